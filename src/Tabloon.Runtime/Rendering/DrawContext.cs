@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Tabloon.Runtime.Rendering;
+
+/// <summary>
+/// Draws shapes in an object's local units (y up) by transforming them to screen pixels. Axis-aligned shapes
+/// go to the renderer as they are; rotated ones become polygons.
+/// </summary>
+public sealed class DrawContext
+{
+    private const int CornerSegments = 5;
+    private readonly Vector2[] _points = new Vector2[64];
+    private Matrix3x2 _m;
+    private float _scale;
+
+    public DrawContext(IRenderer renderer)
+    {
+        Renderer = renderer;
+    }
+
+    public IRenderer Renderer { get; }
+
+    /// <summary>Global opacity multiplier for fades (0..1).</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>Local-to-screen transform of the object being drawn.</summary>
+    public Matrix3x2 Transform
+    {
+        get => _m;
+        set
+        {
+            _m = value;
+            _scale = MathF.Sqrt(MathF.Abs((value.M11 * value.M22) - (value.M12 * value.M21)));
+        }
+    }
+
+    /// <summary>Screen pixels per local unit (geometric mean of the axes).</summary>
+    public float PixelScale => _scale;
+
+    private bool AxisAligned => MathF.Abs(_m.M12) < 1e-4f && MathF.Abs(_m.M21) < 1e-4f;
+
+    public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, _m);
+
+    public void Rect(float cx, float cy, float w, float h, Color color, float radius = 0f)
+    {
+        color = Fade(color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        if (AxisAligned)
+        {
+            Vector2 a = ToScreen(new Vector2(cx - (w / 2f), cy - (h / 2f)));
+            Vector2 b = ToScreen(new Vector2(cx + (w / 2f), cy + (h / 2f)));
+            var r = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            if (radius > 0f)
+            {
+                Renderer.FillRoundedRect(r, radius * _scale, color);
+            }
+            else
+            {
+                Renderer.FillRect(r, color);
+            }
+
+            return;
+        }
+
+        int n = 0;
+        if (radius <= 0f)
+        {
+            _points[n++] = ToScreen(new Vector2(cx - (w / 2f), cy - (h / 2f)));
+            _points[n++] = ToScreen(new Vector2(cx + (w / 2f), cy - (h / 2f)));
+            _points[n++] = ToScreen(new Vector2(cx + (w / 2f), cy + (h / 2f)));
+            _points[n++] = ToScreen(new Vector2(cx - (w / 2f), cy + (h / 2f)));
+        }
+        else
+        {
+            radius = MathF.Min(radius, MathF.Min(w, h) / 2f);
+            float hx = (w / 2f) - radius;
+            float hy = (h / 2f) - radius;
+            for (int corner = 0; corner < 4; corner++)
+            {
+                float ox = corner is 0 or 3 ? hx : -hx;
+                float oy = corner < 2 ? hy : -hy;
+                float start = corner * MathF.PI / 2f;
+                for (int i = 0; i <= CornerSegments; i++)
+                {
+                    float a = start + (i * MathF.PI / 2f / CornerSegments);
+                    _points[n++] = ToScreen(new Vector2(cx + ox + (MathF.Cos(a) * radius), cy + oy + (MathF.Sin(a) * radius)));
+                }
+            }
+        }
+
+        Renderer.FillPolygon(_points.AsSpan(0, n), color);
+    }
+
+    public void Circle(float cx, float cy, float radius, Color color)
+    {
+        color = Fade(color);
+        if (color.A != 0)
+        {
+            Renderer.FillCircle(ToScreen(new Vector2(cx, cy)), radius * _scale, color);
+        }
+    }
+
+    /// <summary>A ring from <paramref name="inner"/> to <paramref name="outer"/>; angles in degrees counter-clockwise from +x.</summary>
+    public void Ring(float cx, float cy, float inner, float outer, Color color, float startDegrees = 0f, float endDegrees = 360f)
+    {
+        color = Fade(color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        // Local angles are counter-clockwise with y up; the renderer's are clockwise with y down, plus our rotation.
+        float rot = RotationDegrees;
+        Renderer.FillRing(ToScreen(new Vector2(cx, cy)), inner * _scale, outer * _scale, -endDegrees + rot, -startDegrees + rot, color);
+    }
+
+    /// <summary>A convex polygon in local units.</summary>
+    public void Polygon(ReadOnlySpan<Vector2> local, Color color)
+    {
+        color = Fade(color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        int n = Math.Min(local.Length, _points.Length);
+        for (int i = 0; i < n; i++)
+        {
+            _points[i] = ToScreen(local[i]);
+        }
+
+        Renderer.FillPolygon(_points.AsSpan(0, n), color);
+    }
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        color = Fade(color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        _points[0] = ToScreen(a);
+        _points[1] = ToScreen(b);
+        _points[2] = ToScreen(c);
+        Renderer.FillPolygon(_points.AsSpan(0, 3), color);
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        color = Fade(color);
+        if (color.A != 0)
+        {
+            Renderer.DrawLine(ToScreen(from), ToScreen(to), MathF.Max(1f, thickness * _scale), color);
+        }
+    }
+
+    public void Text(string text, float x, float y, float size, Color color, TextAlign align = TextAlign.Center)
+    {
+        color = Fade(color);
+        if (color.A != 0 && text.Length > 0)
+        {
+            Renderer.DrawText(text, ToScreen(new Vector2(x, y)), size * _scale, color, align, RotationDegrees);
+        }
+    }
+
+    /// <summary>Screen rotation of the local x axis, degrees clockwise (screen y down).</summary>
+    public float RotationDegrees
+    {
+        get
+        {
+            float deg = MathF.Atan2(_m.M12, _m.M11) * 180f / MathF.PI;
+            return MathF.Abs(deg) < 0.01f ? 0f : deg;
+        }
+    }
+
+    private Color Fade(Color c) => Opacity >= 1f ? c : c.WithAlpha((byte)(c.A * Math.Clamp(Opacity, 0f, 1f)));
+}

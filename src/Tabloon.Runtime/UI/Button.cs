@@ -1,0 +1,107 @@
+using System.Numerics;
+using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Objects;
+
+namespace Tabloon.Runtime.UI;
+
+/// <summary>
+/// A pressable control. A click fires when a press is released over the button (or its key or pad button is
+/// released); press and release fire on their own, for hold controls. Several inputs may hold one button:
+/// press fires when the first takes hold, release when the last lets go.
+/// </summary>
+public sealed class Button : Component
+{
+    internal const int PointerBit = 1;
+    internal const int VirtualBit = 1 << 30;
+
+    private readonly List<InputBinding> _bindings = new(2);
+
+    /// <summary>The name scripts and tests use; unique within a scene. Defaults to the object's name.</summary>
+    public string? ControlName { get; set; }
+
+    public string Control => ControlName ?? GameObject.Name;
+
+    /// <summary>Hit area in local units; zero takes the size of the object's graphic.</summary>
+    public Vector2 Size { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    public event Action? OnClick;
+
+    public event Action? OnPress;
+
+    public event Action? OnRelease;
+
+    public IReadOnlyList<InputBinding> Bindings => _bindings;
+
+    public bool IsHovered { get; internal set; }
+
+    public bool IsHeld => HoldMask != 0;
+
+    internal int HoldMask { get; set; }
+
+    /// <summary>Seconds since the last press, for the pressed look.</summary>
+    public float PressFlash { get; internal set; }
+
+    public Button Bind(InputBinding binding)
+    {
+        if (_bindings.Count >= 24)
+        {
+            throw new InvalidOperationException("Too many bindings on one control.");
+        }
+
+        _bindings.Add(binding);
+        return this;
+    }
+
+    public Vector2 HitSize
+    {
+        get
+        {
+            if (Size != Vector2.Zero)
+            {
+                return Size;
+            }
+
+            Graphic? g = GameObject.GetComponent<Graphic>();
+            return g?.Size ?? Vector2.Zero;
+        }
+    }
+
+    internal void Hold(int bit)
+    {
+        bool first = HoldMask == 0;
+        HoldMask |= bit;
+        if (first)
+        {
+            PressFlash = 0f;
+            OnPress?.Invoke();
+        }
+    }
+
+    internal void LetGo(int bit, bool click)
+    {
+        if ((HoldMask & bit) == 0)
+        {
+            return;
+        }
+
+        HoldMask &= ~bit;
+        if (HoldMask == 0)
+        {
+            OnRelease?.Invoke();
+        }
+
+        if (click)
+        {
+            Engine.Ui.Selected = GameObject;
+            OnClick?.Invoke();
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        HoldMask = 0;
+        IsHovered = false;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.Runtime.UI;
+
+/// <summary>Something an object draws: its size in local units and its colour.</summary>
+public abstract class Graphic : Component
+{
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>When true the graphic catches pointer presses, so buttons under it cannot be pressed.</summary>
+    public bool BlocksPointer { get; set; }
+
+    /// <summary>Draws the graphic; the context's transform is already the object's.</summary>
+    public abstract void Draw(DrawContext dc);
+
+    /// <summary>The colour after the button feedback of the object's button, if it has one.</summary>
+    protected Color EffectiveColor(Color c)
+    {
+        Button? b = GameObject.GetComponent<Button>();
+        if (b == null)
+        {
+            return c;
+        }
+
+        if (!b.Interactable)
+        {
+            return c.Lerp(new Color(128, 128, 128, c.A), 0.55f);
+        }
+
+        return b.IsHovered || b.IsHeld ? c.Lighter(0.18f) : c;
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Objects;
+
+namespace Tabloon.Runtime.UI;
+
+/// <summary>
+/// Turns the frame's input into button events: pointer presses on the topmost control under the pointer,
+/// key and pad bindings, and the presses scripts and tests make by control name. Tracks the currently
+/// selected element (the one last clicked).
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Button> _buttons = new(64);
+    private readonly List<(Button Button, VirtualAction Action)> _virtual = new(4);
+    private Button? _captured;
+    private Button? _hit;
+    private bool _hitBlocked;
+
+    internal UiSystem(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    private enum VirtualAction
+    {
+        Click,
+        Press,
+        Release,
+    }
+
+    /// <summary>The element last clicked, or null.</summary>
+    public GameObject? Selected { get; set; }
+
+    /// <summary>The control under the pointer this frame, or null.</summary>
+    public Button? Hovered { get; private set; }
+
+    public IReadOnlyList<Button> Buttons => _buttons;
+
+    /// <summary>Clicks <paramref name="button"/> in the next button-event phase, as a press and release over it.</summary>
+    public void QueueClick(Button button) => _virtual.Add((button, VirtualAction.Click));
+
+    public void QueuePress(Button button) => _virtual.Add((button, VirtualAction.Press));
+
+    public void QueueRelease(Button button) => _virtual.Add((button, VirtualAction.Release));
+
+    internal void Register(Button b) => _buttons.Add(b);
+
+    internal void RemoveDestroyed()
+    {
+        _buttons.RemoveAll(static b => b.GameObject.IsDestroyed);
+        if (_captured != null && _captured.GameObject.IsDestroyed)
+        {
+            _captured = null;
+        }
+
+        if (Selected != null && Selected.IsDestroyed)
+        {
+            Selected = null;
+        }
+    }
+
+    internal void OnSceneChange()
+    {
+        _captured = null;
+        Hovered = null;
+        _virtual.Clear();
+    }
+
+    /// <summary>A control by name in the current scene (shown or hidden).</summary>
+    public Button? Find(string name)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            if (!b.GameObject.IsDestroyed && b.Control == name)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True when a player could use the control now: shown, interactable, and not frozen behind the pause.</summary>
+    public bool IsUsable(Button b) =>
+        !b.GameObject.IsDestroyed && b.Enabled && b.Interactable && b.GameObject.ActiveInHierarchy && (!_engine.Paused || Engine.RunsWhilePaused(b.GameObject));
+
+    internal void CheckUniqueNames()
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            for (int j = i + 1; j < _buttons.Count; j++)
+            {
+                if (_buttons[i].Control == _buttons[j].Control)
+                {
+                    throw new InvalidOperationException($"Two controls in scene {_engine.SceneIndex} are named '{_buttons[i].Control}'.");
+                }
+            }
+        }
+    }
+
+    internal void ProcessInput(InputState input)
+    {
+        UpdateHover(input);
+
+        if (input.PointerPressed && Hovered != null)
+        {
+            _captured = Hovered;
+            _captured.Hold(Button.PointerBit);
+        }
+
+        if (input.PointerReleased && _captured != null)
+        {
+            Button b = _captured;
+            _captured = null;
+            b.LetGo(Button.PointerBit, click: b == Hovered && IsUsable(b));
+        }
+
+        int count = _buttons.Count;
+        for (int i = 0; i < count && i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            IReadOnlyList<InputBinding> bindings = b.Bindings;
+            if (bindings.Count == 0)
+            {
+                continue;
+            }
+
+            bool usable = IsUsable(b);
+            for (int k = 0; k < bindings.Count; k++)
+            {
+                InputBinding binding = bindings[k];
+                int bit = 2 << k;
+                if (usable && input.WasPressed(binding))
+                {
+                    b.Hold(bit);
+                }
+                else if (input.WasReleased(binding))
+                {
+                    b.LetGo(bit, click: usable);
+                }
+            }
+        }
+
+        for (int i = 0; i < _virtual.Count; i++)
+        {
+            (Button b, VirtualAction a) = _virtual[i];
+            if (!IsUsable(b))
+            {
+                continue;
+            }
+
+            switch (a)
+            {
+                case VirtualAction.Click:
+                    b.Hold(Button.VirtualBit);
+                    b.LetGo(Button.VirtualBit, click: true);
+                    break;
+                case VirtualAction.Press:
+                    b.Hold(Button.VirtualBit);
+                    break;
+                case VirtualAction.Release:
+                    b.LetGo(Button.VirtualBit, click: true);
+                    break;
+            }
+        }
+
+        _virtual.Clear();
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            _buttons[i].PressFlash += _engine.Time.UnscaledDeltaTime;
+        }
+    }
+
+    private void UpdateHover(InputState input)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            _buttons[i].IsHovered = false;
+        }
+
+        Hovered = null;
+        if (!input.HasPointer)
+        {
+            return;
+        }
+
+        _hit = null;
+        _hitBlocked = false;
+        List<GameObject> roots = _engine.Roots;
+        Vector2 p = input.PointerPosition;
+        Matrix3x2 canvas = _engine.Viewport.CanvasToScreen();
+        Matrix3x2 world = _engine.Viewport.WorldToScreen(_engine.Camera);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Space space = pass == 0 ? Space.World : Space.Canvas;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].Space == space)
+                {
+                    HitTree(roots[i], space == Space.World ? world : canvas, p);
+                }
+            }
+        }
+
+        if (_hit != null && !_hitBlocked && IsUsable(_hit))
+        {
+            Hovered = _hit;
+            _hit.IsHovered = true;
+        }
+    }
+
+    // Walks in drawing order, so the last hit is the topmost.
+    private void HitTree(GameObject go, Matrix3x2 parent, Vector2 screenPoint)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        Matrix3x2 m = go.LocalMatrix * parent;
+        Button? b = go.GetComponent<Button>();
+        Graphic? blocker = b == null ? go.GetComponent<Graphic>() : null;
+        if ((b != null && b.Enabled) || (blocker != null && blocker.BlocksPointer))
+        {
+            Vector2 size = b != null ? b.HitSize : blocker!.Size;
+            if (Matrix3x2.Invert(m, out Matrix3x2 inv))
+            {
+                Vector2 local = Vector2.Transform(screenPoint, inv);
+                if (MathF.Abs(local.X) <= size.X / 2f && MathF.Abs(local.Y) <= size.Y / 2f)
+                {
+                    if (b != null && (!_engine.Paused || Engine.RunsWhilePaused(go)))
+                    {
+                        _hit = b;
+                        _hitBlocked = false;
+                    }
+                    else if (b == null || _engine.Paused)
+                    {
+                        _hit = null;
+                        _hitBlocked = true;
+                    }
+                }
+            }
+        }
+
+        List<GameObject> children = go.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            HitTree(children[i], m, screenPoint);
+        }
+    }
+}
