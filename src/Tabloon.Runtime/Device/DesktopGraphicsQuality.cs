@@ -1,0 +1,34 @@
+namespace Tabloon.Runtime.Device;
+
+/// <summary>Low, Medium and High; each level is a <see cref="RenderQuality"/> handed to the renderer.</summary>
+public sealed class DesktopGraphicsQuality : IGraphicsQuality
+{
+    public const int HighIndex = 2;
+
+    private static readonly RenderQuality[] _levels = [RenderQuality.Low, RenderQuality.Medium, RenderQuality.High];
+    private static readonly string[] _names = [RenderQuality.Low.Name, RenderQuality.Medium.Name, RenderQuality.High.Name];
+
+    private readonly Action<RenderQuality>? _apply;
+
+    /// <param name="apply">Called with the level's settings on every <see cref="Set"/>, and once now for the start level.</param>
+    /// <param name="initial">Start level, clamped; High unless told otherwise.</param>
+    public DesktopGraphicsQuality(Action<RenderQuality>? apply = null, int initial = HighIndex)
+    {
+        _apply = apply;
+        Set(initial);
+    }
+
+    public IReadOnlyList<string> Names => _names;
+
+    public IReadOnlyList<RenderQuality> Levels => _levels;
+
+    public int Current { get; private set; }
+
+    public RenderQuality CurrentQuality => _levels[Current];
+
+    public void Set(int index)
+    {
+        Current = Math.Clamp(index, 0, _levels.Length - 1);
+        _apply?.Invoke(_levels[Current]);
+    }
+}

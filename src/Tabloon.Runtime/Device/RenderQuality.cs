@@ -1,0 +1,21 @@
+namespace Tabloon.Runtime.Device;
+
+/// <summary>What one graphics level means to the desktop renderer.</summary>
+/// <param name="Name">Shown in the settings screen.</param>
+/// <param name="AntiAliasSamples">Multisample count; 0 for none.</param>
+/// <param name="CircleSegments">Segments used to draw a full circle (balloons, buttons).</param>
+/// <param name="TargetFrameRate">Frames per second the renderer aims for.</param>
+/// <param name="EffectsDensity">Share of particles and decorative effects drawn, 0 to 1.</param>
+public sealed record RenderQuality(
+    string Name,
+    int AntiAliasSamples,
+    int CircleSegments,
+    int TargetFrameRate,
+    float EffectsDensity)
+{
+    public static RenderQuality Low { get; } = new("Low", 0, 16, 30, 0.25f);
+
+    public static RenderQuality Medium { get; } = new("Medium", 2, 32, 60, 0.6f);
+
+    public static RenderQuality High { get; } = new("High", 4, 64, 60, 1f);
+}
