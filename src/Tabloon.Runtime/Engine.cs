@@ -79,6 +79,11 @@ public sealed class Engine
 
     public bool IsQuitting => _quitting;
 
+    /// <summary>Set when the game asked to close (a Quit button); the platform ends the loop and calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>How far game time is between the last fixed step and the next (0..1), for smooth drawing.</summary>
     public float FixedStepAlpha => Math.Clamp(_accumulator / GameClock.FixedStep, 0f, 1f);
 

@@ -68,6 +68,13 @@ public sealed class Button : Component
         }
     }
 
+    /// <summary>Invokes the click action as if a player had pressed and released the button.</summary>
+    public void SimulateClick()
+    {
+        Engine.Ui.Selected = GameObject;
+        OnClick?.Invoke();
+    }
+
     internal void Hold(int bit)
     {
         bool first = HoldMask == 0;

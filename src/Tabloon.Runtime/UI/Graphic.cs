@@ -14,6 +14,28 @@ public abstract class Graphic : Component
     /// <summary>When true the graphic catches pointer presses, so buttons under it cannot be pressed.</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// While a modal graphic is shown, only the controls inside its object can be used (dialogs, overlays,
+    /// the start countdown). The last modal shown wins.
+    /// </summary>
+    public bool Modal { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        if (Modal)
+        {
+            Engine.Ui.PushModal(this);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Modal)
+        {
+            Engine.Ui.PopModal(this);
+        }
+    }
+
     /// <summary>Draws the graphic; the context's transform is already the object's.</summary>
     public abstract void Draw(DrawContext dc);
 

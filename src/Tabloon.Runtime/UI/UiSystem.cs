@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly Engine _engine;
     private readonly List<Button> _buttons = new(64);
     private readonly List<(Button Button, VirtualAction Action)> _virtual = new(4);
+    private readonly List<Graphic> _modals = new(4);
     private Button? _captured;
     private Button? _hit;
     private bool _hitBlocked;
@@ -47,6 +48,32 @@ public sealed class UiSystem
 
     internal void Register(Button b) => _buttons.Add(b);
 
+    internal void PushModal(Graphic g)
+    {
+        _modals.Remove(g);
+        _modals.Add(g);
+    }
+
+    internal void PopModal(Graphic g) => _modals.Remove(g);
+
+    /// <summary>The modal graphic in charge, or null.</summary>
+    public Graphic? Modal
+    {
+        get
+        {
+            for (int i = _modals.Count - 1; i >= 0; i--)
+            {
+                Graphic g = _modals[i];
+                if (!g.GameObject.IsDestroyed && g.GameObject.ActiveInHierarchy)
+                {
+                    return g;
+                }
+            }
+
+            return null;
+        }
+    }
+
     internal void RemoveDestroyed()
     {
         _buttons.RemoveAll(static b => b.GameObject.IsDestroyed);
@@ -63,6 +90,7 @@ public sealed class UiSystem
 
     internal void OnSceneChange()
     {
+        _modals.RemoveAll(static g => g.GameObject.IsDestroyed);
         _captured = null;
         Hovered = null;
         _virtual.Clear();
@@ -85,7 +113,27 @@ public sealed class UiSystem
 
     /// <summary>True when a player could use the control now: shown, interactable, and not frozen behind the pause.</summary>
     public bool IsUsable(Button b) =>
-        !b.GameObject.IsDestroyed && b.Enabled && b.Interactable && b.GameObject.ActiveInHierarchy && (!_engine.Paused || Engine.RunsWhilePaused(b.GameObject));
+        !b.GameObject.IsDestroyed && b.Enabled && b.Interactable && b.GameObject.ActiveInHierarchy
+        && (!_engine.Paused || Engine.RunsWhilePaused(b.GameObject)) && InsideModal(b);
+
+    private bool InsideModal(Button b)
+    {
+        Graphic? modal = Modal;
+        if (modal == null)
+        {
+            return true;
+        }
+
+        for (GameObject? o = b.GameObject; o != null; o = o.Parent)
+        {
+            if (o == modal.GameObject || o == modal.GameObject.Parent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void CheckUniqueNames()
     {

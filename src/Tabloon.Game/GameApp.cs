@@ -1,0 +1,86 @@
+using Tabloon.Game.Ads;
+using Tabloon.Game.Scenes;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Ads;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Logging;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.Store;
+
+namespace Tabloon.Game;
+
+/// <summary>How the launcher starts the game (from the command line).</summary>
+public sealed record GameAppOptions
+{
+    /// <summary>Overrides the player's data directory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seeds every random draw; null seeds from the clock.</summary>
+    public ulong? Seed { get; init; }
+
+    /// <summary>Overrides the log file's path.</summary>
+    public string? LogFile { get; init; }
+
+    /// <summary>Headless runs also write the log to standard error.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Overrides the settings file's path (default: settings.json in the data directory).</summary>
+    public string? SettingsFile { get; init; }
+}
+
+/// <summary>The whole game wired to the desktop's services: what the launcher runs, a frame at a time.</summary>
+public sealed class GameApp : IDisposable
+{
+    private readonly FileLog _log;
+
+    private GameApp(Engine engine, FileLog log, GameSettings settings, string dataDirectory)
+    {
+        Engine = engine;
+        _log = log;
+        Settings = settings;
+        DataDirectory = dataDirectory;
+    }
+
+    public Engine Engine { get; }
+
+    public GameSettings Settings { get; }
+
+    public string DataDirectory { get; }
+
+    public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null)
+    {
+        DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
+        string logPath = options.LogFile ?? Path.Combine(paths.LogDirectory, "tabloon.log");
+        var log = new FileLog(logPath, mirrorToStandardError: options.Headless);
+        var store = new FileKeyValueStore(paths.DataDirectory, log);
+        GameSettings settings = GameSettings.Load(options.SettingsFile ?? Path.Combine(paths.DataDirectory, "settings.json"), log);
+        ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        var services = new Services
+        {
+            Store = store,
+            Random = new SeededRandom(seed),
+            Clock = new SystemClock(),
+            Network = new DesktopNetworkStatus(),
+            Urls = new DesktopUrlOpener(),
+            Audio = audio,
+            Log = log,
+            Quality = new DesktopGraphicsQuality(applyQuality),
+            Platform = new DesktopPlatformInfo(),
+        };
+        var engine = GameSetup.CreateEngine(services, settings, renderer);
+        services.Ads = settings.AdvertsEnabled ? new HouseAdService(engine) : new DisabledAdService(engine);
+        return new GameApp(engine, log, settings, paths.DataDirectory);
+    }
+
+    /// <summary>Starts the game at the main menu.</summary>
+    public void Boot() => Engine.Boot(SceneIds.MainMenu);
+
+    /// <summary>Quit notices, the last flush, and the log closed.</summary>
+    public void Dispose()
+    {
+        Engine.Quit();
+        _log.Dispose();
+    }
+}

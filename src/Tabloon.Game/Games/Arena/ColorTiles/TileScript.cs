@@ -1,0 +1,21 @@
+#pragma warning disable CA2211 // process-wide values are plain static fields by design
+using Tabloon.Runtime.Objects;
+
+namespace Tabloon.Game.Games.Arena.ColorTiles;
+
+/// <summary>A Color Tiles tile. Owns the colours' painting points for the match.</summary>
+public sealed partial class TileScript : Component
+{
+    public static int RedScore;
+    public static int BlueScore;
+    public static int YellowScore;
+    public static int GreenScore;
+
+    internal static void ResetProcessState()
+    {
+        RedScore = 0;
+        BlueScore = 0;
+        YellowScore = 0;
+        GreenScore = 0;
+    }
+}

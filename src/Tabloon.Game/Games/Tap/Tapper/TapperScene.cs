@@ -1,0 +1,55 @@
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Games.Tap.Tapper;
+
+/// <summary>Scene 18: a tap button in each seat's corner, the scores beside them and the clock in the middle.</summary>
+public static class TapperScene
+{
+    public static void Build(Engine engine)
+    {
+        var ui = new Ui(engine);
+        engine.Camera.Background = Palette.NightDeep;
+        GameObject canvas = ui.Root("TapperCanvas");
+        canvas.AddComponent<Backdrop>().BalloonAlpha = 0.06f;
+        MainTapperScript tapper = canvas.AddComponent<MainTapperScript>();
+        SetActiveButtonsAndPlayers seats = canvas.AddComponent<SetActiveButtonsAndPlayers>();
+
+        Image clock = ui.Picture(canvas, "Clock", Pictures.Circle, 0, 0, 300, 300, Palette.Panel);
+        ui.Label(clock.GameObject, "ClockCaption", "TAP!", 0, 85, 40, Palette.InkSoft);
+        tapper.TimeCountdownText = ui.Label(clock.GameObject, "TimeCountdownText", "10", 0, -10, 130, Palette.Ink);
+
+        (GameObject button, GameObject label, Text text) Seat(PlayerColor color, Action tap)
+        {
+            Corner corner = Seats.Corner(color);
+            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1;
+            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1 : -1;
+            Button b = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, sx * 580, sy * 290, 660, 400, caption: "TAP");
+            b.OnPress += tap;
+            b.OnPress += () => engine.Services.Audio.Play(ui.Sounds.Tap, 0.5f);
+            Image badge = ui.Picture(canvas, Seats.Name(color) + "ScoreText", Pictures.Circle, sx * 145, sy * 290, 190, 190, Palette.Seat(color).Darker(0.45f));
+            Text score = ui.Label(badge.GameObject, "Score", "0", 0, 0, 96, Palette.Ink);
+            return (b.GameObject, badge.GameObject, score);
+        }
+
+        (tapper.BlueButton, tapper.BlueScoreText, tapper.BlueText) = Seat(PlayerColor.Blue, tapper.BlueButtonVoid);
+        (tapper.RedButton, tapper.RedScoreText, tapper.RedText) = Seat(PlayerColor.Red, tapper.RedButtonVoid);
+        (tapper.YellowButton, tapper.YellowScoreText, tapper.YellowText) = Seat(PlayerColor.Yellow, tapper.YellowButtonVoid);
+        (tapper.GreenButton, tapper.GreenScoreText, tapper.GreenText) = Seat(PlayerColor.Green, tapper.GreenButtonVoid);
+
+        seats.blueButton = tapper.BlueButton;
+        seats.redButton = tapper.RedButton;
+        seats.yellowButton = tapper.YellowButton;
+        seats.greenButton = tapper.GreenButton;
+        seats.bluePlayer = tapper.BlueScoreText;
+        seats.redPlayer = tapper.RedScoreText;
+        seats.yellowPlayer = tapper.YellowScoreText;
+        seats.greenPlayer = tapper.GreenScoreText;
+
+        GameSceneKit.AddCommon(ui, canvas);
+        GameSceneKit.AddCountdown(ui);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Look;
+
+/// <summary>The party background: a soft vertical glow and slowly drifting balloons in the seat colours.</summary>
+public sealed class Backdrop : Graphic
+{
+    private const int Count = 14;
+    private readonly Vector4[] _balloons = new Vector4[Count];
+    private float _t;
+
+    public Color Top { get; set; } = Palette.Night;
+
+    public Color Bottom { get; set; } = Palette.NightDeep;
+
+    /// <summary>How strongly the balloons show (0 hides them).</summary>
+    public float BalloonAlpha { get; set; } = 0.16f;
+
+    protected override void Awake()
+    {
+        Size = new Vector2(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
+
+        // A fixed arrangement: decoration must not draw on the game's random numbers.
+        for (int i = 0; i < Count; i++)
+        {
+            float x = -900 + (((i * 397) % 1800) * 1f);
+            float y = -500 + (((i * 613) % 1000) * 1f);
+            float r = 50 + ((i * 37) % 90);
+            _balloons[i] = new Vector4(x, y, r, i % 4);
+        }
+    }
+
+    protected override void Update() => _t += Time.UnscaledDeltaTime;
+
+    public override void Draw(DrawContext dc)
+    {
+        const int bands = 8;
+        float h = Size.Y / bands;
+        for (int i = 0; i < bands; i++)
+        {
+            Color c = Top.Lerp(Bottom, i / (float)(bands - 1));
+            dc.Rect(0, (Size.Y / 2f) - (h * (i + 0.5f)), Size.X + 400, h + 1, c);
+        }
+
+        if (BalloonAlpha <= 0f)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            Vector4 b = _balloons[i];
+            float y = ((b.Y + 540 + (_t * (12 + (i % 5 * 4)))) % 1200) - 600;
+            float x = b.X + (MathF.Sin((_t * 0.4f) + i) * 18f);
+            Color c = ((int)b.W switch
+            {
+                0 => Palette.Blue,
+                1 => Palette.Red,
+                2 => Palette.Yellow,
+                _ => Palette.Green,
+            }).WithAlpha(BalloonAlpha);
+            dc.Circle(x, y, b.Z, c);
+            dc.Circle(x - (b.Z * 0.3f), y + (b.Z * 0.35f), b.Z * 0.22f, Palette.Ink.WithAlpha(BalloonAlpha * 0.8f));
+            dc.Line(new Vector2(x, y - b.Z), new Vector2(x + 6, y - (b.Z * 2.1f)), 3, Palette.Ink.WithAlpha(BalloonAlpha * 0.7f));
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.Game.Look;
+
+/// <summary>The game's pictures, drawn from code.</summary>
+public static class Pictures
+{
+    private static readonly Vector2[] s_diamond = new Vector2[4];
+
+    /// <summary>A seat's symbol filling the box: circle, triangle, square or diamond.</summary>
+    public static readonly Picture Circle = new DelegatePicture("circle", (dc, w, h, c) => dc.Circle(0, 0, MathF.Min(w, h) * 0.5f, c));
+
+    public static readonly Picture Triangle = new DelegatePicture("triangle", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Triangle(new Vector2(0, s), new Vector2(-s * 0.95f, -s * 0.75f), new Vector2(s * 0.95f, -s * 0.75f), c);
+    });
+
+    public static readonly Picture Square = new DelegatePicture("square", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.82f;
+        dc.Rect(0, 0, s, s, c, s * 0.12f);
+    });
+
+    public static readonly Picture Diamond = new DelegatePicture("diamond", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        s_diamond[0] = new Vector2(0, s);
+        s_diamond[1] = new Vector2(-s, 0);
+        s_diamond[2] = new Vector2(0, -s);
+        s_diamond[3] = new Vector2(s, 0);
+        dc.Polygon(s_diamond, c);
+    });
+
+    /// <summary>The turning loading symbol: a ring with a bright arc.</summary>
+    public static readonly Picture Spinner = new DelegatePicture("spinner", (dc, w, h, c) =>
+    {
+        float r = MathF.Min(w, h) * 0.5f;
+        dc.Ring(0, 0, r * 0.72f, r, c.WithAlpha((byte)(c.A / 4)));
+        dc.Ring(0, 0, r * 0.72f, r, c, 0f, 110f);
+        dc.Circle(r * 0.86f, 0, r * 0.14f, c);
+    });
+
+    /// <summary>A gold coin.</summary>
+    public static readonly Picture Coin = new DelegatePicture("coin", (dc, w, h, c) =>
+    {
+        float r = MathF.Min(w, h) * 0.5f;
+        dc.Circle(0, -r * 0.06f, r, Palette.Coin.Darker(0.35f));
+        dc.Circle(0, 0, r, Palette.Coin);
+        dc.Circle(0, 0, r * 0.72f, Palette.Coin.Darker(0.12f));
+        dc.Rect(0, 0, r * 0.22f, r * 0.8f, Palette.Coin.Lighter(0.5f), r * 0.1f);
+    });
+
+    /// <summary>A padlock, for locked skins.</summary>
+    public static readonly Picture Padlock = new DelegatePicture("padlock", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h);
+        dc.Ring(0, s * 0.12f, s * 0.17f, s * 0.26f, c, 0f, 180f);
+        dc.Rect(0, s * 0.12f, s * 0.09f, s * 0.02f, Color.Transparent);
+        dc.Rect(-s * 0.215f, s * 0.06f, s * 0.09f, s * 0.14f, c);
+        dc.Rect(s * 0.215f, s * 0.06f, s * 0.09f, s * 0.14f, c);
+        dc.Rect(0, -s * 0.14f, s * 0.62f, s * 0.46f, c, s * 0.06f);
+        dc.Circle(0, -s * 0.12f, s * 0.06f, Palette.InkDark);
+    });
+
+    /// <summary>A house, for main-menu buttons.</summary>
+    public static readonly Picture Home = new DelegatePicture("home", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Triangle(new Vector2(0, s * 0.85f), new Vector2(-s * 0.9f, s * 0.05f), new Vector2(s * 0.9f, s * 0.05f), c);
+        dc.Rect(0, -s * 0.38f, s * 1.2f, s * 0.86f, c);
+        dc.Rect(0, -s * 0.52f, s * 0.36f, s * 0.58f, Palette.InkDark.WithAlpha(c.A));
+    });
+
+    /// <summary>Two bars, for pause buttons.</summary>
+    public static readonly Picture Pause = new DelegatePicture("pause", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Rect(-s * 0.35f, 0, s * 0.4f, s * 1.5f, c, s * 0.08f);
+        dc.Rect(s * 0.35f, 0, s * 0.4f, s * 1.5f, c, s * 0.08f);
+    });
+
+    public static Picture Symbol(SeatSymbol symbol) => symbol switch
+    {
+        SeatSymbol.Circle => Circle,
+        SeatSymbol.Triangle => Triangle,
+        SeatSymbol.Square => Square,
+        _ => Diamond,
+    };
+
+    public static Picture Symbol(PlayerColor seat) => Symbol(Seats.Symbol(seat));
+}

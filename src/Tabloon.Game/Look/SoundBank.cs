@@ -1,0 +1,144 @@
+using Tabloon.Runtime.Audio;
+
+namespace Tabloon.Game.Look;
+
+/// <summary>The game's sounds, synthesized once at start-up: no sound files.</summary>
+public sealed class SoundBank
+{
+    private const int Rate = 44100;
+
+    private static readonly Lazy<SoundBank> s_shared = new(() => new SoundBank());
+
+    /// <summary>One bank for the process: sounds are made once.</summary>
+    public static SoundBank Shared => s_shared.Value;
+
+    public SoundBank()
+    {
+        Click = new Sound("click", Tone(1100, 0.045f, 0.35f, Wave.Square, decay: 60f));
+        Tap = new Sound("tap", Sweep(900, 520, 0.07f, 0.45f));
+        Coin = new Sound("coin", Concat(Tone(988, 0.07f, 0.35f, Wave.Square, 20f), Tone(1319, 0.22f, 0.35f, Wave.Square, 9f)));
+        Countdown = new Sound("countdown", CountdownBeeps());
+        Win = new Sound("win", Fanfare());
+        Whoosh = new Sound("whoosh", Noise(0.25f, 0.25f));
+    }
+
+    public Sound Click { get; }
+
+    public Sound Tap { get; }
+
+    public Sound Coin { get; }
+
+    /// <summary>Three beeps a second apart and a higher start beep: the four seconds of the start countdown.</summary>
+    public Sound Countdown { get; }
+
+    public Sound Win { get; }
+
+    public Sound Whoosh { get; }
+
+    private enum Wave
+    {
+        Sine,
+        Square,
+        Triangle,
+    }
+
+    private static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
+    {
+        int n = (int)(seconds * Rate);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float phase = (t * freq) % 1f;
+            float v = wave switch
+            {
+                Wave.Square => phase < 0.5f ? 1f : -1f,
+                Wave.Triangle => (4f * MathF.Abs(phase - 0.5f)) - 1f,
+                _ => MathF.Sin(2f * MathF.PI * phase),
+            };
+            float attack = MathF.Min(1f, i / (Rate * 0.004f));
+            float release = MathF.Min(1f, (n - i) / (Rate * 0.01f));
+            s[i] = v * volume * MathF.Exp(-decay * t) * attack * release;
+        }
+
+        return s;
+    }
+
+    private static float[] Sweep(float from, float to, float seconds, float volume)
+    {
+        int n = (int)(seconds * Rate);
+        var s = new float[n];
+        float phase = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float k = i / (float)n;
+            phase += (from + ((to - from) * k)) / Rate;
+            s[i] = MathF.Sin(2f * MathF.PI * phase) * volume * (1f - k);
+        }
+
+        return s;
+    }
+
+    private static float[] Noise(float seconds, float volume)
+    {
+        int n = (int)(seconds * Rate);
+        var s = new float[n];
+        uint x = 2463534242;
+        float low = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            float white = ((x & 0xFFFF) / 32768f) - 1f;
+            low += (white - low) * 0.15f;
+            float k = i / (float)n;
+            s[i] = low * volume * MathF.Sin(MathF.PI * k);
+        }
+
+        return s;
+    }
+
+    private static float[] CountdownBeeps()
+    {
+        var s = new float[4 * Rate];
+        for (int beep = 0; beep < 4; beep++)
+        {
+            float[] tone = beep < 3 ? Tone(660, 0.18f, 0.4f, Wave.Triangle, 6f) : Tone(1320, 0.45f, 0.45f, Wave.Triangle, 4f);
+            Array.Copy(tone, 0, s, beep * Rate, Math.Min(tone.Length, s.Length - (beep * Rate)));
+        }
+
+        return s;
+    }
+
+    private static float[] Fanfare()
+    {
+        float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
+        var parts = new List<float[]>();
+        for (int i = 0; i < notes.Length; i++)
+        {
+            parts.Add(Tone(notes[i], i == notes.Length - 1 ? 0.6f : 0.14f, 0.35f, Wave.Square, i == notes.Length - 1 ? 3f : 8f));
+        }
+
+        return Concat(parts.ToArray());
+    }
+
+    private static float[] Concat(params float[][] parts)
+    {
+        int n = 0;
+        foreach (float[] p in parts)
+        {
+            n += p.Length;
+        }
+
+        var s = new float[n];
+        int at = 0;
+        foreach (float[] p in parts)
+        {
+            Array.Copy(p, 0, s, at, p.Length);
+            at += p.Length;
+        }
+
+        return s;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Look;
+
+/// <summary>
+/// Builds the game's user interface in one consistent look: rounded panels, big readable labels and
+/// buttons with a click sound. Coordinates are canvas units (1920 x 1080, origin at the centre, y up).
+/// </summary>
+public sealed class Ui
+{
+    private readonly Engine _engine;
+    private readonly SoundBank _sounds;
+
+    public Ui(Engine engine)
+    {
+        _engine = engine;
+        _sounds = engine.Services.Get<SoundBank>();
+    }
+
+    public Engine Engine => _engine;
+
+    public SoundBank Sounds => _sounds;
+
+    public GameObject Root(string name, int sortingOrder = 0)
+    {
+        GameObject root = _engine.CreateObject(name);
+        root.SortingOrder = sortingOrder;
+        return root;
+    }
+
+    public GameObject Group(GameObject parent, string name, float x = 0, float y = 0, bool shown = true)
+    {
+        GameObject g = _engine.CreateObject(name, parent);
+        g.LocalPosition = new Vector2(x, y);
+        if (!shown)
+        {
+            g.SetActive(false);
+        }
+
+        return g;
+    }
+
+    public Image Panel(GameObject parent, string name, float x, float y, float w, float h, Color color, float radius = 32)
+    {
+        GameObject o = Group(parent, name, x, y);
+        Image img = o.AddComponent<Image>();
+        img.Size = new Vector2(w, h);
+        img.Color = color;
+        img.CornerRadius = radius;
+        return img;
+    }
+
+    /// <summary>A full-screen shade that catches every press under it (dialogs, overlays).</summary>
+    public Image Shade(GameObject parent, string name, Color color)
+    {
+        Image img = Panel(parent, name, 0, 0, Viewport.ReferenceWidth + 400, Viewport.ReferenceHeight + 400, color, 0);
+        img.BlocksPointer = true;
+        img.Modal = true;
+        return img;
+    }
+
+    public Image Picture(GameObject parent, string name, Picture picture, float x, float y, float w, float h, Color color)
+    {
+        GameObject o = Group(parent, name, x, y);
+        Image img = o.AddComponent<Image>();
+        img.Picture = picture;
+        img.Size = new Vector2(w, h);
+        img.Color = color;
+        return img;
+    }
+
+    public Text Label(GameObject parent, string name, string text, float x, float y, float size, Color? color = null, TextAlign align = TextAlign.Center, float width = 0)
+    {
+        GameObject o = Group(parent, name, x, y);
+        Text t = o.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color ?? Palette.Ink;
+        t.Align = align;
+        t.Size = new Vector2(width > 0 ? width : size * Math.Max(1, text.Length) * 0.6f, size);
+        return t;
+    }
+
+    /// <summary>A labelled button; the object is named after its control.</summary>
+    public Button Button(GameObject parent, string control, string label, float x, float y, float w, float h, Color color, Action onClick, float fontSize = 52, Color? ink = null)
+    {
+        Image img = Panel(parent, control, x, y, w, h, color, MathF.Min(h * 0.5f, 40));
+        GameObject o = img.GameObject;
+        Button b = o.AddComponent<Button>();
+        b.OnClick += onClick;
+        b.OnClick += PlayClick;
+        if (label.Length > 0)
+        {
+            Text t = Label(o, "Label", label, 0, 0, fontSize, ink ?? Palette.Ink);
+            t.Shadow = new Color(0, 0, 0, 60);
+        }
+
+        return b;
+    }
+
+    /// <summary>A round button with a picture on it.</summary>
+    public Button IconButton(GameObject parent, string control, Picture icon, float x, float y, float size, Color color, Action onClick)
+    {
+        Image img = Panel(parent, control, x, y, size, size, color, size / 2f);
+        Button b = img.GameObject.AddComponent<Button>();
+        b.OnClick += onClick;
+        b.OnClick += PlayClick;
+        Picture(img.GameObject, "Icon", icon, 0, 0, size * 0.55f, size * 0.55f, Palette.Ink);
+        return b;
+    }
+
+    /// <summary>
+    /// A seat's control: its colour, its symbol, and the key and pad button that press it, shown on the
+    /// control. <paramref name="secondary"/> picks the seat's second key and pad button (fire).
+    /// </summary>
+    public Button SeatButton(GameObject parent, string control, PlayerColor seat, float x, float y, float w, float h, bool secondary = false, string caption = "")
+    {
+        Color color = Palette.Seat(seat);
+        Image img = Panel(parent, control, x, y, w, h, color, MathF.Min(w, h) * 0.22f);
+        GameObject o = img.GameObject;
+        Button b = o.AddComponent<Button>();
+        Key key = secondary ? Seats.SecondaryKey(seat) : Seats.PrimaryKey(seat);
+        b.Bind(InputBinding.Keyboard(key));
+        b.Bind(secondary ? Seats.SecondaryPad(seat) : Seats.PrimaryPad(seat));
+        float s = MathF.Min(w, h);
+        Picture(o, "Symbol", Pictures.Symbol(seat), 0, caption.Length > 0 ? s * 0.1f : 0, s * 0.42f, s * 0.42f, Palette.OnSeat(seat).WithAlpha(230));
+        if (caption.Length > 0)
+        {
+            Label(o, "Caption", caption, 0, -s * 0.3f, s * 0.13f, Palette.OnSeat(seat));
+        }
+
+        // Key cap in the control's corner.
+        float cap = s * 0.2f;
+        Image keyCap = Panel(o, "KeyCap", (w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 0.75f), cap, cap, Palette.Ink.WithAlpha(235), cap * 0.22f);
+        Label(keyCap.GameObject, "Key", InputBinding.KeyLabel(key), 0, 0, cap * 0.62f, Palette.InkDark);
+        return b;
+    }
+
+    public void PlayClick() => _engine.Services.Audio.Play(_sounds.Click, 0.6f);
+}

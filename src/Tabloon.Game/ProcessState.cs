@@ -1,0 +1,28 @@
+using Tabloon.Game.Economy;
+using Tabloon.Game.Games.Arena.ColorTiles;
+using Tabloon.Game.Progression;
+using Tabloon.Game.Shell;
+using Tabloon.Game.Tournament;
+
+namespace Tabloon.Game;
+
+/// <summary>
+/// The process-wide values of every component, reset together. A real process starts with them fresh;
+/// tests call <see cref="Reset"/> to start as a new process would.
+/// </summary>
+public static class ProcessState
+{
+    public static void Reset()
+    {
+        PickingScript.ResetProcessState();
+        RandomShufflePickScript.ResetProcessState();
+        TournamentSceneScript.ResetProcessState();
+        PickingScriptInTournament.ResetProcessState();
+        AdsManager.ResetProcessState();
+        MoneySystem.ResetProcessState();
+        StatsScript.ResetProcessState();
+        TimePlayedCounterscript.ResetProcessState();
+        QuestsScript.ResetProcessState();
+        TileScript.ResetProcessState();
+    }
+}

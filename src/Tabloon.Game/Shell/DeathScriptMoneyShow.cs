@@ -1,0 +1,35 @@
+using Tabloon.Game.Economy;
+using Tabloon.Game.Progression;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Shell;
+
+/// <summary>The winner screen's wallet: shows the balance and pays 50 coins for a finished game.</summary>
+public sealed class DeathScriptMoneyShow : Component
+{
+    public Text? MoneyTextShow { get; set; }
+
+    /// <summary>Shown once the coins are collected (the play-again and main-menu buttons).</summary>
+    public GameObject? AfterContinue { get; set; }
+
+    /// <summary>The continue button itself, hidden once pressed so a game pays only once.</summary>
+    public GameObject? ContinueObject { get; set; }
+
+    public void ContinueButton()
+    {
+        StatsScript.EnsureLoaded(Services.Store);
+        MoneySystem.Money += 50;
+        StatsScript.CoinsEarnedCount += 50;
+        StatsScript.GamesPlayedCount += 1;
+        var store = Services.Store;
+        store.SetInt(PrefsKeys.GamesPlayedCount, StatsScript.GamesPlayedCount);
+        store.SetInt(PrefsKeys.CoinsEarnedCount, StatsScript.CoinsEarnedCount);
+        store.SetInt(PrefsKeys.Money, MoneySystem.Money);
+        store.Flush();
+        ContinueObject?.SetActive(false);
+        AfterContinue?.SetActive(true);
+    }
+
+    protected override void Update() => MoneyTextShow?.SetNumber(MoneySystem.Money);
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tabloon.Game.Look;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.Scenes;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Shell;
+
+/// <summary>
+/// What every game scene has: the transition gate with its loading overlay, the main-menu control, the
+/// pause panel on Esc, and (for games that start with one) the 3-2-1 countdown.
+/// </summary>
+public static class GameSceneKit
+{
+    /// <summary>The loading overlay the gate puts over the screen while it decides and loads.</summary>
+    public static Prefab LoadingOverlay(Ui ui) => new("LoadingOverlay", o =>
+    {
+        o.SortingOrder = 900;
+        Image shade = o.AddComponent<Image>();
+        shade.Size = new Vector2(Viewport.ReferenceWidth + 400, Viewport.ReferenceHeight + 400);
+        shade.Color = Palette.Shade;
+        shade.BlocksPointer = true;
+        shade.Modal = true;
+        Spinner(ui, o, 0, 40, 150);
+        ui.Label(o, "LoadingText", "Loading...", 0, -110, 52, Palette.InkSoft);
+    });
+
+    /// <summary>A turning loading symbol.</summary>
+    public static GameObject Spinner(Ui ui, GameObject parent, float x, float y, float size)
+    {
+        Image img = ui.Picture(parent, "LoadingSymbol", Pictures.Spinner, x, y, size, size, Palette.Accent);
+        img.GameObject.AddComponent<animatedLoading>();
+        return img.GameObject;
+    }
+
+    /// <summary>The gate, the main-menu control at the top centre, the pause panel and Esc.</summary>
+    public static void AddCommon(Ui ui, GameObject canvas)
+    {
+        Engine engine = ui.Engine;
+        GameObject gateObject = ui.Group(canvas, "AdsManager");
+        AdsManager gate = gateObject.AddComponent<AdsManager>();
+        gate.LoadingAdsPrefab = LoadingOverlay(ui);
+
+        GoToMainMenu? goToMainMenu = null;
+        Button home = ui.IconButton(canvas, "ClickToGoToMainMenu", Pictures.Home, 0, 475, 96, Palette.Panel.WithAlpha(220), () => goToMainMenu!.ClickToGoToMainMenu());
+        goToMainMenu = home.GameObject.AddComponent<GoToMainMenu>();
+        home.GameObject.SortingOrder = 50;
+
+        GameObject pauseRoot = ui.Root("Pause", 800);
+        pauseRoot.RunsWhilePaused = true;
+        PausePanel pause = pauseRoot.AddComponent<PausePanel>();
+        GameObject panel = ui.Group(pauseRoot, "PausePanel", shown: false);
+        ui.Shade(panel, "PauseShade", Palette.Shade);
+        ui.Panel(panel, "PauseCard", 0, 0, 720, 560, Palette.Panel, 40);
+        ui.Picture(panel, "PauseIcon", Pictures.Pause, 0, 170, 90, 90, Palette.InkSoft);
+        ui.Label(panel, "PauseTitle", "Paused", 0, 80, 72);
+        ui.Button(panel, "Resume", "Resume", 0, -40, 480, 120, Palette.Action, pause.Resume);
+        ui.Button(panel, "PauseMainMenu", "Main menu", 0, -185, 480, 120, Palette.PanelLight, pause.MainMenu);
+        pause.Panel = panel;
+
+        EscapeKey esc = pauseRoot.AddComponent<EscapeKey>();
+        esc.OnEscape = pause.Toggle;
+        _ = engine;
+    }
+
+    /// <summary>The start countdown overlay: "3", "2", "1", "GO!", one second each of real time.</summary>
+    public static CountdownCanvasScript AddCountdown(Ui ui)
+    {
+        GameObject root = ui.Root("CountdownCanvas", 700);
+        Image shade = root.AddComponent<Image>();
+        shade.Size = new Vector2(Viewport.ReferenceWidth + 400, Viewport.ReferenceHeight + 400);
+        shade.Color = new Color(10, 8, 30, 120);
+        shade.BlocksPointer = true;
+        shade.Modal = true;
+        CountdownCanvasScript countdown = root.AddComponent<CountdownCanvasScript>();
+        countdown.countdownGO = root;
+        countdown.object3 = Step(ui, root, "3", Palette.Red);
+        countdown.object2 = Step(ui, root, "2", Palette.Yellow);
+        countdown.object1 = Step(ui, root, "1", Palette.Green);
+        countdown.objectStart = Step(ui, root, "GO!", Palette.Accent);
+        AudioSource sound = root.AddComponent<AudioSource>();
+        sound.Clip = ui.Sounds.Countdown;
+        countdown.soundCountdown = sound;
+        return countdown;
+    }
+
+    private static GameObject Step(Ui ui, GameObject root, string label, Color color)
+    {
+        GameObject o = ui.Group(root, "Countdown" + label, shown: false);
+        ui.Picture(o, "Disc", Pictures.Circle, 0, 0, 380, 380, color);
+        Text t = ui.Label(o, "Digit", label, 0, 0, label.Length > 1 ? 130 : 230, Palette.Ink);
+        t.Shadow = new Color(0, 0, 0, 90);
+        return o;
+    }
+}

@@ -1,0 +1,37 @@
+using Tabloon.Game.Progression;
+using Tabloon.Game.Tournament;
+using Tabloon.Runtime;
+
+namespace Tabloon.Game.Shell;
+
+/// <summary>
+/// How every game ends: in single play the winner's screen goes to the gate; in a tournament the winner gets
+/// its points and the hub loads directly. Either way the game's quests advance. Call it once per match.
+/// </summary>
+public static class MatchOutcome
+{
+    public const int TournamentPoints = 3;
+
+    public static void Report(Engine engine, PlayerColor winner, ReadOnlySpan<int> singleQuests, ReadOnlySpan<int> tournamentQuests)
+    {
+        if (!TournamentSceneScript.isTournament)
+        {
+            Gate.Leave(engine, Seats.WinnerScene(winner));
+            Advance(singleQuests);
+        }
+        else
+        {
+            TournamentSceneScript.AddPoints(winner, TournamentPoints);
+            engine.LoadScene(SceneIds.TournamentHub);
+            Advance(tournamentQuests);
+        }
+    }
+
+    private static void Advance(ReadOnlySpan<int> quests)
+    {
+        for (int i = 0; i < quests.Length; i++)
+        {
+            QuestsScript.Advance(quests[i]);
+        }
+    }
+}

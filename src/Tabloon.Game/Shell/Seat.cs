@@ -1,0 +1,102 @@
+using Tabloon.Runtime.Input;
+
+namespace Tabloon.Game.Shell;
+
+/// <summary>The four seats. Each has a fixed colour, a symbol for colour-blind players, and its own inputs.</summary>
+public enum PlayerColor
+{
+    Blue,
+    Red,
+    Yellow,
+    Green,
+}
+
+public enum SeatSymbol
+{
+    Circle,
+    Triangle,
+    Square,
+    Diamond,
+}
+
+/// <summary>Where a seat's controls sit when a game puts them in the corners.</summary>
+public enum Corner
+{
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+}
+
+/// <summary>Facts about each seat: symbol, corner, keys and gamepad.</summary>
+public static class Seats
+{
+    public static readonly PlayerColor[] All = { PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow, PlayerColor.Green };
+
+    public static SeatSymbol Symbol(PlayerColor c) => c switch
+    {
+        PlayerColor.Blue => SeatSymbol.Circle,
+        PlayerColor.Red => SeatSymbol.Triangle,
+        PlayerColor.Yellow => SeatSymbol.Square,
+        _ => SeatSymbol.Diamond,
+    };
+
+    /// <summary>Green top left, Blue top right, Red bottom left, Yellow bottom right.</summary>
+    public static Corner Corner(PlayerColor c) => c switch
+    {
+        PlayerColor.Green => Shell.Corner.TopLeft,
+        PlayerColor.Blue => Shell.Corner.TopRight,
+        PlayerColor.Red => Shell.Corner.BottomLeft,
+        _ => Shell.Corner.BottomRight,
+    };
+
+    /// <summary>The seat's main key, near its corner of the keyboard.</summary>
+    public static Key PrimaryKey(PlayerColor c) => c switch
+    {
+        PlayerColor.Green => Key.Q,
+        PlayerColor.Blue => Key.P,
+        PlayerColor.Red => Key.Z,
+        _ => Key.M,
+    };
+
+    /// <summary>The seat's second key (fire, in games with two controls), next to its main key.</summary>
+    public static Key SecondaryKey(PlayerColor c) => c switch
+    {
+        PlayerColor.Green => Key.W,
+        PlayerColor.Blue => Key.O,
+        PlayerColor.Red => Key.X,
+        _ => Key.N,
+    };
+
+    /// <summary>The gamepad that belongs to the seat: pad 1 Blue, 2 Red, 3 Yellow, 4 Green.</summary>
+    public static int Pad(PlayerColor c) => (int)c;
+
+    public static InputBinding PrimaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.South);
+
+    public static InputBinding SecondaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.East);
+
+    /// <summary>The winner screen of a colour.</summary>
+    public static int WinnerScene(PlayerColor c) => c switch
+    {
+        PlayerColor.Blue => SceneIds.BlueWins,
+        PlayerColor.Green => SceneIds.GreenWins,
+        PlayerColor.Yellow => SceneIds.YellowWins,
+        _ => SceneIds.RedWins,
+    };
+
+    /// <summary>Whether a colour has a seat with this many players (Blue and Red always; Yellow from 3; Green at 4).</summary>
+    public static bool IsSeated(PlayerColor c, int players) => c switch
+    {
+        PlayerColor.Blue or PlayerColor.Red => true,
+        PlayerColor.Yellow => players >= 3,
+        _ => players >= 4,
+    };
+
+    public static string Name(PlayerColor c) => c switch
+    {
+        PlayerColor.Blue => "Blue",
+        PlayerColor.Red => "Red",
+        PlayerColor.Yellow => "Yellow",
+        _ => "Green",
+    };
+}

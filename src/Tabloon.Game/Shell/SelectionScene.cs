@@ -1,0 +1,124 @@
+using System.Globalization;
+using Tabloon.Game.Look;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Shell;
+
+/// <summary>Scene 1, game selection: the game list, the player counts, the arena and course lists.</summary>
+public static class SelectionScene
+{
+    public static void Build(Engine engine)
+    {
+        var ui = new Ui(engine);
+        engine.Camera.Background = Palette.NightDeep;
+        GameObject canvas = ui.Root("SelectionCanvas");
+        canvas.AddComponent<Backdrop>().BalloonAlpha = 0.08f;
+        PickingScript picking = canvas.AddComponent<PickingScript>();
+        RandomShufflePickScript random = canvas.AddComponent<RandomShufflePickScript>();
+
+        ui.Button(canvas, "GoBackButton", "Back", -790, 455, 260, 100, Palette.PanelLight, picking.GoBackButton, 44);
+        EscapeKey esc = canvas.AddComponent<EscapeKey>();
+        esc.OnEscape = picking.GoBackButton;
+
+        // The game list.
+        GameObject games = ui.Group(canvas, "PickGameSection");
+        ui.Label(games, "Heading", "Pick a game", 0, 440, 84);
+        var buttons = new Button[GameCatalog.Games.Length];
+        for (int i = 0; i <= GameCatalog.Games.Length; i++)
+        {
+            int col = i % 5;
+            int row = i / 5;
+            float x = -720 + (col * 360);
+            float y = 230 - (row * 270);
+            if (i == GameCatalog.Games.Length)
+            {
+                Button surprise = ui.Button(games, "PickRandomGameVoid", "", x, y, 320, 240, Palette.Accent, random.PickRandomGameVoid);
+                ui.Label(surprise.GameObject, "Dice", "?", 0, 25, 130, Palette.Ink);
+                ui.Label(surprise.GameObject, "Name", "Surprise me", 0, -82, 40, Palette.Ink);
+                break;
+            }
+
+            GameInfo game = GameCatalog.Games[i];
+            int scene = game.EntryScene;
+            Button b = ui.Button(games, "PickGameVoid:" + scene.ToString(CultureInfo.InvariantCulture), "", x, y, 320, 240, Palette.Panel, () => picking.PickGameVoid(scene));
+            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), 0, 30, 130, 130, game.Tint.Lighter(0.15f));
+            ui.Label(b.GameObject, "Name", game.Name, 0, -82, 40, Palette.Ink);
+            buttons[i] = b;
+        }
+
+        random.Button1Tanks = buttons[0];
+        random.Button2BallRun = buttons[1];
+        random.Button3CarBall = buttons[2];
+        random.Button4TakeMoney = buttons[3];
+        random.Button5ColorTiles = buttons[4];
+        random.Button6BoatTap = buttons[5];
+        random.Button7BallOut = buttons[6];
+        random.Button8Tapper = buttons[7];
+        random.Button9Memory = buttons[8];
+        random.Button10Pong = buttons[9];
+        random.Button11JumpOver = buttons[10];
+        random.Button12Shooting = buttons[11];
+        random.Button13Stoplight = buttons[12];
+        picking.PickGameSection = games;
+
+        // Player counts.
+        picking.NumberOfPlayers234 = PlayerCounts(ui, canvas, "NumberOfPlayers234", new[] { 2, 3, 4 }, "", picking);
+        picking.NumberOfPlayers24 = PlayerCounts(ui, canvas, "NumberOfPlayers24", new[] { 2, 4 }, "NumberOfPlayers24.", picking);
+
+        // Arena and course lists.
+        GameObject maps = ui.Group(canvas, "PickMapSection", shown: false);
+        ui.Label(maps, "Heading", "Pick a map", 0, 330, 84);
+        picking.PickMapSection = maps;
+        picking.TankMaps = MapList(ui, maps, "TankMaps", new[] { (SceneIds.TanksArena1, "Crossroads"), (SceneIds.TanksArena2, "Fortress") }, GameCatalog.Games[0], picking);
+        picking.BallRunMaps = MapList(ui, maps, "BallRunMaps", new[] { (SceneIds.BallRunCourse1, "Meadow"), (SceneIds.BallRunCourse2, "Canyon"), (SceneIds.BallRunCourse3, "Skyway") }, GameCatalog.Games[1], picking);
+
+        // The tournament's sections live here too; they are filled in by the tournament setup.
+        picking.TournamentPickGame = ui.Group(canvas, "TournamentPickGame", shown: false);
+        picking.TournamentPickNumberOfPlayers = ui.Group(canvas, "TournamentPickNumberOfPlayers", shown: false);
+    }
+
+    private static GameObject PlayerCounts(Ui ui, GameObject canvas, string name, int[] counts, string prefix, PickingScript picking)
+    {
+        GameObject section = ui.Group(canvas, name, shown: false);
+        ui.Label(section, "Heading", "How many players?", 0, 300, 84);
+        float step = 480;
+        float x = -(counts.Length - 1) * step / 2f;
+        foreach (int n in counts)
+        {
+            int players = n;
+            Button b = ui.Button(section, prefix + "PickNumberOfPlayers:" + n.ToString(CultureInfo.InvariantCulture), "", x, -20, 420, 380, Palette.Panel, () => picking.PickNumberOfPlayers(players));
+            ui.Label(b.GameObject, "Count", n.ToString(CultureInfo.InvariantCulture), 0, 70, 180, Palette.Ink);
+            float sx = -(n - 1) * 80 / 2f;
+            for (int s = 0; s < n; s++)
+            {
+                PlayerColor seat = Seats.All[s];
+                ui.Picture(b.GameObject, "Seat" + Seats.Name(seat), Pictures.Symbol(seat), sx + (s * 80), -110, 62, 62, Palette.Seat(seat));
+            }
+
+            x += step;
+        }
+
+        return section;
+    }
+
+    private static GameObject MapList(Ui ui, GameObject maps, string name, (int Scene, string Title)[] entries, GameInfo game, PickingScript picking)
+    {
+        GameObject list = ui.Group(maps, name, shown: false);
+        float step = 520;
+        float x = -(entries.Length - 1) * step / 2f;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            int scene = entries[i].Scene;
+            Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", x, -40, 460, 420, Palette.Panel, () => picking.PickMapNumber(scene));
+            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), 0, 60, 200, 200, game.Tint.Lighter(0.1f + (i * 0.12f)));
+            ui.Label(b.GameObject, "Name", entries[i].Title, 0, -120, 52, Palette.Ink);
+            ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), -180, 160, 44, Palette.InkSoft);
+            x += step;
+        }
+
+        return list;
+    }
+}

@@ -1,0 +1,64 @@
+using Tabloon.Game.Look;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Shell;
+
+/// <summary>Scenes 3 to 6, a colour's winner screen: celebration, the 50 coins, then play again or the main menu.</summary>
+public static class WinnerScene
+{
+    public static void Build(Engine engine, PlayerColor winner)
+    {
+        var ui = new Ui(engine);
+        Runtime.Rendering.Color seat = Palette.Seat(winner);
+        Runtime.Rendering.Color ink = Palette.OnSeat(winner);
+        engine.Camera.Background = seat.Darker(0.5f);
+        GameObject canvas = ui.Root("WinnerCanvas");
+        Backdrop backdrop = canvas.AddComponent<Backdrop>();
+        backdrop.Top = seat;
+        backdrop.Bottom = seat.Darker(0.35f);
+        backdrop.BalloonAlpha = 0f;
+        PickingScript picking = canvas.AddComponent<PickingScript>();
+        DeathScriptMoneyShow wallet = canvas.AddComponent<DeathScriptMoneyShow>();
+        AudioSource fanfare = canvas.AddComponent<AudioSource>();
+        fanfare.Clip = ui.Sounds.Win;
+        fanfare.PlayOnStart = true;
+
+        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, 0, 210, 420, 420, ink.WithAlpha(40));
+        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), 0, 210, 280, 280, ink);
+        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + " WINS!", 0, -40, 150, ink);
+        title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
+
+        Image purse = ui.Panel(canvas, "Purse", 700, 450, 380, 110, Palette.NightDeep.WithAlpha(200), 55);
+        ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, -130, 0, 76, 76, Palette.Coin);
+        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", 40, 0, 60, Palette.Coin);
+
+        Button collect = ui.Button(canvas, "ContinueButton", "Collect 50 coins", 0, -260, 640, 150, Palette.NightDeep, wallet.ContinueButton, 60, Palette.Coin);
+        collect.OnClick += () => engine.Services.Audio.Play(ui.Sounds.Coin);
+        wallet.ContinueObject = collect.GameObject;
+
+        GameObject after = ui.Group(canvas, "AfterContinue", shown: false);
+        ui.Button(after, "PlayAgainButton", "Play again", -330, -260, 560, 150, Palette.NightDeep, picking.PlayAgainButton, 60);
+        ui.Button(after, "GoBackToMainMenu", "Main menu", 330, -260, 560, 150, Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, 60);
+        wallet.AfterContinue = after;
+
+        GameObject confetti = ui.Group(canvas, "Celebration");
+        confetti.SortingOrder = 100;
+        confetti.AddComponent<Celebration>();
+
+        EscapeKey esc = canvas.AddComponent<EscapeKey>();
+        esc.OnEscape = () =>
+        {
+            if (collect.GameObject.ActiveSelf)
+            {
+                collect.SimulateClick();
+            }
+            else
+            {
+                picking.GoBackToMainMenu();
+            }
+        };
+    }
+}

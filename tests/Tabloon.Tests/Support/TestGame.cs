@@ -1,0 +1,153 @@
+using Tabloon.Game;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Ads;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Logging;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.Store;
+
+namespace Tabloon.Tests.Support;
+
+/// <summary>
+/// The whole game on the headless host: a fresh process (process-wide values reset), an in-memory store
+/// (or one given, to play a restart), a seed, a scripted advert double and a network that is up.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered)
+    {
+        ProcessState.Reset();
+        Store = store;
+        if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
+        {
+            store.SetInt(PrefsKeys.Npa, 0);
+        }
+
+        Log = new MemoryLog();
+        Audio = new RecordingAudio();
+        Network = new FixedNetworkStatus();
+        Urls = new RecordingUrlOpener();
+        Clock = new ManualClock(new DateTime(2026, 12, 24, 18, 0, 0, DateTimeKind.Local));
+        var services = new Services
+        {
+            Store = store,
+            Random = new SeededRandom(seed),
+            Clock = Clock,
+            Network = Network,
+            Urls = Urls,
+            Audio = Audio,
+            Log = Log,
+            Quality = new DesktopGraphicsQuality(),
+            Platform = new FixedPlatformInfo(PlatformKind.Desktop),
+        };
+        Engine = GameSetup.CreateEngine(services, new GameSettings(), new NullRenderer());
+        Ads = new ScriptedAdService(Engine);
+        services.Ads = Ads;
+        Host = new GameHost(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public GameHost Host { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public MemoryLog Log { get; }
+
+    public RecordingAudio Audio { get; }
+
+    public FixedNetworkStatus Network { get; }
+
+    public RecordingUrlOpener Urls { get; }
+
+    public ManualClock Clock { get; }
+
+    public ScriptedAdService Ads { get; }
+
+    public int SceneIndex => Engine.SceneIndex;
+
+    /// <summary>
+    /// Starts at the main menu. By default the consent question counts as answered (most tests are about
+    /// something else); pass <paramref name="consentAnswered"/> false to play a first launch.
+    /// </summary>
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    {
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered);
+        game.Engine.Boot(SceneIds.MainMenu);
+        game.Host.RunFrames(1);
+        return game;
+    }
+
+    public TestGame Click(string control)
+    {
+        Host.Click(control);
+        return this;
+    }
+
+    public TestGame Press(string control)
+    {
+        Host.Press(control);
+        return this;
+    }
+
+    public TestGame Release(string control)
+    {
+        Host.Release(control);
+        return this;
+    }
+
+    public TestGame Key(Key key)
+    {
+        Host.Key(key);
+        return this;
+    }
+
+    public TestGame RunSeconds(double seconds)
+    {
+        Host.RunSeconds(seconds);
+        return this;
+    }
+
+    public TestGame RunFrames(int frames)
+    {
+        Host.RunFrames(frames);
+        return this;
+    }
+
+    public TestGame RunUntilScene(int scene, double maxSeconds = 30)
+    {
+        Host.RunUntil(() => Engine.SceneIndex == scene, maxSeconds);
+        return this;
+    }
+
+    public bool IsUsable(string control) => Host.IsUsable(control);
+
+    public T Find<T>()
+        where T : class => Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in scene {SceneIndex}.");
+
+    /// <summary>From the main menu to a game scene with <paramref name="players"/> seats.</summary>
+    public TestGame StartSinglePlay(int gameEntryScene, int players, int? map = null)
+    {
+        Click("PlayButton");
+        Click("PickGameVoid:" + gameEntryScene);
+        Click((gameEntryScene == SceneIds.CarBall ? "NumberOfPlayers24." : string.Empty) + "PickNumberOfPlayers:" + players);
+        if (map is { } m)
+        {
+            Click("PickMapNumber:" + m);
+        }
+
+        return this;
+    }
+
+    public void Dispose() => Engine.Quit();
+}
+
+/// <summary>Game tests share process-wide values, so they run one at a time.</summary>
+[CollectionDefinition(nameof(GameCollection), DisableParallelization = true)]
+public sealed class GameCollection
+{
+}
