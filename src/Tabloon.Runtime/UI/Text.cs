@@ -24,7 +24,7 @@ public sealed class Text : Graphic
         {
             _cachedNumber = value;
             _hasCachedNumber = true;
-            Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Value = NumberText.Of(value);
         }
     }
 
@@ -53,5 +53,23 @@ public sealed class Text : Graphic
         }
 
         dc.Text(Value, x, 0, FontSize, EffectiveColor(Color), Align);
+    }
+}
+
+/// <summary>Decimal texts of small numbers, made once, so scores and clocks never allocate while they count.</summary>
+public static class NumberText
+{
+    private const int Min = -999;
+    private const int Max = 9999;
+    private static readonly string?[] s_cache = new string?[Max - Min + 1];
+
+    public static string Of(int value)
+    {
+        if (value < Min || value > Max)
+        {
+            return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return s_cache[value - Min] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
