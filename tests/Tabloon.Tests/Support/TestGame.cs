@@ -78,7 +78,9 @@ public sealed class TestGame : IDisposable
     {
         var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered);
         game.Engine.Boot(SceneIds.MainMenu);
-        game.Host.RunFrames(1);
+
+        // Two frames: the launch check's load, then the first frame of whichever screen stays.
+        game.Host.RunFrames(2);
         return game;
     }
 
