@@ -36,7 +36,7 @@ public sealed class Backdrop : Graphic
 
     public override void Draw(DrawContext dc)
     {
-        const int bands = 8;
+        const int bands = 24;
         float h = Size.Y / bands;
         for (int i = 0; i < bands; i++)
         {
