@@ -13,6 +13,8 @@ public static class GameSetup
     {
         services.Add(settings);
         services.Add(SoundBank.Shared);
-        return new Engine(services, new GameScenes(), renderer);
+        var engine = new Engine(services, new GameScenes(), renderer);
+        engine.AddSystem(new Tabloon.Runtime.Physics.PhysicsSystem(engine));
+        return engine;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Routines;
 using Tabloon.Runtime.Time;
 
@@ -80,6 +81,39 @@ public abstract class Component
 
     /// <summary>When the application loses (true) or regains (false) the player's attention.</summary>
     protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// A solid collision began (after the fixed step that found it). The report is reused: copy what you keep.
+    /// Removing, hiding or making objects here is safe.
+    /// </summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>A solid collision ended. The report is reused: copy what you keep.</summary>
+    protected internal virtual void OnCollisionExit2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>A trigger (sensor) contact began with <paramref name="other"/>, after the fixed step that found it.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    /// <summary>A trigger (sensor) contact with <paramref name="other"/> ended.</summary>
+    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
+    /// <summary>The object's picture came into the camera's view (world objects with a graphic).</summary>
+    protected internal virtual void OnBecameVisible()
+    {
+    }
+
+    /// <summary>No camera sees the object's picture any more (it was seen before).</summary>
+    protected internal virtual void OnBecameInvisible()
     {
     }
 
