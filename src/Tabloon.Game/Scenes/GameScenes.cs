@@ -1,5 +1,6 @@
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Game.Shell;
+using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Scenes;
 
@@ -17,6 +18,7 @@ public sealed class GameScenes : ISceneCatalog
         [SceneIds.YellowWins] = e => WinnerScene.Build(e, PlayerColor.Yellow),
         [SceneIds.RedWins] = e => WinnerScene.Build(e, PlayerColor.Red),
         [SceneIds.Tapper] = TapperScene.Build,
+        [SceneIds.TournamentHub] = TournamentHubScene.Build,
         [SceneIds.Consent] = ConsentScene.Build,
     };
 

@@ -8,7 +8,7 @@ using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;
 
-/// <summary>Scene 0, the main menu: the launch check, the wallet, Play and Quit.</summary>
+/// <summary>Scene 0, the main menu: the launch check, the wallet with its store, Play and Quit.</summary>
 public static class MainMenuScene
 {
     public static void Build(Engine engine)
@@ -33,6 +33,7 @@ public static class MainMenuScene
         Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", 40, 0, 60, Palette.Coin);
         MoneySystem wallet_ = canvas.AddComponent<MoneySystem>();
         wallet_.ShowMoneyInMainMenu = money;
+        StorePanel.Build(ui, canvas, wallet_, -720, 450);
 
         SeatLegend(ui, canvas, -400);
     }

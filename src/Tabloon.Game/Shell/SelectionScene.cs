@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tabloon.Game.Look;
+using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
@@ -75,9 +76,9 @@ public static class SelectionScene
         picking.TankMaps = MapList(ui, maps, "TankMaps", new[] { (SceneIds.TanksArena1, "Crossroads"), (SceneIds.TanksArena2, "Fortress") }, GameCatalog.Games[0], picking);
         picking.BallRunMaps = MapList(ui, maps, "BallRunMaps", new[] { (SceneIds.BallRunCourse1, "Meadow"), (SceneIds.BallRunCourse2, "Canyon"), (SceneIds.BallRunCourse3, "Skyway") }, GameCatalog.Games[1], picking);
 
-        // The tournament's sections live here too; they are filled in by the tournament setup.
-        picking.TournamentPickGame = ui.Group(canvas, "TournamentPickGame", shown: false);
-        picking.TournamentPickNumberOfPlayers = ui.Group(canvas, "TournamentPickNumberOfPlayers", shown: false);
+        // The tournament: its button takes the game list's free cell, its sections sit beside the others.
+        int cell = GameCatalog.Games.Length + 1;
+        TournamentSetupSection.Build(ui, canvas, picking, games, -720 + (cell % 5 * 360), 230 - (cell / 5 * 270));
     }
 
     private static GameObject PlayerCounts(Ui ui, GameObject canvas, string name, int[] counts, string prefix, PickingScript picking)

@@ -1,9 +1,16 @@
 #pragma warning disable CA2211 // process-wide values are plain static fields by design
+using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Tournament;
 
-/// <summary>The tournament's four brackets: tournament game numbers 1 to 12, 0 for an empty bracket.</summary>
+/// <summary>
+/// The tournament setup on the selection screen: the players fill four brackets with games, by hand or at
+/// random, and start. Sits on the bracket section, so it is set up the first time that section opens after
+/// the selection screen loads; the way in and the player count come before it.
+/// </summary>
 public sealed partial class PickingScriptInTournament : Component
 {
     public static int FirstGamePicked;
@@ -11,11 +18,206 @@ public sealed partial class PickingScriptInTournament : Component
     public static int ThirdGamePicked;
     public static int FourthGamePicked;
 
+    public Picture? IconFrame { get; set; }
+
+    public Picture? TanksIcon { get; set; }
+
+    public Picture? BallRunIcon { get; set; }
+
+    public Picture? TakeMoneyIcon { get; set; }
+
+    public Picture? ColorTilesIcon { get; set; }
+
+    public Picture? BoatTapIcon { get; set; }
+
+    public Picture? BallOutIcon { get; set; }
+
+    public Picture? TapperIcon { get; set; }
+
+    public Picture? MemoryIcon { get; set; }
+
+    public Picture? PongIcon { get; set; }
+
+    public Picture? JumpOverIcon { get; set; }
+
+    public Picture? ShootingIcon { get; set; }
+
+    public Picture? StoplightIcon { get; set; }
+
+    public Image? FirstBracket { get; set; }
+
+    public Image? SecondBracket { get; set; }
+
+    public Image? ThirdBracket { get; set; }
+
+    public Image? FourthBracket { get; set; }
+
+    /// <summary>Covers the start button while a bracket is empty.</summary>
+    public GameObject? BracketToCoverStart { get; set; }
+
+    /// <summary>The start control; it only takes presses while the cover is off.</summary>
+    public Button? StartControl { get; set; }
+
+    /// <summary>The selection screen's sections, to move between the game list and the tournament.</summary>
+    public PickingScript? Picking { get; set; }
+
+    /// <summary>True when all four brackets hold a game.</summary>
+    public static bool AllPicked => FirstGamePicked != 0 && SecondGamePicked != 0 && ThirdGamePicked != 0 && FourthGamePicked != 0;
+
     internal static void ResetProcessState()
     {
         FirstGamePicked = 0;
         SecondGamePicked = 0;
         ThirdGamePicked = 0;
         FourthGamePicked = 0;
+    }
+
+    /// <summary>The game list's tournament button: opens the tournament's player count.</summary>
+    public void TournamentButton()
+    {
+        if (Picking == null)
+        {
+            return;
+        }
+
+        Picking.PickGameSection?.SetActive(false);
+        Picking.TournamentPickGame?.SetActive(false);
+        Picking.TournamentPickNumberOfPlayers?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The tournament's player count: seats 2, 3 or 4 for every game of the tournament, then the brackets.
+    /// Unlike the single-play count it loads nothing; the hub starts the first game.
+    /// </summary>
+    public void PickNumberOfPlayers(int NumberOfPlayersInt)
+    {
+        if (NumberOfPlayersInt < 2 || NumberOfPlayersInt > 4)
+        {
+            return;
+        }
+
+        PickingScript.numberofplayers = NumberOfPlayersInt;
+        Picking?.TournamentPickNumberOfPlayers?.SetActive(false);
+        Picking?.TournamentPickGame?.SetActive(true);
+    }
+
+    /// <summary>Puts tournament game <paramref name="GamePickedNum"/> into the first empty bracket.</summary>
+    public void PickGameVoid(int GamePickedNum)
+    {
+        if (FirstGamePicked == 0)
+        {
+            FirstGamePicked = GamePickedNum;
+        }
+        else if (SecondGamePicked == 0)
+        {
+            SecondGamePicked = GamePickedNum;
+        }
+        else if (ThirdGamePicked == 0)
+        {
+            ThirdGamePicked = GamePickedNum;
+        }
+        else if (FourthGamePicked == 0)
+        {
+            FourthGamePicked = GamePickedNum;
+        }
+    }
+
+    public void Bracket1Void() => FirstGamePicked = 0;
+
+    public void Bracket2Void() => SecondGamePicked = 0;
+
+    public void Bracket3Void() => ThirdGamePicked = 0;
+
+    public void Bracket4Void() => FourthGamePicked = 0;
+
+    /// <summary>Fills all four brackets with games drawn at random; the same game may come up twice.</summary>
+    public void RandomButton()
+    {
+        FirstGamePicked = Services.Random.Range(1, 12);
+        SecondGamePicked = Services.Random.Range(1, 12);
+        ThirdGamePicked = Services.Random.Range(1, 12);
+        FourthGamePicked = Services.Random.Range(1, 12);
+    }
+
+    /// <summary>
+    /// Starts the tournament: fresh scores, step 1, and the hub. The brackets keep their games for the hub.
+    /// Refused while a bracket is empty, since the hub could not launch that game and the tournament would
+    /// stall there.
+    /// </summary>
+    public void StartButtonVoid()
+    {
+        if (!AllPicked)
+        {
+            return;
+        }
+
+        TournamentSceneScript.isTournament = true;
+        Engine.LoadScene(SceneIds.TournamentHub);
+        TournamentSceneScript.GameStepPosition = 1;
+        TournamentSceneScript.RedScore = 0;
+        TournamentSceneScript.BlueScore = 0;
+        TournamentSceneScript.YellowScore = 0;
+        TournamentSceneScript.GreenScore = 0;
+    }
+
+    /// <summary>The picture that shows tournament game <paramref name="number"/>; null outside 0..12.</summary>
+    public Picture? IconFor(int number) => number switch
+    {
+        0 => IconFrame,
+        1 => TanksIcon,
+        2 => BallRunIcon,
+        3 => TakeMoneyIcon,
+        4 => ColorTilesIcon,
+        5 => BoatTapIcon,
+        6 => BallOutIcon,
+        7 => TapperIcon,
+        8 => MemoryIcon,
+        9 => PongIcon,
+        10 => JumpOverIcon,
+        11 => ShootingIcon,
+        12 => StoplightIcon,
+        _ => null,
+    };
+
+    protected override void Awake()
+    {
+        FirstGamePicked = 0;
+        SecondGamePicked = 0;
+        ThirdGamePicked = 0;
+        FourthGamePicked = 0;
+        BracketToCoverStart?.SetActive(true);
+        if (StartControl != null)
+        {
+            StartControl.Interactable = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        bool full = AllPicked;
+        BracketToCoverStart?.SetActive(!full);
+        if (StartControl != null)
+        {
+            StartControl.Interactable = full;
+        }
+
+        Show(FirstBracket, FirstGamePicked);
+        Show(SecondBracket, SecondGamePicked);
+        Show(ThirdBracket, ThirdGamePicked);
+        Show(FourthBracket, FourthGamePicked);
+    }
+
+    private void Show(Image? bracket, int number)
+    {
+        if (bracket == null || number < 0 || number > 12)
+        {
+            return;
+        }
+
+        Picture? picture = IconFor(number);
+        if (picture != null)
+        {
+            bracket.Picture = picture;
+        }
     }
 }

@@ -1,0 +1,106 @@
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Tournament;
+
+/// <summary>
+/// Scene 16, the tournament hub: the four games of the brackets with the next one marked, a score card
+/// per colour, one button at a time (start, next game, finish) and the winners at the end.
+/// </summary>
+public static class TournamentHubScene
+{
+    private static readonly string[] s_gameLabels = { "Game 1", "Game 2", "Game 3", "Game 4" };
+
+    public static void Build(Engine engine)
+    {
+        var ui = new Ui(engine);
+        engine.Camera.Background = Palette.NightDeep;
+        GameObject canvas = ui.Root("TournamentCanvas");
+        canvas.AddComponent<Backdrop>().BalloonAlpha = 0.1f;
+        TournamentSceneScript hub = canvas.AddComponent<TournamentSceneScript>();
+
+        int step = Math.Max(1, TournamentSceneScript.GameStepPosition);
+        ui.Picture(canvas, "TrophyIcon", TournamentPictures.Trophy, -430, 372, 100, 100, Palette.Coin);
+        Text title = ui.Label(canvas, "Title", "TOURNAMENT", 60, 372, 96, Palette.Ink);
+        title.Shadow = Palette.Accent.WithAlpha(140);
+
+        // The four games, played left to right; the next one is framed.
+        for (int i = 0; i < 4; i++)
+        {
+            int number = TournamentSceneScript.BracketForStep(i + 1);
+            GameInfo? game = GameCatalog.ForTournamentNumber(number);
+            bool played = i + 1 < step;
+            bool next = i + 1 == step;
+            float x = -525 + (i * 350);
+            if (next)
+            {
+                ui.Panel(canvas, "NextGameFrame", x, 190, 326, 196, Palette.Accent, 36);
+            }
+
+            Image card = ui.Panel(canvas, "HubBracket" + (i + 1), x, 190, 310, 180, played ? Palette.Panel.Darker(0.25f) : Palette.Panel, 30);
+            ui.Label(card.GameObject, "Order", s_gameLabels[i], 0, 62, 32, next ? Palette.Accent.Lighter(0.4f) : Palette.InkSoft);
+            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(number), 0, 5, 80, 80, played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
+            ui.Label(card.GameObject, "Name", game?.Name ?? "?", 0, -60, 34, played ? Palette.InkSoft.WithAlpha(150) : Palette.Ink);
+            if (played)
+            {
+                ui.Picture(card.GameObject, "Played", TournamentPictures.Tick, 118, 55, 56, 56, Palette.Green);
+            }
+        }
+
+        // A score card per colour; colours not seated in this tournament are dimmed.
+        int seated = PickingScript.numberofplayers;
+        for (int i = 0; i < Seats.All.Length; i++)
+        {
+            PlayerColor color = Seats.All[i];
+            bool inPlay = seated is < 2 or > 4 || i < seated;
+            float x = -690 + (i * 460);
+            Color seat = Palette.Seat(color);
+            Color ink = Palette.OnSeat(color);
+            Image card = ui.Panel(canvas, Seats.Name(color) + "Card", x, -95, 420, 250, inPlay ? seat : seat.Darker(0.6f).WithAlpha(200), 40);
+            ui.Picture(card.GameObject, "Symbol", Pictures.Symbol(color), -140, 55, 70, 70, ink.WithAlpha(inPlay ? (byte)230 : (byte)110));
+            ui.Label(card.GameObject, "Name", Seats.Name(color), 30, 55, 52, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
+            Text score = ui.Label(card.GameObject, Seats.Name(color) + "ScoreText", "0", 0, -45, 120, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
+            score.Shadow = new Color(0, 0, 0, 50);
+            ui.Label(card.GameObject, "Points", "pts", 120, -70, 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
+
+            GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", 0, 150, shown: false);
+            ui.Panel(winner, "Ribbon", 0, 0, 300, 80, Palette.Coin, 40);
+            ui.Picture(winner, "Cup", TournamentPictures.Trophy, -100, 0, 54, 54, Palette.InkDark);
+            ui.Label(winner, "Caption", "WINNER!", 30, 0, 48, Palette.InkDark);
+
+            switch (color)
+            {
+                case PlayerColor.Blue:
+                    hub.BlueScoreText = score;
+                    hub.WinnerBlueText = winner;
+                    break;
+                case PlayerColor.Red:
+                    hub.RedScoreText = score;
+                    hub.WinnerRedText = winner;
+                    break;
+                case PlayerColor.Yellow:
+                    hub.YellowScoreText = score;
+                    hub.WinnerYellowText = winner;
+                    break;
+                default:
+                    hub.GreenScoreText = score;
+                    hub.WinnerGreenText = winner;
+                    break;
+            }
+        }
+
+        // One button at a time.
+        hub.startButton = ui.Button(canvas, "startButtonVoid", "Start the first game", 0, -385, 720, 150, Palette.Accent, hub.startButtonVoid, 60).GameObject;
+        hub.continueButton = ui.Button(canvas, "ContinueButtonVoid", "Next game", 0, -385, 720, 150, Palette.Accent, hub.ContinueButtonVoid, 60).GameObject;
+        hub.endButton = ui.Button(canvas, "EndButtonVoid", "Finish tournament", 0, -385, 720, 150, Palette.Action, hub.EndButtonVoid, 60).GameObject;
+        hub.startButton.SetActive(step == 1);
+        hub.continueButton.SetActive(step is >= 2 and <= 4);
+        hub.endButton.SetActive(step == 5);
+
+        GameSceneKit.AddCommon(ui, canvas);
+    }
+}
