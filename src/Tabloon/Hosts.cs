@@ -1,0 +1,130 @@
+using Tabloon.Game;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.Desktop;
+
+/// <summary>The launcher's exit codes.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int ScriptFailed = 1;
+    public const int BadCommandLine = 2;
+    public const int Crashed = 3;
+}
+
+/// <summary>Runs the game in a real window until it is closed, the script ends or a signal asks to stop.</summary>
+public static class WindowHost
+{
+    public static int Run(LaunchOptions options, string? script, StopSignal stop)
+    {
+        using var window = new RaylibWindow(RenderQuality.High);
+        using var renderer = new RaylibRenderer();
+        using var audio = new RaylibAudio();
+        var input = new RaylibInput();
+        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality);
+        bool closed = false;
+        try
+        {
+            app.Boot();
+            Engine engine = app.Engine;
+            ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
+            while (!stop.Requested && !window.CloseRequested && !engine.IsQuitting)
+            {
+                window.HandleShortcuts();
+                engine.SetFocus(window.Focused);
+                float frameSeconds = window.FrameSeconds;
+
+                // The player's input first; a script then presses its keys on top of it.
+                input.Poll(engine.Input);
+                if (runner != null && runner.BeforeFrame(frameSeconds) == ScriptStatus.Done)
+                {
+                    break;
+                }
+
+                window.BeginFrame();
+                engine.Frame(frameSeconds);
+                window.EndFrame();
+            }
+
+            closed = true;
+            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+        }
+        finally
+        {
+            if (!closed)
+            {
+                Hosts.Close(app);
+            }
+        }
+    }
+}
+
+/// <summary>Runs the game without a window: fixed 60 Hz frames, back to back, nothing drawn or heard.</summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options, string? script, StopSignal stop)
+    {
+        var renderer = new NullRenderer();
+        var audio = new RecordingAudio { Record = false };
+        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
+        bool closed = false;
+        try
+        {
+            app.Boot();
+            Engine engine = app.Engine;
+            ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
+            while (!stop.Requested && !engine.IsQuitting)
+            {
+                if (runner != null && runner.BeforeFrame(FrameSeconds) == ScriptStatus.Done)
+                {
+                    break;
+                }
+
+                engine.Frame(FrameSeconds);
+            }
+
+            closed = true;
+            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+        }
+        finally
+        {
+            if (!closed)
+            {
+                Hosts.Close(app);
+            }
+        }
+    }
+}
+
+internal static class Hosts
+{
+    public static GameAppOptions GameOptions(LaunchOptions o) => new()
+    {
+        DataDir = o.DataDir,
+        Seed = o.Seed,
+        LogFile = o.LogFile,
+        Headless = o.Headless,
+        SettingsFile = o.SettingsFile,
+    };
+
+    /// <summary>Shuts the game down (quit notices, last flush). A failure here is reported, never hides an earlier one.</summary>
+    public static bool Close(GameApp app)
+    {
+        try
+        {
+            app.Dispose();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"tabloon: shutting down failed: {e}");
+            return false;
+        }
+    }
+}

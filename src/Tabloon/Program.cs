@@ -1,0 +1,71 @@
+using Tabloon.Runtime.Hosting;
+
+namespace Tabloon.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out LaunchOptions options, out string error))
+        {
+            Console.Error.WriteLine($"tabloon: {error}");
+            Console.Error.WriteLine("Run 'Tabloon --help' to see the options.");
+            return ExitCodes.BadCommandLine;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+
+        string? script = null;
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                script = File.ReadAllText(options.ScriptFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tabloon: cannot read the script '{options.ScriptFile}': {e.Message}");
+                return ExitCodes.BadCommandLine;
+            }
+        }
+
+        using var stop = new StopSignal();
+        return Run(options, script, stop);
+    }
+
+    /// <summary>Runs the game and turns every way it can end into an exit code, with a message on stderr for failures.</summary>
+    public static int Run(LaunchOptions options, string? script, StopSignal stop)
+    {
+        try
+        {
+            return options.Headless
+                ? HeadlessHost.Run(options, script, stop)
+                : WindowHost.Run(options, script, stop);
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine($"tabloon: {e.Message}");
+            return ExitCodes.ScriptFailed;
+        }
+        catch (ControlException e)
+        {
+            Console.Error.WriteLine($"tabloon: {e.Message}");
+            return ExitCodes.ScriptFailed;
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"tabloon: {e.Message}");
+            return ExitCodes.Crashed;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("tabloon: the game stopped with an error:");
+            Console.Error.WriteLine(e.ToString());
+            return ExitCodes.Crashed;
+        }
+    }
+}

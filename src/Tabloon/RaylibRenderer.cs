@@ -1,0 +1,402 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Rendering;
+using RlColor = Raylib_cs.Color;
+using TColor = Tabloon.Runtime.Rendering.Color;
+
+namespace Tabloon.Desktop;
+
+/// <summary>
+/// Draws the game with raylib in window pixels (origin top left, y down), the same coordinates the mouse
+/// reports. Needs an open window: the font is loaded in the constructor.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>Pixel size the font atlas is rasterised at; text is scaled from it, so it stays sharp when large.</summary>
+    public const int FontBaseSize = 96;
+
+    private const int MaxClipDepth = 32;
+
+    /// <summary>Bold fonts tried in order; the first that exists and loads is used.</summary>
+    private static readonly string[] s_fontCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/google-noto/NotoSans-Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+    ];
+
+    // One encoder reused for every line of text: drawing happens on the main thread only.
+    private static readonly Encoder s_utf8 = new UTF8Encoding(false, false).GetEncoder();
+
+    private readonly RectF[] _clips = new RectF[MaxClipDepth];
+    private readonly byte[] _textBuffer = new byte[4096];
+    private Vector2[] _polygon = new Vector2[64];
+    private Font _font;
+    private bool _ownsFont;
+    private float _spacingPerSize;
+    private int _clipDepth;
+    private int _circleSegments = RenderQuality.High.CircleSegments;
+    private bool _disposed;
+
+    public RaylibRenderer()
+    {
+        LoadFont();
+    }
+
+    /// <summary>The font file in use; null when raylib's built-in pixel font is the fallback.</summary>
+    public string? FontPath { get; private set; }
+
+    /// <summary>Segments of a full circle, from the graphics level.</summary>
+    public int CircleSegments => _circleSegments;
+
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Applies a graphics level: circle smoothness and frame rate. Multisampling is fixed when the window opens.</summary>
+    public void ApplyQuality(RenderQuality quality)
+    {
+        _circleSegments = Math.Max(8, quality.CircleSegments);
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.SetTargetFPS(quality.TargetFrameRate);
+        }
+    }
+
+    public void Clear(TColor color)
+    {
+        Raylib.ClearBackground(ToRl(color));
+    }
+
+    public void FillRect(RectF rect, TColor color)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
+    }
+
+    public void FillRoundedRect(RectF rect, float radius, TColor color)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shorter <= 1f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
+            return;
+        }
+
+        // raylib takes the corner size as a share of the shorter side: 1 makes that side a full semicircle.
+        float roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
+        int cornerSegments = Math.Max(2, _circleSegments / 4);
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, cornerSegments, ToRl(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, TColor color)
+    {
+        if (radius <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, SegmentsFor(radius, 360f), ToRl(color));
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, TColor color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        if (innerRadius > outerRadius)
+        {
+            (innerRadius, outerRadius) = (outerRadius, innerRadius);
+        }
+
+        if (outerRadius <= 0f || outerRadius - innerRadius <= 0f)
+        {
+            return;
+        }
+
+        float sweep = endDegrees - startDegrees;
+        if (sweep == 0f)
+        {
+            return;
+        }
+
+        if (MathF.Abs(sweep) >= 360f)
+        {
+            startDegrees = 0f;
+            endDegrees = 360f;
+            sweep = 360f;
+        }
+
+        // raylib measures angles as cos/sin in window space, where y points down: clockwise from +x, as we do.
+        int segments = SegmentsFor(outerRadius, MathF.Abs(sweep));
+        innerRadius = MathF.Max(0f, innerRadius);
+        Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, TColor color)
+    {
+        int n = points.Length;
+        if (n < 3 || color.A == 0)
+        {
+            return;
+        }
+
+        if (_polygon.Length < n)
+        {
+            _polygon = new Vector2[Math.Max(n, _polygon.Length * 2)];
+        }
+
+        // raylib's fan must wind counter-clockwise as seen on screen (y down), which is a negative shoelace sum
+        // in window coordinates. Copy the points in that order whichever way they came.
+        float twiceArea = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = points[i];
+            Vector2 b = points[i + 1 == n ? 0 : i + 1];
+            twiceArea += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        if (twiceArea == 0f)
+        {
+            return;
+        }
+
+        if (twiceArea < 0f)
+        {
+            points.CopyTo(_polygon);
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                _polygon[i] = points[n - 1 - i];
+            }
+        }
+
+        fixed (Vector2* p = _polygon)
+        {
+            Raylib.DrawTriangleFan(p, n, ToRl(color));
+        }
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, TColor color)
+    {
+        if (thickness <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    }
+
+    public void DrawText(string text, Vector2 origin, float size, TColor color, TextAlign align, float rotationDegrees)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        float spacing = size * _spacingPerSize;
+        fixed (byte* utf8 = _textBuffer)
+        {
+            if (!Encode(text))
+            {
+                return;
+            }
+
+            Vector2 measured = Raylib.MeasureTextEx(_font, (sbyte*)utf8, size, spacing);
+            float pivotX = align switch
+            {
+                TextAlign.Left => 0f,
+                TextAlign.Right => measured.X,
+                _ => measured.X / 2f,
+            };
+
+            // The pivot is where the origin sits inside the text box; raylib rotates clockwise about it on screen.
+            var pivot = new Vector2(pivotX, measured.Y / 2f);
+            Raylib.DrawTextPro(_font, (sbyte*)utf8, origin, pivot, rotationDegrees, size, spacing, ToRl(color));
+        }
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f)
+        {
+            return new Vector2(0f, MathF.Max(0f, size));
+        }
+
+        fixed (byte* utf8 = _textBuffer)
+        {
+            if (!Encode(text))
+            {
+                return new Vector2(0f, size);
+            }
+
+            return Raylib.MeasureTextEx(_font, (sbyte*)utf8, size, size * _spacingPerSize);
+        }
+    }
+
+    public void PushClip(RectF rect)
+    {
+        RectF clip = rect;
+        if (_clipDepth > 0)
+        {
+            clip = Intersect(_clips[_clipDepth - 1], rect);
+        }
+
+        if (_clipDepth < MaxClipDepth)
+        {
+            _clips[_clipDepth] = clip;
+        }
+
+        _clipDepth++;
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0)
+        {
+            return;
+        }
+
+        _clipDepth--;
+        if (_clipDepth == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            ApplyClip(_clips[Math.Min(_clipDepth, MaxClipDepth) - 1]);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_ownsFont && Raylib.IsWindowReady())
+        {
+            Raylib.UnloadFont(_font);
+        }
+    }
+
+    internal static RlColor ToRl(TColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static void ApplyClip(RectF clip)
+    {
+        int x = (int)MathF.Floor(clip.X);
+        int y = (int)MathF.Floor(clip.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(clip.X + clip.Width) - x);
+        int h = Math.Max(0, (int)MathF.Ceiling(clip.Y + clip.Height) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        float x0 = MathF.Max(a.X, b.X);
+        float y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    private int SegmentsFor(float radius, float sweepDegrees)
+    {
+        // Tiny circles do not need the full count; never fewer than 8 around a whole circle.
+        int full = radius < 6f ? Math.Min(_circleSegments, 16) : _circleSegments;
+        return Math.Max(3, (int)MathF.Ceiling(full * sweepDegrees / 360f));
+    }
+
+    // Writes the text as zero-terminated UTF-8 into the shared buffer; over-long text is cut at a character boundary.
+    private bool Encode(string text)
+    {
+        Span<byte> buffer = _textBuffer.AsSpan(0, _textBuffer.Length - 1);
+        s_utf8.Reset();
+        s_utf8.Convert(text.AsSpan(), buffer, flush: true, out _, out int length, out _);
+        _textBuffer[length] = 0;
+        return length > 0;
+    }
+
+    private void LoadFont()
+    {
+        int[] codepoints = FontCodepoints();
+        foreach (string path in s_fontCandidates)
+        {
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            Font font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            {
+                continue;
+            }
+
+            // Mipmaps keep small text smooth when it is scaled far down from the atlas size.
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            _font = font;
+            _ownsFont = true;
+            _spacingPerSize = 0f;
+            FontPath = path;
+            return;
+        }
+
+        _font = Raylib.GetFontDefault();
+        _ownsFont = false;
+        _spacingPerSize = 0.1f;
+        FontPath = null;
+    }
+
+    private static int[] FontCodepoints()
+    {
+        int[] extra =
+        [
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CB, 0x25CF,
+            0x2605, 0x2606, 0x2665, 0x2713, 0x2717,
+        ];
+        var list = new List<int>(95 + 96 + extra.Length);
+        for (int c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c <= 255; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange(extra);
+        return list.ToArray();
+    }
+
+}

@@ -1,0 +1,140 @@
+using Raylib_cs;
+using Tabloon.Runtime.Device;
+
+namespace Tabloon.Desktop;
+
+/// <summary>The game window: opening and closing it, the frame's begin and end, F11 and screenshots.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Tabloon";
+
+    private string? _pendingScreenshot;
+    private bool _disposed;
+
+    /// <param name="startQuality">Multisampling can only be chosen before the window exists, so it follows the start level.</param>
+    public RaylibWindow(RenderQuality startQuality)
+    {
+        string? problem = X11Display.Problem();
+        if (problem != null)
+        {
+            throw new WindowUnavailableException(problem);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (startQuality.AntiAliasSamples > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException(
+                "could not open a window (no display? run under a desktop session or xvfb-run, or use --headless)");
+        }
+
+        Multisampled = startQuality.AntiAliasSamples > 0;
+        Raylib.SetWindowMinSize(640, 360);
+
+        // Esc belongs to the game (back, pause), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(startQuality.TargetFrameRate);
+    }
+
+    public bool Multisampled { get; }
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool Focused => Raylib.IsWindowFocused();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameSeconds => Raylib.GetFrameTime();
+
+    /// <summary>Path of the last screenshot written, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Window shortcuts that are not the game's: F11 switches borderless full screen on and off.</summary>
+    public void HandleShortcuts()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Saves a PNG of the next frame drawn to <paramref name="path"/> (made absolute; folders are created).</summary>
+    public void RequestScreenshot(string path)
+    {
+        _pendingScreenshot = Path.GetFullPath(path);
+    }
+
+    public void BeginFrame() => Raylib.BeginDrawing();
+
+    public void EndFrame()
+    {
+        if (_pendingScreenshot != null)
+        {
+            string path = _pendingScreenshot;
+            _pendingScreenshot = null;
+
+            // raylib batches its draws: send them to the screen first, and read the frame before it is
+            // swapped away, while the back buffer is sure to hold it.
+            Rlgl.DrawRenderBatchActive();
+            Capture(path);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Capture(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"could not write the screenshot '{path}'");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        LastScreenshot = path;
+    }
+}
+
+/// <summary>There is no display to open the window on.</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException(string message)
+        : base(message)
+    {
+    }
+}

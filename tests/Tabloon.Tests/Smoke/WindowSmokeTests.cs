@@ -1,0 +1,31 @@
+namespace Tabloon.Tests.Smoke;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void WindowOpensAndScreenshotIsTaken()
+    {
+        string shot = Path.Combine(_dir, "boot.png");
+
+        GameRun run = GameProcess.Run($"frames 30\nscreenshot {shot}\nquit\n", _dir, TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Describe()}");
+        Assert.True(new FileInfo(shot).Length > 4096, $"the screenshot is only {new FileInfo(shot).Length} bytes");
+        PngProbe png = PngProbe.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // A read-back taken too early holds only the clear colour; the menu has text and shapes in many shades.
+        Assert.True(png.DistinctColours > 16, $"the screenshot holds only {png.DistinctColours} colours: nothing was drawn");
+    }
+}
