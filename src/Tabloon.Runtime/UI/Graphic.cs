@@ -7,6 +7,8 @@ namespace Tabloon.Runtime.UI;
 /// <summary>Something an object draws: its size in local units and its colour.</summary>
 public abstract class Graphic : Component
 {
+    private bool _modal;
+
     public Vector2 Size { get; set; } = new(100, 100);
 
     public Color Color { get; set; } = Color.White;
@@ -18,7 +20,30 @@ public abstract class Graphic : Component
     /// While a modal graphic is shown, only the controls inside its object can be used (dialogs, overlays,
     /// the start countdown). The last modal shown wins.
     /// </summary>
-    public bool Modal { get; set; }
+    public bool Modal
+    {
+        get => _modal;
+        set
+        {
+            if (_modal == value)
+            {
+                return;
+            }
+
+            _modal = value;
+            if (Awoken && GameObject.ActiveInHierarchy)
+            {
+                if (value)
+                {
+                    Engine.Ui.PushModal(this);
+                }
+                else
+                {
+                    Engine.Ui.PopModal(this);
+                }
+            }
+        }
+    }
 
     protected internal override void OnEnable()
     {

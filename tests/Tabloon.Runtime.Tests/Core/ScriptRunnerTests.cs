@@ -1,0 +1,81 @@
+using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Runtime.Tests.Core;
+
+public sealed class ScriptRunnerTests
+{
+    private static (TestEngine T, List<string> Clicks) Menu()
+    {
+        var clicks = new List<string>();
+        var t = new TestEngine()
+            .Scene(0, e =>
+            {
+                GameObject o = e.CreateObject("Go");
+                o.AddComponent<Image>();
+                o.AddComponent<Button>().OnClick += () =>
+                {
+                    clicks.Add("Go");
+                    e.LoadScene(1);
+                };
+            })
+            .Scene(1, e => e.CreateObject("Back").AddComponent<Button>().OnClick += () => clicks.Add("Back"))
+            .Boot(0);
+        return (t, clicks);
+    }
+
+    private static void Play(TestEngine t, string script, TextWriter? output = null)
+    {
+        var runner = new ScriptRunner(script, t.Engine, output ?? TextWriter.Null, screenshot: null);
+        for (int frame = 0; frame < 10_000; frame++)
+        {
+            if (runner.BeforeFrame(GameHost.FrameTime) == ScriptStatus.Done)
+            {
+                return;
+            }
+
+            t.Engine.Frame(GameHost.FrameTime);
+        }
+
+        throw new TimeoutException("script did not finish");
+    }
+
+    [Fact]
+    public void A_script_clicks_waits_checks_the_scene_and_lists_the_controls()
+    {
+        (TestEngine t, List<string> clicks) = Menu();
+        var output = new StringWriter();
+        Play(t, "# a comment\n\nclick Go   # go on\nframes 2\nexpect-scene 1\ncontrols\nwait 0.5\nclick Back\nquit\nclick Nope\n", output);
+
+        Assert.Equal(new[] { "Go", "Back" }, clicks);
+        Assert.Equal("Back", output.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData("click Missing", "no control named 'Missing'")]
+    [InlineData("jump 3", "unknown command 'jump'")]
+    [InlineData("expect-scene 4", "expected scene 4, but scene 0 is showing")]
+    [InlineData("wait soon", "'soon' is not a number")]
+    [InlineData("key Hyper", "unknown key 'Hyper'")]
+    [InlineData("screenshot x.png", "screenshot needs a window")]
+    public void A_failing_line_stops_the_script_with_its_line_number(string line, string message)
+    {
+        (TestEngine t, _) = Menu();
+        var e = Assert.Throws<ScriptException>(() => Play(t, "frames 1\n" + line));
+        Assert.Equal(2, e.Line);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_key_is_down_for_one_frame_and_up_the_next()
+    {
+        (TestEngine t, _) = Menu();
+        var runner = new ScriptRunner("key esc\nquit", t.Engine, TextWriter.Null, null);
+        runner.BeforeFrame(GameHost.FrameTime);
+        Assert.True(t.Engine.Input.IsDown(Input.Key.Escape));
+        t.Engine.Frame(GameHost.FrameTime);
+        runner.BeforeFrame(GameHost.FrameTime);
+        Assert.False(t.Engine.Input.IsDown(Input.Key.Escape));
+    }
+}
