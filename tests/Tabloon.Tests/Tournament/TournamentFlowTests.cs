@@ -1,0 +1,150 @@
+using Tabloon.Game.Economy;
+using Tabloon.Game.Progression;
+using Tabloon.Game.Scenes;
+using Tabloon.Game.Shell;
+using Tabloon.Game.Tournament;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.Tournament;
+
+public sealed class TournamentFlowTests
+{
+    private const string Tapper = "PickingScriptInTournament.PickGameVoid:7";
+
+    /// <summary>From the main menu through the setup into the hub, with <paramref name="games"/> in the brackets.</summary>
+    private static TestGame StartTournament(int players, params int[] games)
+    {
+        TestGame game = TestGame.Start();
+        game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:" + players);
+        foreach (int g in games)
+        {
+            game.Click("PickingScriptInTournament.PickGameVoid:" + g);
+        }
+
+        game.Click("StartButtonVoid");
+        Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
+        return game;
+    }
+
+    /// <summary>One Tapper match won by <paramref name="winner"/>, back to the hub.</summary>
+    private static void PlayTapper(TestGame game, string hubButton, string winner)
+    {
+        game.Click(hubButton);
+        Assert.Equal(SceneIds.Tapper, game.SceneIndex);
+        game.RunSeconds(4.1).Click(winner + "Button").Click(winner + "Button").RunSeconds(10.1);
+        game.RunUntilScene(SceneIds.TournamentHub, 2).RunFrames(1);
+    }
+
+    private static int[] Scores() => new[] { TournamentSceneScript.BlueScore, TournamentSceneScript.RedScore, TournamentSceneScript.YellowScore, TournamentSceneScript.GreenScore };
+
+    [Theory]
+    [InlineData(2, new[] { "Red", "Red", "Blue", "Red" }, new[] { 3, 9, 0, 0 }, new[] { "Red" })]
+    [InlineData(4, new[] { "Blue", "Green", "Yellow", "Blue" }, new[] { 6, 0, 3, 3 }, new[] { "Blue" })]
+    [InlineData(4, new[] { "Green", "Red", "Green", "Red" }, new[] { 0, 6, 0, 6 }, new[] { "Red", "Green" })]
+    public void Four_tapper_matches_make_a_whole_tournament(int players, string[] winners, int[] scores, string[] announced)
+    {
+        using TestGame game = StartTournament(players, 7, 7, 7, 7);
+        QuestsScript.Quest1Number = 9;
+        QuestsScript.Quest2Number = 8;
+        StatsScript.GamesPlayedCount = 5;
+
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(i + 1, TournamentSceneScript.GameStepPosition);
+            PlayTapper(game, i == 0 ? "startButtonVoid" : "ContinueButtonVoid", winners[i]);
+            Assert.Equal(i + 2, TournamentSceneScript.GameStepPosition);
+            Assert.True(TournamentSceneScript.isTournament);
+        }
+
+        Assert.Equal(scores, Scores());
+        Assert.Equal(4, QuestsScript.Quest8);
+        Assert.Equal(0, QuestsScript.Quest9);
+        Assert.Equal(5, StatsScript.GamesPlayedCount);
+        Assert.True(game.IsUsable("EndButtonVoid"));
+        foreach (string colour in new[] { "Blue", "Red", "Yellow", "Green" })
+        {
+            Assert.Equal(Array.IndexOf(announced, colour) >= 0, game.Engine.FindObject("Winner" + colour + "Text")!.ActiveSelf);
+        }
+
+        game.Click("EndButtonVoid").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
+
+        Assert.Equal(9, StatsScript.GamesPlayedCount);
+        Assert.Equal(1, StatsScript.CompletedTournamentCount);
+        Assert.Equal(9, game.Store.GetInt(PrefsKeys.GamesPlayedCount));
+        Assert.Equal(1, game.Store.GetInt(PrefsKeys.CompletedTournamentCount));
+        Assert.Equal(1, QuestsScript.Quest9);
+        Assert.False(TournamentSceneScript.isTournament);
+        Assert.Equal(200, MoneySystem.Money);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("no transition gate", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Leaving_a_match_for_the_main_menu_abandons_the_tournament()
+    {
+        using TestGame game = StartTournament(3, 7, 7, 7, 7);
+        PlayTapper(game, "startButtonVoid", "Yellow");
+        game.Click("ContinueButtonVoid").RunSeconds(4.1).Click("BlueButton");
+
+        game.Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
+
+        Assert.False(TournamentSceneScript.isTournament);
+        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
+        Assert.Equal(new[] { 0, 0, 3, 0 }, Scores());
+        Assert.Equal(0, StatsScript.GamesPlayedCount);
+        Assert.Equal(0, StatsScript.CompletedTournamentCount);
+
+        // A single match afterwards is a single match again: it ends on the winner screen.
+        game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.1).Click("RedButton").RunSeconds(10.1);
+        game.RunUntilScene(SceneIds.RedWins, 2);
+        Assert.Equal(new[] { 0, 0, 3, 0 }, Scores());
+        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
+    }
+
+    [Fact]
+    public void Leaving_the_hub_for_the_main_menu_abandons_the_tournament_too()
+    {
+        using TestGame game = StartTournament(2, 7, 7, 7, 7);
+        PlayTapper(game, "startButtonVoid", "Blue");
+
+        game.Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
+
+        Assert.False(TournamentSceneScript.isTournament);
+        Assert.Equal(0, StatsScript.CompletedTournamentCount);
+        game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2").Click("RandomButton").Click("StartButtonVoid");
+        Assert.Equal(1, TournamentSceneScript.GameStepPosition);
+        Assert.Equal(new[] { 0, 0, 0, 0 }, Scores());
+    }
+
+    [Fact]
+    public void A_game_not_built_yet_shows_coming_soon_and_its_main_menu_control_abandons_the_tournament()
+    {
+        int unbuilt = 0;
+        for (int n = 12; n >= 1 && unbuilt == 0; n--)
+        {
+            GameInfo info = GameCatalog.ForTournamentNumber(n)!;
+            if (Array.TrueForAll(info.TournamentScenes, s => !GameScenes.IsBuilt(s)))
+            {
+                unbuilt = n;
+            }
+        }
+
+        if (unbuilt == 0)
+        {
+            return; // every tournament game is built
+        }
+
+        using TestGame game = StartTournament(4, 7, unbuilt, 7, 7);
+        PlayTapper(game, "startButtonVoid", "Green");
+        game.Click("ContinueButtonVoid");
+        Assert.Contains(game.SceneIndex, GameCatalog.ForTournamentNumber(unbuilt)!.TournamentScenes);
+        Assert.NotNull(game.Engine.FindObject("ComingSoon"));
+        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
+
+        game.Click("MainMenuButton").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
+
+        Assert.False(TournamentSceneScript.isTournament);
+        Assert.Equal(new[] { 0, 0, 0, 3 }, Scores());
+        Assert.Equal(0, StatsScript.GamesPlayedCount);
+        Assert.Equal(0, StatsScript.CompletedTournamentCount);
+    }
+}
