@@ -32,7 +32,7 @@ public static class WindowHost
             app.Boot();
             Engine engine = app.Engine;
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
-            while (!stop.Requested && !window.CloseRequested && !engine.IsQuitting)
+            while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
                 window.HandleShortcuts();
                 engine.SetFocus(window.Focused);
@@ -79,7 +79,7 @@ public static class HeadlessHost
             app.Boot();
             Engine engine = app.Engine;
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
-            while (!stop.Requested && !engine.IsQuitting)
+            while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
             {
                 if (runner != null && runner.BeforeFrame(FrameSeconds) == ScriptStatus.Done)
                 {
