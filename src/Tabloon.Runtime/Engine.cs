@@ -19,6 +19,9 @@ public sealed class Engine
 {
     public const int MaxFixedStepsPerFrame = 5;
 
+    /// <summary>Real seconds over which a new scene fades in from its background colour.</summary>
+    public const float SceneFadeSeconds = 0.2f;
+
     /// <summary>Real seconds between the platform's own store flushes while something is unflushed.</summary>
     public const float AutoFlushSeconds = 3f;
 
@@ -38,6 +41,7 @@ public sealed class Engine
     private float _accumulator;
     private double _lastFlushRealTime;
     private bool _hasFocus = true;
+    private double _sceneShownAt = double.NegativeInfinity;
     private bool _quitting;
 
     public Engine(Services services, ISceneCatalog catalog, IRenderer renderer)
@@ -456,6 +460,7 @@ public sealed class Engine
 
         SceneIndex = index;
         SceneLoads++;
+        _sceneShownAt = Time.RealTime;
         Services.Log.Write($"Scene {index} loaded");
         _buildDepth++;
         bool built;
@@ -816,6 +821,13 @@ public sealed class Engine
             {
                 DrawTree(_roots[i], canvas);
             }
+        }
+
+        // A short fade-in after every scene change, so screens never cut hard from one to the next.
+        float fade = 1f - (float)((Time.RealTime - _sceneShownAt) / SceneFadeSeconds);
+        if (fade > 0f && SceneLoads > 1)
+        {
+            Renderer.FillRect(Viewport.Area, Camera.Background.Darker(0.35f).WithAlpha(Math.Min(1f, fade)));
         }
     }
 

@@ -38,6 +38,7 @@ public sealed class PlayThroughSmokeTests : IDisposable
             screenshot {Shot("tapper")}
             wait 10
             expect-scene 3
+            wait 0.5
             screenshot {Shot("winner")}
             click ContinueButton
             click GoBackToMainMenu
