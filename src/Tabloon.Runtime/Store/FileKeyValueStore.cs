@@ -45,7 +45,7 @@ namespace Tabloon.Runtime.Store;
 /// <c>store.json.bak.corrupt-N</c>. With neither usable the store starts empty. Each of these is logged.
 /// After loading from the backup the store is dirty, so the next flush rewrites <c>store.json</c>.</para>
 /// </remarks>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : KeyValueStoreBase
 {
     public const string FileName = "store.json";
     public const string FormatMarker = "tabloon-store";
@@ -61,7 +61,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly StoreTable _table = new();
     private readonly ILog _log;
 
     // Set when an unreadable store.json could not be moved aside: the next save must overwrite it
@@ -95,28 +94,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>How many saves actually reached the disk.</summary>
     public int WriteCount { get; private set; }
 
-    /// <summary>How many keys the store holds.</summary>
-    public int Count => _table.Count;
-
-    public bool IsDirty => _table.IsDirty;
-
-    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
-
-    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
-
-    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
-
-    public void SetInt(string key, int value) => _table.SetInt(key, value);
-
-    public void SetFloat(string key, float value) => _table.SetFloat(key, value);
-
-    public void SetString(string key, string value) => _table.SetString(key, value);
-
-    public bool HasKey(string key) => _table.HasKey(key);
-
-    public void Flush()
+    public override void Flush()
     {
-        if (!_table.IsDirty)
+        if (!Table.IsDirty)
         {
             return;
         }
@@ -152,21 +132,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         _mainFileIsBad = false;
-        _table.IsDirty = false;
+        Table.IsDirty = false;
         WriteCount++;
     }
 
     private ArrayBufferWriter<byte> Serialize()
     {
-        var buffer = new ArrayBufferWriter<byte>(256 + (_table.Count * 48));
+        var buffer = new ArrayBufferWriter<byte>(256 + (Table.Count * 48));
         using var writer = new Utf8JsonWriter(buffer, s_writerOptions);
         writer.WriteStartObject();
         writer.WriteString("format", FormatMarker);
         writer.WriteNumber("version", FormatVersion);
         writer.WriteStartObject("entries");
-        foreach (var key in _table.SortedKeys())
+        foreach (var key in Table.SortedKeys())
         {
-            var entry = _table[key];
+            var entry = Table[key];
             writer.WriteStartObject(key);
             switch (entry.Kind)
             {
@@ -277,8 +257,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (backupProblem is null)
         {
             // Rewrite store.json from the backup on the next save.
-            _table.IsDirty = true;
-            _log.Write($"{mainNote} and restored the backup {backupName} ({_table.Count} entries).");
+            Table.IsDirty = true;
+            _log.Write($"{mainNote} and restored the backup {backupName} ({Table.Count} entries).");
             return;
         }
 
@@ -306,7 +286,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var problem = Parse(bytes);
         if (problem is not null)
         {
-            _table.Clear();
+            Table.Clear();
         }
 
         return problem;
@@ -369,7 +349,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                     return $"entry \"{property.Name}\" is malformed";
                 }
 
-                _table.Load(property.Name, entry);
+                Table.Load(property.Name, entry);
             }
         }
 

@@ -6,44 +6,23 @@ namespace Tabloon.Runtime.Store;
 /// disk: <see cref="FlushCount"/> counts every <see cref="Flush"/> call, <see cref="WriteCount"/>
 /// only those that found something to write.
 /// </summary>
-public sealed class MemoryKeyValueStore : IKeyValueStore
+public sealed class MemoryKeyValueStore : KeyValueStoreBase
 {
-    private readonly StoreTable _table = new();
-
     /// <summary>How many times <see cref="Flush"/> was called.</summary>
     public int FlushCount { get; private set; }
 
     /// <summary>How many flushes had changes to write (what would have been disk writes).</summary>
     public int WriteCount { get; private set; }
 
-    /// <summary>How many keys the store holds.</summary>
-    public int Count => _table.Count;
-
-    public bool IsDirty => _table.IsDirty;
-
-    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
-
-    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
-
-    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
-
-    public void SetInt(string key, int value) => _table.SetInt(key, value);
-
-    public void SetFloat(string key, float value) => _table.SetFloat(key, value);
-
-    public void SetString(string key, string value) => _table.SetString(key, value);
-
-    public bool HasKey(string key) => _table.HasKey(key);
-
-    public void Flush()
+    public override void Flush()
     {
         FlushCount++;
-        if (!_table.IsDirty)
+        if (!Table.IsDirty)
         {
             return;
         }
 
         WriteCount++;
-        _table.IsDirty = false;
+        Table.IsDirty = false;
     }
 }
