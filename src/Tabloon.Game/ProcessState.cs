@@ -24,5 +24,6 @@ public static class ProcessState
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
         TileScript.ResetProcessState();
+        Games.Arena.Tanks.TanksScene.ResetProcessState();
     }
 }

@@ -18,6 +18,7 @@ public sealed class GameScenes : ISceneCatalog
         [SceneIds.YellowWins] = e => WinnerScene.Build(e, PlayerColor.Yellow),
         [SceneIds.RedWins] = e => WinnerScene.Build(e, PlayerColor.Red),
         [SceneIds.Tapper] = TapperScene.Build,
+        [SceneIds.TanksArena1] = e => Games.Arena.Tanks.TanksScene.Build(e, 1), [SceneIds.TanksArena2] = e => Games.Arena.Tanks.TanksScene.Build(e, 2),
         [SceneIds.TournamentHub] = TournamentHubScene.Build,
         [SceneIds.Consent] = ConsentScene.Build,
     };

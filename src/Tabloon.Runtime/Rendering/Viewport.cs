@@ -67,6 +67,40 @@ public sealed class Viewport
         return new Vector2((s.X - Area.X) / Area.Width, 1f - ((s.Y - Area.Y) / Area.Height));
     }
 
+    /// <summary>The game screen's size in pixels: the camera's letterboxed area, the full extent of camera pixel coordinates.</summary>
+    public Vector2 ScreenPixels => new(Area.Width, Area.Height);
+
+    /// <summary>
+    /// Camera pixel coordinates (origin at the bottom left of the game screen, y up, z the depth in world units
+    /// in front of the camera) to world coordinates. See <see cref="ViewToWorldPoint(Vector3, Camera)"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 pixel, Camera camera) =>
+        ViewToWorldPoint(new Vector3(pixel.X / MathF.Max(1f, Area.Width), pixel.Y / MathF.Max(1f, Area.Height), pixel.Z), camera);
+
+    /// <summary>
+    /// View coordinates ((0,0) bottom left, (1,1) top right; z the depth in world units in front of the camera)
+    /// to world coordinates. An orthographic camera ignores the depth for x and y. A perspective camera sees the
+    /// plane z = 0 exactly as the orthographic view would, and at depth d the view is d / distance-to-that-plane
+    /// times as large; a negative depth lies behind the camera, so the point comes out mirrored through the
+    /// camera's axis.
+    /// </summary>
+    public Vector3 ViewToWorldPoint(Vector3 view, Camera camera)
+    {
+        float nx = (view.X * 2f) - 1f;
+        float ny = (view.Y * 2f) - 1f;
+        float k = 1f;
+        if (camera.Perspective)
+        {
+            float planeDistance = MathF.Abs(camera.Z) > 1e-4f ? MathF.Abs(camera.Z) : 1f;
+            k = view.Z / planeDistance;
+        }
+
+        return new Vector3(
+            camera.Position.X + (nx * camera.HalfWidth * k),
+            camera.Position.Y + (ny * camera.OrthographicSize * k),
+            camera.Z + view.Z);
+    }
+
     /// <summary>View coordinates (0..1 across the drawn area, y up) to world coordinates.</summary>
     public Vector2 ViewToWorldPoint(Vector2 view, Camera camera)
     {
@@ -87,8 +121,25 @@ public sealed class Camera
 
     public float HalfWidth => OrthographicSize * Viewport.ReferenceWidth / Viewport.ReferenceHeight;
 
+    /// <summary>
+    /// The camera's distance along its axis: it sits at z = <see cref="Z"/> looking towards +z, at the plane z = 0
+    /// where the scene lies. Only depth conversions read it.
+    /// </summary>
+    public float Z { get; set; } = -10f;
+
+    /// <summary>
+    /// A perspective camera in the depth conversions of <see cref="Viewport"/> (the scene is still drawn as the
+    /// orthographic view of the plane z = 0, which is what such a camera shows of it).
+    /// </summary>
+    public bool Perspective { get; set; }
+
+    /// <summary>The camera's position in space, with its depth.</summary>
+    public Vector3 Position3 => new(Position.X, Position.Y, Z);
+
     public void Reset()
     {
+        Z = -10f;
+        Perspective = false;
         Position = Vector2.Zero;
         OrthographicSize = 5f;
         Background = new Color(40, 44, 70);

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.Game.Games.Arena.Tanks;
+
+/// <summary>
+/// The tank game's pictures, drawn from code in world units: the tanks (one picture per colour and skin),
+/// crates, bullets, the hit burst, walls, breakable bricks and the ground. A tank faces +y (its barrel).
+/// To add a skin, add its drawing to <see cref="s_skins"/>; skin numbers start at 1.
+/// </summary>
+public static class TankLook
+{
+    public static readonly Color Ground = Color.Hex("#2F3B2C");
+    public static readonly Color GroundLine = Color.Hex("#374634");
+    public static readonly Color Stone = Color.Hex("#7D8296");
+    public static readonly Color StoneTop = Color.Hex("#A3A8BD");
+    public static readonly Color Brick = Color.Hex("#B9653B");
+    public static readonly Color BrickLine = Color.Hex("#7E3F22");
+    public static readonly Color Wood = Color.Hex("#B8843F");
+    public static readonly Color WoodDark = Color.Hex("#7A5424");
+    public static readonly Color Brass = Color.Hex("#FFD23F");
+    public static readonly Color Fire = Color.Hex("#FF8A2B");
+
+    /// <summary>The skins' drawings: the box size, the colour's main and dark shades, the tint (its alpha fades).</summary>
+    private static readonly Action<DrawContext, float, float, Color, Color>[] s_skins = { DrawClassic };
+
+    private static readonly Picture[,] s_tanks = MakeTanks();
+    private static readonly Vector2[] s_points = new Vector2[8];
+
+    public static int SkinCount => s_skins.Length;
+
+    public static readonly Picture Crate = new DelegatePicture("tank crate", (dc, w, h, c) =>
+    {
+        dc.Rect(0, -h * 0.04f, w, h * 0.96f, Fade(WoodDark, c), w * 0.1f);
+        dc.Rect(0, h * 0.02f, w * 0.92f, h * 0.9f, Fade(Wood, c), w * 0.08f);
+        dc.Rect(0, h * 0.02f, w * 0.92f, h * 0.1f, Fade(WoodDark, c));
+        dc.Rect(0, h * 0.02f, w * 0.1f, h * 0.9f, Fade(WoodDark, c));
+
+        // Three shells on the lid.
+        for (int i = -1; i <= 1; i++)
+        {
+            float x = i * w * 0.22f;
+            dc.Rect(x, h * 0.0f, w * 0.13f, h * 0.34f, Fade(Brass, c), w * 0.03f);
+            dc.Circle(x, h * 0.17f, w * 0.065f, Fade(Brass.Lighter(0.3f), c));
+        }
+    });
+
+    public static readonly Picture Shell = new DelegatePicture("tank shell", (dc, w, h, c) =>
+    {
+        float r = MathF.Min(w, h) * 0.5f;
+        dc.Circle(0, 0, r, Fade(Color.Hex("#3A2A0A"), c));
+        dc.Circle(0, 0, r * 0.75f, Fade(Brass, c));
+        dc.Circle(-r * 0.25f, r * 0.25f, r * 0.28f, Fade(Brass.Lighter(0.6f), c));
+    });
+
+    public static readonly Picture Burst = new DelegatePicture("tank burst", (dc, w, h, c) =>
+    {
+        float r = MathF.Min(w, h) * 0.5f;
+        dc.Circle(0, 0, r, Fire.WithAlpha((byte)(c.A * 0.45f)));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            dc.Circle(MathF.Cos(a) * r * 0.55f, MathF.Sin(a) * r * 0.55f, r * 0.28f, Fire.WithAlpha(c.A));
+        }
+
+        dc.Circle(0, 0, r * 0.45f, Brass.WithAlpha(c.A));
+        dc.Circle(0, 0, r * 0.2f, Color.White.WithAlpha(c.A));
+    });
+
+    public static readonly Picture Wall = new DelegatePicture("tank wall", (dc, w, h, c) =>
+    {
+        float e = MathF.Min(w, h);
+        dc.Rect(0, 0, w, h, Fade(Stone.Darker(0.3f), c), e * 0.2f);
+        dc.Rect(0, e * 0.04f, w - (e * 0.12f), h - (e * 0.16f), Fade(Stone, c), e * 0.16f);
+        dc.Rect(0, e * 0.1f, w - (e * 0.3f), h - (e * 0.4f), Fade(StoneTop, c), e * 0.1f);
+    });
+
+    public static readonly Picture BrickBlock = new DelegatePicture("tank bricks", (dc, w, h, c) =>
+    {
+        dc.Rect(0, 0, w, h, Fade(BrickLine, c), w * 0.08f);
+        float rowH = h / 3f;
+        for (int row = 0; row < 3; row++)
+        {
+            float y = (-h / 2f) + (rowH * (row + 0.5f));
+            float shift = row % 2 == 0 ? 0f : w * 0.25f;
+            for (int col = -1; col <= 1; col++)
+            {
+                float x = (col * w * 0.5f) + shift;
+                float left = MathF.Max(-w / 2f, x - (w * 0.23f));
+                float right = MathF.Min(w / 2f, x + (w * 0.23f));
+                if (right - left > w * 0.05f)
+                {
+                    dc.Rect((left + right) / 2f, y, (right - left) * 0.96f, rowH * 0.8f, Fade(Brick, c), w * 0.03f);
+                }
+            }
+        }
+    });
+
+    public static readonly Picture Floor = new DelegatePicture("tank ground", (dc, w, h, c) =>
+    {
+        dc.Rect(0, 0, w, h, Fade(Ground, c));
+        for (float x = MathF.Ceiling(-w / 2f); x <= w / 2f; x += 1f)
+        {
+            dc.Rect(x, 0, 0.04f, h, Fade(GroundLine, c));
+        }
+
+        for (float y = MathF.Ceiling(-h / 2f); y <= h / 2f; y += 1f)
+        {
+            dc.Rect(0, y, w, 0.04f, Fade(GroundLine, c));
+        }
+    });
+
+    /// <summary>The tank of <paramref name="color"/> in skin <paramref name="skin"/> (1 up); unknown skins draw skin 1.</summary>
+    public static Picture Tank(PlayerColor color, int skin)
+    {
+        int s = skin >= 1 && skin <= s_skins.Length ? skin - 1 : 0;
+        return s_tanks[s, (int)color];
+    }
+
+    private static Picture[,] MakeTanks()
+    {
+        var pictures = new Picture[s_skins.Length, Seats.All.Length];
+        for (int s = 0; s < s_skins.Length; s++)
+        {
+            for (int i = 0; i < Seats.All.Length; i++)
+            {
+                PlayerColor seat = Seats.All[i];
+                Color main = Palette.Seat(seat);
+                Color dark = main.Darker(0.45f);
+                Action<DrawContext, float, float, Color, Color> draw = s_skins[s];
+                pictures[s, (int)seat] = new DelegatePicture(
+                    "tank " + Seats.Name(seat) + " " + (s + 1),
+                    (dc, w, h, tint) => draw(dc, w, h, Fade(main, tint), Fade(dark, tint)));
+            }
+        }
+
+        return pictures;
+    }
+
+    /// <summary>Skin 1: tracks on both sides, a rounded hull, a round turret and a long barrel.</summary>
+    private static void DrawClassic(DrawContext dc, float w, float h, Color main, Color dark)
+    {
+        Color track = Color.Hex("#22232B").WithAlpha(main.A);
+        Color tread = Color.Hex("#4A4C5A").WithAlpha(main.A);
+        float tw = w * 0.24f;
+        float th = h * 0.82f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * ((w / 2f) - (tw / 2f));
+            dc.Rect(x, -h * 0.08f, tw, th, track, tw * 0.35f);
+            for (int k = 0; k < 5; k++)
+            {
+                dc.Rect(x, (-h * 0.08f) - (th * 0.4f) + (k * th * 0.2f), tw * 0.8f, th * 0.05f, tread);
+            }
+        }
+
+        dc.Rect(0, -h * 0.08f, w * 0.6f, h * 0.72f, dark, w * 0.1f);
+        dc.Rect(0, -h * 0.06f, w * 0.52f, h * 0.64f, main, w * 0.08f);
+
+        // Barrel to the front edge, then the turret over its root.
+        dc.Rect(0, h * 0.24f, w * 0.13f, h * 0.52f, dark, w * 0.04f);
+        dc.Rect(0, h * 0.47f, w * 0.18f, h * 0.07f, dark, w * 0.02f);
+        dc.Circle(0, -h * 0.04f, w * 0.22f, dark);
+        dc.Circle(0, -h * 0.04f, w * 0.17f, main.Lighter(0.15f));
+        s_points[0] = new Vector2(-w * 0.06f, -h * 0.02f);
+        s_points[1] = new Vector2(w * 0.06f, -h * 0.02f);
+        s_points[2] = new Vector2(0, h * 0.1f);
+        dc.Polygon(s_points.AsSpan(0, 3), main.Lighter(0.45f));
+    }
+
+    private static Color Fade(Color c, Color tint) => tint.A >= 255 ? c : c.WithAlpha((byte)(c.A * tint.A / 255));
+}

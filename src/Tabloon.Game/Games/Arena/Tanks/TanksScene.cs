@@ -1,0 +1,261 @@
+using System.Numerics;
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.Scenes;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Games.Arena.Tanks;
+
+/// <summary>
+/// Scenes 7 and 8, the two tank arenas: a walled arena seen from above, breakable brick blocks, a tank in
+/// each seat's corner and each seat's drive and fire controls in the strip beside its corner.
+/// </summary>
+public static class TanksScene
+{
+    /// <summary>The arena's walls run along these inner edges (world units); crates lie within x -7..7, y -4..4.</summary>
+    public const float InnerHalfWidth = 7.45f;
+    public const float InnerHalfHeight = 4.7f;
+    public const float WallThickness = 0.3f;
+
+    /// <summary>The tank skin drawn (skin choice comes with the shop).</summary>
+    public const int TankSkin = 1;
+
+    public static readonly Vector2 TankSize = new(0.9f, 1.05f);
+
+    /// <summary>Resets the tank game's process-wide values (as a new process starts).</summary>
+    public static void ResetProcessState()
+    {
+        Shooting.ResetProcessState();
+        RandomlySpawnAmmoCrates.ResetProcessState();
+    }
+
+    public static void Build(Engine engine, int map)
+    {
+        var ui = new Ui(engine);
+        engine.Camera.Background = TankLook.Ground;
+
+        // The arena is seen by a perspective camera at z = -10 looking at the plane of play (what the tank
+        // bounds expect of their camera); it draws that plane as the orthographic view does.
+        engine.Camera.Perspective = true;
+        engine.Camera.Z = -10f;
+        PhysicsSystem? physics = engine.GetSystem<PhysicsSystem>();
+        if (physics != null)
+        {
+            physics.Gravity = Vector2.Zero;
+        }
+
+        GameObject arena = engine.CreateObject("Arena", null, Space.World);
+        arena.SortingOrder = -10;
+        Image floor = arena.AddComponent<Image>();
+        floor.Picture = TankLook.Floor;
+        floor.Size = new Vector2(2f * engine.Camera.HalfWidth, 2f * engine.Camera.OrthographicSize);
+
+        BuildBorder(engine, arena);
+        if (map == 2)
+        {
+            BuildCrossfire(engine, arena);
+        }
+        else
+        {
+            BuildBunkers(engine, arena);
+        }
+
+        Prefab hitEffect = HitEffectPrefab();
+        Prefab bullet = BulletPrefab(hitEffect);
+        Prefab crate = CratePrefab();
+
+        GameObject manager = engine.CreateObject("GameManager", null, Space.World);
+        Shooting shooting = manager.AddComponent<Shooting>();
+        shooting.bulletPrefab = bullet;
+        RandomlySpawnAmmoCrates crates = manager.AddComponent<RandomlySpawnAmmoCrates>();
+        crates.ammoCrate = crate;
+        winningscript winning = manager.AddComponent<winningscript>();
+
+        GameObject canvas = ui.Root("TanksCanvas", 10);
+        float cx = InnerHalfWidth + WallThickness + 0.05f;
+        (winning.blueTank, shooting.firePointBlue, winning.blueButton) = Seat(engine, ui, canvas, PlayerColor.Blue, new Vector2(cx - 1.5f, 3.4f), shooting.ClickToShootBlue);
+        (winning.redTank, shooting.firePointRed, winning.redButton) = Seat(engine, ui, canvas, PlayerColor.Red, new Vector2(-cx + 1.5f, -3.4f), shooting.ClickToShootRed);
+        (winning.yellowTank, shooting.firePointYellow, winning.yellowButton) = Seat(engine, ui, canvas, PlayerColor.Yellow, new Vector2(cx - 1.5f, -3.4f), shooting.ClickToShootYellow);
+        (winning.greenTank, shooting.firePointGreen, winning.greenButton) = Seat(engine, ui, canvas, PlayerColor.Green, new Vector2(-cx + 1.5f, 3.4f), shooting.ClickToShootGreen);
+
+        GameSceneKit.AddCommon(ui, canvas);
+    }
+
+    /// <summary>A seat's tank at <paramref name="start"/> facing the centre, and its drive and fire controls.</summary>
+    private static (GameObject Tank, GameObject FirePoint, GameObject Controls) Seat(Engine engine, Ui ui, GameObject canvas, PlayerColor color, Vector2 start, Action fire)
+    {
+        string name = Seats.Name(color);
+        GameObject tank = engine.CreateObject("tank" + name, null, Space.World);
+        tank.Tag = "Player";
+        tank.SortingOrder = 20;
+        tank.LocalPosition = start;
+        tank.LocalRotation = MathF.Atan2(start.X, -start.Y) * 180f / MathF.PI;
+        Image look = tank.AddComponent<Image>();
+        look.Picture = TankLook.Tank(color, TankSkin);
+        look.Size = TankSize;
+        Rigidbody2D rb = tank.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0f;
+        rb.FixedRotation = true;
+        rb.Mass = 1f;
+        BoxCollider2D hull = tank.AddComponent<BoxCollider2D>();
+        hull.Size = new Vector2(0.8f, 0.9f);
+        hull.Friction = 0f;
+        TankScript driver = tank.AddComponent<TankScript>();
+        tank.AddComponent<Boundaries>();
+        GameObject firePoint = engine.CreateObject("firePoint" + name, tank);
+        firePoint.LocalPosition = new Vector2(0f, 0.72f);
+
+        // The controls sit in the strip beside the seat's corner: drive near the corner, fire towards the middle.
+        Corner corner = Seats.Corner(color);
+        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
+        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        GameObject controls = ui.Group(canvas, name + "Controls");
+        Button drive = ui.SeatButton(controls, name + "Drive", color, sx * 885, sy * 365, 140, 260, caption: "DRIVE");
+        drive.OnPress += driver.MoveForward;
+        drive.OnRelease += driver.SpinSomeMore;
+        Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, sx * 885, sy * 135, 140, 170, secondary: true, caption: "FIRE");
+        shoot.OnPress += fire;
+        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", -38, 60, 34, Palette.OnSeat(color));
+        AmmoDisplay display = shoot.GameObject.AddComponent<AmmoDisplay>();
+        display.Color = color;
+        display.Label = ammo;
+        return (tank, firePoint, controls);
+    }
+
+    private static void BuildBorder(Engine engine, GameObject arena)
+    {
+        float hw = InnerHalfWidth + (WallThickness / 2f);
+        float hh = InnerHalfHeight + (WallThickness / 2f);
+        float w = (2f * InnerHalfWidth) + (2f * WallThickness);
+        float h = (2f * InnerHalfHeight) + (2f * WallThickness);
+        Wall(engine, arena, "WallTop", 0, hh, w, WallThickness);
+        Wall(engine, arena, "WallBottom", 0, -hh, w, WallThickness);
+        Wall(engine, arena, "WallLeft", -hw, 0, WallThickness, h);
+        Wall(engine, arena, "WallRight", hw, 0, WallThickness, h);
+    }
+
+    /// <summary>Arena 1: four corner bunkers, brick columns beside the centre and brick rows above and below it.</summary>
+    private static void BuildBunkers(Engine engine, GameObject arena)
+    {
+        for (int qx = -1; qx <= 1; qx += 2)
+        {
+            for (int qy = -1; qy <= 1; qy += 2)
+            {
+                Wall(engine, arena, "Bunker", qx * 4.0f, qy * 2.2f, 2.6f, 0.35f);
+                Wall(engine, arena, "Bunker", qx * 5.12f, qy * 1.2f, 0.35f, 1.65f);
+            }
+        }
+
+        for (int i = -1; i <= 1; i++)
+        {
+            Bricks(engine, arena, -2.3f, i * 0.62f);
+            Bricks(engine, arena, 2.3f, i * 0.62f);
+            Bricks(engine, arena, i * 0.62f, 3.4f);
+            Bricks(engine, arena, i * 0.62f, -3.4f);
+        }
+    }
+
+    /// <summary>Arena 2: a cross of walls open at the middle, with brick blocks in the four gaps between its arms.</summary>
+    private static void BuildCrossfire(Engine engine, GameObject arena)
+    {
+        Wall(engine, arena, "Cross", 0, 2.9f, 0.35f, 2.2f);
+        Wall(engine, arena, "Cross", 0, -2.9f, 0.35f, 2.2f);
+        Wall(engine, arena, "Cross", -4.0f, 0, 3.0f, 0.35f);
+        Wall(engine, arena, "Cross", 4.0f, 0, 3.0f, 0.35f);
+        for (int qx = -1; qx <= 1; qx += 2)
+        {
+            for (int qy = -1; qy <= 1; qy += 2)
+            {
+                Bricks(engine, arena, qx * 1.6f, qy * 1.3f);
+                Bricks(engine, arena, qx * 2.22f, qy * 1.3f);
+                Bricks(engine, arena, qx * 1.6f, qy * 1.92f);
+                Wall(engine, arena, "Pillar", qx * 4.6f, qy * 3.0f, 0.6f, 0.6f);
+            }
+        }
+    }
+
+    private static void Wall(Engine engine, GameObject arena, string name, float x, float y, float w, float h)
+    {
+        GameObject o = engine.CreateObject(name, arena);
+        o.LocalPosition = new Vector2(x, y);
+        Image img = o.AddComponent<Image>();
+        img.Picture = TankLook.Wall;
+        img.Size = new Vector2(w, h);
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
+    }
+
+    private static void Bricks(Engine engine, GameObject arena, float x, float y)
+    {
+        GameObject o = engine.CreateObject("Bricks", arena);
+        o.LocalPosition = new Vector2(x, y);
+        Image img = o.AddComponent<Image>();
+        img.Picture = TankLook.BrickBlock;
+        img.Size = new Vector2(0.6f, 0.6f);
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.6f);
+        o.AddComponent<destroyWhenHit>();
+    }
+
+    private static Prefab BulletPrefab(Prefab hitEffect) => new("bullet", o =>
+    {
+        o.SortingOrder = 30;
+        Image img = o.AddComponent<Image>();
+        img.Picture = TankLook.Shell;
+        img.Size = new Vector2(0.26f, 0.26f);
+        Rigidbody2D rb = o.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0f;
+        rb.Mass = 1f;
+        rb.IsBullet = true;
+        rb.FixedRotation = true;
+        CircleCollider2D c = o.AddComponent<CircleCollider2D>();
+        c.Radius = 0.12f;
+        c.Friction = 0f;
+        o.AddComponent<Bullet>().hitEffect = hitEffect;
+    }, Space.World);
+
+    private static Prefab CratePrefab() => new("ammoCrate", o =>
+    {
+        o.SortingOrder = 10;
+        Image img = o.AddComponent<Image>();
+        img.Picture = TankLook.Crate;
+        img.Size = new Vector2(0.6f, 0.6f);
+        Rigidbody2D rb = o.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0f;
+        rb.Mass = 5f;
+        rb.LinearDamping = 8f;
+        rb.FixedRotation = true;
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.6f);
+        o.AddComponent<boxScript>();
+    }, Space.World);
+
+    private static Prefab HitEffectPrefab() => new("hitEffect", o =>
+    {
+        o.SortingOrder = 40;
+        Image img = o.AddComponent<Image>();
+        img.Picture = TankLook.Burst;
+        img.Size = new Vector2(0.8f, 0.8f);
+        o.AddComponent<HitEffect>();
+    }, Space.World);
+}
+
+/// <summary>Shows a colour's shots left on its fire control.</summary>
+public sealed class AmmoDisplay : Component
+{
+    public PlayerColor Color { get; set; }
+
+    public Text? Label { get; set; }
+
+    protected override void Update()
+    {
+        int left = Color switch
+        {
+            PlayerColor.Blue => Shooting.bulletsLeftBlue,
+            PlayerColor.Red => Shooting.bulletsLeftRed,
+            PlayerColor.Yellow => Shooting.bulletsLeftYellow,
+            _ => Shooting.bulletsLeftGreen,
+        };
+        Label?.SetNumber(left);
+    }
+}

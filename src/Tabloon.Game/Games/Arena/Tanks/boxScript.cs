@@ -1,0 +1,48 @@
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+
+namespace Tabloon.Game.Games.Arena.Tanks;
+
+/// <summary>An ammo crate: the first tank to touch it gets one shot, and the crate is gone.</summary>
+public sealed class boxScript : Component
+{
+    private bool _taken;
+
+    public Rigidbody2D? rb { get; private set; }
+
+    protected override void Awake() => rb = GetComponent<Rigidbody2D>();
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (_taken)
+        {
+            return;
+        }
+
+        string name = collision.Name;
+        if (name == "tankBlue")
+        {
+            Take(ref Shooting.bulletsLeftBlue);
+        }
+        else if (name == "tankRed")
+        {
+            Take(ref Shooting.bulletsLeftRed);
+        }
+        else if (name == "tankYellow")
+        {
+            Take(ref Shooting.bulletsLeftYellow);
+        }
+        else if (name == "tankGreen")
+        {
+            Take(ref Shooting.bulletsLeftGreen);
+        }
+    }
+
+    private void Take(ref int bulletsLeft)
+    {
+        _taken = true;
+        bulletsLeft++;
+        Engine.Destroy(GameObject);
+        RandomlySpawnAmmoCrates.NumberOfCrates = 0;
+    }
+}

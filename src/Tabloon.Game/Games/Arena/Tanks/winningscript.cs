@@ -1,0 +1,78 @@
+#pragma warning disable CS8981 // the component keeps the game's own name
+using Tabloon.Game.Shell;
+using Tabloon.Runtime.Objects;
+
+namespace Tabloon.Game.Games.Arena.Tanks;
+
+/// <summary>Shows the seated colours' tanks and controls, and ends the match when one tank is left.</summary>
+public sealed class winningscript : Component
+{
+    private static readonly int[] s_singleQuests = { 2 };
+    private static readonly int[] s_tournamentQuests = { 2, 14 };
+    private bool _decided;
+
+    public GameObject? blueTank { get; set; }
+
+    public GameObject? redTank { get; set; }
+
+    public GameObject? yellowTank { get; set; }
+
+    public GameObject? greenTank { get; set; }
+
+    public GameObject? blueButton { get; set; }
+
+    public GameObject? redButton { get; set; }
+
+    public GameObject? yellowButton { get; set; }
+
+    public GameObject? greenButton { get; set; }
+
+    /// <summary>Whether the match has been decided (the outcome is reported once).</summary>
+    public bool Decided => _decided;
+
+    protected override void Start()
+    {
+        int n = PickingScript.numberofplayers;
+        if (n is < 2 or > 4)
+        {
+            return;
+        }
+
+        Show(blueTank, blueButton, true);
+        Show(redTank, redButton, true);
+        Show(yellowTank, yellowButton, n >= 3);
+        Show(greenTank, greenButton, n >= 4);
+    }
+
+    protected override void Update()
+    {
+        if (_decided)
+        {
+            return;
+        }
+
+        bool yellow = Shown(yellowTank);
+        bool red = Shown(redTank);
+        bool blue = Shown(blueTank);
+        bool green = Shown(greenTank);
+        PlayerColor? winner =
+            yellow && !red && !blue && !green ? PlayerColor.Yellow :
+            red && !yellow && !blue && !green ? PlayerColor.Red :
+            blue && !yellow && !red && !green ? PlayerColor.Blue :
+            green && !yellow && !red && !blue ? PlayerColor.Green :
+            null;
+        if (winner is { } w)
+        {
+            _decided = true;
+            MatchOutcome.Report(Engine, w, s_singleQuests, s_tournamentQuests);
+        }
+    }
+
+    private static bool Shown(GameObject? tank) => tank != null && tank.ActiveInHierarchy;
+
+    private static void Show(GameObject? tank, GameObject? control, bool shown)
+    {
+        tank?.SetActive(shown);
+        control?.SetActive(shown);
+    }
+}

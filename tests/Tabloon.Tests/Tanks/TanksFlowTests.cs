@@ -1,0 +1,333 @@
+using System.Numerics;
+using Tabloon.Game.Games.Arena;
+using Tabloon.Game.Games.Arena.Tanks;
+using Tabloon.Game.Progression;
+using Tabloon.Game.Shell;
+using Tabloon.Game.Tournament;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.UI;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.Tanks;
+
+[Collection(nameof(GameCollection))]
+public sealed class TanksFlowTests
+{
+    [Theory]
+    [InlineData(2, SceneIds.TanksArena1, new[] { "Blue", "Red" }, new[] { "Yellow", "Green" })]
+    [InlineData(3, SceneIds.TanksArena2, new[] { "Blue", "Red", "Yellow" }, new[] { "Green" })]
+    [InlineData(4, SceneIds.TanksArena1, new[] { "Blue", "Red", "Yellow", "Green" }, new string[0])]
+    [InlineData(4, SceneIds.TanksArena2, new[] { "Blue", "Red", "Yellow", "Green" }, new string[0])]
+    public void The_arena_list_opens_both_arenas_with_the_seated_tanks_and_controls(int players, int map, string[] shown, string[] hidden)
+    {
+        using TestGame game = TanksMatch.Start(players, map).RunFrames(2);
+
+        Assert.Equal(map, game.SceneIndex);
+        foreach (string c in shown)
+        {
+            GameObject tank = game.Tank(c);
+            Assert.True(tank.ActiveInHierarchy, c);
+            Assert.Equal("Player", tank.Tag);
+            Assert.True(game.IsUsable(c + "Drive"), c);
+            Assert.True(game.IsUsable("ClickToShoot" + c), c);
+        }
+
+        foreach (string c in hidden)
+        {
+            Assert.False(game.Tank(c).ActiveInHierarchy, c);
+            Assert.False(game.IsUsable(c + "Drive"), c);
+            Assert.False(game.IsUsable("ClickToShoot" + c), c);
+        }
+
+        Assert.True(game.IsUsable("ClickToGoToMainMenu"));
+        Assert.Contains(game.Engine.Objects, o => o.Name == "Bricks" && o.GetComponent<destroyWhenHit>() != null);
+    }
+
+    [Fact]
+    public void Nobody_can_fire_before_taking_a_crate_and_the_first_crate_lies_at_the_centre()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+
+        GameObject crate = TanksMatch.Crate(game)!;
+        Assert.Equal(Vector2.Zero, crate.Position);
+        Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+
+        game.Click("ClickToShootBlue").Click("ClickToShootBlue").Click("ClickToShootRed").RunFrames(5);
+
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+        Assert.Equal(0, Shooting.bulletsLeftBlue);
+        Assert.Equal(0, Shooting.bulletsLeftRed);
+    }
+
+    [Fact]
+    public void Crates_give_one_shot_each_and_unfired_shots_carry_over_to_the_next_tank_match()
+    {
+        using TestGame game = TanksMatch.Start(2, seed: 5).RunFrames(2);
+
+        var spots = new List<Vector2>();
+        for (int i = 0; i < 3; i++)
+        {
+            game.TakeCrate("Blue");
+            Assert.Equal(i + 1, Shooting.bulletsLeftBlue);
+            Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+            Assert.Equal(1, TanksMatch.Count(game, "ammoCrate"));
+            spots.Add(TanksMatch.Crate(game)!.Position);
+        }
+
+        foreach (Vector2 p in spots)
+        {
+            // New crates lie at random spots in the middle of the arena (pushed out of a wall if they land in one).
+            Assert.InRange(p.X, -7.6f, 7.6f);
+            Assert.InRange(p.Y, -4.6f, 4.6f);
+        }
+
+        Assert.Equal(3, spots.Distinct().Count());
+        Assert.Equal(0, Shooting.bulletsLeftRed);
+
+        game.Fire("Blue", new Vector2(0, 1.2f), 0f).RunFrames(1);
+        Assert.Equal(2, Shooting.bulletsLeftBlue);
+        Assert.Equal("2", game.Engine.FindControl("ClickToShootBlue")!.GameObject.Find("ShotsLeft")!.GetComponent<Text>()!.Value);
+
+        game.Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu, 10);
+        game.StartSinglePlay(SceneIds.TanksEntry, 2, SceneIds.TanksArena2).RunFrames(2);
+
+        Assert.Equal(SceneIds.TanksArena2, game.SceneIndex);
+        Assert.Equal(2, Shooting.bulletsLeftBlue);
+        Assert.Equal(Vector2.Zero, TanksMatch.Crate(game)!.Position);
+        Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+    }
+
+    [Fact]
+    public void A_crate_ignores_bodies_that_are_not_tanks()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        Shooting.bulletsLeftBlue = 1;
+
+        game.Fire("Blue", new Vector2(0, -2.0f), 0f).RunSeconds(0.5);
+
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+        Assert.Equal(1, TanksMatch.Count(game, "hitEffect"));
+        GameObject crate = TanksMatch.Crate(game)!;
+        Assert.True(crate.ActiveInHierarchy);
+        Assert.True(crate.Position.Length() < 0.5f, "the crate stays where it was, give or take a nudge");
+        Assert.Equal(0, Shooting.bulletsLeftBlue);
+        Assert.Equal(0, Shooting.bulletsLeftRed);
+    }
+
+    [Fact]
+    public void Bullets_burst_on_walls_and_break_bricks_and_the_burst_goes_after_a_second()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        Shooting.bulletsLeftBlue = 2;
+
+        // Straight up the left side into the top border wall.
+        game.Fire("Blue", new Vector2(-6.5f, 0f), 0f).RunSeconds(1);
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+        Assert.Equal(1, TanksMatch.Count(game, "hitEffect"));
+        GameObject burst = game.Engine.FindObject("hitEffect")!;
+        Assert.InRange(burst.Position.Y, 4.0f, 4.7f);
+        Assert.Equal(0f, burst.Rotation);
+
+        // Left from the right-hand side of the centre into the brick column at x = 2.3.
+        int bricksShown = CountShownBricks(game);
+        game.Fire("Blue", new Vector2(3.6f, 0f), 90f).RunSeconds(0.6);
+        Assert.Equal(bricksShown - 1, CountShownBricks(game));
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+
+        game.RunSeconds(1.1);
+        Assert.Equal(0, TanksMatch.Count(game, "hitEffect"));
+        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
+    }
+
+    [Fact]
+    public void A_hit_hides_the_tank_and_three_players_play_on()
+    {
+        using TestGame game = TanksMatch.Start(3).RunFrames(2);
+        Shooting.bulletsLeftBlue = 1;
+        game.Place("Red", new Vector2(1.5f, 1.2f), 0f);
+
+        game.Fire("Blue", new Vector2(-1.5f, 1.2f), -90f).RunSeconds(0.5);
+
+        GameObject red = game.Tank("Red");
+        Assert.False(red.ActiveInHierarchy);
+        Assert.False(red.IsDestroyed);
+        Assert.True(game.Tank("Blue").ActiveInHierarchy);
+        Assert.True(game.Tank("Yellow").ActiveInHierarchy);
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+        Assert.Equal(1, TanksMatch.Count(game, "hitEffect"));
+        Assert.False(game.Find<winningscript>().Decided);
+
+        // A destroyed tank's fire control does nothing, and its shots wait for the next match.
+        Shooting.bulletsLeftRed = 1;
+        game.Click("ClickToShootRed").RunFrames(3);
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+        Assert.Equal(1, Shooting.bulletsLeftRed);
+        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
+    }
+
+    [Fact]
+    public void Two_players_end_as_soon_as_one_tank_is_hit_through_the_gate_to_the_winner_screen()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        QuestsScript.Quest1Number = 2;
+        QuestsScript.Quest2Number = 14;
+        Shooting.bulletsLeftRed = 1;
+        game.Place("Blue", new Vector2(1.5f, 1.2f), 0f);
+
+        game.Fire("Red", new Vector2(-1.5f, 1.2f), -90f);
+        winningscript winning = game.Find<winningscript>();
+        game.Host.RunUntil(() => winning.Decided, 1);
+        Assert.False(game.Tank("Blue").ActiveInHierarchy);
+        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
+
+        game.RunUntilScene(SceneIds.RedWins, 10);
+        Assert.Equal(1, QuestsScript.Quest2);
+        Assert.Equal(0, QuestsScript.Quest14);
+        Assert.Equal(0, TournamentSceneScript.RedScore);
+    }
+
+    [Fact]
+    public void In_a_tournament_the_winner_gets_three_points_and_the_hub_loads_without_the_gate()
+    {
+        using TestGame game = TestGame.Start();
+        QuestsScript.Quest1Number = 14;
+        PickingScript.numberofplayers = 2;
+        TournamentSceneScript.isTournament = true;
+        game.Engine.LoadScene(SceneIds.TanksArena2);
+        game.RunFrames(2);
+        Assert.Equal(SceneIds.TanksArena2, game.SceneIndex);
+        Shooting.bulletsLeftBlue = 1;
+        TanksMatch.Crate(game)!.Position = new Vector2(6.6f, 1.2f);
+        game.Place("Red", new Vector2(-1.1f, 0.45f), 0f);
+
+        game.Fire("Blue", new Vector2(1.1f, 0.45f), 90f);
+        game.RunUntilScene(SceneIds.TournamentHub, 3);
+
+        Assert.Equal(3, TournamentSceneScript.BlueScore);
+        Assert.Equal(0, TournamentSceneScript.RedScore);
+        Assert.Equal(1, QuestsScript.Quest14);
+        Assert.Equal(0, QuestsScript.Quest2);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 3 loaded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pressing_and_releasing_twice_turns_counter_clockwise_then_clockwise()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        var tank = game.Tank("Blue").GetComponent<TankScript>()!;
+        Assert.Equal(200f, tank.moveSpeed);
+        Assert.Equal(0, tank.ChangeDirection);
+
+        float r0 = tank.GameObject.Rotation;
+        game.RunSeconds(0.5);
+        Assert.InRange(tank.GameObject.Rotation - r0, 95f, 105f);
+
+        game.Press("BlueDrive");
+        Assert.Equal(0f, tank.moveSpeed);
+        Assert.Equal(1, tank.ChangeDirection);
+        Assert.Equal(5f, tank.rb!.Velocity.Length(), 3);
+        game.Release("BlueDrive");
+        Assert.Equal(200f, tank.moveSpeed);
+        Assert.Equal(Vector2.Zero, tank.rb.Velocity);
+        float r1 = tank.GameObject.Rotation;
+        game.RunSeconds(0.5);
+        Assert.InRange(tank.GameObject.Rotation - r1, 95f, 105f);
+
+        game.Press("BlueDrive").Release("BlueDrive");
+        Assert.Equal(-200f, tank.moveSpeed);
+        Assert.Equal(0, tank.ChangeDirection);
+        float r2 = tank.GameObject.Rotation;
+        game.RunSeconds(0.5);
+        Assert.InRange(tank.GameObject.Rotation - r2, -105f, -95f);
+    }
+
+    [Fact]
+    public void Driving_keeps_the_velocity_until_a_wall_stops_the_tank()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        GameObject blue = game.Place("Blue", new Vector2(6.3f, -1.0f), -90f);
+
+        game.Press("BlueDrive").RunSeconds(1.5);
+
+        Assert.InRange(blue.Position.X, 6.9f, 7.1f); // hull half-width 0.4 against the wall face at 7.45
+        Assert.True(blue.Position.Y is > -1.1f and < -0.9f);
+    }
+
+    private static int CountShownBricks(TestGame game)
+    {
+        int n = 0;
+        foreach (GameObject o in game.Engine.Objects)
+        {
+            if (o.Name == "Bricks" && o.ActiveInHierarchy)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+}
+
+[Collection(nameof(GameCollection))]
+public sealed class ArenaBoundsTests
+{
+    [Fact]
+    public void A_tank_pushed_past_the_edge_comes_back_inside_by_a_quarter_of_its_picture_and_keeps_its_velocity()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        GameObject blue = game.Tank("Blue");
+        var bounds = blue.GetComponent<Boundaries>()!;
+        Assert.Equal(-8.889f, bounds.screenBounds.X, 2);
+        Assert.Equal(-5f, bounds.screenBounds.Y, 2);
+        Assert.Equal(0.225f, bounds.objectWidth, 3);
+
+        blue.Position = new Vector2(20f, -9f);
+        Rigidbody2D rb = blue.GetComponent<Rigidbody2D>()!;
+        game.RunFrames(1);
+
+        Assert.Equal(8.889f - 0.225f, blue.Position.X, 2);
+        Assert.Equal(-5f + 0.2625f, blue.Position.Y, 2);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+    }
+
+    [Theory]
+    [InlineData(true, -20f, -8.389f)]   // a 2-unit picture stops half a unit inside the left edge
+    [InlineData(true, 20f, 8.389f)]
+    [InlineData(true, 3f, 3f)]
+    [InlineData(false, 3f, 9.389f)]    // orthographic: the corner is the top right, so the object sits on the lower bound
+    [InlineData(false, 12f, 9.389f)]
+    public void Boundaries_clamp_from_the_cameras_corner(bool perspective, float x, float expected)
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(1);
+        game.Engine.Camera.Perspective = perspective;
+        GameObject o = game.Engine.CreateObject("Probe", null, Space.World);
+        o.AddComponent<Image>().Size = new Vector2(2f, 2f);
+        o.AddComponent<Boundaries>();
+        o.Position = new Vector2(x, 0f);
+
+        game.RunFrames(2);
+
+        Assert.Equal(expected, o.Position.X, 2);
+    }
+
+    [Theory]
+    [InlineData(-8.889f, 5f, -8.889f, 5f)]  // exactly on a limit: stays
+    [InlineData(12f, -7f, 8.889f, -5f)]
+    [InlineData(1f, 2f, 1f, 2f)]
+    public void ScreenBoundaries_keep_the_centre_inside_the_view(float x, float y, float ex, float ey)
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(1);
+        game.Engine.Camera.Perspective = false;
+        GameObject o = game.Engine.CreateObject("Probe", null, Space.World);
+        o.AddComponent<screenBoundaries>();
+        o.Position = new Vector2(0f, 0f);
+        game.RunFrames(1);
+        o.Position = new Vector2(x, y);
+
+        game.RunFrames(1);
+
+        Assert.Equal(ex, o.Position.X, 2);
+        Assert.Equal(ey, o.Position.Y, 2);
+    }
+}
