@@ -48,4 +48,13 @@ public static class SkinPictures
         dc.Circle(-s * 0.5f, -s * 0.42f, s * 0.1f, Palette.InkSoft.WithAlpha(c.A));
         dc.Circle(s * 0.5f, -s * 0.42f, s * 0.1f, Palette.InkSoft.WithAlpha(c.A));
     });
+
+    /// <summary>A shopping bag, for the store's button.</summary>
+    public static readonly Picture ShopBag = new DelegatePicture("shop-bag", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Ring(0, s * 0.3f, s * 0.26f, s * 0.4f, c, 0f, 180f);
+        dc.Rect(0, -s * 0.25f, s * 1.4f, s * 1.1f, c, s * 0.14f);
+        dc.Circle(0, -s * 0.22f, s * 0.2f, Palette.Coin.WithAlpha(c.A));
+    });
 }

@@ -26,7 +26,7 @@ public static class StorePanel
         script.StorePanel = panel;
 
         Button open = ui.Button(canvas, "OpenStoreButton", "", buttonX, buttonY, 360, 110, Palette.Accent, script.OpenStoreButton);
-        ui.Picture(open.GameObject, "Padlock", Pictures.Padlock, -110, 0, 72, 72, Palette.Ink);
+        ui.Picture(open.GameObject, "Bag", SkinPictures.ShopBag, -110, 0, 72, 72, Palette.Ink);
         ui.Label(open.GameObject, "Label", "Store", 30, 0, 56, Palette.Ink);
 
         ui.Shade(panel, "StoreShade", Palette.Shade);

@@ -68,9 +68,9 @@ public static class TournamentHubScene
             ui.Label(card.GameObject, "Points", "pts", 120, -70, 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
 
             GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", 0, 150, shown: false);
-            ui.Panel(winner, "Ribbon", 0, 0, 300, 80, Palette.Coin, 40);
-            ui.Picture(winner, "Cup", TournamentPictures.Trophy, -100, 0, 54, 54, Palette.InkDark);
-            ui.Label(winner, "Caption", "WINNER!", 30, 0, 48, Palette.InkDark);
+            ui.Panel(winner, "Ribbon", 0, 0, 320, 80, Palette.Coin, 40);
+            ui.Picture(winner, "Cup", TournamentPictures.Trophy, -118, 0, 50, 50, Palette.InkDark);
+            ui.Label(winner, "Caption", "WINNER!", 28, 0, 44, Palette.InkDark);
 
             switch (color)
             {
