@@ -1,9 +1,12 @@
+using System.Numerics;
 using Tabloon.Game.Economy;
+using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
+using Tabloon.Tests.Tanks;
 
 namespace Tabloon.Tests.Tournament;
 
@@ -76,6 +79,28 @@ public sealed class TournamentFlowTests
         Assert.False(TournamentSceneScript.isTournament);
         Assert.Equal(200, MoneySystem.Money);
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("no transition gate", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tanks_bracket_plays_in_a_drawn_arena_and_comes_back_with_its_points()
+    {
+        using TestGame game = StartTournament(2, 1, 7, 7, 7);
+
+        game.Click("startButtonVoid").RunFrames(2);
+        Assert.Contains(game.SceneIndex, new[] { SceneIds.TanksArena1, SceneIds.TanksArena2 });
+        Shooting.bulletsLeftBlue = 1;
+        if (TanksMatch.Crate(game) is { } crate)
+        {
+            crate.Position = new Vector2(6.6f, 1.2f);
+        }
+
+        game.Place("Red", new Vector2(-1.1f, 0.45f), 0f);
+        game.Fire("Blue", new Vector2(1.1f, 0.45f), 90f);
+        game.RunUntilScene(SceneIds.TournamentHub, 3).RunFrames(1);
+
+        Assert.Equal(new[] { 3, 0, 0, 0 }, Scores());
+        Assert.Equal(2, TournamentSceneScript.GameStepPosition);
+        Assert.True(game.IsUsable("ContinueButtonVoid"));
     }
 
     [Fact]
