@@ -1,6 +1,5 @@
 using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
-using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Tournament;
