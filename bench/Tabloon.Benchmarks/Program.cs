@@ -53,6 +53,7 @@ Run("Winner screen", () =>
     g.RunFrames(2);
     return Bench.MeasureFrames("Winner screen", g, Frames);
 });
+Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
 Run("Consent", () =>
 {
     GameHost g = Bench.NewGame();

@@ -337,6 +337,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
         Body own = _world.CreateBody(ToAether(o.Position * _scale), o.Rotation * DegToRad, BodyType.Static);
         own.Tag = c;
+        own.IgnoreCCD = true; // only bodies marked as bullets sweep against walls (see Rigidbody2D.IsBullet)
         c.OwnBody = own;
         c.ApplySettings(c.CreateFixture(own, LossyScale(o), _scale));
         c.LastPosition = o.Position;

@@ -156,7 +156,11 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Continuous collision for small fast bodies, so they cannot pass through thin walls.</summary>
+    /// <summary>
+    /// Continuous collision, for small fast bodies (bullets, fast balls): without it a body that moves more than
+    /// about its own size in one fixed step can pass through a thin wall. Off by default: continuous collision
+    /// costs time and, in this engine, a little memory for every step it is checked.
+    /// </summary>
     public bool IsBullet
     {
         get => _isBullet;
@@ -166,6 +170,7 @@ public sealed class Rigidbody2D : Component
             if (Body != null)
             {
                 Body.IsBullet = value;
+                Body.IgnoreCCD = !value;
             }
         }
     }
@@ -228,6 +233,7 @@ public sealed class Rigidbody2D : Component
         b.AngularDamping = _angularDamping;
         b.FixedRotation = _fixedRotation;
         b.IsBullet = _isBullet;
+        b.IgnoreCCD = !_isBullet;
         b.IgnoreGravity = true;
         ApplyMass();
         b.LinearVelocity = PhysicsSystem.ToAether(_velocity * System!.Scale);

@@ -113,12 +113,12 @@ public static class TanksScene
         float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
         float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
         GameObject controls = ui.Group(canvas, name + "Controls");
-        Button drive = ui.SeatButton(controls, name + "Drive", color, sx * 885, sy * 365, 140, 260, caption: "DRIVE");
+        Button drive = ui.SeatButton(controls, name + "Drive", color, sx * 899, sy * 365, 118, 260, caption: "DRIVE");
         drive.OnPress += driver.MoveForward;
         drive.OnRelease += driver.SpinSomeMore;
-        Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, sx * 885, sy * 135, 140, 170, secondary: true, caption: "FIRE");
+        Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, sx * 899, sy * 135, 118, 170, secondary: true, caption: "FIRE");
         shoot.OnPress += fire;
-        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", -38, 60, 34, Palette.OnSeat(color));
+        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", -32, 60, 34, Palette.OnSeat(color));
         AmmoDisplay display = shoot.GameObject.AddComponent<AmmoDisplay>();
         display.Color = color;
         display.Label = ammo;
@@ -161,8 +161,8 @@ public static class TanksScene
     /// <summary>Arena 2: a cross of walls open at the middle, with brick blocks in the four gaps between its arms.</summary>
     private static void BuildCrossfire(Engine engine, GameObject arena)
     {
-        Wall(engine, arena, "Cross", 0, 2.9f, 0.35f, 2.2f);
-        Wall(engine, arena, "Cross", 0, -2.9f, 0.35f, 2.2f);
+        Wall(engine, arena, "Cross", 0, 2.7f, 0.35f, 1.8f);
+        Wall(engine, arena, "Cross", 0, -2.7f, 0.35f, 1.8f);
         Wall(engine, arena, "Cross", -4.0f, 0, 3.0f, 0.35f);
         Wall(engine, arena, "Cross", 4.0f, 0, 3.0f, 0.35f);
         for (int qx = -1; qx <= 1; qx += 2)
@@ -207,7 +207,9 @@ public static class TanksScene
         Rigidbody2D rb = o.AddComponent<Rigidbody2D>();
         rb.GravityScale = 0f;
         rb.Mass = 1f;
-        rb.IsBullet = true;
+
+        // At 10 units per second a bullet moves 0.2 units a step, less than the thinnest wall (0.3) plus its own
+        // size, so it cannot pass through one; it needs no continuous collision.
         rb.FixedRotation = true;
         CircleCollider2D c = o.AddComponent<CircleCollider2D>();
         c.Radius = 0.12f;
