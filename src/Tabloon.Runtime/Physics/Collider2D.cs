@@ -18,18 +18,11 @@ public abstract class Collider2D : Component
     private float _friction = 0.4f;
     private float _restitution;
 
-    /// <summary>A trigger reports contacts but lets bodies pass through.</summary>
+    /// <summary>A trigger reports contacts but lets bodies pass through. It may change at any time.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            _isTrigger = value;
-            if (Fixture != null)
-            {
-                Fixture.IsSensor = value;
-            }
-        }
+        set => _isTrigger = value;
     }
 
     /// <summary>The shape's centre relative to the object, in local units.</summary>
@@ -83,7 +76,6 @@ public abstract class Collider2D : Component
 
     internal void ApplySettings(AetherFixture f)
     {
-        f.IsSensor = _isTrigger;
         f.Friction = _friction;
         f.Restitution = _restitution;
         f.Tag = this;

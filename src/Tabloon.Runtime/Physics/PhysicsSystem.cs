@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -42,6 +43,7 @@ public sealed class PhysicsSystem : IEngineSystem
         _world = new World(new AVector2(0f, 0f));
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
         _visibility = new VisibilityNotices(engine);
     }
 
@@ -217,10 +219,12 @@ public sealed class PhysicsSystem : IEngineSystem
             }
 
             GameObject o = rb.GameObject;
+            rb.StepPosition = ToScene(body.Position) / _scale;
+            rb.StepRotation = body.Rotation * RadToDeg;
             if (rb.BodyType != RigidbodyType2D.Static)
             {
-                o.Position = ToScene(body.Position) / _scale;
-                o.Rotation = body.Rotation * RadToDeg;
+                o.Position = rb.StepPosition;
+                o.Rotation = rb.StepRotation;
             }
 
             rb.LastPosition = o.Position;
@@ -307,6 +311,8 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.LastRotation = o.Rotation;
         rb.PreviousPosition = rb.LastPosition;
         rb.PreviousRotation = rb.LastRotation;
+        rb.StepPosition = rb.LastPosition;
+        rb.StepRotation = rb.LastRotation;
         rb.Shown = true;
         SetShown(rb, o.ActiveInHierarchy);
     }
@@ -405,8 +411,8 @@ public sealed class PhysicsSystem : IEngineSystem
             }
 
             // Draw between the last two steps. The next step starts from the body's own pose, which is unchanged.
-            o.Position = Vector2.Lerp(rb.PreviousPosition, rb.LastPosition, alpha);
-            o.Rotation = rb.PreviousRotation + ((rb.LastRotation - rb.PreviousRotation) * alpha);
+            o.Position = Vector2.Lerp(rb.PreviousPosition, rb.StepPosition, alpha);
+            o.Rotation = rb.PreviousRotation + ((rb.StepRotation - rb.PreviousRotation) * alpha);
             rb.LastPosition = o.Position;
             rb.LastRotation = o.Rotation;
         }
@@ -421,6 +427,17 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     private void OnEndContact(Contact contact) => Queue(contact, enter: false);
+
+    // Triggers are solid shapes to the engine whose contacts are switched off before every solve: they report
+    // touching and parting like any contact but push nothing. (The engine's own sensors test their overlap
+    // with a routine that allocates on every step, for every trigger an object stands in.)
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is Collider2D a && a.IsTrigger) || (contact.FixtureB.Tag is Collider2D b && b.IsTrigger))
+        {
+            contact.Enabled = false;
+        }
+    }
 
     private void Queue(Contact contact, bool enter)
     {

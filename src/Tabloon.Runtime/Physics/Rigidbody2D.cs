@@ -47,6 +47,11 @@ public sealed class Rigidbody2D : Component
 
     internal float LastRotation { get; set; }
 
+    /// <summary>Pose after the last fixed step.</summary>
+    internal Vector2 StepPosition { get; set; }
+
+    internal float StepRotation { get; set; }
+
     /// <summary>Pose before the last fixed step, for drawing between steps.</summary>
     internal Vector2 PreviousPosition { get; set; }
 
