@@ -54,6 +54,25 @@ Run("Winner screen", () =>
     return Bench.MeasureFrames("Winner screen", g, Frames);
 });
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
+Run("Main menu, store open", () =>
+{
+    GameHost g = Bench.NewGame();
+    g.Click("OpenStoreButton");
+    return Bench.MeasureFrames("Main menu, store open", g, Frames);
+});
+Run("Tournament hub", () =>
+{
+    GameHost g = Bench.NewGame();
+    Tabloon.Game.Tournament.TournamentSceneScript.isTournament = true;
+    Tabloon.Game.Tournament.TournamentSceneScript.GameStepPosition = 1;
+    Tabloon.Game.Tournament.PickingScriptInTournament.FirstGamePicked = 7;
+    Tabloon.Game.Tournament.PickingScriptInTournament.SecondGamePicked = 1;
+    Tabloon.Game.Tournament.PickingScriptInTournament.ThirdGamePicked = 9;
+    Tabloon.Game.Tournament.PickingScriptInTournament.FourthGamePicked = 3;
+    g.Engine.LoadScene(SceneIds.TournamentHub);
+    g.RunFrames(2);
+    return Bench.MeasureFrames("Tournament hub", g, Frames);
+});
 Run("Consent", () =>
 {
     GameHost g = Bench.NewGame();
