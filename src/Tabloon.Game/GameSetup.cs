@@ -13,8 +13,6 @@ public static class GameSetup
     {
         services.Add(settings);
         services.Add(SoundBank.Shared);
-        var engine = new Engine(services, new GameScenes(), renderer);
-        engine.AddSystem(new Tabloon.Runtime.Physics.PhysicsSystem(engine));
-        return engine;
+        return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(new Engine(services, new GameScenes(), renderer));
     }
 }

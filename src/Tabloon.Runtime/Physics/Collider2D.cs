@@ -10,7 +10,8 @@ namespace Tabloon.Runtime.Physics;
 /// <summary>
 /// A collision shape on an object, in the object's local units (scaled by the object's scale). A solid
 /// collider blocks and reports collisions; a trigger (sensor) blocks nothing and reports trigger contacts.
-/// On an object with a <see cref="Rigidbody2D"/> it is part of that body; otherwise it is a static shape.
+/// On an object with a <see cref="Rigidbody2D"/> it is part of that body; otherwise it is a static shape (also
+/// on a child of an object with a body: put every shape of a moving piece on the object with the body).
 /// </summary>
 public abstract class Collider2D : Component
 {

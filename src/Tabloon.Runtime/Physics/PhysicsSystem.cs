@@ -47,6 +47,13 @@ public sealed class PhysicsSystem : IEngineSystem
         _visibility = new VisibilityNotices(engine);
     }
 
+    /// <summary>Gives <paramref name="engine"/> a physics system; returns the engine.</summary>
+    public static Engine AddTo(Engine engine)
+    {
+        engine.AddSystem(new PhysicsSystem(engine));
+        return engine;
+    }
+
     /// <summary>Gravity in scene units per second squared; reset to <see cref="DefaultGravity"/> on every scene load.</summary>
     public Vector2 Gravity { get; set; } = DefaultGravity;
 

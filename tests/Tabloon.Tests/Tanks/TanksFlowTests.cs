@@ -99,6 +99,21 @@ public sealed class TanksFlowTests
     }
 
     [Fact]
+    public void While_the_firing_object_is_hidden_a_shot_makes_no_bullet_but_still_counts()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        Shooting.bulletsLeftBlue = 2;
+        GameObject manager = game.Find<Shooting>().GameObject;
+        manager.SetActive(false);
+
+        game.Fire("Blue", new Vector2(-6.5f, 0f), 0f).RunFrames(2);
+
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+        Assert.Equal(1, Shooting.bulletsLeftBlue);
+        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
+    }
+
+    [Fact]
     public void A_crate_ignores_bodies_that_are_not_tanks()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);
