@@ -64,6 +64,12 @@ public abstract class Collider2D : Component
 
     public string Tag => GameObject.Tag;
 
+    /// <summary>
+    /// Remakes the shape from the current size, offset and object scale (shapes are made once, when the
+    /// body is; call this after changing them). The new shape is made before the next fixed step.
+    /// </summary>
+    public void Refresh() => Engine.GetSystem<PhysicsSystem>()?.Remake(this);
+
     internal AetherFixture? Fixture { get; set; }
 
     /// <summary>The static body made for a collider on an object without a rigidbody.</summary>

@@ -358,6 +358,31 @@ public sealed class PhysicsSystem : IEngineSystem
         own.Enabled = o.ActiveInHierarchy && c.Enabled;
     }
 
+    /// <summary>Drops a collider's shape so that it is made again, from its current values, before the next step.</summary>
+    internal void Remake(Collider2D c)
+    {
+        if (_stepping || !_colliders.Contains(c))
+        {
+            return;
+        }
+
+        if (c.OwnBody != null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Fixture != null)
+        {
+            c.Fixture.Body?.Remove(c.Fixture);
+        }
+
+        c.Fixture = null;
+        if (!_pendingColliders.Contains(c))
+        {
+            _pendingColliders.Add(c);
+        }
+    }
+
     /// <summary>Makes the body of <paramref name="rb"/> now if it has none yet (outside the step only).</summary>
     internal void EnsureNow(Rigidbody2D rb)
     {

@@ -51,6 +51,29 @@ public sealed class PhysicsDetailTests
     }
 
     [Fact]
+    public void A_refreshed_collider_takes_its_new_size()
+    {
+        GameObject? ball = null;
+        BoxCollider2D? floor = null;
+        PhysicsScene s = PhysicsScene.Start((e, _) =>
+        {
+            ball = PhysicsScene.Ball(e, "ball", new Vector2(0, 1));
+            floor = PhysicsScene.Box(e, "floor", new Vector2(0, -1), new Vector2(4, 0.5f)).GetComponent<BoxCollider2D>();
+        });
+        s.Host.RunSeconds(1);
+        Assert.InRange(ball!.Position.Y, -0.55f, -0.45f);
+
+        floor!.Size = new Vector2(4, 2.5f);
+        floor.Refresh();
+        ball.Position = new Vector2(0, 2);
+        ball.GetComponent<Rigidbody2D>()!.Stop();
+        s.Host.RunSeconds(1.5);
+
+        Assert.InRange(ball.Position.Y, 0.45f, 0.55f); // on the taller floor's top at 0.25
+        Assert.Equal(2, s.Physics.BodyCount);
+    }
+
+    [Fact]
     public void An_interpolated_body_is_drawn_between_its_last_two_steps_without_changing_its_path()
     {
         Rigidbody2D? smooth = null;
