@@ -197,7 +197,18 @@ public sealed class PhysicsSystem : IEngineSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider2D c = _colliders[i];
-            if (c.OwnBody != null && c.OwnBody.Enabled)
+            if (c.OwnBody == null)
+            {
+                continue;
+            }
+
+            bool shown = !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy && c.Enabled;
+            if (c.OwnBody.Enabled != shown)
+            {
+                c.OwnBody.Enabled = shown;
+            }
+
+            if (shown)
             {
                 PushPose(c.GameObject, c.OwnBody, c.LastPosition, c.LastRotation);
                 c.LastPosition = c.GameObject.Position;
