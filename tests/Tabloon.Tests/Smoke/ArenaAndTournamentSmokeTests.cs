@@ -1,0 +1,120 @@
+namespace Tabloon.Tests.Smoke;
+
+/// <summary>Tanks, the store and a tournament in the real window, with screenshots of each screen.</summary>
+public sealed class ArenaAndTournamentSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-arena-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    private string Shot(string name) => Path.Combine(_dir, "shots", name + ".png");
+
+    private void AssertShots(GameRun run, params string[] names)
+    {
+        Assert.True(run.ExitCode == 0, run.Describe());
+        foreach (string name in names)
+        {
+            Assert.True(File.Exists(Shot(name)), $"no screenshot {name}\n{run.Describe()}");
+            Assert.True(PngProbe.Read(Shot(name)).DistinctColours > 16, $"{name} shows nothing");
+        }
+    }
+
+    [WindowFact]
+    public void A_short_tanks_match_for_two_on_each_arena()
+    {
+        string script = $"""
+            frames 3
+            click OnUserClickAccept
+            wait 0.3
+            click PlayButton
+            click PickGameVoid:2
+            click PickNumberOfPlayers:2
+            click PickMapNumber:7
+            wait 0.5
+            expect-scene 7
+            press BlueDrive
+            wait 0.8
+            release BlueDrive
+            click ClickToShootRed
+            press RedDrive
+            wait 0.5
+            release RedDrive
+            screenshot {Shot("arena7")}
+            click ClickToGoToMainMenu
+            wait 0.4
+            expect-scene 0
+            click PlayButton
+            click PickGameVoid:2
+            click PickNumberOfPlayers:2
+            click PickMapNumber:8
+            wait 0.5
+            expect-scene 8
+            press RedDrive
+            wait 0.7
+            release RedDrive
+            screenshot {Shot("arena8")}
+            key Escape
+            click PauseMainMenu
+            wait 0.4
+            expect-scene 0
+            quit
+            """;
+
+        AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(3)), "arena7", "arena8");
+    }
+
+    [WindowFact]
+    public void The_store_and_a_short_tournament_of_four_tapper_matches()
+    {
+        var match = """
+            wait 4.3
+            click BlueButton
+            wait 10.3
+            expect-scene 16
+            """;
+        string script = $"""
+            frames 3
+            click OnUserClickAccept
+            wait 0.3
+            click OpenStoreButton
+            wait 0.3
+            screenshot {Shot("store")}
+            click CloseStoreButton
+            click PlayButton
+            click TournamentButton
+            click PickingScriptInTournament.PickNumberOfPlayers:2
+            click PickingScriptInTournament.PickGameVoid:7
+            click PickingScriptInTournament.PickGameVoid:7
+            click PickingScriptInTournament.PickGameVoid:7
+            click PickingScriptInTournament.PickGameVoid:7
+            frames 2
+            screenshot {Shot("brackets")}
+            click StartButtonVoid
+            wait 0.4
+            expect-scene 16
+            screenshot {Shot("hub")}
+            click startButtonVoid
+            {match}
+            click ContinueButtonVoid
+            {match}
+            click ContinueButtonVoid
+            {match}
+            click ContinueButtonVoid
+            {match}
+            wait 0.3
+            screenshot {Shot("hub-end")}
+            click EndButtonVoid
+            wait 0.5
+            expect-scene 0
+            quit
+            """;
+
+        AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(4)), "store", "brackets", "hub", "hub-end");
+    }
+}
