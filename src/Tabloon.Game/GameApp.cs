@@ -55,7 +55,7 @@ public sealed class GameApp : IDisposable
         string logPath = options.LogFile ?? Path.Combine(paths.LogDirectory, "tabloon.log");
         var log = new FileLog(logPath, mirrorToStandardError: options.Headless);
         var store = new FileKeyValueStore(paths.DataDirectory, log);
-        GameSettings settings = GameSettings.Load(options.SettingsFile ?? Path.Combine(paths.DataDirectory, "settings.json"), log);
+        GameSettings settings = GameSettings.Load(options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName), log);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var services = new Services
         {
