@@ -24,6 +24,30 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("\"npa\"", File.ReadAllText(Path.Combine(_dir, "store.json")));
     }
 
+    [Fact]
+    public void A_damaged_save_file_never_stops_the_game_and_the_last_good_save_comes_back()
+    {
+        var log = new Runtime.Logging.MemoryLog();
+        var store = new Runtime.Store.FileKeyValueStore(_dir, log);
+        store.SetInt("npa", 0);
+        store.SetInt("Money", 700);
+        store.Flush();
+        store.SetInt("Money", 900);
+        store.Flush();
+        string main = Path.Combine(_dir, "store.json");
+        byte[] bytes = File.ReadAllBytes(main);
+        File.WriteAllBytes(main, bytes[..(bytes.Length / 2)]);
+        File.WriteAllText(main + ".tmp", "{ half a save");
+
+        GameRun run = Run("frames 3\nexpect-scene 0\nquit\n");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("restored the backup", File.ReadAllText(Path.Combine(_dir, "log.txt")));
+        var after = new Runtime.Store.FileKeyValueStore(_dir, log);
+        Assert.Equal(700, after.GetInt("Money"));
+        Assert.Equal(0, after.GetInt("npa", -1));
+    }
+
     [Theory]
     [InlineData("click NoSuchControl", "no control named 'NoSuchControl'")]
     [InlineData("expect-scene 5", "expected scene 5")]
