@@ -13,6 +13,8 @@ namespace Tabloon.Game.Tournament;
 /// </summary>
 public static class TournamentHubScene
 {
+    private const int ColorTilesNumber = 4;
+
     private static readonly string[] s_gameLabels = { "Game 1", "Game 2", "Game 3", "Game 4" };
 
     public static void Build(Engine engine)
@@ -51,12 +53,11 @@ public static class TournamentHubScene
             }
         }
 
-        // A score card per colour; colours not seated in this tournament are dimmed.
-        int seated = PickingScript.numberofplayers;
+        // A score card per colour; colours that sit out every game of this tournament are dimmed.
         for (int i = 0; i < Seats.All.Length; i++)
         {
             PlayerColor color = Seats.All[i];
-            bool inPlay = seated is < 2 or > 4 || i < seated;
+            bool inPlay = PlaysInTournament(color);
             float x = -690 + (i * 460);
             Color seat = Palette.Seat(color);
             Color ink = Palette.OnSeat(color);
@@ -102,5 +103,34 @@ public static class TournamentHubScene
         hub.endButton.SetActive(step == 5);
 
         GameSceneKit.AddCommon(ui, canvas);
+    }
+
+    /// <summary>
+    /// True when <paramref name="color"/> has a seat in at least one of the four games. Blue and Red always
+    /// play; with three players the third seat is Yellow, except in Color Tiles, where it is Green.
+    /// </summary>
+    public static bool PlaysInTournament(PlayerColor color)
+    {
+        int seated = PickingScript.numberofplayers;
+        if (color is PlayerColor.Blue or PlayerColor.Red || seated is < 2 or > 4 || seated == 4)
+        {
+            return true;
+        }
+
+        if (seated == 2)
+        {
+            return false;
+        }
+
+        for (int step = 1; step <= 4; step++)
+        {
+            bool colorTiles = TournamentSceneScript.BracketForStep(step) == ColorTilesNumber;
+            if (colorTiles == (color == PlayerColor.Green))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -38,7 +38,7 @@ public static class TournamentSetupSection
     {
         ui.Picture(section, "Trophy", TournamentPictures.Trophy, 0, 410, 90, 90, Palette.Coin);
         ui.Label(section, "Heading", "Tournament: how many players?", 0, 300, 84);
-        ui.Label(section, "Hint", "Four games, 3 points a win; most points takes the cup", 0, 215, 44, Palette.InkSoft);
+        ui.Label(section, "Hint", "Four games, points for every win; most points takes the cup", 0, 215, 44, Palette.InkSoft);
         float step = 480;
         float x = -step;
         for (int n = 2; n <= 4; n++)

@@ -1,7 +1,10 @@
 using Tabloon.Game.Economy;
+using Tabloon.Game.Look;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Tournament;
@@ -160,6 +163,25 @@ public sealed class TournamentHubTests
 
         Assert.Equal(red.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find<TournamentSceneScript>().RedScoreText!.Value);
         Assert.Equal(green.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find<TournamentSceneScript>().GreenScoreText!.Value);
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 7, 4, 7, 7 }, "Blue,Red")]
+    [InlineData(3, new[] { 7, 7, 7, 7 }, "Blue,Red,Yellow")]
+    [InlineData(3, new[] { 7, 4, 7, 7 }, "Blue,Red,Yellow,Green")]
+    [InlineData(3, new[] { 4, 4, 4, 4 }, "Blue,Red,Green")]
+    [InlineData(4, new[] { 7, 7, 7, 7 }, "Blue,Red,Yellow,Green")]
+    public void Only_colours_that_sit_out_every_game_get_a_dimmed_card(int players, int[] brackets, string playing)
+    {
+        using TestGame game = Hub(5, brackets, players: players);
+        string[] expected = playing.Split(',');
+
+        foreach (PlayerColor colour in Seats.All)
+        {
+            string name = Seats.Name(colour);
+            Color card = game.Engine.FindObject(name + "Card")!.GetRequiredComponent<Image>().Color;
+            Assert.Equal(Array.IndexOf(expected, name) >= 0, card == Palette.Seat(colour));
+        }
     }
 
     [Fact]
