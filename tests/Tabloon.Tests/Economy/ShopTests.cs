@@ -143,6 +143,58 @@ public sealed class ShopTests
         Assert.Equal("300", Shown(second, "ShowMoneyInStore"));
     }
 
+    [Theory]
+    [InlineData("ContinueButton", 50)]
+    [InlineData("rewardAdReward", 350)]
+    public void The_wallets_own_grants_are_on_disk_at_once(string grant, int coins)
+    {
+        var store = new MemoryKeyValueStore();
+        using TestGame game = OpenStore(120, store);
+        MoneySystem wallet = game.Find<MoneySystem>();
+        int writes = store.WriteCount;
+
+        if (grant == "ContinueButton")
+        {
+            wallet.ContinueButton();
+        }
+        else
+        {
+            wallet.rewardAdReward();
+        }
+
+        // Before any further frame: the new balance is already written and flushed.
+        Assert.Equal(120 + coins, MoneySystem.Money);
+        Assert.Equal(120 + coins, store.GetInt(PrefsKeys.Money));
+        Assert.Equal(writes + 1, store.WriteCount);
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void Quitting_in_the_frame_of_a_purchase_keeps_it_and_coins_given_in_the_menu_stay_across_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        using (TestGame first = OpenStore(1700, store))
+        {
+            // A quest claim or the daily reward changes the balance in memory; the wallet writes it next frame.
+            MoneySystem.Money += 100;
+            first.RunFrames(1);
+            Assert.Equal(1800, store.GetInt(PrefsKeys.Money));
+
+            // Bought, then the window closes before another frame runs.
+            first.Find<MoneySystem>().BuyTank3();
+            Assert.Equal(0, store.GetInt(PrefsKeys.Tank3Lock, -1));
+        }
+
+        Assert.Equal(800, store.GetInt(PrefsKeys.Money));
+        Assert.Equal(MoneySystem.Bought, store.GetInt(PrefsKeys.Tank3Lock));
+        Assert.False(store.IsDirty);
+
+        using TestGame second = TestGame.Start(store: store);
+        Assert.Equal(800, MoneySystem.Money);
+        Assert.False(Object(second, "Tank3Lock").ActiveSelf);
+        Assert.True(Object(second, "Tank2Lock").ActiveSelf);
+    }
+
     [Fact]
     public void Coins_won_on_a_winner_screen_are_spendable_in_the_store()
     {
