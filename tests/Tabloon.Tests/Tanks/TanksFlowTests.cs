@@ -226,6 +226,125 @@ public sealed class TanksFlowTests
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 3 loaded", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Yellow", SceneIds.YellowWins, false)]
+    [InlineData("Red", SceneIds.RedWins, false)]
+    [InlineData("Blue", SceneIds.BlueWins, false)]
+    [InlineData("Green", SceneIds.GreenWins, false)]
+    [InlineData("Yellow", SceneIds.TournamentHub, true)]
+    [InlineData("Green", SceneIds.TournamentHub, true)]
+    public void The_last_tank_shown_wins_for_its_colour(string winner, int scene, bool tournament)
+    {
+        using TestGame game = TestGame.Start();
+        QuestsScript.Quest1Number = 14;
+        QuestsScript.Quest3Number = 2;
+        PickingScript.numberofplayers = 4;
+        TournamentSceneScript.isTournament = tournament;
+        game.Engine.LoadScene(SceneIds.TanksArena1);
+        game.RunFrames(2);
+
+        // The other three are hit on the same frame (a hit hides the tank).
+        foreach (string c in s_colours)
+        {
+            if (c != winner)
+            {
+                game.Tank(c).SetActive(false);
+            }
+        }
+
+        game.RunUntilScene(scene, 10);
+
+        Assert.Equal(scene, game.SceneIndex);
+        Assert.Equal(1, QuestsScript.Quest2);
+        Assert.Equal(tournament ? 1 : 0, QuestsScript.Quest14);
+        foreach (string c in s_colours)
+        {
+            Assert.Equal(tournament && c == winner ? 3 : 0, TournamentScore(c));
+        }
+
+        game.RunSeconds(1);
+        Assert.Equal(1, QuestsScript.Quest2);
+    }
+
+    [Fact]
+    public void When_the_last_two_tanks_go_on_the_same_frame_nobody_wins_and_the_arena_stays()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        QuestsScript.Quest1Number = 2;
+        game.Tank("Blue").SetActive(false);
+        game.Tank("Red").SetActive(false);
+
+        game.RunSeconds(3);
+
+        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
+        Assert.False(game.Find<winningscript>().Decided);
+        Assert.Equal(0, QuestsScript.Quest2);
+        Assert.True(game.IsUsable("ClickToGoToMainMenu"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 3 loaded", StringComparison.Ordinal) || l.Contains("Scene 6 loaded", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_player_count_outside_two_to_four_leaves_the_seats_as_the_arena_has_them(int players)
+    {
+        using TestGame game = TestGame.Start();
+        PickingScript.numberofplayers = players;
+        game.Engine.LoadScene(SceneIds.TanksArena2);
+        game.RunFrames(2);
+
+        foreach (string c in s_colours)
+        {
+            Assert.True(game.Tank(c).ActiveInHierarchy, c);
+            Assert.True(game.IsUsable(c + "Drive"), c);
+        }
+    }
+
+    [Fact]
+    public void Each_new_crate_lies_at_a_random_spot_within_seven_by_four_of_the_centre()
+    {
+        using TestGame game = TanksMatch.Start(2, seed: 9).RunFrames(2);
+        float minX = 0f, maxX = 0f, minY = 0f, maxY = 0f;
+        for (int i = 0; i < 200; i++)
+        {
+            // Taken as a tank takes it: the crate goes and the count drops to 0; the next one comes on the next frame.
+            game.Engine.Destroy(TanksMatch.Crate(game));
+            RandomlySpawnAmmoCrates.NumberOfCrates = 0;
+            game.RunFrames(1);
+
+            Assert.Equal(1, TanksMatch.Count(game, "ammoCrate"));
+            Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+            Vector2 p = TanksMatch.Crate(game)!.Position;
+            Assert.InRange(p.X, -7f, 7f);
+            Assert.InRange(p.Y, -4f, 4f);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        Assert.True(minX < -6f && maxX > 6f && minY < -3f && maxY > 3f, $"spread {minX}..{maxX} x {minY}..{maxY}");
+        game.RunFrames(5);
+        Assert.Equal(1, TanksMatch.Count(game, "ammoCrate"));
+    }
+
+    [Fact]
+    public void A_bullet_that_leaves_the_view_is_removed_without_a_burst()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        Shooting.bulletsLeftBlue = 1;
+        game.Engine.FindObject("WallRight")!.SetActive(false);
+
+        // Right along the middle, past the brick column, out through the gap the hidden wall leaves.
+        game.Fire("Blue", new Vector2(3.5f, 0f), -90f).RunFrames(3);
+        Assert.Equal(1, TanksMatch.Count(game, "bullet"));
+        game.RunSeconds(1);
+
+        Assert.Equal(0, TanksMatch.Count(game, "bullet"));
+        Assert.Equal(0, TanksMatch.Count(game, "hitEffect"));
+        Assert.Equal(0, Shooting.bulletsLeftBlue);
+    }
+
     [Fact]
     public void Pressing_and_releasing_twice_turns_counter_clockwise_then_clockwise()
     {
@@ -269,6 +388,16 @@ public sealed class TanksFlowTests
         Assert.True(blue.Position.Y is > -1.1f and < -0.9f);
     }
 
+    private static readonly string[] s_colours = { "Blue", "Red", "Yellow", "Green" };
+
+    private static int TournamentScore(string colour) => colour switch
+    {
+        "Blue" => TournamentSceneScript.BlueScore,
+        "Red" => TournamentSceneScript.RedScore,
+        "Yellow" => TournamentSceneScript.YellowScore,
+        _ => TournamentSceneScript.GreenScore,
+    };
+
     private static int CountShownBricks(TestGame game)
     {
         int n = 0;
@@ -297,13 +426,17 @@ public sealed class ArenaBoundsTests
         Assert.Equal(-5f, bounds.screenBounds.Y, 2);
         Assert.Equal(0.225f, bounds.objectWidth, 3);
 
+        // Outside the arena walls, moving right: every frame the body moves on and the clamp puts it back.
         blue.Position = new Vector2(20f, -9f);
         Rigidbody2D rb = blue.GetComponent<Rigidbody2D>()!;
-        game.RunFrames(1);
-
-        Assert.Equal(8.889f - 0.225f, blue.Position.X, 2);
-        Assert.Equal(-5f + 0.2625f, blue.Position.Y, 2);
-        Assert.Equal(Vector2.Zero, rb.Velocity);
+        rb.Velocity = new Vector2(5f, 0f);
+        for (int i = 0; i < 5; i++)
+        {
+            game.RunFrames(1);
+            Assert.Equal(8.889f - 0.225f, blue.Position.X, 2);
+            Assert.Equal(-5f + 0.2625f, blue.Position.Y, 2);
+            Assert.Equal(new Vector2(5f, 0f), rb.Velocity);
+        }
     }
 
     [Theory]
@@ -344,5 +477,28 @@ public sealed class ArenaBoundsTests
 
         Assert.Equal(ex, o.Position.X, 2);
         Assert.Equal(ey, o.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]          // at the camera's axis the object is 10 units away: the view itself
+    [InlineData(6f, 8f, 1.41421f)]    // sqrt(6^2 + 8^2 + 10^2) away: the view at that depth is that much larger
+    public void ScreenBoundaries_take_the_view_at_the_objects_distance_from_a_perspective_camera(float sx, float sy, float k)
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(1);
+        Assert.True(game.Engine.Camera.Perspective);
+        GameObject o = game.Engine.CreateObject("Probe", null, Space.World);
+        o.AddComponent<screenBoundaries>();
+        o.Position = new Vector2(sx, sy);
+        game.RunFrames(1);
+
+        o.Position = new Vector2(40f, -40f);
+        game.RunFrames(1);
+        Assert.Equal(8.889f * k, o.Position.X, 2);
+        Assert.Equal(-5f * k, o.Position.Y, 2);
+
+        o.Position = new Vector2(-40f, 40f);
+        game.RunFrames(1);
+        Assert.Equal(-8.889f * k, o.Position.X, 2);
+        Assert.Equal(5f * k, o.Position.Y, 2);
     }
 }
