@@ -99,6 +99,24 @@ public sealed class TanksFlowTests
     }
 
     [Fact]
+    public void A_tank_drives_over_a_crate_at_nearly_full_speed_and_takes_it()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        GameObject blue = game.Place("Blue", new Vector2(1.5f, 0f), 90f);
+        Rigidbody2D rb = blue.GetComponent<Rigidbody2D>()!;
+
+        game.Press("BlueDrive");
+        game.Host.RunUntil(() => Shooting.bulletsLeftBlue == 1, 1);
+        game.RunFrames(2);
+
+        Assert.Equal(1, Shooting.bulletsLeftBlue);
+        Assert.True(rb.Velocity.X < -4.5f, $"the crate slowed the tank to {rb.Velocity}");
+        Assert.Equal(0f, rb.Velocity.Y, 2);
+        Assert.Equal(1, TanksMatch.Count(game, "ammoCrate"));
+        Assert.NotEqual(Vector2.Zero, TanksMatch.Crate(game)!.Position);
+    }
+
+    [Fact]
     public void While_the_firing_object_is_hidden_a_shot_makes_no_bullet_but_still_counts()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);

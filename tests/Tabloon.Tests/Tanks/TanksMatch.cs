@@ -36,7 +36,9 @@ internal static class TanksMatch
     {
         GameObject crate = Crate(game) ?? throw new InvalidOperationException("no crate");
         game.Place(color, crate.Position + new Vector2(1.1f, 0f), 90f);
-        game.Press(color + "Drive").RunSeconds(0.4).Release(color + "Drive").RunFrames(2);
+        game.Press(color + "Drive");
+        game.Host.RunUntil(() => crate.IsDestroyed, 0.5);
+        game.Release(color + "Drive").RunFrames(2);
         return game;
     }
 

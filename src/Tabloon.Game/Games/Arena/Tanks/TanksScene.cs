@@ -23,6 +23,9 @@ public static class TanksScene
     /// <summary>The tank skin drawn (skin choice comes with the shop).</summary>
     public const int TankSkin = 1;
 
+    /// <summary>A tank's mass: twenty crates.</summary>
+    public const float TankMass = 100f;
+
     public static readonly Vector2 TankSize = new(0.9f, 1.05f);
 
     /// <summary>Resets the tank game's process-wide values (as a new process starts).</summary>
@@ -99,7 +102,10 @@ public static class TanksScene
         Rigidbody2D rb = tank.AddComponent<Rigidbody2D>();
         rb.GravityScale = 0f;
         rb.FixedRotation = true;
-        rb.Mass = 1f;
+
+        // Far heavier than a crate (5), so that a tank driving into one takes it and drives on at nearly full
+        // speed; the crate is still heavy enough that a bullet only nudges it.
+        rb.Mass = TankMass;
         BoxCollider2D hull = tank.AddComponent<BoxCollider2D>();
         hull.Size = new Vector2(0.8f, 0.9f);
         hull.Friction = 0f;
