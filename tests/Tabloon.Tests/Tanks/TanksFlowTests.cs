@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Progression;
@@ -260,6 +261,8 @@ public sealed class TanksFlowTests
         TournamentSceneScript.isTournament = tournament;
         game.Engine.LoadScene(SceneIds.TanksArena1);
         game.RunFrames(2);
+        int money = MoneySystem.Money;
+        int played = StatsScript.GamesPlayedCount;
 
         // The other three are hit on the same frame (a hit hides the tank).
         foreach (string c in s_colours)
@@ -280,6 +283,9 @@ public sealed class TanksFlowTests
             Assert.Equal(tournament && c == winner ? 3 : 0, TournamentScore(c));
         }
 
+        // The winner screen and the hub pay coins and count games; the match itself changes neither.
+        Assert.Equal(money, MoneySystem.Money);
+        Assert.Equal(played, StatsScript.GamesPlayedCount);
         game.RunSeconds(1);
         Assert.Equal(1, QuestsScript.Quest2);
     }
