@@ -31,7 +31,8 @@ public static class TapperScene
             b.OnPress += tap;
             b.OnPress += () => engine.Services.Audio.Play(ui.Sounds.Tap, 0.5f);
             Image badge = ui.Picture(canvas, Seats.Name(color) + "ScoreText", Pictures.Circle, sx * 145, sy * 290, 190, 190, Palette.Seat(color).Darker(0.45f));
-            Text score = ui.Label(badge.GameObject, "Score", "0", 0, 0, 96, Palette.Ink);
+            ui.Picture(badge.GameObject, "Symbol", Pictures.Symbol(color), 0, 58, 38, 38, Palette.Ink.WithAlpha(200));
+            Text score = ui.Label(badge.GameObject, "Score", "0", 0, -14, 92, Palette.Ink);
             return (b.GameObject, badge.GameObject, score);
         }
 
