@@ -118,11 +118,7 @@ public sealed class HouseAdService : IAdService
             var ui = new Ui(_service._engine);
             o.SortingOrder = 1000;
             o.RunsWhilePaused = true;
-            Image shade = o.AddComponent<Image>();
-            shade.Size = new Vector2(2400, 1500);
-            shade.Color = game.Tint.Darker(0.55f);
-            shade.BlocksPointer = true;
-            shade.Modal = true;
+            Ui.ShadeOn(o, game.Tint.Darker(0.55f));
             ui.Label(o, "AdvertTag", "A TABLOON GAME", 0, 400, 44, Palette.InkSoft);
             ui.Picture(o, "Halo", Pictures.Circle, 0, 130, 420, 420, game.Tint.WithAlpha(120));
             ui.Picture(o, "Icon", GameIcons.For(game.Pick), 0, 130, 300, 300, Palette.Ink);

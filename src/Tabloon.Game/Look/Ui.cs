@@ -57,9 +57,14 @@ public sealed class Ui
     }
 
     /// <summary>A full-screen shade that catches every press under it (dialogs, overlays).</summary>
-    public Image Shade(GameObject parent, string name, Color color)
+    public Image Shade(GameObject parent, string name, Color color) => ShadeOn(Group(parent, name), color);
+
+    /// <summary>Makes <paramref name="o"/> itself a full-screen shade that catches every press under it.</summary>
+    public static Image ShadeOn(GameObject o, Color color)
     {
-        Image img = Panel(parent, name, 0, 0, Viewport.ReferenceWidth + 400, Viewport.ReferenceHeight + 400, color, 0);
+        Image img = o.AddComponent<Image>();
+        img.Size = new Vector2(Viewport.ReferenceWidth + 400, Viewport.ReferenceHeight + 400);
+        img.Color = color;
         img.BlocksPointer = true;
         img.Modal = true;
         return img;

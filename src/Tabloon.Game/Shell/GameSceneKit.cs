@@ -19,11 +19,7 @@ public static class GameSceneKit
     public static Prefab LoadingOverlay(Ui ui) => new("LoadingOverlay", o =>
     {
         o.SortingOrder = 900;
-        Image shade = o.AddComponent<Image>();
-        shade.Size = new Vector2(Viewport.ReferenceWidth + 400, Viewport.ReferenceHeight + 400);
-        shade.Color = Palette.Shade;
-        shade.BlocksPointer = true;
-        shade.Modal = true;
+        Ui.ShadeOn(o, Palette.Shade);
         Spinner(ui, o, 0, 40, 150);
         ui.Label(o, "LoadingText", "Loading...", 0, -110, 52, Palette.InkSoft);
     });
@@ -39,7 +35,6 @@ public static class GameSceneKit
     /// <summary>The gate, the main-menu control at the top centre, the pause panel and Esc.</summary>
     public static void AddCommon(Ui ui, GameObject canvas)
     {
-        Engine engine = ui.Engine;
         GameObject gateObject = ui.Group(canvas, "AdsManager");
         AdsManager gate = gateObject.AddComponent<AdsManager>();
         gate.LoadingAdsPrefab = LoadingOverlay(ui);
@@ -63,18 +58,13 @@ public static class GameSceneKit
 
         EscapeKey esc = pauseRoot.AddComponent<EscapeKey>();
         esc.OnEscape = pause.Toggle;
-        _ = engine;
     }
 
     /// <summary>The start countdown overlay: "3", "2", "1", "GO!", one second each of real time.</summary>
     public static CountdownCanvasScript AddCountdown(Ui ui)
     {
         GameObject root = ui.Root("CountdownCanvas", 700);
-        Image shade = root.AddComponent<Image>();
-        shade.Size = new Vector2(Viewport.ReferenceWidth + 400, Viewport.ReferenceHeight + 400);
-        shade.Color = new Color(10, 8, 30, 120);
-        shade.BlocksPointer = true;
-        shade.Modal = true;
+        Ui.ShadeOn(root, new Color(10, 8, 30, 120));
         CountdownCanvasScript countdown = root.AddComponent<CountdownCanvasScript>();
         countdown.countdownGO = root;
         countdown.object3 = Step(ui, root, "3", Palette.Red);
