@@ -119,12 +119,12 @@ public sealed class HouseAdService : IAdService
             o.SortingOrder = 1000;
             o.RunsWhilePaused = true;
             Ui.ShadeOn(o, game.Tint.Darker(0.55f));
-            ui.Label(o, "AdvertTag", "A TABLOON GAME", 0, 400, 44, Palette.InkSoft);
-            ui.Picture(o, "Halo", Pictures.Circle, 0, 130, 420, 420, game.Tint.WithAlpha(120));
-            ui.Picture(o, "Icon", GameIcons.For(game.Pick), 0, 130, 300, 300, Palette.Ink);
-            ui.Label(o, "GameName", game.Name, 0, -160, 120, Palette.Ink);
-            ui.Label(o, "Blurb", game.Blurb, 0, -260, 56, Palette.InkSoft);
-            Button close = ui.Button(o, "AdClose", "Close", 0, -400, 360, 110, Palette.NightDeep, Close, 48);
+            ui.Label(o, "AdvertTag", "A TABLOON GAME", at: (0, 400), font: 44, Palette.InkSoft);
+            ui.Picture(o, "Halo", Pictures.Circle, at: (0, 130), size: (420, 420), game.Tint.WithAlpha(120));
+            ui.Picture(o, "Icon", GameIcons.For(game.Pick), at: (0, 130), size: (300, 300), Palette.Ink);
+            ui.Label(o, "GameName", game.Name, at: (0, -160), font: 120, Palette.Ink);
+            ui.Label(o, "Blurb", game.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
+            Button close = ui.Button(o, "AdClose", "Close", at: (0, -400), size: (360, 110), Palette.NightDeep, Close, font: 48);
             close.Interactable = false;
             AdCloseTimer timer = o.AddComponent<AdCloseTimer>();
             timer.Close = close;

@@ -34,10 +34,10 @@ public sealed class Ui
         return root;
     }
 
-    public GameObject Group(GameObject parent, string name, float x = 0, float y = 0, bool shown = true)
+    public GameObject Group(GameObject parent, string name, Xy at = default, bool shown = true)
     {
         GameObject g = _engine.CreateObject(name, parent);
-        g.LocalPosition = new Vector2(x, y);
+        g.LocalPosition = at;
         if (!shown)
         {
             g.SetActive(false);
@@ -46,11 +46,11 @@ public sealed class Ui
         return g;
     }
 
-    public Image Panel(GameObject parent, string name, float x, float y, float w, float h, Color color, float radius = 32)
+    public Image Panel(GameObject parent, string name, Xy at, Xy size, Color color, float radius = 32)
     {
-        GameObject o = Group(parent, name, x, y);
+        GameObject o = Group(parent, name, at);
         Image img = o.AddComponent<Image>();
-        img.Size = new Vector2(w, h);
+        img.Size = size;
         img.Color = color;
         img.CornerRadius = radius;
         return img;
@@ -70,39 +70,39 @@ public sealed class Ui
         return img;
     }
 
-    public Image Picture(GameObject parent, string name, Picture picture, float x, float y, float w, float h, Color color)
+    public Image Picture(GameObject parent, string name, Picture picture, Xy at, Xy size, Color color)
     {
-        GameObject o = Group(parent, name, x, y);
+        GameObject o = Group(parent, name, at);
         Image img = o.AddComponent<Image>();
         img.Picture = picture;
-        img.Size = new Vector2(w, h);
+        img.Size = size;
         img.Color = color;
         return img;
     }
 
-    public Text Label(GameObject parent, string name, string text, float x, float y, float size, Color? color = null, TextAlign align = TextAlign.Center, float width = 0)
+    public Text Label(GameObject parent, string name, string text, Xy at, float font, Color? color = null, TextAlign align = TextAlign.Center, float width = 0)
     {
-        GameObject o = Group(parent, name, x, y);
+        GameObject o = Group(parent, name, at);
         Text t = o.AddComponent<Text>();
         t.Value = text;
-        t.FontSize = size;
+        t.FontSize = font;
         t.Color = color ?? Palette.Ink;
         t.Align = align;
-        t.Size = new Vector2(width > 0 ? width : size * Math.Max(1, text.Length) * 0.6f, size);
+        t.Size = new Vector2(width > 0 ? width : font * Math.Max(1, text.Length) * 0.6f, font);
         return t;
     }
 
     /// <summary>A labelled button; the object is named after its control.</summary>
-    public Button Button(GameObject parent, string control, string label, float x, float y, float w, float h, Color color, Action onClick, float fontSize = 52, Color? ink = null)
+    public Button Button(GameObject parent, string control, string label, Xy at, Xy size, Color color, Action onClick, float font = 52, Color? ink = null)
     {
-        Image img = Panel(parent, control, x, y, w, h, color, MathF.Min(h * 0.5f, 40));
+        Image img = Panel(parent, control, at, size, color, MathF.Min(size.Y * 0.5f, 40));
         GameObject o = img.GameObject;
         Button b = o.AddComponent<Button>();
         b.OnClick += onClick;
         b.OnClick += PlayClick;
         if (label.Length > 0)
         {
-            Text t = Label(o, "Label", label, 0, 0, fontSize, ink ?? Palette.Ink);
+            Text t = Label(o, "Label", label, at: (0, 0), font, ink ?? Palette.Ink);
             t.Shadow = new Color(0, 0, 0, 60);
         }
 
@@ -110,13 +110,13 @@ public sealed class Ui
     }
 
     /// <summary>A round button with a picture on it.</summary>
-    public Button IconButton(GameObject parent, string control, Picture icon, float x, float y, float size, Color color, Action onClick)
+    public Button IconButton(GameObject parent, string control, Picture icon, Xy at, float diameter, Color color, Action onClick)
     {
-        Image img = Panel(parent, control, x, y, size, size, color, size / 2f);
+        Image img = Panel(parent, control, at, size: (diameter, diameter), color, radius: diameter / 2f);
         Button b = img.GameObject.AddComponent<Button>();
         b.OnClick += onClick;
         b.OnClick += PlayClick;
-        Picture(img.GameObject, "Icon", icon, 0, 0, size * 0.55f, size * 0.55f, Palette.Ink);
+        Picture(img.GameObject, "Icon", icon, at: (0, 0), size: (diameter * 0.55f, diameter * 0.55f), Palette.Ink);
         return b;
     }
 
@@ -124,26 +124,27 @@ public sealed class Ui
     /// A seat's control: its colour, its symbol, and the key and pad button that press it, shown on the
     /// control. <paramref name="secondary"/> picks the seat's second key and pad button (fire).
     /// </summary>
-    public Button SeatButton(GameObject parent, string control, PlayerColor seat, float x, float y, float w, float h, bool secondary = false, string caption = "")
+    public Button SeatButton(GameObject parent, string control, PlayerColor seat, Xy at, Xy size, bool secondary = false, string caption = "")
     {
         Color color = Palette.Seat(seat);
-        Image img = Panel(parent, control, x, y, w, h, color, MathF.Min(w, h) * 0.22f);
+        float w = size.X, h = size.Y;
+        Image img = Panel(parent, control, at, size, color, radius: MathF.Min(w, h) * 0.22f);
         GameObject o = img.GameObject;
         Button b = o.AddComponent<Button>();
         Key key = secondary ? Seats.SecondaryKey(seat) : Seats.PrimaryKey(seat);
         b.Bind(InputBinding.Keyboard(key));
         b.Bind(secondary ? Seats.SecondaryPad(seat) : Seats.PrimaryPad(seat));
         float s = MathF.Min(w, h);
-        Picture(o, "Symbol", Pictures.Symbol(seat), 0, caption.Length > 0 ? s * 0.1f : 0, s * 0.42f, s * 0.42f, Palette.OnSeat(seat).WithAlpha(230));
+        Picture(o, "Symbol", Pictures.Symbol(seat), at: (0, caption.Length > 0 ? s * 0.1f : 0), size: (s * 0.42f, s * 0.42f), Palette.OnSeat(seat).WithAlpha(230));
         if (caption.Length > 0)
         {
-            Label(o, "Caption", caption, 0, -s * 0.3f, s * 0.13f, Palette.OnSeat(seat));
+            Label(o, "Caption", caption, at: (0, -s * 0.3f), font: s * 0.13f, Palette.OnSeat(seat));
         }
 
         // Key cap in the control's corner.
         float cap = s * 0.2f;
-        Image keyCap = Panel(o, "KeyCap", (w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 0.75f), cap, cap, Palette.Ink.WithAlpha(235), cap * 0.22f);
-        Label(keyCap.GameObject, "Key", InputBinding.KeyLabel(key), 0, 0, cap * 0.62f, Palette.InkDark);
+        Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 0.75f)), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
+        Label(keyCap.GameObject, "Key", InputBinding.KeyLabel(key), at: (0, 0), font: cap * 0.62f, Palette.InkDark);
         return b;
     }
 

@@ -17,13 +17,13 @@ public static class ComingSoonScene
         string name = game?.Name ?? "This screen";
         if (game != null)
         {
-            ui.Picture(canvas, "Icon", GameIcons.For(game.Pick), 0, 170, 260, 260, game.Tint.Lighter(0.15f));
+            ui.Picture(canvas, "Icon", GameIcons.For(game.Pick), at: (0, 170), size: (260, 260), game.Tint.Lighter(0.15f));
         }
 
-        ui.Label(canvas, "Title", name, 0, -40, 110);
-        ui.Label(canvas, "ComingSoon", "is coming soon", 0, -150, 64, Palette.InkSoft);
+        ui.Label(canvas, "Title", name, at: (0, -40), font: 110);
+        ui.Label(canvas, "ComingSoon", "is coming soon", at: (0, -150), font: 64, Palette.InkSoft);
         GameSceneKit.AddCommon(ui, canvas);
-        ui.Button(canvas, "MainMenuButton", "Main menu", 0, -330, 480, 120, Palette.Action,
-            () => engine.FindObjectOfType<GoToMainMenu>()?.ClickToGoToMainMenu(), 52);
+        ui.Button(canvas, "MainMenuButton", "Main menu", at: (0, -330), size: (480, 120), Palette.Action,
+            () => engine.FindObjectOfType<GoToMainMenu>()?.ClickToGoToMainMenu(), font: 52);
     }
 }

@@ -21,13 +21,13 @@ public static class GameSceneKit
         o.SortingOrder = 900;
         Ui.ShadeOn(o, Palette.Shade);
         Spinner(ui, o, 0, 40, 150);
-        ui.Label(o, "LoadingText", "Loading...", 0, -110, 52, Palette.InkSoft);
+        ui.Label(o, "LoadingText", "Loading...", at: (0, -110), font: 52, Palette.InkSoft);
     });
 
     /// <summary>A turning loading symbol.</summary>
     public static GameObject Spinner(Ui ui, GameObject parent, float x, float y, float size)
     {
-        Image img = ui.Picture(parent, "LoadingSymbol", Pictures.Spinner, x, y, size, size, Palette.Accent);
+        Image img = ui.Picture(parent, "LoadingSymbol", Pictures.Spinner, at: (x, y), size: (size, size), Palette.Accent);
         img.GameObject.AddComponent<animatedLoading>();
         return img.GameObject;
     }
@@ -40,7 +40,7 @@ public static class GameSceneKit
         gate.LoadingAdsPrefab = LoadingOverlay(ui);
 
         GoToMainMenu? goToMainMenu = null;
-        Button home = ui.IconButton(canvas, "ClickToGoToMainMenu", Pictures.Home, 0, 475, 96, Palette.Panel.WithAlpha(220), () => goToMainMenu!.ClickToGoToMainMenu());
+        Button home = ui.IconButton(canvas, "ClickToGoToMainMenu", Pictures.Home, at: (0, 475), diameter: 96, Palette.Panel.WithAlpha(220), () => goToMainMenu!.ClickToGoToMainMenu());
         goToMainMenu = home.GameObject.AddComponent<GoToMainMenu>();
         home.GameObject.SortingOrder = 50;
 
@@ -49,11 +49,11 @@ public static class GameSceneKit
         PausePanel pause = pauseRoot.AddComponent<PausePanel>();
         GameObject panel = ui.Group(pauseRoot, "PausePanel", shown: false);
         ui.Shade(panel, "PauseShade", Palette.Shade);
-        ui.Panel(panel, "PauseCard", 0, 0, 720, 560, Palette.Panel, 40);
-        ui.Picture(panel, "PauseIcon", Pictures.Pause, 0, 170, 90, 90, Palette.InkSoft);
-        ui.Label(panel, "PauseTitle", "Paused", 0, 80, 72);
-        ui.Button(panel, "Resume", "Resume", 0, -40, 480, 120, Palette.Action, pause.Resume);
-        ui.Button(panel, "PauseMainMenu", "Main menu", 0, -185, 480, 120, Palette.PanelLight, pause.MainMenu);
+        ui.Panel(panel, "PauseCard", at: (0, 0), size: (720, 560), Palette.Panel, radius: 40);
+        ui.Picture(panel, "PauseIcon", Pictures.Pause, at: (0, 170), size: (90, 90), Palette.InkSoft);
+        ui.Label(panel, "PauseTitle", "Paused", at: (0, 80), font: 72);
+        ui.Button(panel, "Resume", "Resume", at: (0, -40), size: (480, 120), Palette.Action, pause.Resume);
+        ui.Button(panel, "PauseMainMenu", "Main menu", at: (0, -185), size: (480, 120), Palette.PanelLight, pause.MainMenu);
         pause.Panel = panel;
 
         EscapeKey esc = pauseRoot.AddComponent<EscapeKey>();
@@ -80,8 +80,8 @@ public static class GameSceneKit
     private static GameObject Step(Ui ui, GameObject root, string label, Color color)
     {
         GameObject o = ui.Group(root, "Countdown" + label, shown: false);
-        ui.Picture(o, "Disc", Pictures.Circle, 0, 0, 380, 380, color);
-        Text t = ui.Label(o, "Digit", label, 0, 0, label.Length > 1 ? 130 : 230, Palette.Ink);
+        ui.Picture(o, "Disc", Pictures.Circle, at: (0, 0), size: (380, 380), color);
+        Text t = ui.Label(o, "Digit", label, at: (0, 0), font: label.Length > 1 ? 130 : 230, Palette.Ink);
         t.Shadow = new Color(0, 0, 0, 90);
         return o;
     }

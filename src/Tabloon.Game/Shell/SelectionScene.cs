@@ -20,13 +20,13 @@ public static class SelectionScene
         PickingScript picking = canvas.AddComponent<PickingScript>();
         RandomShufflePickScript random = canvas.AddComponent<RandomShufflePickScript>();
 
-        ui.Button(canvas, "GoBackButton", "Back", -790, 455, 260, 100, Palette.PanelLight, picking.GoBackButton, 44);
+        ui.Button(canvas, "GoBackButton", "Back", at: (-790, 455), size: (260, 100), Palette.PanelLight, picking.GoBackButton, font: 44);
         EscapeKey esc = canvas.AddComponent<EscapeKey>();
         esc.OnEscape = picking.GoBackButton;
 
         // The game list.
         GameObject games = ui.Group(canvas, "PickGameSection");
-        ui.Label(games, "Heading", "Pick a game", 0, 440, 84);
+        ui.Label(games, "Heading", "Pick a game", at: (0, 440), font: 84);
         var buttons = new Button[GameCatalog.Games.Length];
         for (int i = 0; i <= GameCatalog.Games.Length; i++)
         {
@@ -36,17 +36,17 @@ public static class SelectionScene
             float y = 230 - (row * 270);
             if (i == GameCatalog.Games.Length)
             {
-                Button surprise = ui.Button(games, "PickRandomGameVoid", "", x, y, 320, 240, Palette.Accent, random.PickRandomGameVoid);
-                ui.Label(surprise.GameObject, "Dice", "?", 0, 25, 130, Palette.Ink);
-                ui.Label(surprise.GameObject, "Name", "Surprise me", 0, -82, 40, Palette.Ink);
+                Button surprise = ui.Button(games, "PickRandomGameVoid", "", at: (x, y), size: (320, 240), Palette.Accent, random.PickRandomGameVoid);
+                ui.Label(surprise.GameObject, "Dice", "?", at: (0, 25), font: 130, Palette.Ink);
+                ui.Label(surprise.GameObject, "Name", "Surprise me", at: (0, -82), font: 40, Palette.Ink);
                 break;
             }
 
             GameInfo game = GameCatalog.Games[i];
             int scene = game.EntryScene;
-            Button b = ui.Button(games, "PickGameVoid:" + scene.ToString(CultureInfo.InvariantCulture), "", x, y, 320, 240, Palette.Panel, () => picking.PickGameVoid(scene));
-            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), 0, 30, 130, 130, game.Tint.Lighter(0.15f));
-            ui.Label(b.GameObject, "Name", game.Name, 0, -82, 40, Palette.Ink);
+            Button b = ui.Button(games, "PickGameVoid:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, y), size: (320, 240), Palette.Panel, () => picking.PickGameVoid(scene));
+            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), at: (0, 30), size: (130, 130), game.Tint.Lighter(0.15f));
+            ui.Label(b.GameObject, "Name", game.Name, at: (0, -82), font: 40, Palette.Ink);
             buttons[i] = b;
         }
 
@@ -71,7 +71,7 @@ public static class SelectionScene
 
         // Arena and course lists.
         GameObject maps = ui.Group(canvas, "PickMapSection", shown: false);
-        ui.Label(maps, "Heading", "Pick a map", 0, 330, 84);
+        ui.Label(maps, "Heading", "Pick a map", at: (0, 330), font: 84);
         picking.PickMapSection = maps;
         picking.TankMaps = MapList(ui, maps, "TankMaps", new[] { (SceneIds.TanksArena1, "Crossroads"), (SceneIds.TanksArena2, "Fortress") }, GameCatalog.Games[0], picking);
         picking.BallRunMaps = MapList(ui, maps, "BallRunMaps", new[] { (SceneIds.BallRunCourse1, "Meadow"), (SceneIds.BallRunCourse2, "Canyon"), (SceneIds.BallRunCourse3, "Skyway") }, GameCatalog.Games[1], picking);
@@ -84,19 +84,19 @@ public static class SelectionScene
     private static GameObject PlayerCounts(Ui ui, GameObject canvas, string name, int[] counts, string prefix, PickingScript picking)
     {
         GameObject section = ui.Group(canvas, name, shown: false);
-        ui.Label(section, "Heading", "How many players?", 0, 300, 84);
+        ui.Label(section, "Heading", "How many players?", at: (0, 300), font: 84);
         float step = 480;
         float x = -(counts.Length - 1) * step / 2f;
         foreach (int n in counts)
         {
             int players = n;
-            Button b = ui.Button(section, prefix + "PickNumberOfPlayers:" + n.ToString(CultureInfo.InvariantCulture), "", x, -20, 420, 380, Palette.Panel, () => picking.PickNumberOfPlayers(players));
-            ui.Label(b.GameObject, "Count", n.ToString(CultureInfo.InvariantCulture), 0, 70, 180, Palette.Ink);
+            Button b = ui.Button(section, prefix + "PickNumberOfPlayers:" + n.ToString(CultureInfo.InvariantCulture), "", at: (x, -20), size: (420, 380), Palette.Panel, () => picking.PickNumberOfPlayers(players));
+            ui.Label(b.GameObject, "Count", n.ToString(CultureInfo.InvariantCulture), at: (0, 70), font: 180, Palette.Ink);
             float sx = -(n - 1) * 80 / 2f;
             for (int s = 0; s < n; s++)
             {
                 PlayerColor seat = Seats.All[s];
-                ui.Picture(b.GameObject, "Seat" + Seats.Name(seat), Pictures.Symbol(seat), sx + (s * 80), -110, 62, 62, Palette.Seat(seat));
+                ui.Picture(b.GameObject, "Seat" + Seats.Name(seat), Pictures.Symbol(seat), at: (sx + (s * 80), -110), size: (62, 62), Palette.Seat(seat));
             }
 
             x += step;
@@ -113,10 +113,10 @@ public static class SelectionScene
         for (int i = 0; i < entries.Length; i++)
         {
             int scene = entries[i].Scene;
-            Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", x, -40, 460, 420, Palette.Panel, () => picking.PickMapNumber(scene));
-            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), 0, 60, 200, 200, game.Tint.Lighter(0.1f + (i * 0.12f)));
-            ui.Label(b.GameObject, "Name", entries[i].Title, 0, -120, 52, Palette.Ink);
-            ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), -180, 160, 44, Palette.InkSoft);
+            Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, -40), size: (460, 420), Palette.Panel, () => picking.PickMapNumber(scene));
+            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), at: (0, 60), size: (200, 200), game.Tint.Lighter(0.1f + (i * 0.12f)));
+            ui.Label(b.GameObject, "Name", entries[i].Title, at: (0, -120), font: 52, Palette.Ink);
+            ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), at: (-180, 160), font: 44, Palette.InkSoft);
             x += step;
         }
 

@@ -26,22 +26,22 @@ public static class WinnerScene
         fanfare.Clip = ui.Sounds.Win;
         fanfare.PlayOnStart = true;
 
-        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, 0, 210, 420, 420, ink.WithAlpha(40));
-        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), 0, 210, 280, 280, ink);
-        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + " WINS!", 0, -40, 150, ink);
+        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
+        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
+        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + " WINS!", at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
 
-        Image purse = ui.Panel(canvas, "Purse", 700, 450, 380, 110, Palette.NightDeep.WithAlpha(200), 55);
-        ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, -130, 0, 76, 76, Palette.Coin);
-        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", 40, 0, 60, Palette.Coin);
+        Image purse = ui.Panel(canvas, "Purse", at: (700, 450), size: (380, 110), Palette.NightDeep.WithAlpha(200), radius: 55);
+        ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-130, 0), size: (76, 76), Palette.Coin);
+        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (40, 0), font: 60, Palette.Coin);
 
-        Button collect = ui.Button(canvas, "ContinueButton", "Collect 50 coins", 0, -260, 640, 150, Palette.NightDeep, wallet.ContinueButton, 60, Palette.Coin);
+        Button collect = ui.Button(canvas, "ContinueButton", "Collect 50 coins", at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
         collect.OnClick += () => engine.Services.Audio.Play(ui.Sounds.Coin);
         wallet.ContinueObject = collect.GameObject;
 
         GameObject after = ui.Group(canvas, "AfterContinue", shown: false);
-        ui.Button(after, "PlayAgainButton", "Play again", -330, -260, 560, 150, Palette.NightDeep, picking.PlayAgainButton, 60);
-        ui.Button(after, "GoBackToMainMenu", "Main menu", 330, -260, 560, 150, Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, 60);
+        ui.Button(after, "PlayAgainButton", "Play again", at: (-330, -260), size: (560, 150), Palette.NightDeep, picking.PlayAgainButton, font: 60);
+        ui.Button(after, "GoBackToMainMenu", "Main menu", at: (330, -260), size: (560, 150), Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, font: 60);
         wallet.AfterContinue = after;
 
         GameObject confetti = ui.Group(canvas, "Celebration");

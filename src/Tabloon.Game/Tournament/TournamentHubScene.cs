@@ -26,8 +26,8 @@ public static class TournamentHubScene
         TournamentSceneScript hub = canvas.AddComponent<TournamentSceneScript>();
 
         int step = Math.Max(1, TournamentSceneScript.GameStepPosition);
-        ui.Picture(canvas, "TrophyIcon", TournamentPictures.Trophy, -430, 372, 100, 100, Palette.Coin);
-        Text title = ui.Label(canvas, "Title", "TOURNAMENT", 60, 372, 96, Palette.Ink);
+        ui.Picture(canvas, "TrophyIcon", TournamentPictures.Trophy, at: (-430, 372), size: (100, 100), Palette.Coin);
+        Text title = ui.Label(canvas, "Title", "TOURNAMENT", at: (60, 372), font: 96, Palette.Ink);
         title.Shadow = Palette.Accent.WithAlpha(140);
 
         // The four games, played left to right; the next one is framed.
@@ -40,16 +40,16 @@ public static class TournamentHubScene
             float x = -525 + (i * 350);
             if (next)
             {
-                ui.Panel(canvas, "NextGameFrame", x, 190, 326, 196, Palette.Accent, 36);
+                ui.Panel(canvas, "NextGameFrame", at: (x, 190), size: (326, 196), Palette.Accent, radius: 36);
             }
 
-            Image card = ui.Panel(canvas, "HubBracket" + (i + 1), x, 190, 310, 180, played ? Palette.Panel.Darker(0.25f) : Palette.Panel, 30);
-            ui.Label(card.GameObject, "Order", s_gameLabels[i], 0, 62, 32, next ? Palette.Accent.Lighter(0.4f) : Palette.InkSoft);
-            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(number), 0, 5, 80, 80, played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
-            ui.Label(card.GameObject, "Name", game?.Name ?? "?", 0, -60, 34, played ? Palette.InkSoft.WithAlpha(150) : Palette.Ink);
+            Image card = ui.Panel(canvas, "HubBracket" + (i + 1), at: (x, 190), size: (310, 180), played ? Palette.Panel.Darker(0.25f) : Palette.Panel, radius: 30);
+            ui.Label(card.GameObject, "Order", s_gameLabels[i], at: (0, 62), font: 32, next ? Palette.Accent.Lighter(0.4f) : Palette.InkSoft);
+            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(number), at: (0, 5), size: (80, 80), played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
+            ui.Label(card.GameObject, "Name", game?.Name ?? "?", at: (0, -60), font: 34, played ? Palette.InkSoft.WithAlpha(150) : Palette.Ink);
             if (played)
             {
-                ui.Picture(card.GameObject, "Played", TournamentPictures.Tick, 118, 55, 56, 56, Palette.Green);
+                ui.Picture(card.GameObject, "Played", TournamentPictures.Tick, at: (118, 55), size: (56, 56), Palette.Green);
             }
         }
 
@@ -61,17 +61,17 @@ public static class TournamentHubScene
             float x = -690 + (i * 460);
             Color seat = Palette.Seat(color);
             Color ink = Palette.OnSeat(color);
-            Image card = ui.Panel(canvas, Seats.Name(color) + "Card", x, -95, 420, 250, inPlay ? seat : seat.Darker(0.6f).WithAlpha(200), 40);
-            ui.Picture(card.GameObject, "Symbol", Pictures.Symbol(color), -140, 55, 70, 70, ink.WithAlpha(inPlay ? (byte)230 : (byte)110));
-            ui.Label(card.GameObject, "Name", Seats.Name(color), 30, 55, 52, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
-            Text score = ui.Label(card.GameObject, Seats.Name(color) + "ScoreText", "0", 0, -45, 120, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
+            Image card = ui.Panel(canvas, Seats.Name(color) + "Card", at: (x, -95), size: (420, 250), inPlay ? seat : seat.Darker(0.6f).WithAlpha(200), radius: 40);
+            ui.Picture(card.GameObject, "Symbol", Pictures.Symbol(color), at: (-140, 55), size: (70, 70), ink.WithAlpha(inPlay ? (byte)230 : (byte)110));
+            ui.Label(card.GameObject, "Name", Seats.Name(color), at: (30, 55), font: 52, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
+            Text score = ui.Label(card.GameObject, Seats.Name(color) + "ScoreText", "0", at: (0, -45), font: 120, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
             score.Shadow = new Color(0, 0, 0, 50);
-            ui.Label(card.GameObject, "Points", "pts", 120, -70, 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
+            ui.Label(card.GameObject, "Points", "pts", at: (120, -70), font: 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
 
-            GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", 0, 150, shown: false);
-            ui.Panel(winner, "Ribbon", 0, 0, 320, 80, Palette.Coin, 40);
-            ui.Picture(winner, "Cup", TournamentPictures.Trophy, -118, 0, 50, 50, Palette.InkDark);
-            ui.Label(winner, "Caption", "WINNER!", 28, 0, 44, Palette.InkDark);
+            GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", at: (0, 150), shown: false);
+            ui.Panel(winner, "Ribbon", at: (0, 0), size: (320, 80), Palette.Coin, radius: 40);
+            ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
+            ui.Label(winner, "Caption", "WINNER!", at: (28, 0), font: 44, Palette.InkDark);
 
             switch (color)
             {
@@ -95,9 +95,9 @@ public static class TournamentHubScene
         }
 
         // One button at a time.
-        hub.startButton = ui.Button(canvas, "startButtonVoid", "Start the first game", 0, -385, 720, 150, Palette.Accent, hub.startButtonVoid, 60).GameObject;
-        hub.continueButton = ui.Button(canvas, "ContinueButtonVoid", "Next game", 0, -385, 720, 150, Palette.Accent, hub.ContinueButtonVoid, 60).GameObject;
-        hub.endButton = ui.Button(canvas, "EndButtonVoid", "Finish tournament", 0, -385, 720, 150, Palette.Action, hub.EndButtonVoid, 60).GameObject;
+        hub.startButton = ui.Button(canvas, "startButtonVoid", "Start the first game", at: (0, -385), size: (720, 150), Palette.Accent, hub.startButtonVoid, font: 60).GameObject;
+        hub.continueButton = ui.Button(canvas, "ContinueButtonVoid", "Next game", at: (0, -385), size: (720, 150), Palette.Accent, hub.ContinueButtonVoid, font: 60).GameObject;
+        hub.endButton = ui.Button(canvas, "EndButtonVoid", "Finish tournament", at: (0, -385), size: (720, 150), Palette.Action, hub.EndButtonVoid, font: 60).GameObject;
         hub.startButton.SetActive(step == 1);
         hub.continueButton.SetActive(step is >= 2 and <= 4);
         hub.endButton.SetActive(step == 5);

@@ -25,9 +25,9 @@ public static class TournamentSetupSection
         PickingScriptInTournament setup = brackets.AddComponent<PickingScriptInTournament>();
         setup.Picking = picking;
 
-        Button entry = ui.Button(gameList, "TournamentButton", "", x, y, 320, 240, Palette.Action, setup.TournamentButton);
-        ui.Picture(entry.GameObject, "Trophy", TournamentPictures.Trophy, 0, 30, 130, 130, Palette.Coin);
-        ui.Label(entry.GameObject, "Name", "Tournament", 0, -82, 40, Palette.Ink);
+        Button entry = ui.Button(gameList, "TournamentButton", "", at: (x, y), size: (320, 240), Palette.Action, setup.TournamentButton);
+        ui.Picture(entry.GameObject, "Trophy", TournamentPictures.Trophy, at: (0, 30), size: (130, 130), Palette.Coin);
+        ui.Label(entry.GameObject, "Name", "Tournament", at: (0, -82), font: 40, Palette.Ink);
 
         PlayerCount(ui, players, setup);
         BracketSection(ui, brackets, setup);
@@ -36,22 +36,22 @@ public static class TournamentSetupSection
 
     private static void PlayerCount(Ui ui, GameObject section, PickingScriptInTournament setup)
     {
-        ui.Picture(section, "Trophy", TournamentPictures.Trophy, 0, 410, 90, 90, Palette.Coin);
-        ui.Label(section, "Heading", "Tournament: how many players?", 0, 300, 84);
-        ui.Label(section, "Hint", "Four games, points for every win; most points takes the cup", 0, 215, 44, Palette.InkSoft);
+        ui.Picture(section, "Trophy", TournamentPictures.Trophy, at: (0, 410), size: (90, 90), Palette.Coin);
+        ui.Label(section, "Heading", "Tournament: how many players?", at: (0, 300), font: 84);
+        ui.Label(section, "Hint", "Four games, points for every win; most points takes the cup", at: (0, 215), font: 44, Palette.InkSoft);
         float step = 480;
         float x = -step;
         for (int n = 2; n <= 4; n++)
         {
             int count = n;
             string digits = n.ToString(CultureInfo.InvariantCulture);
-            Button b = ui.Button(section, "PickingScriptInTournament.PickNumberOfPlayers:" + digits, "", x, -60, 420, 380, Palette.Panel, () => setup.PickNumberOfPlayers(count));
-            ui.Label(b.GameObject, "Count", digits, 0, 70, 180, Palette.Ink);
+            Button b = ui.Button(section, "PickingScriptInTournament.PickNumberOfPlayers:" + digits, "", at: (x, -60), size: (420, 380), Palette.Panel, () => setup.PickNumberOfPlayers(count));
+            ui.Label(b.GameObject, "Count", digits, at: (0, 70), font: 180, Palette.Ink);
             float sx = -(n - 1) * 80 / 2f;
             for (int s = 0; s < n; s++)
             {
                 PlayerColor seat = Seats.All[s];
-                ui.Picture(b.GameObject, "Seat" + Seats.Name(seat), Pictures.Symbol(seat), sx + (s * 80), -110, 62, 62, Palette.Seat(seat));
+                ui.Picture(b.GameObject, "Seat" + Seats.Name(seat), Pictures.Symbol(seat), at: (sx + (s * 80), -110), size: (62, 62), Palette.Seat(seat));
             }
 
             x += step;
@@ -60,7 +60,7 @@ public static class TournamentSetupSection
 
     private static void BracketSection(Ui ui, GameObject section, PickingScriptInTournament setup)
     {
-        ui.Label(section, "Heading", "Pick four games", 0, 440, 84);
+        ui.Label(section, "Heading", "Pick four games", at: (0, 440), font: 84);
 
         setup.IconFrame = TournamentPictures.IconFrame;
         setup.TanksIcon = TournamentPictures.Game(1);
@@ -85,21 +85,21 @@ public static class TournamentSetupSection
             int row = (number - 1) / 6;
             float x = -750 + (col * 300);
             float y = 255 - (row * 215);
-            Button b = ui.Button(section, "PickingScriptInTournament.PickGameVoid:" + number.ToString(CultureInfo.InvariantCulture), "", x, y, 280, 195, Palette.Panel, () => setup.PickGameVoid(game));
-            ui.Picture(b.GameObject, "Icon", setup.IconFor(number)!, 0, 22, 100, 100, Palette.Ink);
-            ui.Label(b.GameObject, "Name", info.Name, 0, -68, 36, Palette.Ink);
+            Button b = ui.Button(section, "PickingScriptInTournament.PickGameVoid:" + number.ToString(CultureInfo.InvariantCulture), "", at: (x, y), size: (280, 195), Palette.Panel, () => setup.PickGameVoid(game));
+            ui.Picture(b.GameObject, "Icon", setup.IconFor(number)!, at: (0, 22), size: (100, 100), Palette.Ink);
+            ui.Label(b.GameObject, "Name", info.Name, at: (0, -68), font: 36, Palette.Ink);
         }
 
         // The brackets: each shows its game; pressing one empties it.
-        Image tray = ui.Panel(section, "BracketTray", -300, -300, 1060, 330, Palette.NightDeep.WithAlpha(200), 40);
-        ui.Label(tray.GameObject, "TrayHeading", "Your tournament - press a game to take it out", 0, 128, 36, Palette.InkSoft);
+        Image tray = ui.Panel(section, "BracketTray", at: (-300, -300), size: (1060, 330), Palette.NightDeep.WithAlpha(200), radius: 40);
+        ui.Label(tray.GameObject, "TrayHeading", "Your tournament - press a game to take it out", at: (0, 128), font: 36, Palette.InkSoft);
         var images = new Image[4];
         for (int i = 0; i < 4; i++)
         {
             float x = -390 + (i * 260);
-            Button b = ui.Button(tray.GameObject, s_bracketControls[i], "", x, -25, 230, 220, Palette.Panel, BracketHandler(setup, i));
-            ui.Label(b.GameObject, "Order", (i + 1).ToString(CultureInfo.InvariantCulture), -88, 80, 36, Palette.InkSoft);
-            images[i] = ui.Picture(b.GameObject, "Picture", TournamentPictures.IconFrame, 0, -5, 130, 130, Palette.Ink);
+            Button b = ui.Button(tray.GameObject, s_bracketControls[i], "", at: (x, -25), size: (230, 220), Palette.Panel, BracketHandler(setup, i));
+            ui.Label(b.GameObject, "Order", (i + 1).ToString(CultureInfo.InvariantCulture), at: (-88, 80), font: 36, Palette.InkSoft);
+            images[i] = ui.Picture(b.GameObject, "Picture", TournamentPictures.IconFrame, at: (0, -5), size: (130, 130), Palette.Ink);
         }
 
         setup.FirstBracket = images[0];
@@ -107,18 +107,18 @@ public static class TournamentSetupSection
         setup.ThirdBracket = images[2];
         setup.FourthBracket = images[3];
 
-        Button random = ui.Button(section, "RandomButton", "", 450, -300, 250, 250, Palette.Accent, setup.RandomButton);
-        ui.Label(random.GameObject, "Dice", "?", 0, 30, 120, Palette.Ink);
-        ui.Label(random.GameObject, "Name", "Random", 0, -80, 40, Palette.Ink);
+        Button random = ui.Button(section, "RandomButton", "", at: (450, -300), size: (250, 250), Palette.Accent, setup.RandomButton);
+        ui.Label(random.GameObject, "Dice", "?", at: (0, 30), font: 120, Palette.Ink);
+        ui.Label(random.GameObject, "Name", "Random", at: (0, -80), font: 40, Palette.Ink);
 
-        Button start = ui.Button(section, "StartButtonVoid", "Start!", 755, -300, 300, 250, Palette.Green.Darker(0.1f), setup.StartButtonVoid, 64);
+        Button start = ui.Button(section, "StartButtonVoid", "Start!", at: (755, -300), size: (300, 250), Palette.Green.Darker(0.1f), setup.StartButtonVoid, font: 64);
         setup.StartControl = start;
 
         // Drawn over the start button (and catching presses) until every bracket holds a game.
-        Image cover = ui.Panel(section, "BracketToCoverStart", 755, -300, 316, 266, Palette.PanelLight, 44);
+        Image cover = ui.Panel(section, "BracketToCoverStart", at: (755, -300), size: (316, 266), Palette.PanelLight, radius: 44);
         cover.BlocksPointer = true;
-        ui.Picture(cover.GameObject, "Padlock", Pictures.Padlock, 0, 40, 90, 90, Palette.InkSoft);
-        ui.Label(cover.GameObject, "Hint", "Fill all four", 0, -60, 40, Palette.InkSoft);
+        ui.Picture(cover.GameObject, "Padlock", Pictures.Padlock, at: (0, 40), size: (90, 90), Palette.InkSoft);
+        ui.Label(cover.GameObject, "Hint", "Fill all four", at: (0, -60), font: 40, Palette.InkSoft);
         setup.BracketToCoverStart = cover.GameObject;
     }
 

@@ -119,12 +119,12 @@ public static class TanksScene
         float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
         float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
         GameObject controls = ui.Group(canvas, name + "Controls");
-        Button drive = ui.SeatButton(controls, name + "Drive", color, sx * 899, sy * 365, 118, 260, caption: "DRIVE");
+        Button drive = ui.SeatButton(controls, name + "Drive", color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
         drive.OnPress += driver.MoveForward;
         drive.OnRelease += driver.SpinSomeMore;
-        Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, sx * 899, sy * 135, 118, 170, secondary: true, caption: "FIRE");
+        Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
         shoot.OnPress += fire;
-        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", -32, 60, 34, Palette.OnSeat(color));
+        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-32, 60), font: 34, Palette.OnSeat(color));
         AmmoDisplay display = shoot.GameObject.AddComponent<AmmoDisplay>();
         display.Color = color;
         display.Label = ammo;

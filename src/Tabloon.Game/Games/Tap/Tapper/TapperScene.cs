@@ -18,21 +18,21 @@ public static class TapperScene
         MainTapperScript tapper = canvas.AddComponent<MainTapperScript>();
         SetActiveButtonsAndPlayers seats = canvas.AddComponent<SetActiveButtonsAndPlayers>();
 
-        Image clock = ui.Picture(canvas, "Clock", Pictures.Circle, 0, 0, 300, 300, Palette.Panel);
-        ui.Label(clock.GameObject, "ClockCaption", "TAP!", 0, 85, 40, Palette.InkSoft);
-        tapper.TimeCountdownText = ui.Label(clock.GameObject, "TimeCountdownText", "10", 0, -10, 130, Palette.Ink);
+        Image clock = ui.Picture(canvas, "Clock", Pictures.Circle, at: (0, 0), size: (300, 300), Palette.Panel);
+        ui.Label(clock.GameObject, "ClockCaption", "TAP!", at: (0, 85), font: 40, Palette.InkSoft);
+        tapper.TimeCountdownText = ui.Label(clock.GameObject, "TimeCountdownText", "10", at: (0, -10), font: 130, Palette.Ink);
 
         (GameObject button, GameObject label, Text text) Seat(PlayerColor color, Action tap)
         {
             Corner corner = Seats.Corner(color);
             float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1;
             float sy = corner is Corner.TopLeft or Corner.TopRight ? 1 : -1;
-            Button b = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, sx * 580, sy * 290, 660, 400, caption: "TAP");
+            Button b = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 580, sy * 290), size: (660, 400), caption: "TAP");
             b.OnPress += tap;
             b.OnPress += () => engine.Services.Audio.Play(ui.Sounds.Tap, 0.5f);
-            Image badge = ui.Picture(canvas, Seats.Name(color) + "ScoreText", Pictures.Circle, sx * 145, sy * 290, 190, 190, Palette.Seat(color).Darker(0.45f));
-            ui.Picture(badge.GameObject, "Symbol", Pictures.Symbol(color), 0, 58, 38, 38, Palette.Ink.WithAlpha(200));
-            Text score = ui.Label(badge.GameObject, "Score", "0", 0, -14, 92, Palette.Ink);
+            Image badge = ui.Picture(canvas, Seats.Name(color) + "ScoreText", Pictures.Circle, at: (sx * 145, sy * 290), size: (190, 190), Palette.Seat(color).Darker(0.45f));
+            ui.Picture(badge.GameObject, "Symbol", Pictures.Symbol(color), at: (0, 58), size: (38, 38), Palette.Ink.WithAlpha(200));
+            Text score = ui.Label(badge.GameObject, "Score", "0", at: (0, -14), font: 92, Palette.Ink);
             return (b.GameObject, badge.GameObject, score);
         }
 
