@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tabloon.Game.Common;
 using Tabloon.Game;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;

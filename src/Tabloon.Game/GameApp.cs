@@ -1,4 +1,5 @@
 using Tabloon.Game.Ads;
+using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;

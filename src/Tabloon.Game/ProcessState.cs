@@ -1,6 +1,7 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
-using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Progression;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 
@@ -8,7 +9,8 @@ namespace Tabloon.Game;
 
 /// <summary>
 /// The process-wide values of every component, reset together. A real process starts with them fresh;
-/// tests call <see cref="Reset"/> to start as a new process would.
+/// tests call <see cref="Reset"/> to start as a new process would. Each game resets its own values through
+/// its catalogue entry.
 /// </summary>
 public static class ProcessState
 {
@@ -23,7 +25,9 @@ public static class ProcessState
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
-        TileScript.ResetProcessState();
-        Games.Arena.Tanks.TanksScene.ResetProcessState();
+        foreach (GameInfo game in GameCatalog.Games)
+        {
+            game.ResetProcessState?.Invoke();
+        }
     }
 }

@@ -1,4 +1,6 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Game.Scenes;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
 

@@ -1,4 +1,5 @@
-using Tabloon.Game.Games.Arena.ColorTiles;
+using Tabloon.Game.Common;
+using Tabloon.Game.Scenes;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Shell;
@@ -9,9 +10,6 @@ public sealed class GoToMainMenu : Component
     public void ClickToGoToMainMenu()
     {
         Gate.Leave(Engine, SceneIds.MainMenu);
-        TileScript.RedScore = 0;
-        TileScript.BlueScore = 0;
-        TileScript.YellowScore = 0;
-        TileScript.GreenScore = 0;
+        GameCatalog.LeaveToMainMenu();
     }
 }

@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
 

@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime;

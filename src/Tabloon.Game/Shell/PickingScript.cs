@@ -1,5 +1,7 @@
 #pragma warning disable CA2211 // process-wide values are plain static fields by design
+using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 
@@ -34,6 +36,9 @@ public sealed class PickingScript : Component
 
     public GameObject? TournamentPickNumberOfPlayers { get; set; }
 
+    /// <summary>The map list of each game that has one, by the scene its game button passes.</summary>
+    public Dictionary<int, GameObject> MapLists { get; } = new();
+
     internal static void ResetProcessState()
     {
         numberofplayers = 0;
@@ -43,7 +48,7 @@ public sealed class PickingScript : Component
     public void PickGameVoid(int GameSceneNum)
     {
         gamePickedNum = GameSceneNum;
-        if (GameSceneNum == SceneIds.CarBall)
+        if (GameCatalog.ForEntryScene(GameSceneNum) is { TwoOrFour: true })
         {
             NumberOfPlayers24?.SetActive(true);
         }
@@ -58,18 +63,10 @@ public sealed class PickingScript : Component
     public void PickNumberOfPlayers(int NumberOfPlayersInt)
     {
         numberofplayers = NumberOfPlayersInt;
-        if (gamePickedNum == SceneIds.BallRunCourse1 || gamePickedNum == SceneIds.TanksEntry)
+        if (MapLists.TryGetValue(gamePickedNum, out GameObject? maps))
         {
             PickMapSection?.SetActive(true);
-            if (gamePickedNum == SceneIds.BallRunCourse1)
-            {
-                BallRunMaps?.SetActive(true);
-            }
-            else
-            {
-                TankMaps?.SetActive(true);
-            }
-
+            maps.SetActive(true);
             NumberOfPlayers234?.SetActive(false);
             return;
         }
@@ -102,8 +99,11 @@ public sealed class PickingScript : Component
         NumberOfPlayers234?.SetActive(false);
         NumberOfPlayers24?.SetActive(false);
         PickMapSection?.SetActive(false);
-        BallRunMaps?.SetActive(false);
-        TankMaps?.SetActive(false);
+        foreach (GameObject maps in MapLists.Values)
+        {
+            maps.SetActive(false);
+        }
+
         TournamentPickGame?.SetActive(false);
         TournamentPickNumberOfPlayers?.SetActive(false);
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
@@ -73,8 +75,16 @@ public static class SelectionScene
         GameObject maps = ui.Group(canvas, "PickMapSection", shown: false);
         ui.Label(maps, "Heading", "Pick a map", at: (0, 330), font: 84);
         picking.PickMapSection = maps;
-        picking.TankMaps = MapList(ui, maps, "TankMaps", new[] { (SceneIds.TanksArena1, "Crossroads"), (SceneIds.TanksArena2, "Fortress") }, GameCatalog.Games[0], picking);
-        picking.BallRunMaps = MapList(ui, maps, "BallRunMaps", new[] { (SceneIds.BallRunCourse1, "Meadow"), (SceneIds.BallRunCourse2, "Canyon"), (SceneIds.BallRunCourse3, "Skyway") }, GameCatalog.Games[1], picking);
+        foreach (GameInfo game in GameCatalog.Games)
+        {
+            if (game.Maps.Length > 0)
+            {
+                picking.MapLists[game.EntryScene] = MapList(ui, maps, game.Name.Replace(" ", "", StringComparison.Ordinal).Replace("Tanks", "Tank", StringComparison.Ordinal) + "Maps", game, picking);
+            }
+        }
+
+        picking.TankMaps = picking.MapLists.GetValueOrDefault(SceneIds.TanksEntry);
+        picking.BallRunMaps = picking.MapLists.GetValueOrDefault(SceneIds.BallRunCourse1);
 
         // The tournament: its button takes the game list's free cell, its sections sit beside the others.
         int cell = GameCatalog.Games.Length + 1;
@@ -105,9 +115,10 @@ public static class SelectionScene
         return section;
     }
 
-    private static GameObject MapList(Ui ui, GameObject maps, string name, (int Scene, string Title)[] entries, GameInfo game, PickingScript picking)
+    private static GameObject MapList(Ui ui, GameObject maps, string name, GameInfo game, PickingScript picking)
     {
         GameObject list = ui.Group(maps, name, shown: false);
+        GameMap[] entries = game.Maps;
         float step = 520;
         float x = -(entries.Length - 1) * step / 2f;
         for (int i = 0; i < entries.Length; i++)

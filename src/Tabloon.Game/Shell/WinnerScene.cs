@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;

@@ -1,3 +1,5 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;

@@ -38,13 +38,13 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             click PickMapNumber:7
             wait 0.5
             expect-scene 7
-            press BlueDrive
+            press blueButton
             wait 0.8
-            release BlueDrive
+            release blueButton
             click ClickToShootRed
-            press RedDrive
+            press redButton
             wait 0.5
-            release RedDrive
+            release redButton
             screenshot {Shot("arena7")}
             click ClickToGoToMainMenu
             wait 0.4
@@ -55,9 +55,9 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             click PickMapNumber:8
             wait 0.5
             expect-scene 8
-            press RedDrive
+            press redButton
             wait 0.7
-            release RedDrive
+            release redButton
             screenshot {Shot("arena8")}
             key Escape
             click PauseMainMenu

@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;

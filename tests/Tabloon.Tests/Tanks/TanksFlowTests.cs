@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena;
 using Tabloon.Game.Games.Arena.Tanks;
@@ -30,14 +31,14 @@ public sealed class TanksFlowTests
             GameObject tank = game.Tank(c);
             Assert.True(tank.ActiveInHierarchy, c);
             Assert.Equal("Player", tank.Tag);
-            Assert.True(game.IsUsable(c + "Drive"), c);
+            Assert.True(game.IsUsable(TanksMatch.DriveControl(c)), c);
             Assert.True(game.IsUsable("ClickToShoot" + c), c);
         }
 
         foreach (string c in hidden)
         {
             Assert.False(game.Tank(c).ActiveInHierarchy, c);
-            Assert.False(game.IsUsable(c + "Drive"), c);
+            Assert.False(game.IsUsable(TanksMatch.DriveControl(c)), c);
             Assert.False(game.IsUsable("ClickToShoot" + c), c);
         }
 
@@ -106,7 +107,7 @@ public sealed class TanksFlowTests
         GameObject blue = game.Place("Blue", new Vector2(1.5f, 0f), 90f);
         Rigidbody2D rb = blue.GetComponent<Rigidbody2D>()!;
 
-        game.Press("BlueDrive");
+        game.Press("blueButton");
         game.Host.RunUntil(() => Shooting.bulletsLeftBlue == 1, 1);
         game.RunFrames(2);
 
@@ -320,7 +321,7 @@ public sealed class TanksFlowTests
         foreach (string c in s_colours)
         {
             Assert.True(game.Tank(c).ActiveInHierarchy, c);
-            Assert.True(game.IsUsable(c + "Drive"), c);
+            Assert.True(game.IsUsable(TanksMatch.DriveControl(c)), c);
         }
     }
 
@@ -381,18 +382,18 @@ public sealed class TanksFlowTests
         game.RunSeconds(0.5);
         Assert.InRange(tank.GameObject.Rotation - r0, 95f, 105f);
 
-        game.Press("BlueDrive");
+        game.Press("blueButton");
         Assert.Equal(0f, tank.moveSpeed);
         Assert.Equal(1, tank.ChangeDirection);
         Assert.Equal(5f, tank.rb!.Velocity.Length(), 3);
-        game.Release("BlueDrive");
+        game.Release("blueButton");
         Assert.Equal(200f, tank.moveSpeed);
         Assert.Equal(Vector2.Zero, tank.rb.Velocity);
         float r1 = tank.GameObject.Rotation;
         game.RunSeconds(0.5);
         Assert.InRange(tank.GameObject.Rotation - r1, 95f, 105f);
 
-        game.Press("BlueDrive").Release("BlueDrive");
+        game.Press("blueButton").Release("blueButton");
         Assert.Equal(-200f, tank.moveSpeed);
         Assert.Equal(0, tank.ChangeDirection);
         float r2 = tank.GameObject.Rotation;
@@ -406,7 +407,7 @@ public sealed class TanksFlowTests
         using TestGame game = TanksMatch.Start(2).RunFrames(2);
         GameObject blue = game.Place("Blue", new Vector2(6.3f, -1.0f), -90f);
 
-        game.Press("BlueDrive").RunSeconds(1.5);
+        game.Press("blueButton").RunSeconds(1.5);
 
         Assert.InRange(blue.Position.X, 6.9f, 7.1f); // hull half-width 0.4 against the wall face at 7.45
         Assert.True(blue.Position.Y is > -1.1f and < -0.9f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
@@ -31,14 +32,17 @@ internal static class TanksMatch
         return game.Click("ClickToShoot" + color);
     }
 
+    /// <summary>The drive control of a colour ("Blue" drives with "blueButton").</summary>
+    public static string DriveControl(string color) => char.ToLowerInvariant(color[0]) + color[1..] + "Button";
+
     /// <summary>Drives a tank into the crate now lying in the arena, from its right-hand side.</summary>
     public static TestGame TakeCrate(this TestGame game, string color)
     {
         GameObject crate = Crate(game) ?? throw new InvalidOperationException("no crate");
         game.Place(color, crate.Position + new Vector2(1.1f, 0f), 90f);
-        game.Press(color + "Drive");
+        game.Press(DriveControl(color));
         game.Host.RunUntil(() => crate.IsDestroyed, 0.5);
-        game.Release(color + "Drive").RunFrames(2);
+        game.Release(DriveControl(color)).RunFrames(2);
         return game;
     }
 

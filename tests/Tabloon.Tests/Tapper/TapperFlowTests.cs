@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Game.Progression;

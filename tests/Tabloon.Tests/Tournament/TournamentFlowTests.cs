@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Progression;

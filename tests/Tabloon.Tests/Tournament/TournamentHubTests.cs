@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Progression;

@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;

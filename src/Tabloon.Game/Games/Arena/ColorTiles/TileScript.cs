@@ -11,7 +11,7 @@ public sealed partial class TileScript : Component
     public static int YellowScore;
     public static int GreenScore;
 
-    internal static void ResetProcessState()
+    public static void ResetProcessState()
     {
         RedScore = 0;
         BlueScore = 0;

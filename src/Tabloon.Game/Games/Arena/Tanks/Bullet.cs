@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Scenes;
@@ -26,7 +27,7 @@ public sealed class Bullet : Component
         }
 
         Engine.Destroy(GameObject);
-        if (collision.CompareTag("Player"))
+        if (collision.CompareTag(ObjectNames.PlayerTag))
         {
             collision.GameObject.SetActive(false);
         }

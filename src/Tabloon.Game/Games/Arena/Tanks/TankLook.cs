@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Rendering;

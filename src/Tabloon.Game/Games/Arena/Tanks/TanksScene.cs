@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
@@ -91,8 +92,8 @@ public static class TanksScene
     private static (GameObject Tank, GameObject FirePoint, GameObject Controls) Seat(Engine engine, Ui ui, GameObject canvas, PlayerColor color, Vector2 start, Action fire)
     {
         string name = Seats.Name(color);
-        GameObject tank = engine.CreateObject("tank" + name, null, Space.World);
-        tank.Tag = "Player";
+        GameObject tank = engine.CreateObject(ObjectNames.Tank(color), null, Space.World);
+        tank.Tag = ObjectNames.PlayerTag;
         tank.SortingOrder = 20;
         tank.LocalPosition = start;
         tank.LocalRotation = MathF.Atan2(start.X, -start.Y) * 180f / MathF.PI;
@@ -119,7 +120,7 @@ public static class TanksScene
         float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
         float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
         GameObject controls = ui.Group(canvas, name + "Controls");
-        Button drive = ui.SeatButton(controls, name + "Drive", color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
+        Button drive = ui.SeatButton(controls, ObjectNames.SeatButton(color), color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
         drive.OnPress += driver.MoveForward;
         drive.OnRelease += driver.SpinSomeMore;
         Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
@@ -204,7 +205,7 @@ public static class TanksScene
         o.AddComponent<destroyWhenHit>();
     }
 
-    private static Prefab BulletPrefab(Prefab hitEffect) => new("bullet", o =>
+    private static Prefab BulletPrefab(Prefab hitEffect) => new(ObjectNames.Bullet, o =>
     {
         o.SortingOrder = 30;
         Image img = o.AddComponent<Image>();

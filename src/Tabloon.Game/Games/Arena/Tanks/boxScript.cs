@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
@@ -20,19 +21,19 @@ public sealed class boxScript : Component
         }
 
         string name = collision.Name;
-        if (name == "tankBlue")
+        if (name == ObjectNames.Tank(PlayerColor.Blue))
         {
             Take(ref Shooting.bulletsLeftBlue);
         }
-        else if (name == "tankRed")
+        else if (name == ObjectNames.Tank(PlayerColor.Red))
         {
             Take(ref Shooting.bulletsLeftRed);
         }
-        else if (name == "tankYellow")
+        else if (name == ObjectNames.Tank(PlayerColor.Yellow))
         {
             Take(ref Shooting.bulletsLeftYellow);
         }
-        else if (name == "tankGreen")
+        else if (name == ObjectNames.Tank(PlayerColor.Green))
         {
             Take(ref Shooting.bulletsLeftGreen);
         }

@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
@@ -8,7 +9,7 @@ public sealed class destroyWhenHit : Component
 {
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.Name == "bullet")
+        if (collision.Name == ObjectNames.Bullet)
         {
             GameObject.SetActive(false);
         }

@@ -1,6 +1,6 @@
 using Tabloon.Runtime.Input;
 
-namespace Tabloon.Game.Shell;
+namespace Tabloon.Game.Common;
 
 /// <summary>The four seats. Each has a fixed colour, a symbol for colour-blind players, and its own inputs.</summary>
 public enum PlayerColor
@@ -44,10 +44,10 @@ public static class Seats
     /// <summary>Green top left, Blue top right, Red bottom left, Yellow bottom right.</summary>
     public static Corner Corner(PlayerColor c) => c switch
     {
-        PlayerColor.Green => Shell.Corner.TopLeft,
-        PlayerColor.Blue => Shell.Corner.TopRight,
-        PlayerColor.Red => Shell.Corner.BottomLeft,
-        _ => Shell.Corner.BottomRight,
+        PlayerColor.Green => Common.Corner.TopLeft,
+        PlayerColor.Blue => Common.Corner.TopRight,
+        PlayerColor.Red => Common.Corner.BottomLeft,
+        _ => Common.Corner.BottomRight,
     };
 
     /// <summary>The seat's main key, near its corner of the keyboard.</summary>

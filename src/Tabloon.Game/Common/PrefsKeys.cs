@@ -1,4 +1,4 @@
-namespace Tabloon.Game.Shell;
+namespace Tabloon.Game.Common;
 
 /// <summary>Every key the game keeps in the player's store, letter for letter.</summary>
 public static class PrefsKeys

@@ -1,4 +1,4 @@
-namespace Tabloon.Game.Shell;
+namespace Tabloon.Game.Common;
 
 /// <summary>The game's screens by build index. Game code loads scenes by these numbers.</summary>
 public static class SceneIds

@@ -1,0 +1,38 @@
+using Tabloon.Runtime;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.Game.Common;
+
+/// <summary>One mini-game as the menus know it.</summary>
+/// <param name="Name">Shown on its button.</param>
+/// <param name="Pick">Its number in the random pick (the order of the game buttons), 1 to 13.</param>
+/// <param name="EntryScene">What its game button passes: its scene, or 2 (Tanks) and 9 (Ball Run) that open a map list.</param>
+/// <param name="TournamentNumber">Its number in tournaments, 1 to 12; 0 when not offered.</param>
+/// <param name="TournamentScenes">The scenes a tournament draws from.</param>
+/// <param name="TwoOrFour">Played by 2 or 4 only (Car Ball).</param>
+/// <param name="Blurb">One line on how it plays.</param>
+public sealed record GameInfo(string Name, int Pick, int EntryScene, int TournamentNumber, int[] TournamentScenes, bool TwoOrFour, string Blurb, Color Tint)
+{
+    /// <summary>The scenes the game builds, by build index (arenas and courses each have one).</summary>
+    public SceneBuilder[] Scenes { get; init; } = [];
+
+    /// <summary>Puts the game's process-wide values back to their start values, as a new process has them.</summary>
+    public Action? ResetProcessState { get; init; }
+
+    /// <summary>The arenas or courses offered after the player count (empty: the game starts at once).</summary>
+    public GameMap[] Maps { get; init; } = [];
+
+    /// <summary>What leaving a match for the main menu must clear (the game's running scores).</summary>
+    public Action? LeaveToMainMenu { get; init; }
+
+    /// <summary>Whether the game has its real scenes yet (otherwise its scene shows "coming soon").</summary>
+    public bool IsBuilt => Scenes.Length > 0;
+}
+
+/// <summary>A scene of a game: its build index and the code that builds it.</summary>
+public readonly record struct SceneBuilder(int Index, Action<Engine> Build);
+
+/// <summary>An arena or course of a game with a map list: the scene it loads and its name on the card.</summary>
+public readonly record struct GameMap(int Scene, string Title);
+
+

@@ -1,0 +1,20 @@
+namespace Tabloon.Game.Common;
+
+/// <summary>Names and tags by which objects are found or recognised across files, letter for letter.</summary>
+public static class ObjectNames
+{
+    /// <summary>The tag of every player's piece (tanks, balls, cars, racers).</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>A tank's shot.</summary>
+    public const string Bullet = "bullet";
+
+    private static readonly string[] s_tanks = { "tankBlue", "tankRed", "tankYellow", "tankGreen" };
+    private static readonly string[] s_seatButtons = { "blueButton", "redButton", "yellowButton", "greenButton" };
+
+    /// <summary>"tankBlue" ... "tankGreen".</summary>
+    public static string Tank(PlayerColor c) => s_tanks[(int)c];
+
+    /// <summary>A seat's main control in games that name it by colour: "blueButton" ... "greenButton".</summary>
+    public static string SeatButton(PlayerColor c) => s_seatButtons[(int)c];
+}
