@@ -752,10 +752,13 @@ public sealed class Engine
             Input.ReleaseAll();
         }
 
-        Broadcast(c => c.OnApplicationPause(!hasFocus));
+        Broadcast(c => c.OnApplicationPause(!hasFocus), startedOnly: false);
     }
 
-    /// <summary>The application is closing: quit notices, then the store goes to disk.</summary>
+    /// <summary>
+    /// The application is closing: quit notices, then the store goes to disk. Only components that have
+    /// started hear it: one that was created but never started has loaded nothing it could write back.
+    /// </summary>
     public void Quit()
     {
         if (_quitting)
@@ -764,11 +767,11 @@ public sealed class Engine
         }
 
         _quitting = true;
-        Broadcast(static c => c.OnApplicationQuit());
+        Broadcast(static c => c.OnApplicationQuit(), startedOnly: true);
         Services.Store.Flush();
     }
 
-    private void Broadcast(Action<Component> notice)
+    private void Broadcast(Action<Component> notice, bool startedOnly)
     {
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -781,9 +784,10 @@ public sealed class Engine
             List<Component> comps = o.ComponentList;
             for (int j = 0; j < comps.Count; j++)
             {
-                if (comps[j].Awoken)
+                Component c = comps[j];
+                if (startedOnly ? c.Started : c.Awoken)
                 {
-                    notice(comps[j]);
+                    notice(c);
                 }
             }
         }

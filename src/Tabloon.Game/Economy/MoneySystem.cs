@@ -3,6 +3,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Economy;
@@ -128,12 +129,27 @@ public sealed class MoneySystem : Component
         StatsScript.CoinsSpentCount += price;
     }
 
-    private void Grant(int coins)
+    /// <summary>
+    /// The one way coins are granted (winner screen, quests, daily reward, rewarded adverts, sharing): adds
+    /// them to the balance (stopping at the integer limit), counts them as earned unless told not to, stores
+    /// both and puts the store on disk at once, so a grant survives a crash straight after it.
+    /// </summary>
+    public static void Earn(IKeyValueStore store, int coins, bool countAsEarned = true)
     {
-        Money += coins;
-        Services.Store.SetInt(PrefsKeys.Money, Money);
-        Services.Store.Flush();
+        Money = Saturating.Add(Money, coins);
+        store.SetInt(PrefsKeys.Money, Money);
+        if (countAsEarned)
+        {
+            StatsScript.EnsureLoaded(store);
+            StatsScript.CoinsEarnedCount = Saturating.Add(StatsScript.CoinsEarnedCount, coins);
+            store.SetInt(PrefsKeys.CoinsEarnedCount, StatsScript.CoinsEarnedCount);
+        }
+
+        store.Flush();
     }
+
+    // The wallet's own grants write the balance only: they are not counted as earned.
+    private void Grant(int coins) => Earn(Services.Store, coins, countAsEarned: false);
 
     private void WriteAll()
     {

@@ -169,7 +169,7 @@ public sealed class AdsManager : Component
 
     private void HandleFailedToShow(string error)
     {
-        Services.Log.Write("Ad Failed to SHow.");
+        Services.Log.Write("Ad Failed to SHow."); // the game's own log line, kept letter for letter
         Leave();
     }
 

@@ -19,15 +19,11 @@ public sealed class DeathScriptMoneyShow : Component
 
     public void ContinueButton()
     {
-        StatsScript.EnsureLoaded(Services.Store);
-        MoneySystem.Money += 50;
-        StatsScript.CoinsEarnedCount += 50;
-        StatsScript.GamesPlayedCount += 1;
         var store = Services.Store;
+        StatsScript.EnsureLoaded(store);
+        StatsScript.GamesPlayedCount = Saturating.Add(StatsScript.GamesPlayedCount, 1);
         store.SetInt(PrefsKeys.GamesPlayedCount, StatsScript.GamesPlayedCount);
-        store.SetInt(PrefsKeys.CoinsEarnedCount, StatsScript.CoinsEarnedCount);
-        store.SetInt(PrefsKeys.Money, MoneySystem.Money);
-        store.Flush();
+        MoneySystem.Earn(store, 50);
         ContinueObject?.SetActive(false);
         AfterContinue?.SetActive(true);
     }

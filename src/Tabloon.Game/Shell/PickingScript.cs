@@ -71,7 +71,7 @@ public sealed class PickingScript : Component
             return;
         }
 
-        Services.Log.Write("works?");
+        Services.Log.Write("works?"); // the game's own log line, kept letter for letter
         Engine.LoadScene(gamePickedNum);
         Banner.Remove(Engine);
     }

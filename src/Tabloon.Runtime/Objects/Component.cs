@@ -74,7 +74,10 @@ public abstract class Component
     {
     }
 
-    /// <summary>When the application quits (window closed, terminate signal, Ctrl+C).</summary>
+    /// <summary>
+    /// When the application quits (window closed, terminate signal, Ctrl+C); only for a component that has
+    /// started (a quit before its scene's first frame skips it).
+    /// </summary>
     protected internal virtual void OnApplicationQuit()
     {
     }

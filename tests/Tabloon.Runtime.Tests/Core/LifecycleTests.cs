@@ -50,6 +50,47 @@ public sealed class LifecycleTests
         Assert.Single(journal, s => s == "h.Awake");
     }
 
+    [Fact]
+    public void A_quit_reaches_only_components_that_started()
+    {
+        var journal = new List<string>();
+        var t = new TestEngine().Scene(0, e => e.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" })).Boot(0);
+
+        // Created, not yet started: the quit must not ask it to write back anything.
+        t.Engine.Quit();
+        Assert.DoesNotContain("a.Quit", journal);
+
+        var started = new List<string>();
+        var u = new TestEngine().Scene(0, e => e.CreateObject("b").AddComponent(new Recorder { Journal = started, Label = "b" })).Boot(0);
+        u.Host.RunFrames(1);
+        u.Engine.Quit();
+        Assert.Contains("b.Quit", started);
+    }
+
+    [Fact]
+    public void An_object_hidden_and_shown_again_during_a_timed_wait_does_not_resume_its_routine()
+    {
+        var journal = new List<string>();
+        GameObject? o = null;
+        var t = new TestEngine().Scene(0, e => o = e.CreateObject("o")).Boot(0);
+        Recorder r = o!.AddComponent(new Recorder { Journal = journal, Label = "o" });
+        t.Host.RunFrames(1);
+        r.StartRoutine(AfterASecond(journal));
+        t.Host.RunSeconds(0.5);
+        o.SetActive(false);
+        t.Host.RunFrames(1);
+        o.SetActive(true);
+        t.Host.RunSeconds(2);
+
+        Assert.DoesNotContain("waited", journal);
+    }
+
+    private static IEnumerator AfterASecond(List<string> journal)
+    {
+        yield return Wait.Seconds(1f);
+        journal.Add("waited");
+    }
+
     private static IEnumerator Ticker(List<int> ticks)
     {
         while (true)

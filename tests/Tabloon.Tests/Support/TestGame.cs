@@ -77,11 +77,18 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered);
-        game.Engine.Boot(SceneIds.MainMenu);
+        TestGame game = Boot(seed, store, consentAnswered);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
+        return game;
+    }
+
+    /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    {
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered);
+        game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }
 
