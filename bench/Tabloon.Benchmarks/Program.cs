@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tabloon.Benchmarks;
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Store;

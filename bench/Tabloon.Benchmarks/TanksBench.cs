@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.Tanks;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;

@@ -1,9 +1,7 @@
 using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
-using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
-using Tabloon.Runtime.Ads;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Logging;

@@ -32,11 +32,18 @@ public sealed class DisabledAdService : IAdService
 
         public bool IsLoaded => false;
 
-#pragma warning disable CS0067 // a disabled advert never opens or closes
-        public event Action? Opened;
+        // A disabled advert never opens or closes.
+        public event Action? Opened
+        {
+            add { }
+            remove { }
+        }
 
-        public event Action? Closed;
-#pragma warning restore CS0067
+        public event Action? Closed
+        {
+            add { }
+            remove { }
+        }
 
         public event Action<string>? FailedToLoad;
 

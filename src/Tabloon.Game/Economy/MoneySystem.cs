@@ -1,7 +1,5 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Look;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;

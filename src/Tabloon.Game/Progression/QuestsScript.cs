@@ -1,10 +1,9 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Progression;
 
 /// <summary>The quests: three active quest ids and a progress counter per quest id.</summary>
-public sealed partial class QuestsScript : Component
+public sealed class QuestsScript : Component
 {
     public static int Quest1Number;
     public static int Quest2Number;

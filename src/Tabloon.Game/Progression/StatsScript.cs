@@ -1,13 +1,11 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Store;
 
 namespace Tabloon.Game.Progression;
 
 /// <summary>The lifetime statistics: process-wide counters kept in the store.</summary>
-public sealed partial class StatsScript : Component
+public sealed class StatsScript : Component
 {
     public static int GamesPlayedCount;
     public static int CoinsSpentCount;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tabloon.Game.Look;
-using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;

@@ -13,9 +13,9 @@ public sealed record GameSettings
     /// <summary>The settings file's name in the game's data folder.</summary>
     public const string FileName = "settings.json";
 
-    private static readonly IReadOnlyList<string> _defaultPromotedAppPages = Array.AsReadOnly(["https://tabloon.example/games"]);
+    private static readonly IReadOnlyList<string> s_defaultPromotedAppPages = Array.AsReadOnly(["https://tabloon.example/games"]);
 
-    private static readonly JsonDocumentOptions _jsonOptions = new()
+    private static readonly JsonDocumentOptions s_jsonOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -36,7 +36,7 @@ public sealed record GameSettings
     public string IosStorePage { get; init; } = "https://apps.apple.com/app/tabloon/id0000000000";
 
     /// <summary>Pages of the other games the "more games" button offers.</summary>
-    public IReadOnlyList<string> PromotedAppPages { get; init; } = _defaultPromotedAppPages;
+    public IReadOnlyList<string> PromotedAppPages { get; init; } = s_defaultPromotedAppPages;
 
     public string PrivacyPolicyAddress { get; init; } = "https://tabloon.example/privacy";
 
@@ -61,7 +61,7 @@ public sealed record GameSettings
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), _jsonOptions);
+            document = JsonDocument.Parse(File.ReadAllText(path), s_jsonOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

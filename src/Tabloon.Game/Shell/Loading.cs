@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Shell;

@@ -4,7 +4,6 @@ using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;

@@ -5,7 +5,6 @@ using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;

@@ -1,4 +1,3 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
@@ -12,7 +11,7 @@ namespace Tabloon.Game.Tournament;
 /// random, and start. Sits on the bracket section, so it is set up the first time that section opens after
 /// the selection screen loads; the way in and the player count come before it.
 /// </summary>
-public sealed partial class PickingScriptInTournament : Component
+public sealed class PickingScriptInTournament : Component
 {
     public static int FirstGamePicked;
     public static int SecondGamePicked;

@@ -1,4 +1,3 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
@@ -13,7 +12,7 @@ namespace Tabloon.Game.Tournament;
 /// (1 to 5) and whether a tournament is being played. Shows the scores, offers one button at a time
 /// (start, continue, end), launches the brackets' games in turn and announces the winners at the end.
 /// </summary>
-public sealed partial class TournamentSceneScript : Component
+public sealed class TournamentSceneScript : Component
 {
     public const int QuestId = 9;
     public const int GamesPerTournament = 4;

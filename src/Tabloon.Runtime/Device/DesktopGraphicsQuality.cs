@@ -5,8 +5,8 @@ public sealed class DesktopGraphicsQuality : IGraphicsQuality
 {
     public const int HighIndex = 2;
 
-    private static readonly RenderQuality[] _levels = [RenderQuality.Low, RenderQuality.Medium, RenderQuality.High];
-    private static readonly string[] _names = [RenderQuality.Low.Name, RenderQuality.Medium.Name, RenderQuality.High.Name];
+    private static readonly RenderQuality[] s_levels = [RenderQuality.Low, RenderQuality.Medium, RenderQuality.High];
+    private static readonly string[] s_names = [RenderQuality.Low.Name, RenderQuality.Medium.Name, RenderQuality.High.Name];
 
     private readonly Action<RenderQuality>? _apply;
 
@@ -18,17 +18,17 @@ public sealed class DesktopGraphicsQuality : IGraphicsQuality
         Set(initial);
     }
 
-    public IReadOnlyList<string> Names => _names;
+    public IReadOnlyList<string> Names => s_names;
 
-    public IReadOnlyList<RenderQuality> Levels => _levels;
+    public IReadOnlyList<RenderQuality> Levels => s_levels;
 
     public int Current { get; private set; }
 
-    public RenderQuality CurrentQuality => _levels[Current];
+    public RenderQuality CurrentQuality => s_levels[Current];
 
     public void Set(int index)
     {
-        Current = Math.Clamp(index, 0, _levels.Length - 1);
-        _apply?.Invoke(_levels[Current]);
+        Current = Math.Clamp(index, 0, s_levels.Length - 1);
+        _apply?.Invoke(s_levels[Current]);
     }
 }

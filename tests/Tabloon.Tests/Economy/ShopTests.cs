@@ -1,7 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;

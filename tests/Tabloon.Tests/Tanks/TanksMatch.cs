@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Games.Arena.Tanks;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Tests.Support;
 

@@ -2,8 +2,6 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Tapper;

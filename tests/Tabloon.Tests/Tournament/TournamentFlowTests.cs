@@ -4,7 +4,6 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 using Tabloon.Tests.Tanks;

@@ -1,10 +1,9 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Arena.ColorTiles;
 
 /// <summary>A Color Tiles tile. Owns the colours' painting points for the match.</summary>
-public sealed partial class TileScript : Component
+public sealed class TileScript : Component
 {
     public static int RedScore;
     public static int BlueScore;

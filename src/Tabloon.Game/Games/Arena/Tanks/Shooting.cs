@@ -1,4 +1,3 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Scenes;
@@ -44,14 +43,6 @@ public sealed class Shooting : Component
     public void ClickToShootYellow() => Fire(ref bulletsLeftYellow, firePointYellow);
 
     public void ClickToShootGreen() => Fire(ref bulletsLeftGreen, firePointGreen);
-
-    internal void ShootBlue() => Launch(firePointBlue);
-
-    internal void ShootRed() => Launch(firePointRed);
-
-    internal void ShootYellow() => Launch(firePointYellow);
-
-    internal void ShootGreen() => Launch(firePointGreen);
 
     private void Fire(ref int bulletsLeft, GameObject? firePoint)
     {

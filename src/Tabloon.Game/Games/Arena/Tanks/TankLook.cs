@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Games.Arena.Tanks;

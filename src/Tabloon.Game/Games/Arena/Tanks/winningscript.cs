@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the component keeps the game's own name
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;

@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
@@ -62,15 +61,7 @@ public sealed class MainTapperScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
-        if (n is >= 2 and <= 4)
-        {
-            Show(RedButton, RedScoreText, true);
-            Show(BlueButton, BlueScoreText, true);
-            Show(YellowButton, YellowScoreText, n >= 3);
-            Show(GreenButton, GreenScoreText, n >= 4);
-        }
-
+        // The seats in use are shown by the scene's SetActiveButtonsAndPlayers.
         CountdownInt = 10f;
         GreenScore = 0;
         YellowScore = 0;
@@ -106,10 +97,4 @@ public sealed class MainTapperScript : Component
     }
 
     private static bool Ahead(int score, int a, int b, int c) => score > a && score > b && score > c;
-
-    private static void Show(GameObject? button, GameObject? label, bool shown)
-    {
-        button?.SetActive(shown);
-        label?.SetActive(shown);
-    }
 }
