@@ -85,6 +85,23 @@ public sealed class LifecycleTests
         Assert.DoesNotContain("waited", journal);
     }
 
+    [Fact]
+    public void A_scene_loaded_while_paused_starts_running()
+    {
+        var journal = new List<string>();
+        var t = new TestEngine()
+            .Scene(0, e => e.CreateObject("a"))
+            .Scene(1, e => e.CreateObject("b").AddComponent(new Recorder { Journal = journal, Label = "b", LogUpdates = true }))
+            .Boot(0);
+        t.Host.RunFrames(1);
+        t.Engine.Paused = true;
+        t.Engine.LoadScene(1);
+        t.Host.RunFrames(3);
+
+        Assert.False(t.Engine.Paused);
+        Assert.Contains("b.Update", journal);
+    }
+
     private static IEnumerator AfterASecond(List<string> journal)
     {
         yield return Wait.Seconds(1f);

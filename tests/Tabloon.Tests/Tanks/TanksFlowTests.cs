@@ -202,6 +202,23 @@ public sealed class TanksFlowTests
     }
 
     [Fact]
+    public void With_four_tanks_the_last_two_play_on_and_only_the_very_last_wins()
+    {
+        using TestGame game = TanksMatch.Start(4).RunFrames(2);
+        winningscript winning = game.Find<winningscript>();
+        game.Tank("Red").SetActive(false);
+        game.Tank("Blue").SetActive(false);
+        game.RunSeconds(0.5);
+
+        // Yellow and Green are left: Yellow must not win while Green still drives.
+        Assert.False(winning.Decided);
+        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
+
+        game.Tank("Green").SetActive(false);
+        game.RunUntilScene(SceneIds.YellowWins, 10);
+    }
+
+    [Fact]
     public void Two_players_end_as_soon_as_one_tank_is_hit_through_the_gate_to_the_winner_screen()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);

@@ -1,0 +1,41 @@
+using Tabloon.Game.Common;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.Performance;
+
+/// <summary>
+/// A steady frame allocates nothing: garbage made every frame means collector pauses in the middle of a match.
+/// The allocation counter is exact, so this is a test; how long a frame takes is the benchmark's business.
+/// </summary>
+[Collection(nameof(GameCollection))]
+public sealed class SteadyFrameAllocationTests
+{
+    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks" };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_steady_frame_allocates_nothing(string screen)
+    {
+        using var game = TestGame.Start();
+        switch (screen)
+        {
+            case "selection":
+                game.Click("PlayButton").RunFrames(2);
+                break;
+            case "tapper":
+                game.StartSinglePlay(SceneIds.Tapper, 4).RunSeconds(4.2);
+                break;
+            case "tanks":
+                game.StartSinglePlay(SceneIds.TanksEntry, 4, SceneIds.TanksArena1).RunSeconds(4.2);
+                break;
+        }
+
+        // Warm up: every text, picture and path the screen needs is made once.
+        game.RunSeconds(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, $"{screen}: {bytes} bytes over 60 frames");
+    }
+}
