@@ -70,7 +70,7 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
-        var renderer = new NullRenderer();
+        var renderer = new NullRenderer { SkipsDrawing = true };
         var audio = new RecordingAudio { Record = false };
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;
