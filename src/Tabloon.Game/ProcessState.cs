@@ -22,6 +22,9 @@ public static class ProcessState
         PickingScriptInTournament.ResetProcessState();
         AdsManager.ResetProcessState();
         MoneySystem.ResetProcessState();
+        TankPickScript.ResetProcessState();
+        CarPickScript.ResetProcessState();
+        BallPickScript.ResetProcessState();
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();

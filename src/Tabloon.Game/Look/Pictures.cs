@@ -82,6 +82,15 @@ public static class Pictures
         dc.Rect(s * 0.35f, 0, s * 0.4f, s * 1.5f, c, s * 0.08f);
     });
 
+    /// <summary>A tick in a round badge: the current choice.</summary>
+    public static readonly Picture Tick = new DelegatePicture("tick", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Circle(0, 0, s, c);
+        dc.Line(new Vector2(-s * 0.48f, s * 0.02f), new Vector2(-s * 0.12f, -s * 0.36f), s * 0.22f, Palette.InkDark.WithAlpha(c.A));
+        dc.Line(new Vector2(-s * 0.16f, -s * 0.36f), new Vector2(s * 0.5f, s * 0.38f), s * 0.22f, Palette.InkDark.WithAlpha(c.A));
+    });
+
     public static Picture Symbol(SeatSymbol symbol) => symbol switch
     {
         SeatSymbol.Circle => Circle,
