@@ -28,6 +28,8 @@ public static class ProcessState
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
+        OptionsMenuScript.ResetProcessState();
+        LoadSavedSettings.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

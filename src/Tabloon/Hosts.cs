@@ -26,6 +26,7 @@ public static class WindowHost
         using var audio = new RaylibAudio();
         var input = new RaylibInput();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality);
+        app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
         try
         {

@@ -166,7 +166,7 @@ public static class StorePanel
         b.ControlName = "Buy" + family + digits;
         string what = family.ToLowerInvariant() + " skin " + digits;
         b.OnClick += () => confirm.Ask(what, price, buy);
-        b.OnClick += ui.PlayClick;
+        ui.ClickSound(b);
         GameObject l = lockPlate.GameObject;
         Pieces(ui, l, pieces, skin, 60);
         ui.Picture(l, "Padlock", Pictures.Padlock, at: (0, 30), size: (80, 80), Palette.InkSoft);
