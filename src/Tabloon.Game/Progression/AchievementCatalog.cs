@@ -30,7 +30,7 @@ public static class AchievementCatalog
         "Earn 500 coins", "Earn 2,500 coins", "Earn 10,000 coins", "Earn 25,000 coins",
         "Reach level 10",
         "Collect 5 daily rewards", "Collect 30 daily rewards", "Collect 90 daily rewards", "Collect 180 daily rewards",
-        "Complete every other achievement",
+        "Complete all the others",
         "Reach level 25", "Reach level 35", "Reach level 55",
     };
 

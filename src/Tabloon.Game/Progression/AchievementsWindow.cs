@@ -40,8 +40,8 @@ internal static class AchievementsWindow
         achievements.check[n - 1]!.SetActive(false);
         ui.Label(o, "Title", AchievementCatalog.Title(n), at: (left + 90 + 250, 13), font: 32, Palette.Ink, TextAlign.Left, 500);
         ui.Label(o, "Description", AchievementCatalog.Description(n), at: (left + 90 + 250, -17), font: 26, Palette.InkSoft, TextAlign.Left, 500);
-        ui.Picture(o, "XpStar", ProgressionPictures.Star, at: (150, 0), size: (34, 34), Palette.Coin);
-        ui.Label(o, "Reward", AchievementCatalog.Reward(n).ToString(CultureInfo.InvariantCulture) + " XP", at: (235, 0), font: 32, Palette.Coin);
+        ui.Picture(o, "XpStar", ProgressionPictures.Star, at: (85, 0), size: (34, 34), Palette.Coin);
+        ui.Label(o, "Reward", AchievementCatalog.Reward(n).ToString(CultureInfo.InvariantCulture) + " XP", at: (170, 0), font: 32, Palette.Coin);
 
         Button claim = ui.Button(o, "ClaimButton" + digits, "Claim", at: ((ColumnWidth / 2f) - 90, 0), size: (150, 54), Palette.Action, ClaimFor(achievements, n), font: 32);
         claim.GameObject.SetActive(false);
