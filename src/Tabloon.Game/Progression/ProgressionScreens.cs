@@ -12,7 +12,7 @@ namespace Tabloon.Game.Progression;
 /// </summary>
 public static class ProgressionScreens
 {
-    public const float ButtonWidth = 340;
+    public const float ButtonWidth = 410;
     public const float ButtonHeight = 120;
 
     /// <summary>Builds everything; the row of buttons is centred on (0, <paramref name="rowY"/>).</summary>
@@ -28,11 +28,11 @@ public static class ProgressionScreens
         ui.Group(canvas, "ProgressionMenu").AddComponent(menu);
 
         GameObject row = ui.Group(canvas, "ProgressionButtons", at: (0, rowY));
-        const float step = ButtonWidth + 30;
-        MenuButton(ui, row, "StatsButton", "Stats", ProgressionPictures.Chart, -1.5f * step, Palette.PanelLight, menu.StatsButton);
+        const float step = ButtonWidth + 24;
+        MenuButton(ui, row, "StatsButton", "Statistics", ProgressionPictures.Chart, -1.5f * step, Palette.PanelLight, menu.StatsButton);
         menu.QuestsBadge = MenuButton(ui, row, "QuestsButton", "Quests", ProgressionPictures.Flag, -0.5f * step, Palette.PanelLight, menu.QuestsButton);
-        menu.AchievementsBadge = MenuButton(ui, row, "AchievementsButton", "Awards", ProgressionPictures.Trophy, 0.5f * step, Palette.PanelLight, menu.AchievementsButton);
-        menu.DailyRewardBadge = MenuButton(ui, row, "RewardsButton", "Daily", ProgressionPictures.Gift, 1.5f * step, Palette.PanelLight, menu.RewardsButton);
+        menu.AchievementsBadge = MenuButton(ui, row, "AchievementsButton", "Achievements", ProgressionPictures.Trophy, 0.5f * step, Palette.PanelLight, menu.AchievementsButton);
+        menu.DailyRewardBadge = MenuButton(ui, row, "RewardsButton", "Daily reward", ProgressionPictures.Gift, 1.5f * step, Palette.PanelLight, menu.RewardsButton);
         return menu;
     }
 
@@ -67,8 +67,8 @@ public static class ProgressionScreens
     private static GameObject MenuButton(Ui ui, GameObject row, string control, string label, Picture icon, float x, Color color, Action onClick)
     {
         Button b = ui.Button(row, control, string.Empty, at: (x, 0), size: (ButtonWidth, ButtonHeight), color, onClick);
-        ui.Picture(b.GameObject, "Icon", icon, at: (-105, 0), size: (70, 70), Palette.Coin);
-        ui.Label(b.GameObject, "Label", label, at: (35, 0), font: 50, Palette.Ink);
+        ui.Picture(b.GameObject, "Icon", icon, at: (-150, 0), size: (64, 64), Palette.Coin);
+        ui.Label(b.GameObject, "Label", label, at: (32, 0), font: 42, Palette.Ink);
 
         // The badge: a bright dot with "!" on the button's corner while something waits to be claimed.
         GameObject badge = ui.Group(b.GameObject, control + "Badge", at: ((ButtonWidth / 2f) - 18, (ButtonHeight / 2f) - 14), shown: false);
