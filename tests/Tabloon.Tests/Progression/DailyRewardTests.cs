@@ -122,6 +122,19 @@ public sealed class DailyRewardTests
         Assert.True(IsShown(game, "isReadyGameObject"));
     }
 
+    [Fact]
+    public void A_double_click_on_claim_pays_once()
+    {
+        using TestGame game = TestGame.Start(store: ClaimedAgo(Day)).Click("RewardsButton");
+
+        game.Host.Controls.Click("ClaimButton");
+        game.Host.Controls.Click("ClaimButton");
+        game.RunFrames(1);
+
+        Assert.Equal(1, StatsScript.ReceivedDailyRewardCount);
+        Assert.InRange(MoneySystem.Money, 200 + 65, 200 + 114);
+    }
+
     [Theory]
     [InlineData("not a date")]
     [InlineData("2026-13-45 99:99:99")]
