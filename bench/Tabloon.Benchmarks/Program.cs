@@ -61,6 +61,22 @@ Run("Main menu, store open", () =>
     g.Click("OpenStoreButton");
     return Bench.MeasureFrames("Main menu, store open", g, Frames);
 });
+foreach ((string name, string button) in new[]
+{
+    ("Main menu, statistics open", "StatsButton"),
+    ("Main menu, quests open", "QuestsButton"),
+    ("Main menu, achievements open", "AchievementsButton"),
+    ("Main menu, daily reward open", "RewardsButton"),
+})
+{
+    Run(name, () =>
+    {
+        GameHost g = Bench.NewGame();
+        g.Click(button);
+        return Bench.MeasureFrames(name, g, Frames);
+    });
+}
+
 Run("Tournament hub", () =>
 {
     GameHost g = Bench.NewGame();

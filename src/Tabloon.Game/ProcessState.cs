@@ -28,6 +28,7 @@ public static class ProcessState
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
+        AchievementsScript.ResetProcessState();
         OptionsMenuScript.ResetProcessState();
         LoadSavedSettings.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)

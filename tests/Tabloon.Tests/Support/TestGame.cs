@@ -19,7 +19,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random)
     {
         ProcessState.Reset();
         Store = store;
@@ -36,7 +36,7 @@ public sealed class TestGame : IDisposable
         var services = new Services
         {
             Store = store,
-            Random = new SeededRandom(seed),
+            Random = random ?? new SeededRandom(seed),
             Clock = Clock,
             Network = Network,
             Urls = Urls,
@@ -78,10 +78,11 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Starts at the main menu. By default the consent question counts as answered (most tests are about
     /// something else); pass <paramref name="consentAnswered"/> false to play a first launch.
+    /// <paramref name="random"/> replaces the seeded draws (a scripted sequence).
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null)
     {
-        TestGame game = Boot(seed, store, consentAnswered);
+        TestGame game = Boot(seed, store, consentAnswered, random);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -89,9 +90,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }
