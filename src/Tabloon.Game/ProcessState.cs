@@ -28,6 +28,9 @@ public static class ProcessState
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
+        Ads.AdsManagerReward.ResetProcessState();
+        Ads.RewardAdButton.ResetProcessState();
+        Ads.AppOpenAdManager.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

@@ -1,3 +1,4 @@
+using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
@@ -36,6 +37,8 @@ public static class MainMenuScene
         StorePanel.Build(ui, canvas, wallet_, -720, 450);
 
         SeatLegend(ui, canvas, -400);
+        MenuAdverts.Build(ui, canvas);
+        RewardButton.Build(ui, canvas, 720, 320);
     }
 
     /// <summary>The four seats with their symbols and keys, so players find their controls before a game.</summary>
