@@ -16,7 +16,8 @@ public sealed class AppOpenAdManager
 {
     public static readonly TimeSpan Freshness = TimeSpan.FromHours(4);
 
-    private static AppOpenAdManager? instance;
+    // The one instance, in a process-wide slot (empty until first use).
+    private static readonly AppOpenAdManager?[] s_instance = new AppOpenAdManager?[1];
 
     private IAppOpenAd? _showRequested;
 
@@ -29,13 +30,13 @@ public sealed class AppOpenAdManager
     /// <summary>The services of the running game; the scripts that use the manager hand them over.</summary>
     public Services? Services { get; set; }
 
-    public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager();
+    public static AppOpenAdManager Instance => s_instance[0] ??= new AppOpenAdManager();
 
     public string AD_UNIT_ID => Services?.TryGet<GameSettings>()?.AppOpenAdUnitId ?? GameSettings.Default.AppOpenAdUnitId;
 
     public bool IsAdAvailable => ad != null && Services != null && (Services.Clock.UtcNow - loadTime).TotalHours < Freshness.TotalHours;
 
-    internal static void ResetProcessState() => instance = null;
+    internal static void ResetProcessState() => s_instance[0] = null;
 
     public void LoadAd()
     {

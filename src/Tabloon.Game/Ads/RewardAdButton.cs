@@ -14,9 +14,16 @@ namespace Tabloon.Game.Ads;
 public sealed class RewardAdButton : Component
 {
     public static float timeLeft;
-    public static RewardAdButton? rewardAdButtonInstance;
+    // The live instance, in a process-wide slot (empty until the first menu screen).
+    private static readonly RewardAdButton?[] s_instance = new RewardAdButton?[1];
 
     private int _shownSeconds = -1;
+
+    public static RewardAdButton? rewardAdButtonInstance
+    {
+        get => s_instance[0];
+        private set => s_instance[0] = value;
+    }
 
     public GameObject? rewardAdReady { get; set; }
 
