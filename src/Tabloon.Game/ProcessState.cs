@@ -31,6 +31,7 @@ public static class ProcessState
         Ads.AdsManagerReward.ResetProcessState();
         Ads.RewardAdButton.ResetProcessState();
         Ads.AppOpenAdManager.ResetProcessState();
+        Feedback.EnjoyingReminderScript.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

@@ -39,6 +39,7 @@ public static class MainMenuScene
         SeatLegend(ui, canvas, -400);
         MenuAdverts.Build(ui, canvas);
         RewardButton.Build(ui, canvas, 720, 320);
+        Feedback.FeedbackMenu.Build(ui, canvas);
     }
 
     /// <summary>The four seats with their symbols and keys, so players find their controls before a game.</summary>

@@ -48,6 +48,10 @@ public sealed class TestGame : IDisposable
         Engine = GameSetup.CreateEngine(services, new GameSettings(), new NullRenderer());
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
+        Reviews = new ScriptedReviewService();
+        services.Add<IReviewService>(Reviews);
+        Clipboard = new RecordingClipboard();
+        services.Add<IShareSheet>(new ClipboardShareSheet(Clipboard));
         Host = new GameHost(Engine);
     }
 
@@ -68,6 +72,10 @@ public sealed class TestGame : IDisposable
     public ManualClock Clock { get; }
 
     public ScriptedAdService Ads { get; }
+
+    public ScriptedReviewService Reviews { get; }
+
+    public RecordingClipboard Clipboard { get; }
 
     public int SceneIndex => Engine.SceneIndex;
 
