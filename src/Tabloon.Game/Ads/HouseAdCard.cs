@@ -120,8 +120,8 @@ public static class HouseBannerStrip
         ui.Label(s, "AdBadgeText", "AD", at: (-500, 0), font: 28, Palette.Ink);
         ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
         ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
-        ui.Label(s, "Title", promotion.Title, at: (-350, 14), font: 40, Palette.Ink, TextAlign.Left, 380);
-        ui.Label(s, "Blurb", promotion.Blurb, at: (-350, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560);
+        ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380);
+        ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560);
         ui.Label(s, "Maker", "A TABLOON GAME", at: (430, 0), font: 30, Palette.Ink.WithAlpha(200));
     }
 }

@@ -44,7 +44,7 @@ public static class FeedbackMenu
     {
         Button b = ui.Button(canvas, control, string.Empty, at: (x, y), size: (360, 80), Palette.Panel.WithAlpha(230), onClick);
         ui.Picture(b.GameObject, "Icon", icon, at: (-135, 0), size: (50, 50), tint);
-        ui.Label(b.GameObject, "Caption", label, at: (-95, 0), font: 36, Palette.Ink, TextAlign.Left, 250);
+        ui.Label(b.GameObject, "Caption", label, at: (30, 0), font: 36, Palette.Ink, TextAlign.Left, 250);
         y -= 95;
     }
 
