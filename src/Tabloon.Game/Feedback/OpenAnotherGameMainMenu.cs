@@ -56,9 +56,9 @@ public sealed class OpenAnotherGameMainMenu : Component
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        // Hiding the corner ends the cycle; showing it again starts over at the first panel.
+        // Hiding the corner stops the cycle with it; showing it again starts over at the first panel.
         isRunning = false;
     }
 
