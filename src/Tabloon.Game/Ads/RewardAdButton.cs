@@ -57,7 +57,7 @@ public sealed class RewardAdButton : Component
     /// <summary>"mm:ss" for whole seconds, each part at least two digits.</summary>
     public static string Format(float seconds)
     {
-        int s = (int)seconds;
+        int s = Math.Max(0, (int)seconds);
         return (s / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("D2", CultureInfo.InvariantCulture);
     }
 
@@ -78,7 +78,9 @@ public sealed class RewardAdButton : Component
     {
         Show();
         timeLeft -= Time.DeltaTime;
-        int s = (int)timeLeft;
+
+        // A finished cool-down reads 00:00 (the count keeps falling below zero, unseen).
+        int s = Math.Max(0, (int)timeLeft);
         if (s != _shownSeconds && countdownTimer != null && !countdownTimer.GameObject.IsDestroyed)
         {
             // Only when the whole second changes: no new text on most frames.

@@ -164,6 +164,7 @@ public sealed class RewardedAdTests
     [InlineData(299.5f, "04:59")]
     [InlineData(0f, "00:00")]
     [InlineData(3600f, "60:00")]
+    [InlineData(-2.5f, "00:00")]
     public void The_countdown_reads_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, RewardAdButton.Format(seconds));
 
     [Theory]
