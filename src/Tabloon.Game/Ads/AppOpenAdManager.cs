@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;

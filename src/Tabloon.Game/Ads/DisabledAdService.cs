@@ -85,13 +85,24 @@ public sealed class DisabledAdService : IAdService
 
         public bool IsDestroyed { get; private set; }
 
-#pragma warning disable CS0067 // a disabled banner never loads, opens or closes
-        public event Action? Loaded;
+        // A disabled banner never loads, opens or closes.
+        public event Action? Loaded
+        {
+            add { }
+            remove { }
+        }
 
-        public event Action? Opening;
+        public event Action? Opening
+        {
+            add { }
+            remove { }
+        }
 
-        public event Action? Closed;
-#pragma warning restore CS0067
+        public event Action? Closed
+        {
+            add { }
+            remove { }
+        }
 
         public event Action<string>? FailedToLoad;
 
@@ -115,11 +126,18 @@ public sealed class DisabledAdService : IAdService
 
         public event Action? Loaded;
 
-#pragma warning disable CS0067 // nothing to load or show, so nothing fails
-        public event Action<string>? FailedToLoad;
+        // Nothing to load or show, so nothing fails.
+        public event Action<string>? FailedToLoad
+        {
+            add { }
+            remove { }
+        }
 
-        public event Action<string>? FailedToShow;
-#pragma warning restore CS0067
+        public event Action<string>? FailedToShow
+        {
+            add { }
+            remove { }
+        }
 
         public event Action? Opening;
 

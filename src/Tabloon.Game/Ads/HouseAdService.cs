@@ -5,7 +5,6 @@ using Tabloon.Runtime.Ads;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Scenes;
-using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Ads;
 
@@ -244,9 +243,12 @@ public sealed class HouseAdService : IAdService
             _service = service;
         }
 
-#pragma warning disable CS0067 // house adverts earn nothing, so they never report revenue
-        public event Action<string, long>? Paid;
-#pragma warning restore CS0067
+        // House adverts earn nothing, so they never report revenue.
+        public event Action<string, long>? Paid
+        {
+            add { }
+            remove { }
+        }
 
         public event Action? Dismissed;
 
@@ -307,11 +309,18 @@ public sealed class HouseAdService : IAdService
 
         public event Action<string>? FailedToLoad;
 
-#pragma warning disable CS0067 // the strip is not a link, so it never opens anything
-        public event Action? Opening;
+        // The strip is not a link, so it never opens anything.
+        public event Action? Opening
+        {
+            add { }
+            remove { }
+        }
 
-        public event Action? Closed;
-#pragma warning restore CS0067
+        public event Action? Closed
+        {
+            add { }
+            remove { }
+        }
 
         public void Load(AdRequest request)
         {

@@ -1,7 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Rendering;
 

@@ -1,4 +1,3 @@
-#pragma warning disable CA2211 // process-wide values are plain static fields by design
 using System.Globalization;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;

@@ -1,9 +1,7 @@
-using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Ads;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Routines;
 
 namespace Tabloon.Game.Feedback;
 

@@ -1,4 +1,3 @@
-using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;

@@ -2,7 +2,6 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Feedback;
 using Tabloon.Game.Progression;
-using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
