@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Device;
@@ -34,6 +35,13 @@ public sealed class RatingDialogReviewService : IReviewService, IReviewClient
 
     public void LaunchReviewFlow(ReviewFlowTicket ticket, Action completion)
     {
+        // Never over the consent question, a screen that is going away, or an advert: ask again shortly.
+        if (_engine.SceneIndex == SceneIds.Consent || _engine.PendingScene >= 0 || _engine.Services.Ads?.IsShowingFullScreenAd == true)
+        {
+            _engine.PostAfterFrames(30, () => LaunchReviewFlow(ticket, completion));
+            return;
+        }
+
         _engine.Destroy(_engine.FindObject(DialogName));
         _engine.Instantiate(new Prefab(DialogName, o => Build(o, completion)), System.Numerics.Vector2.Zero);
     }

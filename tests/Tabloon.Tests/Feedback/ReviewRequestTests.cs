@@ -86,7 +86,17 @@ public sealed class ReviewRequestTests
         Assert.Null(game.Engine.FindObject(RatingDialogReviewService.DialogName));
         Assert.Null(game.Find<IARManager>()._playReviewInfo);
 
+        // Not while an advert is on screen: the dialog waits until the player is back in the menu.
+        game.Engine.LoadScene(SceneIds.RewardedAdvert);
+        game.RunSeconds(0.3);
+        Assert.NotNull(game.Ads.ShowingRewarded);
         Relaunch(game, storedLaunches: 17);
+        game.RunSeconds(1);
+        Assert.Null(game.Engine.FindObject(RatingDialogReviewService.DialogName));
+        game.Ads.CloseShownAd();
+        game.RunFrames(2);
+        game.Click("okReceivedButton").RunSeconds(1);
+        Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
         game.Click("ReviewNotNow").RunFrames(2);
         Assert.Single(game.Urls.Opened);
         Assert.True(game.IsUsable("PlayButton"));
