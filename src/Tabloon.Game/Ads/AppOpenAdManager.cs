@@ -120,9 +120,17 @@ public sealed class AppOpenAdManager
     private void Log(string line) => Services?.Log.Write(line);
 }
 
-/// <summary>Loads an app-open advert when its screen starts, and offers it whenever the game comes back to the front.</summary>
+/// <summary>
+/// Loads an app-open advert when its screen starts, and offers it whenever the player comes back to the
+/// game. On the desktop, coming back means the window had been in the background for a while: a focus
+/// lost for a moment (a notification, a glance at another window) is not a return from another app.
+/// </summary>
 public sealed class AppOpenAdsScript : Component
 {
+    public static readonly TimeSpan MinimumAway = TimeSpan.FromSeconds(30);
+
+    private DateTime? _awaySince;
+
     protected override void Start()
     {
         AppOpenAdManager.Instance.Services = Services;
@@ -132,6 +140,14 @@ public sealed class AppOpenAdsScript : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
+        {
+            _awaySince ??= Services.Clock.UtcNow;
+            return;
+        }
+
+        DateTime? since = _awaySince;
+        _awaySince = null;
+        if (since == null || Services.Clock.UtcNow - since.Value < MinimumAway)
         {
             return;
         }

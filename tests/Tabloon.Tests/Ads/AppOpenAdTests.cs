@@ -8,15 +8,18 @@ namespace Tabloon.Tests.Ads;
 [Collection(nameof(GameCollection))]
 public sealed class AppOpenAdTests
 {
-    private static void LeaveAndComeBack(TestGame game)
+    /// <summary>The window goes to the background for <paramref name="minutes"/> (one by default) and comes back.</summary>
+    private static void LeaveAndComeBack(TestGame game, double minutes = 1)
     {
         game.Engine.SetFocus(false);
+        game.RunFrames(1);
+        game.Clock.Advance(TimeSpan.FromMinutes(minutes));
         game.Engine.SetFocus(true);
         game.RunFrames(2);
     }
 
     [Theory]
-    [InlineData(0, true)]
+    [InlineData(1, true)]
     [InlineData(239, true)]
     [InlineData(240, false)]
     [InlineData(600, false)]
@@ -26,11 +29,22 @@ public sealed class AppOpenAdTests
         Assert.Equal(1, game.Ads.AppOpenLoads);
         Assert.NotNull(AppOpenAdManager.Instance.ad);
 
-        game.Clock.Advance(TimeSpan.FromMinutes(minutes));
-        LeaveAndComeBack(game);
+        LeaveAndComeBack(game, minutes);
         Assert.Equal(shown ? 1 : 0, game.Ads.AppOpenShowCalls);
         Assert.Equal(shown, AppOpenAdManager.Instance.isShowingAd);
         Assert.Equal(shown, game.Log.Contains("Displayed app open ad"));
+    }
+
+    [Theory]
+    [InlineData(0.0, false)]
+    [InlineData(0.4, false)]
+    [InlineData(0.5, true)]
+    public void A_moment_away_from_the_window_is_not_a_return_to_the_game(double minutes, bool shown)
+    {
+        using TestGame game = TestGame.Start();
+        game.Engine.SetFocus(true);
+        LeaveAndComeBack(game, minutes);
+        Assert.Equal(shown ? 1 : 0, game.Ads.AppOpenShowCalls);
     }
 
     [Fact]
