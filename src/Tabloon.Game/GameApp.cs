@@ -48,7 +48,7 @@ public sealed class GameApp : IDisposable
 
     public string DataDirectory { get; }
 
-    public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null)
+    public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null, IClipboard? clipboard = null)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
         string logPath = options.LogFile ?? Path.Combine(paths.LogDirectory, "tabloon.log");
@@ -70,6 +70,8 @@ public sealed class GameApp : IDisposable
         };
         var engine = GameSetup.CreateEngine(services, settings, renderer);
         services.Ads = settings.AdvertsEnabled ? new HouseAdService(engine) : new DisabledAdService(engine);
+        services.Add<IShareSheet>(new ClipboardShareSheet(clipboard));
+        services.Add<IReviewService>(new Feedback.RatingDialogReviewService(engine));
         return new GameApp(engine, log, settings, paths.DataDirectory);
     }
 

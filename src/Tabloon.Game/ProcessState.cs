@@ -31,6 +31,10 @@ public static class ProcessState
         AchievementsScript.ResetProcessState();
         OptionsMenuScript.ResetProcessState();
         LoadSavedSettings.ResetProcessState();
+        Ads.AdsManagerReward.ResetProcessState();
+        Ads.RewardAdButton.ResetProcessState();
+        Ads.AppOpenAdManager.ResetProcessState();
+        Feedback.EnjoyingReminderScript.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

@@ -1,3 +1,4 @@
+using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
@@ -52,6 +53,11 @@ public static class MainMenuScene
 
         // ---- quit ----
         ui.Button(canvas, "QuitButton", "Quit", at: (0, -480), size: (240, 80), Palette.PanelLight.WithAlpha(200), engine.RequestQuit, font: 40);
+
+        // ---- adverts and feedback ----
+        MenuAdverts.Build(ui, canvas);
+        RewardButton.Build(ui, canvas, 720, 320);
+        Feedback.FeedbackMenu.Build(ui, canvas);
     }
 
     /// <summary>The four seats with their symbols and keys, so players find their controls before a game.</summary>

@@ -50,6 +50,10 @@ public sealed class TestGame : IDisposable
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
+        Reviews = new ScriptedReviewService();
+        services.Add<IReviewService>(Reviews);
+        Clipboard = new RecordingClipboard();
+        services.Add<IShareSheet>(new ClipboardShareSheet(Clipboard));
         Host = new GameHost(Engine);
     }
 
@@ -72,6 +76,10 @@ public sealed class TestGame : IDisposable
     public ScriptedAdService Ads { get; }
 
     public FixedDisplayMode Display { get; }
+
+    public ScriptedReviewService Reviews { get; }
+
+    public RecordingClipboard Clipboard { get; }
 
     public int SceneIndex => Engine.SceneIndex;
 
