@@ -17,35 +17,47 @@ public static class FeedbackMenu
     {
         IARManager.EnsureStarted(ui.Engine);
         ButtonToRating rating = RatingQuestion(ui, canvas);
-        LinkColumn(ui, canvas, rating, x: 720, top: 195);
+        LinkColumn(ui, canvas, rating, x: 720, top: 205);
         Reminder(ui, canvas);
         if (ui.Engine.Services.Get<GameSettings>().PromotedAppPages.Count > 0)
         {
-            PromotionCorner(ui, canvas, x: -720, y: 20);
+            PromotionCorner(ui, canvas, x: -720, y: 150);
         }
     }
 
-    /// <summary>Share, rate, the store page, the privacy policy and contact, one pill each, top down.</summary>
+    /// <summary>Share and rate, one pill each, top down, under the wallet.</summary>
     public static void LinkColumn(Ui ui, GameObject canvas, ButtonToRating rating, float x, float top)
     {
         GameObject host = ui.Group(canvas, "Links");
         ShareScript share = host.AddComponent<ShareScript>();
-        openLinks links = host.AddComponent<openLinks>();
-        OpenUrlsMainMenuScript mail = host.AddComponent<OpenUrlsMainMenuScript>();
+        host.AddComponent<OpenUrlsMainMenuScript>();
         float y = top;
         Pill(ui, canvas, "OnAndroidTextSharingClick", FeedbackPictures.Share, "Share  +10", x, ref y, Palette.Green, share.OnAndroidTextSharingClick);
         Pill(ui, canvas, "buttonToRating", FeedbackPictures.StarGold, "Rate us", x, ref y, Palette.Coin, rating.buttonToRating);
-        Pill(ui, canvas, "RateThisGame", FeedbackPictures.StorePage, "Store page", x, ref y, Palette.Blue.Lighter(0.3f), links.RateThisGame);
-        Pill(ui, canvas, "OpenPrivacyPolicy", FeedbackPictures.Shield, "Privacy", x, ref y, Palette.InkSoft, links.OpenPrivacyPolicy);
-        Pill(ui, canvas, "SendMail", FeedbackPictures.Mail, "Contact us", x, ref y, Palette.InkSoft, mail.SendMail);
+    }
+
+    /// <summary>The store page, the privacy policy and the contact mail, side by side (in the settings panel).</summary>
+    public static void SettingsLinks(Ui ui, GameObject panel, float y, Action contact)
+    {
+        openLinks links = panel.AddComponent<openLinks>();
+        float x = -330;
+        Pill(ui, panel, "RateThisGame", FeedbackPictures.StorePage, "Store page", ref x, y, Palette.Blue.Lighter(0.3f), links.RateThisGame);
+        Pill(ui, panel, "OpenPrivacyPolicy", FeedbackPictures.Shield, "Privacy", ref x, y, Palette.InkSoft, links.OpenPrivacyPolicy);
+        Pill(ui, panel, "ContactUsButton", FeedbackPictures.Mail, "Contact us", ref x, y, Palette.InkSoft, contact);
     }
 
     private static void Pill(Ui ui, GameObject canvas, string control, Picture icon, string label, float x, ref float y, Color tint, Action onClick)
     {
-        Button b = ui.Button(canvas, control, string.Empty, at: (x, y), size: (360, 80), Palette.Panel.WithAlpha(230), onClick);
-        ui.Picture(b.GameObject, "Icon", icon, at: (-135, 0), size: (50, 50), tint);
-        ui.Label(b.GameObject, "Caption", label, at: (30, 0), font: 36, Palette.Ink, TextAlign.Left, 250);
+        Pill(ui, canvas, control, icon, label, ref x, y, tint, onClick);
         y -= 95;
+    }
+
+    private static void Pill(Ui ui, GameObject parent, string control, Picture icon, string label, ref float x, float y, Color tint, Action onClick)
+    {
+        Button b = ui.Button(parent, control, string.Empty, at: (x, y), size: (310, 80), Palette.Panel.WithAlpha(230), onClick);
+        ui.Picture(b.GameObject, "Icon", icon, at: (-115, 0), size: (50, 50), tint);
+        ui.Label(b.GameObject, "Caption", label, at: (25, 0), font: 36, Palette.Ink, TextAlign.Left, 220);
+        x += 330;
     }
 
     private static ButtonToRating RatingQuestion(Ui ui, GameObject canvas)

@@ -19,22 +19,10 @@ public sealed class LoadSavedSettings : Component
     /// <summary>The no-connection message of the reward button.</summary>
     public GameObject? internetNotWorkingPopUp { get; set; }
 
-    /// <summary>Shown when no mail program took the contact address, with the address to copy.</summary>
-    public GameObject? ContactFallback { get; set; }
-
     public static void ResetProcessState() => s_displayApplied = false;
 
-    public void ContactUsButton()
-    {
-        string address = Engine.Services.Get<GameSettings>().ContactAddress;
-        if (!Services.Urls.Open(address))
-        {
-            Services.Log.Write("contact: nothing opened " + address);
-            ContactFallback?.SetActive(true);
-        }
-    }
-
-    public void CloseContactFallback() => ContactFallback?.SetActive(false);
+    /// <summary>A new mail to the contact address; when nothing opens it, the address is shown to copy.</summary>
+    public void ContactUsButton() => Feedback.Links.Open(Engine, Services.Get<GameSettings>().ContactAddress);
 
     public void rewardAdButton()
     {

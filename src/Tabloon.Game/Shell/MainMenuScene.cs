@@ -31,8 +31,11 @@ public static class MainMenuScene
         Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", at: (40, 0), font: 60, Palette.Coin);
         MoneySystem wallet_ = canvas.AddComponent<MoneySystem>();
         wallet_.ShowMoneyInMainMenu = money;
-        StorePanel.Build(ui, canvas, wallet_, -720, 450);
-        SettingsPanel.Build(ui, canvas, buttonAt: (-450, 450));
+        StorePanel.Build(ui, canvas, wallet_, -610, 450);
+        SettingsPanel.Build(ui, canvas, buttonAt: (-345, 450));
+
+        // ---- quit, in the top-left corner ----
+        ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), engine.RequestQuit, font: 40);
 
         // ---- the play-time counter (the first one of the process stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
@@ -46,13 +49,10 @@ public static class MainMenuScene
         ui.Button(canvas, "PlayButton", "PLAY", at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
 
         // ---- progression: statistics, quests, achievements, daily reward ----
-        ProgressionScreens.Build(ui, canvas, -145);
+        ProgressionScreens.Build(ui, canvas, -175);
 
-        // ---- seats ----
+        // ---- seats, above the banner's strip along the bottom ----
         SeatLegend(ui, canvas, -320);
-
-        // ---- quit ----
-        ui.Button(canvas, "QuitButton", "Quit", at: (0, -480), size: (240, 80), Palette.PanelLight.WithAlpha(200), engine.RequestQuit, font: 40);
 
         // ---- adverts and feedback ----
         MenuAdverts.Build(ui, canvas);

@@ -7,7 +7,7 @@ namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// The main menu's settings: a round button that opens a panel with sound on/off, the volume, the graphics
-/// quality, full screen and the contact button. The loader that applies the stored settings sits on the menu
+/// quality, full screen, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
 /// itself, so they take effect from the first frame whether or not the panel is ever opened.
 /// </summary>
 public static class SettingsPanel
@@ -20,7 +20,7 @@ public static class SettingsPanel
         ui.IconButton(canvas, "OpenSettingsButton", Pictures.Gear, at: buttonAt, diameter: 110, Palette.Panel, () => panel.SetActive(true));
 
         ui.Shade(panel, "SettingsShade", Palette.Shade);
-        ui.Panel(panel, "SettingsCard", at: (0, 0), size: (1100, 900), Palette.Night, radius: 48);
+        ui.Panel(panel, "SettingsCard", at: (0, 20), size: (1100, 850), Palette.Night, radius: 48);
         ui.Label(panel, "SettingsTitle", "SETTINGS", at: (0, 370), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseSettingsButton", "X", at: (480, 370), size: (100, 100), Palette.PanelLight, () => panel.SetActive(false), font: 56);
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
@@ -66,18 +66,8 @@ public static class SettingsPanel
             ui.Label(full.GameObject, "KeyHint", "F11", at: (-95, 0), font: 30, Palette.InkSoft);
         }
 
-        ui.Button(panel, "ContactUsButton", "Contact us", at: (0, -320), size: (440, 110), Palette.Action, loader.ContactUsButton, font: 48);
-
-        // When no mail program takes the address, it is shown so it can be copied.
-        GameObject fallback = ui.Group(panel, "ContactFallback", shown: false);
-        fallback.SortingOrder = 50;
-        ui.Shade(fallback, "ContactShade", Palette.Shade);
-        ui.Panel(fallback, "ContactCard", at: (0, 0), size: (1000, 420), Palette.Panel, radius: 44);
-        ui.Label(fallback, "ContactTitle", "Write to us at", at: (0, 110), font: 56, Palette.Ink);
-        string address = ui.Engine.Services.Get<GameSettings>().ContactAddress;
-        ui.Label(fallback, "ContactAddress", address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? address[7..] : address, at: (0, 10), font: 48, Palette.Coin, width: 960);
-        ui.Button(fallback, "CloseContactFallback", "OK", at: (0, -120), size: (300, 100), Palette.Action, loader.CloseContactFallback, font: 52);
-        loader.ContactFallback = fallback;
+        // The store page, the privacy policy and a mail to us; an address nothing opens is shown to copy.
+        Feedback.FeedbackMenu.SettingsLinks(ui, panel, -300, loader.ContactUsButton);
     }
 
     private static void Row(Ui ui, GameObject panel, string title, float y) =>

@@ -47,7 +47,7 @@ public sealed class ShareAndLinksTests
     [Theory]
     [InlineData("RateThisGame", "https://play.google.com/store/apps/details?id=example.tabloon")]
     [InlineData("OpenPrivacyPolicy", "https://tabloon.example/privacy")]
-    [InlineData("SendMail", "mailto:hello@tabloon.example")]
+    [InlineData("ContactUsButton", "mailto:hello@tabloon.example")]
     [InlineData("OpenPromotedApp2", "https://tabloon.example/games")]
     [InlineData("OpenPromotedApp4", "https://tabloon.example/games")]
     public void Links_open_their_addresses_from_the_settings_and_show_them_when_nothing_opens(string control, string address)

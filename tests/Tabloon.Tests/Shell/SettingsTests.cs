@@ -111,23 +111,6 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Contact_opens_a_mail_and_shows_the_address_when_nothing_opens_it()
-    {
-        var store = new MemoryKeyValueStore();
-        using TestGame game = OpenSettings(store);
-        game.Click("ContactUsButton");
-        Assert.Equal(new[] { GameSettings.Default.ContactAddress }, game.Urls.Opened);
-        Assert.False(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
-
-        game.Urls.HandlerFails = true;
-        game.Click("ContactUsButton").RunFrames(1);
-        Assert.True(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
-        Assert.Equal("hello@tabloon.example", game.Engine.FindObject("ContactAddress")!.GetRequiredComponent<Text>().Value);
-        game.Click("CloseContactFallback");
-        Assert.False(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
-    }
-
-    [Fact]
     public void Every_button_of_the_menu_clicks_and_Esc_closes_the_settings()
     {
         using TestGame game = TestGame.Start();
