@@ -81,6 +81,15 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_fresh_install_plays_with_the_sound_on_and_the_full_look()
+    {
+        using TestGame game = TestGame.Start();
+        Assert.Equal(1f, game.Audio.MasterVolume);
+        Assert.Equal(0, game.Engine.Services.Quality.Current);
+        Assert.Equal("High", game.Engine.Services.Quality.Names[0]);
+    }
+
+    [Fact]
     public void A_quality_choice_is_applied_and_stored_on_the_next_frame_and_applied_at_the_next_start()
     {
         var store = new MemoryKeyValueStore();
