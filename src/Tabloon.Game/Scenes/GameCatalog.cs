@@ -28,8 +28,9 @@ public static class GameCatalog
         new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A")),
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
+            Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
             ResetProcessState = TileScript.ResetProcessState,
-            LeaveToMainMenu = TileScript.ResetProcessState,
+            LeaveToMainMenu = TileScript.ResetScores,
         },
         new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9")),
         new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the balls out of your goal", Color.Hex("#E04F7A")),
