@@ -1,3 +1,4 @@
+using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Hosting;
@@ -12,6 +13,7 @@ namespace Tabloon.Benchmarks;
 public static class ArenaGamesBench
 {
     private static readonly string[] s_colorTilesButtons = { "BlueButton", "RedButton", "YellowButton", "GreenButton" };
+    private static readonly string[] s_seatButtons = { "blueButton", "redButton", "yellowButton", "greenButton" };
 
     public static Bench.Result ColorTiles(int frames)
     {
@@ -28,6 +30,39 @@ public static class ArenaGamesBench
         });
         Ended(g, SceneIds.ColorTiles);
         return r;
+    }
+
+    public static Bench.Result BallOut(int frames)
+    {
+        GameHost g = Bench.NewGame();
+        g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.BallOut).Click("PickNumberOfPlayers:4").RunSeconds(4.1);
+        BallScriptBallOut rules = g.Engine.FindObjectOfType<BallScriptBallOut>()!;
+        int frame = 0;
+        void Step(GameHost h)
+        {
+            DriveInBursts(h, s_seatButtons, frame++);
+
+            // Goals go in and everything is put back, but nobody runs out of lives.
+            rules.BluePlayerLivesLeft = rules.RedPlayerLivesLeft = rules.YellowPlayerLivesLeft = rules.GreenPlayerLivesLeft = 3;
+        }
+
+        WarmUp(g, Step);
+        Bench.Result r = Bench.MeasureFrames("Ball Out (4 tanks, one ball)", g, frames, Step);
+        Ended(g, SceneIds.BallOut);
+        return r;
+    }
+
+    /// <summary>
+    /// A minute of play before the measure: the physics engine grows its contact buffers the first few times
+    /// many bodies meet at once (a goal puts every tank back in its corner), then keeps them.
+    /// </summary>
+    private static void WarmUp(GameHost g, Action<GameHost> step)
+    {
+        for (int i = 0; i < 3600; i++)
+        {
+            step(g);
+            g.Engine.Frame(GameHost.FrameTime);
+        }
     }
 
     /// <summary>Seat i holds its control for 30 frames out of 60, starting 15 frames after seat i - 1.</summary>

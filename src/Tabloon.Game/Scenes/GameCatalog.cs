@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.Tapper;
@@ -33,7 +34,10 @@ public static class GameCatalog
             LeaveToMainMenu = TileScript.ResetScores,
         },
         new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9")),
-        new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the balls out of your goal", Color.Hex("#E04F7A")),
+        new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the ball out of your goal", Color.Hex("#E04F7A"))
+        {
+            Scenes = [new(SceneIds.BallOut, BallOutScene.Build)],
+        },
         new("Tapper", Pick: 8, EntryScene: SceneIds.Tapper, TournamentNumber: 7, TournamentScenes: [SceneIds.Tapper], TwoOrFour: false, "Tap faster than everyone", Color.Hex("#FF8A1F"))
         {
             Scenes = [new(SceneIds.Tapper, TapperScene.Build)],

@@ -45,15 +45,8 @@ public sealed class ColorTilesFlowTests
     [Fact]
     public void A_tournament_bracket_of_color_tiles_is_played_from_the_hub()
     {
-        using TestGame game = TestGame.Start();
+        using TestGame game = ArenaStarts.Tournament(4, players: 2);
         QuestsScript.Quest1Number = 13;
-        game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2");
-        for (int i = 0; i < 4; i++)
-        {
-            game.Click("PickingScriptInTournament.PickGameVoid:4");
-        }
-
-        game.Click("StartButtonVoid").Click("startButtonVoid");
         Assert.Equal(SceneIds.ColorTiles, game.SceneIndex);
         game.RunSeconds(ColorTilesMatch.Countdown);
         game.Tank("Blue").Rotation = 180f;

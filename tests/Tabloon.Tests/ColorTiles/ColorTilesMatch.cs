@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Tests.Support;
 
@@ -11,22 +9,13 @@ namespace Tabloon.Tests.ColorTiles;
 /// <summary>Helpers for playing Color Tiles on the headless host.</summary>
 internal static class ColorTilesMatch
 {
-    /// <summary>The start countdown and a frame more.</summary>
-    public const double Countdown = 4.05;
+    public const double Countdown = ArenaStarts.Countdown;
 
     /// <summary>From the main menu into scene 14 with <paramref name="players"/>, past the countdown.</summary>
     public static TestGame Start(int players, ulong seed = 1) =>
         TestGame.Start(seed).StartSinglePlay(SceneIds.ColorTiles, players).RunSeconds(Countdown);
 
-    /// <summary>Scene 14 loaded straight, as the tournament hub loads it, past the countdown.</summary>
-    public static TestGame StartDirect(int players, bool tournament)
-    {
-        TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = players;
-        TournamentSceneScript.isTournament = tournament;
-        game.Engine.LoadScene(SceneIds.ColorTiles);
-        return game.RunSeconds(Countdown);
-    }
+    public static TestGame StartDirect(int players, bool tournament) => ArenaStarts.Direct(SceneIds.ColorTiles, players, tournament);
 
     public static GameObject Tank(this TestGame game, string color) =>
         game.Engine.FindObject("tank" + color) ?? throw new InvalidOperationException("no tank " + color);

@@ -56,4 +56,19 @@ public sealed class PhysicsGamesSmokeTests : IDisposable
             release YellowButton
             """, "color-tiles");
     }
+
+    [WindowFact]
+    public void A_short_ball_out_match_for_three()
+    {
+        Play("17", 3, """
+            press blueButton
+            press yellowButton
+            wait 0.9
+            release blueButton
+            release yellowButton
+            press redButton
+            wait 0.7
+            release redButton
+            """, "ball-out");
+    }
 }

@@ -89,6 +89,7 @@ public static class ArenaKit
     public static GameObject Vehicle(Engine engine, string name, PlayerColor seat, PlayerColor team, Vector2 at, float facing, Picture picture, Vector2 size, Vector2 hull, float mass)
     {
         GameObject v = engine.CreateObject(name, null, Space.World);
+        v.Tag = ObjectNames.PlayerTag;
         v.SortingOrder = 20;
         v.LocalPosition = at;
         v.LocalRotation = facing;

@@ -108,7 +108,7 @@ public static class ColorTilesScene
         float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
         float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
         Vector2 start = TileCentre(sx < 0 ? 0 : Columns - 1, sy < 0 ? 0 : Rows - 1);
-        GameObject tank = ArenaKit.Vehicle(engine, "tank" + name, color, color, start, ArenaKit.FacingCentre(start - Centre), ColorTilesLook.Tank(color, TankSkin), TankSize, TankHull, 10f);
+        GameObject tank = ArenaKit.Vehicle(engine, ObjectNames.Tank(color), color, color, start, ArenaKit.FacingCentre(start - Centre), ColorTilesLook.Tank(color, TankSkin), TankSize, TankHull, 10f);
         MovementScriptColorTiles driver = tank.AddComponent<MovementScriptColorTiles>();
 
         GameObject seat = ui.Group(canvas, name + "Seat");

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Tabloon.Game.Common;
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Games.Arena.BallOut;
+
+/// <summary>
+/// Scene 17, Ball Out: a walled arena seen from above with each colour's goal in the wall by its corner
+/// (Green and Blue at the top, Red and Yellow at the bottom), a tank in front of each goal, one ball in the
+/// middle, and each seat's drive control and lives in the strip beside its corner.
+/// </summary>
+public static class BallOutScene
+{
+    public const float InnerHalfWidth = 6.5f;
+    public const float InnerHalfHeight = 3.9f;
+    public const float WallThickness = 0.25f;
+
+    /// <summary>The goals' middles lie this far left and right of the centre; their mouths are this wide.</summary>
+    public const float GoalX = 3.6f;
+    public const float GoalWidth = 2.6f;
+
+    /// <summary>How deep a goal reaches behind its wall.</summary>
+    public const float GoalDepth = 0.6f;
+
+    public const float BallRadius = 0.32f;
+
+    /// <summary>The tank skin drawn (skin choice comes with the shop).</summary>
+    public const int TankSkin = 1;
+
+    public static readonly Vector2 TankSize = new(0.85f, 0.9f);
+
+    public static readonly Vector2 TankHull = new(0.78f, 0.8f);
+
+    /// <summary>Where each colour's goal mouth is: x of its middle and the wall it sits in (+1 top, -1 bottom).</summary>
+    public static (float X, float Side) GoalOf(PlayerColor color)
+    {
+        Corner corner = Seats.Corner(color);
+        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -GoalX : GoalX;
+        float side = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        return (x, side);
+    }
+
+    /// <summary>The tag of a colour's goal area: "BlueGoalBallOut" and so on.</summary>
+    public static string GoalTag(PlayerColor color) => Seats.Name(color) + "GoalBallOut";
+
+    public static void Build(Engine engine)
+    {
+        var ui = new Ui(engine);
+        ArenaKit.SetUp(engine, BallOutLook.Ground);
+        GameObject arena = ArenaKit.Floor(engine, BallOutLook.Floor);
+        BuildWalls(engine, arena);
+
+        GameObject ball = ArenaKit.Ball(engine, "ball", Vector2.Zero, BallOutLook.Ball, BallRadius, mass: 1f, bounce: 0.85f, damping: 0.15f);
+        BallScriptBallOut rules = ball.AddComponent<BallScriptBallOut>();
+        rules.BallGameObject = ball;
+        rules.whiteColor = Palette.Ink;
+        rules.blackColor = new Runtime.Rendering.Color(10, 8, 30, 150);
+        rules.collisionSoundwithTank = ArenaKit.Sound(ball, ui.Sounds.Bump, 0.6f);
+        rules.goalSound = ArenaKit.Sound(ball, ui.Sounds.Goal, 0.6f);
+
+        GameObject canvas = ui.Root("BallOutCanvas", 10);
+        foreach (PlayerColor color in Seats.All)
+        {
+            (GameObject tank, GameObject seat, Image[] dots) = Seat(engine, ui, canvas, color);
+            BuildGoal(engine, arena, color);
+            switch (color)
+            {
+                case PlayerColor.Blue:
+                    (rules.TankBlueGameObject, rules.blueButton) = (tank, seat);
+                    (rules.BlueDot1, rules.BlueDot2, rules.BlueDot3) = (dots[0], dots[1], dots[2]);
+                    break;
+                case PlayerColor.Red:
+                    (rules.TankRedGameObject, rules.redButton) = (tank, seat);
+                    (rules.RedDot1, rules.RedDot2, rules.RedDot3) = (dots[0], dots[1], dots[2]);
+                    break;
+                case PlayerColor.Yellow:
+                    (rules.TankYellowGameObject, rules.yellowButton) = (tank, seat);
+                    (rules.YellowDot1, rules.YellowDot2, rules.YellowDot3) = (dots[0], dots[1], dots[2]);
+                    break;
+                default:
+                    (rules.TankGreenGameObject, rules.greenButton) = (tank, seat);
+                    (rules.GreenDot1, rules.GreenDot2, rules.GreenDot3) = (dots[0], dots[1], dots[2]);
+                    break;
+            }
+        }
+
+        GameSceneKit.AddCommon(ui, canvas);
+        GameSceneKit.AddCountdown(ui);
+    }
+
+    /// <summary>A seat's tank in front of its goal facing the middle, its drive control and its three lives.</summary>
+    private static (GameObject Tank, GameObject Seat, Image[] Dots) Seat(Engine engine, Ui ui, GameObject canvas, PlayerColor color)
+    {
+        string name = Seats.Name(color);
+        (float gx, float side) = GoalOf(color);
+        var start = new Vector2(gx, side * (InnerHalfHeight - 1.0f));
+        GameObject tank = ArenaKit.Vehicle(engine, ObjectNames.Tank(color), color, color, start, ArenaKit.FacingCentre(start), BallOutLook.Tank(color, TankSkin), TankSize, TankHull, 10f);
+        TankScript driver = tank.AddComponent<TankScript>();
+
+        float sx = gx < 0 ? -1f : 1f;
+        GameObject seat = ui.Group(canvas, name + "Seat");
+        ArenaKit.DriveButton(ui, seat, ObjectNames.SeatButton(color), color, (sx * 848, side * 340), (196, 320), driver);
+        Image card = ui.Panel(seat, name + "Lives", at: (sx * 848, side * 92), size: (196, 176), Palette.Seat(color).Darker(0.35f), radius: 36);
+        ui.Picture(card.GameObject, "Symbol", Pictures.Symbol(color), at: (0, 44), size: (52, 52), Palette.Ink.WithAlpha(220));
+        var dots = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            dots[i] = ui.Picture(card.GameObject, name + "Dot" + (i + 1), BallOutLook.Heart, at: ((i - 1) * 58, -34), size: (52, 52), Palette.Ink);
+        }
+
+        return (tank, seat, dots);
+    }
+
+    /// <summary>The top and bottom walls with a gap for each goal, and the two side walls.</summary>
+    private static void BuildWalls(Engine engine, GameObject arena)
+    {
+        float outerX = InnerHalfWidth + WallThickness;
+        float y = InnerHalfHeight + (WallThickness / 2f);
+        float mouthIn = GoalX - (GoalWidth / 2f);
+        float mouthOut = GoalX + (GoalWidth / 2f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            ArenaKit.Block(engine, arena, "Wall", new Vector2(0, s * y), new Vector2(2f * mouthIn, WallThickness), BallOutLook.Wall);
+            for (int k = -1; k <= 1; k += 2)
+            {
+                float w = outerX - mouthOut;
+                ArenaKit.Block(engine, arena, "Wall", new Vector2(k * (mouthOut + (w / 2f)), s * y), new Vector2(w, WallThickness), BallOutLook.Wall);
+            }
+
+            float h = (2f * InnerHalfHeight) + (2f * WallThickness);
+            ArenaKit.Block(engine, arena, "Wall", new Vector2(s * (InnerHalfWidth + (WallThickness / 2f)), 0), new Vector2(WallThickness, h), BallOutLook.Wall);
+        }
+    }
+
+    /// <summary>A colour's goal: a net behind the gap in its wall, closed at the back and sides, with the goal area inside.</summary>
+    private static void BuildGoal(Engine engine, GameObject arena, PlayerColor color)
+    {
+        (float gx, float side) = GoalOf(color);
+        float lineY = InnerHalfHeight + WallThickness;
+        float midY = side * (lineY + (GoalDepth / 2f));
+        GameObject net = engine.CreateObject(Seats.Name(color) + "Goal", arena);
+        net.LocalPosition = new Vector2(gx, midY);
+        Image look = net.AddComponent<Image>();
+        look.Picture = BallOutLook.Net(color);
+        look.Size = new Vector2(GoalWidth + WallThickness, GoalDepth + WallThickness);
+
+        ArenaKit.Block(engine, arena, "GoalBack", new Vector2(gx, side * (lineY + GoalDepth + (WallThickness / 2f))), new Vector2(GoalWidth + (2f * WallThickness), WallThickness), BallOutLook.Wall);
+        for (int k = -1; k <= 1; k += 2)
+        {
+            ArenaKit.Block(engine, arena, "GoalSide", new Vector2(gx + (k * ((GoalWidth / 2f) + (WallThickness / 2f))), midY), new Vector2(WallThickness, GoalDepth), BallOutLook.Wall);
+        }
+
+        // The ball is in once it is past the wall's inner edge by most of its size.
+        float areaDepth = GoalDepth - 0.1f;
+        ArenaKit.Area(engine, arena, GoalTag(color), GoalTag(color), new Vector2(gx, side * (lineY + 0.1f + (areaDepth / 2f))), new Vector2(GoalWidth, areaDepth));
+
+        GameObject barrier = ArenaKit.Block(engine, arena, Seats.Name(color) + "GoalBarrier", new Vector2(gx, side * (InnerHalfHeight + (WallThickness / 2f))), new Vector2(GoalWidth, WallThickness), BallOutLook.Barrier);
+        barrier.AddComponent<GoalBarrier>().Color = color;
+    }
+}
+
+/// <summary>Closes the goal of a colour that has no seat in this match: nobody defends it, and it never counts.</summary>
+public sealed class GoalBarrier : Component
+{
+    public PlayerColor Color { get; set; }
+
+    protected override void Awake()
+    {
+        int n = PickingScript.numberofplayers;
+        GameObject.SetActive(n is >= 2 and <= 4 && !Seats.IsSeated(Color, n));
+    }
+}
