@@ -1,4 +1,5 @@
 using Tabloon.Game.Games.Arena.BallOut;
+using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Hosting;
@@ -14,6 +15,7 @@ public static class ArenaGamesBench
 {
     private static readonly string[] s_colorTilesButtons = { "BlueButton", "RedButton", "YellowButton", "GreenButton" };
     private static readonly string[] s_seatButtons = { "blueButton", "redButton", "yellowButton", "greenButton" };
+    private static readonly string[] s_carButtons = { "blueCar1Button", "redCar1Button", "BlueButton", "RedButton" };
 
     public static Bench.Result ColorTiles(int frames)
     {
@@ -49,6 +51,25 @@ public static class ArenaGamesBench
         WarmUp(g, Step);
         Bench.Result r = Bench.MeasureFrames("Ball Out (4 tanks, one ball)", g, frames, Step);
         Ended(g, SceneIds.BallOut);
+        return r;
+    }
+
+    public static Bench.Result CarBall(int frames)
+    {
+        GameHost g = Bench.NewGame();
+        g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.CarBall).Click("NumberOfPlayers24.PickNumberOfPlayers:4").RunSeconds(4.1);
+        int frame = 0;
+        void Step(GameHost h)
+        {
+            DriveInBursts(h, s_carButtons, frame++);
+
+            // Goals go in and the ball comes back, but neither team reaches three.
+            CarBlueScoreScript.scoreValue = CarRedScoreScript.scoreValue = 0;
+        }
+
+        WarmUp(g, Step);
+        Bench.Result r = Bench.MeasureFrames("Car Ball (4 cars, one ball)", g, frames, Step);
+        Ended(g, SceneIds.CarBall);
         return r;
     }
 

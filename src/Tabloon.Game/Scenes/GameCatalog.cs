@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.BallOut;
+using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.Tapper;
@@ -25,7 +26,11 @@ public static class GameCatalog
         {
             Maps = [new(SceneIds.BallRunCourse1, "Meadow"), new(SceneIds.BallRunCourse2, "Canyon"), new(SceneIds.BallRunCourse3, "Skyway")],
         },
-        new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0")),
+        new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0"))
+        {
+            Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
+            ResetProcessState = CarBallScene.ResetProcessState,
+        },
         new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A")),
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {

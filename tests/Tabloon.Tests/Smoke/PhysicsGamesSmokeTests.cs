@@ -23,9 +23,9 @@ public sealed class PhysicsGamesSmokeTests : IDisposable
             wait 0.3
             click PlayButton
             click PickGameVoid:{game}
-            click PickNumberOfPlayers:{players}
+            click {(game == "12" ? "NumberOfPlayers24." : "")}PickNumberOfPlayers:{players}
             wait 4.3
-            expect-scene {game.Split(':')[0]}
+            expect-scene {game}
             {moves}
             screenshot {Shot(shot)}
             key Escape
@@ -70,5 +70,22 @@ public sealed class PhysicsGamesSmokeTests : IDisposable
             wait 0.7
             release redButton
             """, "ball-out");
+    }
+
+    [WindowFact]
+    public void A_short_car_ball_match_for_four()
+    {
+        Play("12", 4, """
+            press blueCar1Button
+            press redCar1Button
+            wait 0.8
+            release blueCar1Button
+            release redCar1Button
+            press BlueButton
+            press RedButton
+            wait 0.6
+            release BlueButton
+            release RedButton
+            """, "car-ball");
     }
 }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Tabloon.Game.Common;
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Games.Arena.CarBall;
+
+/// <summary>
+/// Scene 12, Car Ball: a walled pitch seen from above, Red's goal in the left wall and Blue's in the right,
+/// the ball on the centre spot. Team Red plays from the left (the Red seat's car, and with four players the
+/// Green seat's), team Blue from the right (the Blue seat's, and the Yellow seat's). Each car's drive control
+/// sits in the strip beside its seat's corner; the scoreboard is at the top.
+/// </summary>
+public static class CarBallScene
+{
+    public const float InnerHalfWidth = 7.0f;
+    public const float InnerHalfHeight = 3.9f;
+    public const float WallThickness = 0.25f;
+
+    /// <summary>The goal mouths span this much above and below the halfway line; the goals reach this deep.</summary>
+    public const float GoalHalfHeight = 1.3f;
+    public const float GoalDepth = 0.7f;
+
+    /// <summary>The corner blocks' legs: they keep the ball from sticking in a corner.</summary>
+    public const float CornerLeg = 0.8f;
+
+    public const float BallRadius = 0.36f;
+
+    /// <summary>The car skin drawn (skin choice comes with the shop).</summary>
+    public const int CarSkin = 1;
+
+    public static readonly Vector2 CarSize = new(0.78f, 1.15f);
+
+    public static readonly Vector2 CarHull = new(0.7f, 1.05f);
+
+    /// <summary>Resets Car Ball's process-wide values (as a new process starts).</summary>
+    public static void ResetProcessState()
+    {
+        CarBlueScoreScript.scoreValue = 0;
+        CarRedScoreScript.scoreValue = 0;
+        ScoreBallScript.ResetProcessState();
+    }
+
+    /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
+    public static Vector2 StartOf(PlayerColor seat)
+    {
+        Corner corner = Seats.Corner(seat);
+        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -4.2f : 4.2f;
+        float y = corner is Corner.TopLeft or Corner.TopRight ? 1.7f : -1.7f;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>The team a seat plays for: Blue with Yellow on the right, Red with Green on the left.</summary>
+    public static PlayerColor TeamOf(PlayerColor seat) => seat is PlayerColor.Blue or PlayerColor.Yellow ? PlayerColor.Blue : PlayerColor.Red;
+
+    public static void Build(Engine engine)
+    {
+        var ui = new Ui(engine);
+        ArenaKit.SetUp(engine, CarBallLook.Grass.Darker(0.45f));
+        GameObject arena = ArenaKit.Floor(engine, CarBallLook.Pitch);
+        BuildWalls(engine, arena);
+        BuildGoal(engine, arena, "RedGoal", PlayerColor.Red, -1f);
+        BuildGoal(engine, arena, "BlueGoal", PlayerColor.Blue, 1f);
+
+        var match = new ArenaMatch();
+        GameObject ball = ArenaKit.Ball(engine, "ball", Vector2.Zero, CarBallLook.Ball, BallRadius, mass: 1f, bounce: 0.8f, damping: 0.45f);
+        ScoreBallScript rules = ball.AddComponent<ScoreBallScript>();
+        rules.Match = match;
+        rules.goalSound = ArenaKit.Sound(ball, ui.Sounds.Goal, 0.6f);
+        rules.collisionSound = ArenaKit.Sound(ball, ui.Sounds.Bump, 0.6f);
+
+        GameObject canvas = ui.Root("CarBallCanvas", 10);
+        (rules.blueCar1, _) = Car(engine, ui, canvas, "carBlue1", PlayerColor.Blue, "blueCar1Button");
+        (rules.redCar1, _) = Car(engine, ui, canvas, "carRed1", PlayerColor.Red, "redCar1Button");
+        NumberOfPlayersCarScript seats = canvas.AddComponent<NumberOfPlayersCarScript>();
+        (rules.blueCar2, seats.BlueButton) = Car(engine, ui, canvas, "carBlue2", PlayerColor.Yellow, "BlueButton");
+        (rules.redCar2, seats.RedButton) = Car(engine, ui, canvas, "carRed2", PlayerColor.Green, "RedButton");
+        seats.BlueCar = rules.blueCar2;
+        seats.RedCar = rules.redCar2;
+
+        Scoreboard(ui, canvas, PlayerColor.Red, -250f).AddComponent<CarRedScoreScript>().Match = match;
+        Scoreboard(ui, canvas, PlayerColor.Blue, 250f).AddComponent<CarBlueScoreScript>().Match = match;
+
+        GameSceneKit.AddCommon(ui, canvas);
+        GameSceneKit.AddCountdown(ui);
+    }
+
+    /// <summary>The car a seat drives, in its team's colour with the seat's symbol, and its drive control.</summary>
+    private static (GameObject Car, GameObject Control) Car(Engine engine, Ui ui, GameObject canvas, string name, PlayerColor seat, string control)
+    {
+        PlayerColor team = TeamOf(seat);
+        Vector2 start = StartOf(seat);
+        GameObject car = ArenaKit.Vehicle(engine, name, seat, team, start, ArenaKit.FacingCentre(start), CarBallLook.Car(team, CarSkin), CarSize, CarHull, 8f);
+        CarMoveScript driver = car.AddComponent<CarMoveScript>();
+        float sx = start.X < 0 ? -1f : 1f;
+        float sy = start.Y < 0 ? -1f : 1f;
+        Button b = ArenaKit.DriveButton(ui, canvas, control, seat, (sx * 868, sy * 340), (172, 320), driver, team);
+        return (car, b.GameObject);
+    }
+
+    /// <summary>A team's score at the top: its colour, its seat symbol and the goals, in big type.</summary>
+    private static GameObject Scoreboard(Ui ui, GameObject canvas, PlayerColor team, float x)
+    {
+        string name = Seats.Name(team);
+        Image pill = ui.Panel(canvas, name + "Scoreboard", at: (x, 488), size: (280, 100), Palette.Seat(team).Darker(0.3f), radius: 50);
+        float side = x < 0 ? -1f : 1f;
+        ui.Picture(pill.GameObject, "Symbol", Pictures.Symbol(team), at: (side * 85, 0), size: (54, 54), Palette.Ink.WithAlpha(220));
+        Text score = ui.Label(pill.GameObject, "Car" + name + "Score", "0", at: (-side * 30, -2), font: 88, Palette.Ink);
+        score.Shadow = new Runtime.Rendering.Color(0, 0, 0, 90);
+        return score.GameObject;
+    }
+
+    /// <summary>The top and bottom walls, the side walls with a gap for each goal, and the four corner blocks.</summary>
+    private static void BuildWalls(Engine engine, GameObject arena)
+    {
+        float w = (2f * InnerHalfWidth) + (2f * WallThickness);
+        float y = InnerHalfHeight + (WallThickness / 2f);
+        float x = InnerHalfWidth + (WallThickness / 2f);
+        float sideLength = InnerHalfHeight + WallThickness - GoalHalfHeight;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            ArenaKit.Block(engine, arena, "Wall", new Vector2(0, s * y), new Vector2(w, WallThickness), CarBallLook.Wall);
+            for (int k = -1; k <= 1; k += 2)
+            {
+                ArenaKit.Block(engine, arena, "Wall", new Vector2(s * x, k * (GoalHalfHeight + (sideLength / 2f))), new Vector2(WallThickness, sideLength), CarBallLook.Wall);
+                CornerBlock(engine, arena, s, k);
+            }
+        }
+    }
+
+    /// <summary>A triangle filling the pitch's corner on side <paramref name="sx"/>, <paramref name="sy"/>.</summary>
+    private static void CornerBlock(Engine engine, GameObject arena, int sx, int sy)
+    {
+        GameObject o = engine.CreateObject("Corner", arena);
+        o.LocalPosition = new Vector2(sx * (InnerHalfWidth - (CornerLeg / 2f)), sy * (InnerHalfHeight - (CornerLeg / 2f)));
+
+        // The picture's right angle is at its lower left: mirror it into the corner.
+        o.LocalScale = new Vector2(-sx, -sy);
+        Image img = o.AddComponent<Image>();
+        img.Picture = CarBallLook.Corner;
+        img.Size = new Vector2(CornerLeg, CornerLeg);
+        float h = CornerLeg / 2f;
+        PolygonCollider2D c = o.AddComponent<PolygonCollider2D>();
+        c.Points = new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(-h, h) };
+        c.Friction = 0f;
+    }
+
+    /// <summary>A team's goal behind the gap in its side wall: the net, its back and sides, and the goal area inside.</summary>
+    private static void BuildGoal(Engine engine, GameObject arena, string tag, PlayerColor team, float side)
+    {
+        float line = InnerHalfWidth + WallThickness;
+        float mid = side * (line + (GoalDepth / 2f));
+        GameObject net = engine.CreateObject(tag + "Net", arena);
+        net.LocalPosition = new Vector2(mid, 0);
+        Image look = net.AddComponent<Image>();
+        look.Picture = CarBallLook.Net(team);
+        look.Size = new Vector2(GoalDepth + WallThickness, (2f * GoalHalfHeight) + WallThickness);
+
+        ArenaKit.Block(engine, arena, "GoalBack", new Vector2(side * (line + GoalDepth + (WallThickness / 2f)), 0), new Vector2(WallThickness, (2f * GoalHalfHeight) + (2f * WallThickness)), CarBallLook.Wall);
+        for (int k = -1; k <= 1; k += 2)
+        {
+            ArenaKit.Block(engine, arena, "GoalSide", new Vector2(mid, k * (GoalHalfHeight + (WallThickness / 2f))), new Vector2(GoalDepth, WallThickness), CarBallLook.Wall);
+        }
+
+        // The ball is in once it is past the wall's inner edge by most of its size.
+        float depth = GoalDepth - 0.1f;
+        ArenaKit.Area(engine, arena, tag, tag, new Vector2(side * (line + 0.1f + (depth / 2f)), 0), new Vector2(depth, 2f * GoalHalfHeight));
+    }
+}
