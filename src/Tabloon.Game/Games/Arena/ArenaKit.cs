@@ -81,6 +81,32 @@ public static class ArenaKit
     }
 
     /// <summary>
+    /// A goal behind a gap in a wall: its net, the back and side walls that close it, and the goal area (a
+    /// trigger tagged <paramref name="tag"/>) that the ball is in once it is past the wall's inner edge by most
+    /// of its size. <paramref name="mouth"/> is the middle of the gap on the wall's outer edge, <paramref name="outward"/>
+    /// the unit axis pointing away from the pitch.
+    /// </summary>
+    public static void Goal(Engine engine, GameObject arena, string tag, Picture net, Picture wall, Vector2 mouth, Vector2 outward, float width, float depth, float thickness)
+    {
+        var along = new Vector2(MathF.Abs(outward.Y), MathF.Abs(outward.X));
+        Vector2 middle = mouth + (outward * (depth / 2f));
+        GameObject netObject = engine.CreateObject(tag + "Net", arena);
+        netObject.LocalPosition = middle;
+        Image look = netObject.AddComponent<Image>();
+        look.Picture = net;
+        look.Size = Across(along, width + thickness, outward, depth + thickness);
+
+        Block(engine, arena, "GoalBack", mouth + (outward * (depth + (thickness / 2f))), Across(along, width + (2f * thickness), outward, thickness), wall);
+        for (int k = -1; k <= 1; k += 2)
+        {
+            Block(engine, arena, "GoalSide", middle + (along * (k * ((width / 2f) + (thickness / 2f)))), Across(along, thickness, outward, depth), wall);
+        }
+
+        float areaDepth = depth - 0.1f;
+        Area(engine, arena, tag, tag, mouth + (outward * (0.1f + (areaDepth / 2f))), Across(along, width, outward, areaDepth));
+    }
+
+    /// <summary>
     /// A vehicle at <paramref name="at"/> facing <paramref name="facing"/> degrees (0 faces up): its picture
     /// with the symbol of the seat that drives it on top, a body that contacts never turn, a box hull and the
     /// arena bounds. <paramref name="team"/> is the vehicle's colour (the seat's own unless it plays for a
@@ -179,6 +205,12 @@ public static class ArenaKit
         s.Clip = clip;
         s.Volume = volume;
         return s;
+    }
+
+    private static Vector2 Across(Vector2 along, float a, Vector2 outward, float o)
+    {
+        Vector2 v = (along * a) + (outward * o);
+        return new Vector2(MathF.Abs(v.X), MathF.Abs(v.Y));
     }
 
     /// <summary><paramref name="c"/> faded by the tint's alpha (how the arena pictures honour an image's colour).</summary>

@@ -103,7 +103,7 @@ public static class BallOutLook
         return nets;
     }
 
-    /// <summary>Skin 1: a squat body on two tracks behind a wide curved bumper.</summary>
+    /// <summary>Skin 1: a squat body on two tracks behind a wide bumper.</summary>
     private static void DrawBumper(DrawContext dc, float w, float h, Color main, Color dark)
     {
         Color track = Color.Hex("#22232B").WithAlpha(main.A);
@@ -121,7 +121,9 @@ public static class BallOutLook
 
         dc.Rect(0, -h * 0.1f, w * 0.62f, h * 0.66f, dark, w * 0.12f);
         dc.Rect(0, -h * 0.08f, w * 0.54f, h * 0.58f, main, w * 0.1f);
-        dc.Ring(0, -h * 0.05f, h * 0.4f, h * 0.5f, dark, 50f, 130f);
-        dc.Ring(0, -h * 0.05f, h * 0.42f, h * 0.48f, main.Lighter(0.3f), 52f, 128f);
+        dc.Rect(0, h * 0.36f, w * 0.96f, h * 0.16f, dark, h * 0.06f);
+        dc.Rect(0, h * 0.37f, w * 0.88f, h * 0.09f, main.Lighter(0.3f), h * 0.04f);
+        dc.Rect(-w * 0.16f, h * 0.26f, w * 0.08f, h * 0.08f, dark);
+        dc.Rect(w * 0.16f, h * 0.26f, w * 0.08f, h * 0.08f, dark);
     }
 }

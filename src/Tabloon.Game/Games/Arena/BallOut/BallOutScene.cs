@@ -136,27 +136,12 @@ public static class BallOutScene
         }
     }
 
-    /// <summary>A colour's goal: a net behind the gap in its wall, closed at the back and sides, with the goal area inside.</summary>
+    /// <summary>A colour's goal behind the gap in its wall, and the barrier that closes it when nobody defends it.</summary>
     private static void BuildGoal(Engine engine, GameObject arena, PlayerColor color)
     {
         (float gx, float side) = GoalOf(color);
-        float lineY = InnerHalfHeight + WallThickness;
-        float midY = side * (lineY + (GoalDepth / 2f));
-        GameObject net = engine.CreateObject(Seats.Name(color) + "Goal", arena);
-        net.LocalPosition = new Vector2(gx, midY);
-        Image look = net.AddComponent<Image>();
-        look.Picture = BallOutLook.Net(color);
-        look.Size = new Vector2(GoalWidth + WallThickness, GoalDepth + WallThickness);
-
-        ArenaKit.Block(engine, arena, "GoalBack", new Vector2(gx, side * (lineY + GoalDepth + (WallThickness / 2f))), new Vector2(GoalWidth + (2f * WallThickness), WallThickness), BallOutLook.Wall);
-        for (int k = -1; k <= 1; k += 2)
-        {
-            ArenaKit.Block(engine, arena, "GoalSide", new Vector2(gx + (k * ((GoalWidth / 2f) + (WallThickness / 2f))), midY), new Vector2(WallThickness, GoalDepth), BallOutLook.Wall);
-        }
-
-        // The ball is in once it is past the wall's inner edge by most of its size.
-        float areaDepth = GoalDepth - 0.1f;
-        ArenaKit.Area(engine, arena, GoalTag(color), GoalTag(color), new Vector2(gx, side * (lineY + 0.1f + (areaDepth / 2f))), new Vector2(GoalWidth, areaDepth));
+        var mouth = new Vector2(gx, side * (InnerHalfHeight + WallThickness));
+        ArenaKit.Goal(engine, arena, GoalTag(color), BallOutLook.Net(color), BallOutLook.Wall, mouth, new Vector2(0f, side), GoalWidth, GoalDepth, WallThickness);
 
         GameObject barrier = ArenaKit.Block(engine, arena, Seats.Name(color) + "GoalBarrier", new Vector2(gx, side * (InnerHalfHeight + (WallThickness / 2f))), new Vector2(GoalWidth, WallThickness), BallOutLook.Barrier);
         barrier.AddComponent<GoalBarrier>().Color = color;

@@ -149,25 +149,10 @@ public static class CarBallScene
         c.Friction = 0f;
     }
 
-    /// <summary>A team's goal behind the gap in its side wall: the net, its back and sides, and the goal area inside.</summary>
+    /// <summary>A team's goal behind the gap in its side wall (<paramref name="side"/> -1 left, +1 right).</summary>
     private static void BuildGoal(Engine engine, GameObject arena, string tag, PlayerColor team, float side)
     {
-        float line = InnerHalfWidth + WallThickness;
-        float mid = side * (line + (GoalDepth / 2f));
-        GameObject net = engine.CreateObject(tag + "Net", arena);
-        net.LocalPosition = new Vector2(mid, 0);
-        Image look = net.AddComponent<Image>();
-        look.Picture = CarBallLook.Net(team);
-        look.Size = new Vector2(GoalDepth + WallThickness, (2f * GoalHalfHeight) + WallThickness);
-
-        ArenaKit.Block(engine, arena, "GoalBack", new Vector2(side * (line + GoalDepth + (WallThickness / 2f)), 0), new Vector2(WallThickness, (2f * GoalHalfHeight) + (2f * WallThickness)), CarBallLook.Wall);
-        for (int k = -1; k <= 1; k += 2)
-        {
-            ArenaKit.Block(engine, arena, "GoalSide", new Vector2(mid, k * (GoalHalfHeight + (WallThickness / 2f))), new Vector2(GoalDepth, WallThickness), CarBallLook.Wall);
-        }
-
-        // The ball is in once it is past the wall's inner edge by most of its size.
-        float depth = GoalDepth - 0.1f;
-        ArenaKit.Area(engine, arena, tag, tag, new Vector2(side * (line + 0.1f + (depth / 2f)), 0), new Vector2(depth, 2f * GoalHalfHeight));
+        var mouth = new Vector2(side * (InnerHalfWidth + WallThickness), 0f);
+        ArenaKit.Goal(engine, arena, tag, CarBallLook.Net(team), CarBallLook.Wall, mouth, new Vector2(side, 0f), 2f * GoalHalfHeight, GoalDepth, WallThickness);
     }
 }
