@@ -97,7 +97,9 @@ public static class BallOutScene
     {
         string name = Seats.Name(color);
         (float gx, float side) = GoalOf(color);
-        var start = new Vector2(gx, side * (InnerHalfHeight - 1.0f));
+        // On the line from the centre spot to the goal: a ball put back after a goal keeps its speed and
+        // heading, and the tank put back with it stands in its way rather than let it straight in again.
+        Vector2 start = new Vector2(gx, side * (InnerHalfHeight + WallThickness)) * 0.7f;
         GameObject tank = ArenaKit.Vehicle(engine, ObjectNames.Tank(color), color, color, start, ArenaKit.FacingCentre(start), BallOutLook.Tank(color, TankSkin), TankSize, TankHull, 10f);
         TankScript driver = tank.AddComponent<TankScript>();
 
