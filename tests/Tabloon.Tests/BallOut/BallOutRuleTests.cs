@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
+using Tabloon.Game.Look;
 using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Tournament;
@@ -184,5 +185,18 @@ public sealed class BallOutRuleTests
         Assert.Equal(winnerPoints, TournamentSceneScript.RedScore);
         Assert.Equal(0, TournamentSceneScript.BlueScore + TournamentSceneScript.YellowScore + TournamentSceneScript.GreenScore);
         Assert.Equal(money, MoneySystem.Money);
+    }
+
+    [Fact]
+    public void The_tanks_wear_the_tank_skin_picked_in_the_store()
+    {
+        using TestGame game = BallOutMatch.Start(2);
+        TankPickScript.PickedTank = 3;
+        game.RunFrames(1);
+
+        foreach (PlayerColor c in s_colours)
+        {
+            Assert.Same(SkinLook.For(SkinFamily.Tank, c, 3), game.Tank(c).GetComponent<Tabloon.Runtime.UI.Image>()!.Picture);
+        }
     }
 }

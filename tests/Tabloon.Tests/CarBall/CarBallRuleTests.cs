@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
+using Tabloon.Game.Look;
 using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Shell;
@@ -156,5 +157,20 @@ public sealed class CarBallRuleTests
 
         Assert.Contains("bump", game.Audio.Played);
         Assert.Equal((1, 0), (CarBlueScoreScript.scoreValue, CarRedScoreScript.scoreValue));
+    }
+
+    [Fact]
+    public void Both_cars_of_a_team_wear_the_car_skin_picked_in_the_store_and_the_second_carries_its_seats_tag()
+    {
+        using TestGame game = CarBallMatch.Start(4);
+        CarPickScript.PickedCar = 2;
+        game.RunFrames(1);
+
+        Assert.Same(SkinLook.For(SkinFamily.Car, PlayerColor.Blue, 2), game.Car("carBlue1").GetComponent<Tabloon.Runtime.UI.Image>()!.Picture);
+        Assert.Same(SkinLook.For(SkinFamily.Car, PlayerColor.Blue, 2), game.Car("carBlue2").GetComponent<Tabloon.Runtime.UI.Image>()!.Picture);
+        Assert.Same(SkinLook.For(SkinFamily.Car, PlayerColor.Red, 2), game.Car("carRed2").GetComponent<Tabloon.Runtime.UI.Image>()!.Picture);
+        Assert.Null(game.Car("carBlue1").Find("SeatTag"));
+        Assert.Same(Pictures.Symbol(PlayerColor.Yellow), game.Car("carBlue2").Find("Symbol")!.GetComponent<Tabloon.Runtime.UI.Image>()!.Picture);
+        Assert.Same(Pictures.Symbol(PlayerColor.Green), game.Car("carRed2").Find("Symbol")!.GetComponent<Tabloon.Runtime.UI.Image>()!.Picture);
     }
 }

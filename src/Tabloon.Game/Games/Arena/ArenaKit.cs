@@ -107,12 +107,13 @@ public static class ArenaKit
     }
 
     /// <summary>
-    /// A vehicle at <paramref name="at"/> facing <paramref name="facing"/> degrees (0 faces up): its picture
-    /// with the symbol of the seat that drives it on top, a body that contacts never turn, a box hull and the
-    /// arena bounds. <paramref name="team"/> is the vehicle's colour (the seat's own unless it plays for a
-    /// team). The caller adds its driver.
+    /// A vehicle at <paramref name="at"/> facing <paramref name="facing"/> degrees (0 faces up): its picture,
+    /// the mark of the seat that drives it, a body that contacts never turn, a box hull and the arena bounds.
+    /// <paramref name="team"/> is the vehicle's colour (the seat's own unless it plays for a team). A picture
+    /// that carries its colour's symbol already (the store's skins) gets a tag in the seat's colour only when
+    /// another seat drives it; any other picture gets the seat's symbol on top. The caller adds its driver.
     /// </summary>
-    public static GameObject Vehicle(Engine engine, string name, PlayerColor seat, PlayerColor team, Vector2 at, float facing, Picture picture, Vector2 size, Vector2 hull, float mass)
+    public static GameObject Vehicle(Engine engine, string name, PlayerColor seat, PlayerColor team, Vector2 at, float facing, Picture picture, Vector2 size, Vector2 hull, float mass, bool pictureHasSymbol = false)
     {
         GameObject v = engine.CreateObject(name, null, Space.World);
         v.Tag = ObjectNames.PlayerTag;
@@ -122,13 +123,18 @@ public static class ArenaKit
         Image look = v.AddComponent<Image>();
         look.Picture = picture;
         look.Size = size;
-        GameObject symbol = engine.CreateObject("Symbol", v);
-        symbol.LocalPosition = new Vector2(0f, -size.Y * 0.12f);
-        Image mark = symbol.AddComponent<Image>();
-        mark.Picture = Pictures.Symbol(seat);
         float s = MathF.Min(size.X, size.Y) * 0.36f;
-        mark.Size = new Vector2(s, s);
-        mark.Color = Palette.OnSeat(team).WithAlpha(235);
+        if (!pictureHasSymbol)
+        {
+            Mark(engine, v, "Symbol", Pictures.Symbol(seat), new Vector2(0f, -size.Y * 0.12f), s, Palette.OnSeat(team).WithAlpha(235));
+        }
+        else if (seat != team)
+        {
+            Vector2 tagAt = new(0f, -size.Y * 0.38f);
+            Mark(engine, v, "SeatTag", Pictures.Circle, tagAt, s * 1.05f, Palette.Seat(seat));
+            Mark(engine, v, "Symbol", Pictures.Symbol(seat), tagAt, s * 0.6f, Palette.OnSeat(seat));
+        }
+
         Rigidbody2D rb = v.AddComponent<Rigidbody2D>();
         rb.GravityScale = 0f;
         rb.FixedRotation = true;
@@ -139,6 +145,16 @@ public static class ArenaKit
         box.Friction = 0f;
         v.AddComponent<Boundaries>();
         return v;
+    }
+
+    private static void Mark(Engine engine, GameObject vehicle, string name, Picture picture, Vector2 at, float size, Color color)
+    {
+        GameObject o = engine.CreateObject(name, vehicle);
+        o.LocalPosition = at;
+        Image img = o.AddComponent<Image>();
+        img.Picture = picture;
+        img.Size = new Vector2(size, size);
+        img.Color = color;
     }
 
     /// <summary>A round ball that bounces off walls and vehicles.</summary>

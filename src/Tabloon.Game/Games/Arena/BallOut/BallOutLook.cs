@@ -7,9 +7,8 @@ namespace Tabloon.Game.Games.Arena.BallOut;
 
 /// <summary>
 /// Ball Out's pictures, drawn from code in world units: the floor, walls, the goals (a net in the colour),
-/// the ball, a life heart and the barrier that closes an unseated colour's goal, and the pushing tanks (one
-/// picture per colour and skin). A tank faces +y, its bumper in front. To add a skin, add its drawing to
-/// <see cref="s_tanks"/>; skin numbers start at 1.
+/// the ball, a life heart and the barrier that closes an unseated colour's goal. The tanks wear the store's
+/// tank skins.
 /// </summary>
 public static class BallOutLook
 {
@@ -17,13 +16,8 @@ public static class BallOutLook
     public static readonly Color GroundLine = Color.Hex("#1F4A43");
     public static readonly Color Stone = Color.Hex("#5E7F8A");
 
-    /// <summary>The pushing tanks, one drawing per skin.</summary>
-    private static readonly SeatSkins s_tanks = new("bumper tank", DrawBumper);
-
     private static readonly Picture[] s_nets = MakeNets();
     private static readonly Vector2[] s_points = new Vector2[4];
-
-    public static int SkinCount => s_tanks.Count;
 
     public static readonly Picture Floor = new DelegatePicture("ball out floor", (dc, w, h, c) =>
     {
@@ -75,8 +69,8 @@ public static class BallOutLook
     /// <summary>The goal of <paramref name="color"/>: its net seen from above.</summary>
     public static Picture Net(PlayerColor color) => s_nets[(int)color];
 
-    /// <summary>The tank of <paramref name="color"/> in skin <paramref name="skin"/> (1 up).</summary>
-    public static Picture Tank(PlayerColor color, int skin) => s_tanks.For(color, skin);
+    /// <summary>The tank of <paramref name="color"/> in skin <paramref name="skin"/>: the store's tank skins, as in the tank arenas.</summary>
+    public static Picture Tank(PlayerColor color, int skin) => SkinLook.For(SkinFamily.Tank, color, skin);
 
     private static Picture[] MakeNets()
     {
@@ -101,29 +95,5 @@ public static class BallOutLook
         }
 
         return nets;
-    }
-
-    /// <summary>Skin 1: a squat body on two tracks behind a wide bumper.</summary>
-    private static void DrawBumper(DrawContext dc, float w, float h, Color main, Color dark)
-    {
-        Color track = Color.Hex("#22232B").WithAlpha(main.A);
-        Color tread = Color.Hex("#4A4C5A").WithAlpha(main.A);
-        float tw = w * 0.22f;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            float x = side * ((w / 2f) - (tw / 2f));
-            dc.Rect(x, -h * 0.1f, tw, h * 0.7f, track, tw * 0.35f);
-            for (int k = 0; k < 4; k++)
-            {
-                dc.Rect(x, (-h * 0.38f) + (k * h * 0.18f), tw * 0.8f, h * 0.05f, tread);
-            }
-        }
-
-        dc.Rect(0, -h * 0.1f, w * 0.62f, h * 0.66f, dark, w * 0.12f);
-        dc.Rect(0, -h * 0.08f, w * 0.54f, h * 0.58f, main, w * 0.1f);
-        dc.Rect(0, h * 0.36f, w * 0.96f, h * 0.16f, dark, h * 0.06f);
-        dc.Rect(0, h * 0.37f, w * 0.88f, h * 0.09f, main.Lighter(0.3f), h * 0.04f);
-        dc.Rect(-w * 0.16f, h * 0.26f, w * 0.08f, h * 0.08f, dark);
-        dc.Rect(w * 0.16f, h * 0.26f, w * 0.08f, h * 0.08f, dark);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Common;
+using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
@@ -27,9 +28,6 @@ public static class BallOutScene
     public const float GoalDepth = 0.6f;
 
     public const float BallRadius = 0.32f;
-
-    /// <summary>The tank skin drawn (skin choice comes with the shop).</summary>
-    public const int TankSkin = 1;
 
     public static readonly Vector2 TankSize = new(0.85f, 0.9f);
 
@@ -88,6 +86,13 @@ public static class BallOutScene
             }
         }
 
+        // The tanks wear the tank skin picked in the store.
+        ChangeTankSkinBallOut skins = ball.AddComponent<ChangeTankSkinBallOut>();
+        skins.tankBlue = rules.TankBlueGameObject;
+        skins.tankRed = rules.TankRedGameObject;
+        skins.tankYellow = rules.TankYellowGameObject;
+        skins.tankGreen = rules.TankGreenGameObject;
+
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }
@@ -100,7 +105,7 @@ public static class BallOutScene
         // On the line from the centre spot to the goal: a ball put back after a goal keeps its speed and
         // heading, and the tank put back with it stands in its way rather than let it straight in again.
         Vector2 start = new Vector2(gx, side * (InnerHalfHeight + WallThickness)) * 0.7f;
-        GameObject tank = ArenaKit.Vehicle(engine, ObjectNames.Tank(color), color, color, start, ArenaKit.FacingCentre(start), BallOutLook.Tank(color, TankSkin), TankSize, TankHull, 10f);
+        GameObject tank = ArenaKit.Vehicle(engine, ObjectNames.Tank(color), color, color, start, ArenaKit.FacingCentre(start), BallOutLook.Tank(color, 1), TankSize, TankHull, 10f, pictureHasSymbol: true);
         TankScript driver = tank.AddComponent<TankScript>();
 
         float sx = gx < 0 ? -1f : 1f;

@@ -7,9 +7,8 @@ namespace Tabloon.Game.Games.Arena.CarBall;
 
 /// <summary>
 /// Car Ball's pictures, drawn from code in world units: the pitch with its markings, the walls and corner
-/// blocks, the goals (a net in the team's colour), the ball, and the cars (one picture per team colour and
-/// skin; both cars of a team look alike, the seat's symbol on top tells them apart). A car faces +y. To add a
-/// skin, add its drawing to <see cref="s_cars"/>; skin numbers start at 1.
+/// blocks, the goals (a net in the team's colour) and the ball. The cars wear the store's car skins: both
+/// cars of a team look alike, and the second one carries a tag with its seat's symbol.
 /// </summary>
 public static class CarBallLook
 {
@@ -18,13 +17,8 @@ public static class CarBallLook
     public static readonly Color Chalk = Color.Hex("#E8F5E9");
     public static readonly Color Board = Color.Hex("#D9DEE8");
 
-    /// <summary>The cars, one drawing per skin.</summary>
-    private static readonly SeatSkins s_cars = new("car", DrawRacer);
-
     private static readonly Picture[] s_nets = MakeNets();
     private static readonly Vector2[] s_points = new Vector2[5];
-
-    public static int SkinCount => s_cars.Count;
 
     /// <summary>The pitch: mown stripes, the halfway line, the centre circle and the two goal boxes.</summary>
     public static readonly Picture Pitch = new DelegatePicture("pitch", (dc, w, h, c) =>
@@ -83,8 +77,8 @@ public static class CarBallLook
     /// <summary>The goal of a team: its net seen from above.</summary>
     public static Picture Net(PlayerColor team) => s_nets[(int)team];
 
-    /// <summary>The car of team <paramref name="team"/> in skin <paramref name="skin"/> (1 up).</summary>
-    public static Picture Car(PlayerColor team, int skin) => s_cars.For(team, skin);
+    /// <summary>The car of team <paramref name="team"/> in skin <paramref name="skin"/>: the store's car skins.</summary>
+    public static Picture Car(PlayerColor team, int skin) => SkinLook.For(SkinFamily.Car, team, skin);
 
     private static Picture[] MakeNets()
     {
@@ -109,26 +103,5 @@ public static class CarBallLook
         }
 
         return nets;
-    }
-
-    /// <summary>Skin 1: a little racer seen from above: four wheels, a rounded body, a windscreen and a spoiler.</summary>
-    private static void DrawRacer(DrawContext dc, float w, float h, Color main, Color dark)
-    {
-        Color tyre = Color.Hex("#1E1F26").WithAlpha(main.A);
-        for (int sx = -1; sx <= 1; sx += 2)
-        {
-            for (int sy = -1; sy <= 1; sy += 2)
-            {
-                dc.Rect(sx * w * 0.4f, sy * h * 0.3f, w * 0.2f, h * 0.22f, tyre, w * 0.05f);
-            }
-        }
-
-        dc.Rect(0, -h * 0.44f, w * 0.9f, h * 0.1f, dark, h * 0.04f);
-        dc.Rect(0, 0, w * 0.7f, h * 0.92f, dark, w * 0.3f);
-        dc.Rect(0, h * 0.01f, w * 0.62f, h * 0.86f, main, w * 0.27f);
-        dc.Rect(0, h * 0.16f, w * 0.5f, h * 0.18f, Color.Hex("#BFE3FF").WithAlpha(main.A), w * 0.08f);
-        dc.Rect(0, -h * 0.18f, w * 0.46f, h * 0.26f, main.Lighter(0.18f), w * 0.12f);
-        dc.Circle(-w * 0.2f, h * 0.42f, w * 0.06f, Palette.Coin.WithAlpha(main.A));
-        dc.Circle(w * 0.2f, h * 0.42f, w * 0.06f, Palette.Coin.WithAlpha(main.A));
     }
 }

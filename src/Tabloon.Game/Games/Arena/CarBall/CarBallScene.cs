@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Common;
+using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
@@ -29,9 +30,6 @@ public static class CarBallScene
     public const float CornerLeg = 0.8f;
 
     public const float BallRadius = 0.36f;
-
-    /// <summary>The car skin drawn (skin choice comes with the shop).</summary>
-    public const int CarSkin = 1;
 
     public static readonly Vector2 CarSize = new(0.78f, 1.15f);
 
@@ -82,6 +80,10 @@ public static class CarBallScene
         seats.BlueCar = rules.blueCar2;
         seats.RedCar = rules.redCar2;
 
+        // The cars wear the car skin picked in the store; both cars of a team alike.
+        ChangeCarSkinScript skins = ball.AddComponent<ChangeCarSkinScript>();
+        (skins.carBlue1, skins.carBlue2, skins.carRed1, skins.carRed2) = (rules.blueCar1, rules.blueCar2, rules.redCar1, rules.redCar2);
+
         Scoreboard(ui, canvas, PlayerColor.Red, -250f).AddComponent<CarRedScoreScript>().Match = match;
         Scoreboard(ui, canvas, PlayerColor.Blue, 250f).AddComponent<CarBlueScoreScript>().Match = match;
 
@@ -94,7 +96,7 @@ public static class CarBallScene
     {
         PlayerColor team = TeamOf(seat);
         Vector2 start = StartOf(seat);
-        GameObject car = ArenaKit.Vehicle(engine, name, seat, team, start, ArenaKit.FacingCentre(start), CarBallLook.Car(team, CarSkin), CarSize, CarHull, 8f);
+        GameObject car = ArenaKit.Vehicle(engine, name, seat, team, start, ArenaKit.FacingCentre(start), CarBallLook.Car(team, 1), CarSize, CarHull, 8f, pictureHasSymbol: true);
         CarMoveScript driver = car.AddComponent<CarMoveScript>();
         float sx = start.X < 0 ? -1f : 1f;
         float sy = start.Y < 0 ? -1f : 1f;
