@@ -105,6 +105,9 @@ public sealed class BallOutRuleTests
         Assert.Equal(0, game.Lives(PlayerColor.Yellow));
         Assert.False(game.Tank(PlayerColor.Yellow).ActiveInHierarchy);
         Assert.False(game.Rules().Decided);
+        Assert.False(game.IsUsable("yellowButton"));
+        Assert.True(game.Engine.FindObject("YellowOut")!.ActiveInHierarchy);
+        Assert.False(game.Engine.FindObject("BlueOut")!.ActiveInHierarchy);
 
         game.Tank(PlayerColor.Blue).Position = new Vector2(1f, 1f);
         game.IntoGoal(PlayerColor.Yellow);

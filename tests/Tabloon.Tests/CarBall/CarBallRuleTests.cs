@@ -57,6 +57,7 @@ public sealed class CarBallRuleTests
         Assert.Equal((blue, red), (CarBlueScoreScript.scoreValue, CarRedScoreScript.scoreValue));
         Assert.True(ScoreBallScript.WasGoal);
         Assert.Contains("goal", game.Audio.Played);
+        Assert.True(game.Engine.FindObject("GoalBanner")!.ActiveInHierarchy);
 
         // Within the second nothing more counts, in this goal or the other.
         game.RunSeconds(0.3).IntoGoal(goal).IntoGoal(goal == "RedGoal" ? "BlueGoal" : "RedGoal");
@@ -65,6 +66,7 @@ public sealed class CarBallRuleTests
 
         game.RunSeconds(0.6);
         Assert.False(ScoreBallScript.WasGoal);
+        Assert.False(game.Engine.FindObject("GoalBanner")!.ActiveInHierarchy);
         Assert.Equal(new Vector2(backX, 0f), game.Ball().Position);
         Assert.Equal(Vector2.Zero, game.Ball().GetComponent<Rigidbody2D>()!.Velocity);
         Assert.Equal(blue.ToString(), game.Scoreboard("Blue"));

@@ -110,7 +110,7 @@ public static class BallOutScene
 
         float sx = gx < 0 ? -1f : 1f;
         GameObject seat = ui.Group(canvas, name + "Seat");
-        ArenaKit.DriveButton(ui, seat, ObjectNames.SeatButton(color), color, (sx * 848, side * 340), (196, 320), driver);
+        Button drive = ArenaKit.DriveButton(ui, seat, ObjectNames.SeatButton(color), color, (sx * 848, side * 340), (196, 320), driver);
         Image card = ui.Panel(seat, name + "Lives", at: (sx * 848, side * 92), size: (196, 176), Palette.Seat(color).Darker(0.35f), radius: 36);
         ui.Picture(card.GameObject, "Symbol", Pictures.Symbol(color), at: (0, 44), size: (52, 52), Palette.Ink.WithAlpha(220));
         var dots = new Image[3];
@@ -118,6 +118,12 @@ public static class BallOutScene
         {
             dots[i] = ui.Picture(card.GameObject, name + "Dot" + (i + 1), BallOutLook.Heart, at: ((i - 1) * 58, -34), size: (52, 52), Palette.Ink);
         }
+
+        Text outText = ui.Label(card.GameObject, name + "Out", "OUT", at: (0, -30), font: 64, Palette.Ink);
+        outText.Shadow = new Runtime.Rendering.Color(0, 0, 0, 140);
+        outText.GameObject.SetActive(false);
+        SeatOut seatOut = seat.AddComponent<SeatOut>();
+        (seatOut.Tank, seatOut.Control, seatOut.OutLabel) = (tank, drive, outText.GameObject);
 
         return (tank, seat, dots);
     }
@@ -164,5 +170,26 @@ public sealed class GoalBarrier : Component
     {
         int n = PickingScript.numberofplayers;
         GameObject.SetActive(n is >= 2 and <= 4 && !Seats.IsSeated(Color, n));
+    }
+}
+
+/// <summary>A seat whose tank is out of play: its control greys and "OUT" stands over its lives.</summary>
+public sealed class SeatOut : Component
+{
+    public GameObject? Tank { get; set; }
+
+    public Button? Control { get; set; }
+
+    public GameObject? OutLabel { get; set; }
+
+    protected override void Update()
+    {
+        bool isOut = Tank != null && !Tank.ActiveSelf;
+        if (Control != null)
+        {
+            Control.Interactable = !isOut;
+        }
+
+        OutLabel?.SetActive(isOut);
     }
 }

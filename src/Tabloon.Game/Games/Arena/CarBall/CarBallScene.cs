@@ -87,6 +87,12 @@ public static class CarBallScene
         Scoreboard(ui, canvas, PlayerColor.Red, -250f).AddComponent<CarRedScoreScript>().Match = match;
         Scoreboard(ui, canvas, PlayerColor.Blue, 250f).AddComponent<CarBlueScoreScript>().Match = match;
 
+        GameObject banner = ui.Group(canvas, "GoalBanner");
+        Text goal = ui.Label(banner, "GoalText", "GOAL!", at: (0, 0), font: 220, Palette.Ink);
+        goal.Shadow = new Runtime.Rendering.Color(0, 0, 0, 150);
+        GoalBanner flash = canvas.AddComponent<GoalBanner>();
+        (flash.Label, flash.Shown) = (goal, banner);
+
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }
@@ -156,5 +162,37 @@ public static class CarBallScene
     {
         var mouth = new Vector2(side * (InnerHalfWidth + WallThickness), 0f);
         ArenaKit.Goal(engine, arena, tag, CarBallLook.Net(team), CarBallLook.Wall, mouth, new Vector2(side, 0f), 2f * GoalHalfHeight, GoalDepth, WallThickness);
+    }
+}
+
+/// <summary>"GOAL!" across the pitch in the scoring team's colour, until the ball is put back.</summary>
+public sealed class GoalBanner : Component
+{
+    private int _blue;
+    private int _red;
+
+    public Text? Label { get; set; }
+
+    public GameObject? Shown { get; set; }
+
+    protected override void Start()
+    {
+        _blue = CarBlueScoreScript.scoreValue;
+        _red = CarRedScoreScript.scoreValue;
+        Shown?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        int blue = CarBlueScoreScript.scoreValue;
+        int red = CarRedScoreScript.scoreValue;
+        if (Label != null && (blue > _blue || red > _red))
+        {
+            Label.Color = Palette.Seat(blue > _blue ? PlayerColor.Blue : PlayerColor.Red).Lighter(0.2f);
+        }
+
+        _blue = blue;
+        _red = red;
+        Shown?.SetActive(ScoreBallScript.WasGoal);
     }
 }

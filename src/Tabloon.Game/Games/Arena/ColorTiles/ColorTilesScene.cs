@@ -68,6 +68,8 @@ public static class ColorTilesScene
         (seats.BlueTank, seats.BlueButton) = (hud[(int)PlayerColor.Blue].Tank, hud[(int)PlayerColor.Blue].Seat);
 
         var match = new ArenaMatch();
+        ClockWarning warning = clock.GameObject.AddComponent<ClockWarning>();
+        warning.Label = timeLeft;
         for (int row = 0; row < Rows; row++)
         {
             for (int column = 0; column < Columns; column++)
@@ -93,6 +95,7 @@ public static class ColorTilesScene
                 t.BlueText = hud[(int)PlayerColor.Blue].Points;
                 t.TileSound = tileSound;
                 t.Match = match;
+                warning.Tile ??= t;
             }
         }
 
@@ -127,5 +130,27 @@ public static class ColorTilesScene
         ArenaKit.Block(engine, arena, "WallBottom", Centre + new Vector2(0, -hh), new Vector2(w, WallThickness), ColorTilesLook.Wall);
         ArenaKit.Block(engine, arena, "WallLeft", Centre + new Vector2(-hw, 0), new Vector2(WallThickness, h), ColorTilesLook.Wall);
         ArenaKit.Block(engine, arena, "WallRight", Centre + new Vector2(hw, 0), new Vector2(WallThickness, h), ColorTilesLook.Wall);
+    }
+}
+
+/// <summary>The clock's last ten seconds: its figure flashes red twice a second.</summary>
+public sealed class ClockWarning : Component
+{
+    public const float WarnFrom = 10f;
+
+    public TileScript? Tile { get; set; }
+
+    public Text? Label { get; set; }
+
+    protected override void Update()
+    {
+        if (Tile == null || Label == null)
+        {
+            return;
+        }
+
+        float t = Tile.TimeLeft;
+        bool warn = t <= WarnFrom && (t % 0.5f) > 0.25f;
+        Label.Color = warn ? Palette.Red.Lighter(0.15f) : Palette.Ink;
     }
 }
