@@ -55,6 +55,9 @@ Run("Winner screen", () =>
     return Bench.MeasureFrames("Winner screen", g, Frames);
 });
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
+Run("Color Tiles (4 tanks painting)", () => ArenaGamesBench.ColorTiles(Frames));
+Run("Ball Out (4 tanks, one ball)", () => ArenaGamesBench.BallOut(Frames));
+Run("Car Ball (4 cars, one ball)", () => ArenaGamesBench.CarBall(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();
