@@ -69,7 +69,9 @@ public sealed class GameApp : IDisposable
             Platform = new DesktopPlatformInfo(),
         };
         var engine = GameSetup.CreateEngine(services, settings, renderer);
-        services.Ads = settings.AdvertsEnabled ? new HouseAdService(engine) : new DisabledAdService(engine);
+        var adverts = new AdvertChoice(services, new HouseAdService(engine), new DisabledAdService(engine), settings.AdvertsEnabled);
+        services.Add(adverts);
+        adverts.Apply();
         services.Add<IShareSheet>(new ClipboardShareSheet(clipboard));
         services.Add<IReviewService>(new Feedback.RatingDialogReviewService(engine));
         return new GameApp(engine, log, settings, paths.DataDirectory);

@@ -19,7 +19,7 @@ public static class RewardButton
         ui.Picture(ready, "Play", Pictures.Circle, at: (-125, 0), size: (76, 76), Palette.Green);
         ui.Picture(ready, "PlayMark", RewardPictures.PlayMark, at: (-122, 0), size: (40, 40), Palette.Ink);
         ui.Label(ready, "Amount", "+350", at: (35, 16), font: 48, Palette.Coin);
-        bool adverts = ui.Engine.Services.Get<GameSettings>().AdvertsEnabled;
+        bool adverts = ui.Engine.Services.TryGet<AdvertChoice>()?.Enabled ?? ui.Engine.Services.Get<GameSettings>().AdvertsEnabled;
         ui.Label(ready, "Watch", adverts ? "Watch an advert" : "Free coins", at: (35, -28), font: 28, Palette.InkSoft);
 
         GameObject notReady = ui.Group(b, "rewardAdNotReady", shown: false);

@@ -120,6 +120,27 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_house_adverts_can_be_switched_off_and_stay_off_after_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        using (TestGame game = OpenSettings(store))
+        {
+            Assert.Same(game.Ads, game.Engine.Services.Ads);
+            game.Click("AdvertsButton").RunFrames(1);
+            Assert.IsType<Game.Ads.DisabledAdService>(game.Engine.Services.Ads);
+            Assert.Equal("Off", game.Engine.FindObject("AdvertsButton")!.Find("State")!.GetRequiredComponent<Text>().Value);
+            Assert.Equal(1, store.GetInt(PrefsKeys.HouseAdverts));
+        }
+
+        using (TestGame again = TestGame.Start(store: store))
+        {
+            Assert.IsType<Game.Ads.DisabledAdService>(again.Engine.Services.Ads);
+            again.Click("OpenSettingsButton").Click("AdvertsButton").RunFrames(1);
+            Assert.Same(again.Ads, again.Engine.Services.Ads);
+        }
+    }
+
+    [Fact]
     public void Every_button_of_the_menu_clicks_and_Esc_closes_the_settings()
     {
         using TestGame game = TestGame.Start();

@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game;
+using Tabloon.Game.Ads;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
@@ -50,6 +51,9 @@ public sealed class TestGame : IDisposable
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
+        var adverts = new AdvertChoice(services, Ads, new DisabledAdService(Engine), allowed: true);
+        services.Add(adverts);
+        adverts.Apply();
         Reviews = new ScriptedReviewService();
         services.Add<IReviewService>(Reviews);
         Clipboard = new RecordingClipboard();
