@@ -47,6 +47,7 @@ Run("Tapper (4 players, tapping)", () =>
         }
     });
 });
+Run("Take Money (4 players grabbing)", () => TapGamesBench.TakeMoney(Frames));
 Run("Winner screen", () =>
 {
     GameHost g = Bench.NewGame();

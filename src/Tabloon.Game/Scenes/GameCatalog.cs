@@ -3,6 +3,7 @@ using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
+using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Runtime.Rendering;
 
@@ -31,7 +32,10 @@ public static class GameCatalog
             Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
             ResetProcessState = CarBallScene.ResetProcessState,
         },
-        new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A")),
+        new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A"))
+        {
+            Scenes = [new(SceneIds.TakeMoney, TakeMoneyScene.Build)],
+        },
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],

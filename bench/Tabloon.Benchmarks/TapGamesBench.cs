@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.TakeMoney;
+using Tabloon.Runtime.Hosting;
+
+namespace Tabloon.Benchmarks;
+
+/// <summary>
+/// Take Money, Stoplight and Memory with every seat playing. A frame in which a game starts a timed routine
+/// (a bout, a grab, a block, a pair check) makes that routine's objects; every other frame is the steady state
+/// and must allocate nothing.
+/// </summary>
+public static class TapGamesBench
+{
+    /// <summary>Four hands grab every prize the moment the shuffle stops; scores are held below the win.</summary>
+    public static Bench.Result TakeMoney(int frames)
+    {
+        GameHost g = Bench.NewGame();
+        g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.TakeMoney).Click("PickNumberOfPlayers:4").RunSeconds(4.1);
+        TakeMoneyScript s = g.Engine.FindObjectOfType<TakeMoneyScript>()!;
+        string[] seats = { "BlueButton", "RedButton", "YellowButton", "GreenButton" };
+        Bench.Result r = MeasureWithEvents("Take Money (4 players grabbing)", g, frames, host =>
+        {
+            s.BlueScore = s.RedScore = s.YellowScore = s.GreenScore = 0;
+            if (s.Hand1Sabotage != TakeMoneyScript.GrabPhase)
+            {
+                return false;
+            }
+
+            foreach (string seat in seats)
+            {
+                host.Controls.Click(seat);
+            }
+
+            return true;
+        });
+        Expect(g, SceneIds.TakeMoney);
+        return r;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames after a warm-up. <paramref name="perFrame"/> plays and says whether
+    /// it pressed anything; frames that pressed or started a routine count as event frames, the rest as steady.
+    /// </summary>
+    public static Bench.Result MeasureWithEvents(string name, GameHost g, int frames, Func<GameHost, bool> perFrame)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            perFrame(g);
+            g.Engine.Frame(GameHost.FrameTime);
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long ticks = 0;
+        long allBytes = 0;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long routines = g.Engine.Routines.StartedCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            bool pressed = perFrame(g);
+            g.Engine.Frame(GameHost.FrameTime);
+            ticks += Stopwatch.GetTimestamp() - t0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allBytes += bytes;
+            if (!pressed && g.Engine.Routines.StartedCount == routines)
+            {
+                steadyBytes += bytes;
+                steadyFrames++;
+            }
+        }
+
+        Console.WriteLine(
+            $"{"  steady frames",-34} {steadyFrames,9} {steadyBytes / (double)Math.Max(1, steadyFrames),10:0.0} B/frame" +
+            $"\n{"  all frames",-34} {frames,9} {allBytes / (double)frames,10:0.0} B/frame (routines started on events)");
+        return new Bench.Result(name, ticks * 1_000_000.0 / Stopwatch.Frequency / frames, steadyBytes / (double)Math.Max(1, steadyFrames));
+    }
+
+    private static void Expect(GameHost g, int scene)
+    {
+        if (g.Engine.SceneIndex != scene)
+        {
+            throw new InvalidOperationException($"The match in scene {scene} ended while it was measured.");
+        }
+    }
+}
