@@ -80,7 +80,7 @@ public static class TakeMoneyScene
             ui.Picture(paw.GameObject, "Symbol", Pictures.Symbol(color), at: (-120, 0), size: (74, 74), Palette.OnSeat(color).WithAlpha(230));
             Image marker = ui.Picture(hand, "Hand" + (i + 1) + "SabotageProp", TakeMoneyLook.Blocked, at: (PawReach, 0), size: (150, 150), Palette.Red);
             marker.GameObject.LocalRotation = -angle;
-            ui.Label(marker.GameObject, "BlockedText", "3 s", at: (0, -105), font: 40, Palette.Ink);
+            marker.GameObject.AddComponent<BlockClock>().Label = ui.Label(marker.GameObject, "BlockedText", "3", at: (0, -105), font: 48, Palette.Ink);
             SetHand(script, i, hand, paw.GameObject, marker.GameObject, hands[i], texts[i]);
         }
 
