@@ -48,6 +48,7 @@ Run("Tapper (4 players, tapping)", () =>
     });
 });
 Run("Take Money (4 players grabbing)", () => TapGamesBench.TakeMoney(Frames));
+Run("Stoplight (4 racers running)", () => TapGamesBench.Stoplight(Frames));
 Run("Winner screen", () =>
 {
     GameHost g = Bench.NewGame();

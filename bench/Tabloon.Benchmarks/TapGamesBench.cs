@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.Stoplight;
 using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 
 namespace Tabloon.Benchmarks;
 
@@ -35,6 +38,48 @@ public static class TapGamesBench
             return true;
         });
         Expect(g, SceneIds.TakeMoney);
+        return r;
+    }
+
+    /// <summary>
+    /// Four racers: every seat holds its button through green and lets go for the warning, so nobody is ever
+    /// eliminated and the light keeps cycling.
+    /// </summary>
+    public static Bench.Result Stoplight(int frames)
+    {
+        GameHost g = Bench.NewGame();
+        g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.Stoplight).Click("PickNumberOfPlayers:4").RunSeconds(4.1);
+        TrafficLightScript light = g.Engine.FindObjectOfType<TrafficLightScript>()!;
+        Image lamp = light.TrafficLight!.GetComponent<Image>()!;
+        string[] seats = { "BlueButton", "RedButton", "YellowButton", "GreenButton" };
+        GameObject[] racers = { light.BluePlayer!, light.RedPlayer!, light.YellowPlayer!, light.GreenPlayer! };
+        bool holding = false;
+        Bench.Result r = MeasureWithEvents("Stoplight (4 racers running)", g, frames, host =>
+        {
+            bool go = light.isONGreen && lamp.Picture == StoplightLook.GreenLight;
+            if (go == holding)
+            {
+                return false;
+            }
+
+            holding = go;
+            for (int i = 0; i < seats.Length; i++)
+            {
+                if (go)
+                {
+                    // Back to the start line before the finish, so the race never ends.
+                    racers[i].Position = new System.Numerics.Vector2(StoplightScene.StartX, racers[i].Position.Y);
+                    host.Controls.Press(seats[i]);
+                }
+                else
+                {
+                    host.Controls.Release(seats[i]);
+                }
+            }
+
+            return true;
+        });
+        Expect(g, SceneIds.Stoplight);
         return r;
     }
 

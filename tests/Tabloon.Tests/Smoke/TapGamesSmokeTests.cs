@@ -58,4 +58,19 @@ public sealed class TapGamesSmokeTests : IDisposable
             screenshot {Shot("takemoney-grab")}
             """, "takemoney-shuffle", "takemoney-grab");
     }
+
+    [WindowFact]
+    public void Stoplight_for_three_racers_run_on_green_and_one_runs_into_red()
+    {
+        Play("26", 3, $"""
+            wait 4.3
+            press BlueButton
+            press YellowButton
+            wait 0.6
+            release YellowButton
+            screenshot {Shot("stoplight-run")}
+            wait 7
+            screenshot {Shot("stoplight-later")}
+            """, "stoplight-run", "stoplight-later");
+    }
 }
