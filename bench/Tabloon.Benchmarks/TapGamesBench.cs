@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.Memory;
 using Tabloon.Game.Games.Tap.Stoplight;
 using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Runtime.Hosting;
@@ -80,6 +81,45 @@ public static class TapGamesBench
             return true;
         });
         Expect(g, SceneIds.Stoplight);
+        return r;
+    }
+
+    /// <summary>
+    /// Four players taking turns: each attempt turns over two cards with different faces, so the turn goes
+    /// round the table and the board never runs out.
+    /// </summary>
+    public static Bench.Result Memory(int frames)
+    {
+        GameHost g = Bench.NewGame();
+        g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.Memory).Click("PickNumberOfPlayers:4").RunFrames(2);
+        MemoryGame m = g.Engine.FindObjectOfType<MemoryGame>()!;
+        string[] names = new string[m.btns.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = m.btns[i].Name;
+        }
+
+        int next = 0;
+        Bench.Result r = MeasureWithEvents("Memory (4 players taking turns)", g, frames, host =>
+        {
+            if (m.firstGuess || m.secondGuess)
+            {
+                return false;
+            }
+
+            int a = next % names.Length;
+            int b = (a + 1) % names.Length;
+            while (m.gamePuzzles[b] == m.gamePuzzles[a])
+            {
+                b = (b + 1) % names.Length;
+            }
+
+            next++;
+            host.Controls.Click(names[a]);
+            host.Controls.Click(names[b]);
+            return true;
+        });
+        Expect(g, SceneIds.Memory);
         return r;
     }
 

@@ -73,4 +73,23 @@ public sealed class TapGamesSmokeTests : IDisposable
             screenshot {Shot("stoplight-later")}
             """, "stoplight-run", "stoplight-later");
     }
+
+    [WindowFact]
+    public void Memory_for_two_cards_by_mouse_and_by_keys()
+    {
+        Play("19", 2, $"""
+            wait 0.3
+            click 0
+            click 7
+            wait 0.2
+            screenshot {Shot("memory-two-up")}
+            wait 2.2
+            key Right
+            key Enter
+            key Right
+            key Enter
+            wait 0.2
+            screenshot {Shot("memory-keys")}
+            """, "memory-two-up", "memory-keys");
+    }
 }
