@@ -29,6 +29,23 @@ public sealed class TakeMoneyRuleTests
         s.ShowProp = prize;
     }
 
+    /// <summary>Lets the shuffle stop on its own draws (Blue takes every coin) until it stops on a bomb, so its timer runs.</summary>
+    private static void UntilABombIsDrawn(TestGame game, TakeMoneyScript s)
+    {
+        while (true)
+        {
+            game.Host.RunUntil(() => s.Hand1Sabotage == TakeMoneyScript.GrabPhase, 6);
+            if (s.ShowProp == TakeMoneyScript.Bomb)
+            {
+                return;
+            }
+
+            game.Click("BlueButton");
+            s.BlueScore = 0;
+            game.RunSeconds(0.25);
+        }
+    }
+
     [Fact]
     public void The_shuffle_shows_30_prizes_cycling_bomb_coin_five_coins_then_stops_after_45_s()
     {
@@ -128,18 +145,7 @@ public sealed class TakeMoneyRuleTests
             Assert.Equal(TakeMoneyScript.OneCoin, s.ShowProp);
             game.Click("RedButton");
 
-            // Draw until the shuffle stops on a bomb by itself, so its timer runs.
-            while (true)
-            {
-                game.Host.RunUntil(() => s.Hand1Sabotage == TakeMoneyScript.GrabPhase, 6);
-                if (s.ShowProp == TakeMoneyScript.Bomb)
-                {
-                    break;
-                }
-
-                game.Click("BlueButton");
-                game.RunSeconds(0.25);
-            }
+            UntilABombIsDrawn(game, s);
 
             Assert.True(s.BombCorountineisRunning);
             game.RunSeconds(1.95);
@@ -158,17 +164,7 @@ public sealed class TakeMoneyRuleTests
         {
             UntilStopped(game, s, TakeMoneyScript.OneCoin);
             game.Click("RedButton");
-            while (true)
-            {
-                game.Host.RunUntil(() => s.Hand1Sabotage == TakeMoneyScript.GrabPhase, 6);
-                if (s.ShowProp == TakeMoneyScript.Bomb)
-                {
-                    break;
-                }
-
-                game.Click("BlueButton");
-                game.RunSeconds(0.25);
-            }
+            UntilABombIsDrawn(game, s);
 
             game.RunSeconds(0.5).Click("RedButton");
             int stopsBefore = game.Audio.Played.Count(p => p == TakeMoneyLook.Ding.Name);
