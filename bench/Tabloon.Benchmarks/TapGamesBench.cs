@@ -124,12 +124,14 @@ public static class TapGamesBench
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames after a warm-up. <paramref name="perFrame"/> plays and says whether
-    /// it pressed anything; frames that pressed or started a routine count as event frames, the rest as steady.
+    /// Like <see cref="Bench.MeasureFrames"/>, but <paramref name="perFrame"/> says whether it pressed anything:
+    /// frames that pressed or started a routine are event frames, the rest the steady state, whose allocation
+    /// per frame is the one reported (the allocation over every frame is printed beside it).
     /// </summary>
     public static Bench.Result MeasureWithEvents(string name, GameHost g, int frames, Func<GameHost, bool> perFrame)
     {
-        for (int i = 0; i < 600; i++)
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < Bench.WarmUp)
         {
             perFrame(g);
             g.Engine.Frame(GameHost.FrameTime);
@@ -137,7 +139,7 @@ public static class TapGamesBench
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long ticks = 0;
+        var ticks = new long[frames];
         long allBytes = 0;
         long steadyBytes = 0;
         int steadyFrames = 0;
@@ -148,7 +150,7 @@ public static class TapGamesBench
             long t0 = Stopwatch.GetTimestamp();
             bool pressed = perFrame(g);
             g.Engine.Frame(GameHost.FrameTime);
-            ticks += Stopwatch.GetTimestamp() - t0;
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allBytes += bytes;
             if (!pressed && g.Engine.Routines.StartedCount == routines)
@@ -161,7 +163,9 @@ public static class TapGamesBench
         Console.WriteLine(
             $"{"  steady frames",-34} {steadyFrames,9} {steadyBytes / (double)Math.Max(1, steadyFrames),10:0.0} B/frame" +
             $"\n{"  all frames",-34} {frames,9} {allBytes / (double)frames,10:0.0} B/frame (routines started on events)");
-        return new Bench.Result(name, ticks * 1_000_000.0 / Stopwatch.Frequency / frames, steadyBytes / (double)Math.Max(1, steadyFrames));
+        Array.Sort(ticks);
+        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
+        return new Bench.Result(name, ticks[frames / 2] * toMicros, ticks[Math.Min(frames - 1, (int)(frames * 0.99))] * toMicros, steadyBytes / (double)Math.Max(1, steadyFrames));
     }
 
     private static void Expect(GameHost g, int scene)
