@@ -47,7 +47,7 @@ public static class TakeMoneyLook
     });
 
     /// <summary>A round black bomb with a lit fuse.</summary>
-    public static readonly Picture BombPicture = new DelegatePicture("bomb", (dc, w, h, c) =>
+    public static readonly Picture BombPicture = Prize("bomb", (dc, w, h) =>
     {
         float r = MathF.Min(w, h) * 0.36f;
         float cy = -r * 0.15f;
@@ -61,7 +61,7 @@ public static class TakeMoneyLook
     });
 
     /// <summary>One gold coin marked 1.</summary>
-    public static readonly Picture OneCoinPicture = new DelegatePicture("onecoin", (dc, w, h, c) =>
+    public static readonly Picture OneCoinPicture = Prize("onecoin", (dc, w, h) =>
     {
         float r = MathF.Min(w, h) * 0.36f;
         CoinDisc(dc, 0, 0, r);
@@ -69,7 +69,7 @@ public static class TakeMoneyLook
     });
 
     /// <summary>A pile of five gold coins and a big 5.</summary>
-    public static readonly Picture FiveCoinsPicture = new DelegatePicture("fivecoins", (dc, w, h, c) =>
+    public static readonly Picture FiveCoinsPicture = Prize("fivecoins", (dc, w, h) =>
     {
         float r = MathF.Min(w, h) * 0.19f;
         float y0 = -r * 1.1f;
@@ -122,6 +122,15 @@ public static class TakeMoneyLook
         SoundBank.Noise(0.55f, 0.7f)));
 
     public static readonly Sound Buzz = new("takemoney-falsestart", SoundBank.Tone(130, 0.32f, 0.32f, SoundBank.Wave.Square, 3f));
+
+    // A prize drawn in its own colours, faded by the alpha of the tint (the taken prize fades as it flies off).
+    private static Picture Prize(string name, Action<DrawContext, float, float> draw) => new DelegatePicture(name, (dc, w, h, c) =>
+    {
+        float opacity = dc.Opacity;
+        dc.Opacity = opacity * (c.A / 255f);
+        draw(dc, w, h);
+        dc.Opacity = opacity;
+    });
 
     private static (float X, float Y) Toe(float palm, float r, int i)
     {

@@ -35,6 +35,8 @@ public static class TakeMoneyScene
         script._Bomb = ui.Picture(canvas, "_Bomb", TakeMoneyLook.BombPicture, at: (0, 0), size: (330, 330), Palette.Ink).GameObject;
         script._1coin = ui.Picture(canvas, "_1coin", TakeMoneyLook.OneCoinPicture, at: (0, 0), size: (330, 330), Palette.Ink).GameObject;
         script._5coins = ui.Picture(canvas, "_5coins", TakeMoneyLook.FiveCoinsPicture, at: (0, 0), size: (330, 330), Palette.Ink).GameObject;
+        table.Ghost = ui.Picture(canvas, "TakenPrize", TakeMoneyLook.OneCoinPicture, at: (0, 0), size: (330, 330), Palette.Ink);
+        table.Ghost.GameObject.SetActive(false);
         table.Prompt = ui.Label(canvas, "Prompt", "WAIT...", at: (0, -300), font: 64, Palette.InkSoft);
         ui.Label(canvas, "Goal", "FIRST TO 15 WINS", at: (0, -370), font: 34, Palette.InkSoft.WithAlpha(0.8f));
 

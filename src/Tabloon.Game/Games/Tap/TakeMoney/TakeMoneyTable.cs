@@ -13,6 +13,7 @@ namespace Tabloon.Game.Games.Tap.TakeMoney;
 public sealed class TakeMoneyTable : Component, ITakeMoneyShow
 {
     private const float PopSeconds = 0.9f;
+    private const float GhostSeconds = 0.35f;
 
     private readonly Text?[] _pops = new Text?[4];
     private readonly Vector2[] _popFrom = new Vector2[4];
@@ -23,6 +24,12 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
     public Text? Prompt { get; set; }
 
     public Image? Glow { get; set; }
+
+    /// <summary>The prize just taken, flying off towards the hand that took it while the next bout starts.</summary>
+    public Image? Ghost { get; set; }
+
+    private Vector2 _ghostTo;
+    private float _ghostAge = GhostSeconds;
 
     /// <summary>Sets the text that rises beside hand <paramref name="hand"/> when it takes a prize.</summary>
     public void SetPop(int hand, Text pop)
@@ -38,6 +45,20 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
 
     public void Taken(int hand, int prize)
     {
+        if (Ghost != null)
+        {
+            Ghost.Picture = prize switch
+            {
+                TakeMoneyScript.Bomb => TakeMoneyLook.BombPicture,
+                TakeMoneyScript.OneCoin => TakeMoneyLook.OneCoinPicture,
+                _ => TakeMoneyLook.FiveCoinsPicture,
+            };
+            _ghostTo = TakeMoneyScript.ReachPositions[hand];
+            _ghostAge = 0f;
+            Ghost.GameObject.LocalPosition = Vector2.Zero;
+            Ghost.GameObject.SetActive(true);
+        }
+
         switch (prize)
         {
             case TakeMoneyScript.Bomb:
@@ -75,6 +96,19 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
             if (Glow != null)
             {
                 Glow.Color = grab ? Palette.Coin.WithAlpha(0.55f + (0.25f * MathF.Sin((float)Time.GameTime * 12f))) : Palette.Ink.WithAlpha(0.08f);
+            }
+        }
+
+        if (Ghost != null && _ghostAge < GhostSeconds)
+        {
+            _ghostAge += Time.DeltaTime;
+            float k = Math.Clamp(_ghostAge / GhostSeconds, 0f, 1f);
+            Ghost.GameObject.LocalPosition = _ghostTo * k;
+            Ghost.GameObject.LocalScale = new Vector2(1f - (0.5f * k), 1f - (0.5f * k));
+            Ghost.Color = Palette.Ink.WithAlpha(1f - k);
+            if (_ghostAge >= GhostSeconds)
+            {
+                Ghost.GameObject.SetActive(false);
             }
         }
 
