@@ -176,6 +176,24 @@ public sealed class TakeMoneyRuleTests
     }
 
     [Fact]
+    public void A_mouse_press_on_a_resting_paw_grabs_for_its_seat()
+    {
+        (TestGame game, TakeMoneyScript s) = Playing(4);
+        using (game)
+        {
+            UntilStopped(game, s, TakeMoneyScript.FiveCoins);
+            Runtime.Objects.GameObject paw = s.YellowPaw!;
+            System.Numerics.Vector2 palm = s.Hand1!.Position + (System.Numerics.Vector2.Normalize(TakeMoneyScript.ReachPositions[Yellow] - TakeMoneyScript.RestPositions[Yellow]) * TakeMoneyScene.PawReach);
+            Assert.True(paw.ActiveInHierarchy);
+            game.Engine.Input.SetPointer(game.Engine.Viewport.CanvasToScreenPoint(palm), down: true);
+            game.RunFrames(1);
+            game.Engine.Input.SetPointer(game.Engine.Viewport.CanvasToScreenPoint(palm), down: false);
+            game.RunFrames(1);
+            Assert.Equal(5, s.YellowScore);
+        }
+    }
+
+    [Fact]
     public void Hands_grabbing_in_the_same_frame_all_take_the_prize()
     {
         (TestGame game, TakeMoneyScript s) = Playing(4);
