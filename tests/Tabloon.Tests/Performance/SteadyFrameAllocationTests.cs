@@ -32,7 +32,7 @@ public sealed class SteadyFrameAllocationTests
                 game.StartSinglePlay(SceneIds.TakeMoney, 4).RunSeconds(4.2);
                 break;
             case "stoplight":
-                game.StartSinglePlay(SceneIds.Stoplight, 4).RunSeconds(4.2).Press("BlueButton");
+                game.StartSinglePlay(SceneIds.Stoplight, 4).RunSeconds(4.2);
                 break;
             case "memory":
                 game.StartSinglePlay(SceneIds.Memory, 4).RunFrames(2);

@@ -22,10 +22,19 @@ public sealed class TakeMoneyRuleTests
         return (game, game.Find<TakeMoneyScript>());
     }
 
-    /// <summary>Runs until the shuffle stops, then puts <paramref name="prize"/> on the table.</summary>
+    /// <summary>
+    /// Runs until the shuffle stops, then puts <paramref name="prize"/> on the table. A coin is only put there
+    /// in a bout that did not draw a bomb itself, so no bomb timer can end it.
+    /// </summary>
     private static void UntilStopped(TestGame game, TakeMoneyScript s, int prize)
     {
         game.Host.RunUntil(() => s.Hand1Sabotage == TakeMoneyScript.GrabPhase, 6);
+        while (prize != TakeMoneyScript.Bomb && s.BombCorountineisRunning)
+        {
+            game.Host.RunUntil(() => s.Hand1Sabotage == TakeMoneyScript.FalseStartPhase, 3);
+            game.Host.RunUntil(() => s.Hand1Sabotage == TakeMoneyScript.GrabPhase, 6);
+        }
+
         s.ShowProp = prize;
     }
 
@@ -119,7 +128,9 @@ public sealed class TakeMoneyRuleTests
             Assert.True(s.Hand2SabotageProp!.ActiveSelf);
             Assert.Equal(0, s.BlueScore);
 
-            UntilStopped(game, s, TakeMoneyScript.FiveCoins);
+            // This bout's own draw stands (a bomb's 2-second timer outlasts what follows).
+            game.Host.RunUntil(() => s.Hand1Sabotage == TakeMoneyScript.GrabPhase, 3);
+            s.ShowProp = TakeMoneyScript.FiveCoins;
             game.Click("BlueButton");
             Assert.Equal(0, s.BlueScore);
             Assert.True(s.isRunning);

@@ -26,11 +26,12 @@ public sealed class TrafficLightScript : Component
     public const float StillSquared = 1e-10f;
 
     private static readonly int[] s_noQuests = [];
-    private static readonly Wait s_warning = Wait.Seconds(WarningSeconds);
 
     // Racers in the order eliminations take them: Red, Yellow, Green, Blue.
     private readonly GameObject?[] _racers = new GameObject?[4];
     private readonly GameObject?[] _buttons = new GameObject?[4];
+    // Made with the scene, not on the first red, so no frame of the race allocates.
+    private readonly Wait _warning = Wait.Seconds(WarningSeconds);
     private readonly Rigidbody2D?[] _bodies = new Rigidbody2D?[4];
     private readonly StoplightScriptPlayer?[] _players = new StoplightScriptPlayer?[4];
     private readonly long[] _outAtFrame = new long[4];
@@ -130,7 +131,7 @@ public sealed class TrafficLightScript : Component
             ShowLight(RedTrafficLight);
             SetMusic(0f);
             warningSound?.Play();
-            yield return s_warning;
+            yield return _warning;
 
             isONGreen = false;
             EliminateMoving();
