@@ -65,7 +65,7 @@ public static class TakeMoneyScene
             Image badge = ui.Picture(grab.GameObject, Seats.Name(color) + "Points", Pictures.Circle, at: (-sx * 330, sy * 15), size: (170, 170), Palette.Seat(color).Darker(0.45f));
             ui.Picture(badge.GameObject, "Symbol", Pictures.Symbol(color), at: (0, 52), size: (34, 34), Palette.Ink.WithAlpha(200));
             texts[i] = ui.Label(badge.GameObject, "Score", "0", at: (0, -12), font: 84, Palette.Ink);
-            table.SetPop(i, ui.Label(canvas, Seats.Name(color) + "Pop", "+5", at: (sx * 410, sy * 300), font: 56, Palette.Coin));
+            table.SetPop(i, ui.Label(canvas, Seats.Name(color) + "Pop", "+5", at: (sx * 380, sy * 290), font: 56, Palette.Coin));
             hands[i] = grab.GameObject;
         }
 
@@ -82,7 +82,8 @@ public static class TakeMoneyScene
             ui.Picture(paw.GameObject, "Symbol", Pictures.Symbol(color), at: (-120, 0), size: (74, 74), Palette.OnSeat(color).WithAlpha(230));
             Image marker = ui.Picture(hand, "Hand" + (i + 1) + "SabotageProp", TakeMoneyLook.Blocked, at: (PawReach, 0), size: (150, 150), Palette.Red);
             marker.GameObject.LocalRotation = -angle;
-            marker.GameObject.AddComponent<BlockClock>().Label = ui.Label(marker.GameObject, "BlockedText", "3", at: (0, -105), font: 48, Palette.Ink);
+            Image clock = ui.Picture(marker.GameObject, "BlockedClock", Pictures.Circle, at: (62, 62), size: (64, 64), Palette.InkDark);
+            marker.GameObject.AddComponent<BlockClock>().Label = ui.Label(clock.GameObject, "BlockedText", "3", at: (0, 0), font: 44, Palette.Ink);
             SetHand(script, i, hand, paw.GameObject, marker.GameObject, hands[i], texts[i]);
         }
 

@@ -122,7 +122,8 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
 
             _popAge[i] += Time.DeltaTime;
             float k = Math.Clamp(_popAge[i] / PopSeconds, 0f, 1f);
-            pop.GameObject.LocalPosition = _popFrom[i] + new Vector2(0, 90f * k);
+            // Towards the middle of the table, away from the seat's corner.
+            pop.GameObject.LocalPosition = _popFrom[i] - new Vector2(0, MathF.Sign(_popFrom[i].Y) * 90f * k);
             pop.Color = pop.Color.WithAlpha(1f - (k * k));
             if (_popAge[i] >= PopSeconds)
             {
