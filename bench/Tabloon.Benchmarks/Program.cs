@@ -47,6 +47,9 @@ Run("Tapper (4 players, tapping)", () =>
         }
     });
 });
+Run("Take Money (4 players grabbing)", () => TapGamesBench.TakeMoney(Frames));
+Run("Stoplight (4 racers running)", () => TapGamesBench.Stoplight(Frames));
+Run("Memory (4 players taking turns)", () => TapGamesBench.Memory(Frames));
 Run("Winner screen", () =>
 {
     GameHost g = Bench.NewGame();

@@ -757,6 +757,7 @@ public sealed class Engine
         if (!hasFocus)
         {
             Input.ReleaseAll();
+            Ui.ReleaseHolds();
         }
 
         Broadcast(c => c.OnApplicationPause(!hasFocus), startedOnly: false);

@@ -47,14 +47,14 @@ public sealed class SoundBank
     /// <summary>A three-note horn: a goal.</summary>
     public Sound Goal { get; }
 
-    private enum Wave
+    internal enum Wave
     {
         Sine,
         Square,
         Triangle,
     }
 
-    private static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
+    internal static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -76,7 +76,7 @@ public sealed class SoundBank
         return s;
     }
 
-    private static float[] Sweep(float from, float to, float seconds, float volume)
+    internal static float[] Sweep(float from, float to, float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -91,7 +91,7 @@ public sealed class SoundBank
         return s;
     }
 
-    private static float[] Noise(float seconds, float volume)
+    internal static float[] Noise(float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -135,7 +135,7 @@ public sealed class SoundBank
         return Concat(parts.ToArray());
     }
 
-    private static float[] Concat(params float[][] parts)
+    internal static float[] Concat(params float[][] parts)
     {
         int n = 0;
         foreach (float[] p in parts)

@@ -3,6 +3,9 @@ using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
+using Tabloon.Game.Games.Tap.Memory;
+using Tabloon.Game.Games.Tap.Stoplight;
+using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Runtime.Rendering;
 
@@ -31,7 +34,10 @@ public static class GameCatalog
             Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
             ResetProcessState = CarBallScene.ResetProcessState,
         },
-        new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A")),
+        new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A"))
+        {
+            Scenes = [new(SceneIds.TakeMoney, TakeMoneyScene.Build)],
+        },
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
@@ -47,11 +53,17 @@ public static class GameCatalog
         {
             Scenes = [new(SceneIds.Tapper, TapperScene.Build)],
         },
-        new("Memory", Pick: 9, EntryScene: SceneIds.Memory, TournamentNumber: 8, TournamentScenes: [SceneIds.Memory], TwoOrFour: false, "Find the most pairs", Color.Hex("#6F6AF0")),
+        new("Memory", Pick: 9, EntryScene: SceneIds.Memory, TournamentNumber: 8, TournamentScenes: [SceneIds.Memory], TwoOrFour: false, "Find the most pairs", Color.Hex("#6F6AF0"))
+        {
+            Scenes = [new(SceneIds.Memory, MemoryScene.Build)],
+        },
         new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A")),
         new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A")),
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F")),
-        new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F")),
+        new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))
+        {
+            Scenes = [new(SceneIds.Stoplight, StoplightScene.Build)],
+        },
     };
 
     /// <summary>The game a scene belongs to (arenas and courses included), or null for menu scenes.</summary>

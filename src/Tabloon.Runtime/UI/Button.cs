@@ -106,6 +106,15 @@ public sealed class Button : Component
         }
     }
 
+    internal void ReleaseAll()
+    {
+        if (HoldMask != 0)
+        {
+            HoldMask = 0;
+            OnRelease?.Invoke();
+        }
+    }
+
     protected internal override void OnDisable()
     {
         HoldMask = 0;

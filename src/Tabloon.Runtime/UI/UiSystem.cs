@@ -48,6 +48,20 @@ public sealed class UiSystem
 
     internal void Register(Button b) => _buttons.Add(b);
 
+    /// <summary>
+    /// Lets go of every held control at once (focus lost): each fires its release, none clicks. Inputs still
+    /// down then count again only once they are pressed anew, so nothing stays held by a key, pad button or
+    /// script press the game can no longer see.
+    /// </summary>
+    internal void ReleaseHolds()
+    {
+        _captured = null;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            _buttons[i].ReleaseAll();
+        }
+    }
+
     internal void PushModal(Graphic g)
     {
         _modals.Remove(g);
