@@ -264,6 +264,7 @@ public sealed class Engine
 
         RunFixedSteps();
 
+        Input.BeginFrame();
         Ui.ProcessInput(Input);
         CommitRemovals();
         RunPendingStarts();

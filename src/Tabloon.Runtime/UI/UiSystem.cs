@@ -151,20 +151,13 @@ public sealed class UiSystem
 
     internal void ProcessInput(InputState input)
     {
+        if (input.Cancelled)
+        {
+            LetGoOfEverything();
+        }
+
         UpdateHover(input);
-
-        if (input.PointerPressed && Hovered != null)
-        {
-            _captured = Hovered;
-            _captured.Hold(Button.PointerBit);
-        }
-
-        if (input.PointerReleased && _captured != null)
-        {
-            Button b = _captured;
-            _captured = null;
-            b.LetGo(Button.PointerBit, click: b == Hovered && IsUsable(b));
-        }
+        ReplayPointer(input);
 
         int count = _buttons.Count;
         for (int i = 0; i < count && i < _buttons.Count; i++)
@@ -176,18 +169,28 @@ public sealed class UiSystem
                 continue;
             }
 
-            bool usable = IsUsable(b);
             for (int k = 0; k < bindings.Count; k++)
             {
-                InputBinding binding = bindings[k];
+                input.Edges(bindings[k], out bool down, out int edges);
                 int bit = 2 << k;
-                if (usable && input.WasPressed(binding))
+
+                // Every change in order, so a press and release inside one frame is a tap and two quick
+                // taps are two.
+                for (int e = 0; e < edges; e++)
                 {
-                    b.Hold(bit);
-                }
-                else if (input.WasReleased(binding))
-                {
-                    b.LetGo(bit, click: usable);
+                    down = !down;
+                    bool usable = IsUsable(b);
+                    if (down)
+                    {
+                        if (usable)
+                        {
+                            b.Hold(bit);
+                        }
+                    }
+                    else
+                    {
+                        b.LetGo(bit, click: usable);
+                    }
                 }
             }
         }
@@ -219,6 +222,40 @@ public sealed class UiSystem
         for (int i = 0; i < _buttons.Count; i++)
         {
             _buttons[i].PressFlash += _engine.Time.UnscaledDeltaTime;
+        }
+    }
+
+    private void ReplayPointer(InputState input)
+    {
+        bool down = input.PointerWasDown;
+        for (int e = 0; e < input.PointerEdges; e++)
+        {
+            down = !down;
+            if (down && Hovered != null)
+            {
+                _captured = Hovered;
+                _captured.Hold(Button.PointerBit);
+            }
+            else if (!down && _captured != null)
+            {
+                Button b = _captured;
+                _captured = null;
+                b.LetGo(Button.PointerBit, click: b == Hovered && IsUsable(b));
+            }
+        }
+    }
+
+    /// <summary>The window lost focus: every held control is let go, without a click.</summary>
+    private void LetGoOfEverything()
+    {
+        _captured = null;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            if (b.HoldMask != 0)
+            {
+                b.LetGo(b.HoldMask, click: false);
+            }
         }
     }
 
