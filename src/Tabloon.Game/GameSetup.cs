@@ -13,6 +13,8 @@ public static class GameSetup
     {
         services.Add(settings);
         services.Add(SoundBank.Shared);
-        return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(new Engine(services, new GameScenes(), renderer));
+        var engine = new Engine(services, new GameScenes(), renderer);
+        engine.Ui.Focus.RingPainter = FocusRing.Paint;
+        return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

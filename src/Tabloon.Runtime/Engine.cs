@@ -828,6 +828,8 @@ public sealed class Engine
             }
         }
 
+        Ui.Focus.Draw(_dc);
+
         // A short fade-in after every scene change, so screens never cut hard from one to the next.
         float fade = 1f - (float)((Time.RealTime - _sceneShownAt) / SceneFadeSeconds);
         if (fade > 0f && SceneLoads > 1)

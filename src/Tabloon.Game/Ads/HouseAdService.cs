@@ -127,18 +127,26 @@ public sealed class HouseAdService : IAdService
             ui.Label(o, "Blurb", game.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
             Button close = ui.Button(o, "AdClose", "Close", at: (0, -400), size: (360, 110), Palette.NightDeep, Close, font: 48);
             close.Interactable = false;
+            close.IsBack = true;
             AdCloseTimer timer = o.AddComponent<AdCloseTimer>();
             timer.Close = close;
+            timer.Label = close.GameObject.GetComponentInChildren<Text>();
         });
     }
 }
 
-/// <summary>Lets the player close a house advert after a short while.</summary>
+/// <summary>Lets the player close a house advert after a short while, counting the seconds down on the button.</summary>
 public sealed class AdCloseTimer : Component
 {
+    private static readonly string[] s_waiting = ["Close", "Close in 1", "Close in 2", "Close in 3"];
+
     private float _elapsed;
 
     public Button? Close { get; set; }
+
+    public Text? Label { get; set; }
+
+    protected override void Start() => ShowWait();
 
     protected override void Update()
     {
@@ -147,5 +155,18 @@ public sealed class AdCloseTimer : Component
         {
             Close.Interactable = true;
         }
+
+        ShowWait();
+    }
+
+    private void ShowWait()
+    {
+        if (Label == null)
+        {
+            return;
+        }
+
+        int left = Close != null && Close.Interactable ? 0 : (int)MathF.Ceiling(HouseAdService.CloseAfterSeconds - _elapsed);
+        Label.Value = s_waiting[Math.Clamp(left, 0, s_waiting.Length - 1)];
     }
 }

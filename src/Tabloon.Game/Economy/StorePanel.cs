@@ -37,7 +37,8 @@ public static class StorePanel
         Image purse = ui.Panel(panel, "StorePurse", at: (330, 400), size: (340, 100), Palette.NightDeep, radius: 50);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-115, 0), size: (70, 70), Palette.Coin);
         wallet.ShowMoneyInStore = ui.Label(purse.GameObject, "ShowMoneyInStore", "0", at: (35, 0), font: 58, Palette.Coin);
-        ui.Button(panel, "CloseStoreButton", "X", at: (650, 400), size: (100, 100), Palette.PanelLight, script.CloseStoreButton, font: 56);
+        // Back (Esc) closes the message first, then the store: each dialog's back control.
+        ui.Button(panel, "CloseStoreButton", "X", at: (650, 400), size: (100, 100), Palette.PanelLight, script.CloseStoreButton, font: 56).IsBack = true;
 
         (wallet.Tank2Lock, wallet.Tank3Lock, wallet.Tank4Lock) = Family(ui, panel, "Tanks", "Tank", SkinPictures.Tank, 210, wallet.BuyTank2, wallet.BuyTank3, wallet.BuyTank4);
         (wallet.Ball2Lock, wallet.Ball3Lock, wallet.Ball4Lock) = Family(ui, panel, "Balls", "Ball", SkinPictures.Ball, -40, wallet.BuyBall2, wallet.BuyBall3, wallet.BuyBall4);
@@ -50,7 +51,7 @@ public static class StorePanel
         ui.Picture(refused, "CoinIcon", Pictures.Coin, at: (0, 140), size: (110, 110), Palette.Coin);
         ui.Label(refused, "InsufficientFundsTitle", "Not enough coins", at: (0, 35), font: 72, Palette.Ink);
         ui.Label(refused, "InsufficientFundsHint", "Win matches to earn more", at: (0, -45), font: 44, Palette.InkSoft);
-        ui.Button(refused, "CloseInsufficientFundsButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56);
+        ui.Button(refused, "CloseInsufficientFundsButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56).IsBack = true;
         wallet.insufficientFunds = refused;
         script.insufficientFunds = refused;
         return script;

@@ -131,6 +131,7 @@ public sealed class Ui
         Image img = Panel(parent, control, at, size, color, radius: MathF.Min(w, h) * 0.22f);
         GameObject o = img.GameObject;
         Button b = o.AddComponent<Button>();
+        b.Focusable = false;
         Key key = secondary ? Seats.SecondaryKey(seat) : Seats.PrimaryKey(seat);
         b.Bind(InputBinding.Keyboard(key));
         b.Bind(secondary ? Seats.SecondaryPad(seat) : Seats.PrimaryPad(seat));

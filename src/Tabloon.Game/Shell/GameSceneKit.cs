@@ -42,6 +42,9 @@ public static class GameSceneKit
         goToMainMenu = home.GameObject.AddComponent<GoToMainMenu>();
         home.GameObject.SortingOrder = 50;
 
+        // Keys and pads reach the main menu through the pause, so the arrows never wander onto it mid-game.
+        home.Focusable = false;
+
         GameObject pauseRoot = ui.Root("Pause", 800);
         pauseRoot.RunsWhilePaused = true;
         PausePanel pause = pauseRoot.AddComponent<PausePanel>();
@@ -50,12 +53,13 @@ public static class GameSceneKit
         ui.Panel(panel, "PauseCard", at: (0, 0), size: (720, 560), Palette.Panel, radius: 40);
         ui.Picture(panel, "PauseIcon", Pictures.Pause, at: (0, 170), size: (90, 90), Palette.InkSoft);
         ui.Label(panel, "PauseTitle", "Paused", at: (0, 80), font: 72);
-        ui.Button(panel, "Resume", "Resume", at: (0, -40), size: (480, 120), Palette.Action, pause.Resume);
+        ui.Button(panel, "Resume", "Resume", at: (0, -40), size: (480, 120), Palette.Action, pause.Resume).IsBack = true;
         ui.Button(panel, "PauseMainMenu", "Main menu", at: (0, -185), size: (480, 120), Palette.PanelLight, pause.MainMenu);
         pause.Panel = panel;
 
         EscapeKey esc = pauseRoot.AddComponent<EscapeKey>();
         esc.OnEscape = pause.Toggle;
+        esc.AlsoOnStart = true;
     }
 
     /// <summary>The start countdown overlay: "3", "2", "1", "GO!", one second each of real time.</summary>

@@ -22,7 +22,11 @@ public sealed class UiSystem
     internal UiSystem(Engine engine)
     {
         _engine = engine;
+        Focus = new FocusNavigator(engine, this);
     }
+
+    /// <summary>Keyboard and gamepad navigation of the menus: the focus, its ring, back and Start.</summary>
+    public FocusNavigator Focus { get; }
 
     private enum VirtualAction
     {
@@ -56,22 +60,61 @@ public sealed class UiSystem
 
     internal void PopModal(Graphic g) => _modals.Remove(g);
 
-    /// <summary>The modal graphic in charge, or null.</summary>
+    /// <summary>
+    /// The modal graphic in charge, or null: the one drawn on top (highest sorting order of its root), the
+    /// last shown among equals. So a house advert stays in charge when the pause opens under it.
+    /// </summary>
     public Graphic? Modal
     {
         get
         {
+            Graphic? top = null;
+            int topOrder = int.MinValue;
             for (int i = _modals.Count - 1; i >= 0; i--)
             {
                 Graphic g = _modals[i];
                 if (!g.GameObject.IsDestroyed && g.GameObject.ActiveInHierarchy)
                 {
-                    return g;
+                    int order = RootOrder(g.GameObject);
+                    if (top == null || order > topOrder)
+                    {
+                        top = g;
+                        topOrder = order;
+                    }
                 }
             }
 
-            return null;
+            return top;
         }
+    }
+
+    private static int RootOrder(GameObject o)
+    {
+        while (o.Parent != null)
+        {
+            o = o.Parent;
+        }
+
+        return o.SortingOrder;
+    }
+
+    /// <summary>True when a usable control is bound to <paramref name="binding"/> (it keeps its meaning there).</summary>
+    public bool IsBound(InputBinding binding)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            IReadOnlyList<InputBinding> bindings = b.Bindings;
+            for (int k = 0; k < bindings.Count; k++)
+            {
+                if (bindings[k] == binding && IsUsable(b))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     internal void RemoveDestroyed()
@@ -94,6 +137,7 @@ public sealed class UiSystem
         _captured = null;
         Hovered = null;
         _virtual.Clear();
+        Focus.OnSceneChange();
     }
 
     /// <summary>A control by name in the current scene (shown or hidden).</summary>
@@ -116,7 +160,7 @@ public sealed class UiSystem
         !b.GameObject.IsDestroyed && b.Enabled && b.Interactable && b.GameObject.ActiveInHierarchy
         && (!_engine.Paused || Engine.RunsWhilePaused(b.GameObject)) && InsideModal(b);
 
-    private bool InsideModal(Button b)
+    internal bool InsideModal(Button b)
     {
         Graphic? modal = Modal;
         if (modal == null)
@@ -195,6 +239,7 @@ public sealed class UiSystem
             }
         }
 
+        Focus.Process(input);
         for (int i = 0; i < _virtual.Count; i++)
         {
             (Button b, VirtualAction a) = _virtual[i];
