@@ -44,6 +44,9 @@ public sealed record GameSettings
 
     public bool AdvertsEnabled { get; init; } = true;
 
+    /// <summary>Whether a how-to-play card shows before each match.</summary>
+    public bool ShowHowToPlay { get; init; } = true;
+
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
     /// a file that cannot be read or is not a JSON object gives the defaults and one log line naming it.
@@ -105,6 +108,7 @@ public sealed record GameSettings
                 "contactaddress" => settings with { ContactAddress = reader.Address(key, value, settings.ContactAddress) },
                 "promotedapppages" => settings with { PromotedAppPages = reader.Addresses(key, value, settings.PromotedAppPages) },
                 "advertsenabled" => settings with { AdvertsEnabled = reader.Flag(key, value, settings.AdvertsEnabled) },
+                "howtoplaycards" => settings with { ShowHowToPlay = reader.Flag(key, value, settings.ShowHowToPlay) },
                 _ => settings,
             };
         }

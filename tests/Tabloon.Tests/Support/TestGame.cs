@@ -19,7 +19,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, bool howToPlay)
     {
         ProcessState.Reset();
         Store = store;
@@ -45,7 +45,7 @@ public sealed class TestGame : IDisposable
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, new GameSettings(), new NullRenderer());
+        Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay }, new NullRenderer());
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
         Host = new GameHost(Engine);
@@ -72,12 +72,13 @@ public sealed class TestGame : IDisposable
     public int SceneIndex => Engine.SceneIndex;
 
     /// <summary>
-    /// Starts at the main menu. By default the consent question counts as answered (most tests are about
-    /// something else); pass <paramref name="consentAnswered"/> false to play a first launch.
+    /// Starts at the main menu. By default the consent question counts as answered and the how-to-play
+    /// cards are off (most tests are about something else); pass <paramref name="consentAnswered"/> false to
+    /// play a first launch, <paramref name="howToPlay"/> true to see the cards.
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, bool howToPlay = false)
     {
-        TestGame game = Boot(seed, store, consentAnswered);
+        TestGame game = Boot(seed, store, consentAnswered, howToPlay);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -85,9 +86,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, bool howToPlay = false)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, howToPlay);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }
