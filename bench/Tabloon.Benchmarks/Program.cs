@@ -5,7 +5,8 @@ using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Store;
 
-// Headless frame costs of each scene, and the cost of a store flush. Run on demand:
+// Headless frame costs of each scene (median and 99th percentile after a warm-up of a few seconds, allocation
+// over every measured frame), headless simulation speed and the cost of a store flush. Run on demand:
 //   dotnet run -c Release --project bench/Tabloon.Benchmarks [filter]
 string filter = args.Length > 0 ? args[0] : string.Empty;
 const int Frames = 20_000;
@@ -80,6 +81,19 @@ Run("Consent", () =>
     g.RunFrames(2);
     return Bench.MeasureFrames("Consent", g, Frames);
 });
+
+if ("Headless speed".Contains(filter, StringComparison.OrdinalIgnoreCase))
+{
+    // A headless run draws nothing: how many simulated seconds of a four-tank match pass per second.
+    GameHost g = Bench.NewGame(skipDrawing: true);
+    g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.TanksEntry).Click("PickNumberOfPlayers:4").Click("PickMapNumber:" + SceneIds.TanksArena1);
+    g.RunSeconds(5);
+    const double Simulated = 120;
+    var sw = Stopwatch.StartNew();
+    g.RunSeconds(Simulated);
+    sw.Stop();
+    Console.WriteLine($"{"Headless Tanks, drawing skipped",-34} {Simulated / sw.Elapsed.TotalSeconds,9:0} simulated s per second");
+}
 
 if ("Store flush".Contains(filter, StringComparison.OrdinalIgnoreCase))
 {

@@ -22,9 +22,14 @@ public static class ProcessState
         PickingScriptInTournament.ResetProcessState();
         AdsManager.ResetProcessState();
         MoneySystem.ResetProcessState();
+        TankPickScript.ResetProcessState();
+        CarPickScript.ResetProcessState();
+        BallPickScript.ResetProcessState();
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
+        OptionsMenuScript.ResetProcessState();
+        LoadSavedSettings.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

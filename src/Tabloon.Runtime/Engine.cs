@@ -807,6 +807,11 @@ public sealed class Engine
 
     private void Draw()
     {
+        if (Renderer.SkipsDrawing)
+        {
+            return;
+        }
+
         Renderer.Clear(Camera.Background.Darker(0.55f));
         Renderer.FillRect(Viewport.Area, Camera.Background);
         SortBySortingOrder(_roots);

@@ -26,6 +26,7 @@ public static class WindowHost
         using var audio = new RaylibAudio();
         using var input = new RaylibInput();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality);
+        app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
         try
         {
@@ -72,7 +73,7 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
-        var renderer = new NullRenderer();
+        var renderer = new NullRenderer { SkipsDrawing = true };
         var audio = new RecordingAudio { Record = false };
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;

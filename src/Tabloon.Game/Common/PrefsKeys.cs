@@ -35,6 +35,10 @@ public static class PrefsKeys
     public const string FeedbackGiven = "FeedbackGiven";
     public const string TimesLaunched = "TimesLaunched";
 
+    // The desktop's own settings.
+    public const string MasterVolume = "masterVolume";
+    public const string Fullscreen = "fullscreen";
+
     private static readonly string[] s_quest = { "Quest1", "Quest2", "Quest3", "Quest4", "Quest5", "Quest6", "Quest7", "Quest8", "Quest9", "Quest10", "Quest11", "Quest12", "Quest13", "Quest14", "Quest15" };
     private static readonly string[] s_questSlot = { "Quest1_Number", "Quest2_Number", "Quest3_Number" };
 

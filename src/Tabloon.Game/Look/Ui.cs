@@ -99,7 +99,7 @@ public sealed class Ui
         GameObject o = img.GameObject;
         Button b = o.AddComponent<Button>();
         b.OnClick += onClick;
-        b.OnClick += PlayClick;
+        ClickSound(b);
         if (label.Length > 0)
         {
             Text t = Label(o, "Label", label, at: (0, 0), font, ink ?? Palette.Ink);
@@ -115,7 +115,7 @@ public sealed class Ui
         Image img = Panel(parent, control, at, size: (diameter, diameter), color, radius: diameter / 2f);
         Button b = img.GameObject.AddComponent<Button>();
         b.OnClick += onClick;
-        b.OnClick += PlayClick;
+        ClickSound(b);
         Picture(img.GameObject, "Icon", icon, at: (0, 0), size: (diameter * 0.55f, diameter * 0.55f), Palette.Ink);
         return b;
     }
@@ -150,4 +150,12 @@ public sealed class Ui
     }
 
     public void PlayClick() => _engine.Services.Audio.Play(_sounds.Click, 0.6f);
+
+    /// <summary>Gives a button the click sound every button makes.</summary>
+    public void ClickSound(Button b)
+    {
+        SoundScript sound = b.GameObject.AddComponent<SoundScript>();
+        sound.Click = _sounds.Click;
+        b.OnClick += sound.PlayClickSound;
+    }
 }

@@ -34,6 +34,7 @@ public static class MainMenuScene
         MoneySystem wallet_ = canvas.AddComponent<MoneySystem>();
         wallet_.ShowMoneyInMainMenu = money;
         StorePanel.Build(ui, canvas, wallet_, -720, 450);
+        SettingsPanel.Build(ui, canvas, buttonAt: (-450, 450));
 
         SeatLegend(ui, canvas, -400);
     }

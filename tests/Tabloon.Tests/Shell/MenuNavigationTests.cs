@@ -35,15 +35,19 @@ public sealed class MenuNavigationTests
         Keys(game, Key.Down);
         Assert.Equal("QuitButton", Focused(game));
         Keys(game, Key.Up, Key.Up);
+        Assert.Equal("OpenSettingsButton", Focused(game));
+        Keys(game, Key.Left);
         Assert.Equal("OpenStoreButton", Focused(game));
 
         // Tab walks the screen in reading order and wraps round.
+        Keys(game, Key.Tab);
+        Assert.Equal("OpenSettingsButton", Focused(game));
         Keys(game, Key.Tab);
         Assert.Equal("PlayButton", Focused(game));
         Keys(game, Key.Tab, Key.Tab);
         Assert.Equal("OpenStoreButton", Focused(game));
 
-        Keys(game, Key.Down, Key.Enter);
+        Keys(game, Key.Right, Key.Down, Key.Enter);
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
     }
 
@@ -99,7 +103,7 @@ public sealed class MenuNavigationTests
     public void Store_opens_with_enter_and_back_closes_the_message_first_then_the_store()
     {
         using TestGame game = TestGame.Start();
-        Keys(game, Key.Down, Key.Up, Key.Enter);
+        Keys(game, Key.Down, Key.Up, Key.Left, Key.Enter);
         Assert.True(game.IsUsable("CloseStoreButton"));
         Assert.False(game.IsUsable("PlayButton"));
         Assert.True(game.IsUsable(Focused(game)), Focused(game));
@@ -111,6 +115,21 @@ public sealed class MenuNavigationTests
         Assert.True(game.IsUsable("CloseStoreButton"));
         Keys(game, Key.Escape);
         Assert.False(game.IsUsable("CloseStoreButton"));
+        Assert.True(game.IsUsable("PlayButton"));
+    }
+
+    [Fact]
+    public void Settings_panel_and_its_address_notice_close_with_back_one_at_a_time()
+    {
+        using TestGame game = TestGame.Start();
+        Keys(game, Key.Down, Key.Up, Key.Enter);
+        Assert.True(game.IsUsable("CloseSettingsButton"));
+        game.Engine.FindObject("ContactFallback")!.SetActive(true);
+        game.RunFrames(1);
+        Keys(game, Key.Escape);
+        Assert.True(game.IsUsable("CloseSettingsButton"));
+        Keys(game, Key.Escape);
+        Assert.False(game.IsUsable("CloseSettingsButton"));
         Assert.True(game.IsUsable("PlayButton"));
     }
 

@@ -46,6 +46,8 @@ public sealed class TestGame : IDisposable
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
         Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay }, new NullRenderer());
+        Display = new FixedDisplayMode();
+        services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
         Host = new GameHost(Engine);
@@ -68,6 +70,8 @@ public sealed class TestGame : IDisposable
     public ManualClock Clock { get; }
 
     public ScriptedAdService Ads { get; }
+
+    public FixedDisplayMode Display { get; }
 
     public int SceneIndex => Engine.SceneIndex;
 

@@ -1,0 +1,145 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime.Store;
+using Tabloon.Runtime.UI;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.Shell;
+
+/// <summary>Sound, volume, graphics quality and full screen: stored, applied when the menu starts, kept across restarts.</summary>
+[Collection(nameof(GameCollection))]
+public sealed class SettingsTests
+{
+    private static TestGame OpenSettings(IKeyValueStore store) => TestGame.Start(store: store).Click("OpenSettingsButton").RunFrames(1);
+
+    [Theory]
+    [InlineData(null, OptionsMenuScript.SoundOn, 1f)]
+    [InlineData(0, OptionsMenuScript.SoundOn, 1f)]
+    [InlineData(1, OptionsMenuScript.SoundOn, 1f)]
+    [InlineData(2, OptionsMenuScript.SoundOff, 0f)]
+    [InlineData(7, OptionsMenuScript.SoundOn, 1f)]
+    public void The_menu_starts_with_the_stored_sound(int? soundsInt, int music, float volume)
+    {
+        var store = new MemoryKeyValueStore();
+        if (soundsInt is { } s)
+        {
+            store.SetInt(PrefsKeys.SoundsInt, s);
+        }
+
+        using TestGame game = TestGame.Start(store: store);
+
+        Assert.Equal(music, OptionsMenuScript.MusicNumber);
+        Assert.Equal(volume, game.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void Sound_off_mutes_everything_from_the_next_frame_and_after_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        using (TestGame game = OpenSettings(store))
+        {
+            Assert.True(game.Engine.FindObject("MusicButton")!.Find("tick1")!.ActiveSelf);
+            game.Click("MusicButton").RunFrames(1);
+            Assert.Equal(0f, game.Audio.MasterVolume);
+            Assert.False(game.Engine.FindObject("MusicButton")!.Find("tick1")!.ActiveSelf);
+            Assert.Equal(2, store.GetInt(PrefsKeys.SoundsInt));
+        }
+
+        using (TestGame again = TestGame.Start(store: store))
+        {
+            Assert.Equal(0f, again.Audio.MasterVolume);
+            again.Click("OpenSettingsButton").Click("MusicButton").RunFrames(1);
+            Assert.Equal(1f, again.Audio.MasterVolume);
+            Assert.Equal(1, store.GetInt(PrefsKeys.SoundsInt));
+        }
+    }
+
+    [Fact]
+    public void The_volume_scales_the_sound_while_on_and_is_kept()
+    {
+        var store = new MemoryKeyValueStore();
+        using (TestGame game = OpenSettings(store))
+        {
+            game.Click("VolumeDown").Click("VolumeDown").Click("VolumeDown").RunFrames(1);
+            Assert.Equal(0.7f, game.Audio.MasterVolume, 3);
+            Assert.Equal("7", game.Engine.FindObject("VolumeText")!.GetRequiredComponent<Text>().Value);
+            for (int i = 0; i < 12; i++)
+            {
+                game.Click("VolumeUp");
+            }
+
+            game.RunFrames(1);
+            Assert.Equal(1f, game.Audio.MasterVolume, 3);
+            game.Click("VolumeDown").Click("MusicButton").RunFrames(1);
+            Assert.Equal(0f, game.Audio.MasterVolume);
+        }
+
+        using TestGame again = TestGame.Start(store: store);
+        Assert.Equal(0.9f, OptionsMenuScript.Volume, 3);
+        Assert.Equal(0f, again.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void A_quality_choice_is_applied_and_stored_on_the_next_frame_and_applied_at_the_next_start()
+    {
+        var store = new MemoryKeyValueStore();
+        using (TestGame game = OpenSettings(store))
+        {
+            game.Click("QualityMedium").RunFrames(1);
+            Assert.Equal(1, game.Engine.Services.Quality.Current);
+            Assert.Equal(1, store.GetInt(PrefsKeys.QualityIndex));
+        }
+
+        using TestGame again = TestGame.Start(store: store);
+        Assert.Equal(1, again.Engine.Services.Quality.Current);
+    }
+
+    [Fact]
+    public void Full_screen_switches_and_comes_back_at_the_next_start()
+    {
+        var store = new MemoryKeyValueStore();
+        using (TestGame game = OpenSettings(store))
+        {
+            game.Click("FullscreenButton").RunFrames(1);
+            Assert.True(game.Display.Fullscreen);
+            Assert.True(game.Engine.FindObject("FullscreenButton")!.Find("Tick")!.ActiveSelf);
+        }
+
+        using TestGame again = TestGame.Start(store: store);
+        Assert.True(again.Display.Fullscreen);
+    }
+
+    [Fact]
+    public void Contact_opens_a_mail_and_shows_the_address_when_nothing_opens_it()
+    {
+        var store = new MemoryKeyValueStore();
+        using TestGame game = OpenSettings(store);
+        game.Click("ContactUsButton");
+        Assert.Equal(new[] { GameSettings.Default.ContactAddress }, game.Urls.Opened);
+        Assert.False(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
+
+        game.Urls.HandlerFails = true;
+        game.Click("ContactUsButton").RunFrames(1);
+        Assert.True(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
+        Assert.Equal("hello@tabloon.example", game.Engine.FindObject("ContactAddress")!.GetRequiredComponent<Text>().Value);
+        game.Click("CloseContactFallback");
+        Assert.False(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_button_of_the_menu_clicks_and_Esc_closes_the_settings()
+    {
+        using TestGame game = TestGame.Start();
+        foreach (Button b in game.Engine.Ui.Buttons)
+        {
+            Assert.True(b.GameObject.GetComponent<SoundScript>() != null, b.Control);
+        }
+
+        game.Click("OpenSettingsButton");
+        Assert.Contains("click", game.Audio.Played);
+        Assert.True(game.Engine.FindObject("SettingsPanel")!.ActiveSelf);
+        game.Key(Runtime.Input.Key.Escape).RunFrames(1);
+        Assert.False(game.Engine.FindObject("SettingsPanel")!.ActiveSelf);
+    }
+}
