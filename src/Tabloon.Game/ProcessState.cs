@@ -30,6 +30,7 @@ public static class ProcessState
         QuestsScript.ResetProcessState();
         OptionsMenuScript.ResetProcessState();
         LoadSavedSettings.ResetProcessState();
+        Seats.Controls.ResetToDefaults();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

@@ -142,11 +142,26 @@ public sealed class Ui
             Label(o, "Caption", caption, at: (0, -s * 0.3f), font: s * 0.13f, Palette.OnSeat(seat));
         }
 
-        // Key cap in the control's corner.
+        // Key cap in the control's corner, and the pad button that also presses it.
         float cap = s * 0.2f;
         Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 0.75f)), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
-        Label(keyCap.GameObject, "Key", InputBinding.KeyLabel(key), at: (0, 0), font: cap * 0.62f, Palette.InkDark);
+        SeatKey(keyCap.GameObject, seat, secondary, at: (0, 0), font: cap * 0.62f, Palette.InkDark);
+        if (Seats.Pad(seat) != SeatControls.NoPad)
+        {
+            Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 1.75f)), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
+        }
+
         return b;
+    }
+
+    /// <summary>A label showing a seat's key as mapped; it follows a change of the mapping.</summary>
+    public Text SeatKey(GameObject parent, PlayerColor seat, bool second, Xy at, float font, Color color)
+    {
+        Text t = Label(parent, "Key", SeatKeyLabel.For(Seats.Controls.KeyOf(seat, second)), at, font, color);
+        SeatKeyLabel label = t.GameObject.AddComponent<SeatKeyLabel>();
+        label.Seat = seat;
+        label.Second = second;
+        return t;
     }
 
     public void PlayClick() => _engine.Services.Audio.Play(_sounds.Click, 0.6f);

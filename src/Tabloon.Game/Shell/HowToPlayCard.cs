@@ -125,19 +125,20 @@ public static class HowToPlayCard
 
         bool two = how.Second.Length > 0;
         float top = two ? 30 : 0;
-        KeyCap(ui, chip.GameObject, "MainKey", InputBinding.KeyLabel(Seats.PrimaryKey(seat)), -215, top);
+        KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
         ui.Label(chip.GameObject, "MainAction", how.Main, at: (85, top), font: 36, ink, TextAlign.Left, width: 520);
         if (two)
         {
-            KeyCap(ui, chip.GameObject, "SecondKey", InputBinding.KeyLabel(Seats.SecondaryKey(seat)), -215, -32);
+            KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -32);
             ui.Label(chip.GameObject, "SecondAction", how.Second, at: (85, -32), font: 36, ink, TextAlign.Left, width: 520);
         }
     }
 
-    private static void KeyCap(Ui ui, GameObject parent, string name, string label, float x, float y)
+    private static void KeyCap(Ui ui, GameObject parent, string name, PlayerColor seat, bool second, float x, float y)
     {
-        Image cap = ui.Panel(parent, name, at: (x, y), size: (label.Length > 1 ? 110 : 58, 54), Palette.Ink, radius: 12);
-        ui.Label(cap.GameObject, "Key", label, at: (0, 0), font: 38, Palette.InkDark);
+        int length = SeatKeyLabel.For(Seats.Controls.KeyOf(seat, second)).Length;
+        Image cap = ui.Panel(parent, name, at: (x, y), size: (length > 1 ? 110 : 58, 54), Palette.Ink, radius: 12);
+        ui.SeatKey(cap.GameObject, seat, second, at: (0, 0), font: 38, Palette.InkDark);
     }
 
     /// <summary>Splits <paramref name="text"/> into lines that fit <paramref name="width"/> at a font size (a build-time estimate).</summary>

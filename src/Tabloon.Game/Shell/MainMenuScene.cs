@@ -2,7 +2,6 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
-using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -50,7 +49,7 @@ public static class MainMenuScene
             ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-130, 0), size: (64, 64), Palette.OnSeat(seat));
             ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 44, Palette.OnSeat(seat));
             Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (140, 0), size: (72, 72), Palette.Ink, radius: 14);
-            ui.Label(cap.GameObject, "Key", InputBinding.KeyLabel(Seats.PrimaryKey(seat)), at: (0, 0), font: 44, Palette.InkDark);
+            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 44, Palette.InkDark);
             x += 420;
         }
 
