@@ -31,6 +31,7 @@ public static class ProcessState
         OptionsMenuScript.ResetProcessState();
         LoadSavedSettings.ResetProcessState();
         Seats.Controls.ResetToDefaults();
+        MatchOutcome.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

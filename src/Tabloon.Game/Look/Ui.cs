@@ -136,19 +136,24 @@ public sealed class Ui
         b.Bind(InputBinding.Keyboard(key));
         b.Bind(secondary ? Seats.SecondaryPad(seat) : Seats.PrimaryPad(seat));
         float s = MathF.Min(w, h);
+
+        // Captions and key letters never shrink below what reads at 1280 x 720 (about 20 pixels).
+        float captionFont = MathF.Max(s * 0.13f, 32f);
+        float cap = MathF.Max(s * 0.2f, 46f);
+        bool tall = h > w * 1.3f;
         Picture(o, "Symbol", Pictures.Symbol(seat), at: (0, caption.Length > 0 ? s * 0.1f : 0), size: (s * 0.42f, s * 0.42f), Palette.OnSeat(seat).WithAlpha(230));
         if (caption.Length > 0)
         {
-            Label(o, "Caption", caption, at: (0, -s * 0.3f), font: s * 0.13f, Palette.OnSeat(seat));
+            Label(o, "Caption", caption, at: (0, tall ? (-h / 2f) + (captionFont * 1.05f) : -s * 0.3f), font: captionFont, Palette.OnSeat(seat));
         }
 
-        // Key cap in the control's corner, and the pad button that also presses it.
-        float cap = s * 0.2f;
-        Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 0.75f)), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
+        // Key cap in the control's corner, and (where there is room) the pad button that also presses it.
+        float inset = MathF.Min(cap * 0.75f, (w / 2f) - 4f);
+        Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - inset, (h / 2f) - inset), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
         SeatKey(keyCap.GameObject, seat, secondary, at: (0, 0), font: cap * 0.62f, Palette.InkDark);
-        if (Seats.Pad(seat) != SeatControls.NoPad)
+        if (Seats.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
         {
-            Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 1.75f)), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
+            Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
         }
 
         return b;
