@@ -141,14 +141,26 @@ public sealed class Ui
         float captionFont = MathF.Max(s * 0.13f, 32f);
         float cap = MathF.Max(s * 0.2f, 46f);
         bool tall = h > w * 1.3f;
-        Picture(o, "Symbol", Pictures.Symbol(seat), at: (0, caption.Length > 0 ? s * 0.1f : 0), size: (s * 0.42f, s * 0.42f), Palette.OnSeat(seat).WithAlpha(230));
+        float inset = MathF.Min(cap * 0.75f, (w / 2f) - 4f);
+        float captionY = tall ? (-h / 2f) + (captionFont * 1.05f) : -s * 0.3f;
+        float symbolY = caption.Length > 0 ? s * 0.1f : 0;
+        float symbolSize = s * 0.42f;
+        if (tall && caption.Length > 0)
+        {
+            // A narrow control stacks them: key cap on top, symbol in the middle, caption at the foot.
+            float top = (h / 2f) - inset - (cap / 2f) - 4f;
+            float bottom = captionY + (captionFont / 2f) + 4f;
+            symbolY = (top + bottom) / 2f;
+            symbolSize = MathF.Min(symbolSize, top - bottom - 4f);
+        }
+
+        Picture(o, "Symbol", Pictures.Symbol(seat), at: (0, symbolY), size: (symbolSize, symbolSize), Palette.OnSeat(seat).WithAlpha(230));
         if (caption.Length > 0)
         {
-            Label(o, "Caption", caption, at: (0, tall ? (-h / 2f) + (captionFont * 1.05f) : -s * 0.3f), font: captionFont, Palette.OnSeat(seat));
+            Label(o, "Caption", caption, at: (0, captionY), font: captionFont, Palette.OnSeat(seat));
         }
 
         // Key cap in the control's corner, and (where there is room) the pad button that also presses it.
-        float inset = MathF.Min(cap * 0.75f, (w / 2f) - 4f);
         Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - inset, (h / 2f) - inset), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
         SeatKey(keyCap.GameObject, seat, secondary, at: (0, 0), font: cap * 0.62f, Palette.InkDark);
         if (Seats.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
