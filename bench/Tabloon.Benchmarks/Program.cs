@@ -55,12 +55,31 @@ Run("Winner screen", () =>
     return Bench.MeasureFrames("Winner screen", g, Frames);
 });
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
+Run("Color Tiles (4 tanks painting)", () => ArenaGamesBench.ColorTiles(Frames));
+Run("Ball Out (4 tanks, one ball)", () => ArenaGamesBench.BallOut(Frames));
+Run("Car Ball (4 cars, one ball)", () => ArenaGamesBench.CarBall(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();
     g.Click("OpenStoreButton");
     return Bench.MeasureFrames("Main menu, store open", g, Frames);
 });
+foreach ((string name, string button) in new[]
+{
+    ("Main menu, statistics open", "StatsButton"),
+    ("Main menu, quests open", "QuestsButton"),
+    ("Main menu, achievements open", "AchievementsButton"),
+    ("Main menu, daily reward open", "RewardsButton"),
+})
+{
+    Run(name, () =>
+    {
+        GameHost g = Bench.NewGame();
+        g.Click(button);
+        return Bench.MeasureFrames(name, g, Frames);
+    });
+}
+
 Run("Tournament hub", () =>
 {
     GameHost g = Bench.NewGame();

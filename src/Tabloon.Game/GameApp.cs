@@ -48,7 +48,7 @@ public sealed class GameApp : IDisposable
 
     public string DataDirectory { get; }
 
-    public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null)
+    public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null, IClipboard? clipboard = null)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
         string logPath = options.LogFile ?? Path.Combine(paths.LogDirectory, "tabloon.log");
@@ -71,7 +71,11 @@ public sealed class GameApp : IDisposable
         };
         services.Add(new SettingsFile(settingsPath, log));
         var engine = GameSetup.CreateEngine(services, settings, renderer);
-        services.Ads = settings.AdvertsEnabled ? new HouseAdService(engine) : new DisabledAdService(engine);
+        var adverts = new AdvertChoice(services, new HouseAdService(engine), new DisabledAdService(engine), settings.AdvertsEnabled);
+        services.Add(adverts);
+        adverts.Apply();
+        services.Add<IShareSheet>(new ClipboardShareSheet(clipboard));
+        services.Add<IReviewService>(new Feedback.RatingDialogReviewService(engine));
         return new GameApp(engine, log, settings, paths.DataDirectory);
     }
 

@@ -28,8 +28,13 @@ public static class ProcessState
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
+        AchievementsScript.ResetProcessState();
         OptionsMenuScript.ResetProcessState();
         LoadSavedSettings.ResetProcessState();
+        Ads.AdsManagerReward.ResetProcessState();
+        Ads.RewardAdButton.ResetProcessState();
+        Ads.AppOpenAdManager.ResetProcessState();
+        Feedback.EnjoyingReminderScript.ResetProcessState();
         Seats.Controls.ResetToDefaults();
         MatchOutcome.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)

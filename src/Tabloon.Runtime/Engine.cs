@@ -542,9 +542,10 @@ public sealed class Engine
 
     private void MarkDestroyed(GameObject o, bool wasActive)
     {
+        // Each object of the tree is disabled once, here, as the walk reaches it.
         if (wasActive)
         {
-            DisableComponents(o);
+            DisableOwnComponents(o);
         }
 
         o.IsDestroyed = true;
@@ -712,16 +713,27 @@ public sealed class Engine
     private void DeactivateTree(GameObject go)
     {
         Routines.StopAllOn(go);
-        DisableComponents(go);
+        DisableComponents(go, root: true);
     }
 
-    private static void DisableComponents(GameObject go)
+    // The object that was hidden (or moved under a hidden parent) is disabled whatever its own flag now says;
+    // below it, a child that was hidden already had its components disabled when it was hidden.
+    private static void DisableComponents(GameObject go, bool root)
     {
-        if (!go.ActiveSelf)
+        if (!root && !go.ActiveSelf)
         {
             return;
         }
 
+        DisableOwnComponents(go);
+        for (int i = 0; i < go.ChildList.Count; i++)
+        {
+            DisableComponents(go.ChildList[i], root: false);
+        }
+    }
+
+    private static void DisableOwnComponents(GameObject go)
+    {
         List<Component> comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -729,11 +741,6 @@ public sealed class Engine
             {
                 comps[i].OnDisable();
             }
-        }
-
-        for (int i = 0; i < go.ChildList.Count; i++)
-        {
-            DisableComponents(go.ChildList[i]);
         }
     }
 

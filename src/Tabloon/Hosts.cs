@@ -25,7 +25,7 @@ public static class WindowHost
         using var renderer = new RaylibRenderer();
         using var audio = new RaylibAudio();
         using var input = new RaylibInput();
-        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality);
+        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
         app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
         try

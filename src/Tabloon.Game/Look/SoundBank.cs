@@ -20,6 +20,9 @@ public sealed class SoundBank
         Countdown = new Sound("countdown", CountdownBeeps());
         Win = new Sound("win", Fanfare());
         Whoosh = new Sound("whoosh", Noise(0.25f, 0.25f));
+        Pop = new Sound("pop", Sweep(520, 1040, 0.06f, 0.3f));
+        Bump = new Sound("bump", Concat(Tone(180, 0.05f, 0.5f, Wave.Triangle, 40f), Noise(0.04f, 0.3f)));
+        Goal = new Sound("goal", Concat(Tone(392, 0.12f, 0.35f, Wave.Square, 6f), Tone(523.25f, 0.12f, 0.35f, Wave.Square, 6f), Tone(659.25f, 0.4f, 0.35f, Wave.Square, 4f)));
     }
 
     public Sound Click { get; }
@@ -34,6 +37,15 @@ public sealed class SoundBank
     public Sound Win { get; }
 
     public Sound Whoosh { get; }
+
+    /// <summary>A short rising blip: a tile painted, a piece picked up.</summary>
+    public Sound Pop { get; }
+
+    /// <summary>A dull knock: a vehicle hitting a ball.</summary>
+    public Sound Bump { get; }
+
+    /// <summary>A three-note horn: a goal.</summary>
+    public Sound Goal { get; }
 
     private enum Wave
     {

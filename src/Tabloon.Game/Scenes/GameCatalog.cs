@@ -1,4 +1,6 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.BallOut;
+using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.Tapper;
@@ -25,15 +27,23 @@ public static class GameCatalog
         {
             Maps = [new(SceneIds.BallRunCourse1, "Meadow"), new(SceneIds.BallRunCourse2, "Canyon"), new(SceneIds.BallRunCourse3, "Skyway")],
         },
-        new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0")),
+        new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0"))
+        {
+            Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
+            ResetProcessState = CarBallScene.ResetProcessState,
+        },
         new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A")),
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
+            Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
             ResetProcessState = TileScript.ResetProcessState,
-            LeaveToMainMenu = TileScript.ResetProcessState,
+            LeaveToMainMenu = TileScript.ResetScores,
         },
         new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9")),
-        new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the balls out of your goal", Color.Hex("#E04F7A")),
+        new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the ball out of your goal", Color.Hex("#E04F7A"))
+        {
+            Scenes = [new(SceneIds.BallOut, BallOutScene.Build)],
+        },
         new("Tapper", Pick: 8, EntryScene: SceneIds.Tapper, TournamentNumber: 7, TournamentScenes: [SceneIds.Tapper], TwoOrFour: false, "Tap faster than everyone", Color.Hex("#FF8A1F"))
         {
             Scenes = [new(SceneIds.Tapper, TapperScene.Build)],

@@ -1,33 +1,41 @@
+using System.Collections;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Routines;
 
 namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// The main menu's settings loader: applies the stored quality and sound when the menu starts, and offers
-/// the contact button. The desktop's full-screen choice is applied once per run, at the first menu.
+/// the contact button and the reward button's network check (then the rewarded advert, scene 25, or the
+/// no-connection message). The desktop's full-screen choice is applied once per run, at the first menu.
 /// </summary>
 public sealed class LoadSavedSettings : Component
 {
     private static bool s_displayApplied;
+    private bool _checking;
 
-    /// <summary>Shown when no mail program took the contact address, with the address to copy.</summary>
-    public GameObject? ContactFallback { get; set; }
+    /// <summary>The no-connection message of the reward button.</summary>
+    public GameObject? internetNotWorkingPopUp { get; set; }
 
     public static void ResetProcessState() => s_displayApplied = false;
 
-    public void ContactUsButton()
+    /// <summary>A new mail to the contact address; when nothing opens it, the address is shown to copy.</summary>
+    public void ContactUsButton() => Feedback.Links.Open(Engine, Services.Get<GameSettings>().ContactAddress);
+
+    public void rewardAdButton()
     {
-        string address = Engine.Services.Get<GameSettings>().ContactAddress;
-        if (!Services.Urls.Open(address))
+        if (_checking)
         {
-            Services.Log.Write("contact: nothing opened " + address);
-            ContactFallback?.SetActive(true);
+            return;
         }
+
+        _checking = true;
+        StartRoutine(CheckNetwork());
     }
 
-    public void CloseContactFallback() => ContactFallback?.SetActive(false);
+    public void CloseNoInternet() => internetNotWorkingPopUp?.SetActive(false);
 
     protected override void Start()
     {
@@ -45,5 +53,28 @@ public sealed class LoadSavedSettings : Component
                 display.Fullscreen = stored == 2;
             }
         }
+    }
+
+    private IEnumerator CheckNetwork()
+    {
+        yield return Wait.Seconds(0.05f);
+        if (Services.Network.Reachability != NetworkReachability.NotReachable)
+        {
+            Services.Log.Write("Internet works!");
+            internetNotWorkingPopUp?.SetActive(false);
+            yield return Wait.Seconds(0.05f);
+            Banner.Remove(Engine);
+            Engine.LoadScene(SceneIds.RewardedAdvert);
+            yield return Wait.Seconds(0.05f);
+        }
+        else
+        {
+            Services.Log.Write("Internet doesn't work!");
+            yield return Wait.Seconds(0.05f);
+            internetNotWorkingPopUp?.SetActive(true);
+            yield return Wait.Seconds(0.05f);
+        }
+
+        _checking = false;
     }
 }

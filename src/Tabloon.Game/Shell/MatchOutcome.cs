@@ -61,8 +61,7 @@ public static class MatchOutcome
         {
             LastScore = score;
             s_wins[(int)winner]++;
-            Gate.Leave(engine, Seats.WinnerScene(winner));
-            Advance(singleQuests);
+            ReportSinglePlay(engine, winner, singleQuests);
         }
         else
         {
@@ -70,6 +69,16 @@ public static class MatchOutcome
             engine.LoadScene(SceneIds.TournamentHub);
             Advance(tournamentQuests);
         }
+    }
+
+    /// <summary>
+    /// The end of a game offered in single play only (Car Ball): the winner's screen through the gate and the
+    /// game's quests, whatever the tournament flag says; never tournament points.
+    /// </summary>
+    public static void ReportSinglePlay(Engine engine, PlayerColor winner, ReadOnlySpan<int> quests)
+    {
+        Gate.Leave(engine, Seats.WinnerScene(winner));
+        Advance(quests);
     }
 
     private static void Advance(ReadOnlySpan<int> quests)

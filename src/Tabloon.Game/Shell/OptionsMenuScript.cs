@@ -1,3 +1,4 @@
+using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
@@ -38,6 +39,12 @@ public sealed class OptionsMenuScript : Component
 
     /// <summary>Says "On" or "Off" beside the full-screen tick.</summary>
     public Text? FullscreenStateText { get; set; }
+
+    /// <summary>Shown while the house adverts are on.</summary>
+    public GameObject? AdvertsTick { get; set; }
+
+    /// <summary>Says "On" or "Off" beside the adverts' tick.</summary>
+    public Text? AdvertsStateText { get; set; }
 
     public static void ResetProcessState()
     {
@@ -89,11 +96,16 @@ public sealed class OptionsMenuScript : Component
         }
 
         VolumeText?.SetNumber((int)MathF.Round(Volume * 10f));
-        bool full = Services.TryGet<IDisplayMode>()?.Fullscreen == true;
-        FullscreenTick?.SetActive(full);
-        if (FullscreenStateText != null)
+        ShowSwitch(Services.TryGet<IDisplayMode>()?.Fullscreen == true, FullscreenTick, FullscreenStateText);
+        ShowSwitch(Services.TryGet<AdvertChoice>()?.Enabled == true, AdvertsTick, AdvertsStateText);
+    }
+
+    private static void ShowSwitch(bool on, GameObject? tick, Text? state)
+    {
+        tick?.SetActive(on);
+        if (state != null)
         {
-            FullscreenStateText.Value = full ? "On" : "Off";
+            state.Value = on ? "On" : "Off";
         }
     }
 

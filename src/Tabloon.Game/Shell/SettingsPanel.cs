@@ -1,3 +1,4 @@
+using Tabloon.Game.Ads;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
@@ -7,7 +8,7 @@ namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// The main menu's settings: a round button that opens a panel with sound on/off, the volume, the graphics
-/// quality, full screen and the contact button. The loader that applies the stored settings sits on the menu
+/// quality, full screen, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
 /// itself, so they take effect from the first frame whether or not the panel is ever opened.
 /// </summary>
 public static class SettingsPanel
@@ -20,7 +21,7 @@ public static class SettingsPanel
         ui.IconButton(canvas, "OpenSettingsButton", Pictures.Gear, at: buttonAt, diameter: 110, Palette.Panel, () => panel.SetActive(true));
 
         ui.Shade(panel, "SettingsShade", Palette.Shade);
-        ui.Panel(panel, "SettingsCard", at: (0, 0), size: (1100, 900), Palette.Night, radius: 48);
+        ui.Panel(panel, "SettingsCard", at: (0, 20), size: (1100, 850), Palette.Night, radius: 48);
         ui.Label(panel, "SettingsTitle", "SETTINGS", at: (0, 370), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseSettingsButton", "X", at: (480, 370), size: (100, 100), Palette.PanelLight, () => panel.SetActive(false), font: 56).IsBack = true;
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
@@ -29,21 +30,21 @@ public static class SettingsPanel
 
         OptionsMenuScript options = panel.AddComponent<OptionsMenuScript>();
         // Sound on or off, with the tick showing "on".
-        Row(ui, panel, "Sound", 230);
-        Button music = ui.Button(panel, "MusicButton", "", at: (130, 230), size: (300, 100), Palette.Panel, options.MusicButton);
+        Row(ui, panel, "Sound", 250);
+        Button music = ui.Button(panel, "MusicButton", "", at: (130, 250), size: (300, 100), Palette.Panel, options.MusicButton);
         ui.Picture(music.GameObject, "Speaker", Pictures.Speaker, at: (-90, 0), size: (64, 64), Palette.Ink);
         options.tick1 = ui.Picture(music.GameObject, "tick1", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
         options.SoundStateText = ui.Label(music.GameObject, "State", "On", at: (0, 0), font: 40, Palette.InkSoft);
 
         // Volume in ten steps.
-        Row(ui, panel, "Volume", 100);
-        ui.Button(panel, "VolumeDown", "-", at: (-30, 100), size: (100, 100), Palette.PanelLight, options.VolumeDown, font: 64);
-        options.VolumeText = ui.Label(panel, "VolumeText", "10", at: (130, 100), font: 60, Palette.Ink);
-        ui.Button(panel, "VolumeUp", "+", at: (290, 100), size: (100, 100), Palette.PanelLight, options.VolumeUp, font: 64);
+        Row(ui, panel, "Volume", 135);
+        ui.Button(panel, "VolumeDown", "-", at: (-30, 135), size: (100, 100), Palette.PanelLight, options.VolumeDown, font: 64);
+        options.VolumeText = ui.Label(panel, "VolumeText", "10", at: (130, 135), font: 60, Palette.Ink);
+        ui.Button(panel, "VolumeUp", "+", at: (290, 135), size: (100, 100), Palette.PanelLight, options.VolumeUp, font: 64);
 
         // Graphics quality: the platform's levels, the chosen one highlighted.
-        Row(ui, panel, "Graphics", -30);
-        GameObject list = ui.Group(panel, "graphicsDropdown", at: (200, -30));
+        Row(ui, panel, "Graphics", 20);
+        GameObject list = ui.Group(panel, "graphicsDropdown", at: (200, 20));
         Dropdown dropdown = list.AddComponent<Dropdown>();
         IReadOnlyList<string> levels = ui.Engine.Services.Quality.Names;
         dropdown.SetOptions(levels);
@@ -61,25 +62,31 @@ public static class SettingsPanel
         // Full screen, where the platform has a window to fill the screen with.
         if (ui.Engine.Services.TryGet<IDisplayMode>() != null)
         {
-            Row(ui, panel, "Full screen", -160);
-            Button full = ui.Button(panel, "FullscreenButton", "", at: (130, -160), size: (300, 100), Palette.Panel, options.FullscreenButton);
+            Row(ui, panel, "Full screen", -95);
+            Button full = ui.Button(panel, "FullscreenButton", "", at: (130, -95), size: (300, 100), Palette.Panel, options.FullscreenButton);
             options.FullscreenStateText = ui.Label(full.GameObject, "State", "Off", at: (0, 0), font: 40, Palette.InkSoft);
             options.FullscreenTick = ui.Picture(full.GameObject, "Tick", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
             ui.Label(full.GameObject, "KeyHint", "F11", at: (-95, 0), font: 30, Palette.InkSoft);
         }
 
-        ui.Button(panel, "ContactUsButton", "Contact us", at: (0, -320), size: (440, 110), Palette.Action, loader.ContactUsButton, font: 48);
+        // The house adverts, unless the settings file switched them off for good.
+        if (ui.Engine.Services.TryGet<AdvertChoice>() is { Allowed: true } adverts)
+        {
+            Row(ui, panel, "Adverts", -210);
+            Button ads = ui.Button(panel, "AdvertsButton", "", at: (130, -210), size: (300, 100), Palette.Panel, () =>
+            {
+                adverts.Set(!adverts.Enabled);
+                if (!adverts.Enabled)
+                {
+                    Banner.Remove(ui.Engine);
+                }
+            });
+            options.AdvertsStateText = ui.Label(ads.GameObject, "State", "On", at: (0, 0), font: 40, Palette.InkSoft);
+            options.AdvertsTick = ui.Picture(ads.GameObject, "Tick", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
+        }
 
-        // When no mail program takes the address, it is shown so it can be copied.
-        GameObject fallback = ui.Group(panel, "ContactFallback", shown: false);
-        fallback.SortingOrder = 50;
-        ui.Shade(fallback, "ContactShade", Palette.Shade);
-        ui.Panel(fallback, "ContactCard", at: (0, 0), size: (1000, 420), Palette.Panel, radius: 44);
-        ui.Label(fallback, "ContactTitle", "Write to us at", at: (0, 110), font: 56, Palette.Ink);
-        string address = ui.Engine.Services.Get<GameSettings>().ContactAddress;
-        ui.Label(fallback, "ContactAddress", address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? address[7..] : address, at: (0, 10), font: 48, Palette.Coin, width: 960);
-        ui.Button(fallback, "CloseContactFallback", "OK", at: (0, -120), size: (300, 100), Palette.Action, loader.CloseContactFallback, font: 52).IsBack = true;
-        loader.ContactFallback = fallback;
+        // The store page, the privacy policy and a mail to us; an address nothing opens is shown to copy.
+        Feedback.FeedbackMenu.SettingsLinks(ui, panel, -300, loader.ContactUsButton);
     }
 
     private static void Row(Ui ui, GameObject panel, string title, float y) =>

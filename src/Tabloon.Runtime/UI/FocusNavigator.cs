@@ -298,11 +298,14 @@ public sealed class FocusNavigator
         return null;
     }
 
-    // The biggest usable control (the screen's main action), the first in reading order among equals.
+    // The screen's main action: the biggest usable control, counting those near the middle of the screen
+    // more (a large panel in a corner is not the main action); the first in reading order among equals.
     private Button? DefaultFocus()
     {
         Button? best = null;
         float bestArea = 0f;
+        Vector2 middle = _engine.Viewport.Area.Center;
+        float diagonal = MathF.Max(1f, new Vector2(_engine.Viewport.Area.Width, _engine.Viewport.Area.Height).Length());
         IReadOnlyList<Button> buttons = _ui.Buttons;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -313,7 +316,7 @@ public sealed class FocusNavigator
             }
 
             Vector2 size = ScreenSize(b);
-            float area = size.X * size.Y;
+            float area = size.X * size.Y / (1f + (2f * Vector2.Distance(Centre(b), middle) / diagonal));
             if (best == null || area > bestArea * 1.05f || (area > bestArea * 0.95f && ReadingOrder(b, best) < 0))
             {
                 best = b;

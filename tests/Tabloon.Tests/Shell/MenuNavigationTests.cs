@@ -24,6 +24,12 @@ public sealed class MenuNavigationTests
         return g;
     }
 
+    private static TestGame FocusOn(TestGame g, string control)
+    {
+        g.Engine.Ui.Focus.Focus(g.Engine.FindControl(control)!);
+        return g;
+    }
+
     [Fact]
     public void Main_menu_the_first_arrow_shows_the_ring_on_play_then_moves_in_screen_order()
     {
@@ -33,21 +39,24 @@ public sealed class MenuNavigationTests
         Keys(game, Key.Down);
         Assert.Equal("PlayButton", Focused(game));
         Keys(game, Key.Down);
-        Assert.Equal("QuitButton", Focused(game));
-        Keys(game, Key.Up, Key.Up);
-        Assert.Equal("OpenSettingsButton", Focused(game));
-        Keys(game, Key.Left);
-        Assert.Equal("OpenStoreButton", Focused(game));
-
-        // Tab walks the screen in reading order and wraps round.
-        Keys(game, Key.Tab);
-        Assert.Equal("OpenSettingsButton", Focused(game));
-        Keys(game, Key.Tab);
+        Assert.NotEqual("PlayButton", Focused(game));
+        Assert.True(game.Engine.FindControl(Focused(game))!.GameObject.Position.Y < game.Engine.FindControl("PlayButton")!.GameObject.Position.Y);
+        Keys(game, Key.Up);
         Assert.Equal("PlayButton", Focused(game));
-        Keys(game, Key.Tab, Key.Tab);
-        Assert.Equal("OpenStoreButton", Focused(game));
 
-        Keys(game, Key.Right, Key.Down, Key.Enter);
+        // Tab visits every usable control once, in reading order, and comes round again.
+        List<string> usable = game.Host.Controls.Controls();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < usable.Count + 3 && seen.Add(Focused(game)); i++)
+        {
+            Keys(game, Key.Tab);
+        }
+
+        Assert.Equal("PlayButton", Focused(game));
+        Assert.True(seen.Count >= 6, string.Join(", ", seen));
+        Assert.Subset(usable.ToHashSet(), seen);
+
+        Keys(game, Key.Enter);
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
     }
 
@@ -60,7 +69,7 @@ public sealed class MenuNavigationTests
 
         game.Engine.Input.MovePointer(new Vector2(10, 10));
         game.RunFrames(1);
-        game.Engine.Input.MovePointer(new Vector2(200, 200));
+        game.Engine.Input.MovePointer(game.Engine.Viewport.CanvasToScreenPoint(game.Engine.FindControl("PlayButton")!.GameObject.Position));
         game.RunFrames(1);
         Assert.Equal("(hidden)", Focused(game));
 
@@ -103,7 +112,7 @@ public sealed class MenuNavigationTests
     public void Store_opens_with_enter_and_back_closes_the_message_first_then_the_store()
     {
         using TestGame game = TestGame.Start();
-        Keys(game, Key.Down, Key.Up, Key.Left, Key.Enter);
+        Keys(FocusOn(game, "OpenStoreButton"), Key.Enter);
         Assert.True(game.IsUsable("CloseStoreButton"));
         Assert.False(game.IsUsable("PlayButton"));
         Assert.True(game.IsUsable(Focused(game)), Focused(game));
@@ -119,14 +128,15 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void Settings_panel_and_its_address_notice_close_with_back_one_at_a_time()
+    public void Settings_panel_and_an_address_notice_over_it_close_with_back_one_at_a_time()
     {
         using TestGame game = TestGame.Start();
-        Keys(game, Key.Down, Key.Up, Key.Enter);
+        Keys(FocusOn(game, "OpenSettingsButton"), Key.Enter);
         Assert.True(game.IsUsable("CloseSettingsButton"));
-        game.Engine.FindObject("ContactFallback")!.SetActive(true);
+        Tabloon.Game.Feedback.InfoNotice.Show(game.Engine, "Write to us at", "hello@tabloon.example");
         game.RunFrames(1);
         Keys(game, Key.Escape);
+        Assert.Null(game.Engine.FindObject("InfoNotice"));
         Assert.True(game.IsUsable("CloseSettingsButton"));
         Keys(game, Key.Escape);
         Assert.False(game.IsUsable("CloseSettingsButton"));

@@ -30,13 +30,13 @@ public sealed class PlayTestFixesTests
         game.Urls.HandlerFails = true;
         game.Click("OnUserClickPrivacyPolicy");
 
-        Assert.True(game.IsUsable(AddressNotice.CloseControl));
+        Assert.True(game.IsUsable("CloseInfoNotice"));
         Assert.False(game.IsUsable("OnUserClickAccept"));
-        Assert.Equal(game.Engine.Services.Get<GameSettings>().PrivacyPolicyAddress, TextOf(game, "AddressText"));
+        Assert.Equal(game.Engine.Services.Get<GameSettings>().PrivacyPolicyAddress, TextOf(game, "Body"));
         Assert.True(game.Log.Contains("Could not open the privacy policy"));
 
         game.Key(Key.Escape);
-        Assert.Null(game.Engine.FindObject("AddressNotice"));
+        Assert.Null(game.Engine.FindObject("InfoNotice"));
         Assert.True(game.IsUsable("OnUserClickAccept"));
         Assert.Equal(-1, game.Store.GetInt(PrefsKeys.Npa, -1));
     }

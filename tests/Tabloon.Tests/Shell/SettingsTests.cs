@@ -81,6 +81,15 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_fresh_install_plays_with_the_sound_on_and_the_full_look()
+    {
+        using TestGame game = TestGame.Start();
+        Assert.Equal(1f, game.Audio.MasterVolume);
+        Assert.Equal(0, game.Engine.Services.Quality.Current);
+        Assert.Equal("High", game.Engine.Services.Quality.Names[0]);
+    }
+
+    [Fact]
     public void A_quality_choice_is_applied_and_stored_on_the_next_frame_and_applied_at_the_next_start()
     {
         var store = new MemoryKeyValueStore();
@@ -111,20 +120,24 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Contact_opens_a_mail_and_shows_the_address_when_nothing_opens_it()
+    public void The_house_adverts_can_be_switched_off_and_stay_off_after_a_restart()
     {
         var store = new MemoryKeyValueStore();
-        using TestGame game = OpenSettings(store);
-        game.Click("ContactUsButton");
-        Assert.Equal(new[] { GameSettings.Default.ContactAddress }, game.Urls.Opened);
-        Assert.False(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
+        using (TestGame game = OpenSettings(store))
+        {
+            Assert.Same(game.Ads, game.Engine.Services.Ads);
+            game.Click("AdvertsButton").RunFrames(1);
+            Assert.IsType<Game.Ads.DisabledAdService>(game.Engine.Services.Ads);
+            Assert.Equal("Off", game.Engine.FindObject("AdvertsButton")!.Find("State")!.GetRequiredComponent<Text>().Value);
+            Assert.Equal(1, store.GetInt(PrefsKeys.HouseAdverts));
+        }
 
-        game.Urls.HandlerFails = true;
-        game.Click("ContactUsButton").RunFrames(1);
-        Assert.True(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
-        Assert.Equal("hello@tabloon.example", game.Engine.FindObject("ContactAddress")!.GetRequiredComponent<Text>().Value);
-        game.Click("CloseContactFallback");
-        Assert.False(game.Engine.FindObject("ContactFallback")!.ActiveSelf);
+        using (TestGame again = TestGame.Start(store: store))
+        {
+            Assert.IsType<Game.Ads.DisabledAdService>(again.Engine.Services.Ads);
+            again.Click("OpenSettingsButton").Click("AdvertsButton").RunFrames(1);
+            Assert.Same(again.Ads, again.Engine.Services.Ads);
+        }
     }
 
     [Fact]
