@@ -54,7 +54,8 @@ public sealed class GameApp : IDisposable
         string logPath = options.LogFile ?? Path.Combine(paths.LogDirectory, "tabloon.log");
         var log = new FileLog(logPath, mirrorToStandardError: options.Headless);
         var store = new FileKeyValueStore(paths.DataDirectory, log);
-        GameSettings settings = GameSettings.Load(options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName), log);
+        string settingsPath = options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName);
+        GameSettings settings = GameSettings.Load(settingsPath, log);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var services = new Services
         {
@@ -68,6 +69,7 @@ public sealed class GameApp : IDisposable
             Quality = new DesktopGraphicsQuality(applyQuality),
             Platform = new DesktopPlatformInfo(),
         };
+        services.Add(new SettingsFile(settingsPath, log));
         var engine = GameSetup.CreateEngine(services, settings, renderer);
         var adverts = new AdvertChoice(services, new HouseAdService(engine), new DisabledAdService(engine), settings.AdvertsEnabled);
         services.Add(adverts);

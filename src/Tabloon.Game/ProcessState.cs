@@ -35,6 +35,8 @@ public static class ProcessState
         Ads.RewardAdButton.ResetProcessState();
         Ads.AppOpenAdManager.ResetProcessState();
         Feedback.EnjoyingReminderScript.ResetProcessState();
+        Seats.Controls.ResetToDefaults();
+        MatchOutcome.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

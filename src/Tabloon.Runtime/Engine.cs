@@ -264,6 +264,7 @@ public sealed class Engine
 
         RunFixedSteps();
 
+        Input.BeginFrame();
         Ui.ProcessInput(Input);
         CommitRemovals();
         RunPendingStarts();
@@ -839,6 +840,8 @@ public sealed class Engine
                 DrawTree(_roots[i], canvas);
             }
         }
+
+        Ui.Focus.Draw(_dc);
 
         // A short fade-in after every scene change, so screens never cut hard from one to the next.
         float fade = 1f - (float)((Time.RealTime - _sceneShownAt) / SceneFadeSeconds);

@@ -23,6 +23,9 @@ public static class HouseAdCard
         ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
         Button close = ui.Button(o, "AdClose", string.Empty, at: (0, -400), size: (360, 110), Palette.NightDeep, onClose, font: 48);
         close.Interactable = false;
+
+        // Back (Esc) belongs to the advert while it is up: it closes it once the countdown ends.
+        close.IsBack = true;
         Text label = ui.Label(close.GameObject, "Label", HouseAdTimer.CloseIn(closeAfter), at: (0, 0), font: 48, Palette.Ink);
         HouseAdTimer timer = o.AddComponent<HouseAdTimer>();
         timer.Close = close;

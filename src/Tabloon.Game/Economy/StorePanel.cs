@@ -38,7 +38,8 @@ public static class StorePanel
         Image purse = ui.Panel(panel, "StorePurse", at: (330, 400), size: (340, 100), Palette.NightDeep, radius: 50);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-115, 0), size: (70, 70), Palette.Coin);
         wallet.ShowMoneyInStore = ui.Label(purse.GameObject, "ShowMoneyInStore", "0", at: (35, 0), font: 58, Palette.Coin);
-        ui.Button(panel, "CloseStoreButton", "X", at: (650, 400), size: (100, 100), Palette.PanelLight, script.CloseStoreButton, font: 56);
+        // Back (Esc) closes the message first, then the store: each dialog's back control.
+        ui.Button(panel, "CloseStoreButton", "X", at: (650, 400), size: (100, 100), Palette.PanelLight, script.CloseStoreButton, font: 56).IsBack = true;
 
         // The pickers sit on the canvas, which is up from the menu's first frame: the stored picks are back
         // before the first match, whether or not the store is ever opened.
@@ -59,7 +60,7 @@ public static class StorePanel
         ui.Picture(refused, "CoinIcon", Pictures.Coin, at: (0, 140), size: (110, 110), Palette.Coin);
         ui.Label(refused, "InsufficientFundsTitle", "Not enough coins", at: (0, 35), font: 72, Palette.Ink);
         ui.Label(refused, "InsufficientFundsHint", "Win matches to earn more", at: (0, -45), font: 44, Palette.InkSoft);
-        ui.Button(refused, "CloseInsufficientFundsButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56);
+        ui.Button(refused, "CloseInsufficientFundsButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56).IsBack = true;
         wallet.insufficientFunds = refused;
         script.insufficientFunds = refused;
         return script;
@@ -215,7 +216,7 @@ public static class StorePanel
             _ui.Picture(dialog, "CoinIcon", Pictures.Coin, at: (0, 130), size: (100, 100), Palette.Coin);
             _question = _ui.Label(dialog, "ConfirmQuestion", "Buy?", at: (0, 20), font: 52, Palette.Ink, width: 860);
             _ui.Button(dialog, "ConfirmPurchaseButton", "Buy", at: (-190, -130), size: (320, 110), Palette.Green, _script.ConfirmPurchaseButton, font: 56);
-            _ui.Button(dialog, "CancelPurchaseButton", "Not now", at: (190, -130), size: (320, 110), Palette.PanelLight, _script.CancelPurchaseButton, font: 52);
+            _ui.Button(dialog, "CancelPurchaseButton", "Not now", at: (190, -130), size: (320, 110), Palette.PanelLight, _script.CancelPurchaseButton, font: 52).IsBack = true;
             _script.ConfirmPurchase = dialog;
         }
     }

@@ -1,4 +1,3 @@
-using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Economy;
@@ -53,25 +52,4 @@ public sealed class StorePanelScript : Component
 
     public void CloseInsufficientFundsButton() => insufficientFunds?.SetActive(false);
 
-    protected override void Update()
-    {
-        // Esc closes the message first, then the store.
-        if (StorePanel == null || !StorePanel.ActiveSelf || !Engine.Input.WasPressed(Key.Escape))
-        {
-            return;
-        }
-
-        if (insufficientFunds != null && insufficientFunds.ActiveSelf)
-        {
-            CloseInsufficientFundsButton();
-        }
-        else if (ConfirmPurchase != null && ConfirmPurchase.ActiveSelf)
-        {
-            CancelPurchaseButton();
-        }
-        else
-        {
-            CloseStoreButton();
-        }
-    }
 }

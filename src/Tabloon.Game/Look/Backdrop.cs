@@ -36,6 +36,14 @@ public sealed class Backdrop : Graphic
 
     public override void Draw(DrawContext dc)
     {
+        // The backdrop fills the game's picture; after a resize the letterbox bars stay plain.
+        dc.Renderer.PushClip(Engine.Viewport.Area);
+        DrawClipped(dc);
+        dc.Renderer.PopClip();
+    }
+
+    private void DrawClipped(DrawContext dc)
+    {
         const int bands = 24;
         float h = Size.Y / bands;
         for (int i = 0; i < bands; i++)

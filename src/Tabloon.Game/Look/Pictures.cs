@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Look;
@@ -114,6 +115,33 @@ public static class Pictures
         dc.Line(new Vector2(-s * 0.48f, s * 0.02f), new Vector2(-s * 0.12f, -s * 0.36f), s * 0.22f, Palette.InkDark.WithAlpha(c.A));
         dc.Line(new Vector2(-s * 0.16f, -s * 0.36f), new Vector2(s * 0.5f, s * 0.38f), s * 0.22f, Palette.InkDark.WithAlpha(c.A));
     });
+
+    private static readonly Picture[] s_padGlyphs = new Picture[(int)PadButton.Count];
+
+    /// <summary>A pad's four face buttons as a diamond of dots, the one meant filled (south, east, west or north).</summary>
+    public static Picture PadGlyph(PadButton button)
+    {
+        int i = (int)button;
+        return s_padGlyphs[i] ??= new DelegatePicture("pad " + button, (dc, w, h, c) =>
+        {
+            float s = MathF.Min(w, h) * 0.5f;
+            float r = s * 0.3f;
+            for (int k = 0; k < 4; k++)
+            {
+                var b = (PadButton)((int)PadButton.South + k);
+                float x = b == PadButton.East ? s - r : b == PadButton.West ? -s + r : 0;
+                float y = b == PadButton.South ? -s + r : b == PadButton.North ? s - r : 0;
+                if (b == button)
+                {
+                    dc.Circle(x, y, r, c);
+                }
+                else
+                {
+                    dc.Ring(x, y, r * 0.62f, r, c.WithAlpha((byte)(c.A / 2)));
+                }
+            }
+        });
+    }
 
     public static Picture Symbol(SeatSymbol symbol) => symbol switch
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -105,8 +104,10 @@ public sealed class ProgressionMenu : Component
             }
         }
 
-        if (Engine.Input.WasPressed(Key.Escape))
+        // Back (Esc, a pad's east button), once an advert or a dialog with its own back control has had it.
+        if (Engine.Ui.Focus.BackRequested)
         {
+            Engine.Ui.Focus.ConsumeBack();
             CloseTop();
         }
     }

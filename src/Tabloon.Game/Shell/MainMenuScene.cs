@@ -4,7 +4,6 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Progression;
 using Tabloon.Runtime;
-using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -71,7 +70,7 @@ public static class MainMenuScene
             ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-130, 0), size: (60, 60), Palette.OnSeat(seat));
             ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 42, Palette.OnSeat(seat));
             Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (140, 0), size: (68, 68), Palette.Ink, radius: 14);
-            ui.Label(cap.GameObject, "Key", InputBinding.KeyLabel(Seats.PrimaryKey(seat)), at: (0, 0), font: 42, Palette.InkDark);
+            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 42, Palette.InkDark);
             x += 420;
         }
 

@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
 
@@ -13,10 +14,53 @@ public static class MatchOutcome
 {
     public const int TournamentPoints = 3;
 
+    private static readonly int[] s_wins = new int[4];
+
+    /// <summary>The game of the last match reported, for the winner screen's summary ("" before any).</summary>
+    public static string LastGame { get; private set; } = string.Empty;
+
+    /// <summary>The last match's score in words ("Blue 23 · Red 17"), when its game gave one; else "".</summary>
+    public static string LastScore { get; private set; } = string.Empty;
+
+    /// <summary>Single matches each colour has won since the game started.</summary>
+    public static int WinsThisSession(PlayerColor c) => s_wins[(int)c];
+
+    /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
+    public static void SetScore(string score) => LastScore = score;
+
+    /// <summary>"Blue 23 · Red 17 · Yellow 5": the seated colours' points, highest first (made once, at the end).</summary>
+    public static string ScoreLine(int players, int blue, int red, int yellow, int green)
+    {
+        var seats = new List<(PlayerColor Seat, int Points)>(4);
+        int[] points = [blue, red, yellow, green];
+        foreach (PlayerColor c in Seats.All)
+        {
+            if (Seats.IsSeated(c, players))
+            {
+                seats.Add((c, points[(int)c]));
+            }
+        }
+
+        seats.Sort(static (a, b) => b.Points.CompareTo(a.Points));
+        return string.Join(" · ", seats.ConvertAll(static s => Seats.Name(s.Seat) + " " + s.Points));
+    }
+
+    public static void ResetProcessState()
+    {
+        Array.Clear(s_wins);
+        LastGame = string.Empty;
+        LastScore = string.Empty;
+    }
+
     public static void Report(Engine engine, PlayerColor winner, ReadOnlySpan<int> singleQuests, ReadOnlySpan<int> tournamentQuests)
     {
+        string score = LastScore;
+        LastScore = string.Empty;
+        LastGame = GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty;
         if (!TournamentSceneScript.isTournament)
         {
+            LastScore = score;
+            s_wins[(int)winner]++;
             ReportSinglePlay(engine, winner, singleQuests);
         }
         else

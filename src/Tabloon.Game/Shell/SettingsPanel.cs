@@ -23,8 +23,10 @@ public static class SettingsPanel
         ui.Shade(panel, "SettingsShade", Palette.Shade);
         ui.Panel(panel, "SettingsCard", at: (0, 20), size: (1100, 850), Palette.Night, radius: 48);
         ui.Label(panel, "SettingsTitle", "SETTINGS", at: (0, 370), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
-        ui.Button(panel, "CloseSettingsButton", "X", at: (480, 370), size: (100, 100), Palette.PanelLight, () => panel.SetActive(false), font: 56);
+        ui.Button(panel, "CloseSettingsButton", "X", at: (480, 370), size: (100, 100), Palette.PanelLight, () => panel.SetActive(false), font: 56).IsBack = true;
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
+        Controls.ControlsPanelScript controls = Controls.ControlsPanel.Build(ui, canvas);
+        ui.Button(panel, "OpenControlsButton", "Controls", at: (-400, 370), size: (230, 100), Palette.Action, controls.Open, font: 44);
 
         OptionsMenuScript options = panel.AddComponent<OptionsMenuScript>();
         // Sound on or off, with the tick showing "on".

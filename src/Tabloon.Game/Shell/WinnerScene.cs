@@ -45,8 +45,16 @@ public static class WinnerScene
         ui.Button(after, "GoBackToMainMenu", "Main menu", at: (330, -260), size: (560, 150), Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, font: 60);
         wallet.AfterContinue = after;
 
+        // The match in a line, and the wins so far this session.
+        string game = MatchOutcome.LastGame;
+        string score = MatchOutcome.LastScore;
+        string line = game.Length == 0 ? string.Empty : score.Length > 0 ? game + ": " + score : Seats.Name(winner) + " won " + game;
+        ui.Label(canvas, "MatchSummary", line, at: (0, -148), font: 46, ink.WithAlpha(230), width: 1700);
+        ui.Label(canvas, "SessionWins", SessionWins(), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
+
+        // Confetti falls behind the buttons and the words, over the background.
         GameObject confetti = ui.Group(canvas, "Celebration");
-        confetti.SortingOrder = 100;
+        confetti.SortingOrder = -1;
         confetti.AddComponent<Celebration>();
 
         EscapeKey esc = canvas.AddComponent<EscapeKey>();
@@ -61,5 +69,20 @@ public static class WinnerScene
                 picking.GoBackToMainMenu();
             }
         };
+    }
+
+    private static string SessionWins()
+    {
+        var parts = new List<string>(4);
+        foreach (PlayerColor c in Seats.All)
+        {
+            int wins = MatchOutcome.WinsThisSession(c);
+            if (wins > 0)
+            {
+                parts.Add(Seats.Name(c) + " " + wins);
+            }
+        }
+
+        return parts.Count == 0 ? string.Empty : "Wins this session: " + string.Join(" · ", parts);
     }
 }

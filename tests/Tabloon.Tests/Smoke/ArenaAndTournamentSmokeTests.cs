@@ -38,6 +38,7 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             click PickMapNumber:7
             wait 0.5
             expect-scene 7
+            click HowToPlayGo
             press blueButton
             wait 0.8
             release blueButton
@@ -55,6 +56,7 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             click PickMapNumber:8
             wait 0.5
             expect-scene 8
+            click HowToPlayGo
             press redButton
             wait 0.7
             release redButton
@@ -73,7 +75,7 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
     public void The_store_and_a_short_tournament_of_four_tapper_matches()
     {
         var match = """
-            wait 4.3
+            wait 4.8
             click BlueButton
             wait 10.3
             expect-scene 16

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Rendering;
@@ -101,6 +102,25 @@ public static class TankLook
         {
             dc.Rect(0, y, w, 0.04f, Fade(GroundLine, c));
         }
+    });
+
+    /// <summary>
+    /// The how-to-play picture: a tank spinning on the spot (the round arrow), driving the way it points
+    /// (the straight arrow) and a crate that gives a shot.
+    /// </summary>
+    public static readonly Picture HowToPlay = new DelegatePicture("tanks how to play", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        Matrix3x2 m = dc.Transform;
+        dc.Transform = Matrix3x2.CreateTranslation(-s * 0.25f, -s * 0.25f) * m;
+        Tank(PlayerColor.Blue, 1).Draw(dc, s * 0.7f, s * 0.7f, Color.White);
+        dc.Ring(0, 0, s * 0.56f, s * 0.66f, c, 200f, 340f);
+        dc.Triangle(new Vector2(s * 0.48f, -s * 0.02f), new Vector2(s * 0.74f, -s * 0.02f), new Vector2(s * 0.61f, s * 0.2f), c);
+        dc.Rect(0, s * 0.68f, s * 0.1f, s * 0.36f, c);
+        dc.Triangle(new Vector2(-s * 0.16f, s * 0.84f), new Vector2(s * 0.16f, s * 0.84f), new Vector2(0, s * 1.08f), c);
+        dc.Transform = Matrix3x2.CreateTranslation(s * 0.62f, s * 0.55f) * m;
+        Crate.Draw(dc, s * 0.5f, s * 0.5f, Color.White);
+        dc.Transform = m;
     });
 
     /// <summary>The tank of <paramref name="color"/> in skin <paramref name="skin"/> (1 to 4); unknown skins draw skin 1.</summary>

@@ -132,10 +132,21 @@ public static class TanksScene
         drive.OnRelease += driver.SpinSomeMore;
         Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
         shoot.OnPress += fire;
-        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-32, 60), font: 34, Palette.OnSeat(color));
+        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-30, 56), font: 44, Palette.OnSeat(color));
         AmmoDisplay display = shoot.GameObject.AddComponent<AmmoDisplay>();
         display.Color = color;
         display.Label = ammo;
+
+        // Once the tank is hit its controls go grey and say so.
+        GameObject outTag = ui.Group(controls, name + "Out", at: (sx * 899, sy * 250), shown: false);
+        outTag.SortingOrder = 5;
+        ui.Panel(outTag, "OutPill", at: (0, 0), size: (132, 70), Palette.InkDark.WithAlpha(230), radius: 35);
+        ui.Label(outTag, "OutText", "OUT", at: (0, 0), font: 42, Palette.Ink);
+        SeatOut seatOut = controls.AddComponent<SeatOut>();
+        seatOut.Tank = tank;
+        seatOut.Drive = drive;
+        seatOut.Fire = shoot;
+        seatOut.Tag = outTag;
         return (tank, firePoint, controls);
     }
 
