@@ -48,6 +48,9 @@ public static class MemoryScene
             Image card = ui.Picture(canvas, i.ToString(CultureInfo.InvariantCulture), MemoryLook.Back, at: (x, y), size: (CardWidth, CardHeight), Palette.PanelLight);
             Button b = card.GameObject.AddComponent<Button>();
             b.OnClick += game.PickAPuzzle;
+
+            // The turn colour's own highlight picks with keys and pads; the menus' focus ring stays off the cards.
+            b.Focusable = false;
             game.btns.Add(card.GameObject);
         }
 
