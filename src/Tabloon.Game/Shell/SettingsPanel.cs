@@ -21,7 +21,7 @@ public static class SettingsPanel
         ui.IconButton(canvas, "OpenSettingsButton", Pictures.Gear, at: buttonAt, diameter: 110, Palette.Panel, () => panel.SetActive(true));
 
         ui.Shade(panel, "SettingsShade", Palette.Shade);
-        ui.Panel(panel, "SettingsCard", at: (0, 20), size: (1100, 850), Palette.Night, radius: 48);
+        ui.Panel(panel, "SettingsCard", at: (0, 10), size: (1100, 880), Palette.Night, radius: 48);
         ui.Label(panel, "SettingsTitle", "SETTINGS", at: (0, 370), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseSettingsButton", "X", at: (480, 370), size: (100, 100), Palette.PanelLight, () => panel.SetActive(false), font: 56).IsBack = true;
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
@@ -86,7 +86,7 @@ public static class SettingsPanel
         }
 
         // The store page, the privacy policy and a mail to us; an address nothing opens is shown to copy.
-        Feedback.FeedbackMenu.SettingsLinks(ui, panel, -300, loader.ContactUsButton);
+        Feedback.FeedbackMenu.SettingsLinks(ui, panel, -335, loader.ContactUsButton);
     }
 
     private static void Row(Ui ui, GameObject panel, string title, float y) =>
