@@ -55,6 +55,7 @@ Run("Winner screen", () =>
     return Bench.MeasureFrames("Winner screen", g, Frames);
 });
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
+Run("Boat Tap (4 boats rowing)", () => TapGamesBench.BoatTap(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();

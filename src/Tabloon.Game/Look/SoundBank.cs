@@ -35,14 +35,15 @@ public sealed class SoundBank
 
     public Sound Whoosh { get; }
 
-    private enum Wave
+    /// <summary>Wave shapes for the synthesizers below (the games voice their own sounds with them).</summary>
+    internal enum Wave
     {
         Sine,
         Square,
         Triangle,
     }
 
-    private static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
+    internal static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -64,7 +65,7 @@ public sealed class SoundBank
         return s;
     }
 
-    private static float[] Sweep(float from, float to, float seconds, float volume)
+    internal static float[] Sweep(float from, float to, float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -79,7 +80,7 @@ public sealed class SoundBank
         return s;
     }
 
-    private static float[] Noise(float seconds, float volume)
+    internal static float[] Noise(float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -123,7 +124,7 @@ public sealed class SoundBank
         return Concat(parts.ToArray());
     }
 
-    private static float[] Concat(params float[][] parts)
+    internal static float[] Concat(params float[][] parts)
     {
         int n = 0;
         foreach (float[] p in parts)

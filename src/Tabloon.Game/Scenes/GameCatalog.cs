@@ -1,6 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
+using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Runtime.Rendering;
 
@@ -31,7 +32,10 @@ public static class GameCatalog
             ResetProcessState = TileScript.ResetProcessState,
             LeaveToMainMenu = TileScript.ResetProcessState,
         },
-        new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9")),
+        new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9"))
+        {
+            Scenes = [new(SceneIds.BoatTap, BoatTapScene.Build)],
+        },
         new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the balls out of your goal", Color.Hex("#E04F7A")),
         new("Tapper", Pick: 8, EntryScene: SceneIds.Tapper, TournamentNumber: 7, TournamentScenes: [SceneIds.Tapper], TwoOrFour: false, "Tap faster than everyone", Color.Hex("#FF8A1F"))
         {

@@ -1,0 +1,53 @@
+using System.Text;
+
+namespace Tabloon.Tests.Smoke;
+
+/// <summary>Short matches of the tap games in the real window, with a screenshot of each.</summary>
+public sealed class TapGamesSmokeTests : ScreenshotRun
+{
+    public TapGamesSmokeTests()
+        : base("tabloon-tapgames-")
+    {
+    }
+
+    private static string Repeat(int times, string lines)
+    {
+        var s = new StringBuilder();
+        for (int i = 0; i < times; i++)
+        {
+            s.AppendLine(lines);
+        }
+
+        return s.ToString();
+    }
+
+    [WindowFact]
+    public void A_boat_race_for_three_rowed_to_the_line()
+    {
+        string script = $"""
+            frames 3
+            click OnUserClickAccept
+            wait 0.3
+            click PlayButton
+            click PickGameVoid:15
+            click PickNumberOfPlayers:3
+            wait 4.8
+            expect-scene 15
+            {Repeat(20, "click blueButton\nclick yellowButton\nwait 0.22")}
+            click blueButton
+            click blueButton
+            screenshot {Shot("boattap")}
+            {Repeat(60, "key P\nwait 0.22")}
+            wait 1
+            expect-scene 3
+            screenshot {Shot("boattap-winner")}
+            click ContinueButton
+            click GoBackToMainMenu
+            wait 0.4
+            expect-scene 0
+            quit
+            """;
+
+        AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(3)), "boattap", "boattap-winner");
+    }
+}
