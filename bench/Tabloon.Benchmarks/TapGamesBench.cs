@@ -58,6 +58,49 @@ public static class TapGamesBench
         return r;
     }
 
+    public static Bench.Result JumpingOver(int frames)
+    {
+        GameHost g = Bench.NewGame();
+        g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.JumpingOver).Click("PickNumberOfPlayers:4").RunSeconds(4.2);
+        var balls = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            balls[i] = g.Engine.FindObject(Seats.Name(Seats.All[i]).ToLowerInvariant() + "Ball")!;
+        }
+
+        int frame = 0;
+        bool Step()
+        {
+            // A seat jumps every 90 frames, a quarter of that after the one before; a ball that was hit comes back.
+            bool eventful = false;
+            if (frame % 22 == 0 && frame % 90 < 88)
+            {
+                g.Controls.Click(s_buttons[frame / 22 % 4]);
+                eventful = true;
+            }
+
+            for (int i = 0; i < balls.Length; i++)
+            {
+                if (!balls[i].ActiveSelf)
+                {
+                    balls[i].SetActive(true);
+                    eventful = true;
+                }
+            }
+
+            frame++;
+            return eventful;
+        }
+
+        Bench.Result r = MeasureSteady("Jumping Over (4 balls, arrows)", g, frames, Step);
+        if (g.Engine.SceneIndex != SceneIds.JumpingOver)
+        {
+            throw new InvalidOperationException("The match ended while it was measured.");
+        }
+
+        return r;
+    }
+
     /// <summary>
     /// Runs frames for <see cref="Bench.WarmUp"/>, then <paramref name="frames"/> frames: the median and 99th
     /// percentile time over all of them, the allocation over the steady ones (no tap by <paramref name="step"/>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Look;
 
@@ -16,15 +18,30 @@ public sealed class IgnoredTapFlash : Component
     /// <summary>The object shown while the flash lasts (hidden otherwise).</summary>
     public GameObject? Mark { get; set; }
 
+    /// <summary>Plays with each flash (optional).</summary>
+    public AudioSource? Sound { get; set; }
+
     /// <summary>How many taps were flashed away since the scene started.</summary>
     public int Count { get; private set; }
 
     public bool Showing => _left > 0f;
 
+    /// <summary>Puts a flash over a seat's control: a dark card of its size with <paramref name="text"/>, and a sound.</summary>
+    public static IgnoredTapFlash Over(Ui ui, Button control, Xy size, string text, Sound sound)
+    {
+        GameObject mark = ui.Panel(control.GameObject, "IgnoredTap", at: (0, 0), size: size, Palette.InkDark.WithAlpha(150), radius: MathF.Min(size.X, size.Y) * 0.22f).GameObject;
+        ui.Label(mark, "IgnoredTapText", text, at: (0, 0), font: MathF.Min(70f, size.X / (text.Length * 0.62f)), Palette.Ink);
+        IgnoredTapFlash flash = control.GameObject.AddComponent<IgnoredTapFlash>();
+        flash.Mark = mark;
+        flash.Sound = Ui.SoundSource(mark, sound, 0.6f);
+        return flash;
+    }
+
     public void Flash()
     {
         Count++;
         _left = Seconds;
+        Sound?.Play();
         if (Mark != null)
         {
             Mark.SetActive(true);

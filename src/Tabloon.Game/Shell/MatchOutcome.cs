@@ -28,6 +28,17 @@ public static class MatchOutcome
         }
     }
 
+    /// <summary>
+    /// The one colour still in play when exactly one of the four is (checked Yellow, Red, Blue, Green), else
+    /// null: the "last one left" end of the games that put pieces out.
+    /// </summary>
+    public static PlayerColor? OnlyOneLeft(bool yellow, bool red, bool blue, bool green) =>
+        yellow && !red && !blue && !green ? PlayerColor.Yellow :
+        red && !yellow && !blue && !green ? PlayerColor.Red :
+        blue && !yellow && !red && !green ? PlayerColor.Blue :
+        green && !yellow && !red && !blue ? PlayerColor.Green :
+        null;
+
     private static void Advance(ReadOnlySpan<int> quests)
     {
         for (int i = 0; i < quests.Length; i++)

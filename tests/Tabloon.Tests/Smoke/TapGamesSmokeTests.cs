@@ -50,4 +50,30 @@ public sealed class TapGamesSmokeTests : ScreenshotRun
 
         AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(3)), "boattap", "boattap-winner");
     }
+
+    [WindowFact]
+    public void A_jumping_over_match_for_two_until_the_first_ball_is_hit_red_jumping_twice()
+    {
+        string script = $"""
+            frames 3
+            click OnUserClickAccept
+            wait 0.3
+            click PlayButton
+            click PickGameVoid:23
+            click PickNumberOfPlayers:2
+            wait 4.8
+            expect-scene 23
+            wait 0.5
+            click redButton
+            click redButton
+            screenshot {Shot("jumpingover")}
+            wait 8
+            expect-scene 3
+            screenshot {Shot("jumpingover-end")}
+            click ContinueButton
+            quit
+            """;
+
+        AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(2)), "jumpingover", "jumpingover-end");
+    }
 }

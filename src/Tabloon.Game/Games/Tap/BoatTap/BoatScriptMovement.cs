@@ -48,9 +48,6 @@ public sealed class BoatScriptMovement : Component
     /// <summary>Plays on every stroke (optional).</summary>
     public AudioSource? StrokeSound { get; set; }
 
-    /// <summary>Plays on a tap that was ignored (optional).</summary>
-    public AudioSource? IgnoredSound { get; set; }
-
     /// <summary>Strokes rowed since the scene started.</summary>
     public int Strokes { get; private set; }
 
@@ -64,7 +61,6 @@ public sealed class BoatScriptMovement : Component
         else
         {
             IgnoredTap?.Flash();
-            IgnoredSound?.Play();
         }
     }
 

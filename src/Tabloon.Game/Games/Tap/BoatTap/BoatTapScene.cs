@@ -3,7 +3,6 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
-using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.UI;
@@ -36,19 +35,10 @@ public static class BoatTapScene
     {
         var ui = new Ui(engine);
         engine.Camera.Background = BoatTapLook.WaterBottom;
-        PhysicsSystem? physics = engine.GetSystem<PhysicsSystem>();
-        if (physics != null)
-        {
-            // Laid out in canvas units: a hundredth of an engine unit each keeps the bodies at sizes the engine likes.
-            physics.Scale = 0.01f;
-            physics.Gravity = Vector2.Zero;
-        }
+        GameSceneKit.UseCanvasPhysics(engine);
 
         GameObject canvas = ui.Root("BoatTapCanvas");
-        Backdrop water = canvas.AddComponent<Backdrop>();
-        water.Top = BoatTapLook.WaterTop;
-        water.Bottom = BoatTapLook.WaterBottom;
-        water.BalloonAlpha = 0f;
+        Backdrop.On(canvas, BoatTapLook.WaterTop, BoatTapLook.WaterBottom, 0f);
         SetActiveButtonsAndPlayers seats = canvas.AddComponent<SetActiveButtonsAndPlayers>();
         BoatRacePlaces places = canvas.AddComponent<BoatRacePlaces>();
 
@@ -126,24 +116,11 @@ public static class BoatTapScene
         float top = color is PlayerColor.Green or PlayerColor.Blue ? 1f : -1f;
         Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 795f, top * 250f), size: (290, 420), caption: "ROW");
         button.OnPress += rower.ClickButton;
-        rower.StrokeSound = Sound(boat, BoatTapLook.Stroke, 0.5f);
-        rower.IgnoredSound = Sound(boat, BoatTapLook.Ignored, 0.6f);
+        rower.StrokeSound = Ui.SoundSource(boat, BoatTapLook.Stroke, 0.5f);
         Text place = ui.Label(button.GameObject, "Place", "1ST", at: (-38f, 160f), font: 64, Palette.OnSeat(color));
         place.Shadow = new Runtime.Rendering.Color(0, 0, 0, 50);
 
-        GameObject mark = ui.Panel(button.GameObject, "IgnoredTap", at: (0, 0), size: (290, 420), Palette.InkDark.WithAlpha(150), radius: 64).GameObject;
-        ui.Label(mark, "Wait", "WAIT", at: (0, 0), font: 70, Palette.Ink);
-        IgnoredTapFlash flash = button.GameObject.AddComponent<IgnoredTapFlash>();
-        flash.Mark = mark;
-        rower.IgnoredTap = flash;
+        rower.IgnoredTap = IgnoredTapFlash.Over(ui, button, (290, 420), "WAIT", BoatTapLook.Ignored);
         return (lane, boat, button.GameObject, place);
-    }
-
-    private static AudioSource Sound(GameObject owner, Runtime.Audio.Sound clip, float volume)
-    {
-        AudioSource source = owner.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Volume = volume;
-        return source;
     }
 }
