@@ -57,6 +57,7 @@ Run("Winner screen", () =>
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
 Run("Boat Tap (4 boats rowing)", () => TapGamesBench.BoatTap(Frames));
 Run("Jumping Over (4 balls, arrows)", () => TapGamesBench.JumpingOver(Frames));
+Run("Pong (4 saucers, ball in play)", () => TapGamesBench.Pong(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.BoatTap;
+using Tabloon.Game.Games.Tap.Pong;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Objects;
 
@@ -94,6 +95,41 @@ public static class TapGamesBench
 
         Bench.Result r = MeasureSteady("Jumping Over (4 balls, arrows)", g, frames, Step);
         if (g.Engine.SceneIndex != SceneIds.JumpingOver)
+        {
+            throw new InvalidOperationException("The match ended while it was measured.");
+        }
+
+        return r;
+    }
+
+    public static Bench.Result Pong(int frames)
+    {
+        GameHost g = Bench.NewGame();
+        g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.Pong).Click("PickNumberOfPlayers:4").RunSeconds(4.2);
+        var ball = g.Engine.FindObjectOfType<BallPongScript>()!;
+        int frame = 0;
+        bool Step()
+        {
+            // A seat turns its saucer every 40 frames; lives are topped up so that the match goes on.
+            bool eventful = false;
+            if (frame % 10 == 0)
+            {
+                g.Controls.Click(s_buttons[frame / 10 % 4]);
+                eventful = true;
+            }
+
+            if (ball.LeftLives < 3 || ball.RightLives < 3)
+            {
+                ball.LeftLives = ball.RightLives = BallPongScript.StartLives;
+                eventful = true;
+            }
+
+            frame++;
+            return eventful;
+        }
+
+        Bench.Result r = MeasureSteady("Pong (4 saucers, ball in play)", g, frames, Step);
+        if (g.Engine.SceneIndex != SceneIds.Pong)
         {
             throw new InvalidOperationException("The match ended while it was measured.");
         }

@@ -3,6 +3,8 @@ using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.JumpingOver;
+using Tabloon.Game.Games.Tap.Pong;
+using Tabloon.Game.Shell;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Runtime.Rendering;
 
@@ -43,7 +45,15 @@ public static class GameCatalog
             Scenes = [new(SceneIds.Tapper, TapperScene.Build)],
         },
         new("Memory", Pick: 9, EntryScene: SceneIds.Memory, TournamentNumber: 8, TournamentScenes: [SceneIds.Memory], TwoOrFour: false, "Find the most pairs", Color.Hex("#6F6AF0")),
-        new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A")),
+        new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A"))
+        {
+            Scenes =
+            [
+                new(SceneIds.Pong, PongScene.Build),
+                new(SceneIds.PongBlueYellowWins, e => WinnerScene.BuildSide(e, PlayerColor.Blue, PlayerColor.Yellow)),
+                new(SceneIds.PongRedGreenWins, e => WinnerScene.BuildSide(e, PlayerColor.Red, PlayerColor.Green)),
+            ],
+        },
         new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A"))
         {
             Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],

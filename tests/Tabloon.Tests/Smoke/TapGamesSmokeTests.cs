@@ -76,4 +76,31 @@ public sealed class TapGamesSmokeTests : ScreenshotRun
 
         AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(2)), "jumpingover", "jumpingover-end");
     }
+
+    [WindowFact]
+    public void A_pong_match_for_four_left_to_the_saucers_ends_on_the_team_screen()
+    {
+        // Nobody taps: the saucers sweep on their own and the fixed-step physics plays the same match every run.
+        string script = $"""
+            frames 3
+            click OnUserClickAccept
+            wait 0.3
+            click PlayButton
+            click PickGameVoid:22
+            click PickNumberOfPlayers:4
+            wait 6
+            expect-scene 22
+            screenshot {Shot("pong")}
+            wait 30
+            expect-scene 20
+            screenshot {Shot("pong-team-winner")}
+            click ContinueButton
+            click PlayAgainButton
+            wait 0.5
+            expect-scene 22
+            quit
+            """;
+
+        AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(2)), "pong", "pong-team-winner");
+    }
 }
