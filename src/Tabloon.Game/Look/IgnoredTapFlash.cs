@@ -30,7 +30,7 @@ public sealed class IgnoredTapFlash : Component
     public static IgnoredTapFlash Over(Ui ui, Button control, Xy size, string text, Sound sound)
     {
         GameObject mark = ui.Panel(control.GameObject, "IgnoredTap", at: (0, 0), size: size, Palette.InkDark.WithAlpha(150), radius: MathF.Min(size.X, size.Y) * 0.22f).GameObject;
-        ui.Label(mark, "IgnoredTapText", text, at: (0, 0), font: MathF.Min(70f, size.X / (text.Length * 0.62f)), Palette.Ink);
+        ui.Label(mark, "IgnoredTapText", text, at: (0, 0), font: MathF.Min(64f, size.X / (text.Length * 0.8f)), Palette.Ink);
         IgnoredTapFlash flash = control.GameObject.AddComponent<IgnoredTapFlash>();
         flash.Mark = mark;
         flash.Sound = Ui.SoundSource(mark, sound, 0.6f);

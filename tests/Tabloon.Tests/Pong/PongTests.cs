@@ -306,6 +306,37 @@ public sealed class PongTests
         Assert.Equal(SceneIds.Pong, game.SceneIndex);
     }
 
+    [Fact]
+    public void A_four_game_pong_tournament_for_four_gives_each_side_two_points_a_win_and_the_hub_crowns_both_colours()
+    {
+        using TestGame game = TestGame.Start();
+        game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:4");
+        for (int i = 0; i < 4; i++)
+        {
+            game.Click("PickingScriptInTournament.PickGameVoid:9");
+        }
+
+        game.Click("StartButtonVoid").RunUntilScene(SceneIds.TournamentHub, 2).RunFrames(2);
+        bool[] leftLoses = { false, false, true, false };
+        for (int match = 0; match < 4; match++)
+        {
+            game.Click(match == 0 ? "startButtonVoid" : "ContinueButtonVoid").RunUntilScene(SceneIds.Pong, 2).RunSeconds(4.05);
+            for (int goal = 0; goal < 4; goal++)
+            {
+                Goal(game, leftLoses[match]);
+            }
+
+            game.RunUntilScene(SceneIds.TournamentHub, 2).RunFrames(2);
+        }
+
+        Assert.Equal((6, 6, 2, 2), (TournamentSceneScript.RedScore, TournamentSceneScript.GreenScore, TournamentSceneScript.BlueScore, TournamentSceneScript.YellowScore));
+        Assert.True(Obj(game, "WinnerRedText").ActiveSelf);
+        Assert.True(Obj(game, "WinnerGreenText").ActiveSelf);
+        Assert.False(Obj(game, "WinnerBlueText").ActiveSelf);
+        Assert.False(Obj(game, "WinnerYellowText").ActiveSelf);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 21 loaded", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(SceneIds.PongBlueYellowWins)]
     [InlineData(SceneIds.PongRedGreenWins)]
