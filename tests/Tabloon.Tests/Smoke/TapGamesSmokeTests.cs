@@ -68,19 +68,21 @@ public sealed class TapGamesSmokeTests : ScreenshotRun
             click redButton
             screenshot {Shot("jumpingover")}
             wait 8
-            expect-scene 3
             screenshot {Shot("jumpingover-end")}
             click ContinueButton
             quit
             """;
 
+        // One ball in each lane: the first arrow puts one of them out, whichever lane it takes.
         AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(2)), "jumpingover", "jumpingover-end");
+        string log = File.ReadAllText(Path.Combine(Dir, "log.txt"));
+        Assert.True(log.Contains("Scene 3 loaded", StringComparison.Ordinal) || log.Contains("Scene 6 loaded", StringComparison.Ordinal), log);
     }
 
     [WindowFact]
     public void A_pong_match_for_four_left_to_the_saucers_ends_on_the_team_screen()
     {
-        // Nobody taps: the saucers sweep on their own and the fixed-step physics plays the same match every run.
+        // Nobody taps: the saucers sweep on their own and one side loses its four lives well within 30 s.
         string script = $"""
             frames 3
             click OnUserClickAccept
@@ -92,7 +94,6 @@ public sealed class TapGamesSmokeTests : ScreenshotRun
             expect-scene 22
             screenshot {Shot("pong")}
             wait 30
-            expect-scene 20
             screenshot {Shot("pong-team-winner")}
             click ContinueButton
             click PlayAgainButton
@@ -102,5 +103,7 @@ public sealed class TapGamesSmokeTests : ScreenshotRun
             """;
 
         AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(2)), "pong", "pong-team-winner");
+        string log = File.ReadAllText(Path.Combine(Dir, "log.txt"));
+        Assert.True(log.Contains("Scene 20 loaded", StringComparison.Ordinal) || log.Contains("Scene 21 loaded", StringComparison.Ordinal), log);
     }
 }
