@@ -61,6 +61,9 @@ Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
 Run("Color Tiles (4 tanks painting)", () => ArenaGamesBench.ColorTiles(Frames));
 Run("Ball Out (4 tanks, one ball)", () => ArenaGamesBench.BallOut(Frames));
 Run("Car Ball (4 cars, one ball)", () => ArenaGamesBench.CarBall(Frames));
+Run("Boat Tap (4 boats rowing)", () => BoatPongJumpBench.BoatTap(Frames));
+Run("Jumping Over (4 balls, arrows)", () => BoatPongJumpBench.JumpingOver(Frames));
+Run("Pong (4 saucers, ball in play)", () => BoatPongJumpBench.Pong(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
@@ -17,6 +18,16 @@ public sealed class Backdrop : Graphic
 
     /// <summary>How strongly the balloons show (0 hides them).</summary>
     public float BalloonAlpha { get; set; } = 0.16f;
+
+    /// <summary>Puts a backdrop on <paramref name="canvas"/> glowing from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public static Backdrop On(GameObject canvas, Color top, Color bottom, float balloonAlpha = 0f)
+    {
+        Backdrop b = canvas.AddComponent<Backdrop>();
+        b.Top = top;
+        b.Bottom = bottom;
+        b.BalloonAlpha = balloonAlpha;
+        return b;
+    }
 
     protected override void Awake()
     {

@@ -47,6 +47,7 @@ public sealed class SoundBank
     /// <summary>A three-note horn: a goal.</summary>
     public Sound Goal { get; }
 
+    /// <summary>Wave shapes for the synthesizers below (the games voice their own sounds with them).</summary>
     internal enum Wave
     {
         Sine,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
@@ -189,5 +190,14 @@ public sealed class Ui
         SoundScript sound = b.GameObject.AddComponent<SoundScript>();
         sound.Click = _sounds.Click;
         b.OnClick += sound.PlayClickSound;
+    }
+
+    /// <summary>A sound source for <paramref name="clip"/> on <paramref name="owner"/> (it plays even while the owner is hidden).</summary>
+    public static AudioSource SoundSource(GameObject owner, Sound clip, float volume = 1f)
+    {
+        AudioSource source = owner.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        return source;
     }
 }

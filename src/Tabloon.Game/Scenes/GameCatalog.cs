@@ -3,10 +3,14 @@ using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
+using Tabloon.Game.Games.Tap.BoatTap;
+using Tabloon.Game.Games.Tap.JumpingOver;
 using Tabloon.Game.Games.Tap.Memory;
+using Tabloon.Game.Games.Tap.Pong;
 using Tabloon.Game.Games.Tap.Stoplight;
 using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
+using Tabloon.Game.Shell;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Scenes;
@@ -45,7 +49,10 @@ public static class GameCatalog
             ResetProcessState = TileScript.ResetProcessState,
             LeaveToMainMenu = TileScript.ResetScores,
         },
-        new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9")),
+        new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9"))
+        {
+            Scenes = [new(SceneIds.BoatTap, BoatTapScene.Build)],
+        },
         new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the ball out of your goal", Color.Hex("#E04F7A"))
         {
             Scenes = [new(SceneIds.BallOut, BallOutScene.Build)],
@@ -58,8 +65,20 @@ public static class GameCatalog
         {
             Scenes = [new(SceneIds.Memory, MemoryScene.Build)],
         },
-        new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A")),
-        new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A")),
+        new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A"))
+        {
+            Scenes =
+            [
+                new(SceneIds.Pong, PongScene.Build),
+                new(SceneIds.PongBlueYellowWins, e => WinnerScene.BuildSide(e, PlayerColor.Blue, PlayerColor.Yellow)),
+                new(SceneIds.PongRedGreenWins, e => WinnerScene.BuildSide(e, PlayerColor.Red, PlayerColor.Green)),
+            ],
+        },
+        new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A"))
+        {
+            Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],
+            ResetProcessState = ArrowScript.ResetProcessState,
+        },
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F")),
         new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))
         {

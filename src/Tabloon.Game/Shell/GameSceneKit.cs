@@ -1,6 +1,9 @@
+using System.Numerics;
 using Tabloon.Game.Look;
+using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Scenes;
 using Tabloon.Runtime.UI;
@@ -28,6 +31,20 @@ public static class GameSceneKit
         Image img = ui.Picture(parent, "LoadingSymbol", Pictures.Spinner, at: (x, y), size: (size, size), Palette.Accent);
         img.GameObject.AddComponent<animatedLoading>();
         return img.GameObject;
+    }
+
+    /// <summary>
+    /// For scenes whose physics pieces are laid out in canvas units: a hundredth of an engine unit per canvas
+    /// unit keeps the bodies at sizes the engine handles well, and nothing falls (the screen is seen from above).
+    /// </summary>
+    public static void UseCanvasPhysics(Engine engine)
+    {
+        PhysicsSystem? physics = engine.GetSystem<PhysicsSystem>();
+        if (physics != null)
+        {
+            physics.Scale = 0.01f;
+            physics.Gravity = Vector2.Zero;
+        }
     }
 
     /// <summary>The gate, the main-menu control at the top centre, the pause panel and Esc.</summary>

@@ -1,28 +1,11 @@
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>Tanks, the store and a tournament in the real window, with screenshots of each screen.</summary>
-public sealed class ArenaAndTournamentSmokeTests : IDisposable
+public sealed class ArenaAndTournamentSmokeTests : ScreenshotRun
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-arena-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
+    public ArenaAndTournamentSmokeTests()
+        : base("tabloon-arena-")
     {
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-    }
-
-    private string Shot(string name) => Path.Combine(_dir, "shots", name + ".png");
-
-    private void AssertShots(GameRun run, params string[] names)
-    {
-        Assert.True(run.ExitCode == 0, run.Describe());
-        foreach (string name in names)
-        {
-            Assert.True(File.Exists(Shot(name)), $"no screenshot {name}\n{run.Describe()}");
-            Assert.True(PngProbe.Read(Shot(name)).DistinctColours > 16, $"{name} shows nothing");
-        }
     }
 
     [WindowFact]
@@ -68,7 +51,7 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             quit
             """;
 
-        AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(3)), "arena7", "arena8");
+        AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(3)), "arena7", "arena8");
     }
 
     [WindowFact]
@@ -117,6 +100,6 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             quit
             """;
 
-        AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(4)), "store", "brackets", "hub", "hub-end");
+        AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(4)), "store", "brackets", "hub", "hub-end");
     }
 }
