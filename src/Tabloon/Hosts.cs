@@ -21,17 +21,27 @@ public static class WindowHost
 {
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
-        using var window = new RaylibWindow(RenderQuality.High);
-        using var renderer = new RaylibRenderer();
+        // The font is rasterised on a worker thread while the save is read and the window opens; the window
+        // opens with the stored graphics level.
+        using var renderer = new RaylibRenderer(FontAtlas.StartLoading());
         using var audio = new RaylibAudio();
-        using var input = new RaylibInput();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
-        app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
         try
         {
-            app.Boot();
             Engine engine = app.Engine;
+            string? lastRenderer = GraphicsStart.ReadNote(app.DataDirectory);
+            RenderQuality stored = GraphicsStart.StoredLevel(engine.Services.Store);
+            RenderQuality opening = GraphicsStart.ForWindow(stored, lastRenderer);
+            using var window = new RaylibWindow(opening);
+            string rendererName = GraphicsStart.CurrentRenderer();
+            GraphicsStart.WriteNote(app.DataDirectory, rendererName, lastRenderer, engine.Services.Log);
+            engine.Services.Log.Write($"Graphics: {rendererName}, level {stored.Name}, multisampling {(window.Multisampled ? "4x" : "off")}");
+            renderer.OpenFont();
+            renderer.ApplyQuality(engine.Services.Quality is DesktopGraphicsQuality q ? q.CurrentQuality : stored);
+            engine.Services.Add<IDisplayMode>(window);
+            app.Boot();
+            using var input = new RaylibInput();
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
@@ -54,13 +64,18 @@ public static class WindowHost
             }
 
             closed = true;
-            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+            bool ok = Hosts.Close(app);
+
+            // The font's texture goes before the window closes.
+            renderer.Dispose();
+            return ok ? ExitCodes.Ok : ExitCodes.Crashed;
         }
         finally
         {
             if (!closed)
             {
                 Hosts.Close(app);
+                renderer.Dispose();
             }
         }
     }
