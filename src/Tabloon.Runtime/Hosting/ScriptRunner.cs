@@ -177,6 +177,9 @@ public sealed class ScriptRunner
 
                 _screenshot(Required(arg, line));
                 return true;
+            case "echo":
+                _output.WriteLine(arg);
+                return false;
             case "quit":
                 return false;
             default:
