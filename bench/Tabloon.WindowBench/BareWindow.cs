@@ -29,7 +29,7 @@ public sealed class BareWindow
     /// <summary>Calls per frame, on average.</summary>
     public int Calls { get; }
 
-    public void Draw()
+    public void Draw(Action? beforeSwap = null)
     {
         Action[] draws = _frames[_next];
         _next = (_next + 1) % _frames.Count;
@@ -38,6 +38,13 @@ public sealed class BareWindow
         {
             draw();
         }
+
+        if (beforeSwap != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            beforeSwap();
+        }
+
         Raylib.EndDrawing();
     }
 

@@ -64,11 +64,11 @@ using (var window = new RaylibWindow(quality))
         int scene = game.SceneIndex;
         RunGame(game, perFrame, 1.0);
 
-        // Three rounds, taking turns, so a change in the machine's load falls on both: the game's frames
+        // Four rounds, taking turns, so a change in the machine's load falls on both: the game's frames
         // are recorded (untimed), then the game runs timed, then the bare window draws the recorded frames.
         double gameSeconds = 0, bareSeconds = 0;
         int gameFrames = 0, bareFrames = 0, calls = 0;
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 4; round++)
         {
             recorder.Frames.Clear();
             recorder.Recording = true;
@@ -76,12 +76,37 @@ using (var window = new RaylibWindow(quality))
             recorder.Recording = false;
             var bare = new BareWindow(recorder.Frames, bareFont);
             calls = bare.Calls;
+            // Which goes first alternates too.
+            if (round % 2 == 1)
+            {
+                (int bf, double bs) = RunBare(bare, 1.5);
+                bareFrames += bf;
+                bareSeconds += bs;
+            }
+
             (int f, double s) = RunGame(game, perFrame, 1.5);
             gameFrames += f;
             gameSeconds += s;
-            (f, s) = RunBare(bare, 1.5);
-            bareFrames += f;
-            bareSeconds += s;
+            if (round % 2 == 0)
+            {
+                (f, s) = RunBare(bare, 1.5);
+                bareFrames += f;
+                bareSeconds += s;
+            }
+        }
+
+        string? shots = Environment.GetEnvironmentVariable("WINDOWBENCH_SHOTS");
+        if (shots != null)
+        {
+            recorder.Frames.Clear();
+            recorder.Recording = true;
+            Raylib.BeginDrawing();
+            game.Engine.Frame(0f);
+            Rlgl.DrawRenderBatchActive();
+            Save(Path.Combine(shots, name + "-game.png"));
+            Raylib.EndDrawing();
+            recorder.Recording = false;
+            new BareWindow(recorder.Frames, bareFont).Draw(() => Save(Path.Combine(shots, name + "-bare.png")));
         }
 
         double gameMs = gameSeconds * 1000 / gameFrames;
@@ -117,6 +142,13 @@ static (int Frames, double Seconds) RunGame(GameHost game, Action<GameHost>? per
     }
     while (sw.Elapsed.TotalSeconds < seconds);
     return (frames, sw.Elapsed.TotalSeconds);
+}
+
+static void Save(string path)
+{
+    Image image = Raylib.LoadImageFromScreen();
+    Raylib.ExportImage(image, path);
+    Raylib.UnloadImage(image);
 }
 
 static (int Frames, double Seconds) RunBare(BareWindow bare, double seconds)

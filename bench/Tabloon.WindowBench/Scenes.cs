@@ -63,9 +63,10 @@ public static class Scenes
 
             foreach (string seat in s_seats)
             {
+                // Queued for the next frame: GameHost.Click would run a frame of its own.
                 if (h.IsUsable(seat))
                 {
-                    h.Click(seat);
+                    h.Controls.Click(seat);
                 }
             }
         };
