@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Tabloon.Desktop;
 
 /// <summary>
-/// The text font's glyphs rasterised into one atlas image. Rasterising needs no window, so the launcher
-/// starts it on a worker thread first thing and the window opens meanwhile; only the texture upload waits
-/// for the window (<see cref="Upload"/>, on the main thread).
+/// The text font's glyphs rasterised into one atlas image with its mipmaps. That needs no window, so the
+/// launcher starts it on a worker thread first thing and the window opens meanwhile; only the texture
+/// upload waits for the window (<see cref="Upload"/>, on the main thread: a few milliseconds).
 /// </summary>
 public sealed unsafe class FontAtlas
 {
@@ -77,9 +77,6 @@ public sealed unsafe class FontAtlas
             font.Texture = Raylib.LoadTextureFromImage(_image);
             Raylib.UnloadImage(_image);
             _image = default;
-
-            // Mipmaps keep small text smooth when it is scaled far down from the atlas size.
-            Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
 
@@ -135,6 +132,9 @@ public sealed unsafe class FontAtlas
             return null;
         }
 
+        // Mipmaps keep small text smooth when it is scaled far down from the atlas size. Made here, on the
+        // worker thread: a software renderer takes over a hundred milliseconds to make them on upload.
+        Raylib.ImageMipmaps(&image);
         var metrics = new Font
         {
             BaseSize = BaseSize,
