@@ -21,8 +21,9 @@ public static class WindowHost
 {
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
-        // The font is rasterised on a worker thread while the save is read and the window opens; the window
-        // opens with the stored graphics level.
+        // The code is compiled and the font rasterised on worker threads while the save is read and the
+        // window opens; the window opens with the stored graphics level.
+        Warmup.Start();
         using var renderer = new RaylibRenderer(FontAtlas.StartLoading());
         using var audio = new RaylibAudio();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
