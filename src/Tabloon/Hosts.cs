@@ -24,6 +24,7 @@ public static class WindowHost
         // The code is compiled and the font rasterised on worker threads while the save is read and the
         // window opens; the window opens with the stored graphics level.
         Warmup.Start();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         using var renderer = new RaylibRenderer(FontAtlas.StartLoading());
         using var audio = new RaylibAudio();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
