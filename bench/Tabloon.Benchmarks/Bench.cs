@@ -65,6 +65,57 @@ public static class Bench
         return new Result(name, sw.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes / (double)frames);
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of <paramref name="step"/> after a warm-up; time is over all frames,
+    /// allocation over the steady ones: frames in which the scene's object and body counts stayed as they were
+    /// and <paramref name="makesObjects"/> (asked before each frame) was false, nor on the frame before.
+    /// </summary>
+    public static Result MeasureSteady(string name, GameHost host, int frames, Action step, Func<bool> makesObjects)
+    {
+        Tabloon.Runtime.Physics.PhysicsSystem physics = host.Engine.GetSystem<Tabloon.Runtime.Physics.PhysicsSystem>()!;
+        for (int i = 0; i < 600; i++)
+        {
+            step();
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long ticks = 0;
+        long allBytes = 0;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        int lastObjects = host.Engine.Objects.Count;
+        int lastBodies = physics.BodyCount;
+        bool lastChanged = false;
+        for (int i = 0; i < frames; i++)
+        {
+            bool making = makesObjects();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            ticks += Stopwatch.GetTimestamp() - t0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allBytes += bytes;
+            int objects = host.Engine.Objects.Count;
+            int bodies = physics.BodyCount;
+            bool changed = making || objects != lastObjects || bodies != lastBodies;
+            if (!changed && !lastChanged)
+            {
+                steadyBytes += bytes;
+                steadyFrames++;
+            }
+
+            lastChanged = changed;
+            lastObjects = objects;
+            lastBodies = bodies;
+        }
+
+        Console.WriteLine(
+            $"{"  " + name + ": steady frames",-34} {steadyFrames,9} {steadyBytes / (double)Math.Max(1, steadyFrames),10:0.0} B/frame" +
+            $"\n{"  " + name + ": all frames",-34} {frames,9} {allBytes / (double)frames,10:0.0} B/frame");
+        return new Result(name, ticks * 1_000_000.0 / Stopwatch.Frequency / frames, steadyBytes / (double)Math.Max(1, steadyFrames));
+    }
+
     public sealed record Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame)
     {
         public override string ToString() =>

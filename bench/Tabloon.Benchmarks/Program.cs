@@ -54,6 +54,7 @@ Run("Winner screen", () =>
     return Bench.MeasureFrames("Winner screen", g, Frames);
 });
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
+Run("Shooting (4 players, firing)", () => ShootingBench.Measure(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();

@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Physics;
 
 namespace Tabloon.Benchmarks;
 
@@ -36,8 +34,9 @@ public static class TanksBench
             fire[i] = "ClickToShoot" + s_lanes[i].Color;
         }
 
-        PhysicsSystem physics = g.Engine.GetSystem<PhysicsSystem>()!;
         int frame = 0;
+        long inFlight = 0;
+        int counted = 0;
         void Step()
         {
             // Every tank fires every 30 frames, a quarter of that apart from the next.
@@ -55,55 +54,19 @@ public static class TanksBench
             g.Engine.Frame(GameHost.FrameTime);
         }
 
-        for (int i = 0; i < 600; i++)
+        Bench.Result r = Bench.MeasureSteady("Tanks (4 tanks, bullets flying)", g, frames, () =>
         {
             Step();
-        }
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long ticks = 0;
-        long allBytes = 0;
-        long steadyBytes = 0;
-        int steadyFrames = 0;
-        long inFlight = 0;
-        int lastObjects = g.Engine.Objects.Count;
-        int lastBodies = physics.BodyCount;
-        bool lastChanged = false;
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            Step();
-            ticks += Stopwatch.GetTimestamp() - t0;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allBytes += bytes;
-            int objects = g.Engine.Objects.Count;
-            int bodies = physics.BodyCount;
-            bool changed = objects != lastObjects || bodies != lastBodies || frame % 30 % 7 == 1;
-            if (!changed && !lastChanged)
-            {
-                steadyBytes += bytes;
-                steadyFrames++;
-            }
-
-            lastChanged = changed;
-            lastObjects = objects;
-            lastBodies = bodies;
             inFlight += CountBullets(g);
-        }
-
+            counted++;
+        }, () => frame % 30 % 7 == 0);
         if (g.Engine.SceneIndex != SceneIds.TanksArena1)
         {
             throw new InvalidOperationException("The tank match ended while it was measured.");
         }
 
-        double us = ticks * 1_000_000.0 / Stopwatch.Frequency / frames;
-        Console.WriteLine(
-            $"{"  tanks: bullets in flight (mean)",-34} {inFlight / (double)frames,9:0.0}" +
-            $"\n{"  tanks: steady frames",-34} {steadyFrames,9} {steadyBytes / (double)Math.Max(1, steadyFrames),10:0.0} B/frame" +
-            $"\n{"  tanks: all frames",-34} {frames,9} {allBytes / (double)frames,10:0.0} B/frame (shots and bursts make objects)");
-        return new Bench.Result("Tanks (4 tanks, bullets flying)", us, steadyBytes / (double)Math.Max(1, steadyFrames));
+        Console.WriteLine($"{"  tanks: bullets in flight (mean)",-34} {inFlight / (double)counted,9:0.0}");
+        return r;
     }
 
     private static int CountBullets(GameHost g)

@@ -35,14 +35,15 @@ public sealed class SoundBank
 
     public Sound Whoosh { get; }
 
-    private enum Wave
+    /// <summary>The waveforms the synthesizer can make.</summary>
+    public enum Wave
     {
         Sine,
         Square,
         Triangle,
     }
 
-    private static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
+    public static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -64,7 +65,7 @@ public sealed class SoundBank
         return s;
     }
 
-    private static float[] Sweep(float from, float to, float seconds, float volume)
+    public static float[] Sweep(float from, float to, float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -79,7 +80,7 @@ public sealed class SoundBank
         return s;
     }
 
-    private static float[] Noise(float seconds, float volume)
+    public static float[] Noise(float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -123,7 +124,7 @@ public sealed class SoundBank
         return Concat(parts.ToArray());
     }
 
-    private static float[] Concat(params float[][] parts)
+    public static float[] Concat(params float[][] parts)
     {
         int n = 0;
         foreach (float[] p in parts)

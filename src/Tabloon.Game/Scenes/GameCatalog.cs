@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.ColorTiles;
+using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Runtime.Rendering;
@@ -40,7 +41,11 @@ public static class GameCatalog
         new("Memory", Pick: 9, EntryScene: SceneIds.Memory, TournamentNumber: 8, TournamentScenes: [SceneIds.Memory], TwoOrFour: false, "Find the most pairs", Color.Hex("#6F6AF0")),
         new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A")),
         new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A")),
-        new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F")),
+        new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
+        {
+            Scenes = [new(SceneIds.Shooting, ShootingScene.Build)],
+            ResetProcessState = ShootingGameManager.ResetProcessState,
+        },
         new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F")),
     };
 
