@@ -10,7 +10,7 @@ namespace Tabloon.Tests.Performance;
 [Collection(nameof(GameCollection))]
 public sealed class SteadyFrameAllocationTests
 {
-    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks" };
+    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "shooting" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -24,6 +24,9 @@ public sealed class SteadyFrameAllocationTests
                 break;
             case "tapper":
                 game.StartSinglePlay(SceneIds.Tapper, 4).RunSeconds(4.2);
+                break;
+            case "shooting":
+                game.StartSinglePlay(SceneIds.Shooting, 4).RunSeconds(4.2);
                 break;
             case "tanks":
                 game.StartSinglePlay(SceneIds.TanksEntry, 4, SceneIds.TanksArena1).RunSeconds(4.2);
