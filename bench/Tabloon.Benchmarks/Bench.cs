@@ -68,12 +68,13 @@ public static class Bench
     /// <summary>
     /// Runs <paramref name="frames"/> frames of <paramref name="step"/> after a warm-up; time is over all frames,
     /// allocation over the steady ones: frames in which the scene's object and body counts stayed as they were
-    /// and <paramref name="makesObjects"/> (asked before each frame) was false, nor on the frame before.
+    /// and <paramref name="makesObjects"/> (asked before each frame) was false, nor on the frame before; also
+    /// <paramref name="changes"/>, when given, a count of what the scene brought in or took out, stayed put.
     /// </summary>
-    public static Result MeasureSteady(string name, GameHost host, int frames, Action step, Func<bool> makesObjects)
+    public static Result MeasureSteady(string name, GameHost host, int frames, Action step, Func<bool> makesObjects, int warmUp = 600, Func<int>? changes = null)
     {
         Tabloon.Runtime.Physics.PhysicsSystem physics = host.Engine.GetSystem<Tabloon.Runtime.Physics.PhysicsSystem>()!;
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < warmUp; i++)
         {
             step();
         }
@@ -90,6 +91,7 @@ public static class Bench
         for (int i = 0; i < frames; i++)
         {
             bool making = makesObjects();
+            int changesBefore = changes?.Invoke() ?? 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             step();
@@ -98,7 +100,7 @@ public static class Bench
             allBytes += bytes;
             int objects = host.Engine.Objects.Count;
             int bodies = physics.BodyCount;
-            bool changed = making || objects != lastObjects || bodies != lastBodies;
+            bool changed = making || objects != lastObjects || bodies != lastBodies || (changes?.Invoke() ?? 0) != changesBefore;
             if (!changed && !lastChanged)
             {
                 steadyBytes += bytes;

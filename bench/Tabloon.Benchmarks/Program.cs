@@ -55,6 +55,7 @@ Run("Winner screen", () =>
 });
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
 Run("Shooting (4 players, firing)", () => ShootingBench.Measure(Frames));
+Run("Ball Run (4 balls racing)", () => BallRunBench.Measure(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();

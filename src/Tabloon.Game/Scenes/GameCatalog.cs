@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.BallRun;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
@@ -23,6 +24,7 @@ public static class GameCatalog
         },
         new("Ball Run", Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, "Flip gravity, reach the finish", Color.Hex("#E0663A"))
         {
+            Scenes = [new(SceneIds.BallRunCourse1, e => BallRunScene.Build(e, 1)), new(SceneIds.BallRunCourse2, e => BallRunScene.Build(e, 2)), new(SceneIds.BallRunCourse3, e => BallRunScene.Build(e, 3))],
             Maps = [new(SceneIds.BallRunCourse1, "Meadow"), new(SceneIds.BallRunCourse2, "Canyon"), new(SceneIds.BallRunCourse3, "Skyway")],
         },
         new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0")),

@@ -10,7 +10,7 @@ namespace Tabloon.Tests.Performance;
 [Collection(nameof(GameCollection))]
 public sealed class SteadyFrameAllocationTests
 {
-    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "shooting" };
+    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "shooting", "ball run" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -27,6 +27,9 @@ public sealed class SteadyFrameAllocationTests
                 break;
             case "shooting":
                 game.StartSinglePlay(SceneIds.Shooting, 4).RunSeconds(4.2);
+                break;
+            case "ball run":
+                game.StartSinglePlay(SceneIds.BallRunCourse1, 4, SceneIds.BallRunCourse2).RunSeconds(4.2);
                 break;
             case "tanks":
                 game.StartSinglePlay(SceneIds.TanksEntry, 4, SceneIds.TanksArena1).RunSeconds(4.2);
