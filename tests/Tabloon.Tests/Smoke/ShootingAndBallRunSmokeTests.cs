@@ -52,4 +52,47 @@ public sealed class ShootingAndBallRunSmokeTests : IDisposable
 
         AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(3)), "shooting");
     }
+
+    [WindowFact]
+    public void A_short_race_on_each_ball_run_course_won_by_the_one_ball_that_flips()
+    {
+        // No adverts, so that every race goes straight to its winner screen.
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ \"advertsEnabled\": false }");
+        var races = new System.Text.StringBuilder();
+        int[] players = { 2, 3, 4 };
+        for (int i = 0; i < 3; i++)
+        {
+            int course = 9 + i;
+            races.Append($"""
+                click PlayButton
+                click PickGameVoid:9
+                click PickNumberOfPlayers:{players[i]}
+                click PickMapNumber:{course}
+                wait 4.3
+                expect-scene {course}
+                wait 1.0
+                click RedButton
+                wait 1.8
+                screenshot {Shot("course" + course)}
+                wait 4
+                expect-scene 6
+                click ContinueButton
+                click GoBackToMainMenu
+                wait 0.4
+                expect-scene 0
+
+                """);
+        }
+
+        string script = $"""
+            frames 3
+            click OnUserClickAccept
+            wait 0.3
+            {races}
+            quit
+            """;
+
+        AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(3)), "course9", "course10", "course11");
+    }
 }

@@ -166,7 +166,20 @@ public sealed class SkyLook : Graphic
                     dc.Circle(x, y, 0.03f + (s * 0.04f), Color.White.WithAlpha((byte)(90 + (i * 7 % 120))));
                     break;
                 case "canyon":
-                    dc.Rect(x, y < 0 ? (-h / 2f) + (s * 0.6f) : (h / 2f) - (s * 0.6f), 1.2f + (2f * s), s * 1.2f, Look.Sky.Darker(0.08f + (s * 0.06f)), 0.1f);
+                    // Mesas along the bottom, a few birds above.
+                    if (i % 3 == 0)
+                    {
+                        float mw = 1.5f + (3f * s);
+                        float mh = 0.8f + (1.2f * s);
+                        dc.Rect(x, (-h / 2f) + (mh / 2f), mw, mh, Look.Sky.Darker(0.12f + (s * 0.08f)), 0.15f);
+                        dc.Rect(x, (-h / 2f) + mh, mw * 0.8f, 0.12f, Look.Sky.Darker(0.22f + (s * 0.08f)));
+                    }
+                    else if (i % 3 == 1 && y > 0)
+                    {
+                        dc.Line(new Vector2(x - 0.15f, y + 0.06f), new Vector2(x, y), 0.04f, Look.Sky.Darker(0.45f));
+                        dc.Line(new Vector2(x, y), new Vector2(x + 0.15f, y + 0.06f), 0.04f, Look.Sky.Darker(0.45f));
+                    }
+
                     break;
                 default:
                     dc.Circle(x, y, 0.35f * s, Color.White.WithAlpha((byte)150));

@@ -26,7 +26,7 @@ public static class BallRunScene
     public const float LeftMargin = 4f;
 
     /// <summary>Room above the lanes for the progress bar and the main-menu control.</summary>
-    public const float TopMargin = 0.9f;
+    public const float TopMargin = 1.4f;
 
     /// <summary>The view is at least this tall (half), so that two lanes still see far enough ahead.</summary>
     public const float MinHalfHeight = 4.5f;
