@@ -80,6 +80,7 @@ public sealed class BallRunRuleTests
         game.RunSeconds(0.1).Click("RedButton");
         Assert.Equal(-BallRunScript.Gravity, rb.GravityScale);
         Assert.Equal(0, red.Jumps);
+        Assert.Equal(1, game.Audio.Played.Count(p => p == BallRunLook.Flip.Name));
 
         // It rises at 4.2 units a second, not faster and faster.
         float y1 = game.Ball("Red").Position.Y;

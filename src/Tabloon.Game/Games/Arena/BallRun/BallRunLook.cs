@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Games.Arena.BallRun;
@@ -95,6 +96,12 @@ public sealed class BallRunLook
             dc.Rect((r % 2 == 0 ? -1 : 1) * w / 4f, y, w / 2f, size, Palette.InkDark);
         }
     });
+
+    /// <summary>A ball's gravity flipping: a quick rising blip.</summary>
+    public static readonly Sound Flip = new("ball run flip", SoundBank.Sweep(520, 1040, 0.09f, 0.35f));
+
+    /// <summary>A ball out of the race.</summary>
+    public static readonly Sound Out = new("ball run out", SoundBank.Concat(SoundBank.Sweep(600, 140, 0.22f, 0.4f), SoundBank.Noise(0.12f, 0.2f)));
 
     /// <summary>The look of course 1, 2 or 3; any other number gets the first.</summary>
     public static BallRunLook For(int course) => course is >= 1 and <= 3 ? s_looks[course - 1] : s_looks[0];

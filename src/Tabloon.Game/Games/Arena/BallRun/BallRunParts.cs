@@ -204,6 +204,27 @@ public sealed class BallRoll : Component
     }
 }
 
+/// <summary>A seat's flip control: flips its ball's gravity, with a blip when the flip is taken.</summary>
+public sealed class FlipControl : Component
+{
+    public BallRunScript? Ball { get; set; }
+
+    public void Press()
+    {
+        if (Ball?.rb == null)
+        {
+            return;
+        }
+
+        float before = Ball.rb.GravityScale;
+        Ball.PressToChangeDirection();
+        if (Ball.rb.GravityScale != before)
+        {
+            Services.Audio.Play(BallRunLook.Flip, 0.45f);
+        }
+    }
+}
+
 /// <summary>Shows a lane's ball out of the race: "OUT" across the lane and its control dimmed.</summary>
 public sealed class LaneStatus : Component
 {
@@ -226,6 +247,7 @@ public sealed class LaneStatus : Component
 
         _out = true;
         OutLabel?.SetActive(true);
+        Services.Audio.Play(BallRunLook.Out, 0.6f);
         if (Control != null)
         {
             Control.Interactable = false;

@@ -152,7 +152,9 @@ public static class BallRunScene
     {
         GameObject ball = Ball(engine, color, floorY);
         Button flip = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (-872, laneY), size: (160, h), caption: "FLIP");
-        flip.OnPress += ball.GetComponent<BallRunScript>()!.PressToChangeDirection;
+        FlipControl control = flip.GameObject.AddComponent<FlipControl>();
+        control.Ball = ball.GetComponent<BallRunScript>();
+        flip.OnPress += control.Press;
         Text outLabel = ui.Label(canvas, Seats.Name(color) + "Out", "OUT", at: (120, laneY), font: MathF.Min(h * 0.6f, 120f), Palette.Seat(color).Darker(0.3f));
         outLabel.GameObject.SetActive(false);
         LaneStatus status = flip.GameObject.AddComponent<LaneStatus>();
