@@ -29,6 +29,22 @@ public sealed class BallRunCourseTests
     }
 
     [Fact]
+    public void A_dead_heat_at_the_finish_is_not_always_won_by_the_same_lane()
+    {
+        // Two good runs lose no ground at all, so both balls reach the line in the same step.
+        var winners = new HashSet<PlayerColor>();
+        for (ulong seed = 1; seed <= 8 && winners.Count < 2; seed++)
+        {
+            using TestGame game = BallRunMatch.Start(2, SceneIds.BallRunCourse1, seed);
+            FinishBallScript finish = game.Finish();
+            game.Play(BallRunCourses.Meadow, new[] { "Red", "Blue" }, until: () => finish.Decided);
+            winners.Add(finish.Winner!.Value);
+        }
+
+        Assert.Equal(2, winners.Count);
+    }
+
+    [Fact]
     public void Later_courses_are_longer_and_leave_less_room_for_each_flip()
     {
         BallRunCourse[] courses = { BallRunCourses.Meadow, BallRunCourses.Canyon, BallRunCourses.Skyway };

@@ -95,14 +95,24 @@ public static class BallRunScene
         var spikes = new List<SpikeScript>();
         var balls = new GameObject?[4];
         var controls = new GameObject?[4];
+        var floors = new float[count];
         for (int lane = 0; lane < count; lane++)
         {
+            floors[lane] = top - ((lane + 1) * Band) + Slab;
+            BuildLane(engine, look, plan, lanes[lane], floors[lane], pieces, spikes);
+        }
+
+        // Balls that reach the line in the same step (a dead heat) are told apart by the order the physics engine
+        // reports them in, which follows the order the balls were made: make them in a random order, so that
+        // no lane wins every dead heat.
+        int[] order = Shuffled(engine, count);
+        for (int i = 0; i < count; i++)
+        {
+            int lane = order[i];
             PlayerColor color = lanes[lane];
-            float floorY = top - ((lane + 1) * Band) + Slab;
-            BuildLane(engine, look, plan, color, floorY, pieces, spikes);
-            float laneY = (floorY + (BallRunCourse.Interior / 2f) - camera.Position.Y) * canvasPerUnit;
+            float laneY = (floors[lane] + (BallRunCourse.Interior / 2f) - camera.Position.Y) * canvasPerUnit;
             float h = MathF.Min((Band * canvasPerUnit) - 28f, 300f);
-            (balls[(int)color], controls[(int)color]) = Seat(engine, ui, canvas, finish, color, floorY, laneY, h);
+            (balls[(int)color], controls[(int)color]) = Seat(engine, ui, canvas, finish, color, floors[lane], laneY, h);
         }
 
         // The seats not in play have their ball and control too, hidden by the finish line when the race starts.
@@ -145,6 +155,23 @@ public static class BallRunScene
         Hud(ui, canvas, plan, look, streamer, course);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
+    }
+
+    private static int[] Shuffled(Engine engine, int count)
+    {
+        var order = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
+
+        for (int i = count - 1; i > 0; i--)
+        {
+            int j = engine.Services.Random.Range(0, i);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+
+        return order;
     }
 
     /// <summary>A seat's ball on its lane's floor, its flip control at the lane's start and its "OUT" notice.</summary>
