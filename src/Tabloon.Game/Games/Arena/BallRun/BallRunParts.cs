@@ -260,6 +260,47 @@ public sealed class LaneStatus : Component
     }
 }
 
+/// <summary>The race's opening hint, on a dark band: shown as the race starts, gone a few seconds later.</summary>
+public sealed class OpeningHint : Component
+{
+    /// <summary>Game seconds the hint stays before it fades.</summary>
+    public const float Stay = 2.5f;
+
+    private Image? _band;
+    private Text? _text;
+    private Color _bandColor;
+    private Color _textColor;
+    private float _age;
+
+    protected override void Awake()
+    {
+        _band = GetComponent<Image>();
+        _text = GameObject.GetComponentInChildren<Text>();
+        _bandColor = _band?.Color ?? Color.Black;
+        _textColor = _text?.Color ?? Color.White;
+    }
+
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        float keep = 1f - Math.Clamp((_age - Stay) / 0.8f, 0f, 1f);
+        if (_band != null)
+        {
+            _band.Color = _bandColor.WithAlpha((byte)(_bandColor.A * keep));
+        }
+
+        if (_text != null)
+        {
+            _text.Color = _textColor.WithAlpha((byte)(_textColor.A * keep));
+        }
+
+        if (keep <= 0f)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+}
+
 /// <summary>The race's progress at the top of the screen: a marker moving towards the flag.</summary>
 public sealed class CourseProgress : Component
 {

@@ -332,5 +332,8 @@ public static class BallRunScene
         progress.From = from;
         progress.To = to;
         ui.Label(canvas, "CourseName", plan.Name + "  " + course + "/3", at: (700, 498), font: 48, look.Hud.WithAlpha((byte)210));
+        Image hint = ui.Panel(canvas, "Hint", at: (140, 0), size: (1420, 84), Palette.InkDark.WithAlpha((byte)170), radius: 42);
+        ui.Label(hint.GameObject, "HintText", "Flip from floor to ceiling: dodge the spikes, don't fall behind!", at: (0, 0), font: 42, Palette.Ink, width: 1360);
+        hint.GameObject.AddComponent<OpeningHint>();
     }
 }
