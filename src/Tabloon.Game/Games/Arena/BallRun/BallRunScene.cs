@@ -83,7 +83,7 @@ public static class BallRunScene
         skyLook.Size = new Vector2(2f * camera.HalfWidth, 2f * camera.OrthographicSize);
 
         float top = count * Band / 2f;
-        GameObject finishLine = Piece(engine, null, "FinishLine", new Vector2(plan.Finish, 0f), new Vector2(0.5f, count * Band));
+        GameObject finishLine = Piece(engine, "FinishLine", new Vector2(plan.Finish, 0f), new Vector2(0.5f, count * Band));
         finishLine.GetComponent<Image>()!.Picture = BallRunLook.Finish;
         finishLine.GetComponent<BoxCollider2D>()!.Size = new Vector2(0.3f, count * Band);
         FinishBallScript finish = finishLine.AddComponent<FinishBallScript>();
@@ -222,7 +222,7 @@ public static class BallRunScene
                     // Drawn a little taller than they hurt; the hurting part sits against the surface.
                     float up = p.Side == Side.Floor ? 1f : -1f;
                     float surface = p.Side == Side.Floor ? floorY : floorY + BallRunCourse.Interior;
-                    o = Piece(engine, null, "Spikes", new Vector2(x, surface + (up * BallRunLook.SpikeDrawn / 2f)), new Vector2(w, BallRunLook.SpikeDrawn));
+                    o = Piece(engine, "Spikes", new Vector2(x, surface + (up * BallRunLook.SpikeDrawn / 2f)), new Vector2(w, BallRunLook.SpikeDrawn));
                     o.GetComponent<Image>()!.Picture = p.Side == Side.Floor ? look.SpikesUp : look.SpikesDown;
                     BoxCollider2D hurt = o.GetComponent<BoxCollider2D>()!;
                     hurt.Size = new Vector2(w - 0.12f, BallRunCourse.SpikeHeight);
@@ -232,13 +232,13 @@ public static class BallRunScene
                 }
 
                 case PieceKind.SpikedBar:
-                    o = Piece(engine, null, "SpikedBar", new Vector2(x, floorY + ((p.Y0 + p.Y1) / 2f)), new Vector2(w, (p.Y1 - p.Y0) + (2f * BallRunLook.SpikeDrawn * 0.6f)));
+                    o = Piece(engine, "SpikedBar", new Vector2(x, floorY + ((p.Y0 + p.Y1) / 2f)), new Vector2(w, (p.Y1 - p.Y0) + (2f * BallRunLook.SpikeDrawn * 0.6f)));
                     o.GetComponent<Image>()!.Picture = look.SpikedBar;
                     o.GetComponent<BoxCollider2D>()!.Size = new Vector2(w - 0.1f, (p.Y1 - p.Y0) + (2f * BallRunCourse.SpikeHeight * 0.6f));
                     spikes.Add(o.AddComponent<SpikeScript>());
                     break;
                 default:
-                    o = Piece(engine, null, p.Kind == PieceKind.Bar ? "Bar" : "Block", new Vector2(x, floorY + ((p.Y0 + p.Y1) / 2f)), new Vector2(w, p.Y1 - p.Y0));
+                    o = Piece(engine, p.Kind == PieceKind.Bar ? "Bar" : "Block", new Vector2(x, floorY + ((p.Y0 + p.Y1) / 2f)), new Vector2(w, p.Y1 - p.Y0));
                     o.GetComponent<Image>()!.Picture = p.Kind == PieceKind.Bar ? look.Bar : look.Block;
                     break;
             }
@@ -249,9 +249,9 @@ public static class BallRunScene
     }
 
     /// <summary>A moving piece of the course: a box sliding left with the course.</summary>
-    private static GameObject Piece(Engine engine, GameObject? parent, string name, Vector2 at, Vector2 size)
+    private static GameObject Piece(Engine engine, string name, Vector2 at, Vector2 size)
     {
-        GameObject o = engine.CreateObject(name, parent, Space.World);
+        GameObject o = engine.CreateObject(name, null, Space.World);
         o.Position = at;
         Image img = o.AddComponent<Image>();
         img.Size = size;
