@@ -16,7 +16,7 @@ namespace Tabloon.Benchmarks;
 /// <summary>A headless game for measuring: memory store, silent audio, no window.</summary>
 public static class Bench
 {
-    public static GameHost NewGame(IKeyValueStore? store = null)
+    public static GameHost NewGame(IKeyValueStore? store = null, bool skipDrawing = false)
     {
         ProcessState.Reset();
         store ??= new MemoryKeyValueStore();
@@ -33,7 +33,7 @@ public static class Bench
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine engine = GameSetup.CreateEngine(services, new GameSettings(), new NullRenderer());
+        Engine engine = GameSetup.CreateEngine(services, new GameSettings(), new NullRenderer { SkipsDrawing = skipDrawing });
         services.Ads = new ScriptedAdService(engine);
         engine.Boot(SceneIds.MainMenu);
         var host = new GameHost(engine);
@@ -41,33 +41,56 @@ public static class Bench
         return host;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames after a warm-up and reports time and allocation per frame.</summary>
+    /// <summary>How long each scene runs before it is measured: long enough for the JIT to finish optimising.</summary>
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
+    /// <summary>How many separate runs a scene's frames are split into.</summary>
+    public const int Repeats = 5;
+
+    /// <summary>
+    /// Runs frames for <see cref="WarmUp"/>, then <paramref name="frames"/> frames in <see cref="Repeats"/>
+    /// runs, timing each frame: the median and the 99th percentile of a frame, and the bytes allocated per
+    /// frame over every measured frame (frames that make objects included).
+    /// </summary>
     public static Result MeasureFrames(string name, GameHost host, int frames, Action<GameHost>? perFrame = null)
     {
-        for (int i = 0; i < 600; i++)
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < WarmUp)
         {
             perFrame?.Invoke(host);
             host.Engine.Frame(GameHost.FrameTime);
         }
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        var ticks = new long[frames];
+        int perRun = frames / Repeats;
+        long bytes = 0;
+        int done = 0;
+        for (int run = 0; run < Repeats; run++)
         {
-            perFrame?.Invoke(host);
-            host.Engine.Frame(GameHost.FrameTime);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            int count = run == Repeats - 1 ? frames - done : perRun;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < count; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                perFrame?.Invoke(host);
+                host.Engine.Frame(GameHost.FrameTime);
+                ticks[done + i] = Stopwatch.GetTimestamp() - start;
+            }
+
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            done += count;
         }
 
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result(name, sw.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes / (double)frames);
+        Array.Sort(ticks);
+        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
+        return new Result(name, ticks[frames / 2] * toMicros, ticks[Math.Min(frames - 1, (int)(frames * 0.99))] * toMicros, bytes / (double)frames);
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames of <paramref name="step"/> after a warm-up; time is over all frames,
-    /// allocation over the steady ones: frames in which the scene's object and body counts stayed as they were
+    /// Runs <paramref name="frames"/> frames of <paramref name="step"/> after a warm-up; time (median and 99th
+    /// percentile) is over all frames, allocation over the steady ones: frames in which the scene's object and body counts stayed as they were
     /// and <paramref name="makesObjects"/> (asked before each frame) was false, nor on the frame before; also
     /// <paramref name="changes"/>, when given, a count of what the scene brought in or took out, stayed put.
     /// </summary>
@@ -81,7 +104,7 @@ public static class Bench
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long ticks = 0;
+        var ticks = new long[frames];
         long allBytes = 0;
         long steadyBytes = 0;
         int steadyFrames = 0;
@@ -95,7 +118,7 @@ public static class Bench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             step();
-            ticks += Stopwatch.GetTimestamp() - t0;
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allBytes += bytes;
             int objects = host.Engine.Objects.Count;
@@ -115,13 +138,16 @@ public static class Bench
         Console.WriteLine(
             $"{"  " + name + ": steady frames",-34} {steadyFrames,9} {steadyBytes / (double)Math.Max(1, steadyFrames),10:0.0} B/frame" +
             $"\n{"  " + name + ": all frames",-34} {frames,9} {allBytes / (double)frames,10:0.0} B/frame");
-        return new Result(name, ticks * 1_000_000.0 / Stopwatch.Frequency / frames, steadyBytes / (double)Math.Max(1, steadyFrames));
+        Array.Sort(ticks);
+        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
+        return new Result(name, ticks[frames / 2] * toMicros, ticks[Math.Min(frames - 1, (int)(frames * 0.99))] * toMicros, steadyBytes / (double)Math.Max(1, steadyFrames));
     }
 
-    public sealed record Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame)
+    /// <summary>A scene's frame cost: median and 99th percentile in microseconds, bytes allocated per frame.</summary>
+    public sealed record Result(string Name, double MicrosecondsPerFrame, double P99Microseconds, double BytesPerFrame)
     {
         public override string ToString() =>
-            $"{Name,-34} {MicrosecondsPerFrame,9:0.0} us/frame {MicrosecondsPerFrame / 16666.7 * 100,6:0.00}% of 60 Hz {BytesPerFrame,10:0.0} B/frame";
+            $"{Name,-34} median {MicrosecondsPerFrame,7:0.0} us  p99 {P99Microseconds,7:0.0} us  {BytesPerFrame,8:0.0} B/frame";
     }
 
     private sealed class NullLog : ILog

@@ -5,7 +5,8 @@ using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Store;
 
-// Headless frame costs of each scene, and the cost of a store flush. Run on demand:
+// Headless frame costs of each scene (median and 99th percentile after a warm-up of a few seconds, allocation
+// over every measured frame), headless simulation speed and the cost of a store flush. Run on demand:
 //   dotnet run -c Release --project bench/Tabloon.Benchmarks [filter]
 string filter = args.Length > 0 ? args[0] : string.Empty;
 const int Frames = 20_000;
@@ -46,6 +47,9 @@ Run("Tapper (4 players, tapping)", () =>
         }
     });
 });
+Run("Take Money (4 players grabbing)", () => TapGamesBench.TakeMoney(Frames));
+Run("Stoplight (4 racers running)", () => TapGamesBench.Stoplight(Frames));
+Run("Memory (4 players taking turns)", () => TapGamesBench.Memory(Frames));
 Run("Winner screen", () =>
 {
     GameHost g = Bench.NewGame();
@@ -54,6 +58,12 @@ Run("Winner screen", () =>
     return Bench.MeasureFrames("Winner screen", g, Frames);
 });
 Run("Tanks (4 tanks, bullets flying)", () => TanksBench.Measure(Frames));
+Run("Color Tiles (4 tanks painting)", () => ArenaGamesBench.ColorTiles(Frames));
+Run("Ball Out (4 tanks, one ball)", () => ArenaGamesBench.BallOut(Frames));
+Run("Car Ball (4 cars, one ball)", () => ArenaGamesBench.CarBall(Frames));
+Run("Boat Tap (4 boats rowing)", () => BoatPongJumpBench.BoatTap(Frames));
+Run("Jumping Over (4 balls, arrows)", () => BoatPongJumpBench.JumpingOver(Frames));
+Run("Pong (4 saucers, ball in play)", () => BoatPongJumpBench.Pong(Frames));
 Run("Shooting (4 players, firing)", () => ShootingBench.Measure(Frames));
 Run("Ball Run (4 balls racing)", () => BallRunBench.Measure(Frames));
 Run("Main menu, store open", () =>
@@ -62,6 +72,22 @@ Run("Main menu, store open", () =>
     g.Click("OpenStoreButton");
     return Bench.MeasureFrames("Main menu, store open", g, Frames);
 });
+foreach ((string name, string button) in new[]
+{
+    ("Main menu, statistics open", "StatsButton"),
+    ("Main menu, quests open", "QuestsButton"),
+    ("Main menu, achievements open", "AchievementsButton"),
+    ("Main menu, daily reward open", "RewardsButton"),
+})
+{
+    Run(name, () =>
+    {
+        GameHost g = Bench.NewGame();
+        g.Click(button);
+        return Bench.MeasureFrames(name, g, Frames);
+    });
+}
+
 Run("Tournament hub", () =>
 {
     GameHost g = Bench.NewGame();
@@ -82,6 +108,19 @@ Run("Consent", () =>
     g.RunFrames(2);
     return Bench.MeasureFrames("Consent", g, Frames);
 });
+
+if ("Headless speed".Contains(filter, StringComparison.OrdinalIgnoreCase))
+{
+    // A headless run draws nothing: how many simulated seconds of a four-tank match pass per second.
+    GameHost g = Bench.NewGame(skipDrawing: true);
+    g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.TanksEntry).Click("PickNumberOfPlayers:4").Click("PickMapNumber:" + SceneIds.TanksArena1);
+    g.RunSeconds(5);
+    const double Simulated = 120;
+    var sw = Stopwatch.StartNew();
+    g.RunSeconds(Simulated);
+    sw.Stop();
+    Console.WriteLine($"{"Headless Tanks, drawing skipped",-34} {Simulated / sw.Elapsed.TotalSeconds,9:0} simulated s per second");
+}
 
 if ("Store flush".Contains(filter, StringComparison.OrdinalIgnoreCase))
 {

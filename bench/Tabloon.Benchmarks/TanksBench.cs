@@ -9,7 +9,7 @@ namespace Tabloon.Benchmarks;
 /// <summary>
 /// A four-player tank match with bullets in flight all the time. Each tank fires along its own lane into the
 /// far wall (so no tank is hit and the match goes on); new shots keep about a dozen bullets flying. Frames in
-/// which a bullet is made, gets its body or bursts allocate (new objects); the others are the steady state.
+/// which a bullet is made, gets its body or bursts allocate (new objects), and the figure counts them all.
 /// </summary>
 public static class TanksBench
 {
@@ -36,8 +36,7 @@ public static class TanksBench
 
         int frame = 0;
         long inFlight = 0;
-        int counted = 0;
-        void Step()
+        void Fire(GameHost h)
         {
             // Every tank fires every 30 frames, a quarter of that apart from the next.
             int lane = frame % 30 / 7;
@@ -47,26 +46,25 @@ public static class TanksBench
                 t.Position = s_lanes[lane].At;
                 t.Rotation = s_lanes[lane].Facing;
                 Shooting.bulletsLeftBlue = Shooting.bulletsLeftRed = Shooting.bulletsLeftYellow = Shooting.bulletsLeftGreen = 50;
-                g.Controls.Click(fire[lane]);
+                h.Controls.Click(fire[lane]);
+            }
+
+            if (frame % 60 == 0)
+            {
+                inFlight += CountBullets(h);
             }
 
             frame++;
-            g.Engine.Frame(GameHost.FrameTime);
         }
 
-        Bench.Result r = Bench.MeasureSteady("Tanks (4 tanks, bullets flying)", g, frames, () =>
-        {
-            Step();
-            inFlight += CountBullets(g);
-            counted++;
-        }, () => frame % 30 % 7 == 0);
+        Bench.Result result = Bench.MeasureFrames("Tanks (4 tanks, bullets flying)", g, frames, Fire);
         if (g.Engine.SceneIndex != SceneIds.TanksArena1)
         {
             throw new InvalidOperationException("The tank match ended while it was measured.");
         }
 
-        Console.WriteLine($"{"  tanks: bullets in flight (mean)",-34} {inFlight / (double)counted,9:0.0}");
-        return r;
+        Console.WriteLine($"{"  tanks: bullets in flight (mean)",-34} {inFlight / (frame / 60.0),9:0.0}");
+        return result;
     }
 
     private static int CountBullets(GameHost g)

@@ -48,13 +48,14 @@ public sealed class GameApp : IDisposable
 
     public string DataDirectory { get; }
 
-    public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null)
+    public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null, IClipboard? clipboard = null)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
         string logPath = options.LogFile ?? Path.Combine(paths.LogDirectory, "tabloon.log");
         var log = new FileLog(logPath, mirrorToStandardError: options.Headless);
         var store = new FileKeyValueStore(paths.DataDirectory, log);
-        GameSettings settings = GameSettings.Load(options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName), log);
+        string settingsPath = options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName);
+        GameSettings settings = GameSettings.Load(settingsPath, log);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var services = new Services
         {
@@ -68,8 +69,13 @@ public sealed class GameApp : IDisposable
             Quality = new DesktopGraphicsQuality(applyQuality),
             Platform = new DesktopPlatformInfo(),
         };
+        services.Add(new SettingsFile(settingsPath, log));
         var engine = GameSetup.CreateEngine(services, settings, renderer);
-        services.Ads = settings.AdvertsEnabled ? new HouseAdService(engine) : new DisabledAdService(engine);
+        var adverts = new AdvertChoice(services, new HouseAdService(engine), new DisabledAdService(engine), settings.AdvertsEnabled);
+        services.Add(adverts);
+        adverts.Apply();
+        services.Add<IShareSheet>(new ClipboardShareSheet(clipboard));
+        services.Add<IReviewService>(new Feedback.RatingDialogReviewService(engine));
         return new GameApp(engine, log, settings, paths.DataDirectory);
     }
 

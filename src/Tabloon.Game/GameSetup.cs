@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
@@ -12,7 +13,23 @@ public static class GameSetup
     public static Engine CreateEngine(Services services, GameSettings settings, IRenderer renderer)
     {
         services.Add(settings);
+        if (services.TryGet<SettingsFile>() == null)
+        {
+            services.Add(new SettingsFile(null, services.Log));
+        }
+
+        if (settings.SeatKeys != null || settings.SeatPads != null)
+        {
+            var keys = settings.SeatKeys ?? Seats.Controls.Keys();
+            var pads = settings.SeatPads ?? Seats.Controls.Pads();
+            if (!Seats.Controls.Load(keys, pads))
+            {
+                services.Log.Write("settings: two seats share a key or a pad, or a seat has a key the menus need; using the default seat keys and pads");
+            }
+        }
         services.Add(SoundBank.Shared);
-        return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(new Engine(services, new GameScenes(), renderer));
+        var engine = new Engine(services, new GameScenes(), renderer);
+        engine.Ui.Focus.RingPainter = FocusRing.Paint;
+        return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

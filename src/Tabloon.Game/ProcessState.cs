@@ -22,9 +22,21 @@ public static class ProcessState
         PickingScriptInTournament.ResetProcessState();
         AdsManager.ResetProcessState();
         MoneySystem.ResetProcessState();
+        TankPickScript.ResetProcessState();
+        CarPickScript.ResetProcessState();
+        BallPickScript.ResetProcessState();
         StatsScript.ResetProcessState();
         TimePlayedCounterscript.ResetProcessState();
         QuestsScript.ResetProcessState();
+        AchievementsScript.ResetProcessState();
+        OptionsMenuScript.ResetProcessState();
+        LoadSavedSettings.ResetProcessState();
+        Ads.AdsManagerReward.ResetProcessState();
+        Ads.RewardAdButton.ResetProcessState();
+        Ads.AppOpenAdManager.ResetProcessState();
+        Feedback.EnjoyingReminderScript.ResetProcessState();
+        Seats.Controls.ResetToDefaults();
+        MatchOutcome.ResetProcessState();
         foreach (GameInfo game in GameCatalog.Games)
         {
             game.ResetProcessState?.Invoke();

@@ -264,6 +264,7 @@ public sealed class Engine
 
         RunFixedSteps();
 
+        Input.BeginFrame();
         Ui.ProcessInput(Input);
         CommitRemovals();
         RunPendingStarts();
@@ -541,9 +542,10 @@ public sealed class Engine
 
     private void MarkDestroyed(GameObject o, bool wasActive)
     {
+        // Each object of the tree is disabled once, here, as the walk reaches it.
         if (wasActive)
         {
-            DisableComponents(o);
+            DisableOwnComponents(o);
         }
 
         o.IsDestroyed = true;
@@ -711,16 +713,27 @@ public sealed class Engine
     private void DeactivateTree(GameObject go)
     {
         Routines.StopAllOn(go);
-        DisableComponents(go);
+        DisableComponents(go, root: true);
     }
 
-    private static void DisableComponents(GameObject go)
+    // The object that was hidden (or moved under a hidden parent) is disabled whatever its own flag now says;
+    // below it, a child that was hidden already had its components disabled when it was hidden.
+    private static void DisableComponents(GameObject go, bool root)
     {
-        if (!go.ActiveSelf)
+        if (!root && !go.ActiveSelf)
         {
             return;
         }
 
+        DisableOwnComponents(go);
+        for (int i = 0; i < go.ChildList.Count; i++)
+        {
+            DisableComponents(go.ChildList[i], root: false);
+        }
+    }
+
+    private static void DisableOwnComponents(GameObject go)
+    {
         List<Component> comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -728,11 +741,6 @@ public sealed class Engine
             {
                 comps[i].OnDisable();
             }
-        }
-
-        for (int i = 0; i < go.ChildList.Count; i++)
-        {
-            DisableComponents(go.ChildList[i]);
         }
     }
 
@@ -750,6 +758,7 @@ public sealed class Engine
         if (!hasFocus)
         {
             Input.ReleaseAll();
+            Ui.ReleaseHolds();
         }
 
         Broadcast(c => c.OnApplicationPause(!hasFocus), startedOnly: false);
@@ -806,6 +815,11 @@ public sealed class Engine
 
     private void Draw()
     {
+        if (Renderer.SkipsDrawing)
+        {
+            return;
+        }
+
         Renderer.Clear(Camera.Background.Darker(0.55f));
         Renderer.FillRect(Viewport.Area, Camera.Background);
         SortBySortingOrder(_roots);
@@ -826,6 +840,8 @@ public sealed class Engine
                 DrawTree(_roots[i], canvas);
             }
         }
+
+        Ui.Focus.Draw(_dc);
 
         // A short fade-in after every scene change, so screens never cut hard from one to the next.
         float fade = 1f - (float)((Time.RealTime - _sceneShownAt) / SceneFadeSeconds);

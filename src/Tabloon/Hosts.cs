@@ -24,22 +24,25 @@ public static class WindowHost
         using var window = new RaylibWindow(RenderQuality.High);
         using var renderer = new RaylibRenderer();
         using var audio = new RaylibAudio();
-        var input = new RaylibInput();
-        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality);
+        using var input = new RaylibInput();
+        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
+        app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
         try
         {
             app.Boot();
             Engine engine = app.Engine;
+            engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
                 window.HandleShortcuts();
-                engine.SetFocus(window.Focused);
+                bool focused = window.Focused;
+                engine.SetFocus(focused);
                 float frameSeconds = window.FrameSeconds;
 
                 // The player's input first; a script then presses its keys on top of it.
-                input.Poll(engine.Input);
+                input.Poll(engine.Input, focused);
                 if (runner != null && runner.BeforeFrame(frameSeconds) == ScriptStatus.Done)
                 {
                     break;
@@ -70,7 +73,7 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
-        var renderer = new NullRenderer();
+        var renderer = new NullRenderer { SkipsDrawing = true };
         var audio = new RecordingAudio { Record = false };
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;

@@ -4,17 +4,27 @@ using Tabloon.Runtime.Input;
 namespace Tabloon.Desktop;
 
 /// <summary>
-/// Copies what is held on the keyboard, the mouse and up to four gamepads into the game's
-/// <see cref="InputState"/> once a frame. The engine works out presses and releases from it.
+/// Feeds the keyboard, the mouse and up to four gamepads into the game's <see cref="InputState"/> once a
+/// frame, as presses and releases in order. raylib keeps one held state per key per frame, so a key pressed
+/// and released inside one frame would be lost: its queue of key presses brings those taps back. Mouse
+/// buttons have no such queue in raylib; the X server's raw button events (<see cref="X11PointerEvents"/>)
+/// stand in for it where they are available.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     private static readonly KeyboardKey[] s_keys = BuildKeyMap();
     private static readonly KeyboardKey[] s_altKeys = BuildAltKeyMap();
     private static readonly GamepadButton[] s_buttons = BuildButtonMap();
+    private static readonly Key[] s_fromRaylib = BuildReverseMap();
+
+    private readonly byte[] _queuedPresses = new byte[(int)Key.Count];
+    private readonly X11PointerEvents? _pointerEvents = X11PointerEvents.TryOpen();
 
     /// <summary>Pads that answered on the last poll; a pad plugged in later shows up on the next frame.</summary>
     public int ConnectedPads { get; private set; }
+
+    /// <summary>Whether quick mouse clicks inside one frame are seen (the X server's raw events are at hand).</summary>
+    public bool SeesQuickClicks => _pointerEvents != null;
 
     /// <summary>The raylib key that stands for a game key (<see cref="KeyboardKey.Null"/> for none).</summary>
     public static KeyboardKey RaylibKey(Key key) => (uint)key < (uint)s_keys.Length ? s_keys[(int)key] : KeyboardKey.Null;
@@ -23,18 +33,82 @@ public sealed class RaylibInput
     public static GamepadButton RaylibButton(PadButton button) =>
         (uint)button < (uint)s_buttons.Length ? s_buttons[(int)button] : GamepadButton.Unknown;
 
-    public void Poll(InputState state)
+    public void Poll(InputState state, bool focused)
     {
+        PollKeys(state);
+        PollPointer(state, focused);
+        PollPads(state);
+    }
+
+    public void Dispose() => _pointerEvents?.Dispose();
+
+    private void PollKeys(InputState state)
+    {
+        Array.Clear(_queuedPresses);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            Key k = (uint)code < (uint)s_fromRaylib.Length ? s_fromRaylib[code] : Key.None;
+            if (k != Key.None && _queuedPresses[(int)k] < byte.MaxValue)
+            {
+                _queuedPresses[(int)k]++;
+            }
+        }
+
         for (int k = 1; k < (int)Key.Count; k++)
         {
             KeyboardKey main = s_keys[k];
             KeyboardKey alt = s_altKeys[k];
             bool down = (main != KeyboardKey.Null && Raylib.IsKeyDown(main)) || (alt != KeyboardKey.Null && Raylib.IsKeyDown(alt));
-            state.SetKey((Key)k, down);
+            Replay(state, (Key)k, _queuedPresses[k], down);
+        }
+    }
+
+    // The frame's presses of a key, then where it ended up: a press that is no longer held was a tap.
+    private static void Replay(InputState state, Key key, int presses, bool downNow)
+    {
+        if (presses == 0)
+        {
+            state.SetKey(key, downNow);
+            return;
         }
 
-        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen());
+        state.SetKey(key, false);
+        for (int i = 0; i < presses; i++)
+        {
+            state.SetKey(key, true);
+            if (i < presses - 1 || !downNow)
+            {
+                state.SetKey(key, false);
+            }
+        }
+    }
 
+    private void PollPointer(InputState state, bool focused)
+    {
+        bool onScreen = Raylib.IsCursorOnScreen();
+        state.MovePointer(Raylib.GetMousePosition(), onScreen);
+        if (_pointerEvents == null)
+        {
+            state.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+            return;
+        }
+
+        // The raw events are the whole truth about the left button, in order; a press counts only while
+        // the pointer is over the focused window (raw events come from the whole screen).
+        _pointerEvents.Drain();
+        ReadOnlySpan<bool> changes = _pointerEvents.LeftButtonChanges;
+        for (int i = 0; i < changes.Length; i++)
+        {
+            if (!changes[i] || (focused && onScreen))
+            {
+                state.SetPointerButton(changes[i]);
+            }
+        }
+    }
+
+    private void PollPads(InputState state)
+    {
+        // Pads are read as held buttons: GLFW itself keeps no events for them.
         int connected = 0;
         for (int pad = 0; pad < InputState.MaxPads; pad++)
         {
@@ -51,6 +125,23 @@ public sealed class RaylibInput
         }
 
         ConnectedPads = connected;
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        var map = new Key[512];
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            foreach (KeyboardKey rk in new[] { s_keys[k], s_altKeys[k] })
+            {
+                if (rk != KeyboardKey.Null && (uint)rk < (uint)map.Length)
+                {
+                    map[(int)rk] = (Key)k;
+                }
+            }
+        }
+
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -4,7 +4,7 @@ using Tabloon.Runtime.Device;
 namespace Tabloon.Desktop;
 
 /// <summary>The game window: opening and closing it, the frame's begin and end, F11 and screenshots.</summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable, IDisplayMode
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -57,6 +57,19 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Path of the last screenshot written, or null.</summary>
     public string? LastScreenshot { get; private set; }
+
+    /// <summary>Borderless full screen, as F11 and the settings switch it.</summary>
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+        }
+    }
 
     /// <summary>Window shortcuts that are not the game's: F11 switches borderless full screen on and off.</summary>
     public void HandleShortcuts()

@@ -25,6 +25,9 @@ public sealed record GameInfo(string Name, int Pick, int EntryScene, int Tournam
     /// <summary>What leaving a match for the main menu must clear (the game's running scores).</summary>
     public Action? LeaveToMainMenu { get; init; }
 
+    /// <summary>The card shown before a match: the goal and each seat's controls.</summary>
+    public HowToPlay HowToPlay { get; init; } = HowToPlay.ForPick(Pick);
+
     /// <summary>Whether the game has its real scenes yet (otherwise its scene shows "coming soon").</summary>
     public bool IsBuilt => Scenes.Length > 0;
 }

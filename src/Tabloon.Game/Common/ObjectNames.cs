@@ -9,6 +9,12 @@ public static class ObjectNames
     /// <summary>A tank's shot.</summary>
     public const string Bullet = "bullet";
 
+    /// <summary>Pong: the trigger areas behind the left and the right side, and the paddle lanes' top and bottom walls.</summary>
+    public const string LeftGoal = "LeftGoal";
+    public const string RightGoal = "RightGoal";
+    public const string WallUp = "WallUp";
+    public const string WallDown = "WallDown";
+
     private static readonly string[] s_tanks = { "tankBlue", "tankRed", "tankYellow", "tankGreen" };
     private static readonly string[] s_ballTags = { "BlueBall", "RedBall", "YellowBall", "GreenBall" };
     private static readonly string[] s_seatButtons = { "blueButton", "redButton", "yellowButton", "greenButton" };

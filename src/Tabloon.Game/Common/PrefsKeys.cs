@@ -35,8 +35,15 @@ public static class PrefsKeys
     public const string FeedbackGiven = "FeedbackGiven";
     public const string TimesLaunched = "TimesLaunched";
 
+    // The desktop's own settings.
+    public const string MasterVolume = "masterVolume";
+    public const string Fullscreen = "fullscreen";
+    public const string HouseAdverts = "houseAdverts";
+
     private static readonly string[] s_quest = { "Quest1", "Quest2", "Quest3", "Quest4", "Quest5", "Quest6", "Quest7", "Quest8", "Quest9", "Quest10", "Quest11", "Quest12", "Quest13", "Quest14", "Quest15" };
     private static readonly string[] s_questSlot = { "Quest1_Number", "Quest2_Number", "Quest3_Number" };
+    private static readonly string[] s_done = Numbered("Done", "Prefs", 22);
+    private static readonly string[] s_claimed = Numbered("claimed", "Prefs", 22);
 
     /// <summary>"Quest1" ... "Quest15": the progress of quest <paramref name="id"/>.</summary>
     public static string Quest(int id) => s_quest[id - 1];
@@ -44,7 +51,20 @@ public static class PrefsKeys
     /// <summary>"Quest1_Number" ... "Quest3_Number": the quest in slot <paramref name="slot"/>.</summary>
     public static string QuestSlot(int slot) => s_questSlot[slot - 1];
 
-    public static string Done(int n) => "Done" + n + "Prefs";
+    /// <summary>"Done1Prefs" ... "Done22Prefs": whether achievement <paramref name="n"/> is done.</summary>
+    public static string Done(int n) => s_done[n - 1];
 
-    public static string Claimed(int n) => "claimed" + n + "Prefs";
+    /// <summary>"claimed1Prefs" ... "claimed22Prefs": whether achievement <paramref name="n"/>'s reward was claimed.</summary>
+    public static string Claimed(int n) => s_claimed[n - 1];
+
+    private static string[] Numbered(string prefix, string suffix, int count)
+    {
+        var keys = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = prefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        }
+
+        return keys;
+    }
 }

@@ -50,26 +50,17 @@ public static class Seats
         _ => Common.Corner.BottomRight,
     };
 
-    /// <summary>The seat's main key, near its corner of the keyboard.</summary>
-    public static Key PrimaryKey(PlayerColor c) => c switch
-    {
-        PlayerColor.Green => Key.Q,
-        PlayerColor.Blue => Key.P,
-        PlayerColor.Red => Key.Z,
-        _ => Key.M,
-    };
+    /// <summary>The keys and pads each seat plays with, as the players mapped them (defaults: Q/W, P/O, Z/X, M/N).</summary>
+    public static SeatControls Controls { get; } = new();
 
-    /// <summary>The seat's second key (fire, in games with two controls), next to its main key.</summary>
-    public static Key SecondaryKey(PlayerColor c) => c switch
-    {
-        PlayerColor.Green => Key.W,
-        PlayerColor.Blue => Key.O,
-        PlayerColor.Red => Key.X,
-        _ => Key.N,
-    };
+    /// <summary>The seat's main key (by default near its corner of the keyboard).</summary>
+    public static Key PrimaryKey(PlayerColor c) => Controls.KeyOf(c, second: false);
 
-    /// <summary>The gamepad that belongs to the seat: pad 1 Blue, 2 Red, 3 Yellow, 4 Green.</summary>
-    public static int Pad(PlayerColor c) => (int)c;
+    /// <summary>The seat's second key (fire, in games with two controls; by default next to its main key).</summary>
+    public static Key SecondaryKey(PlayerColor c) => Controls.KeyOf(c, second: true);
+
+    /// <summary>The gamepad that plays the seat (by default pad 1 Blue, 2 Red, 3 Yellow, 4 Green; -1 none).</summary>
+    public static int Pad(PlayerColor c) => Controls.PadOf(c);
 
     public static InputBinding PrimaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.South);
 

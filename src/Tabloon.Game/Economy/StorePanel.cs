@@ -1,16 +1,17 @@
 using System.Globalization;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Economy;
 
 /// <summary>
-/// The main menu's store: the balance, and the four skins of the tanks, the balls and the cars. Skin 1 is
-/// free; skins 2, 3 and 4 sit under a lock that is also their buy button, so a bought skin (lock gone)
-/// offers no second purchase.
+/// The main menu's store: the balance, and the four skins of the tanks, the balls and the cars, each shown in
+/// the four seat colours. A skin's card picks it (the tick shows the current pick). Skin 1 is free; skins 2,
+/// 3 and 4 sit under a lock that is also their buy button, so a bought skin (lock gone) offers no second
+/// purchase. Dear skins ask before the coins go.
 /// </summary>
 public static class StorePanel
 {
@@ -37,11 +38,20 @@ public static class StorePanel
         Image purse = ui.Panel(panel, "StorePurse", at: (330, 400), size: (340, 100), Palette.NightDeep, radius: 50);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-115, 0), size: (70, 70), Palette.Coin);
         wallet.ShowMoneyInStore = ui.Label(purse.GameObject, "ShowMoneyInStore", "0", at: (35, 0), font: 58, Palette.Coin);
-        ui.Button(panel, "CloseStoreButton", "X", at: (650, 400), size: (100, 100), Palette.PanelLight, script.CloseStoreButton, font: 56);
+        // Back (Esc) closes the message first, then the store: each dialog's back control.
+        ui.Button(panel, "CloseStoreButton", "X", at: (650, 400), size: (100, 100), Palette.PanelLight, script.CloseStoreButton, font: 56).IsBack = true;
 
-        (wallet.Tank2Lock, wallet.Tank3Lock, wallet.Tank4Lock) = Family(ui, panel, "Tanks", "Tank", SkinPictures.Tank, 210, wallet.BuyTank2, wallet.BuyTank3, wallet.BuyTank4);
-        (wallet.Ball2Lock, wallet.Ball3Lock, wallet.Ball4Lock) = Family(ui, panel, "Balls", "Ball", SkinPictures.Ball, -40, wallet.BuyBall2, wallet.BuyBall3, wallet.BuyBall4);
-        (wallet.Car2Lock, wallet.Car3Lock, wallet.Car4Lock) = Family(ui, panel, "Cars", "Car", SkinPictures.Car, -290, wallet.BuyCar2, wallet.BuyCar3, wallet.BuyCar4);
+        // The pickers sit on the canvas, which is up from the menu's first frame: the stored picks are back
+        // before the first match, whether or not the store is ever opened.
+        TankPickScript tanks = canvas.AddComponent<TankPickScript>();
+        CarPickScript cars = canvas.AddComponent<CarPickScript>();
+        BallPickScript balls = canvas.AddComponent<BallPickScript>();
+        var confirm = new Confirm(ui, panel, script);
+        (wallet.Tank2Lock, wallet.Tank3Lock, wallet.Tank4Lock) = Family(ui, panel, confirm, "Tanks", "Tank", SkinFamily.Tank, 210, tanks, [tanks.PickTank1, tanks.PickTank2, tanks.PickTank3, tanks.PickTank4], [wallet.BuyTank2, wallet.BuyTank3, wallet.BuyTank4]);
+        (wallet.Ball2Lock, wallet.Ball3Lock, wallet.Ball4Lock) = Family(ui, panel, confirm, "Balls", "Ball", SkinFamily.Ball, -40, balls, [balls.PickBall1, balls.PickBall2, balls.PickBall3, balls.PickBall4], [wallet.BuyBall2, wallet.BuyBall3, wallet.BuyBall4]);
+        (wallet.Car2Lock, wallet.Car3Lock, wallet.Car4Lock) = Family(ui, panel, confirm, "Cars", "Car", SkinFamily.Car, -290, cars, [cars.PickCar1, cars.PickCar2, cars.PickCar3, cars.PickCar4], [wallet.BuyCar2, wallet.BuyCar3, wallet.BuyCar4]);
+        confirm.BuildDialog();
+        WatchAdButtons(ui, panel, tanks);
 
         GameObject refused = ui.Group(panel, "insufficientFunds", shown: false);
         refused.SortingOrder = 100;
@@ -50,48 +60,184 @@ public static class StorePanel
         ui.Picture(refused, "CoinIcon", Pictures.Coin, at: (0, 140), size: (110, 110), Palette.Coin);
         ui.Label(refused, "InsufficientFundsTitle", "Not enough coins", at: (0, 35), font: 72, Palette.Ink);
         ui.Label(refused, "InsufficientFundsHint", "Win matches to earn more", at: (0, -45), font: 44, Palette.InkSoft);
-        ui.Button(refused, "CloseInsufficientFundsButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56);
+        ui.Button(refused, "CloseInsufficientFundsButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56).IsBack = true;
         wallet.insufficientFunds = refused;
         script.insufficientFunds = refused;
         return script;
     }
 
-    private static (GameObject Lock2, GameObject Lock3, GameObject Lock4) Family(Ui ui, GameObject panel, string title, string family, Picture piece, float y, Action buy2, Action buy3, Action buy4)
+    private static (GameObject Lock2, GameObject Lock3, GameObject Lock4) Family(Ui ui, GameObject panel, Confirm confirm, string title, string family, SkinFamily pieces, float y, SkinPickScript picker, Action[] picks, Action[] buys)
     {
         GameObject row = ui.Group(panel, family + "Skins", at: (0, y));
         ui.Label(row, "FamilyName", title, at: (-560, 0), font: 60, Palette.Ink);
-        Card(ui, row, family, 1, piece, -300, 0, null);
-        GameObject lock2 = Card(ui, row, family, 2, piece, -20, 500, buy2)!;
-        GameObject lock3 = Card(ui, row, family, 3, piece, 260, 1000, buy3)!;
-        GameObject lock4 = Card(ui, row, family, 4, piece, 540, 5000, buy4)!;
-        return (lock2, lock3, lock4);
-    }
-
-    /// <summary>One skin: the piece in its seat colour; skins for sale also get their lock, which is their buy button.</summary>
-    private static GameObject? Card(Ui ui, GameObject row, string family, int skin, Picture piece, float x, int price, Action? buy)
-    {
-        PlayerColor colour = Seats.All[skin - 1];
-        string digits = skin.ToString(CultureInfo.InvariantCulture);
-        Image card = ui.Panel(row, family + digits + "Card", at: (x, 0), size: (CardWidth, CardHeight), Palette.Panel, radius: 30);
-        ui.Picture(card.GameObject, "Piece", piece, at: (0, 20), size: (150, 120), Palette.Seat(colour));
-        ui.Label(card.GameObject, "State", skin == 1 ? "Free" : "Bought", at: (0, -75), font: 36, Palette.InkSoft);
-        if (buy == null)
+        var locks = new GameObject[3];
+        for (int skin = 1; skin <= 4; skin++)
         {
-            return null;
+            float x = -300 + ((skin - 1) * 280);
+            GameObject tick = Card(ui, row, family, pieces, skin, x, picks[skin - 1]);
+            switch (skin)
+            {
+                case 1:
+                    picker.tick1 = tick;
+                    break;
+                case 2:
+                    picker.tick2 = tick;
+                    break;
+                case 3:
+                    picker.tick3 = tick;
+                    break;
+                default:
+                    picker.tick4 = tick;
+                    break;
+            }
+
+            if (skin > 1)
+            {
+                locks[skin - 2] = Lock(ui, row, confirm, family, pieces, skin, x, s_prices[skin - 2], buys[skin - 2]);
+
+                // A covered card cannot be picked by any means (mouse, keys or a script) until it is bought.
+                tick.Parent!.AddComponent<CoveredByLock>().Lock = locks[skin - 2];
+            }
         }
 
-        // The lock covers the whole card and is pressed to buy; buying hides it for good.
+        return (locks[0], locks[1], locks[2]);
+    }
+
+    /// <summary>
+    /// The tank row's two watch-an-advert buttons (on the locks of skins 2 and 3) and the loading overlay they
+    /// show for five seconds.
+    /// </summary>
+    private static void WatchAdButtons(Ui ui, GameObject panel, TankPickScript tanks)
+    {
+        GameObject row = panel.Find("TankSkins")!;
+        Action[] watch = { tanks.WatchAdForTank2, tanks.WatchAdForTank3 };
+        for (int i = 0; i < 2; i++)
+        {
+            string digits = (i + 2).ToString(CultureInfo.InvariantCulture);
+            GameObject lockPlate = row.Find("Tank" + digits + "Lock")!;
+            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, "AD", at: (-(CardWidth / 2) + 42, (CardHeight / 2) - 32), size: (74, 50), Palette.Action, watch[i], font: 28);
+            b.GameObject.SortingOrder = 5;
+        }
+
+        GameObject loading = ui.Group(panel, "loading", shown: false);
+        loading.SortingOrder = 95;
+        ui.Shade(loading, "LoadingShade", Palette.Shade);
+        GameSceneKit.Spinner(ui, loading, 0, 40, 150);
+        ui.Label(loading, "LoadingText", "Loading...", at: (0, -110), font: 52, Palette.InkSoft);
+        tanks.loading = loading;
+    }
+
+    /// <summary>The skin prices of skins 2, 3 and 4.</summary>
+    private static readonly int[] s_prices = { 500, 1000, 5000 };
+
+    /// <summary>Above this price a purchase asks first.</summary>
+    public const int AskAbove = 500;
+
+    /// <summary>One skin's card: the piece in each seat colour; pressing it picks the skin. Returns its tick.</summary>
+    private static GameObject Card(Ui ui, GameObject row, string family, SkinFamily pieces, int skin, float x, Action pick)
+    {
+        string digits = skin.ToString(CultureInfo.InvariantCulture);
+        Button card = ui.Button(row, family + digits + "Card", "", at: (x, 0), size: (CardWidth, CardHeight), Palette.Panel, pick);
+        card.ControlName = "Pick" + family + digits;
+        Pieces(ui, card.GameObject, pieces, skin, 255);
+        ui.Label(card.GameObject, "State", skin == 1 ? "Free" : "Bought", at: (0, -80), font: 34, Palette.InkSoft);
+        GameObject tick = ui.Picture(card.GameObject, "tick" + digits, Pictures.Tick, at: ((CardWidth / 2) - 30, (CardHeight / 2) - 30), size: (56, 56), Palette.Green).GameObject;
+        tick.SetActive(skin == 1);
+        return tick;
+    }
+
+    /// <summary>The four seat colours' pieces of one skin, two by two.</summary>
+    private static void Pieces(Ui ui, GameObject card, SkinFamily pieces, int skin, byte alpha)
+    {
+        for (int i = 0; i < Seats.All.Length; i++)
+        {
+            PlayerColor seat = Seats.All[i];
+            float px = i % 2 == 0 ? -52 : 52;
+            float py = i < 2 ? 52 : -18;
+            ui.Picture(card, "Piece" + Seats.Name(seat), SkinLook.For(pieces, seat, skin), at: (px, py), size: (64, 64), Palette.Ink.WithAlpha(alpha));
+        }
+    }
+
+    /// <summary>The lock over a skin for sale: it covers the card and is pressed to buy; buying hides it for good.</summary>
+    private static GameObject Lock(Ui ui, GameObject row, Confirm confirm, string family, SkinFamily pieces, int skin, float x, int price, Action buy)
+    {
+        string digits = skin.ToString(CultureInfo.InvariantCulture);
         Image lockPlate = ui.Panel(row, family + digits + "Lock", at: (x, 0), size: (CardWidth + 6, CardHeight + 6), Palette.InkDark.WithAlpha(235), radius: 32);
         Button b = lockPlate.GameObject.AddComponent<Button>();
         b.ControlName = "Buy" + family + digits;
-        b.OnClick += buy;
-        b.OnClick += ui.PlayClick;
+        string what = family.ToLowerInvariant() + " skin " + digits;
+        b.OnClick += () => confirm.Ask(what, price, buy);
+        ui.ClickSound(b);
         GameObject l = lockPlate.GameObject;
-        ui.Picture(l, "Piece", piece, at: (0, 30), size: (150, 120), Palette.Seat(colour).WithAlpha(70));
+        Pieces(ui, l, pieces, skin, 60);
         ui.Picture(l, "Padlock", Pictures.Padlock, at: (0, 30), size: (80, 80), Palette.InkSoft);
         Image tag = ui.Panel(l, "PriceTag", at: (0, -65), size: (190, 62), Palette.Coin.Darker(0.2f), radius: 31);
         ui.Picture(tag.GameObject, "CoinIcon", Pictures.Coin, at: (-62, 0), size: (44, 44), Palette.Coin);
         ui.Label(tag.GameObject, "Price", price.ToString(CultureInfo.InvariantCulture), at: (20, 0), font: 40, Palette.InkDark);
         return l;
+    }
+
+    /// <summary>
+    /// Asks before a dear purchase. A skin the balance cannot pay for goes straight to the wallet, which
+    /// refuses it with its own message; cheap skins are bought at once.
+    /// </summary>
+    private sealed class Confirm
+    {
+        private readonly Ui _ui;
+        private readonly GameObject _panel;
+        private readonly StorePanelScript _script;
+        private Text? _question;
+
+        public Confirm(Ui ui, GameObject panel, StorePanelScript script)
+        {
+            _ui = ui;
+            _panel = panel;
+            _script = script;
+        }
+
+        public void Ask(string what, int price, Action buy)
+        {
+            if (price <= AskAbove || MoneySystem.Money < price || _question == null)
+            {
+                buy();
+                return;
+            }
+
+            _question.Value = "Buy the " + what + " for " + price.ToString(CultureInfo.InvariantCulture) + " coins?";
+            _script.AskToConfirm(buy);
+        }
+
+        public void BuildDialog()
+        {
+            GameObject dialog = _ui.Group(_panel, "ConfirmPurchase", shown: false);
+            dialog.SortingOrder = 90;
+            _ui.Shade(dialog, "ConfirmShade", Palette.Shade);
+            _ui.Panel(dialog, "ConfirmCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 44);
+            _ui.Picture(dialog, "CoinIcon", Pictures.Coin, at: (0, 130), size: (100, 100), Palette.Coin);
+            _question = _ui.Label(dialog, "ConfirmQuestion", "Buy?", at: (0, 20), font: 52, Palette.Ink, width: 860);
+            _ui.Button(dialog, "ConfirmPurchaseButton", "Buy", at: (-190, -130), size: (320, 110), Palette.Green, _script.ConfirmPurchaseButton, font: 56);
+            _ui.Button(dialog, "CancelPurchaseButton", "Not now", at: (190, -130), size: (320, 110), Palette.PanelLight, _script.CancelPurchaseButton, font: 52).IsBack = true;
+            _script.ConfirmPurchase = dialog;
+        }
+    }
+}
+
+/// <summary>Keeps a skin's pick card unusable while its lock covers it.</summary>
+public sealed class CoveredByLock : Component
+{
+    private Button? _button;
+
+    public GameObject? Lock { get; set; }
+
+    protected override void Awake() => _button = GetComponent<Button>();
+
+    protected override void Start() => Update();
+
+    protected override void Update()
+    {
+        if (_button != null)
+        {
+            _button.Interactable = Lock == null || !Lock.ActiveSelf;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Economy;
@@ -12,35 +11,45 @@ public sealed class StorePanelScript : Component
     /// <summary>The message shown when a purchase is refused.</summary>
     public GameObject? insufficientFunds { get; set; }
 
+    /// <summary>The question asked before a dear purchase.</summary>
+    public GameObject? ConfirmPurchase { get; set; }
+
+    private Action? _pendingPurchase;
+
     public void OpenStoreButton()
     {
         insufficientFunds?.SetActive(false);
+        CancelPurchaseButton();
         StorePanel?.SetActive(true);
     }
 
     public void CloseStoreButton()
     {
         insufficientFunds?.SetActive(false);
+        CancelPurchaseButton();
         StorePanel?.SetActive(false);
+    }
+
+    /// <summary>Shows the question; <paramref name="buy"/> runs only if the player says yes.</summary>
+    public void AskToConfirm(Action buy)
+    {
+        _pendingPurchase = buy;
+        ConfirmPurchase?.SetActive(true);
+    }
+
+    public void ConfirmPurchaseButton()
+    {
+        Action? buy = _pendingPurchase;
+        CancelPurchaseButton();
+        buy?.Invoke();
+    }
+
+    public void CancelPurchaseButton()
+    {
+        _pendingPurchase = null;
+        ConfirmPurchase?.SetActive(false);
     }
 
     public void CloseInsufficientFundsButton() => insufficientFunds?.SetActive(false);
 
-    protected override void Update()
-    {
-        // Esc closes the message first, then the store.
-        if (StorePanel == null || !StorePanel.ActiveSelf || !Engine.Input.WasPressed(Key.Escape))
-        {
-            return;
-        }
-
-        if (insufficientFunds != null && insufficientFunds.ActiveSelf)
-        {
-            CloseInsufficientFundsButton();
-        }
-        else
-        {
-            CloseStoreButton();
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
@@ -18,6 +19,16 @@ public sealed class Backdrop : Graphic
     /// <summary>How strongly the balloons show (0 hides them).</summary>
     public float BalloonAlpha { get; set; } = 0.16f;
 
+    /// <summary>Puts a backdrop on <paramref name="canvas"/> glowing from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public static Backdrop On(GameObject canvas, Color top, Color bottom, float balloonAlpha = 0f)
+    {
+        Backdrop b = canvas.AddComponent<Backdrop>();
+        b.Top = top;
+        b.Bottom = bottom;
+        b.BalloonAlpha = balloonAlpha;
+        return b;
+    }
+
     protected override void Awake()
     {
         Size = new Vector2(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
@@ -35,6 +46,14 @@ public sealed class Backdrop : Graphic
     protected override void Update() => _t += Time.UnscaledDeltaTime;
 
     public override void Draw(DrawContext dc)
+    {
+        // The backdrop fills the game's picture; after a resize the letterbox bars stay plain.
+        dc.Renderer.PushClip(Engine.Viewport.Area);
+        DrawClipped(dc);
+        dc.Renderer.PopClip();
+    }
+
+    private void DrawClipped(DrawContext dc)
     {
         const int bands = 24;
         float h = Size.Y / bands;

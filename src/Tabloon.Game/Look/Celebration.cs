@@ -44,6 +44,8 @@ public sealed class Celebration : Graphic
 
     public override void Draw(DrawContext dc)
     {
+        // Inside the game's picture only, never over the letterbox bars.
+        dc.Renderer.PushClip(Engine.Viewport.Area);
         for (int i = 0; i < Count; i++)
         {
             Color c = _color[i] switch
@@ -57,6 +59,8 @@ public sealed class Celebration : Graphic
             float w = 14 + (MathF.Abs(MathF.Sin((_t * 3f) + _spin[i])) * 12f);
             dc.Rect(_pos[i].X, _pos[i].Y, w, 26, c, 4);
         }
+
+        dc.Renderer.PopClip();
     }
 
     private static float Next(ref uint x, float min, float max)

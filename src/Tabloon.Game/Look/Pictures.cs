@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Look;
@@ -81,6 +82,66 @@ public static class Pictures
         dc.Rect(-s * 0.35f, 0, s * 0.4f, s * 1.5f, c, s * 0.08f);
         dc.Rect(s * 0.35f, 0, s * 0.4f, s * 1.5f, c, s * 0.08f);
     });
+
+    /// <summary>A cog wheel, for the settings button.</summary>
+    public static readonly Picture Gear = new DelegatePicture("gear", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            dc.Line(new Vector2(MathF.Cos(a) * s * 0.45f, MathF.Sin(a) * s * 0.45f), new Vector2(MathF.Cos(a) * s * 0.95f, MathF.Sin(a) * s * 0.95f), s * 0.26f, c);
+        }
+
+        dc.Circle(0, 0, s * 0.7f, c);
+        dc.Circle(0, 0, s * 0.3f, Palette.InkDark.WithAlpha(c.A));
+    });
+
+    /// <summary>A loudspeaker, for sound settings.</summary>
+    public static readonly Picture Speaker = new DelegatePicture("speaker", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Rect(-s * 0.55f, 0, s * 0.4f, s * 0.6f, c, s * 0.06f);
+        dc.Triangle(new Vector2(-s * 0.45f, 0), new Vector2(s * 0.15f, s * 0.8f), new Vector2(s * 0.15f, -s * 0.8f), c);
+        dc.Ring(s * 0.2f, 0, s * 0.45f, s * 0.58f, c, -50f, 50f);
+        dc.Ring(s * 0.2f, 0, s * 0.72f, s * 0.85f, c, -50f, 50f);
+    });
+
+    /// <summary>A tick in a round badge: the current choice.</summary>
+    public static readonly Picture Tick = new DelegatePicture("tick", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Circle(0, 0, s, c);
+        dc.Line(new Vector2(-s * 0.48f, s * 0.02f), new Vector2(-s * 0.12f, -s * 0.36f), s * 0.22f, Palette.InkDark.WithAlpha(c.A));
+        dc.Line(new Vector2(-s * 0.16f, -s * 0.36f), new Vector2(s * 0.5f, s * 0.38f), s * 0.22f, Palette.InkDark.WithAlpha(c.A));
+    });
+
+    private static readonly Picture[] s_padGlyphs = new Picture[(int)PadButton.Count];
+
+    /// <summary>A pad's four face buttons as a diamond of dots, the one meant filled (south, east, west or north).</summary>
+    public static Picture PadGlyph(PadButton button)
+    {
+        int i = (int)button;
+        return s_padGlyphs[i] ??= new DelegatePicture("pad " + button, (dc, w, h, c) =>
+        {
+            float s = MathF.Min(w, h) * 0.5f;
+            float r = s * 0.3f;
+            for (int k = 0; k < 4; k++)
+            {
+                var b = (PadButton)((int)PadButton.South + k);
+                float x = b == PadButton.East ? s - r : b == PadButton.West ? -s + r : 0;
+                float y = b == PadButton.South ? -s + r : b == PadButton.North ? s - r : 0;
+                if (b == button)
+                {
+                    dc.Circle(x, y, r, c);
+                }
+                else
+                {
+                    dc.Ring(x, y, r * 0.62f, r, c.WithAlpha((byte)(c.A / 2)));
+                }
+            }
+        });
+    }
 
     public static Picture Symbol(SeatSymbol symbol) => symbol switch
     {

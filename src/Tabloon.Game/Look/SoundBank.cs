@@ -20,6 +20,9 @@ public sealed class SoundBank
         Countdown = new Sound("countdown", CountdownBeeps());
         Win = new Sound("win", Fanfare());
         Whoosh = new Sound("whoosh", Noise(0.25f, 0.25f));
+        Pop = new Sound("pop", Sweep(520, 1040, 0.06f, 0.3f));
+        Bump = new Sound("bump", Concat(Tone(180, 0.05f, 0.5f, Wave.Triangle, 40f), Noise(0.04f, 0.3f)));
+        Goal = new Sound("goal", Concat(Tone(392, 0.12f, 0.35f, Wave.Square, 6f), Tone(523.25f, 0.12f, 0.35f, Wave.Square, 6f), Tone(659.25f, 0.4f, 0.35f, Wave.Square, 4f)));
     }
 
     public Sound Click { get; }
@@ -35,15 +38,24 @@ public sealed class SoundBank
 
     public Sound Whoosh { get; }
 
-    /// <summary>The waveforms the synthesizer can make.</summary>
-    public enum Wave
+    /// <summary>A short rising blip: a tile painted, a piece picked up.</summary>
+    public Sound Pop { get; }
+
+    /// <summary>A dull knock: a vehicle hitting a ball.</summary>
+    public Sound Bump { get; }
+
+    /// <summary>A three-note horn: a goal.</summary>
+    public Sound Goal { get; }
+
+    /// <summary>Wave shapes for the synthesizers below (the games voice their own sounds with them).</summary>
+    internal enum Wave
     {
         Sine,
         Square,
         Triangle,
     }
 
-    public static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
+    internal static float[] Tone(float freq, float seconds, float volume, Wave wave, float decay)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -65,7 +77,7 @@ public sealed class SoundBank
         return s;
     }
 
-    public static float[] Sweep(float from, float to, float seconds, float volume)
+    internal static float[] Sweep(float from, float to, float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -80,7 +92,7 @@ public sealed class SoundBank
         return s;
     }
 
-    public static float[] Noise(float seconds, float volume)
+    internal static float[] Noise(float seconds, float volume)
     {
         int n = (int)(seconds * Rate);
         var s = new float[n];
@@ -124,7 +136,7 @@ public sealed class SoundBank
         return Concat(parts.ToArray());
     }
 
-    public static float[] Concat(params float[][] parts)
+    internal static float[] Concat(params float[][] parts)
     {
         int n = 0;
         foreach (float[] p in parts)

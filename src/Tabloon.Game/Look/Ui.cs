@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
@@ -99,7 +100,7 @@ public sealed class Ui
         GameObject o = img.GameObject;
         Button b = o.AddComponent<Button>();
         b.OnClick += onClick;
-        b.OnClick += PlayClick;
+        ClickSound(b);
         if (label.Length > 0)
         {
             Text t = Label(o, "Label", label, at: (0, 0), font, ink ?? Palette.Ink);
@@ -115,7 +116,7 @@ public sealed class Ui
         Image img = Panel(parent, control, at, size: (diameter, diameter), color, radius: diameter / 2f);
         Button b = img.GameObject.AddComponent<Button>();
         b.OnClick += onClick;
-        b.OnClick += PlayClick;
+        ClickSound(b);
         Picture(img.GameObject, "Icon", icon, at: (0, 0), size: (diameter * 0.55f, diameter * 0.55f), Palette.Ink);
         return b;
     }
@@ -131,22 +132,72 @@ public sealed class Ui
         Image img = Panel(parent, control, at, size, color, radius: MathF.Min(w, h) * 0.22f);
         GameObject o = img.GameObject;
         Button b = o.AddComponent<Button>();
+        b.Focusable = false;
         Key key = secondary ? Seats.SecondaryKey(seat) : Seats.PrimaryKey(seat);
         b.Bind(InputBinding.Keyboard(key));
         b.Bind(secondary ? Seats.SecondaryPad(seat) : Seats.PrimaryPad(seat));
         float s = MathF.Min(w, h);
-        Picture(o, "Symbol", Pictures.Symbol(seat), at: (0, caption.Length > 0 ? s * 0.1f : 0), size: (s * 0.42f, s * 0.42f), Palette.OnSeat(seat).WithAlpha(230));
-        if (caption.Length > 0)
+
+        // Captions and key letters never shrink below what reads at 1280 x 720 (about 20 pixels).
+        float captionFont = MathF.Max(s * 0.13f, 32f);
+        float cap = MathF.Max(s * 0.2f, 46f);
+        bool tall = h > w * 1.3f;
+        float inset = MathF.Min(cap * 0.75f, (w / 2f) - 4f);
+        float captionY = tall ? (-h / 2f) + (captionFont * 1.05f) : -s * 0.3f;
+        float symbolY = caption.Length > 0 ? s * 0.1f : 0;
+        float symbolSize = s * 0.42f;
+        if (tall && caption.Length > 0)
         {
-            Label(o, "Caption", caption, at: (0, -s * 0.3f), font: s * 0.13f, Palette.OnSeat(seat));
+            // A narrow control stacks them: key cap on top, symbol in the middle, caption at the foot.
+            float top = (h / 2f) - inset - (cap / 2f) - 4f;
+            float bottom = captionY + (captionFont / 2f) + 4f;
+            symbolY = (top + bottom) / 2f;
+            symbolSize = MathF.Min(symbolSize, top - bottom - 4f);
         }
 
-        // Key cap in the control's corner.
-        float cap = s * 0.2f;
-        Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - (cap * 0.75f), (h / 2f) - (cap * 0.75f)), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
-        Label(keyCap.GameObject, "Key", InputBinding.KeyLabel(key), at: (0, 0), font: cap * 0.62f, Palette.InkDark);
+        Picture(o, "Symbol", Pictures.Symbol(seat), at: (0, symbolY), size: (symbolSize, symbolSize), Palette.OnSeat(seat).WithAlpha(230));
+        if (caption.Length > 0)
+        {
+            Label(o, "Caption", caption, at: (0, captionY), font: captionFont, Palette.OnSeat(seat));
+        }
+
+        // Key cap in the control's corner, and (where there is room) the pad button that also presses it.
+        Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - inset, (h / 2f) - inset), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
+        SeatKey(keyCap.GameObject, seat, secondary, at: (0, 0), font: cap * 0.62f, Palette.InkDark);
+        if (Seats.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
+        {
+            Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
+        }
+
         return b;
     }
 
+    /// <summary>A label showing a seat's key as mapped; it follows a change of the mapping.</summary>
+    public Text SeatKey(GameObject parent, PlayerColor seat, bool second, Xy at, float font, Color color)
+    {
+        Text t = Label(parent, "Key", SeatKeyLabel.For(Seats.Controls.KeyOf(seat, second)), at, font, color);
+        SeatKeyLabel label = t.GameObject.AddComponent<SeatKeyLabel>();
+        label.Seat = seat;
+        label.Second = second;
+        return t;
+    }
+
     public void PlayClick() => _engine.Services.Audio.Play(_sounds.Click, 0.6f);
+
+    /// <summary>Gives a button the click sound every button makes.</summary>
+    public void ClickSound(Button b)
+    {
+        SoundScript sound = b.GameObject.AddComponent<SoundScript>();
+        sound.Click = _sounds.Click;
+        b.OnClick += sound.PlayClickSound;
+    }
+
+    /// <summary>A sound source for <paramref name="clip"/> on <paramref name="owner"/> (it plays even while the owner is hidden).</summary>
+    public static AudioSource SoundSource(GameObject owner, Sound clip, float volume = 1f)
+    {
+        AudioSource source = owner.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        return source;
+    }
 }

@@ -1,10 +1,20 @@
+using Tabloon.Game.Economy;
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.Store;
+using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Progression;
 
-/// <summary>The quests: three active quest ids and a progress counter per quest id.</summary>
+/// <summary>
+/// The quests: three slots holding quest ids, a count per quest id that the games advance, the quest screen
+/// that shows each slot's text and bar, and the claim (100 coins) and cancel (25 coins) of a slot.
+/// </summary>
 public sealed class QuestsScript : Component
 {
+    public const int Slots = 3;
+
     public static int Quest1Number;
     public static int Quest2Number;
     public static int Quest3Number;
@@ -24,12 +34,41 @@ public sealed class QuestsScript : Component
     public static int Quest14;
     public static int Quest15;
 
+    public Text? Quest1Text { get; set; }
+
+    public Text? Quest2Text { get; set; }
+
+    public Text? Quest3Text { get; set; }
+
+    /// <summary>The slot chosen for cancelling, 1 to 3; 0 before a choice.</summary>
+    public int CancelQuestNumber { get; set; }
+
+    public Image? loadingBar1GameObject { get; set; }
+
+    public Image? loadingBar2GameObject { get; set; }
+
+    public Image? loadingBar3GameObject { get; set; }
+
+    /// <summary>The seventeen bar pictures: picture n shows n sixteenths filled.</summary>
+    public IReadOnlyList<Picture>? loadingBarSprites { get; set; }
+
+    public GameObject? insufficientFundsMessage { get; set; }
+
+    public GameObject? ClaimButton1 { get; set; }
+
+    public GameObject? ClaimButton2 { get; set; }
+
+    public GameObject? ClaimButton3 { get; set; }
+
+    /// <summary>True while a slot offers its reward (its claim button is up).</summary>
+    public bool HasClaim => Shown(ClaimButton1) || Shown(ClaimButton2) || Shown(ClaimButton3);
+
     internal static void ResetProcessState()
     {
         Quest1Number = 0;
         Quest2Number = 0;
         Quest3Number = 0;
-        for (int id = 1; id <= 15; id++)
+        for (int id = 1; id <= QuestCatalog.Count; id++)
         {
             Counter(id) = 0;
         }
@@ -40,7 +79,7 @@ public sealed class QuestsScript : Component
     /// <summary>Adds 1 to quest <paramref name="questId"/>'s counter when it is one of the three active quests.</summary>
     public static void Advance(int questId)
     {
-        if (questId >= 1 && questId <= 15 && IsActive(questId))
+        if (QuestCatalog.IsQuest(questId) && IsActive(questId))
         {
             Counter(questId)++;
         }
@@ -67,6 +106,203 @@ public sealed class QuestsScript : Component
             case 14: return ref Quest14;
             case 15: return ref Quest15;
             default: throw new ArgumentOutOfRangeException(nameof(questId), questId, "Quest ids run from 1 to 15.");
+        }
+    }
+
+    /// <summary>The quest id held by slot <paramref name="slot"/> (1 to 3).</summary>
+    public static ref int SlotQuest(int slot)
+    {
+        switch (slot)
+        {
+            case 1: return ref Quest1Number;
+            case 2: return ref Quest2Number;
+            case 3: return ref Quest3Number;
+            default: throw new ArgumentOutOfRangeException(nameof(slot), slot, "Quest slots run from 1 to 3.");
+        }
+    }
+
+    public void CancelButtonQuest1() => CancelQuestNumber = 1;
+
+    public void CancelButtonQuest2() => CancelQuestNumber = 2;
+
+    public void CancelButtonQuest3() => CancelQuestNumber = 3;
+
+    /// <summary>The confirmed cancel of slot <see cref="CancelQuestNumber"/>: 25 coins for another quest.</summary>
+    public void YesButtonCancelQuest()
+    {
+        int slot = CancelQuestNumber;
+        if (slot < 1 || slot > Slots)
+        {
+            return;
+        }
+
+        if (MoneySystem.Money < QuestCatalog.CancelPrice)
+        {
+            insufficientFundsMessage?.SetActive(true);
+            return;
+        }
+
+        int quest = SlotQuest(slot);
+        if (!QuestCatalog.IsQuest(quest))
+        {
+            return;
+        }
+
+        Counter(quest) = 0;
+        DrawReplacement(slot);
+        MoneySystem.Money -= QuestCatalog.CancelPrice;
+        StatsScript.CoinsSpentCount += QuestCatalog.CancelPrice;
+    }
+
+    public void ClaimButton1Void() => Claim(1);
+
+    public void ClaimButton2Void() => Claim(2);
+
+    public void ClaimButton3Void() => Claim(3);
+
+    protected override void Awake()
+    {
+        IKeyValueStore store = Services.Store;
+        for (int slot = 1; slot <= Slots; slot++)
+        {
+            SlotQuest(slot) = store.GetInt(PrefsKeys.QuestSlot(slot), 0);
+        }
+    }
+
+    protected override void Start()
+    {
+        IKeyValueStore store = Services.Store;
+        if (AllCountsZero())
+        {
+            for (int id = 1; id <= QuestCatalog.Count; id++)
+            {
+                Counter(id) = store.GetInt(PrefsKeys.Quest(id), 0);
+            }
+        }
+
+        // The three first draws are independent; the per-frame pass sorts out any twins.
+        for (int slot = 1; slot <= Slots; slot++)
+        {
+            if (SlotQuest(slot) == 0)
+            {
+                Store(slot, Services.Random.Range(1, QuestCatalog.Count));
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        IKeyValueStore store = Services.Store;
+        for (int id = 1; id <= QuestCatalog.Count; id++)
+        {
+            store.SetInt(PrefsKeys.Quest(id), Counter(id));
+        }
+
+        // One pass against twins; a redraw may make new ones, which the next frame's pass resolves.
+        if (Quest1Number == Quest2Number)
+        {
+            Store(1, Services.Random.Range(1, QuestCatalog.Count));
+        }
+
+        if (Quest1Number == Quest3Number)
+        {
+            Store(1, Services.Random.Range(1, QuestCatalog.Count));
+        }
+
+        if (Quest2Number == Quest3Number)
+        {
+            Store(2, Services.Random.Range(1, QuestCatalog.Count));
+        }
+
+        ShowSlot(Quest1Number, Quest1Text, loadingBar1GameObject, ClaimButton1);
+        ShowSlot(Quest2Number, Quest2Text, loadingBar2GameObject, ClaimButton2);
+        ShowSlot(Quest3Number, Quest3Text, loadingBar3GameObject, ClaimButton3);
+    }
+
+    private static bool AllCountsZero()
+    {
+        for (int id = 1; id <= QuestCatalog.Count; id++)
+        {
+            if (Counter(id) != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Shown(GameObject? o) => o != null && o.ActiveSelf;
+
+    private void Claim(int slot)
+    {
+        MoneySystem.Earn(Services.Store, QuestCatalog.Reward);
+        SlotObjects(slot, out Text? text, out GameObject? claim);
+        claim?.SetActive(false);
+        text?.GameObject.SetActive(true);
+        DrawReplacement(slot);
+        Counter(SlotQuest(slot)) = 0;
+    }
+
+    /// <summary>
+    /// A new quest for a slot that gave its quest up (claimed or cancelled). It is never one that another
+    /// slot holds: counts belong to quest ids, so a twin would restart the other slot's progress.
+    /// </summary>
+    private void DrawReplacement(int slot)
+    {
+        int otherA = SlotQuest(slot == 1 ? 2 : 1);
+        int otherB = SlotQuest(slot == 3 ? 2 : 3);
+        int free = QuestCatalog.Count - (QuestCatalog.IsQuest(otherA) ? 1 : 0) - (QuestCatalog.IsQuest(otherB) && otherB != otherA ? 1 : 0);
+        int pick = Services.Random.Range(1, free);
+        for (int id = 1; id <= QuestCatalog.Count; id++)
+        {
+            if (id != otherA && id != otherB && --pick == 0)
+            {
+                Store(slot, id);
+                return;
+            }
+        }
+    }
+
+    private void Store(int slot, int quest)
+    {
+        SlotQuest(slot) = quest;
+        Services.Store.SetInt(PrefsKeys.QuestSlot(slot), quest);
+    }
+
+    private void SlotObjects(int slot, out Text? text, out GameObject? claim)
+    {
+        (text, claim) = slot switch
+        {
+            1 => (Quest1Text, ClaimButton1),
+            2 => (Quest2Text, ClaimButton2),
+            _ => (Quest3Text, ClaimButton3),
+        };
+    }
+
+    private void ShowSlot(int quest, Text? text, Image? bar, GameObject? claim)
+    {
+        if (!QuestCatalog.IsQuest(quest))
+        {
+            return;
+        }
+
+        if (text != null)
+        {
+            text.Value = QuestCatalog.Text(quest);
+        }
+
+        int count = Counter(quest);
+        int step = QuestCatalog.BarStep(quest, count);
+        if (bar != null && loadingBarSprites != null)
+        {
+            bar.Picture = loadingBarSprites[step];
+        }
+
+        if (count >= QuestCatalog.Target(quest))
+        {
+            text?.GameObject.SetActive(false);
+            claim?.SetActive(true);
         }
     }
 }

@@ -1,16 +1,54 @@
+using Tabloon.Game.Common;
+using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Progression;
 
-/// <summary>The play-time counter: total seconds played, kept across scenes.</summary>
+/// <summary>
+/// The play-time counter: one object for the whole process that adds every frame's game time to the total.
+/// Copies met in scenes loaded later take the stored total and remove themselves.
+/// </summary>
 public sealed class TimePlayedCounterscript : Component
 {
     public static float TimePlayed;
     public static bool createdthis;
+
+    private bool _inBackground;
 
     internal static void ResetProcessState()
     {
         TimePlayed = 0f;
         createdthis = false;
     }
+
+    protected override void Start()
+    {
+        Services.Log.Write(Services.Network.Reachability != NetworkReachability.NotReachable
+            ? "Internet works, that's great!!!"
+            : "Internet not working, what is happening??!!");
+        // A save from before the counter existed has only the statistics' copy of the play time: keep it.
+        TimePlayed = Services.Store.GetFloat(PrefsKeys.TimePlayCount, TimePlayed);
+        if (createdthis)
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+
+        GameObject.MarkSurvivesSceneLoad();
+        createdthis = true;
+    }
+
+    protected override void Update()
+    {
+        // The store only marks the value changed; the disk sees it at the next (bounded) flush.
+        Services.Store.SetFloat(PrefsKeys.TimePlayCount, TimePlayed);
+
+        // Game time: nothing while frozen (a countdown) or paused; nothing while the window is in the background.
+        if (!_inBackground)
+        {
+            TimePlayed += Time.DeltaTime;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused) => _inBackground = paused;
 }

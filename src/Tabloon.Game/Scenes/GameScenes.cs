@@ -49,6 +49,7 @@ public sealed class GameScenes : ISceneCatalog
             [SceneIds.RedWins] = e => WinnerScene.Build(e, PlayerColor.Red),
             [SceneIds.TournamentHub] = TournamentHubScene.Build,
             [SceneIds.Consent] = ConsentScene.Build,
+            [SceneIds.RewardedAdvert] = Ads.RewardedAdScene.Build,
         };
         foreach (GameInfo game in GameCatalog.Games)
         {

@@ -25,6 +25,15 @@ public sealed class CountdownCanvasScript : Component
 
     protected override void Start() => StartRoutine(Countdown());
 
+    // Leaving the scene during the countdown (pause, main menu) must not leave game time frozen.
+    protected override void OnDestroy()
+    {
+        if (countdownGO != null && countdownGO.ActiveSelf)
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
     private IEnumerator Countdown()
     {
         Time.TimeScale = 0f;

@@ -1,17 +1,24 @@
-using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Shell;
 
-/// <summary>What Esc means on this screen: back, pause, or nothing. One per scene.</summary>
+/// <summary>
+/// What back (Esc, a pad's east button) means on this screen: back, pause, or nothing. One per scene. An
+/// open dialog or advert takes back before the screen does (the runtime's focus navigator decides).
+/// </summary>
 public sealed class EscapeKey : Component
 {
     public Action? OnEscape { get; set; }
 
+    /// <summary>A pad's Start does the same (pause in a game).</summary>
+    public bool AlsoOnStart { get; set; }
+
     protected override void Update()
     {
-        if (Engine.Input.WasPressed(Key.Escape))
+        var focus = Engine.Ui.Focus;
+        if (focus.BackRequested || (AlsoOnStart && focus.StartRequested))
         {
+            focus.ConsumeBack();
             OnEscape?.Invoke();
         }
     }

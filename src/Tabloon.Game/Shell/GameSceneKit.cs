@@ -1,6 +1,9 @@
+using System.Numerics;
 using Tabloon.Game.Look;
+using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Scenes;
 using Tabloon.Runtime.UI;
@@ -30,6 +33,20 @@ public static class GameSceneKit
         return img.GameObject;
     }
 
+    /// <summary>
+    /// For scenes whose physics pieces are laid out in canvas units: a hundredth of an engine unit per canvas
+    /// unit keeps the bodies at sizes the engine handles well, and nothing falls (the screen is seen from above).
+    /// </summary>
+    public static void UseCanvasPhysics(Engine engine)
+    {
+        PhysicsSystem? physics = engine.GetSystem<PhysicsSystem>();
+        if (physics != null)
+        {
+            physics.Scale = 0.01f;
+            physics.Gravity = Vector2.Zero;
+        }
+    }
+
     /// <summary>The gate, the main-menu control at the top centre, the pause panel and Esc.</summary>
     public static void AddCommon(Ui ui, GameObject canvas)
     {
@@ -42,6 +59,9 @@ public static class GameSceneKit
         goToMainMenu = home.GameObject.AddComponent<GoToMainMenu>();
         home.GameObject.SortingOrder = 50;
 
+        // Keys and pads reach the main menu through the pause, so the arrows never wander onto it mid-game.
+        home.Focusable = false;
+
         GameObject pauseRoot = ui.Root("Pause", 800);
         pauseRoot.RunsWhilePaused = true;
         PausePanel pause = pauseRoot.AddComponent<PausePanel>();
@@ -50,12 +70,15 @@ public static class GameSceneKit
         ui.Panel(panel, "PauseCard", at: (0, 0), size: (720, 560), Palette.Panel, radius: 40);
         ui.Picture(panel, "PauseIcon", Pictures.Pause, at: (0, 170), size: (90, 90), Palette.InkSoft);
         ui.Label(panel, "PauseTitle", "Paused", at: (0, 80), font: 72);
-        ui.Button(panel, "Resume", "Resume", at: (0, -40), size: (480, 120), Palette.Action, pause.Resume);
+        ui.Button(panel, "Resume", "Resume", at: (0, -40), size: (480, 120), Palette.Action, pause.Resume).IsBack = true;
         ui.Button(panel, "PauseMainMenu", "Main menu", at: (0, -185), size: (480, 120), Palette.PanelLight, pause.MainMenu);
         pause.Panel = panel;
 
+        pauseRoot.AddComponent<HowToPlaySetup>().Ui = ui;
+
         EscapeKey esc = pauseRoot.AddComponent<EscapeKey>();
         esc.OnEscape = pause.Toggle;
+        esc.AlsoOnStart = true;
     }
 
     /// <summary>The start countdown overlay: "3", "2", "1", "GO!", one second each of real time.</summary>
@@ -65,21 +88,24 @@ public static class GameSceneKit
         Ui.ShadeOn(root, new Color(10, 8, 30, 120));
         CountdownCanvasScript countdown = root.AddComponent<CountdownCanvasScript>();
         countdown.countdownGO = root;
-        countdown.object3 = Step(ui, root, "3", Palette.Red);
-        countdown.object2 = Step(ui, root, "2", Palette.Yellow);
-        countdown.object1 = Step(ui, root, "1", Palette.Green);
-        countdown.objectStart = Step(ui, root, "GO!", Palette.Accent);
+        // With a how-to-play card the digits move up above it.
+        float scale = HowToPlayCard.WillShow(ui) ? 0.6f : 1f;
+        float y = scale < 1f ? 350 : 0;
+        countdown.object3 = Step(ui, root, "3", Palette.Red, y, scale);
+        countdown.object2 = Step(ui, root, "2", Palette.Yellow, y, scale);
+        countdown.object1 = Step(ui, root, "1", Palette.Green, y, scale);
+        countdown.objectStart = Step(ui, root, "GO!", Palette.Accent, y, scale);
         AudioSource sound = root.AddComponent<AudioSource>();
         sound.Clip = ui.Sounds.Countdown;
         countdown.soundCountdown = sound;
         return countdown;
     }
 
-    private static GameObject Step(Ui ui, GameObject root, string label, Color color)
+    private static GameObject Step(Ui ui, GameObject root, string label, Color color, float y, float scale)
     {
-        GameObject o = ui.Group(root, "Countdown" + label, shown: false);
-        ui.Picture(o, "Disc", Pictures.Circle, at: (0, 0), size: (380, 380), color);
-        Text t = ui.Label(o, "Digit", label, at: (0, 0), font: label.Length > 1 ? 130 : 230, Palette.Ink);
+        GameObject o = ui.Group(root, "Countdown" + label, at: (0, y), shown: false);
+        ui.Picture(o, "Disc", Pictures.Circle, at: (0, 0), size: (380 * scale, 380 * scale), color);
+        Text t = ui.Label(o, "Digit", label, at: (0, 0), font: (label.Length > 1 ? 130 : 230) * scale, Palette.Ink);
         t.Shadow = new Color(0, 0, 0, 90);
         return o;
     }

@@ -1,5 +1,9 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Logging;
 
 namespace Tabloon.Game.Shell;
@@ -43,6 +47,15 @@ public sealed record GameSettings
     public string ContactAddress { get; init; } = "mailto:hello@tabloon.example";
 
     public bool AdvertsEnabled { get; init; } = true;
+
+    /// <summary>Whether a how-to-play card shows before each match.</summary>
+    public bool ShowHowToPlay { get; init; } = true;
+
+    /// <summary>Each seat's main and second key in seat order (Blue, Red, Yellow, Green); null: the defaults.</summary>
+    public IReadOnlyList<Key>? SeatKeys { get; init; }
+
+    /// <summary>Each seat's pad (0 to 3, -1 none) in seat order; null: the defaults.</summary>
+    public IReadOnlyList<int>? SeatPads { get; init; }
 
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
@@ -105,6 +118,9 @@ public sealed record GameSettings
                 "contactaddress" => settings with { ContactAddress = reader.Address(key, value, settings.ContactAddress) },
                 "promotedapppages" => settings with { PromotedAppPages = reader.Addresses(key, value, settings.PromotedAppPages) },
                 "advertsenabled" => settings with { AdvertsEnabled = reader.Flag(key, value, settings.AdvertsEnabled) },
+                "howtoplaycards" => settings with { ShowHowToPlay = reader.Flag(key, value, settings.ShowHowToPlay) },
+                "seatkeys" => settings with { SeatKeys = reader.SeatKeys(key, value) },
+                "seatpads" => settings with { SeatPads = reader.SeatPads(key, value) },
                 _ => settings,
             };
         }
@@ -176,6 +192,82 @@ public sealed record GameSettings
             return pages.AsReadOnly();
         }
 
+        // {"blue": ["P", "O"], ...}: a seat left out keeps its default keys.
+        public IReadOnlyList<Key>? SeatKeys(string key, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Object)
+            {
+                return WrongKind<IReadOnlyList<Key>?>(key, "an object of seats", null);
+            }
+
+            var keys = new Key[8];
+            foreach (PlayerColor seat in Seats.All)
+            {
+                keys[(int)seat * 2] = SeatControls.DefaultKey(seat, second: false);
+                keys[((int)seat * 2) + 1] = SeatControls.DefaultKey(seat, second: true);
+            }
+
+            foreach (var seatEntry in value.EnumerateObject())
+            {
+                int seat = SeatIndex(seatEntry.Name);
+                JsonElement pair = seatEntry.Value;
+                if (seat < 0 || pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
+                    || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String
+                    || !ScriptRunner.TryParseKey(pair[0].GetString()!, out Key main) || !ScriptRunner.TryParseKey(pair[1].GetString()!, out Key second))
+                {
+                    log.Write($"settings: {path}: {key}.{seatEntry.Name} should be a seat's two key names; keeping all seat keys at their defaults");
+                    return null;
+                }
+
+                keys[seat * 2] = main;
+                keys[(seat * 2) + 1] = second;
+            }
+
+            return keys;
+        }
+
+        // {"blue": 1, ...}: pads numbered 1 to 4, 0 for none.
+        public IReadOnlyList<int>? SeatPads(string key, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Object)
+            {
+                return WrongKind<IReadOnlyList<int>?>(key, "an object of seats", null);
+            }
+
+            var pads = new int[4];
+            foreach (PlayerColor seat in Seats.All)
+            {
+                pads[(int)seat] = SeatControls.DefaultPad(seat);
+            }
+
+            foreach (var seatEntry in value.EnumerateObject())
+            {
+                int seat = SeatIndex(seatEntry.Name);
+                if (seat < 0 || !seatEntry.Value.TryGetInt32(out int pad) || pad < 0 || pad > InputState.MaxPads)
+                {
+                    log.Write($"settings: {path}: {key}.{seatEntry.Name} should be a pad from 1 to {InputState.MaxPads}, or 0 for none; keeping all pads at their defaults");
+                    return null;
+                }
+
+                pads[seat] = pad - 1;
+            }
+
+            return pads;
+        }
+
+        private static int SeatIndex(string name)
+        {
+            foreach (PlayerColor seat in Seats.All)
+            {
+                if (string.Equals(name, Seats.Name(seat), StringComparison.OrdinalIgnoreCase))
+                {
+                    return (int)seat;
+                }
+            }
+
+            return -1;
+        }
+
         public bool Flag(string key, JsonElement value, bool fallback) => value.ValueKind switch
         {
             JsonValueKind.True => true,
@@ -187,6 +279,89 @@ public sealed record GameSettings
         {
             log.Write($"settings: {path}: {key} should be {expected}; keeping the default");
             return fallback;
+        }
+    }
+}
+
+/// <summary>
+/// Writes what the players change in the game (seat keys and pads) back into the settings file, leaving
+/// its other keys as they are. Without a path (tests) the text is only kept in <see cref="LastWritten"/>.
+/// </summary>
+public sealed class SettingsFile
+{
+    private readonly ILog _log;
+
+    public SettingsFile(string? path, ILog log)
+    {
+        Path = path;
+        _log = log;
+    }
+
+    public string? Path { get; }
+
+    /// <summary>The settings text last written (also when there is no file).</summary>
+    public string? LastWritten { get; private set; }
+
+    public int Saves { get; private set; }
+
+    /// <summary>Stores the seats' keys and pads; false (and a log line) when the file cannot be written.</summary>
+    public bool SaveControls(SeatControls controls)
+    {
+        JsonObject root = ReadObject();
+        var keys = new JsonObject();
+        var pads = new JsonObject();
+        foreach (PlayerColor seat in Seats.All)
+        {
+            string name = Seats.Name(seat).ToLowerInvariant();
+            keys[name] = new JsonArray(controls.KeyOf(seat, second: false).ToString(), controls.KeyOf(seat, second: true).ToString());
+            pads[name] = controls.PadOf(seat) + 1;
+        }
+
+        root["seatKeys"] = keys;
+        root["seatPads"] = pads;
+        string text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        LastWritten = text;
+        Saves++;
+        if (Path == null)
+        {
+            return true;
+        }
+
+        try
+        {
+            string? folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            string temp = Path + ".tmp";
+            File.WriteAllText(temp, text);
+            File.Move(temp, Path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"settings: cannot write {Path} ({e.Message}); the new seat keys last until the game closes");
+            return false;
+        }
+    }
+
+    // The file's other settings are kept; a file that is not a JSON object is replaced.
+    private JsonObject ReadObject()
+    {
+        if (Path == null || !File.Exists(Path))
+        {
+            return new JsonObject();
+        }
+
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(Path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject ?? new JsonObject();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return new JsonObject();
         }
     }
 }

@@ -29,6 +29,7 @@ public sealed class Loading : Component
         if (!Services.Urls.Open(address))
         {
             Services.Log.Write($"Could not open the privacy policy at {address}");
+            Feedback.InfoNotice.Show(Engine, "Read our privacy policy at", address);
         }
     }
 

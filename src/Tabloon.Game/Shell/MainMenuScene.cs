@@ -1,14 +1,18 @@
+using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
+using Tabloon.Game.Progression;
 using Tabloon.Runtime;
-using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;
 
-/// <summary>Scene 0, the main menu: the launch check, the wallet with its store, Play and Quit.</summary>
+/// <summary>
+/// Scene 0, the main menu: the launch check, the title, Play, the progression row (statistics, quests,
+/// achievements, daily reward), the wallet with its store, the seats and Quit.
+/// </summary>
 public static class MainMenuScene
 {
     public static void Build(Engine engine)
@@ -20,22 +24,39 @@ public static class MainMenuScene
         canvas.AddComponent<Backdrop>();
         PickingScript picking = canvas.AddComponent<PickingScript>();
 
-        Text title = ui.Label(canvas, "Title", "TABLOON", at: (0, 300), font: 200, Palette.Ink);
-        title.Shadow = Palette.Accent.WithAlpha(160);
-        ui.Label(canvas, "Tagline", "Party games for 2 to 4 players on one screen", at: (0, 170), font: 48, Palette.InkSoft);
-
-        ui.Button(canvas, "PlayButton", "PLAY", at: (0, -20), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
-        ui.Button(canvas, "QuitButton", "Quit", at: (0, -200), size: (300, 96), Palette.PanelLight, engine.RequestQuit, font: 44);
-
-        // The balance, top right.
+        // ---- the wallet and the store (top corners) ----
         Image wallet = ui.Panel(canvas, "Wallet", at: (720, 450), size: (360, 110), Palette.Panel.WithAlpha(230), radius: 55);
         ui.Picture(wallet.GameObject, "CoinIcon", Pictures.Coin, at: (-120, 0), size: (76, 76), Palette.Coin);
         Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", at: (40, 0), font: 60, Palette.Coin);
         MoneySystem wallet_ = canvas.AddComponent<MoneySystem>();
         wallet_.ShowMoneyInMainMenu = money;
-        StorePanel.Build(ui, canvas, wallet_, -720, 450);
+        StorePanel.Build(ui, canvas, wallet_, -610, 450);
+        SettingsPanel.Build(ui, canvas, buttonAt: (-345, 450));
 
-        SeatLegend(ui, canvas, -400);
+        // ---- quit, in the top-left corner ----
+        ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), engine.RequestQuit, font: 40);
+
+        // ---- the play-time counter (the first one of the process stays for good) ----
+        ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
+
+        // ---- title ----
+        Text title = ui.Label(canvas, "Title", "TABLOON", at: (0, 310), font: 190, Palette.Ink);
+        title.Shadow = Palette.Accent.WithAlpha(160);
+        ui.Label(canvas, "Tagline", "Party games for 2 to 4 players on one screen", at: (0, 185), font: 46, Palette.InkSoft);
+
+        // ---- play ----
+        ui.Button(canvas, "PlayButton", "PLAY", at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
+
+        // ---- progression: statistics, quests, achievements, daily reward ----
+        ProgressionScreens.Build(ui, canvas, -175);
+
+        // ---- seats, above the banner's strip along the bottom ----
+        SeatLegend(ui, canvas, -320);
+
+        // ---- adverts and feedback ----
+        MenuAdverts.Build(ui, canvas);
+        RewardButton.Build(ui, canvas, 720, 320);
+        Feedback.FeedbackMenu.Build(ui, canvas);
     }
 
     /// <summary>The four seats with their symbols and keys, so players find their controls before a game.</summary>
@@ -45,14 +66,14 @@ public static class MainMenuScene
         float x = -630;
         foreach (PlayerColor seat in new[] { PlayerColor.Green, PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow })
         {
-            Image chip = ui.Panel(legend, "Seat" + Seats.Name(seat), at: (x, 0), size: (400, 110), Palette.Seat(seat), radius: 55);
-            ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-130, 0), size: (64, 64), Palette.OnSeat(seat));
-            ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 44, Palette.OnSeat(seat));
-            Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (140, 0), size: (72, 72), Palette.Ink, radius: 14);
-            ui.Label(cap.GameObject, "Key", InputBinding.KeyLabel(Seats.PrimaryKey(seat)), at: (0, 0), font: 44, Palette.InkDark);
+            Image chip = ui.Panel(legend, "Seat" + Seats.Name(seat), at: (x, 0), size: (400, 100), Palette.Seat(seat), radius: 50);
+            ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-130, 0), size: (60, 60), Palette.OnSeat(seat));
+            ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 42, Palette.OnSeat(seat));
+            Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (140, 0), size: (68, 68), Palette.Ink, radius: 14);
+            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 42, Palette.InkDark);
             x += 420;
         }
 
-        ui.Label(legend, "LegendHint", "Each seat plays with its key, a click, or its gamepad", at: (0, -100), font: 36, Palette.InkSoft);
+        ui.Label(legend, "LegendHint", "Each seat plays with its key, a click, or its gamepad", at: (0, -80), font: 34, Palette.InkSoft);
     }
 }

@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
 
@@ -13,12 +14,54 @@ public static class MatchOutcome
 {
     public const int TournamentPoints = 3;
 
+    private static readonly int[] s_wins = new int[4];
+
+    /// <summary>The game of the last match reported, for the winner screen's summary ("" before any).</summary>
+    public static string LastGame { get; private set; } = string.Empty;
+
+    /// <summary>The last match's score in words ("Blue 23 · Red 17"), when its game gave one; else "".</summary>
+    public static string LastScore { get; private set; } = string.Empty;
+
+    /// <summary>Single matches each colour has won since the game started.</summary>
+    public static int WinsThisSession(PlayerColor c) => s_wins[(int)c];
+
+    /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
+    public static void SetScore(string score) => LastScore = score;
+
+    /// <summary>"Blue 23 · Red 17 · Yellow 5": the seated colours' points, highest first (made once, at the end).</summary>
+    public static string ScoreLine(int players, int blue, int red, int yellow, int green)
+    {
+        var seats = new List<(PlayerColor Seat, int Points)>(4);
+        int[] points = [blue, red, yellow, green];
+        foreach (PlayerColor c in Seats.All)
+        {
+            if (Seats.IsSeated(c, players))
+            {
+                seats.Add((c, points[(int)c]));
+            }
+        }
+
+        seats.Sort(static (a, b) => b.Points.CompareTo(a.Points));
+        return string.Join(" · ", seats.ConvertAll(static s => Seats.Name(s.Seat) + " " + s.Points));
+    }
+
+    public static void ResetProcessState()
+    {
+        Array.Clear(s_wins);
+        LastGame = string.Empty;
+        LastScore = string.Empty;
+    }
+
     public static void Report(Engine engine, PlayerColor winner, ReadOnlySpan<int> singleQuests, ReadOnlySpan<int> tournamentQuests)
     {
+        string score = LastScore;
+        LastScore = string.Empty;
+        LastGame = GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty;
         if (!TournamentSceneScript.isTournament)
         {
-            Gate.Leave(engine, Seats.WinnerScene(winner));
-            Advance(singleQuests);
+            LastScore = score;
+            s_wins[(int)winner]++;
+            ReportSinglePlay(engine, winner, singleQuests);
         }
         else
         {
@@ -27,6 +70,51 @@ public static class MatchOutcome
             Advance(tournamentQuests);
         }
     }
+
+    /// <summary>
+    /// The end of a game offered in single play only (Car Ball): the winner's screen through the gate and the
+    /// game's quests, whatever the tournament flag says; never tournament points.
+    /// </summary>
+    public static void ReportSinglePlay(Engine engine, PlayerColor winner, ReadOnlySpan<int> quests)
+    {
+        Gate.Leave(engine, Seats.WinnerScene(winner));
+        Advance(quests);
+    }
+
+    /// <summary>Points to each seated colour of a winning side (Pong).</summary>
+    public const int SidePoints = 2;
+
+    /// <summary>
+    /// How a game of two sides ends (Pong): in single play the gate to <paramref name="winnerScene"/> (a colour's
+    /// screen, or 20 and 21 for a side of two); in a tournament 2 points to each colour of <paramref name="side"/>
+    /// (its seated colours) and the hub. Such games advance no quest. Call it once per match.
+    /// </summary>
+    public static void ReportSide(Engine engine, int winnerScene, ReadOnlySpan<PlayerColor> side)
+    {
+        if (!TournamentSceneScript.isTournament)
+        {
+            Gate.Leave(engine, winnerScene);
+            return;
+        }
+
+        for (int i = 0; i < side.Length; i++)
+        {
+            TournamentSceneScript.AddPoints(side[i], SidePoints);
+        }
+
+        engine.LoadScene(SceneIds.TournamentHub);
+    }
+
+    /// <summary>
+    /// The one colour still in play when exactly one of the four is (checked Yellow, Red, Blue, Green), else
+    /// null: the "last one left" end of the games that put pieces out.
+    /// </summary>
+    public static PlayerColor? OnlyOneLeft(bool yellow, bool red, bool blue, bool green) =>
+        yellow && !red && !blue && !green ? PlayerColor.Yellow :
+        red && !yellow && !blue && !green ? PlayerColor.Red :
+        blue && !yellow && !red && !green ? PlayerColor.Blue :
+        green && !yellow && !red && !blue ? PlayerColor.Green :
+        null;
 
     private static void Advance(ReadOnlySpan<int> quests)
     {

@@ -24,6 +24,7 @@ public static class SelectionScene
         ui.Button(canvas, "GoBackButton", "Back", at: (-790, 455), size: (260, 100), Palette.PanelLight, picking.GoBackButton, font: 44);
         EscapeKey esc = canvas.AddComponent<EscapeKey>();
         esc.OnEscape = picking.GoBackButton;
+        Ads.MenuAdverts.Build(ui, canvas);
 
         // The game list.
         GameObject games = ui.Group(canvas, "PickGameSection");

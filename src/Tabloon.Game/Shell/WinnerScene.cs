@@ -7,7 +7,10 @@ using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;
 
-/// <summary>Scenes 3 to 6, a colour's winner screen: celebration, the 50 coins, then play again or the main menu.</summary>
+/// <summary>
+/// The winner screens: scenes 3 to 6 for one colour, 20 and 21 for a Pong side of two colours. Celebration,
+/// the 50 coins, then play again or the main menu.
+/// </summary>
 public static class WinnerScene
 {
     public static void Build(Engine engine, PlayerColor winner)
@@ -15,22 +18,49 @@ public static class WinnerScene
         var ui = new Ui(engine);
         Runtime.Rendering.Color seat = Palette.Seat(winner);
         Runtime.Rendering.Color ink = Palette.OnSeat(winner);
-        engine.Camera.Background = seat.Darker(0.5f);
+        GameObject canvas = Canvas(ui, seat, seat.Darker(0.35f));
+        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
+        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
+        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + " WINS!", at: (0, -40), font: 150, ink);
+        title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
+        Controls(ui, canvas, Seats.Name(winner), ink);
+    }
+
+    /// <summary>Scenes 20 and 21: a side of two colours wins (Pong), each with its symbol, the glow running from one colour to the other.</summary>
+    public static void BuildSide(Engine engine, PlayerColor first, PlayerColor second)
+    {
+        var ui = new Ui(engine);
+        GameObject canvas = Canvas(ui, Palette.Seat(first), Palette.Seat(second).Darker(0.2f));
+        foreach ((PlayerColor c, float x) in new[] { (first, -190f), (second, 190f) })
+        {
+            Runtime.Rendering.Color ink = Palette.OnSeat(c);
+            Image halo = ui.Picture(canvas, "WinnerHalo" + Seats.Name(c), Pictures.Circle, at: (x, 215), size: (340, 340), Palette.Seat(c).Darker(0.15f));
+            ui.Picture(halo.GameObject, "WinnerSymbol", Pictures.Symbol(c), at: (0, 0), size: (210, 210), ink);
+        }
+
+        string names = Seats.Name(first).ToUpperInvariant() + " & " + Seats.Name(second).ToUpperInvariant();
+        Text title = ui.Label(canvas, "WinnerTitle", names + " WIN!", at: (0, -40), font: 112, Palette.Ink);
+        title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 90);
+        Controls(ui, canvas, Seats.Name(first) + " & " + Seats.Name(second), Palette.Ink);
+    }
+
+    private static GameObject Canvas(Ui ui, Runtime.Rendering.Color top, Runtime.Rendering.Color bottom)
+    {
+        ui.Engine.Camera.Background = top.Darker(0.5f);
         GameObject canvas = ui.Root("WinnerCanvas");
-        Backdrop backdrop = canvas.AddComponent<Backdrop>();
-        backdrop.Top = seat;
-        backdrop.Bottom = seat.Darker(0.35f);
-        backdrop.BalloonAlpha = 0f;
+        Backdrop.On(canvas, top, bottom);
+        return canvas;
+    }
+
+    /// <summary>The purse, the collect button, then play again and the main menu; Esc collects or leaves.</summary>
+    private static void Controls(Ui ui, GameObject canvas, string winner, Runtime.Rendering.Color ink)
+    {
+        Engine engine = ui.Engine;
         PickingScript picking = canvas.AddComponent<PickingScript>();
         DeathScriptMoneyShow wallet = canvas.AddComponent<DeathScriptMoneyShow>();
         AudioSource fanfare = canvas.AddComponent<AudioSource>();
         fanfare.Clip = ui.Sounds.Win;
         fanfare.PlayOnStart = true;
-
-        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
-        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
-        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + " WINS!", at: (0, -40), font: 150, ink);
-        title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
 
         Image purse = ui.Panel(canvas, "Purse", at: (700, 450), size: (380, 110), Palette.NightDeep.WithAlpha(200), radius: 55);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-130, 0), size: (76, 76), Palette.Coin);
@@ -45,8 +75,16 @@ public static class WinnerScene
         ui.Button(after, "GoBackToMainMenu", "Main menu", at: (330, -260), size: (560, 150), Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, font: 60);
         wallet.AfterContinue = after;
 
+        // The match in a line, and the wins so far this session.
+        string game = MatchOutcome.LastGame;
+        string score = MatchOutcome.LastScore;
+        string line = game.Length == 0 ? string.Empty : score.Length > 0 ? game + ": " + score : winner + " won " + game;
+        ui.Label(canvas, "MatchSummary", line, at: (0, -148), font: 46, ink.WithAlpha(230), width: 1700);
+        ui.Label(canvas, "SessionWins", SessionWins(), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
+
+        // Confetti falls behind the buttons and the words, over the background.
         GameObject confetti = ui.Group(canvas, "Celebration");
-        confetti.SortingOrder = 100;
+        confetti.SortingOrder = -1;
         confetti.AddComponent<Celebration>();
 
         EscapeKey esc = canvas.AddComponent<EscapeKey>();
@@ -61,5 +99,20 @@ public static class WinnerScene
                 picking.GoBackToMainMenu();
             }
         };
+    }
+
+    private static string SessionWins()
+    {
+        var parts = new List<string>(4);
+        foreach (PlayerColor c in Seats.All)
+        {
+            int wins = MatchOutcome.WinsThisSession(c);
+            if (wins > 0)
+            {
+                parts.Add(Seats.Name(c) + " " + wins);
+            }
+        }
+
+        return parts.Count == 0 ? string.Empty : "Wins this session: " + string.Join(" · ", parts);
     }
 }

@@ -3,6 +3,7 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -32,8 +33,13 @@ public static class TournamentHubScene
         Text title = ui.Label(canvas, "Title", "TOURNAMENT", at: (60, 372), font: 96, Palette.Ink);
         title.Shadow = Palette.Accent.WithAlpha(140);
 
-        // The four games, played left to right; the next one is framed.
-        for (int i = 0; i < 4; i++)
+        if (step == 5)
+        {
+            Celebrate(ui, canvas);
+        }
+
+        // The four games, played left to right; the next one is framed (at the end, the celebration stands there).
+        for (int i = 0; i < 4 && step != 5; i++)
         {
             int number = TournamentSceneScript.BracketForStep(i + 1);
             GameInfo? game = GameCatalog.ForTournamentNumber(number);
@@ -105,6 +111,52 @@ public static class TournamentHubScene
         hub.endButton.SetActive(step == 5);
 
         GameSceneKit.AddCommon(ui, canvas);
+    }
+
+    /// <summary>
+    /// The end of a tournament: the overall winner's colour and symbol (every colour sharing the top score),
+    /// the final points, confetti and a fanfare, above the finish button.
+    /// </summary>
+    private static void Celebrate(Ui ui, GameObject canvas)
+    {
+        var winners = new List<PlayerColor>(4);
+        var points = new List<string>(4);
+        foreach (PlayerColor c in Seats.All)
+        {
+            if (TournamentSceneScript.IsTopScore(c))
+            {
+                winners.Add(c);
+            }
+
+            if (PlaysInTournament(c))
+            {
+                points.Add(Seats.Name(c) + " " + TournamentSceneScript.ScoreOf(c));
+            }
+        }
+
+        PlayerColor first = winners.Count > 0 ? winners[0] : PlayerColor.Blue;
+        GameObject party = ui.Group(canvas, "TournamentCelebration", at: (0, 190));
+        ui.Panel(party, "ChampionBanner", at: (0, 0), size: (1500, 210), Palette.Seat(first), radius: 50);
+        float x = -620;
+        foreach (PlayerColor c in winners)
+        {
+            ui.Picture(party, "Champion" + Seats.Name(c), Pictures.Symbol(c), at: (x, 0), size: (110, 110), winners.Count == 1 ? Palette.OnSeat(c) : Palette.Seat(c).Lighter(0.3f));
+            x += 120;
+        }
+
+        string names = winners.Count == 1 ? Seats.Name(first).ToUpperInvariant() + " WINS THE TOURNAMENT!"
+            : string.Join(" & ", winners.ConvertAll(static c => Seats.Name(c).ToUpperInvariant())) + " SHARE THE CUP!";
+        Text headline = ui.Label(party, "ChampionTitle", names, at: (70, 35), font: winners.Count > 2 ? 50 : 64, Palette.OnSeat(first), width: 1300);
+        headline.Shadow = new Color(0, 0, 0, 60);
+        ui.Label(party, "FinalPoints", "Final points: " + string.Join(" · ", points), at: (70, -55), font: 40, Palette.OnSeat(first).WithAlpha(220), width: 1300);
+        ui.Picture(party, "ChampionCup", TournamentPictures.Trophy, at: (660, 0), size: (130, 130), Palette.Coin);
+
+        GameObject confetti = ui.Group(canvas, "Celebration");
+        confetti.SortingOrder = -1;
+        confetti.AddComponent<Celebration>();
+        AudioSource fanfare = party.AddComponent<AudioSource>();
+        fanfare.Clip = ui.Sounds.Win;
+        fanfare.PlayOnStart = true;
     }
 
     /// <summary>

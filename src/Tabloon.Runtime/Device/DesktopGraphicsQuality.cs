@@ -1,12 +1,15 @@
 namespace Tabloon.Runtime.Device;
 
-/// <summary>Low, Medium and High; each level is a <see cref="RenderQuality"/> handed to the renderer.</summary>
+/// <summary>
+/// High, Medium and Low; each level is a <see cref="RenderQuality"/> handed to the renderer. The best level
+/// comes first, so index 0 (what a fresh install reads for its stored level) is the full look.
+/// </summary>
 public sealed class DesktopGraphicsQuality : IGraphicsQuality
 {
-    public const int HighIndex = 2;
+    public const int HighIndex = 0;
 
-    private static readonly RenderQuality[] s_levels = [RenderQuality.Low, RenderQuality.Medium, RenderQuality.High];
-    private static readonly string[] s_names = [RenderQuality.Low.Name, RenderQuality.Medium.Name, RenderQuality.High.Name];
+    private static readonly RenderQuality[] s_levels = [RenderQuality.High, RenderQuality.Medium, RenderQuality.Low];
+    private static readonly string[] s_names = [RenderQuality.High.Name, RenderQuality.Medium.Name, RenderQuality.Low.Name];
 
     private readonly Action<RenderQuality>? _apply;
 

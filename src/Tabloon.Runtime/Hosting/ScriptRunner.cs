@@ -23,8 +23,9 @@ public enum ScriptStatus
 
 /// <summary>
 /// Plays a script of one command a line against the running game, a frame at a time, so it works the same
-/// headless and in the window. Commands: click NAME, press NAME, release NAME, key KEY, wait SECONDS,
-/// frames N, expect-scene N, controls, screenshot FILE, quit. '#' starts a comment.
+/// headless and in the window. Commands: click NAME, press NAME, release NAME, key KEY, nav DIRECTION,
+/// wait SECONDS, frames N, expect-scene N, expect-focus NAME, controls, screenshot FILE, quit. '#' starts
+/// a comment.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -36,7 +37,8 @@ public sealed class ScriptRunner
     private int _next;
     private int _framesToWait;
     private double _secondsToWait;
-    private Key _keyToRelease = Input.Key.None;
+    private InputBinding _toRelease;
+    private bool _releasePending;
 
     /// <param name="screenshot">Takes a screenshot after the next drawn frame; null when there is no window.</param>
     public ScriptRunner(string text, Engine engine, TextWriter output, Action<string>? screenshot)
@@ -53,10 +55,10 @@ public sealed class ScriptRunner
     /// <summary>Call before each frame with the duration of the frame about to run.</summary>
     public ScriptStatus BeforeFrame(float frameSeconds)
     {
-        if (_keyToRelease != Input.Key.None && _framesToWait == 0)
+        if (_releasePending && _framesToWait == 0)
         {
-            _engine.Input.SetKey(_keyToRelease, false);
-            _keyToRelease = Input.Key.None;
+            Set(_toRelease, false);
+            _releasePending = false;
             _framesToWait = 1;
         }
 
@@ -126,10 +128,19 @@ public sealed class ScriptRunner
                 _controls.Release(Required(arg, line));
                 return true;
             case "key":
-                Key key = ParseKey(Required(arg, line), line);
-                _engine.Input.SetKey(key, true);
-                _keyToRelease = key;
+                Hold(InputBinding.Keyboard(ParseKey(Required(arg, line), line)));
                 return true;
+            case "nav":
+                Hold(ParseNav(Required(arg, line), line));
+                return true;
+            case "expect-focus":
+                string focused = _engine.Ui.Focus.Focused?.Control ?? "(none)";
+                if (focused != Required(arg, line) || !_engine.Ui.Focus.RingVisible)
+                {
+                    throw new ScriptException(line, $"expected the focus on {arg}, but it is on {focused}{(_engine.Ui.Focus.RingVisible ? string.Empty : " (hidden)")}");
+                }
+
+                return false;
             case "wait":
                 double seconds = ParseNumber(arg, line);
                 _secondsToWait = seconds - frameSeconds;
@@ -172,6 +183,47 @@ public sealed class ScriptRunner
                 throw new ScriptException(line, $"unknown command '{command}'");
         }
     }
+
+    // Down this frame, up after it (the next BeforeFrame lets go).
+    private void Hold(InputBinding b)
+    {
+        Set(b, true);
+        _toRelease = b;
+        _releasePending = true;
+    }
+
+    private void Set(InputBinding b, bool down)
+    {
+        if (b.Key != Input.Key.None)
+        {
+            _engine.Input.SetKey(b.Key, down);
+        }
+        else
+        {
+            _engine.Input.SetPadButton(b.Pad, b.PadButton, down);
+        }
+    }
+
+    /// <summary>The key (or pad button) a navigation word stands for: up, down, left, right, tab, ok, back, start.</summary>
+    public static bool TryParseNav(string word, out InputBinding binding)
+    {
+        binding = word.Trim().ToLowerInvariant() switch
+        {
+            "up" => InputBinding.Keyboard(Input.Key.Up),
+            "down" => InputBinding.Keyboard(Input.Key.Down),
+            "left" => InputBinding.Keyboard(Input.Key.Left),
+            "right" => InputBinding.Keyboard(Input.Key.Right),
+            "tab" => InputBinding.Keyboard(Input.Key.Tab),
+            "ok" => InputBinding.Keyboard(Input.Key.Enter),
+            "back" => InputBinding.Keyboard(Input.Key.Escape),
+            "start" => InputBinding.Gamepad(0, PadButton.Start),
+            _ => default,
+        };
+        return binding.Key != Input.Key.None || binding.PadButton != PadButton.None;
+    }
+
+    private static InputBinding ParseNav(string word, int line) =>
+        TryParseNav(word, out InputBinding b) ? b : throw new ScriptException(line, $"unknown direction '{word}' (up, down, left, right, tab, ok, back, start)");
 
     private static string StripComment(string line)
     {

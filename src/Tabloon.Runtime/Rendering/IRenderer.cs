@@ -18,6 +18,12 @@ public interface IRenderer
     /// <summary>Size of the drawable area in pixels.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>
+    /// True when nothing can ever see what is drawn (a headless run): the frame then skips walking the
+    /// draw tree. Tests keep drawing into a renderer that counts calls, so drawing code still runs there.
+    /// </summary>
+    bool SkipsDrawing => false;
+
     void Clear(Color color);
 
     void FillRect(RectF rect, Color color);

@@ -12,6 +12,9 @@ public sealed class NullRenderer : IRenderer
 
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>Set for headless runs, where walking the draw tree only costs time.</summary>
+    public bool SkipsDrawing { get; init; }
+
     public int DrawCalls { get; private set; }
 
     public void Clear(Color color) => DrawCalls = 0;

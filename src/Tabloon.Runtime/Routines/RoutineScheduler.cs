@@ -23,9 +23,13 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count + _started.Count;
 
+    /// <summary>Routines started since the engine began (benchmarks tell event frames from steady ones by it).</summary>
+    public long StartedCount { get; private set; }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
+        StartedCount++;
         if (!owner.GameObject.ActiveInHierarchy)
         {
             // Like a hidden object's every-frame step, a routine cannot start on a hidden object.

@@ -13,6 +13,7 @@ public sealed class Button : Component
 {
     internal const int PointerBit = 1;
     internal const int VirtualBit = 1 << 30;
+    internal const int FocusBit = 1 << 29;
 
     private readonly List<InputBinding> _bindings = new(2);
 
@@ -25,6 +26,12 @@ public sealed class Button : Component
     public Vector2 Size { get; set; }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether the arrows and the d-pad can bring the focus here (seat controls and in-game shortcuts cannot).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The control Esc (or a pad's east button) presses while its dialog is on top: close, cancel, resume.</summary>
+    public bool IsBack { get; set; }
 
     public event Action? OnClick;
 
@@ -103,6 +110,15 @@ public sealed class Button : Component
         {
             Engine.Ui.Selected = GameObject;
             OnClick?.Invoke();
+        }
+    }
+
+    internal void ReleaseAll()
+    {
+        if (HoldMask != 0)
+        {
+            HoldMask = 0;
+            OnRelease?.Invoke();
         }
     }
 

@@ -22,7 +22,11 @@ public sealed class UiSystem
     internal UiSystem(Engine engine)
     {
         _engine = engine;
+        Focus = new FocusNavigator(engine, this);
     }
+
+    /// <summary>Keyboard and gamepad navigation of the menus: the focus, its ring, back and Start.</summary>
+    public FocusNavigator Focus { get; }
 
     private enum VirtualAction
     {
@@ -48,6 +52,20 @@ public sealed class UiSystem
 
     internal void Register(Button b) => _buttons.Add(b);
 
+    /// <summary>
+    /// Lets go of every held control at once (focus lost): each fires its release, none clicks. Inputs still
+    /// down then count again only once they are pressed anew, so nothing stays held by a key, pad button or
+    /// script press the game can no longer see.
+    /// </summary>
+    internal void ReleaseHolds()
+    {
+        _captured = null;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            _buttons[i].ReleaseAll();
+        }
+    }
+
     internal void PushModal(Graphic g)
     {
         _modals.Remove(g);
@@ -56,22 +74,61 @@ public sealed class UiSystem
 
     internal void PopModal(Graphic g) => _modals.Remove(g);
 
-    /// <summary>The modal graphic in charge, or null.</summary>
+    /// <summary>
+    /// The modal graphic in charge, or null: the one drawn on top (highest sorting order of its root), the
+    /// last shown among equals. So a house advert stays in charge when the pause opens under it.
+    /// </summary>
     public Graphic? Modal
     {
         get
         {
+            Graphic? top = null;
+            int topOrder = int.MinValue;
             for (int i = _modals.Count - 1; i >= 0; i--)
             {
                 Graphic g = _modals[i];
                 if (!g.GameObject.IsDestroyed && g.GameObject.ActiveInHierarchy)
                 {
-                    return g;
+                    int order = RootOrder(g.GameObject);
+                    if (top == null || order > topOrder)
+                    {
+                        top = g;
+                        topOrder = order;
+                    }
                 }
             }
 
-            return null;
+            return top;
         }
+    }
+
+    private static int RootOrder(GameObject o)
+    {
+        while (o.Parent != null)
+        {
+            o = o.Parent;
+        }
+
+        return o.SortingOrder;
+    }
+
+    /// <summary>True when a usable control is bound to <paramref name="binding"/> (it keeps its meaning there).</summary>
+    public bool IsBound(InputBinding binding)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            IReadOnlyList<InputBinding> bindings = b.Bindings;
+            for (int k = 0; k < bindings.Count; k++)
+            {
+                if (bindings[k] == binding && IsUsable(b))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     internal void RemoveDestroyed()
@@ -94,6 +151,7 @@ public sealed class UiSystem
         _captured = null;
         Hovered = null;
         _virtual.Clear();
+        Focus.OnSceneChange();
     }
 
     /// <summary>A control by name in the current scene (shown or hidden).</summary>
@@ -116,7 +174,7 @@ public sealed class UiSystem
         !b.GameObject.IsDestroyed && b.Enabled && b.Interactable && b.GameObject.ActiveInHierarchy
         && (!_engine.Paused || Engine.RunsWhilePaused(b.GameObject)) && InsideModal(b);
 
-    private bool InsideModal(Button b)
+    internal bool InsideModal(Button b)
     {
         Graphic? modal = Modal;
         if (modal == null)
@@ -151,20 +209,13 @@ public sealed class UiSystem
 
     internal void ProcessInput(InputState input)
     {
+        if (input.Cancelled)
+        {
+            LetGoOfEverything();
+        }
+
         UpdateHover(input);
-
-        if (input.PointerPressed && Hovered != null)
-        {
-            _captured = Hovered;
-            _captured.Hold(Button.PointerBit);
-        }
-
-        if (input.PointerReleased && _captured != null)
-        {
-            Button b = _captured;
-            _captured = null;
-            b.LetGo(Button.PointerBit, click: b == Hovered && IsUsable(b));
-        }
+        ReplayPointer(input);
 
         int count = _buttons.Count;
         for (int i = 0; i < count && i < _buttons.Count; i++)
@@ -176,22 +227,33 @@ public sealed class UiSystem
                 continue;
             }
 
-            bool usable = IsUsable(b);
             for (int k = 0; k < bindings.Count; k++)
             {
-                InputBinding binding = bindings[k];
+                input.Edges(bindings[k], out bool down, out int edges);
                 int bit = 2 << k;
-                if (usable && input.WasPressed(binding))
+
+                // Every change in order, so a press and release inside one frame is a tap and two quick
+                // taps are two.
+                for (int e = 0; e < edges; e++)
                 {
-                    b.Hold(bit);
-                }
-                else if (input.WasReleased(binding))
-                {
-                    b.LetGo(bit, click: usable);
+                    down = !down;
+                    bool usable = IsUsable(b);
+                    if (down)
+                    {
+                        if (usable)
+                        {
+                            b.Hold(bit);
+                        }
+                    }
+                    else
+                    {
+                        b.LetGo(bit, click: usable);
+                    }
                 }
             }
         }
 
+        Focus.Process(input);
         for (int i = 0; i < _virtual.Count; i++)
         {
             (Button b, VirtualAction a) = _virtual[i];
@@ -219,6 +281,40 @@ public sealed class UiSystem
         for (int i = 0; i < _buttons.Count; i++)
         {
             _buttons[i].PressFlash += _engine.Time.UnscaledDeltaTime;
+        }
+    }
+
+    private void ReplayPointer(InputState input)
+    {
+        bool down = input.PointerWasDown;
+        for (int e = 0; e < input.PointerEdges; e++)
+        {
+            down = !down;
+            if (down && Hovered != null)
+            {
+                _captured = Hovered;
+                _captured.Hold(Button.PointerBit);
+            }
+            else if (!down && _captured != null)
+            {
+                Button b = _captured;
+                _captured = null;
+                b.LetGo(Button.PointerBit, click: b == Hovered && IsUsable(b));
+            }
+        }
+    }
+
+    /// <summary>The window lost focus: every held control is let go, without a click.</summary>
+    private void LetGoOfEverything()
+    {
+        _captured = null;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            if (b.HoldMask != 0)
+            {
+                b.LetGo(b.HoldMask, click: false);
+            }
         }
     }
 

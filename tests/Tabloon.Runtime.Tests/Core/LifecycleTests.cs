@@ -102,6 +102,41 @@ public sealed class LifecycleTests
         Assert.Contains("b.Update", journal);
     }
 
+    [Fact]
+    public void Hiding_an_object_disables_its_components_and_its_shown_children_once()
+    {
+        var journal = new List<string>();
+        GameObject? parent = null;
+        GameObject? shown = null;
+        GameObject? hidden = null;
+        var t = new TestEngine().Scene(0, e =>
+        {
+            parent = e.CreateObject("parent");
+            parent.AddComponent(new Recorder { Journal = journal, Label = "p" });
+            shown = e.CreateObject("shown", parent);
+            shown.AddComponent(new Recorder { Journal = journal, Label = "s" });
+            hidden = e.CreateObject("hidden", parent);
+            hidden.AddComponent(new Recorder { Journal = journal, Label = "h" });
+        }).Boot(0);
+        t.Host.RunFrames(1);
+        hidden!.SetActive(false);
+        journal.Clear();
+
+        parent!.SetActive(false);
+        Assert.Equal(new[] { "p.OnDisable", "s.OnDisable" }, journal);
+
+        journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable", "s.OnEnable" }, journal);
+
+        journal.Clear();
+        t.Engine.Destroy(parent);
+        t.Host.RunFrames(1);
+        Assert.Single(journal, j => j == "p.OnDisable");
+        Assert.Single(journal, j => j == "s.OnDisable");
+        Assert.DoesNotContain("h.OnDisable", journal);
+    }
+
     private static IEnumerator AfterASecond(List<string> journal)
     {
         yield return Wait.Seconds(1f);

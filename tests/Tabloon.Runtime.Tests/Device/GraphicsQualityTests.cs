@@ -10,8 +10,8 @@ public class GraphicsQualityTests
         var applied = new List<RenderQuality>();
         var quality = new DesktopGraphicsQuality(applied.Add);
 
-        Assert.Equal(["Low", "Medium", "High"], quality.Names);
-        Assert.Equal(2, quality.Current);
+        Assert.Equal(["High", "Medium", "Low"], quality.Names);
+        Assert.Equal(0, quality.Current);
         Assert.Equal([RenderQuality.High], applied);
     }
 

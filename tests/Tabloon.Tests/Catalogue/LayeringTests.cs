@@ -14,6 +14,7 @@ public sealed partial class LayeringTests
     {
         "MatchOutcome", "GameSceneKit", "Gate", "SetActiveButtonsAndPlayers", "CountdownCanvasScript",
         "PickingScript", "TournamentSceneScript", "QuestsScript", "MoneySystem", "AdsManager", "GoToMainMenu",
+        "ChangeTankSkin", "ChangeTankSkinBallOut", "ChangeCarSkinScript", "ChangeBallSkinScript",
     };
 
     private static readonly string[] s_layers = { "Shell", "Tournament", "Economy", "Progression", "Ads", "Feedback", "Scenes" };

@@ -71,6 +71,14 @@ public sealed class ShopTests
 
         game.Click("Buy" + family + skin);
 
+        // Skins dearer than 500 coins ask first.
+        Assert.Equal(price > 500, game.IsUsable("ConfirmPurchaseButton"));
+        if (price > 500)
+        {
+            Assert.Equal(price, MoneySystem.Money);
+            game.Click("ConfirmPurchaseButton");
+        }
+
         Assert.Equal(0, MoneySystem.Money);
         Assert.Equal(price, StatsScript.CoinsSpentCount);
         Assert.False(Object(game, lockName).ActiveSelf);
@@ -92,6 +100,9 @@ public sealed class ShopTests
         string lockName = family + skin + "Lock";
 
         game.Click("Buy" + family + skin);
+
+        // A skin the balance cannot pay for is refused at once, without a question first.
+        Assert.False(game.IsUsable("ConfirmPurchaseButton"));
 
         Assert.Equal(balance, MoneySystem.Money);
         Assert.Equal(0, StatsScript.CoinsSpentCount);
@@ -128,7 +139,7 @@ public sealed class ShopTests
         var store = new MemoryKeyValueStore();
         using (TestGame first = OpenStore(1300, store))
         {
-            first.Click("BuyBall3");
+            first.Click("BuyBall3").Click("ConfirmPurchaseButton");
             Assert.Equal(300, MoneySystem.Money);
         }
 

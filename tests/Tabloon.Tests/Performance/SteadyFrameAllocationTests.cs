@@ -10,7 +10,7 @@ namespace Tabloon.Tests.Performance;
 [Collection(nameof(GameCollection))]
 public sealed class SteadyFrameAllocationTests
 {
-    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "shooting", "ball run" };
+    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "take money", "stoplight", "memory", "shooting", "ball run" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -34,7 +34,19 @@ public sealed class SteadyFrameAllocationTests
             case "tanks":
                 game.StartSinglePlay(SceneIds.TanksEntry, 4, SceneIds.TanksArena1).RunSeconds(4.2);
                 break;
+            case "take money":
+                game.StartSinglePlay(SceneIds.TakeMoney, 4).RunSeconds(4.2);
+                break;
+            case "stoplight":
+                game.StartSinglePlay(SceneIds.Stoplight, 4).RunSeconds(4.2);
+                break;
+            case "memory":
+                game.StartSinglePlay(SceneIds.Memory, 4).RunFrames(2);
+                break;
         }
+
+        // The test double's list of sounds played grows as it records; a real player's audio does not.
+        game.Audio.Record = false;
 
         // Warm up: every text, picture and path the screen needs is made once.
         game.RunSeconds(1);

@@ -109,7 +109,9 @@ public sealed class SelectionTests
         using TestGame game = TestGame.Start(store: store).RunFrames(5);
         Assert.Equal(31, store.GetInt(PrefsKeys.GamesPlayedCount));
         Assert.Equal(900, store.GetInt(PrefsKeys.CoinsEarnedCount));
-        Assert.Equal(75.5f, store.GetFloat(PrefsKeys.TimePlayedTime));
+
+        // The play time goes on from the stored total while the menu is up.
+        Assert.InRange(store.GetFloat(PrefsKeys.TimePlayedTime), 75.5f, 75.7f);
     }
 
     [Fact]

@@ -1,28 +1,11 @@
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>Tanks, the store and a tournament in the real window, with screenshots of each screen.</summary>
-public sealed class ArenaAndTournamentSmokeTests : IDisposable
+public sealed class ArenaAndTournamentSmokeTests : ScreenshotRun
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-arena-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
+    public ArenaAndTournamentSmokeTests()
+        : base("tabloon-arena-")
     {
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-    }
-
-    private string Shot(string name) => Path.Combine(_dir, "shots", name + ".png");
-
-    private void AssertShots(GameRun run, params string[] names)
-    {
-        Assert.True(run.ExitCode == 0, run.Describe());
-        foreach (string name in names)
-        {
-            Assert.True(File.Exists(Shot(name)), $"no screenshot {name}\n{run.Describe()}");
-            Assert.True(PngProbe.Read(Shot(name)).DistinctColours > 16, $"{name} shows nothing");
-        }
     }
 
     [WindowFact]
@@ -38,6 +21,7 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             click PickMapNumber:7
             wait 0.5
             expect-scene 7
+            click HowToPlayGo
             press blueButton
             wait 0.8
             release blueButton
@@ -55,6 +39,7 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             click PickMapNumber:8
             wait 0.5
             expect-scene 8
+            click HowToPlayGo
             press redButton
             wait 0.7
             release redButton
@@ -66,14 +51,14 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             quit
             """;
 
-        AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(3)), "arena7", "arena8");
+        AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(3)), "arena7", "arena8");
     }
 
     [WindowFact]
     public void The_store_and_a_short_tournament_of_four_tapper_matches()
     {
         var match = """
-            wait 4.3
+            wait 4.8
             click BlueButton
             wait 10.3
             expect-scene 16
@@ -115,6 +100,6 @@ public sealed class ArenaAndTournamentSmokeTests : IDisposable
             quit
             """;
 
-        AssertShots(GameProcess.Run(script, _dir, TimeSpan.FromMinutes(4)), "store", "brackets", "hub", "hub-end");
+        AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(4)), "store", "brackets", "hub", "hub-end");
     }
 }

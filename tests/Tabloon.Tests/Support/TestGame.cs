@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game;
+using Tabloon.Game.Ads;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
@@ -19,7 +20,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay)
     {
         ProcessState.Reset();
         Store = store;
@@ -36,7 +37,7 @@ public sealed class TestGame : IDisposable
         var services = new Services
         {
             Store = store,
-            Random = new SeededRandom(seed),
+            Random = random ?? new SeededRandom(seed),
             Clock = Clock,
             Network = Network,
             Urls = Urls,
@@ -45,9 +46,18 @@ public sealed class TestGame : IDisposable
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, new GameSettings(), new NullRenderer());
+        Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay }, new NullRenderer());
+        Display = new FixedDisplayMode();
+        services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
+        var adverts = new AdvertChoice(services, Ads, new DisabledAdService(Engine), allowed: true);
+        services.Add(adverts);
+        adverts.Apply();
+        Reviews = new ScriptedReviewService();
+        services.Add<IReviewService>(Reviews);
+        Clipboard = new RecordingClipboard();
+        services.Add<IShareSheet>(new ClipboardShareSheet(Clipboard));
         Host = new GameHost(Engine);
     }
 
@@ -69,15 +79,23 @@ public sealed class TestGame : IDisposable
 
     public ScriptedAdService Ads { get; }
 
+    public FixedDisplayMode Display { get; }
+
+    public ScriptedReviewService Reviews { get; }
+
+    public RecordingClipboard Clipboard { get; }
+
     public int SceneIndex => Engine.SceneIndex;
 
     /// <summary>
-    /// Starts at the main menu. By default the consent question counts as answered (most tests are about
-    /// something else); pass <paramref name="consentAnswered"/> false to play a first launch.
+    /// Starts at the main menu. By default the consent question counts as answered and the how-to-play
+    /// cards are off (most tests are about something else); pass <paramref name="consentAnswered"/> false to
+    /// play a first launch, <paramref name="howToPlay"/> true to see the cards.
+    /// <paramref name="random"/> replaces the seeded draws (a scripted sequence).
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false)
     {
-        TestGame game = Boot(seed, store, consentAnswered);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -85,9 +103,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }

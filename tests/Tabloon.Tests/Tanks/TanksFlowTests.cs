@@ -193,9 +193,14 @@ public sealed class TanksFlowTests
         Assert.Equal(1, TanksMatch.Count(game, "hitEffect"));
         Assert.False(game.Find<winningscript>().Decided);
 
-        // A destroyed tank's fire control does nothing, and its shots wait for the next match.
+        // A destroyed tank's controls go grey and say "OUT"; its fire key does nothing, and its shots wait
+        // for the next match.
         Shooting.bulletsLeftRed = 1;
-        game.Click("ClickToShootRed").RunFrames(3);
+        Assert.False(game.IsUsable("ClickToShootRed"));
+        Assert.False(game.IsUsable("redButton"));
+        Assert.True(game.Engine.FindObject("RedOut")!.ActiveSelf);
+        Assert.False(game.Engine.FindObject("BlueOut")!.ActiveSelf);
+        game.Key(Tabloon.Runtime.Input.Key.X).RunFrames(3);
         Assert.Equal(0, TanksMatch.Count(game, "bullet"));
         Assert.Equal(1, Shooting.bulletsLeftRed);
         Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);

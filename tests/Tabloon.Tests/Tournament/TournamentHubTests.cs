@@ -39,6 +39,25 @@ public sealed class TournamentHubTests
     private static bool Announced(TestGame game, string colour) => game.Engine.FindObject("Winner" + colour + "Text")!.ActiveSelf;
 
     [Theory]
+    [InlineData(2, 9, 3, "RED WINS THE TOURNAMENT!", "Final points: Blue 3 · Red 9")]
+    [InlineData(4, 6, 6, "BLUE & RED SHARE THE CUP!", "Final points: Blue 6 · Red 6 · Yellow 0 · Green 0")]
+    public void The_end_celebrates_the_champion_with_the_final_points_confetti_and_a_fanfare(int players, int red, int blue, string title, string points)
+    {
+        using TestGame game = Hub(5, scores: (red, blue, 0, 0), players: players);
+        string Text(string name) => game.Engine.FindObject(name)!.GetComponent<Tabloon.Runtime.UI.Text>()!.Value;
+
+        Assert.Equal(title, Text("ChampionTitle"));
+        Assert.Equal(points, Text("FinalPoints"));
+        Assert.NotNull(game.Engine.FindObject("Celebration"));
+        Assert.Null(game.Engine.FindObject("HubBracket1"));
+        Assert.Contains(game.Audio.Played, p => p.Contains("win", StringComparison.Ordinal));
+        Assert.True(game.IsUsable("EndButtonVoid"));
+
+        using TestGame early = Hub(3);
+        Assert.Null(early.Engine.FindObject("TournamentCelebration"));
+    }
+
+    [Theory]
     [InlineData(0, "startButtonVoid")]
     [InlineData(1, "startButtonVoid")]
     [InlineData(2, "ContinueButtonVoid")]

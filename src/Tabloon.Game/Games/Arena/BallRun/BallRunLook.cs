@@ -97,6 +97,26 @@ public sealed class BallRunLook
         }
     });
 
+    /// <summary>The how-to-play picture: a ball flipping from the floor to the ceiling over a row of spikes.</summary>
+    public static readonly Picture HowToPlay = new DelegatePicture("ball run how to play", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        BallRunLook look = s_looks[0];
+        dc.Rect(0, -s * 0.8f, s * 2f, s * 0.14f, look.Slab);
+        dc.Rect(0, s * 0.8f, s * 2f, s * 0.14f, look.Slab);
+        dc.Transform = Matrix3x2.CreateTranslation(s * 0.35f, -s * 0.62f) * dc.Transform;
+        look.SpikesUp.Draw(dc, s * 1.0f, s * 0.22f, Color.White);
+        dc.Transform = Matrix3x2.CreateTranslation(-s * 0.35f, s * 0.62f) * dc.Transform;
+        Matrix3x2 m = dc.Transform;
+        dc.Transform = Matrix3x2.CreateTranslation(-s * 0.7f, -s * 0.55f) * m;
+        Balls.Ball(Tabloon.Game.Common.PlayerColor.Red, 1).Draw(dc, s * 0.36f, s * 0.36f, Color.White);
+        dc.Transform = Matrix3x2.CreateTranslation(s * 0.15f, s * 0.55f) * m;
+        Balls.Ball(Tabloon.Game.Common.PlayerColor.Red, 1).Draw(dc, s * 0.36f, s * 0.36f, Color.White.WithAlpha((byte)110));
+        dc.Transform = m;
+        dc.Line(new Vector2(-s * 0.6f, -s * 0.3f), new Vector2(-s * 0.05f, s * 0.38f), s * 0.06f, c);
+        dc.Triangle(new Vector2(-s * 0.16f, s * 0.36f), new Vector2(s * 0.06f, s * 0.5f), new Vector2(s * 0.04f, s * 0.22f), c);
+    });
+
     /// <summary>A ball's gravity flipping: a quick rising blip.</summary>
     public static readonly Sound Flip = new("ball run flip", SoundBank.Sweep(520, 1040, 0.09f, 0.35f));
 

@@ -99,6 +99,29 @@ public static class ShootingLook
         dc.Polygon(s_points, c.Darker(0.6f));
     });
 
+    /// <summary>The how-to-play picture: the track round the middle, a player on it firing at the middle.</summary>
+    public static readonly Picture HowToPlay = new DelegatePicture("shooting how to play", (dc, w, h, c) =>
+    {
+        float s = MathF.Min(w, h) * 0.5f;
+        dc.Ring(0, 0, s * 0.72f, s * 0.8f, Track);
+        dc.Ring(0, 0, s * 0.9f, s * 0.98f, c, 100f, 170f);
+        dc.Triangle(new Vector2(-s * 0.98f, s * 0.06f), new Vector2(-s * 0.84f, s * 0.06f), new Vector2(-s * 0.91f, -s * 0.12f), c);
+        for (int i = 1; i <= 3; i++)
+        {
+            float t = 0.72f - (i * 0.17f);
+            dc.Circle(-s * t * 0.7071f, -s * t * 0.7071f, s * 0.05f, Spark);
+        }
+
+        Matrix3x2 m = dc.Transform;
+        dc.Transform = Matrix3x2.CreateRotation(-MathF.PI / 4f) * Matrix3x2.CreateTranslation(-s * 0.54f, -s * 0.54f) * m;
+        Barrel.Draw(dc, s * 0.12f, s * 0.2f, Palette.Red);
+        dc.Transform = Matrix3x2.CreateTranslation(-s * 0.6f, -s * 0.6f) * m;
+        Balls.Ball(Tabloon.Game.Common.PlayerColor.Red, 1).Draw(dc, s * 0.34f, s * 0.34f, Color.White);
+        dc.Transform = Matrix3x2.CreateTranslation(s * 0.57f, s * 0.57f) * m;
+        Balls.Ball(Tabloon.Game.Common.PlayerColor.Blue, 1).Draw(dc, s * 0.34f, s * 0.34f, Color.White);
+        dc.Transform = m;
+    });
+
     public static readonly Sound Shot = new("shooting shot", SoundBank.Concat(SoundBank.Sweep(700, 180, 0.08f, 0.4f), SoundBank.Noise(0.06f, 0.25f)));
 
     public static readonly Sound EmptyShot = new("shooting empty shot", SoundBank.Concat(SoundBank.Tone(240, 0.05f, 0.3f, SoundBank.Wave.Square, 40f), SoundBank.Tone(180, 0.07f, 0.3f, SoundBank.Wave.Square, 40f)));

@@ -7,8 +7,8 @@ namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>
 /// The tank game's pictures, drawn from code in world units: the tanks (one picture per colour and skin),
-/// crates, bullets, the hit burst, walls, breakable bricks and the ground. A tank faces +y (its barrel).
-/// To add a skin, add its drawing to <see cref="s_skins"/>; skin numbers start at 1.
+/// crates, bullets, the hit burst, walls, breakable bricks and the ground. A tank faces +y (its barrel); the
+/// tanks themselves are the shared skins of <see cref="SkinLook"/>.
 /// </summary>
 public static class TankLook
 {
@@ -22,14 +22,6 @@ public static class TankLook
     public static readonly Color WoodDark = Color.Hex("#7A5424");
     public static readonly Color Brass = Color.Hex("#FFD23F");
     public static readonly Color Fire = Color.Hex("#FF8A2B");
-
-    /// <summary>The skins' drawings: the box size, the colour's main and dark shades, the tint (its alpha fades).</summary>
-    private static readonly Action<DrawContext, float, float, Color, Color>[] s_skins = { DrawClassic };
-
-    private static readonly Picture[,] s_tanks = MakeTanks();
-    private static readonly Vector2[] s_points = new Vector2[8];
-
-    public static int SkinCount => s_skins.Length;
 
     public static readonly Picture Crate = new DelegatePicture("tank crate", (dc, w, h, c) =>
     {
@@ -112,63 +104,27 @@ public static class TankLook
         }
     });
 
-    /// <summary>The tank of <paramref name="color"/> in skin <paramref name="skin"/> (1 up); unknown skins draw skin 1.</summary>
-    public static Picture Tank(PlayerColor color, int skin)
+    /// <summary>
+    /// The how-to-play picture: a tank spinning on the spot (the round arrow), driving the way it points
+    /// (the straight arrow) and a crate that gives a shot.
+    /// </summary>
+    public static readonly Picture HowToPlay = new DelegatePicture("tanks how to play", (dc, w, h, c) =>
     {
-        int s = skin >= 1 && skin <= s_skins.Length ? skin - 1 : 0;
-        return s_tanks[s, (int)color];
-    }
+        float s = MathF.Min(w, h) * 0.5f;
+        Matrix3x2 m = dc.Transform;
+        dc.Transform = Matrix3x2.CreateTranslation(-s * 0.25f, -s * 0.25f) * m;
+        Tank(PlayerColor.Blue, 1).Draw(dc, s * 0.7f, s * 0.7f, Color.White);
+        dc.Ring(0, 0, s * 0.56f, s * 0.66f, c, 200f, 340f);
+        dc.Triangle(new Vector2(s * 0.48f, -s * 0.02f), new Vector2(s * 0.74f, -s * 0.02f), new Vector2(s * 0.61f, s * 0.2f), c);
+        dc.Rect(0, s * 0.68f, s * 0.1f, s * 0.36f, c);
+        dc.Triangle(new Vector2(-s * 0.16f, s * 0.84f), new Vector2(s * 0.16f, s * 0.84f), new Vector2(0, s * 1.08f), c);
+        dc.Transform = Matrix3x2.CreateTranslation(s * 0.62f, s * 0.55f) * m;
+        Crate.Draw(dc, s * 0.5f, s * 0.5f, Color.White);
+        dc.Transform = m;
+    });
 
-    private static Picture[,] MakeTanks()
-    {
-        var pictures = new Picture[s_skins.Length, Seats.All.Length];
-        for (int s = 0; s < s_skins.Length; s++)
-        {
-            for (int i = 0; i < Seats.All.Length; i++)
-            {
-                PlayerColor seat = Seats.All[i];
-                Color main = Palette.Seat(seat);
-                Color dark = main.Darker(0.45f);
-                Action<DrawContext, float, float, Color, Color> draw = s_skins[s];
-                pictures[s, (int)seat] = new DelegatePicture(
-                    "tank " + Seats.Name(seat) + " " + (s + 1),
-                    (dc, w, h, tint) => draw(dc, w, h, Fade(main, tint), Fade(dark, tint)));
-            }
-        }
-
-        return pictures;
-    }
-
-    /// <summary>Skin 1: tracks on both sides, a rounded hull, a round turret and a long barrel.</summary>
-    private static void DrawClassic(DrawContext dc, float w, float h, Color main, Color dark)
-    {
-        Color track = Color.Hex("#22232B").WithAlpha(main.A);
-        Color tread = Color.Hex("#4A4C5A").WithAlpha(main.A);
-        float tw = w * 0.24f;
-        float th = h * 0.82f;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            float x = side * ((w / 2f) - (tw / 2f));
-            dc.Rect(x, -h * 0.08f, tw, th, track, tw * 0.35f);
-            for (int k = 0; k < 5; k++)
-            {
-                dc.Rect(x, (-h * 0.08f) - (th * 0.4f) + (k * th * 0.2f), tw * 0.8f, th * 0.05f, tread);
-            }
-        }
-
-        dc.Rect(0, -h * 0.08f, w * 0.6f, h * 0.72f, dark, w * 0.1f);
-        dc.Rect(0, -h * 0.06f, w * 0.52f, h * 0.64f, main, w * 0.08f);
-
-        // Barrel to the front edge, then the turret over its root.
-        dc.Rect(0, h * 0.24f, w * 0.13f, h * 0.52f, dark, w * 0.04f);
-        dc.Rect(0, h * 0.47f, w * 0.18f, h * 0.07f, dark, w * 0.02f);
-        dc.Circle(0, -h * 0.04f, w * 0.22f, dark);
-        dc.Circle(0, -h * 0.04f, w * 0.17f, main.Lighter(0.15f));
-        s_points[0] = new Vector2(-w * 0.06f, -h * 0.02f);
-        s_points[1] = new Vector2(w * 0.06f, -h * 0.02f);
-        s_points[2] = new Vector2(0, h * 0.1f);
-        dc.Polygon(s_points.AsSpan(0, 3), main.Lighter(0.45f));
-    }
+    /// <summary>The tank of <paramref name="color"/> in skin <paramref name="skin"/> (1 to 4); unknown skins draw skin 1.</summary>
+    public static Picture Tank(PlayerColor color, int skin) => SkinLook.For(SkinFamily.Tank, color, skin);
 
     private static Color Fade(Color c, Color tint) => tint.A >= 255 ? c : c.WithAlpha((byte)(c.A * tint.A / 255));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Common;
+using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
@@ -22,7 +23,6 @@ public static class TanksScene
     public const float WallThickness = 0.3f;
 
     /// <summary>The tank skin drawn (skin choice comes with the shop).</summary>
-    public const int TankSkin = 1;
 
     /// <summary>A tank's mass: twenty crates.</summary>
     public const float TankMass = 100f;
@@ -85,6 +85,13 @@ public static class TanksScene
         (winning.yellowTank, shooting.firePointYellow, winning.yellowButton) = Seat(engine, ui, canvas, PlayerColor.Yellow, new Vector2(cx - 1.5f, -3.4f), shooting.ClickToShootYellow);
         (winning.greenTank, shooting.firePointGreen, winning.greenButton) = Seat(engine, ui, canvas, PlayerColor.Green, new Vector2(-cx + 1.5f, 3.4f), shooting.ClickToShootGreen);
 
+        // The tanks wear the skin picked in the store.
+        ChangeTankSkin skins = manager.AddComponent<ChangeTankSkin>();
+        skins.tankBlue = winning.blueTank;
+        skins.tankRed = winning.redTank;
+        skins.tankYellow = winning.yellowTank;
+        skins.tankGreen = winning.greenTank;
+
         GameSceneKit.AddCommon(ui, canvas);
     }
 
@@ -98,7 +105,7 @@ public static class TanksScene
         tank.LocalPosition = start;
         tank.LocalRotation = MathF.Atan2(start.X, -start.Y) * 180f / MathF.PI;
         Image look = tank.AddComponent<Image>();
-        look.Picture = TankLook.Tank(color, TankSkin);
+        look.Picture = TankLook.Tank(color, 1);
         look.Size = TankSize;
         Rigidbody2D rb = tank.AddComponent<Rigidbody2D>();
         rb.GravityScale = 0f;
@@ -125,10 +132,21 @@ public static class TanksScene
         drive.OnRelease += driver.SpinSomeMore;
         Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
         shoot.OnPress += fire;
-        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-32, 60), font: 34, Palette.OnSeat(color));
+        Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-30, 56), font: 44, Palette.OnSeat(color));
         AmmoDisplay display = shoot.GameObject.AddComponent<AmmoDisplay>();
         display.Color = color;
         display.Label = ammo;
+
+        // Once the tank is hit its controls go grey and say so.
+        GameObject outTag = ui.Group(controls, name + "Out", at: (sx * 899, sy * 250), shown: false);
+        outTag.SortingOrder = 5;
+        ui.Panel(outTag, "OutPill", at: (0, 0), size: (132, 70), Palette.InkDark.WithAlpha(230), radius: 35);
+        ui.Label(outTag, "OutText", "OUT", at: (0, 0), font: 42, Palette.Ink);
+        SeatOut seatOut = controls.AddComponent<SeatOut>();
+        seatOut.Tank = tank;
+        seatOut.Drive = drive;
+        seatOut.Fire = shoot;
+        seatOut.Tag = outTag;
         return (tank, firePoint, controls);
     }
 

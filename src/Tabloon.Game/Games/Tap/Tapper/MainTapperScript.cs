@@ -92,6 +92,7 @@ public sealed class MainTapperScript : Component
         if (winner is { } w)
         {
             _decided = true;
+            MatchOutcome.SetScore(MatchOutcome.ScoreLine(PickingScript.numberofplayers, BlueScore, RedScore, YellowScore, GreenScore));
             MatchOutcome.Report(Engine, w, s_quests, s_quests);
         }
     }

@@ -1,0 +1,130 @@
+using Tabloon.Game.Look;
+using Tabloon.Runtime.Ads;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Ads;
+
+/// <summary>The look of a full-screen house advert: the promotion, and a close button behind a countdown.</summary>
+public static class HouseAdCard
+{
+    public static void Build(Ui ui, GameObject o, HousePromotion promotion, string tag, float closeAfter, Action onClose, Action? onElapsed, Action gone)
+    {
+        o.SortingOrder = 1000;
+        o.RunsWhilePaused = true;
+        Ui.ShadeOn(o, promotion.Tint.Darker(0.55f));
+        Text tagText = ui.Label(o, "AdvertTag", tag, at: (0, 400), font: 44, Palette.InkSoft);
+        ui.Panel(o, "AdBadge", at: (-840, 470), size: (110, 60), Palette.Ink.WithAlpha(40), radius: 14);
+        ui.Label(o, "AdBadgeText", "AD", at: (-840, 470), font: 36, Palette.InkSoft);
+        ui.Picture(o, "Halo", Pictures.Circle, at: (0, 130), size: (420, 420), promotion.Tint.WithAlpha(120));
+        ui.Picture(o, "Icon", promotion.Icon, at: (0, 130), size: (300, 300), Palette.Ink);
+        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink);
+        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
+        Button close = ui.Button(o, "AdClose", string.Empty, at: (0, -400), size: (360, 110), Palette.NightDeep, onClose, font: 48);
+        close.Interactable = false;
+
+        // Back (Esc) belongs to the advert while it is up: it closes it once the countdown ends.
+        close.IsBack = true;
+        Text label = ui.Label(close.GameObject, "Label", HouseAdTimer.CloseIn(closeAfter), at: (0, 0), font: 48, Palette.Ink);
+        HouseAdTimer timer = o.AddComponent<HouseAdTimer>();
+        timer.Close = close;
+        timer.CloseLabel = label;
+        timer.Seconds = closeAfter;
+        timer.Elapsed = onElapsed;
+        timer.Gone = gone;
+        if (onElapsed != null)
+        {
+            timer.Tag = tagText;
+        }
+    }
+}
+
+/// <summary>A house advert's countdown: counts real time, shows the seconds left on the close button, then lets it close.</summary>
+public sealed class HouseAdTimer : Component
+{
+    private static readonly string[] s_closeIn = ["Close", "Close in 1", "Close in 2", "Close in 3", "Close in 4", "Close in 5", "Close in 6", "Close in 7", "Close in 8", "Close in 9"];
+
+    private float _elapsed;
+    private bool _done;
+    private int _shownSeconds = -1;
+
+    public Button? Close { get; set; }
+
+    public Text? CloseLabel { get; set; }
+
+    /// <summary>When set (rewarded adverts), says the reward is earned once the countdown ends.</summary>
+    public Text? Tag { get; set; }
+
+    public float Seconds { get; set; } = HouseAdService.CloseAfterSeconds;
+
+    /// <summary>Runs once when the countdown ends.</summary>
+    public Action? Elapsed { get; set; }
+
+    /// <summary>Runs once when the advert leaves the screen.</summary>
+    public Action? Gone { get; set; }
+
+    public static string CloseIn(float seconds) => s_closeIn[Math.Clamp((int)MathF.Ceiling(seconds), 0, s_closeIn.Length - 1)];
+
+    protected override void Update()
+    {
+        if (_done)
+        {
+            return;
+        }
+
+        _elapsed += Time.UnscaledDeltaTime;
+        int left = Math.Max(0, (int)MathF.Ceiling(Seconds - _elapsed));
+        if (left != _shownSeconds && CloseLabel != null)
+        {
+            _shownSeconds = left;
+            CloseLabel.Value = CloseIn(left);
+        }
+
+        if (_elapsed >= Seconds)
+        {
+            _done = true;
+            if (Close != null)
+            {
+                Close.Interactable = true;
+            }
+
+            if (Tag != null)
+            {
+                Tag.Value = "REWARD EARNED!";
+                Tag.Color = Palette.Coin;
+            }
+
+            Elapsed?.Invoke();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Action? gone = Gone;
+        Gone = null;
+        gone?.Invoke();
+    }
+}
+
+/// <summary>The look of the house banner: a slim strip along the bottom (or top) edge of a menu screen.</summary>
+public static class HouseBannerStrip
+{
+    public const float Height = 96;
+
+    public static void Build(Ui ui, GameObject o, HousePromotion promotion, AdPosition position)
+    {
+        o.SortingOrder = 600;
+        float y = position == AdPosition.Top ? 540 - (Height / 2) : -540 + (Height / 2);
+        Image strip = ui.Panel(o, "BannerStrip", at: (0, y), size: (1100, Height), promotion.Tint.Darker(0.25f), radius: 18);
+        strip.BlocksPointer = true;
+        GameObject s = strip.GameObject;
+        ui.Panel(s, "AdBadge", at: (-500, 0), size: (70, 44), Palette.Ink.WithAlpha(50), radius: 10);
+        ui.Label(s, "AdBadgeText", "AD", at: (-500, 0), font: 28, Palette.Ink);
+        ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
+        ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
+        ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380);
+        ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560);
+        ui.Label(s, "Maker", "A TABLOON GAME", at: (430, 0), font: 30, Palette.Ink.WithAlpha(200));
+    }
+}

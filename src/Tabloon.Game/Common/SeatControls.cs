@@ -1,0 +1,210 @@
+using Tabloon.Runtime.Input;
+
+namespace Tabloon.Game.Common;
+
+/// <summary>Why a key could not be given to a seat.</summary>
+public enum RemapOutcome
+{
+    Done,
+
+    /// <summary>The key belongs to the menus or the window (arrows, Enter, Space, Esc, Tab, F keys).</summary>
+    Reserved,
+
+    /// <summary>Another seat's key, or this seat's other key.</summary>
+    Taken,
+}
+
+/// <summary>
+/// Which keys and which gamepad play each seat: a main and a second key per seat, and the pad (0 to 3, or
+/// -1 for none) whose south and east buttons press them. Players change them in the controls panel; the
+/// settings file keeps them. Two seats never share a key, and no seat takes a key the menus need.
+/// </summary>
+public sealed class SeatControls
+{
+    public const int NoPad = -1;
+
+    private static readonly Key[] s_defaultMain = { Key.P, Key.Z, Key.M, Key.Q };
+    private static readonly Key[] s_defaultSecond = { Key.O, Key.X, Key.N, Key.W };
+
+    private readonly Key[] _main = new Key[4];
+    private readonly Key[] _second = new Key[4];
+    private readonly int[] _pads = new int[4];
+
+    public SeatControls()
+    {
+        ResetToDefaults();
+    }
+
+    /// <summary>Counts every change, so labels and panels can tell when to look again.</summary>
+    public int Version { get; private set; }
+
+    public static Key DefaultKey(PlayerColor seat, bool second) => second ? s_defaultSecond[(int)seat] : s_defaultMain[(int)seat];
+
+    /// <summary>By default pad 1 plays Blue, 2 Red, 3 Yellow, 4 Green.</summary>
+    public static int DefaultPad(PlayerColor seat) => (int)seat;
+
+    public Key KeyOf(PlayerColor seat, bool second) => second ? _second[(int)seat] : _main[(int)seat];
+
+    public int PadOf(PlayerColor seat) => _pads[(int)seat];
+
+    /// <summary>Keys the menus and the window keep for themselves.</summary>
+    public static bool IsReserved(Key key) =>
+        key is Key.None or Key.Count or Key.Escape or Key.Enter or Key.Space or Key.Tab
+            or Key.Up or Key.Down or Key.Left or Key.Right || (key >= Key.F1 && key <= Key.F12);
+
+    /// <summary>The seat (and which of its keys) that holds <paramref name="key"/>; false when none does.</summary>
+    public bool TryFindKey(Key key, out PlayerColor seat, out bool second)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if (_main[i] == key || _second[i] == key)
+            {
+                seat = (PlayerColor)i;
+                second = _second[i] == key;
+                return true;
+            }
+        }
+
+        seat = PlayerColor.Blue;
+        second = false;
+        return false;
+    }
+
+    /// <summary>Gives <paramref name="key"/> to a seat, unless it is reserved or held by another key.</summary>
+    public RemapOutcome SetKey(PlayerColor seat, bool second, Key key)
+    {
+        if (IsReserved(key))
+        {
+            return RemapOutcome.Reserved;
+        }
+
+        if (KeyOf(seat, second) == key)
+        {
+            return RemapOutcome.Done;
+        }
+
+        if (TryFindKey(key, out _, out _))
+        {
+            return RemapOutcome.Taken;
+        }
+
+        (second ? _second : _main)[(int)seat] = key;
+        Version++;
+        return RemapOutcome.Done;
+    }
+
+    /// <summary>Gives a pad to a seat; the seat that had it takes this seat's old pad (or none).</summary>
+    public void TakePad(PlayerColor seat, int pad)
+    {
+        if (pad < NoPad || pad >= InputState.MaxPads)
+        {
+            return;
+        }
+
+        int old = _pads[(int)seat];
+        for (int i = 0; i < 4; i++)
+        {
+            if (i != (int)seat && _pads[i] == pad && pad != NoPad)
+            {
+                _pads[i] = old;
+            }
+        }
+
+        _pads[(int)seat] = pad;
+        Version++;
+    }
+
+    public void ResetToDefaults()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            _main[i] = s_defaultMain[i];
+            _second[i] = s_defaultSecond[i];
+            _pads[i] = i;
+        }
+
+        Version++;
+    }
+
+    /// <summary>
+    /// Takes keys and pads as stored (eight keys: each seat's main then second key, in seat order; four
+    /// pads). A stored set with a reserved or doubled key is refused as a whole; false then, and nothing changes.
+    /// </summary>
+    public bool Load(IReadOnlyList<Key> keys, IReadOnlyList<int> pads)
+    {
+        if (keys.Count != 8 || pads.Count != 4)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            if (IsReserved(keys[i]))
+            {
+                return false;
+            }
+
+            for (int j = i + 1; j < 8; j++)
+            {
+                if (keys[i] == keys[j])
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            if (pads[i] < NoPad || pads[i] >= InputState.MaxPads)
+            {
+                return false;
+            }
+
+            for (int j = i + 1; j < 4; j++)
+            {
+                if (pads[i] == pads[j] && pads[i] != NoPad)
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            _main[i] = keys[i * 2];
+            _second[i] = keys[(i * 2) + 1];
+            _pads[i] = pads[i];
+        }
+
+        Version++;
+        return true;
+    }
+
+    /// <summary>The eight keys in stored order (each seat's main then second key).</summary>
+    public Key[] Keys()
+    {
+        var keys = new Key[8];
+        for (int i = 0; i < 4; i++)
+        {
+            keys[i * 2] = _main[i];
+            keys[(i * 2) + 1] = _second[i];
+        }
+
+        return keys;
+    }
+
+    public int[] Pads() => (int[])_pads.Clone();
+
+    public bool IsDefault()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if (_main[i] != s_defaultMain[i] || _second[i] != s_defaultSecond[i] || _pads[i] != i)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

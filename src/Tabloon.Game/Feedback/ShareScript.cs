@@ -1,0 +1,64 @@
+using System.Collections;
+using Tabloon.Game.Economy;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Routines;
+
+namespace Tabloon.Game.Feedback;
+
+/// <summary>
+/// The share button: 10 coins on every press (shared or not), then the invitation goes to the system's
+/// share sheet; on the desktop it is copied to the clipboard, and the player is told so.
+/// </summary>
+public sealed class ShareScript : Component
+{
+    public const int ShareCoins = 10;
+
+    public string subject { get; set; } = "Hey Check Out This Awesome Tabloon \n";
+
+    public string body { get; set; } = string.Empty;
+
+    public void OnAndroidTextSharingClick()
+    {
+        MoneySystem.Earn(Services.Store, ShareCoins);
+        StartRoutine(ShareAndroidText());
+    }
+
+    protected override void Awake()
+    {
+        if (body.Length == 0)
+        {
+            body = "Hey, Check Out This Tabloon, Here is the link: " + Services.Get<GameSettings>().AndroidStorePage;
+        }
+    }
+
+    private IEnumerator ShareAndroidText()
+    {
+        yield return Wait.EndOfFrame;
+        var intent = new ShareIntent(ShareIntent.ActionSend, ShareIntent.PlainText, subject, "TITLE", body, "Share Via");
+        ShareResult result = Services.TryGet<IShareSheet>()?.Share(intent) ?? ShareResult.Unavailable;
+        if (result == ShareResult.Copied)
+        {
+            Toast.Show(Engine, "Invitation copied! Paste it to your friends.");
+        }
+        else if (result == ShareResult.Unavailable)
+        {
+            InfoNotice.Show(Engine, "Send this to your friends", body);
+        }
+    }
+}
+
+/// <summary>The game's store page and privacy policy.</summary>
+public sealed class openLinks : Component
+{
+    public void RateThisGame() => Links.Open(Engine, Services.Get<GameSettings>().AndroidStorePage);
+
+    public void OpenPrivacyPolicy() => Links.Open(Engine, Services.Get<GameSettings>().PrivacyPolicyAddress);
+}
+
+/// <summary>A mail to the makers.</summary>
+public sealed class OpenUrlsMainMenuScript : Component
+{
+    public void SendMail() => Links.Open(Engine, Services.Get<GameSettings>().ContactAddress);
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Tabloon.Game.Common;
+using Tabloon.Game.Economy;
+using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Games.Arena.CarBall;
+
+/// <summary>
+/// Scene 12, Car Ball: a walled pitch seen from above, Red's goal in the left wall and Blue's in the right,
+/// the ball on the centre spot. Team Red plays from the left (the Red seat's car, and with four players the
+/// Green seat's), team Blue from the right (the Blue seat's, and the Yellow seat's). Each car's drive control
+/// sits in the strip beside its seat's corner; the scoreboard is at the top.
+/// </summary>
+public static class CarBallScene
+{
+    public const float InnerHalfWidth = 7.0f;
+    public const float InnerHalfHeight = 3.9f;
+    public const float WallThickness = 0.25f;
+
+    /// <summary>The goal mouths span this much above and below the halfway line; the goals reach this deep.</summary>
+    public const float GoalHalfHeight = 1.3f;
+    public const float GoalDepth = 0.7f;
+
+    /// <summary>The corner blocks' legs: they keep the ball from sticking in a corner.</summary>
+    public const float CornerLeg = 0.8f;
+
+    public const float BallRadius = 0.36f;
+
+    public static readonly Vector2 CarSize = new(0.78f, 1.15f);
+
+    public static readonly Vector2 CarHull = new(0.7f, 1.05f);
+
+    /// <summary>Resets Car Ball's process-wide values (as a new process starts).</summary>
+    public static void ResetProcessState()
+    {
+        CarBlueScoreScript.scoreValue = 0;
+        CarRedScoreScript.scoreValue = 0;
+        ScoreBallScript.ResetProcessState();
+    }
+
+    /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
+    public static Vector2 StartOf(PlayerColor seat)
+    {
+        Corner corner = Seats.Corner(seat);
+        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -4.2f : 4.2f;
+        float y = corner is Corner.TopLeft or Corner.TopRight ? 1.7f : -1.7f;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>The team a seat plays for: Blue with Yellow on the right, Red with Green on the left.</summary>
+    public static PlayerColor TeamOf(PlayerColor seat) => seat is PlayerColor.Blue or PlayerColor.Yellow ? PlayerColor.Blue : PlayerColor.Red;
+
+    public static void Build(Engine engine)
+    {
+        var ui = new Ui(engine);
+        ArenaKit.SetUp(engine, CarBallLook.Grass.Darker(0.45f));
+        GameObject arena = ArenaKit.Floor(engine, CarBallLook.Pitch);
+        BuildWalls(engine, arena);
+        BuildGoal(engine, arena, "RedGoal", PlayerColor.Red, -1f);
+        BuildGoal(engine, arena, "BlueGoal", PlayerColor.Blue, 1f);
+
+        var match = new ArenaMatch();
+        GameObject ball = ArenaKit.Ball(engine, "ball", Vector2.Zero, CarBallLook.Ball, BallRadius, mass: 1f, bounce: 0.8f, damping: 0.45f);
+        ScoreBallScript rules = ball.AddComponent<ScoreBallScript>();
+        rules.Match = match;
+        rules.goalSound = ArenaKit.Sound(ball, ui.Sounds.Goal, 0.6f);
+        rules.collisionSound = ArenaKit.Sound(ball, ui.Sounds.Bump, 0.6f);
+
+        GameObject canvas = ui.Root("CarBallCanvas", 10);
+        (rules.blueCar1, _) = Car(engine, ui, canvas, "carBlue1", PlayerColor.Blue, "blueCar1Button");
+        (rules.redCar1, _) = Car(engine, ui, canvas, "carRed1", PlayerColor.Red, "redCar1Button");
+        NumberOfPlayersCarScript seats = canvas.AddComponent<NumberOfPlayersCarScript>();
+        (rules.blueCar2, seats.BlueButton) = Car(engine, ui, canvas, "carBlue2", PlayerColor.Yellow, "BlueButton");
+        (rules.redCar2, seats.RedButton) = Car(engine, ui, canvas, "carRed2", PlayerColor.Green, "RedButton");
+        seats.BlueCar = rules.blueCar2;
+        seats.RedCar = rules.redCar2;
+
+        // The cars wear the car skin picked in the store; both cars of a team alike.
+        ChangeCarSkinScript skins = ball.AddComponent<ChangeCarSkinScript>();
+        (skins.carBlue1, skins.carBlue2, skins.carRed1, skins.carRed2) = (rules.blueCar1, rules.blueCar2, rules.redCar1, rules.redCar2);
+
+        Scoreboard(ui, canvas, PlayerColor.Red, -250f).AddComponent<CarRedScoreScript>().Match = match;
+        Scoreboard(ui, canvas, PlayerColor.Blue, 250f).AddComponent<CarBlueScoreScript>().Match = match;
+
+        GameObject banner = ui.Group(canvas, "GoalBanner");
+        Text goal = ui.Label(banner, "GoalText", "GOAL!", at: (0, 0), font: 220, Palette.Ink);
+        goal.Shadow = new Runtime.Rendering.Color(0, 0, 0, 150);
+        GoalBanner flash = canvas.AddComponent<GoalBanner>();
+        (flash.Label, flash.Shown) = (goal, banner);
+
+        GameSceneKit.AddCommon(ui, canvas);
+        GameSceneKit.AddCountdown(ui);
+    }
+
+    /// <summary>The car a seat drives, in its team's colour with the seat's symbol, and its drive control.</summary>
+    private static (GameObject Car, GameObject Control) Car(Engine engine, Ui ui, GameObject canvas, string name, PlayerColor seat, string control)
+    {
+        PlayerColor team = TeamOf(seat);
+        Vector2 start = StartOf(seat);
+        GameObject car = ArenaKit.Vehicle(engine, name, seat, team, start, ArenaKit.FacingCentre(start), CarBallLook.Car(team, 1), CarSize, CarHull, 8f, pictureHasSymbol: true);
+        CarMoveScript driver = car.AddComponent<CarMoveScript>();
+        float sx = start.X < 0 ? -1f : 1f;
+        float sy = start.Y < 0 ? -1f : 1f;
+        Button b = ArenaKit.DriveButton(ui, canvas, control, seat, (sx * 868, sy * 340), (172, 320), driver, team);
+        return (car, b.GameObject);
+    }
+
+    /// <summary>A team's score at the top: its colour, its seat symbol and the goals, in big type.</summary>
+    private static GameObject Scoreboard(Ui ui, GameObject canvas, PlayerColor team, float x)
+    {
+        string name = Seats.Name(team);
+        Image pill = ui.Panel(canvas, name + "Scoreboard", at: (x, 488), size: (280, 100), Palette.Seat(team).Darker(0.3f), radius: 50);
+        float side = x < 0 ? -1f : 1f;
+        ui.Picture(pill.GameObject, "Symbol", Pictures.Symbol(team), at: (side * 85, 0), size: (54, 54), Palette.Ink.WithAlpha(220));
+        Text score = ui.Label(pill.GameObject, "Car" + name + "Score", "0", at: (-side * 30, -2), font: 88, Palette.Ink);
+        score.Shadow = new Runtime.Rendering.Color(0, 0, 0, 90);
+        return score.GameObject;
+    }
+
+    /// <summary>The top and bottom walls, the side walls with a gap for each goal, and the four corner blocks.</summary>
+    private static void BuildWalls(Engine engine, GameObject arena)
+    {
+        float w = (2f * InnerHalfWidth) + (2f * WallThickness);
+        float y = InnerHalfHeight + (WallThickness / 2f);
+        float x = InnerHalfWidth + (WallThickness / 2f);
+        float sideLength = InnerHalfHeight + WallThickness - GoalHalfHeight;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            ArenaKit.Block(engine, arena, "Wall", new Vector2(0, s * y), new Vector2(w, WallThickness), CarBallLook.Wall);
+            for (int k = -1; k <= 1; k += 2)
+            {
+                ArenaKit.Block(engine, arena, "Wall", new Vector2(s * x, k * (GoalHalfHeight + (sideLength / 2f))), new Vector2(WallThickness, sideLength), CarBallLook.Wall);
+                CornerBlock(engine, arena, s, k);
+            }
+        }
+    }
+
+    /// <summary>A triangle filling the pitch's corner on side <paramref name="sx"/>, <paramref name="sy"/>.</summary>
+    private static void CornerBlock(Engine engine, GameObject arena, int sx, int sy)
+    {
+        GameObject o = engine.CreateObject("Corner", arena);
+        o.LocalPosition = new Vector2(sx * (InnerHalfWidth - (CornerLeg / 2f)), sy * (InnerHalfHeight - (CornerLeg / 2f)));
+
+        // The picture's right angle is at its lower left: mirror it into the corner.
+        o.LocalScale = new Vector2(-sx, -sy);
+        Image img = o.AddComponent<Image>();
+        img.Picture = CarBallLook.Corner;
+        img.Size = new Vector2(CornerLeg, CornerLeg);
+        float h = CornerLeg / 2f;
+        PolygonCollider2D c = o.AddComponent<PolygonCollider2D>();
+        c.Points = new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(-h, h) };
+        c.Friction = 0f;
+    }
+
+    /// <summary>A team's goal behind the gap in its side wall (<paramref name="side"/> -1 left, +1 right).</summary>
+    private static void BuildGoal(Engine engine, GameObject arena, string tag, PlayerColor team, float side)
+    {
+        var mouth = new Vector2(side * (InnerHalfWidth + WallThickness), 0f);
+        ArenaKit.Goal(engine, arena, tag, CarBallLook.Net(team), CarBallLook.Wall, mouth, new Vector2(side, 0f), 2f * GoalHalfHeight, GoalDepth, WallThickness);
+    }
+}
+
+/// <summary>"GOAL!" across the pitch in the scoring team's colour, until the ball is put back.</summary>
+public sealed class GoalBanner : Component
+{
+    private int _blue;
+    private int _red;
+
+    public Text? Label { get; set; }
+
+    public GameObject? Shown { get; set; }
+
+    protected override void Start()
+    {
+        _blue = CarBlueScoreScript.scoreValue;
+        _red = CarRedScoreScript.scoreValue;
+        Shown?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        int blue = CarBlueScoreScript.scoreValue;
+        int red = CarRedScoreScript.scoreValue;
+        if (Label != null && (blue > _blue || red > _red))
+        {
+            Label.Color = Palette.Seat(blue > _blue ? PlayerColor.Blue : PlayerColor.Red).Lighter(0.2f);
+        }
+
+        _blue = blue;
+        _red = red;
+        Shown?.SetActive(ScoreBallScript.WasGoal);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Numerics;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.Routines;
+
+namespace Tabloon.Game.Games.Arena.CarBall;
+
+/// <summary>
+/// The ball: a knock when a car hits it, a goal when it enters a goal area (Red's goal counts for Blue, Blue's
+/// for Red), and one second of real time later it is stopped and put back beside the centre spot.
+/// </summary>
+public sealed class ScoreBallScript : Component
+{
+    /// <summary>Where the ball is put back after a goal by Blue, and (mirrored) by Red.</summary>
+    public static readonly Vector2 BlueScoredSpot = new(1f, 0f);
+
+    public static readonly Vector2 RedScoredSpot = new(-1f, 0f);
+
+    /// <summary>How long the ball stays in play after a goal before it is put back, seconds of real time.</summary>
+    public const float PutBackSeconds = 1f;
+
+    /// <summary>True from a goal until the ball is put back; goals are not counted meanwhile.</summary>
+    public static bool WasGoal { get; set; }
+
+    public Rigidbody2D? rb { get; private set; }
+
+    public GameObject? redCar1 { get; set; }
+
+    public GameObject? redCar2 { get; set; }
+
+    public GameObject? blueCar1 { get; set; }
+
+    public GameObject? blueCar2 { get; set; }
+
+    public AudioSource? goalSound { get; set; }
+
+    public AudioSource? collisionSound { get; set; }
+
+    /// <summary>The scene's match: once it is decided, goals scored while the scene is replaced count for nothing.</summary>
+    public ArenaMatch? Match { get; set; }
+
+    public static void ResetProcessState() => WasGoal = false;
+
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody2D>();
+        WasGoal = false;
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        GameObject o = collision.GameObject;
+        if (o == redCar1 || o == redCar2 || o == blueCar1 || o == blueCar2)
+        {
+            collisionSound?.Play();
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (WasGoal || Match is { Decided: true })
+        {
+            return;
+        }
+
+        if (other.Tag == "RedGoal")
+        {
+            goalSound?.Play();
+            WasGoal = true;
+            StartRoutine(ResetPuck(didBlueScore: true));
+            CarBlueScoreScript.scoreValue++;
+        }
+        else if (other.Tag == "BlueGoal")
+        {
+            goalSound?.Play();
+            WasGoal = true;
+            StartRoutine(ResetPuck(didBlueScore: false));
+            CarRedScoreScript.scoreValue++;
+        }
+    }
+
+    /// <summary>After a second of real time the ball stops and goes back beside the centre; its turning is left alone.</summary>
+    private IEnumerator ResetPuck(bool didBlueScore)
+    {
+        yield return Wait.RealSeconds(PutBackSeconds);
+        WasGoal = false;
+        if (rb != null)
+        {
+            rb.Velocity = Vector2.Zero;
+        }
+
+        GameObject.Position = didBlueScore ? BlueScoredSpot : RedScoredSpot;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+
+namespace Tabloon.Game.Games.Tap.JumpingOver;
+
+/// <summary>
+/// The arrows: exactly one flies along its lane (the one numbered by <see cref="NumberOfArrow"/>), the other
+/// three wait at their starts, and the warning sign of the arrow in flight is the only one shown.
+/// </summary>
+public sealed class ArrowScript : Component
+{
+    /// <summary>
+    /// Field units per scene unit of speed: an arrow crosses the field in about four seconds and reaches the
+    /// nearest ball a second after it sets off, time enough to see its sign and jump.
+    /// </summary>
+    public const float FieldUnitsPerSceneUnit = 32f;
+
+    /// <summary>The arrow now in flight, 1 to 4: down-right, down-left, up-right, up-left.</summary>
+    public static int NumberOfArrow;
+
+    public GameObject? ArrowDownRight { get; set; }
+
+    public GameObject? ArrowUpRight { get; set; }
+
+    public GameObject? ArrowDownLeft { get; set; }
+
+    public GameObject? ArrowUpLeft { get; set; }
+
+    public Rigidbody2D? rbDownRight { get; set; }
+
+    public Rigidbody2D? rbUpRight { get; set; }
+
+    public Rigidbody2D? rbDownLeft { get; set; }
+
+    public Rigidbody2D? rbUpLeft { get; set; }
+
+    /// <summary>The signed speed of the arrow in flight: -400 leftwards, 400 rightwards.</summary>
+    public int ArrowSpeed { get; set; }
+
+    public GameObject? WarningDL { get; set; }
+
+    public GameObject? WarningDR { get; set; }
+
+    public GameObject? WarningUL { get; set; }
+
+    public GameObject? WarningUR { get; set; }
+
+    public static void ResetProcessState() => NumberOfArrow = 0;
+
+    /// <summary>Where arrow <paramref name="number"/> waits and starts (field units).</summary>
+    public static Vector2 StartPosition(int number) => number switch
+    {
+        1 => new Vector2(481f, -61f),
+        2 => new Vector2(-508f, -61f),
+        3 => new Vector2(481f, 27f),
+        _ => new Vector2(-508f, 27f),
+    };
+
+    /// <summary>Chooses the next arrow at random (the same one may fly twice in a row).</summary>
+    public static void ChooseNext(IRandomSource random) => NumberOfArrow = random.Range(1, 4);
+
+    protected override void Start()
+    {
+        rbDownRight = ArrowDownRight?.GetComponent<Rigidbody2D>();
+        rbUpRight = ArrowUpRight?.GetComponent<Rigidbody2D>();
+        rbDownLeft = ArrowDownLeft?.GetComponent<Rigidbody2D>();
+        rbUpLeft = ArrowUpLeft?.GetComponent<Rigidbody2D>();
+        ChooseNext(Services.Random);
+    }
+
+    protected override void FixedUpdate()
+    {
+        int n = NumberOfArrow;
+        ArrowSpeed = n is 1 or 3 ? -400 : 400;
+
+        // The speed is in scene units; the arrows live in the field, which the screen shows enlarged.
+        float v = ArrowSpeed * Time.DeltaTime * FieldUnitsPerSceneUnit * FieldScale();
+        Fly(rbDownRight, n == 1, v);
+        Fly(rbDownLeft, n == 2, v);
+        Fly(rbUpRight, n == 3, v);
+        Fly(rbUpLeft, n == 4, v);
+        WarningDR?.SetActive(n == 1);
+        WarningDL?.SetActive(n == 2);
+        WarningUR?.SetActive(n == 3);
+        WarningUL?.SetActive(n == 4);
+    }
+
+    private float FieldScale()
+    {
+        float s = 1f;
+        for (GameObject? p = ArrowDownRight?.Parent; p != null; p = p.Parent)
+        {
+            s *= p.LocalScale.X;
+        }
+
+        return s;
+    }
+
+    private static void Fly(Rigidbody2D? rb, bool chosen, float v)
+    {
+        if (rb != null)
+        {
+            rb.Velocity = chosen ? new Vector2(v, 0f) : Vector2.Zero;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Tabloon.Game.Economy;
+
+namespace Tabloon.Game.Progression;
+
+/// <summary>The twenty-two achievements: when each is done, the experience it pays, and what the screen says.</summary>
+public static class AchievementCatalog
+{
+    public const int Count = 22;
+
+    /// <summary>The one achievement that asks for all the others.</summary>
+    public const int AllOthers = 19;
+
+    private static readonly int[] s_rewards = { 500, 100, 200, 350, 500, 100, 200, 350, 500, 100, 200, 350, 500, 100, 100, 200, 350, 500, 500, 200, 350, 500 };
+
+    private static readonly string[] s_titles =
+    {
+        "Collector", "Warming up", "Regular", "Party animal", "Marathon",
+        "First games", "Getting good", "Veteran", "Legend",
+        "Pocket money", "Savings", "Rich", "Tycoon",
+        "Rising star",
+        "Daily habit", "Monthly visitor", "Loyal friend", "Devoted",
+        "Completionist",
+        "Expert", "Master", "Grandmaster",
+    };
+
+    private static readonly string[] s_descriptions =
+    {
+        "Unlock every skin", "Play for 5 minutes", "Play for 30 minutes", "Play for 1 hour", "Play for 5 hours",
+        "Play 5 games", "Play 25 games", "Play 100 games", "Play 500 games",
+        "Earn 500 coins", "Earn 2,500 coins", "Earn 10,000 coins", "Earn 25,000 coins",
+        "Reach level 10",
+        "Collect 5 daily rewards", "Collect 30 daily rewards", "Collect 90 daily rewards", "Collect 180 daily rewards",
+        "Complete all the others",
+        "Reach level 25", "Reach level 35", "Reach level 55",
+    };
+
+    /// <summary>The experience points achievement <paramref name="n"/> pays.</summary>
+    public static int Reward(int n) => s_rewards[n - 1];
+
+    public static string Title(int n) => s_titles[n - 1];
+
+    public static string Description(int n) => s_descriptions[n - 1];
+
+    /// <summary>Whether achievement <paramref name="n"/>'s condition holds on the values in memory now.</summary>
+    public static bool IsMet(int n)
+    {
+        float time = TimePlayedCounterscript.TimePlayed;
+        int games = StatsScript.GamesPlayedCount;
+        int coins = StatsScript.CoinsEarnedCount;
+        int level = StatsScript.PlayerLevel;
+        int daily = StatsScript.ReceivedDailyRewardCount;
+        return n switch
+        {
+            1 => AllSkinsBought(),
+            2 => time > 300f,
+            3 => time > 1800f,
+            4 => time > 3600f,
+            5 => time > 18000f,
+            6 => games >= 5,
+            7 => games >= 25,
+            8 => games >= 100,
+            9 => games >= 500,
+            10 => coins >= 500,
+            11 => coins >= 2500,
+            12 => coins >= 10000,
+            13 => coins >= 25000,
+            14 => level >= 10,
+            15 => daily >= 5,
+            16 => daily >= 30,
+            17 => daily >= 90,
+            18 => daily >= 180,
+            AllOthers => AllOthersDone(),
+            20 => level >= 25,
+            21 => level >= 35,
+            22 => level >= 55,
+            _ => false,
+        };
+    }
+
+    private static bool AllSkinsBought() =>
+        MoneySystem.UnlockTank2 == MoneySystem.Bought && MoneySystem.UnlockTank3 == MoneySystem.Bought && MoneySystem.UnlockTank4 == MoneySystem.Bought
+        && MoneySystem.UnlockBall2 == MoneySystem.Bought && MoneySystem.UnlockBall3 == MoneySystem.Bought && MoneySystem.UnlockBall4 == MoneySystem.Bought
+        && MoneySystem.UnlockCar2 == MoneySystem.Bought && MoneySystem.UnlockCar3 == MoneySystem.Bought && MoneySystem.UnlockCar4 == MoneySystem.Bought;
+
+    private static bool AllOthersDone()
+    {
+        for (int n = 1; n <= Count; n++)
+        {
+            if (n != AllOthers && AchievementsScript.Done(n) != AchievementsScript.Yes)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,258 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Look;
+using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.UI;
+
+namespace Tabloon.Game.Shell.Controls;
+
+/// <summary>
+/// The controls panel: each seat's main key, second key and gamepad, changed with a "press a key" (or
+/// "press a button on the pad") prompt, stored in the settings file at once, with a reset to the defaults.
+/// A key another seat holds, or one the menus need, is refused with a word on why. Build it into any
+/// screen with <see cref="Build"/> and open it with <see cref="ControlsPanelScript.Open"/>.
+/// </summary>
+public static class ControlsPanel
+{
+    private static readonly float[] s_rowY = { 200, 70, -60, -190 };
+
+    /// <summary>Builds the (hidden) panel into <paramref name="parent"/>; the panel draws above what it shares a parent with.</summary>
+    public static ControlsPanelScript Build(Ui ui, GameObject parent)
+    {
+        GameObject panel = ui.Group(parent, "ControlsPanel", shown: false);
+        panel.SortingOrder = 600;
+        ControlsPanelScript script = panel.AddComponent<ControlsPanelScript>();
+        script.Panel = panel;
+
+        ui.Shade(panel, "ControlsShade", Palette.Shade);
+        ui.Panel(panel, "ControlsCard", at: (0, 0), size: (1500, 920), Palette.Night, radius: 48);
+        ui.Label(panel, "ControlsTitle", "CONTROLS", at: (0, 380), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
+        ui.Button(panel, "CloseControlsButton", "X", at: (660, 380), size: (100, 100), Palette.PanelLight, script.Close, font: 56).IsBack = true;
+        ui.Label(panel, "MainKeyHeader", "Main key", at: (-110, 300), font: 40, Palette.InkSoft);
+        ui.Label(panel, "SecondKeyHeader", "Second key", at: (170, 300), font: 40, Palette.InkSoft);
+        ui.Label(panel, "PadHeader", "Gamepad", at: (480, 300), font: 40, Palette.InkSoft);
+
+        for (int i = 0; i < Seats.All.Length; i++)
+        {
+            PlayerColor seat = Seats.All[i];
+            float y = s_rowY[i];
+            string name = Seats.Name(seat);
+            Image chip = ui.Panel(panel, name + "Seat", at: (-500, y), size: (340, 110), Palette.Seat(seat), radius: 55);
+            ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-110, 0), size: (60, 60), Palette.OnSeat(seat));
+            ui.Label(chip.GameObject, "Name", name, at: (30, 0), font: 46, Palette.OnSeat(seat));
+
+            Button main = ui.Button(panel, name + "MainKey", string.Empty, at: (-110, y), size: (220, 110), Palette.PanelLight, () => script.AskForKey(seat, second: false));
+            ui.SeatKey(main.GameObject, seat, second: false, at: (0, 0), font: 56, Palette.Ink);
+            Button second = ui.Button(panel, name + "SecondKey", string.Empty, at: (170, y), size: (220, 110), Palette.PanelLight, () => script.AskForKey(seat, second: true));
+            ui.SeatKey(second.GameObject, seat, second: true, at: (0, 0), font: 56, Palette.Ink);
+            Button pad = ui.Button(panel, name + "Pad", string.Empty, at: (480, y), size: (300, 110), Palette.PanelLight, () => script.AskForPad(seat));
+            ui.Picture(pad.GameObject, "PadGlyph", Pictures.PadGlyph(PadButton.South), at: (-100, 0), size: (60, 60), Palette.InkSoft);
+            script.PadLabels[i] = ui.Label(pad.GameObject, "PadName", ControlsPanelScript.PadName(Seats.Pad(seat)), at: (30, 0), font: 44, Palette.Ink);
+        }
+
+        script.Message = ui.Label(panel, "ControlsMessage", ControlsPanelScript.Hint, at: (0, -290), font: 38, Palette.InkSoft, width: 1400);
+        ui.Button(panel, "ResetControlsButton", "Reset to defaults", at: (0, -385), size: (520, 100), Palette.Action, script.ResetControlsButton, font: 44);
+
+        // The prompt over the panel while it waits for a key or a pad button.
+        GameObject prompt = ui.Group(panel, "ControlsPrompt", shown: false);
+        prompt.SortingOrder = 100;
+        ui.Shade(prompt, "ControlsPromptShade", new Color(10, 8, 30, 200));
+        ui.Panel(prompt, "ControlsPromptCard", at: (0, 0), size: (1100, 460), Palette.Panel, radius: 44);
+        script.PromptTitle = ui.Label(prompt, "ControlsPromptTitle", string.Empty, at: (0, 120), font: 60, Palette.Ink, width: 1040);
+        script.PromptMessage = ui.Label(prompt, "ControlsPromptMessage", string.Empty, at: (0, 20), font: 40, Palette.Coin, width: 1040);
+        Button cancel = ui.Button(prompt, "CancelControlsPrompt", "Cancel (Esc)", at: (0, -130), size: (400, 100), Palette.PanelLight, script.CancelPrompt, font: 44);
+        cancel.IsBack = true;
+
+        // Every key the players may want to press must reach the prompt, Enter and Space included.
+        cancel.Focusable = false;
+        script.Prompt = prompt;
+        return script;
+    }
+}
+
+/// <summary>What the controls panel does: asks for a key or a pad, refuses conflicts, stores, resets.</summary>
+public sealed class ControlsPanelScript : Component
+{
+    public const string Hint = "Pick a key to change it. Two seats never share a key.";
+
+    private static readonly string[] s_padNames = { "No pad", "Pad 1", "Pad 2", "Pad 3", "Pad 4" };
+
+    private PlayerColor _seat;
+    private bool _second;
+    private bool _forPad;
+    private int _shownVersion = -1;
+    private long _askedOnFrame = -1;
+
+    public GameObject? Panel { get; set; }
+
+    public GameObject? Prompt { get; set; }
+
+    public Text? PromptTitle { get; set; }
+
+    public Text? PromptMessage { get; set; }
+
+    public Text? Message { get; set; }
+
+    public Text?[] PadLabels { get; } = new Text?[4];
+
+    public bool IsOpen => Panel?.ActiveSelf == true;
+
+    public bool IsAsking => Prompt?.ActiveSelf == true;
+
+    public static string PadName(int pad) => s_padNames[Math.Clamp(pad + 1, 0, s_padNames.Length - 1)];
+
+    public void Open()
+    {
+        SetMessage(Hint);
+        Prompt?.SetActive(false);
+        Panel?.SetActive(true);
+    }
+
+    public void Close()
+    {
+        Prompt?.SetActive(false);
+        Panel?.SetActive(false);
+    }
+
+    public void AskForKey(PlayerColor seat, bool second)
+    {
+        _seat = seat;
+        _second = second;
+        _forPad = false;
+        Ask($"Press the new {(second ? "second" : "main")} key for {Seats.Name(seat)}", "Esc cancels");
+    }
+
+    public void AskForPad(PlayerColor seat)
+    {
+        _seat = seat;
+        _forPad = true;
+        Ask($"Press a button on the pad {Seats.Name(seat)} plays with", "Esc cancels; Backspace leaves this seat without a pad");
+    }
+
+    public void CancelPrompt() => Prompt?.SetActive(false);
+
+    public void ResetControlsButton()
+    {
+        Seats.Controls.ResetToDefaults();
+        Save();
+        SetMessage("Every seat has its first keys and pad again.");
+    }
+
+    protected override void Update()
+    {
+        if (_shownVersion != Seats.Controls.Version)
+        {
+            _shownVersion = Seats.Controls.Version;
+            for (int i = 0; i < PadLabels.Length; i++)
+            {
+                if (PadLabels[i] != null)
+                {
+                    PadLabels[i]!.Value = PadName(Seats.Pad((PlayerColor)i));
+                }
+            }
+        }
+
+        if (!IsAsking)
+        {
+            return;
+        }
+
+        // The press that opened the prompt (Enter, a pad's south button) is not the answer.
+        if (Time.FrameCount == _askedOnFrame)
+        {
+            return;
+        }
+
+        ReadOnlySpan<InputEvent> events = Engine.Input.Events;
+        for (int i = 0; i < events.Length && IsAsking; i++)
+        {
+            InputEvent e = events[i];
+            if (!e.Down || e.Key == Key.Escape)
+            {
+                continue;
+            }
+
+            if (_forPad)
+            {
+                TakePad(e);
+            }
+            else if (e.Device == InputDevice.Key)
+            {
+                TakeKey(e.Key);
+            }
+        }
+    }
+
+    private void TakeKey(Key key)
+    {
+        string label = SeatKeyLabel.For(key);
+        switch (Seats.Controls.SetKey(_seat, _second, key))
+        {
+            case RemapOutcome.Done:
+                Save();
+                Prompt?.SetActive(false);
+                SetMessage($"{Seats.Name(_seat)}'s {(_second ? "second" : "main")} key is now {label}.");
+                break;
+            case RemapOutcome.Reserved:
+                SetPromptMessage($"{label} is kept for the menus; pick another key.");
+                break;
+            default:
+                Seats.Controls.TryFindKey(key, out PlayerColor holder, out bool holderSecond);
+                SetPromptMessage($"{label} is already {Seats.Name(holder)}'s {(holderSecond ? "second" : "main")} key; pick another.");
+                break;
+        }
+    }
+
+    private void TakePad(InputEvent e)
+    {
+        int pad;
+        if (e.Device == InputDevice.Pad)
+        {
+            pad = e.Pad;
+        }
+        else if (e.Device == InputDevice.Key && e.Key == Key.Backspace)
+        {
+            pad = SeatControls.NoPad;
+        }
+        else
+        {
+            return;
+        }
+
+        Seats.Controls.TakePad(_seat, pad);
+        Save();
+        Prompt?.SetActive(false);
+        SetMessage(pad == SeatControls.NoPad ? $"{Seats.Name(_seat)} plays without a pad." : $"{PadName(pad)} plays {Seats.Name(_seat)}.");
+    }
+
+    private void Ask(string title, string message)
+    {
+        if (PromptTitle != null)
+        {
+            PromptTitle.Value = title;
+        }
+
+        SetPromptMessage(message);
+        _askedOnFrame = Time.FrameCount;
+        Prompt?.SetActive(true);
+    }
+
+    private void Save() => Services.Get<SettingsFile>().SaveControls(Seats.Controls);
+
+    private void SetMessage(string text)
+    {
+        if (Message != null)
+        {
+            Message.Value = text;
+        }
+    }
+
+    private void SetPromptMessage(string text)
+    {
+        if (PromptMessage != null)
+        {
+            PromptMessage.Value = text;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+namespace Tabloon.Runtime.Device;
+
+/// <summary>A text to share, as the phone's share sheet takes it (action, type, extras, chooser title).</summary>
+public sealed record ShareIntent(string Action, string Type, string Subject, string Title, string Text, string ChooserTitle)
+{
+    public const string ActionSend = "ACTION_SEND";
+    public const string PlainText = "text/plain";
+}
+
+public enum ShareResult
+{
+    /// <summary>The system's share sheet opened.</summary>
+    Shown,
+
+    /// <summary>No share sheet here: the text went to the clipboard instead.</summary>
+    Copied,
+
+    /// <summary>Nothing could take the text.</summary>
+    Unavailable,
+}
+
+/// <summary>The operating system's way to share a text with other apps.</summary>
+public interface IShareSheet
+{
+    ShareResult Share(ShareIntent intent);
+}
+
+/// <summary>The system clipboard.</summary>
+public interface IClipboard
+{
+    /// <summary>Puts <paramref name="text"/> on the clipboard; false when there is no clipboard to use.</summary>
+    bool SetText(string text);
+}
+
+/// <summary>The desktop's share: the text goes to the clipboard, ready to paste into any message.</summary>
+public sealed class ClipboardShareSheet : IShareSheet
+{
+    private readonly IClipboard? _clipboard;
+
+    public ClipboardShareSheet(IClipboard? clipboard)
+    {
+        _clipboard = clipboard;
+    }
+
+    public ShareResult Share(ShareIntent intent)
+    {
+        try
+        {
+            return _clipboard != null && _clipboard.SetText(intent.Text) ? ShareResult.Copied : ShareResult.Unavailable;
+        }
+        catch (Exception)
+        {
+            // A clipboard the system refuses to hand over is no clipboard.
+            return ShareResult.Unavailable;
+        }
+    }
+}
+
+/// <summary>A clipboard for tests: keeps the last text, or refuses when told to.</summary>
+public sealed class RecordingClipboard : IClipboard
+{
+    public string? Text { get; private set; }
+
+    public bool Fails { get; set; }
+
+    public bool SetText(string text)
+    {
+        if (Fails)
+        {
+            return false;
+        }
+
+        Text = text;
+        return true;
+    }
+}
