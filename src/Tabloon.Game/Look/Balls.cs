@@ -27,11 +27,18 @@ public static class Balls
         dc.Ring(0, 0, r * 0.78f, r * 0.88f, line, 200f, 290f);
     });
 
-    /// <summary>The ball of <paramref name="color"/> in skin <paramref name="skin"/> (1 up); unknown skins draw skin 1.</summary>
+    /// <summary>
+    /// The ball of <paramref name="color"/> in skin <paramref name="skin"/>: skin 1 is drawn here, skins 2 to 4
+    /// are the store's (<see cref="SkinLook"/>); unknown skins draw skin 1.
+    /// </summary>
     public static Picture Ball(PlayerColor color, int skin)
     {
-        int s = skin >= 1 && skin <= s_skins.Length ? skin - 1 : 0;
-        return s_balls[s, (int)color];
+        if (skin is >= 2 and <= SkinLook.SkinsPerFamily)
+        {
+            return SkinLook.For(SkinFamily.Ball, color, skin);
+        }
+
+        return s_balls[0, (int)color];
     }
 
     private static Picture[,] MakeBalls()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Common;
+using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
@@ -123,6 +124,13 @@ public static class BallRunScene
                 (balls[(int)color], controls[(int)color]) = Seat(engine, ui, canvas, finish, color, top - Band + Slab, 0f, 200f);
             }
         }
+
+        // The balls wear the skin picked in the store.
+        ChangeBallSkinScript skins = finish.GameObject.AddComponent<ChangeBallSkinScript>();
+        skins.ballRed = balls[(int)PlayerColor.Red];
+        skins.ballBlue = balls[(int)PlayerColor.Blue];
+        skins.ballYellow = balls[(int)PlayerColor.Yellow];
+        skins.ballGreen = balls[(int)PlayerColor.Green];
 
         finish.RedBall = balls[(int)PlayerColor.Red];
         finish.BlueBall = balls[(int)PlayerColor.Blue];

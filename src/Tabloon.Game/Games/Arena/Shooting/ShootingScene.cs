@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
@@ -83,6 +84,13 @@ public static class ShootingScene
         (manager.RedPlayer, manager.RedButton) = parts.Seat(PlayerColor.Red);
         (manager.YellowPlayer, manager.YellowButton) = parts.Seat(PlayerColor.Yellow);
         (manager.GreenPlayer, manager.GreenButton) = parts.Seat(PlayerColor.Green);
+
+        // The players are balls: they wear the ball skin picked in the store.
+        ChangeBallSkinScript skins = manager.GameObject.AddComponent<ChangeBallSkinScript>();
+        skins.ballRed = manager.RedPlayer;
+        skins.ballBlue = manager.BluePlayer;
+        skins.ballYellow = manager.YellowPlayer;
+        skins.ballGreen = manager.GreenPlayer;
 
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
