@@ -1,6 +1,6 @@
 namespace Tabloon.Runtime.Store;
 
-/// <summary>The typed table both stores keep in memory; a store adds only what <see cref="Flush"/> does.</summary>
+/// <summary>The typed table both stores keep in memory; a store adds only what flushing does.</summary>
 public abstract class KeyValueStoreBase : IKeyValueStore
 {
     private protected StoreTable Table { get; } = new();
@@ -9,6 +9,8 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     public int Count => Table.Count;
 
     public bool IsDirty => Table.IsDirty;
+
+    public abstract bool IsSaveFailing { get; }
 
     public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
@@ -25,4 +27,6 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     public bool HasKey(string key) => Table.HasKey(key);
 
     public abstract void Flush();
+
+    public abstract void FlushNow();
 }
