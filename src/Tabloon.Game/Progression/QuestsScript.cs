@@ -1,5 +1,5 @@
-using Tabloon.Game.Economy;
 using Tabloon.Game.Common;
+using Tabloon.Game.Economy;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Store;
@@ -81,7 +81,8 @@ public sealed class QuestsScript : Component
     {
         if (QuestCatalog.IsQuest(questId) && IsActive(questId))
         {
-            Counter(questId)++;
+            ref int counter = ref Counter(questId);
+            counter = Saturating.Add(counter, 1);
         }
     }
 
