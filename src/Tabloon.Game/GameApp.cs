@@ -109,6 +109,10 @@ public sealed class GameApp : IDisposable
         {
             Engine.Quit();
             _store.FlushNow();
+            if (_store.IsSaveFailing)
+            {
+                _log.Write("Store: the game is closing with progress that could not be saved (see the lines above).");
+            }
         }
         finally
         {
