@@ -26,6 +26,16 @@ public abstract class KeyValueStoreBase : IKeyValueStore
 
     public bool HasKey(string key) => Table.HasKey(key);
 
+    /// <summary>True when <paramref name="other"/> holds exactly the same keys, types and values (a save read back, say).</summary>
+    public bool HasSameContentAs(KeyValueStoreBase other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Table.ContentEquals(other.Table);
+    }
+
+    /// <summary>The keys in ordinal order (allocates: for checks and tools, not for every frame).</summary>
+    public string[] Keys() => Table.SortedKeys();
+
     public abstract void Flush();
 
     public abstract void FlushNow();
