@@ -109,10 +109,9 @@ public sealed class GameApp : IDisposable
         {
             Engine.Quit();
             _store.FlushNow();
-            if (_store.IsSaveFailing)
-            {
-                _log.Write("Store: the game is closing with progress that could not be saved (see the lines above).");
-            }
+            _log.Write(_store.IsSaveFailing
+                ? "Store: the game is closing with progress that could not be saved (see the lines above)."
+                : "Store: the game is closing; everything is saved.");
         }
         finally
         {

@@ -94,4 +94,67 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(later.ExitCode == 0, later.Describe());
         Assert.Contains("\"npa\"", File.ReadAllText(Path.Combine(_dir, "store.json")));
     }
+
+    [Theory]
+    [InlineData("HUP")]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_stop_signal_from_the_desktop_session_ends_the_run_normally_with_the_save_written(string signal)
+    {
+        // A hundred hours of frames: far longer than the test waits, even headless.
+        string script = "frames 3\nclick OnUserClickAccept\n" + string.Concat(Enumerable.Repeat("wait 3600\n", 100));
+        System.Diagnostics.ProcessStartInfo start = GameProcess.StartInfo(script, _dir, ["--headless"]);
+
+        // The test host ignores SIGHUP and a child inherits that; a desktop session's game does not.
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "--default-signal=HUP");
+        start.FileName = "env";
+        using var game = System.Diagnostics.Process.Start(start)!;
+        Task<string> stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        string store = Path.Combine(_dir, "store.json");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!HoldsConsent(store) && !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            await Task.Delay(20);
+        }
+
+        if (game.HasExited)
+        {
+            Assert.Fail("the game ended before the signal: " + await stderr);
+        }
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await game.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not stop within a minute of SIG{signal}");
+        }
+
+        // A normal end through the game's own shutdown, which writes the last save.
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{await stderr}");
+        Assert.Contains("Store: the game is closing; everything is saved.", File.ReadAllText(Path.Combine(_dir, "log.txt")));
+        Assert.Contains("\"npa\"", File.ReadAllText(store));
+    }
+
+    private static bool HoldsConsent(string store)
+    {
+        try
+        {
+            return File.Exists(store) && File.ReadAllText(store).Contains("\"npa\"", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 }
