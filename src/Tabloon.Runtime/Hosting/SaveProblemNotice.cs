@@ -36,12 +36,14 @@ public sealed class SaveProblemNotice
 
         Vector2 screen = renderer.ScreenSize;
         float unit = Math.Max(0.5f, screen.Y / 720f);
-        float textSize = 22f * unit;
+        // Small and tucked into the corner, clear of the menus' bottom line; drawn only, it never takes a click.
+        float textSize = 17f * unit;
         Vector2 text = renderer.MeasureText(Message, textSize);
-        float height = 44f * unit;
-        float dot = 9f * unit;
-        float pad = 16f * unit;
-        var box = new RectF(pad, screen.Y - pad - height, text.X + (pad * 3) + (dot * 2), height);
+        float height = 30f * unit;
+        float dot = 7f * unit;
+        float pad = 8f * unit;
+        float margin = 6f * unit;
+        var box = new RectF(margin, screen.Y - margin - height, text.X + (pad * 3) + (dot * 2), height);
         renderer.FillRoundedRect(box, height / 2, s_back);
         var middle = new Vector2(box.X + pad + dot, box.Y + (height / 2));
         renderer.FillCircle(middle, dot, s_accent);
