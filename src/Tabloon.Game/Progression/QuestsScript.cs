@@ -152,7 +152,7 @@ public sealed class QuestsScript : Component
         Counter(quest) = 0;
         DrawReplacement(slot);
         MoneySystem.Money -= QuestCatalog.CancelPrice;
-        StatsScript.CoinsSpentCount += QuestCatalog.CancelPrice;
+        StatsScript.CoinsSpentCount = Saturating.Add(StatsScript.CoinsSpentCount, QuestCatalog.CancelPrice);
     }
 
     public void ClaimButton1Void() => Claim(1);

@@ -34,9 +34,9 @@ public sealed class SaturationTests
         store.SetInt(PrefsKeys.CoinsSpentCount, int.MaxValue - 100);
         using TestGame game = TestGame.Start(store: store).Click("OpenStoreButton");
 
-        game.Click("BuyTank4");
+        game.Click("BuyTank2");
 
-        Assert.Equal(95_000, MoneySystem.Money);
+        Assert.Equal(99_500, MoneySystem.Money);
         Assert.Equal(int.MaxValue, StatsScript.CoinsSpentCount);
         Assert.Equal(int.MaxValue, store.GetInt(PrefsKeys.CoinsSpentCount));
     }
