@@ -4,6 +4,7 @@ using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.Store;
 
 namespace Tabloon.Desktop;
 
@@ -14,6 +15,7 @@ public static class ExitCodes
     public const int ScriptFailed = 1;
     public const int BadCommandLine = 2;
     public const int Crashed = 3;
+    public const int AlreadyRunning = 4;
 }
 
 /// <summary>Runs the game in a real window until it is closed, the script ends or a signal asks to stop.</summary>
@@ -22,6 +24,26 @@ public static class WindowHost
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
         using var window = new RaylibWindow(RenderQuality.High);
+        try
+        {
+            return RunGame(window, options, script, stop);
+        }
+        catch (DataDirectoryInUseException e) when (script == null)
+        {
+            MessageScreen.Show("Tabloon is already running", ["Another copy of the game is using the same saved data:", e.Directory, "Close the other copy first."], stop);
+            throw;
+        }
+        catch (Exception e) when (script == null && CrashReport.IsCrash(e))
+        {
+            // The player started the game by hand: say so in the window too, not only in a terminal nobody sees.
+            string log = CrashReport.Record(options, e);
+            MessageScreen.Show("Sorry, Tabloon stopped", ["Something went wrong and the game had to stop.", "The details are in the log file:", log], stop);
+            throw;
+        }
+    }
+
+    private static int RunGame(RaylibWindow window, LaunchOptions options, string? script, StopSignal stop)
+    {
         using var renderer = new RaylibRenderer();
         using var audio = new RaylibAudio();
         using var input = new RaylibInput();
@@ -33,6 +55,7 @@ public static class WindowHost
             app.Boot();
             Engine engine = app.Engine;
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
+            var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -50,6 +73,7 @@ public static class WindowHost
 
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
+                notice.Draw(renderer);
                 window.EndFrame();
             }
 
@@ -81,6 +105,7 @@ public static class HeadlessHost
         {
             app.Boot();
             Engine engine = app.Engine;
+            var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
             while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -90,6 +115,7 @@ public static class HeadlessHost
                 }
 
                 engine.Frame(FrameSeconds);
+                notice.Draw(renderer);
             }
 
             closed = true;
