@@ -89,6 +89,61 @@ public static class Bench
         return new Result(name, ticks[frames / 2] * toMicros, ticks[Math.Min(frames - 1, (int)(frames * 0.99))] * toMicros, bytes / (double)frames);
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of <paramref name="step"/> after a warm-up; time (median and 99th
+    /// percentile) is over all frames, allocation over the steady ones: frames in which the scene's object and body counts stayed as they were
+    /// and <paramref name="makesObjects"/> (asked before each frame) was false, nor on the frame before; also
+    /// <paramref name="changes"/>, when given, a count of what the scene brought in or took out, stayed put.
+    /// </summary>
+    public static Result MeasureSteady(string name, GameHost host, int frames, Action step, Func<bool> makesObjects, int warmUp = 600, Func<int>? changes = null)
+    {
+        Tabloon.Runtime.Physics.PhysicsSystem physics = host.Engine.GetSystem<Tabloon.Runtime.Physics.PhysicsSystem>()!;
+        for (int i = 0; i < warmUp; i++)
+        {
+            step();
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var ticks = new long[frames];
+        long allBytes = 0;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        int lastObjects = host.Engine.Objects.Count;
+        int lastBodies = physics.BodyCount;
+        bool lastChanged = false;
+        for (int i = 0; i < frames; i++)
+        {
+            bool making = makesObjects();
+            int changesBefore = changes?.Invoke() ?? 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allBytes += bytes;
+            int objects = host.Engine.Objects.Count;
+            int bodies = physics.BodyCount;
+            bool changed = making || objects != lastObjects || bodies != lastBodies || (changes?.Invoke() ?? 0) != changesBefore;
+            if (!changed && !lastChanged)
+            {
+                steadyBytes += bytes;
+                steadyFrames++;
+            }
+
+            lastChanged = changed;
+            lastObjects = objects;
+            lastBodies = bodies;
+        }
+
+        Console.WriteLine(
+            $"{"  " + name + ": steady frames",-34} {steadyFrames,9} {steadyBytes / (double)Math.Max(1, steadyFrames),10:0.0} B/frame" +
+            $"\n{"  " + name + ": all frames",-34} {frames,9} {allBytes / (double)frames,10:0.0} B/frame");
+        Array.Sort(ticks);
+        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
+        return new Result(name, ticks[frames / 2] * toMicros, ticks[Math.Min(frames - 1, (int)(frames * 0.99))] * toMicros, steadyBytes / (double)Math.Max(1, steadyFrames));
+    }
+
     /// <summary>A scene's frame cost: median and 99th percentile in microseconds, bytes allocated per frame.</summary>
     public sealed record Result(string Name, double MicrosecondsPerFrame, double P99Microseconds, double BytesPerFrame)
     {

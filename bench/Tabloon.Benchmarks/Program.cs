@@ -64,6 +64,8 @@ Run("Car Ball (4 cars, one ball)", () => ArenaGamesBench.CarBall(Frames));
 Run("Boat Tap (4 boats rowing)", () => BoatPongJumpBench.BoatTap(Frames));
 Run("Jumping Over (4 balls, arrows)", () => BoatPongJumpBench.JumpingOver(Frames));
 Run("Pong (4 saucers, ball in play)", () => BoatPongJumpBench.Pong(Frames));
+Run("Shooting (4 players, firing)", () => ShootingBench.Measure(Frames));
+Run("Ball Run (4 balls racing)", () => BallRunBench.Measure(Frames));
 Run("Main menu, store open", () =>
 {
     GameHost g = Bench.NewGame();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tabloon.Desktop;
 
 namespace Tabloon.WindowBench;
 
@@ -20,7 +21,7 @@ public static class StartUp
             if (msaa)
             {
                 // The launcher opens with multisampling only on a renderer it has seen to be hardware.
-                File.WriteAllText(Path.Combine(data, "renderer.txt"), "window bench: multisampling asked for\n");
+                File.WriteAllText(Path.Combine(data, GraphicsNote.FileName), "window bench: multisampling asked for\n0\n");
             }
 
             bare.Add(Time(msaa ? ["--first-frame", "bare", "--msaa"] : ["--first-frame", "bare"]));

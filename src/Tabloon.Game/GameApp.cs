@@ -33,11 +33,15 @@ public sealed record GameAppOptions
 public sealed class GameApp : IDisposable
 {
     private readonly FileLog _log;
+    private readonly IKeyValueStore _store;
+    private readonly DataDirectoryLock _dataLock;
 
-    private GameApp(Engine engine, FileLog log, GameSettings settings, string dataDirectory)
+    private GameApp(Engine engine, FileLog log, DataDirectoryLock dataLock, GameSettings settings, string dataDirectory)
     {
         Engine = engine;
         _log = log;
+        _store = engine.Services.Store;
+        _dataLock = dataLock;
         Settings = settings;
         DataDirectory = dataDirectory;
     }
@@ -51,8 +55,20 @@ public sealed class GameApp : IDisposable
     public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null, IClipboard? clipboard = null)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
-        string logPath = options.LogFile ?? Path.Combine(paths.LogDirectory, "tabloon.log");
-        var log = new FileLog(logPath, mirrorToStandardError: options.Headless);
+        var log = new FileLog(LogPathFor(options), mirrorToStandardError: options.Headless);
+        DataDirectoryLock dataLock;
+        try
+        {
+            // Before the store is read: a second copy must not touch the first one's files at all.
+            dataLock = DataDirectoryLock.Acquire(paths.DataDirectory, log);
+        }
+        catch (DataDirectoryInUseException e)
+        {
+            log.Write("Lock: " + e.Message);
+            log.Dispose();
+            throw;
+        }
+
         var store = new FileKeyValueStore(paths.DataDirectory, log);
         string settingsPath = options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName);
         GameSettings settings = GameSettings.Load(settingsPath, log);
@@ -76,16 +92,31 @@ public sealed class GameApp : IDisposable
         adverts.Apply();
         services.Add<IShareSheet>(new ClipboardShareSheet(clipboard));
         services.Add<IReviewService>(new Feedback.RatingDialogReviewService(engine));
-        return new GameApp(engine, log, settings, paths.DataDirectory);
+        return new GameApp(engine, log, dataLock, settings, paths.DataDirectory);
     }
+
+    /// <summary>The log file a run with these options writes (also where the launcher records a crash).</summary>
+    public static string LogPathFor(GameAppOptions options) =>
+        options.LogFile ?? Path.Combine(DataPaths.ForCurrentProcess(options.DataDir).LogDirectory, "tabloon.log");
 
     /// <summary>Starts the game at the main menu.</summary>
     public void Boot() => Engine.Boot(SceneIds.MainMenu);
 
-    /// <summary>Quit notices, the last flush, and the log closed.</summary>
+    /// <summary>Quit notices, the last save written at once, the data directory released and the log closed.</summary>
     public void Dispose()
     {
-        Engine.Quit();
-        _log.Dispose();
+        try
+        {
+            Engine.Quit();
+            _store.FlushNow();
+            _log.Write(_store.IsSaveFailing
+                ? "Store: the game is closing with progress that could not be saved (see the lines above)."
+                : "Store: the game is closing; everything is saved.");
+        }
+        finally
+        {
+            _dataLock.Dispose();
+            _log.Dispose();
+        }
     }
 }

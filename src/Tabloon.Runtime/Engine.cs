@@ -777,7 +777,7 @@ public sealed class Engine
 
         _quitting = true;
         Broadcast(static c => c.OnApplicationQuit(), startedOnly: true);
-        Services.Store.Flush();
+        Services.Store.FlushNow();
     }
 
     private void Broadcast(Action<Component> notice, bool startedOnly)

@@ -36,7 +36,8 @@ public static class CommandLine
           --settings FILE    read the game's settings from FILE
           --help             show this help
 
-        Exit codes: 0 finished, 1 the script failed, 2 bad command line, 3 the game crashed.
+        Exit codes: 0 finished, 1 the script failed, 2 bad command line, 3 the game crashed,
+        4 another copy of the game is using the same data directory.
         """;
 
     /// <summary>Parses <paramref name="args"/>; false with a message for an unknown option or a bad value.</summary>
@@ -84,6 +85,12 @@ public static class CommandLine
                         }
 
                         value = args[++i];
+                        if (value.StartsWith("--", StringComparison.Ordinal))
+                        {
+                            // "--data-dir --headless" forgot the directory; write --data-dir=--x for a name like that.
+                            error = $"option '{name}' needs a value, but the next argument is the option '{value}'";
+                            return false;
+                        }
                     }
 
                     if (value.Length == 0)

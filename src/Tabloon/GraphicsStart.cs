@@ -1,8 +1,5 @@
 using System.Runtime.InteropServices;
-using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
-using Tabloon.Runtime.Logging;
-using Tabloon.Runtime.Store;
 
 namespace Tabloon.Desktop;
 
@@ -11,12 +8,11 @@ namespace Tabloon.Desktop;
 /// player's stored graphics level and the graphics renderer seen on the last launch: a software renderer
 /// (llvmpipe, softpipe, swrast) draws every sample on the processor, where 4x multisampling more than
 /// doubles a frame, so it opens without. Until a launch has seen the renderer, the window opens without too.
-/// The renderer's name is kept in <see cref="NoteFile"/> in the data folder for the next launch.
+/// The window opens before the save is read (so a failure to start can be shown in it): the level and the
+/// renderer come from <see cref="GraphicsNote"/>, which each launch leaves for the next.
 /// </summary>
 public static partial class GraphicsStart
 {
-    public const string NoteFile = "renderer.txt";
-
     private const uint GlRenderer = 0x1F01;
 
     private static readonly string[] s_softwareRenderers = ["llvmpipe", "softpipe", "swrast"];
@@ -44,42 +40,6 @@ public static partial class GraphicsStart
         stored.AntiAliasSamples > 0 && (string.IsNullOrEmpty(lastRenderer) || IsSoftware(lastRenderer))
             ? stored with { AntiAliasSamples = 0 }
             : stored;
-
-    /// <summary>The player's graphics level from the save (High on a fresh install).</summary>
-    public static RenderQuality StoredLevel(IKeyValueStore store) => DesktopGraphicsQuality.LevelAt(store.GetInt(PrefsKeys.QualityIndex, DesktopGraphicsQuality.HighIndex));
-
-    /// <summary>The renderer the last launch saw, or null.</summary>
-    public static string? ReadNote(string dataDirectory)
-    {
-        try
-        {
-            string path = Path.Combine(dataDirectory, NoteFile);
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>Keeps the renderer for the next launch (only when it changed).</summary>
-    public static void WriteNote(string dataDirectory, string renderer, string? last, ILog log)
-    {
-        if (renderer == last)
-        {
-            return;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-            File.WriteAllText(Path.Combine(dataDirectory, NoteFile), renderer + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Graphics: could not keep the renderer's name: {e.Message}");
-        }
-    }
 
     /// <summary>The open window's graphics renderer (glGetString(GL_RENDERER)); empty when it cannot be asked.</summary>
     public static string CurrentRenderer()

@@ -4,6 +4,7 @@ using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.Store;
 
 namespace Tabloon.Desktop;
 
@@ -14,6 +15,7 @@ public static class ExitCodes
     public const int ScriptFailed = 1;
     public const int BadCommandLine = 2;
     public const int Crashed = 3;
+    public const int AlreadyRunning = 4;
 }
 
 /// <summary>Runs the game in a real window until it is closed, the script ends or a signal asks to stop.</summary>
@@ -21,30 +23,48 @@ public static class WindowHost
 {
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
-        // The code is compiled and the font rasterised on worker threads while the save is read and the
-        // window opens; the window opens with the stored graphics level.
+        // The code is compiled and the font rasterised on worker threads while the window opens.
         Warmup.Start();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        using var renderer = new RaylibRenderer(FontAtlas.StartLoading());
+        Task<FontAtlas?> font = FontAtlas.StartLoading();
+        string dataDirectory = DataPaths.ForCurrentProcess(options.DataDir).DataDirectory;
+        GraphicsNote last = GraphicsNote.Read(dataDirectory);
+        using var window = new RaylibWindow(GraphicsStart.ForWindow(DesktopGraphicsQuality.LevelAt(last.QualityIndex), last.Renderer));
+        var graphics = new GraphicsNote(GraphicsStart.CurrentRenderer(), last.QualityIndex);
+        try
+        {
+            return RunGame(window, new RaylibRenderer(font), graphics, last, options, script, stop);
+        }
+        catch (DataDirectoryInUseException e) when (script == null)
+        {
+            MessageScreen.Show("Tabloon is already running", ["Another copy of the game is using the same saved data:", e.Directory, "Close the other copy first."], stop);
+            throw;
+        }
+        catch (Exception e) when (script == null && CrashReport.IsCrash(e))
+        {
+            // The player started the game by hand: say so in the window too, not only in a terminal nobody sees.
+            string log = CrashReport.Record(options, e);
+            MessageScreen.Show("Sorry, Tabloon stopped", ["Something went wrong and the game had to stop.", "The details are in the log file:", log], stop);
+            throw;
+        }
+    }
+
+    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop)
+    {
+        using var ownedRenderer = renderer;
+        renderer.OpenFont();
         using var audio = new RaylibAudio();
+        using var input = new RaylibInput();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
+        app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
         try
         {
             Engine engine = app.Engine;
-            string? lastRenderer = GraphicsStart.ReadNote(app.DataDirectory);
-            RenderQuality stored = GraphicsStart.StoredLevel(engine.Services.Store);
-            RenderQuality opening = GraphicsStart.ForWindow(stored, lastRenderer);
-            using var window = new RaylibWindow(opening);
-            string rendererName = GraphicsStart.CurrentRenderer();
-            GraphicsStart.WriteNote(app.DataDirectory, rendererName, lastRenderer, engine.Services.Log);
-            engine.Services.Log.Write($"Graphics: {rendererName}, level {stored.Name}, multisampling {(window.Multisampled ? "4x" : "off")}");
-            renderer.OpenFont();
-            renderer.ApplyQuality(engine.Services.Quality is DesktopGraphicsQuality q ? q.CurrentQuality : stored);
-            engine.Services.Add<IDisplayMode>(window);
+            engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
             app.Boot();
-            using var input = new RaylibInput();
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
+            var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -62,22 +82,21 @@ public static class WindowHost
 
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
+                notice.Draw(renderer);
                 window.EndFrame();
             }
 
             closed = true;
-            bool ok = Hosts.Close(app);
 
-            // The font's texture goes before the window closes.
-            renderer.Dispose();
-            return ok ? ExitCodes.Ok : ExitCodes.Crashed;
+            // The next launch opens its window for the level and the renderer this one ended with.
+            (graphics with { QualityIndex = engine.Services.Quality.Current }).WriteIfChanged(app.DataDirectory, last, engine.Services.Log);
+            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
         }
         finally
         {
             if (!closed)
             {
                 Hosts.Close(app);
-                renderer.Dispose();
             }
         }
     }
@@ -98,6 +117,7 @@ public static class HeadlessHost
         {
             app.Boot();
             Engine engine = app.Engine;
+            var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
             while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -107,6 +127,7 @@ public static class HeadlessHost
                 }
 
                 engine.Frame(FrameSeconds);
+                notice.Draw(renderer);
             }
 
             closed = true;

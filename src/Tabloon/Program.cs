@@ -1,4 +1,5 @@
 using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Store;
 
 namespace Tabloon.Desktop;
 
@@ -61,10 +62,14 @@ public static class Program
             Console.Error.WriteLine($"tabloon: {e.Message}");
             return ExitCodes.Crashed;
         }
+        catch (DataDirectoryInUseException e)
+        {
+            Console.Error.WriteLine($"tabloon: {e.Message}");
+            return ExitCodes.AlreadyRunning;
+        }
         catch (Exception e)
         {
-            Console.Error.WriteLine("tabloon: the game stopped with an error:");
-            Console.Error.WriteLine(e.ToString());
+            CrashReport.Record(options, e);
             return ExitCodes.Crashed;
         }
     }

@@ -16,12 +16,8 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
     /// <param name="startQuality">Multisampling can only be chosen before the window exists, so it follows the start level.</param>
     public RaylibWindow(RenderQuality startQuality)
     {
-        string? problem = X11Display.Problem();
-        if (problem != null)
-        {
-            throw new WindowUnavailableException(problem);
-        }
-
+        // Held open until raylib's window exists (see X11Display).
+        using X11Display? display = X11Display.Connect();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (startQuality.AntiAliasSamples > 0)

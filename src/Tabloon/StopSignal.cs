@@ -3,18 +3,20 @@ using System.Runtime.InteropServices;
 namespace Tabloon.Desktop;
 
 /// <summary>
-/// Turns SIGTERM and Ctrl+C into a request to stop the frame loop, so the game shuts down normally and
+/// Turns the stop signals a desktop session sends (SIGTERM at log-out or shutdown, SIGHUP when the terminal
+/// closes, SIGINT for Ctrl+C) into a request to stop the frame loop, so the game shuts down normally and
 /// the player's data is flushed. A second signal while stopping is left to end the process at once.
 /// </summary>
 public sealed class StopSignal : IDisposable
 {
-    private readonly List<PosixSignalRegistration> _registrations = new(2);
+    private readonly List<PosixSignalRegistration> _registrations = new(3);
     private volatile bool _requested;
 
     public StopSignal()
     {
         Register(PosixSignal.SIGTERM);
         Register(PosixSignal.SIGINT);
+        Register(PosixSignal.SIGHUP);
     }
 
     public bool Requested => _requested;

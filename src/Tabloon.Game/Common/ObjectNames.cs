@@ -16,10 +16,14 @@ public static class ObjectNames
     public const string WallDown = "WallDown";
 
     private static readonly string[] s_tanks = { "tankBlue", "tankRed", "tankYellow", "tankGreen" };
+    private static readonly string[] s_ballTags = { "BlueBall", "RedBall", "YellowBall", "GreenBall" };
     private static readonly string[] s_seatButtons = { "blueButton", "redButton", "yellowButton", "greenButton" };
 
     /// <summary>"tankBlue" ... "tankGreen".</summary>
     public static string Tank(PlayerColor c) => s_tanks[(int)c];
+
+    /// <summary>The tag of a seat's ball (Ball Run's balls, the shooting arena's players): "BlueBall" ... "GreenBall".</summary>
+    public static string BallTag(PlayerColor c) => s_ballTags[(int)c];
 
     /// <summary>A seat's main control in games that name it by colour: "blueButton" ... "greenButton".</summary>
     public static string SeatButton(PlayerColor c) => s_seatButtons[(int)c];

@@ -100,6 +100,7 @@ public sealed class MoneySystem : Component
 
     protected override void Update()
     {
+        // Every frame: the store writes only what changed, and paces its writes to a few a second.
         WriteAll();
         Services.Store.Flush();
         ApplyLocks();
@@ -110,7 +111,7 @@ public sealed class MoneySystem : Component
     protected override void OnApplicationQuit()
     {
         WriteAll();
-        Services.Store.Flush();
+        Services.Store.FlushNow();
     }
 
     private void Buy(ref int lockState, GameObject? lockObject, int price)
@@ -124,7 +125,12 @@ public sealed class MoneySystem : Component
         Money -= price;
         lockObject?.SetActive(false);
         lockState = Bought;
-        StatsScript.CoinsSpentCount += price;
+        StatsScript.CoinsSpentCount = Saturating.Add(StatsScript.CoinsSpentCount, price);
+
+        // A purchase reaches the disk at once, not with the next paced save.
+        WriteAll();
+        Services.Store.SetInt(PrefsKeys.CoinsSpentCount, StatsScript.CoinsSpentCount);
+        Services.Store.FlushNow();
     }
 
     /// <summary>
@@ -143,7 +149,7 @@ public sealed class MoneySystem : Component
             store.SetInt(PrefsKeys.CoinsEarnedCount, StatsScript.CoinsEarnedCount);
         }
 
-        store.Flush();
+        store.FlushNow();
     }
 
     // The wallet's own grants write the balance only: they are not counted as earned.

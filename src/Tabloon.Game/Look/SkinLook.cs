@@ -29,7 +29,9 @@ public static class SkinLook
     public static Picture For(SkinFamily family, PlayerColor color, int skin)
     {
         int s = skin is >= 1 and <= SkinsPerFamily ? skin - 1 : 0;
-        return s_pictures[(int)family, s, (int)color];
+
+        // The ball games' own glossy ball is ball skin 1, in the store and in every game.
+        return family == SkinFamily.Ball && s == 0 ? Balls.Ball(color, 1) : s_pictures[(int)family, s, (int)color];
     }
 
     /// <summary>The skin a stored or process-wide pick stands for: 2, 3 and 4 as they are, anything else 1.</summary>

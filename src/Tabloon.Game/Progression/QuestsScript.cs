@@ -1,5 +1,5 @@
-using Tabloon.Game.Economy;
 using Tabloon.Game.Common;
+using Tabloon.Game.Economy;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Store;
@@ -81,7 +81,8 @@ public sealed class QuestsScript : Component
     {
         if (QuestCatalog.IsQuest(questId) && IsActive(questId))
         {
-            Counter(questId)++;
+            ref int counter = ref Counter(questId);
+            counter = Saturating.Add(counter, 1);
         }
     }
 
@@ -151,7 +152,7 @@ public sealed class QuestsScript : Component
         Counter(quest) = 0;
         DrawReplacement(slot);
         MoneySystem.Money -= QuestCatalog.CancelPrice;
-        StatsScript.CoinsSpentCount += QuestCatalog.CancelPrice;
+        StatsScript.CoinsSpentCount = Saturating.Add(StatsScript.CoinsSpentCount, QuestCatalog.CancelPrice);
     }
 
     public void ClaimButton1Void() => Claim(1);

@@ -1,7 +1,9 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.BallOut;
+using Tabloon.Game.Games.Arena.BallRun;
 using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
+using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.JumpingOver;
@@ -32,6 +34,12 @@ public static class GameCatalog
         },
         new("Ball Run", Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, "Flip gravity, reach the finish", Color.Hex("#E0663A"))
         {
+            Scenes = [new(SceneIds.BallRunCourse1, e => BallRunScene.Build(e, 1)), new(SceneIds.BallRunCourse2, e => BallRunScene.Build(e, 2)), new(SceneIds.BallRunCourse3, e => BallRunScene.Build(e, 3))],
+            HowToPlay = HowToPlay.ForPick(2) with
+            {
+                Picture = BallRunLook.HowToPlay,
+                Tips = ["Each seat races the same course in its own lane.", "Flip before the spikes: touch them, or fall off the left edge, and you are out."],
+            },
             Maps = [new(SceneIds.BallRunCourse1, "Meadow"), new(SceneIds.BallRunCourse2, "Canyon"), new(SceneIds.BallRunCourse3, "Skyway")],
         },
         new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0"))
@@ -79,7 +87,18 @@ public static class GameCatalog
             Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],
             ResetProcessState = ArrowScript.ResetProcessState,
         },
-        new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F")),
+        new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
+        {
+            Scenes = [new(SceneIds.Shooting, ShootingScene.Build)],
+            ResetProcessState = ShootingGameManager.ResetProcessState,
+            HowToPlay = HowToPlay.ForPick(12) with
+            {
+                Main = "turn round",
+                Second = "shoot (you also turn round)",
+                Picture = ShootingLook.HowToPlay,
+                Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it."],
+            },
+        },
         new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))
         {
             Scenes = [new(SceneIds.Stoplight, StoplightScene.Build)],

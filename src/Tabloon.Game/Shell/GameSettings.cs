@@ -1,10 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Unicode;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Logging;
+using Tabloon.Runtime.Store;
 
 namespace Tabloon.Game.Shell;
 
@@ -66,32 +68,50 @@ public sealed record GameSettings
     /// </summary>
     public static GameSettings Load(string path, ILog log)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || DiskFile.Inspect(path) == DiskNodeKind.Missing)
         {
             return Default;
         }
 
-        JsonDocument document;
+        // Only a regular file of a sane size is read: a pipe would hang the start, a device never ends.
+        var bytes = DiskFile.TryReadAll(path, out var problem);
+        if (bytes is null)
+        {
+            return Unreadable(path, problem, log);
+        }
+
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
+        if (!Utf8.IsValid(json.Span))
+        {
+            return Unreadable(path, "not UTF-8 text", log);
+        }
+
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), s_jsonOptions);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            log.Write($"settings: cannot read {path} ({e.Message}); using defaults");
-            return Default;
-        }
-
-        using (document)
-        {
+            using var document = JsonDocument.Parse(json, s_jsonOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log.Write($"settings: cannot read {path} (expected a JSON object); using defaults");
-                return Default;
+                return Unreadable(path, "expected a JSON object", log);
             }
 
             return Read(document.RootElement, new Reader(path, log));
         }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            // Not JSON, or text the reader refuses deep inside (an escape that is not a character).
+            return Unreadable(path, e.Message, log);
+        }
+    }
+
+    private static GameSettings Unreadable(string path, string problem, ILog log)
+    {
+        log.Write($"settings: cannot read {path} ({problem}); using defaults");
+        return Default;
     }
 
     private static GameSettings Read(JsonElement root, Reader reader)

@@ -133,8 +133,8 @@ public sealed class TournamentSceneScript : Component
 
         _leaving = true;
         Gate.Leave(Engine, SceneIds.MainMenu);
-        StatsScript.GamesPlayedCount += GamesPerTournament;
-        StatsScript.CompletedTournamentCount += 1;
+        StatsScript.GamesPlayedCount = Saturating.Add(StatsScript.GamesPlayedCount, GamesPerTournament);
+        StatsScript.CompletedTournamentCount = Saturating.Add(StatsScript.CompletedTournamentCount, 1);
         Services.Store.SetInt(PrefsKeys.GamesPlayedCount, StatsScript.GamesPlayedCount);
         Services.Store.SetInt(PrefsKeys.CompletedTournamentCount, StatsScript.CompletedTournamentCount);
         QuestsScript.Advance(QuestId);

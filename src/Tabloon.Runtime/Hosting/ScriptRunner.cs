@@ -24,12 +24,20 @@ public enum ScriptStatus
 /// <summary>
 /// Plays a script of one command a line against the running game, a frame at a time, so it works the same
 /// headless and in the window. Commands: click NAME, press NAME, release NAME, key KEY, nav DIRECTION,
-/// wait SECONDS, frames N, expect-scene N, expect-focus NAME, controls, screenshot FILE, quit. '#' starts
-/// a comment.
+/// wait SECONDS, frames N, expect-scene N, expect-focus NAME, controls, screenshot FILE, quit. A command and
+/// its argument are separated by spaces or tabs; '#' starts a comment. The whole script is checked when it is read (commands, numbers,
+/// key names), so a typo on the last line fails before the game has run; control names are checked as
+/// the lines run, against the scene showing then.
 /// </summary>
 public sealed class ScriptRunner
 {
-    private readonly string[] _lines;
+    /// <summary>The longest single wait a script may ask for (an hour).</summary>
+    public const double MaxWaitSeconds = 3600;
+
+    /// <summary>The most frames a single <c>frames</c> line may ask for (an hour at 60 frames a second).</summary>
+    public const int MaxFrames = 216_000;
+
+    private readonly ScriptLine[] _lines;
     private readonly Engine _engine;
     private readonly ControlDriver _controls;
     private readonly TextWriter _output;
@@ -41,16 +49,17 @@ public sealed class ScriptRunner
     private bool _releasePending;
 
     /// <param name="screenshot">Takes a screenshot after the next drawn frame; null when there is no window.</param>
+    /// <exception cref="ScriptException">A line of the script is not a command this runner can play.</exception>
     public ScriptRunner(string text, Engine engine, TextWriter output, Action<string>? screenshot)
     {
-        _lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         _engine = engine;
         _controls = new ControlDriver(engine);
         _output = output;
         _screenshot = screenshot;
+        _lines = Parse(text, screenshot != null);
     }
 
-    public int CurrentLine => _next;
+    public int CurrentLine => _next < _lines.Length ? _lines[_next].Number : int.MaxValue;
 
     /// <summary>Call before each frame with the duration of the frame about to run.</summary>
     public ScriptStatus BeforeFrame(float frameSeconds)
@@ -81,31 +90,22 @@ public sealed class ScriptRunner
 
         while (_next < _lines.Length)
         {
-            int lineNo = _next + 1;
-            string line = StripComment(_lines[_next++]);
-            if (line.Length == 0)
+            ScriptLine line = _lines[_next++];
+            if (line.Command == "quit")
             {
-                continue;
+                return ScriptStatus.Done;
             }
 
-            string[] parts = line.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            string command = parts[0].ToLowerInvariant();
-            string arg = parts.Length > 1 ? parts[1] : string.Empty;
             try
             {
-                if (Execute(command, arg, lineNo, frameSeconds))
+                if (Execute(line, frameSeconds))
                 {
                     return ScriptStatus.Running;
-                }
-
-                if (command == "quit")
-                {
-                    return ScriptStatus.Done;
                 }
             }
             catch (ControlException e)
             {
-                throw new ScriptException(lineNo, e.Message);
+                throw new ScriptException(line.Number, e.Message);
             }
         }
 
@@ -113,52 +113,47 @@ public sealed class ScriptRunner
     }
 
     // Returns true when the command needs frames to pass before the next one.
-    private bool Execute(string command, string arg, int line, float frameSeconds)
+    private bool Execute(ScriptLine line, float frameSeconds)
     {
-        switch (command)
+        switch (line.Command)
         {
             case "click":
-                _controls.Click(Required(arg, line));
+                _controls.Click(line.Argument);
                 _framesToWait = 0;
                 return true;
             case "press":
-                _controls.Press(Required(arg, line));
+                _controls.Press(line.Argument);
                 return true;
             case "release":
-                _controls.Release(Required(arg, line));
+                _controls.Release(line.Argument);
                 return true;
             case "key":
-                Hold(InputBinding.Keyboard(ParseKey(Required(arg, line), line)));
-                return true;
             case "nav":
-                Hold(ParseNav(Required(arg, line), line));
+                Hold(line.Binding);
                 return true;
             case "expect-focus":
                 string focused = _engine.Ui.Focus.Focused?.Control ?? "(none)";
-                if (focused != Required(arg, line) || !_engine.Ui.Focus.RingVisible)
+                if (focused != line.Argument || !_engine.Ui.Focus.RingVisible)
                 {
-                    throw new ScriptException(line, $"expected the focus on {arg}, but it is on {focused}{(_engine.Ui.Focus.RingVisible ? string.Empty : " (hidden)")}");
+                    throw new ScriptException(line.Number, $"expected the focus on {line.Argument}, but it is on {focused}{(_engine.Ui.Focus.RingVisible ? string.Empty : " (hidden)")}");
                 }
 
                 return false;
             case "wait":
-                double seconds = ParseNumber(arg, line);
-                _secondsToWait = seconds - frameSeconds;
+                _secondsToWait = line.Value - frameSeconds;
                 return true;
             case "frames":
-                int frames = (int)ParseNumber(arg, line);
-                if (frames <= 0)
+                if (line.Value <= 0)
                 {
                     return false;
                 }
 
-                _framesToWait = frames - 1;
+                _framesToWait = (int)line.Value - 1;
                 return true;
             case "expect-scene":
-                int expected = (int)ParseNumber(arg, line);
-                if (_engine.SceneIndex != expected)
+                if (_engine.SceneIndex != (int)line.Value)
                 {
-                    throw new ScriptException(line, $"expected scene {expected}, but scene {_engine.SceneIndex} is showing");
+                    throw new ScriptException(line.Number, $"expected scene {(int)line.Value}, but scene {_engine.SceneIndex} is showing");
                 }
 
                 return false;
@@ -169,22 +164,50 @@ public sealed class ScriptRunner
                 }
 
                 return false;
-            case "screenshot":
-                if (_screenshot == null)
-                {
-                    throw new ScriptException(line, "screenshot needs a window (this run is headless)");
-                }
-
-                _screenshot(Required(arg, line));
-                return true;
             case "echo":
-                _output.WriteLine(arg);
-                return false;
-            case "quit":
+                _output.WriteLine(line.Argument);
                 return false;
             default:
-                throw new ScriptException(line, $"unknown command '{command}'");
+                _screenshot!(line.Argument);
+                return true;
         }
+    }
+
+    private static ScriptLine[] Parse(string text, bool hasWindow)
+    {
+        string[] raw = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        var lines = new List<ScriptLine>(raw.Length);
+        for (int i = 0; i < raw.Length; i++)
+        {
+            int number = i + 1;
+            string line = StripComment(raw[i]);
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            // Spaces and tabs alike separate a command from its argument.
+            string[] parts = line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            string command = parts[0].ToLowerInvariant();
+            string arg = parts.Length > 1 ? parts[1] : string.Empty;
+            lines.Add(command switch
+            {
+                "click" or "press" or "release" or "expect-focus" => new ScriptLine(number, command, Required(arg, number)),
+                "key" => new ScriptLine(number, command, arg) { Binding = InputBinding.Keyboard(ParseKey(Required(arg, number), number)) },
+                "nav" => new ScriptLine(number, command, arg) { Binding = ParseNav(Required(arg, number), number) },
+                "wait" => new ScriptLine(number, command, arg) { Value = ParseNumber(arg, number, MaxWaitSeconds, wholeNumber: false, "seconds") },
+                "frames" => new ScriptLine(number, command, arg) { Value = ParseNumber(arg, number, MaxFrames, wholeNumber: true, "frames") },
+                "expect-scene" => new ScriptLine(number, command, arg) { Value = ParseNumber(arg, number, 1_000_000, wholeNumber: true, "a scene number") },
+                "controls" or "quit" => new ScriptLine(number, command, NoArgument(command, arg, number)),
+                "echo" => new ScriptLine(number, command, arg),
+                "screenshot" => hasWindow
+                    ? new ScriptLine(number, command, Required(arg, number))
+                    : throw new ScriptException(number, "screenshot needs a window (this run is headless)"),
+                _ => throw new ScriptException(number, $"unknown command '{command}'"),
+            });
+        }
+
+        return lines.ToArray();
     }
 
     // Down this frame, up after it (the next BeforeFrame lets go).
@@ -237,29 +260,66 @@ public sealed class ScriptRunner
     private static string Required(string arg, int line) =>
         arg.Length > 0 ? arg : throw new ScriptException(line, "the command needs an argument");
 
-    private static double ParseNumber(string arg, int line) =>
-        double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0
-            ? v
-            : throw new ScriptException(line, $"'{arg}' is not a number");
+    private static string NoArgument(string command, string arg, int line) =>
+        arg.Length == 0 ? arg : throw new ScriptException(line, $"'{command}' takes no argument (got '{arg}')");
 
+    private static double ParseNumber(string arg, int line, double max, bool wholeNumber, string what)
+    {
+        NumberStyles style = wholeNumber ? NumberStyles.None : NumberStyles.AllowDecimalPoint;
+        if (!double.TryParse(Required(arg, line), style, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
+        {
+            throw new ScriptException(line, wholeNumber
+                ? $"'{arg}' is not a whole number (expected {what}, from 0 to {max.ToString(CultureInfo.InvariantCulture)})"
+                : $"'{arg}' is not a number (expected {what}, from 0 to {max.ToString(CultureInfo.InvariantCulture)})");
+        }
+
+        return v <= max
+            ? v
+            : throw new ScriptException(line, $"{arg} is too many {what} (at most {max.ToString(CultureInfo.InvariantCulture)})");
+    }
+
+    /// <summary>A key by its name in <see cref="Key"/> (any letter case), a single digit, or "esc"; never a number for the key's code.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         string n = name.Trim();
+        key = Input.Key.None;
         if (n.Equals("esc", StringComparison.OrdinalIgnoreCase))
         {
             key = Input.Key.Escape;
             return true;
         }
 
-        if (n.Length == 1 && char.IsDigit(n[0]))
+        if (n.Length == 1 && char.IsAsciiDigit(n[0]))
         {
             key = Input.Key.D0 + (n[0] - '0');
             return true;
         }
 
-        return Enum.TryParse(n, ignoreCase: true, out key) && key != Input.Key.None && key != Input.Key.Count;
+        // Enum.TryParse also takes "-1", "9999" or "A, B"; only a plain name is a key.
+        if (n.Length == 0 || !char.IsAsciiLetter(n[0]))
+        {
+            return false;
+        }
+
+        foreach (char c in n)
+        {
+            if (!char.IsAsciiLetterOrDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return Enum.TryParse(n, ignoreCase: true, out key) && Enum.IsDefined(key) && key != Input.Key.None && key != Input.Key.Count;
     }
 
     private static Key ParseKey(string name, int line) =>
         TryParseKey(name, out Key key) ? key : throw new ScriptException(line, $"unknown key '{name}'");
+
+    /// <summary>One checked line of a script.</summary>
+    private sealed record ScriptLine(int Number, string Command, string Argument)
+    {
+        public double Value { get; init; }
+
+        public InputBinding Binding { get; init; }
+    }
 }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Tabloon.Runtime.Logging;
 
 namespace Tabloon.Runtime.Store;
@@ -23,7 +24,7 @@ namespace Tabloon.Runtime.Store;
 /// }
 /// </code>
 /// <list type="bullet">
-/// <item><c>format</c> must be <c>"tabloon-store"</c> and <c>version</c> must be <c>1</c>.</item>
+/// <item><c>format</c> must be <c>"tabloon-store"</c> and <c>version</c> must be the number <c>1</c>.</item>
 /// <item>Each entry is an object with exactly one member whose name is the type:
 /// <c>int</c> (a JSON integer in the 32-bit range), <c>float</c> or <c>string</c> (a JSON string).</item>
 /// <item>A finite <c>float</c> is a JSON number in the shortest form that reads back to the same
@@ -31,25 +32,39 @@ namespace Tabloon.Runtime.Store;
 /// <c>"Infinity"</c>, <c>"-Infinity"</c>, <c>"NaN"</c> (the runtime's default NaN), or for any other NaN
 /// its bit pattern as <c>"0x"</c> and eight hex digits, e.g. <c>"0x7FC00001"</c>.</item>
 /// <item>Keys are written in ordinal order. A leading UTF-8 byte order mark is accepted when reading.</item>
-/// <item>Anything else (not JSON, wrong marker or version, an entry of another shape) makes the whole
-/// file unreadable; it is never partly loaded.</item>
+/// <item>Anything else (not valid UTF-8, not JSON, a lone surrogate escape, wrong marker or version, an entry of
+/// another shape, not a regular file, more than 16 MiB) makes the whole file unreadable; it is never partly loaded.</item>
 /// </list>
-/// <para><b>Saving.</b> <see cref="Flush"/> writes only when a value changed. It writes
-/// <c>store.json.tmp</c>, flushes it to the disk, then swaps it in with <see cref="File.Replace(string, string, string?, bool)"/>,
-/// which keeps the previous file as <c>store.json.bak</c> (the very first save just renames the temp file).
-/// A failed save is logged, leaves the store dirty and never throws; the next flush tries again.</para>
+/// <para><b>Saving.</b> <see cref="Flush"/> writes only when a value changed, and at most every
+/// <see cref="MinSecondsBetweenWrites"/>; <see cref="FlushNow"/> writes at once. A save writes
+/// <c>store.json.tmp</c>, syncs it to the disk (checking the sync's result), swaps it in with
+/// <see cref="File.Replace(string, string, string?, bool)"/>, which keeps the previous file as
+/// <c>store.json.bak</c> (the very first save just renames the temp file), then syncs the directory.
+/// A failed save is logged, leaves the store dirty and never throws; <see cref="Flush"/> tries again after
+/// a pause that doubles from <see cref="FirstRetrySeconds"/> up to <see cref="MaxRetrySeconds"/>.</para>
+/// <para>When <c>store.json</c> is a link to a regular file, the save is written through the link: the temp
+/// file and the backup sit next to the link's target, and the link stays.</para>
 /// <para><b>Loading</b> never throws. A leftover <c>store.json.tmp</c> is a save that never finished: it is
 /// deleted, and the last good state is still in <c>store.json</c> or <c>store.json.bak</c>. An unreadable
-/// (empty, truncated, corrupt) <c>store.json</c> is kept aside as <c>store.json.corrupt-N</c> (the first free N
-/// from 1) and the backup is loaded instead; an unreadable backup is kept aside as
-/// <c>store.json.bak.corrupt-N</c>. With neither usable the store starts empty. Each of these is logged.
-/// After loading from the backup the store is dirty, so the next flush rewrites <c>store.json</c>.</para>
+/// <c>store.json</c> is kept aside as <c>store.json.corrupt-N</c> (the first free N from 1) and the backup is
+/// loaded instead; an unreadable backup is kept aside as <c>store.json.bak.corrupt-N</c>. With neither usable
+/// the store starts empty. Each of these is logged. After loading from the backup the store is dirty, so the
+/// next flush rewrites <c>store.json</c>.</para>
 /// </remarks>
 public sealed class FileKeyValueStore : KeyValueStoreBase
 {
     public const string FileName = "store.json";
     public const string FormatMarker = "tabloon-store";
     public const int FormatVersion = 1;
+
+    /// <summary>The shortest pause between two writes made by <see cref="Flush"/> (at most four a second).</summary>
+    public const double MinSecondsBetweenWrites = 0.25;
+
+    /// <summary>After a failed save, <see cref="Flush"/> waits this long before trying again; each further failure doubles it.</summary>
+    public const double FirstRetrySeconds = 1;
+
+    /// <summary>The longest pause between two attempts while saves keep failing.</summary>
+    public const double MaxRetrySeconds = 30;
 
     private const string IntTag = "int";
     private const string FloatTag = "float";
@@ -62,78 +77,187 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     };
 
     private readonly ILog _log;
+    private readonly TimeProvider _time;
 
     // Set when an unreadable store.json could not be moved aside: the next save must overwrite it
     // instead of letting File.Replace turn it into the backup over the good one.
     private bool _mainFileIsBad;
 
-    public FileKeyValueStore(string directory, ILog log)
+    // Pacing, in seconds of the time provider's clock.
+    private double _nextWriteAt = double.NegativeInfinity;
+    private double _nextFailureLogAt = double.NegativeInfinity;
+    private int _failedAttempts;
+
+    /// <param name="directory">The data directory; created when missing.</param>
+    /// <param name="log">Where loading and saving problems are reported.</param>
+    /// <param name="time">The clock that paces <see cref="Flush"/>; the system's monotonic clock by default.</param>
+    public FileKeyValueStore(string directory, ILog log, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _time = time ?? TimeProvider.System;
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
-        BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
         Load();
     }
 
     /// <summary>The folder that holds the store file.</summary>
     public string DirectoryPath { get; }
 
-    /// <summary>The store file itself.</summary>
-    public string FilePath { get; }
+    /// <summary>The store file itself (the target, when <c>store.json</c> is a link).</summary>
+    public string FilePath { get; private set; }
 
     /// <summary>The previous good save, kept by each save after the first.</summary>
-    public string BackupPath { get; }
+    public string BackupPath => FilePath + ".bak";
 
     /// <summary>Where a save is written before it is swapped into place.</summary>
-    public string TempPath { get; }
+    public string TempPath => FilePath + ".tmp";
 
     /// <summary>How many saves actually reached the disk.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>How many saves were tried and failed since the last one that worked.</summary>
+    public int FailedAttempts => _failedAttempts;
+
+    public override bool IsSaveFailing => _failedAttempts > 0;
+
+    /// <summary>Test hook: called before each step of a save, so a test can make that step fail.</summary>
+    internal Action<SaveStep>? BeforeStep { get; set; }
+
     public override void Flush()
     {
-        if (!Table.IsDirty)
+        if (!Table.IsDirty || Now() < _nextWriteAt)
         {
             return;
         }
 
+        Save();
+    }
+
+    public override void FlushNow()
+    {
+        if (Table.IsDirty)
+        {
+            Save();
+        }
+    }
+
+    private double Now() => _time.GetTimestamp() / (double)_time.TimestampFrequency;
+
+    private void Save()
+    {
+        var now = Now();
+        string? failure;
         try
         {
-            Directory.CreateDirectory(DirectoryPath);
-            var bytes = Serialize();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-
-            if (!File.Exists(FilePath))
-            {
-                File.Move(TempPath, FilePath);
-            }
-            else if (_mainFileIsBad)
-            {
-                File.Move(TempPath, FilePath, overwrite: true);
-            }
-            else
-            {
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
+            failure = Write();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            _log.Write($"Store: could not save {FilePath} ({ex.Message}); will try again on the next save.");
             TryDelete(TempPath);
+            failure = ex.Message;
+        }
+
+        if (failure is not null)
+        {
+            OnSaveFailed(now, failure);
             return;
         }
 
+        if (_failedAttempts > 0)
+        {
+            _log.Write($"Store: saved {FilePath} again after {_failedAttempts} failed attempts.");
+        }
+
+        _failedAttempts = 0;
+        _nextFailureLogAt = double.NegativeInfinity;
+        _nextWriteAt = now + MinSecondsBetweenWrites;
         _mainFileIsBad = false;
         Table.IsDirty = false;
         WriteCount++;
+    }
+
+    private void OnSaveFailed(double now, string reason)
+    {
+        _failedAttempts++;
+        var pause = Math.Min(MaxRetrySeconds, FirstRetrySeconds * Math.Pow(2, Math.Min(_failedAttempts - 1, 30)));
+        _nextWriteAt = now + pause;
+
+        // One line per pause at most, however often FlushNow is called meanwhile.
+        if (now >= _nextFailureLogAt)
+        {
+            _nextFailureLogAt = now + pause;
+            var attempts = _failedAttempts == 1 ? "" : $" (attempt {_failedAttempts.ToString(CultureInfo.InvariantCulture)})";
+            _log.Write($"Store: could not save {FilePath} ({reason}){attempts}; progress is not being saved, trying again in {pause.ToString(CultureInfo.InvariantCulture)} s.");
+        }
+    }
+
+    /// <summary>One save; null when it reached the disk, otherwise why not. Throws for the system's errors.</summary>
+    private string? Write()
+    {
+        Directory.CreateDirectory(DirectoryPath);
+        var bytes = Serialize();
+        if (bytes.WrittenCount > DiskFile.MaxReadBytes)
+        {
+            return $"the store has grown to {bytes.WrittenCount} bytes, more than could be read back";
+        }
+
+        var folder = Path.GetDirectoryName(FilePath)!;
+        ClearTheWay(TempPath);
+        ClearTheWay(BackupPath);
+        var mainKind = DiskFile.Inspect(FilePath);
+        if (mainKind is not (DiskNodeKind.Missing or DiskNodeKind.RegularFile))
+        {
+            // Something appeared where the save goes since loading; keep it, never write over it.
+            if (KeepAside(FilePath) is null)
+            {
+                return $"{FileName} is {DiskFile.Describe(mainKind)} and could not be moved aside";
+            }
+
+            mainKind = DiskNodeKind.Missing;
+        }
+
+        BeforeStep?.Invoke(SaveStep.WriteTemp);
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes.WrittenSpan);
+            BeforeStep?.Invoke(SaveStep.SyncTemp);
+            DiskFile.SyncToDisk(stream);
+        }
+
+        BeforeStep?.Invoke(SaveStep.Swap);
+        if (mainKind == DiskNodeKind.Missing)
+        {
+            File.Move(TempPath, FilePath);
+        }
+        else if (_mainFileIsBad)
+        {
+            File.Move(TempPath, FilePath, overwrite: true);
+        }
+        else
+        {
+            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        }
+
+        BeforeStep?.Invoke(SaveStep.SyncDirectory);
+        DiskFile.SyncDirectory(folder);
+        return null;
+    }
+
+    /// <summary>A directory, pipe or device where the temp file or the backup goes would fail every save: move it aside.</summary>
+    private void ClearTheWay(string path)
+    {
+        var kind = DiskFile.Inspect(path);
+        if (kind is DiskNodeKind.Missing or DiskNodeKind.RegularFile)
+        {
+            return;
+        }
+
+        var keptAs = KeepAside(path);
+        _log.Write(keptAs is null
+            ? $"Store: {Path.GetFileName(path)} is {DiskFile.Describe(kind)}, which blocks saving, and could not be moved aside."
+            : $"Store: {Path.GetFileName(path)} was {DiskFile.Describe(kind)}, which blocks saving; kept it as {keptAs}.");
     }
 
     private ArrayBufferWriter<byte> Serialize()
@@ -206,17 +330,23 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return;
         }
 
-        if (File.Exists(TempPath))
+        FollowLink();
+        var tempKind = DiskFile.Inspect(TempPath);
+        if (tempKind == DiskNodeKind.RegularFile || tempKind == DiskNodeKind.BrokenLink)
         {
             var removed = TryDelete(TempPath);
             _log.Write(removed
                 ? $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and discarded it; the last good save is kept."
                 : $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and ignored it; the last good save is kept.");
         }
+        else if (tempKind != DiskNodeKind.Missing)
+        {
+            ClearTheWay(TempPath);
+        }
 
         string mainNote;
         var mainWasUnreadable = false;
-        if (File.Exists(FilePath))
+        if (DiskFile.Exists(FilePath))
         {
             var mainProblem = TryRead(FilePath);
             if (mainProblem is null)
@@ -236,7 +366,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                 mainNote = $"Store: {FileName} was unreadable ({mainProblem}); kept it as {keptAs}";
             }
         }
-        else if (File.Exists(BackupPath))
+        else if (DiskFile.Exists(BackupPath))
         {
             mainNote = $"Store: {FileName} was missing";
         }
@@ -246,7 +376,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return;
         }
 
-        if (!File.Exists(BackupPath))
+        if (!DiskFile.Exists(BackupPath))
         {
             _log.Write(mainNote + "; there is no backup, starting fresh.");
             return;
@@ -269,21 +399,51 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             : $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); kept it as {backupKeptAs}; starting fresh.");
     }
 
+    /// <summary>A <c>store.json</c> that links to a regular file is saved through the link, so the link stays.</summary>
+    private void FollowLink()
+    {
+        try
+        {
+            var info = new FileInfo(FilePath);
+            if (info.LinkTarget is null || DiskFile.Inspect(FilePath) != DiskNodeKind.RegularFile)
+            {
+                return;
+            }
+
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is not null)
+            {
+                FilePath = Path.GetFullPath(target.FullName);
+                _log.Write($"Store: {FileName} links to {FilePath}; saving through the link.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left as it is: read and saved like a file.
+        }
+    }
+
     /// <summary>Loads a file into the table. Returns null on success, otherwise why it could not be used
     /// (and the table is left empty).</summary>
     private string? TryRead(string path)
     {
-        byte[] bytes;
-        try
+        var bytes = DiskFile.TryReadAll(path, out var readProblem);
+        if (bytes is null)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return "could not be read: " + ex.Message;
+            return readProblem;
         }
 
-        var problem = Parse(bytes);
+        string? problem;
+        try
+        {
+            problem = Parse(bytes);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException)
+        {
+            // Text the reader refuses deep inside (an escape that is not a character): the file is unusable.
+            problem = "unreadable text: " + ex.Message;
+        }
+
         if (problem is not null)
         {
             Table.Clear();
@@ -303,6 +463,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         if (json.IsEmpty)
         {
             return "the file is empty";
+        }
+
+        if (!Utf8.IsValid(json.Span))
+        {
+            return "not UTF-8 text";
         }
 
         JsonDocument document;
@@ -327,6 +492,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             }
 
             if (!root.TryGetProperty("version", out var version)
+                || version.ValueKind != JsonValueKind.Number
                 || !version.TryGetInt32(out var versionNumber))
             {
                 return "no format version";
@@ -456,12 +622,20 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             for (var n = 1; ; n++)
             {
                 var target = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
-                if (File.Exists(target) || Directory.Exists(target))
+                if (DiskFile.Exists(target))
                 {
                     continue;
                 }
 
-                File.Move(path, target);
+                if (DiskFile.Inspect(path) == DiskNodeKind.Directory && !IsLink(path))
+                {
+                    Directory.Move(path, target);
+                }
+                else
+                {
+                    File.Move(path, target);
+                }
+
                 return Path.GetFileName(target);
             }
         }
@@ -472,16 +646,27 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         }
     }
 
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
     private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
-            return !File.Exists(path) && !Directory.Exists(path);
+            return !DiskFile.Exists(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
+}
+
+/// <summary>The steps of a save, in order (for tests that make one of them fail).</summary>
+internal enum SaveStep
+{
+    WriteTemp,
+    SyncTemp,
+    Swap,
+    SyncDirectory,
 }

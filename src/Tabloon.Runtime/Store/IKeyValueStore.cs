@@ -3,7 +3,7 @@ namespace Tabloon.Runtime.Store;
 /// <summary>
 /// The player's persistent key-value store: string keys mapping to typed 32-bit integers, 32-bit floats
 /// and strings. Reads never fail: a missing key, or a key stored with another type, reads as the
-/// caller's default. Writes are cheap; <see cref="Flush"/> puts changed values on disk.
+/// caller's default. Writes are cheap; <see cref="Flush"/> and <see cref="FlushNow"/> put changed values on disk.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -20,6 +20,19 @@ public interface IKeyValueStore
     /// <summary>True while a write has changed a value that is not on disk yet.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Writes the store to its backing file when something changed; a no-op otherwise.</summary>
+    /// <summary>True from a save that failed until the next one that works: the player's progress is not being kept.</summary>
+    bool IsSaveFailing { get; }
+
+    /// <summary>
+    /// Asks for the changed values to be saved. Cheap enough to call every frame: the file store writes at
+    /// most a few times a second (and, while saves fail, retries with a growing pause); a change not written
+    /// yet stays pending for the next call. A no-op when nothing changed.
+    /// </summary>
     void Flush();
+
+    /// <summary>
+    /// Saves the changed values now, whatever the pacing of <see cref="Flush"/>: for quitting and for what
+    /// must reach the disk at once (purchases, coins granted). A no-op when nothing changed.
+    /// </summary>
+    void FlushNow();
 }

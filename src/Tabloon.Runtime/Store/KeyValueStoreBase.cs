@@ -1,6 +1,6 @@
 namespace Tabloon.Runtime.Store;
 
-/// <summary>The typed table both stores keep in memory; a store adds only what <see cref="Flush"/> does.</summary>
+/// <summary>The typed table both stores keep in memory; a store adds only what flushing does.</summary>
 public abstract class KeyValueStoreBase : IKeyValueStore
 {
     private protected StoreTable Table { get; } = new();
@@ -9,6 +9,8 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     public int Count => Table.Count;
 
     public bool IsDirty => Table.IsDirty;
+
+    public abstract bool IsSaveFailing { get; }
 
     public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
@@ -24,5 +26,17 @@ public abstract class KeyValueStoreBase : IKeyValueStore
 
     public bool HasKey(string key) => Table.HasKey(key);
 
+    /// <summary>True when <paramref name="other"/> holds exactly the same keys, types and values (a save read back, say).</summary>
+    public bool HasSameContentAs(KeyValueStoreBase other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Table.ContentEquals(other.Table);
+    }
+
+    /// <summary>The keys in ordinal order (allocates: for checks and tools, not for every frame).</summary>
+    public string[] Keys() => Table.SortedKeys();
+
     public abstract void Flush();
+
+    public abstract void FlushNow();
 }

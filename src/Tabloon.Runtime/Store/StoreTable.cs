@@ -129,4 +129,34 @@ internal sealed class StoreTable
     }
 
     public StoreEntry this[string key] => _entries[key];
+
+    /// <summary>True when both tables hold the same keys with the same types and values (floats bit for bit).</summary>
+    public bool ContentEquals(StoreTable other)
+    {
+        if (other._entries.Count != _entries.Count)
+        {
+            return false;
+        }
+
+        foreach (var (key, mine) in _entries)
+        {
+            if (!other._entries.TryGetValue(key, out var theirs) || mine.Kind != theirs.Kind)
+            {
+                return false;
+            }
+
+            var same = mine.Kind switch
+            {
+                StoreValueKind.Int => mine.Int == theirs.Int,
+                StoreValueKind.Float => BitConverter.SingleToInt32Bits(mine.Float) == BitConverter.SingleToInt32Bits(theirs.Float),
+                _ => string.Equals(mine.String, theirs.String, StringComparison.Ordinal),
+            };
+            if (!same)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

@@ -46,7 +46,7 @@ public sealed class ScriptRunnerTests
     {
         (TestEngine t, List<string> clicks) = Menu();
         var output = new StringWriter();
-        Play(t, "# a comment\n\nclick Go   # go on\nframes 2\nexpect-scene 1\ncontrols\necho scene one  up\nwait 0.5\nclick Back\nquit\nclick Nope\n", output);
+        Play(t, "# a comment\n\nclick\tGo   # go on\nframes 2\nexpect-scene\t1\ncontrols\necho scene one  up\nwait 0.5\nclick Back\nquit\nclick Nope\n", output);
 
         Assert.Equal(new[] { "Go", "Back" }, clicks);
         Assert.Equal("Back" + Environment.NewLine + "scene one  up", output.ToString().Trim());
@@ -59,12 +59,35 @@ public sealed class ScriptRunnerTests
     [InlineData("wait soon", "'soon' is not a number")]
     [InlineData("key Hyper", "unknown key 'Hyper'")]
     [InlineData("screenshot x.png", "screenshot needs a window")]
+    [InlineData("key -1", "unknown key '-1'")]
+    [InlineData("key 9999", "unknown key '9999'")]
+    [InlineData("key A, B", "unknown key 'A, B'")]
+    [InlineData("wait Infinity", "'Infinity' is not a number")]
+    [InlineData("wait NaN", "'NaN' is not a number")]
+    [InlineData("wait -1", "'-1' is not a number")]
+    [InlineData("wait 3601", "3601 is too many seconds (at most 3600)")]
+    [InlineData("frames 1e10", "'1e10' is not a whole number")]
+    [InlineData("frames 2.5", "'2.5' is not a whole number")]
+    [InlineData("frames 9999999999", "9999999999 is too many frames (at most 216000)")]
+    [InlineData("frames", "the command needs an argument")]
+    [InlineData("quit now", "'quit' takes no argument")]
     public void A_failing_line_stops_the_script_with_its_line_number(string line, string message)
     {
         (TestEngine t, _) = Menu();
         var e = Assert.Throws<ScriptException>(() => Play(t, "frames 1\n" + line));
         Assert.Equal(2, e.Line);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_bad_line_anywhere_is_refused_before_the_game_runs_a_frame()
+    {
+        (TestEngine t, List<string> clicks) = Menu();
+
+        var e = Assert.Throws<ScriptException>(() => new ScriptRunner("click Go\nframes 60\n\nkey 9999\n", t.Engine, TextWriter.Null, null));
+
+        Assert.Equal(4, e.Line);
+        Assert.Empty(clicks);
     }
 
     [Fact]

@@ -69,6 +69,102 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void File_log_keeps_writing_to_its_file_after_a_failed_write()
+    {
+        var path = Path.Combine(_folder, "tabloon.log");
+        var disk = new FlakyDisk();
+        long now = 0;
+        var standardError = new StringWriter();
+        using var log = new FileLog(path, false, standardError, disk.Open, () => now);
+
+        log.Write("before");
+        disk.Full = true;
+        log.Write("lost to the full disk");
+        log.Write("while full");
+        now += FileLog.RetryMilliseconds;
+        log.Write("still full");
+        Assert.False(log.IsWritingFile);
+
+        disk.Full = false;
+        log.Write("too soon to retry");
+        now += FileLog.RetryMilliseconds;
+        log.Write("after");
+
+        Assert.True(log.IsWritingFile);
+        var lines = ReadLines(path);
+        Assert.Equal("before", lines[0]);
+        Assert.Equal("after", lines[^1]);
+        Assert.Contains(lines, l => l.StartsWith("log: writing to this file again; 4 lines", StringComparison.Ordinal));
+
+        // One note about the outage on standard error, then the lines themselves.
+        var errors = standardError.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(errors, e => e.StartsWith("log: cannot", StringComparison.Ordinal));
+        Assert.Contains("too soon to retry", errors);
+    }
+
+    /// <summary>Opens real files that fail every write while <see cref="Full"/> is set, as a full disk does.</summary>
+    private sealed class FlakyDisk
+    {
+        public bool Full { get; set; }
+
+        public Stream Open(string path)
+        {
+            if (Full)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return new FlakyStream(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), this);
+        }
+
+        private sealed class FlakyStream(FileStream inner, FlakyDisk disk) : Stream
+        {
+            public override bool CanRead => false;
+
+            public override bool CanSeek => false;
+
+            public override bool CanWrite => true;
+
+            public override long Length => inner.Length;
+
+            public override long Position
+            {
+                get => inner.Position;
+                set => throw new NotSupportedException();
+            }
+
+            public override void Flush() => inner.Flush();
+
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+            public override void SetLength(long value) => throw new NotSupportedException();
+
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                if (disk.Full)
+                {
+                    throw new IOException("No space left on device");
+                }
+
+                inner.Write(buffer, offset, count);
+            }
+
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing)
+                {
+                    inner.Dispose();
+                }
+
+                base.Dispose(disposing);
+            }
+        }
+    }
+
+    [Fact]
     public void Writing_after_dispose_does_not_throw()
     {
         var log = new FileLog(Path.Combine(_folder, "tabloon.log"), false, new StringWriter());

@@ -4,34 +4,13 @@ using Tabloon.Runtime.Store;
 
 namespace Tabloon.Runtime.Tests.Store;
 
-public sealed class FileKeyValueStoreTests : IDisposable
+public sealed class FileKeyValueStoreTests : StoreFixture
 {
     private static readonly float[] s_awkwardFloats =
     [
         0.1f, 1f / 3f, -0f, 0f, float.Epsilon, float.MaxValue, float.MinValue, 16777216f, 1e-38f,
         float.PositiveInfinity, float.NegativeInfinity, float.NaN, BitConverter.Int32BitsToSingle(0x7FC00001),
     ];
-
-    private readonly TempDirectory _dir = new();
-    private readonly CollectingLog _log = new();
-
-    public void Dispose() => _dir.Dispose();
-
-    private FileKeyValueStore Open() => new(_dir.Path, _log);
-
-    /// <summary>Saves two generations: the backup holds Money=100, the main file Money=200.</summary>
-    private void SaveTwoGenerations()
-    {
-        var store = Open();
-        store.SetInt("Money", 100);
-        store.SetString("Reward_Claim_Datetime", "2024-05-01 10:00:00");
-        store.Flush();
-        store.SetInt("Money", 200);
-        store.Flush();
-        Assert.Equal(2, store.WriteCount);
-        Assert.True(File.Exists(store.BackupPath));
-        _log.Lines.Clear();
-    }
 
     [Fact]
     public void ValuesSurviveARestart()
@@ -47,7 +26,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
             store.SetFloat("F" + i, s_awkwardFloats[i]);
         }
 
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(1, store.WriteCount);
         Assert.False(store.IsDirty);
 
@@ -66,7 +45,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         Assert.False(reopened.HasKey("Missing"));
         Assert.Equal(7, reopened.GetInt("Missing", 7));
-        Assert.DoesNotContain(_log.Lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("unreadable", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -83,7 +62,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(-1, store.GetInt("Name", -1));
 
         store.SetString("Money", "lots");
-        store.Flush();
+        store.FlushNow();
 
         var reopened = Open();
         Assert.Equal(0, reopened.GetInt("Money"));
@@ -98,7 +77,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetFloat("TimePlayCount", 12.5f);
         store.SetFloat("Zero", 0f);
         store.SetString("Name", "Ann");
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(1, store.WriteCount);
 
         var sameName = new string("Ann".AsSpan());
@@ -108,13 +87,13 @@ public sealed class FileKeyValueStoreTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.False(store.IsDirty);
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(1, store.WriteCount);
 
         // Floats compare bitwise: -0 is a change from 0.
         store.SetFloat("Zero", -0f);
         Assert.True(store.IsDirty);
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(2, store.WriteCount);
 
         // So is the same number under another type.
@@ -135,20 +114,20 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [Fact]
     public void FirstSaveCreatesTheFolderAndWritesTheDocumentedFormat()
     {
-        var folder = Path.Combine(_dir.Path, "not", "there", "yet");
-        var store = new FileKeyValueStore(folder, _log);
+        var folder = Path.Combine(Dir.Path, "not", "there", "yet");
+        var store = new FileKeyValueStore(folder, Log);
         Assert.True(Directory.Exists(folder));
         Assert.False(File.Exists(store.FilePath));
-        Assert.Contains(_log.Lines, l => l.Contains("starting fresh", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines, l => l.Contains("starting fresh", StringComparison.Ordinal));
 
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(0, store.WriteCount);
         Assert.False(File.Exists(store.FilePath));
 
         store.SetInt("Money", 250);
         store.SetFloat("TimePlayCount", 12.5f);
         store.SetString("Reward_Claim_Datetime", "2024-05-01 10:00:00");
-        store.Flush();
+        store.FlushNow();
         Assert.False(File.Exists(store.BackupPath));
         Assert.False(File.Exists(store.TempPath));
 
@@ -179,7 +158,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
             }
             """;
         // Written by an editor that adds a byte order mark.
-        File.WriteAllText(_dir.File(FileKeyValueStore.FileName), json, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        File.WriteAllText(Dir.File(FileKeyValueStore.FileName), json, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
         var store = Open();
 
@@ -209,49 +188,49 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void AnUnreadableFileIsKeptAsideAndTheBackupRestored(string kind, string content)
     {
         SaveTwoGenerations();
-        File.WriteAllText(_dir.File("store.json"), content);
+        File.WriteAllText(Dir.File("store.json"), content);
 
         var store = Open();
 
         Assert.Equal(100, store.GetInt("Money"));
         Assert.Equal("2024-05-01 10:00:00", store.GetString("Reward_Claim_Datetime"));
-        Assert.Contains(_log.Lines, l => l.Contains("store.json was unreadable", StringComparison.Ordinal)
+        Assert.Contains(Log.Lines, l => l.Contains("store.json was unreadable", StringComparison.Ordinal)
             && l.Contains("kept it as store.json.corrupt-1 and restored the backup", StringComparison.Ordinal));
-        Assert.Equal(content, File.ReadAllText(_dir.File("store.json.corrupt-1")));
+        Assert.Equal(content, File.ReadAllText(Dir.File("store.json.corrupt-1")));
         Assert.False(File.Exists(store.FilePath), kind);
 
         // The restored state is written back as the main file on the next save.
         Assert.True(store.IsDirty);
-        store.Flush();
-        _log.Lines.Clear();
+        store.FlushNow();
+        Log.Lines.Clear();
         var reopened = Open();
         Assert.Equal(100, reopened.GetInt("Money"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(Log.Lines);
     }
 
     [Fact]
     public void WithTheBackupUnreadableTooTheStoreStartsFreshAndKeepsBothAside()
     {
         SaveTwoGenerations();
-        File.WriteAllText(_dir.File("store.json.corrupt-1"), "from an earlier mishap");
-        File.WriteAllText(_dir.File("store.json"), "{\"format\":\"tabloon-st");
-        File.WriteAllText(_dir.File("store.json.bak"), "");
+        File.WriteAllText(Dir.File("store.json.corrupt-1"), "from an earlier mishap");
+        File.WriteAllText(Dir.File("store.json"), "{\"format\":\"tabloon-st");
+        File.WriteAllText(Dir.File("store.json.bak"), "");
 
         var store = Open();
 
         Assert.Equal(0, store.Count);
         Assert.False(store.HasKey("Money"));
         Assert.False(store.IsDirty);
-        var line = Assert.Single(_log.Lines);
+        var line = Assert.Single(Log.Lines);
         Assert.Contains("kept it as store.json.corrupt-2", line);
         Assert.Contains("the backup store.json.bak was unreadable too", line);
         Assert.Contains("kept it as store.json.bak.corrupt-1; starting fresh", line);
-        Assert.Equal("from an earlier mishap", File.ReadAllText(_dir.File("store.json.corrupt-1")));
-        Assert.Equal("{\"format\":\"tabloon-st", File.ReadAllText(_dir.File("store.json.corrupt-2")));
-        Assert.True(File.Exists(_dir.File("store.json.bak.corrupt-1")));
+        Assert.Equal("from an earlier mishap", File.ReadAllText(Dir.File("store.json.corrupt-1")));
+        Assert.Equal("{\"format\":\"tabloon-st", File.ReadAllText(Dir.File("store.json.corrupt-2")));
+        Assert.True(File.Exists(Dir.File("store.json.bak.corrupt-1")));
 
         store.SetInt("Money", 5);
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(5, Open().GetInt("Money"));
     }
 
@@ -259,12 +238,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void AMissingMainFileFallsBackToTheBackup()
     {
         SaveTwoGenerations();
-        File.Delete(_dir.File("store.json"));
+        File.Delete(Dir.File("store.json"));
 
         var store = Open();
 
         Assert.Equal(100, store.GetInt("Money"));
-        Assert.Contains(_log.Lines, l => l.Contains("store.json was missing and restored the backup", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines, l => l.Contains("store.json was missing and restored the backup", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -274,41 +253,20 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         SaveTwoGenerations();
         var unfinished = "{\"format\":\"tabloon-store\",\"version\":1,\"entries\":{\"Money\":{\"int\":99";
-        File.WriteAllText(_dir.File("store.json.tmp"), unfinished);
+        File.WriteAllText(Dir.File("store.json.tmp"), unfinished);
         if (!mainFileSurvived)
         {
-            File.Delete(_dir.File("store.json"));
+            File.Delete(Dir.File("store.json"));
         }
 
         var store = Open();
 
         Assert.Equal(mainFileSurvived ? 200 : 100, store.GetInt("Money"));
         Assert.False(File.Exists(store.TempPath));
-        Assert.Contains(_log.Lines, l => l.Contains("unfinished save (store.json.tmp)", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines, l => l.Contains("unfinished save (store.json.tmp)", StringComparison.Ordinal));
 
         store.SetInt("Money", 300);
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(300, Open().GetInt("Money"));
-    }
-
-    [Fact]
-    public void AFailedSaveIsLoggedAndRetriedLater()
-    {
-        var store = Open();
-        store.SetInt("Money", 250);
-        // Something in the way of the temp file makes the save fail.
-        Directory.CreateDirectory(store.TempPath);
-
-        store.Flush();
-
-        Assert.True(store.IsDirty);
-        Assert.Equal(0, store.WriteCount);
-        Assert.Contains(_log.Lines, l => l.Contains("could not save", StringComparison.Ordinal));
-
-        Directory.Delete(store.TempPath);
-        store.Flush();
-        Assert.False(store.IsDirty);
-        Assert.Equal(1, store.WriteCount);
-        Assert.Equal(250, Open().GetInt("Money"));
     }
 }

@@ -1,9 +1,10 @@
 using Tabloon.Runtime.Logging;
+using Tabloon.Runtime.Store;
 
 namespace Tabloon.Runtime.Tests.Store;
 
 /// <summary>A log that keeps its lines for assertions.</summary>
-internal sealed class CollectingLog : ILog
+public sealed class CollectingLog : ILog
 {
     public List<string> Lines { get; } = [];
 
@@ -26,7 +27,7 @@ internal sealed class CollectingLog : ILog
 }
 
 /// <summary>A fresh folder under the temp directory, deleted afterwards.</summary>
-internal sealed class TempDirectory : IDisposable
+public sealed class TempDirectory : IDisposable
 {
     public TempDirectory()
     {
@@ -47,5 +48,45 @@ internal sealed class TempDirectory : IDisposable
         catch (IOException)
         {
         }
+    }
+}
+
+/// <summary>A clock that moves only when told, for the store's pacing.</summary>
+public sealed class ManualTime : TimeProvider
+{
+    private long _microseconds;
+
+    public override long TimestampFrequency => 1_000_000;
+
+    public override long GetTimestamp() => _microseconds;
+
+    public void Advance(double seconds) => _microseconds += (long)Math.Round(seconds * 1_000_000);
+}
+
+/// <summary>A fresh data folder, a log and a clock for each test of the file store.</summary>
+public abstract class StoreFixture : IDisposable
+{
+    protected TempDirectory Dir { get; } = new();
+
+    protected CollectingLog Log { get; } = new();
+
+    protected ManualTime Time { get; } = new();
+
+    public void Dispose() => Dir.Dispose();
+
+    protected FileKeyValueStore Open() => new(Dir.Path, Log, Time);
+
+    /// <summary>Saves two generations: the backup holds Money=100, the main file Money=200.</summary>
+    protected void SaveTwoGenerations()
+    {
+        var store = Open();
+        store.SetInt("Money", 100);
+        store.SetString("Reward_Claim_Datetime", "2024-05-01 10:00:00");
+        store.FlushNow();
+        store.SetInt("Money", 200);
+        store.FlushNow();
+        Assert.Equal(2, store.WriteCount);
+        Assert.True(File.Exists(store.BackupPath));
+        Log.Lines.Clear();
     }
 }

@@ -163,6 +163,7 @@ public sealed class ShopTests
         using TestGame game = OpenStore(120, store);
         MoneySystem wallet = game.Find<MoneySystem>();
         int writes = store.WriteCount;
+        int immediate = store.ImmediateWriteCount;
 
         if (grant == "ContinueButton")
         {
@@ -177,6 +178,7 @@ public sealed class ShopTests
         Assert.Equal(120 + coins, MoneySystem.Money);
         Assert.Equal(120 + coins, store.GetInt(PrefsKeys.Money));
         Assert.Equal(writes + 1, store.WriteCount);
+        Assert.Equal(immediate + 1, store.ImmediateWriteCount);
         Assert.False(store.IsDirty);
     }
 
@@ -191,9 +193,12 @@ public sealed class ShopTests
             first.RunFrames(1);
             Assert.Equal(1800, store.GetInt(PrefsKeys.Money));
 
-            // Bought, then the window closes before another frame runs.
+            // Bought, then the window closes before another frame runs: the purchase is on disk already.
+            int immediate = store.ImmediateWriteCount;
             first.Find<MoneySystem>().BuyTank3();
-            Assert.Equal(0, store.GetInt(PrefsKeys.Tank3Lock, -1));
+            Assert.Equal(MoneySystem.Bought, store.GetInt(PrefsKeys.Tank3Lock, -1));
+            Assert.Equal(immediate + 1, store.ImmediateWriteCount);
+            Assert.False(store.IsDirty);
         }
 
         Assert.Equal(800, store.GetInt(PrefsKeys.Money));

@@ -1,6 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
+using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Store;
@@ -83,6 +84,23 @@ public sealed class SkinTests
         using TestGame again = TestGame.Start(store: store).RunFrames(1);
         Assert.Equal(3, TankPickScript.PickedTank);
         Assert.True(Ticked(again, "Tank", 3));
+    }
+
+    [Theory]
+    [InlineData(SceneIds.BallRunCourse1, "ballBlue", SkinFamily.Ball, PlayerColor.Blue)]
+    [InlineData(SceneIds.Shooting, "RedPlayer", SkinFamily.Ball, PlayerColor.Red)]
+    [InlineData(SceneIds.CarBall, "carRed1", SkinFamily.Car, PlayerColor.Red)]
+    [InlineData(SceneIds.BallOut, "tankGreen", SkinFamily.Tank, PlayerColor.Green)]
+    [InlineData(SceneIds.TanksArena1, "tankYellow", SkinFamily.Tank, PlayerColor.Yellow)]
+    public void Every_game_with_tanks_cars_or_balls_dresses_them_in_the_pick(int scene, string piece, SkinFamily family, PlayerColor color)
+    {
+        using TestGame game = TestGame.Start();
+        TankPickScript.PickedTank = CarPickScript.PickedCar = BallPickScript.PickedBall = 3;
+        PickingScript.numberofplayers = 4;
+        game.Engine.LoadScene(scene);
+        game.RunFrames(2);
+
+        Assert.Same(SkinLook.For(family, color, 3), game.Engine.FindObject(piece)!.GetComponent<Image>()!.Picture);
     }
 
     [Fact]

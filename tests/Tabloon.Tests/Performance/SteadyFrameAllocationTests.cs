@@ -10,7 +10,7 @@ namespace Tabloon.Tests.Performance;
 [Collection(nameof(GameCollection))]
 public sealed class SteadyFrameAllocationTests
 {
-    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "take money", "stoplight", "memory" };
+    public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "take money", "stoplight", "memory", "shooting", "ball run" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -24,6 +24,12 @@ public sealed class SteadyFrameAllocationTests
                 break;
             case "tapper":
                 game.StartSinglePlay(SceneIds.Tapper, 4).RunSeconds(4.2);
+                break;
+            case "shooting":
+                game.StartSinglePlay(SceneIds.Shooting, 4).RunSeconds(4.2);
+                break;
+            case "ball run":
+                game.StartSinglePlay(SceneIds.BallRunCourse1, 4, SceneIds.BallRunCourse2).RunSeconds(4.2);
                 break;
             case "tanks":
                 game.StartSinglePlay(SceneIds.TanksEntry, 4, SceneIds.TanksArena1).RunSeconds(4.2);

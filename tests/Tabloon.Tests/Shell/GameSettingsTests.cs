@@ -84,6 +84,55 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Contains(SettingsPath, line);
     }
 
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "a byte that is not UTF-8", [.. "{ \"bannerAdUnitId\": \"a"u8, 0xFF, .. "\" }"u8] },
+        { "a lone surrogate escape", "{ \"bannerAdUnitId\": \"\\uD800\" }"u8.ToArray() },
+        { "a lone surrogate escape in a key", "{ \"\\uDC00\": 1 }"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void Damaged_text_gives_defaults_and_one_line_naming_it(string kind, byte[] content)
+    {
+        File.WriteAllBytes(SettingsPath, content);
+
+        var settings = GameSettings.Load(SettingsPath, _log);
+
+        Assert.True(new GameSettings() == settings, kind);
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains(SettingsPath, line);
+    }
+
+    [Theory]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("zero", "a character device")]
+    [InlineData("directory", "a directory")]
+    public void A_settings_path_that_is_not_a_regular_file_is_not_opened(string kind, string described)
+    {
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsPath]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "zero":
+                File.CreateSymbolicLink(SettingsPath, "/dev/zero");
+                break;
+            default:
+                Directory.CreateDirectory(SettingsPath);
+                break;
+        }
+
+        var settings = GameSettings.Load(SettingsPath, _log);
+
+        Assert.Equal(new GameSettings(), settings);
+        Assert.Contains($"it is {described}, not a regular file", Assert.Single(_log.Lines));
+    }
+
     [Theory]
     [InlineData("privacyPolicyAddress", "\"ftp://studio.example/privacy\"")]
     [InlineData("privacyPolicyAddress", "\"javascript:alert(1)\"")]

@@ -26,7 +26,11 @@ public static class GameProcess
     /// a silent ALSA device, so the sound path runs without a sound card. Past <paramref name="timeout"/> the
     /// process is killed and the test fails with what it printed.
     /// </summary>
-    public static GameRun Run(string scriptText, string workDir, TimeSpan timeout, IReadOnlyList<string>? extraArgs = null)
+    public static GameRun Run(string scriptText, string workDir, TimeSpan timeout, IReadOnlyList<string>? extraArgs = null) =>
+        Execute(StartInfo(scriptText, workDir, extraArgs), timeout, "the game");
+
+    /// <summary>How <see cref="Run"/> starts the launcher, for a test that must act on the running process.</summary>
+    public static ProcessStartInfo StartInfo(string scriptText, string workDir, IReadOnlyList<string>? extraArgs = null)
     {
         string launcher = Launcher();
         Directory.CreateDirectory(workDir);
@@ -60,7 +64,7 @@ public static class GameProcess
         }
 
         start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
-        return Execute(start, timeout, "the game");
+        return start;
     }
 
     /// <summary>The built launcher (Tabloon.dll), building it once per test run when it is missing or stale.</summary>

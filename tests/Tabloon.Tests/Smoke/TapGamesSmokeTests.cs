@@ -79,6 +79,8 @@ public sealed class TapGamesSmokeTests : IDisposable
     {
         Play("19", 2, $"""
             wait 0.3
+            click HowToPlayGo
+            frames 2
             click 0
             click 7
             wait 0.2

@@ -1,0 +1,64 @@
+using Tabloon.Game.Common;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.Scenes;
+
+namespace Tabloon.Game.Games.Arena.Shooting;
+
+/// <summary>A fired bullet: it bursts on whatever it reaches; a crate it reaches goes, a player it reaches is out.</summary>
+public sealed class bulletScritp : Component
+{
+    public const string CrateTag = "ShootingCrate";
+
+    private bool _spent;
+
+    /// <summary>The short effect shown where the bullet bursts.</summary>
+    public Prefab? hitEffect { get; set; }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (_spent)
+        {
+            return;
+        }
+
+        _spent = true;
+        if (hitEffect != null)
+        {
+            Engine.Instantiate(hitEffect, GameObject.Position, 0f);
+        }
+
+        Engine.Destroy(GameObject);
+        GameObject target = other.GameObject;
+        string tag = target.Tag;
+        if (tag == CrateTag)
+        {
+            Engine.Destroy(target);
+        }
+        else if (tag == ObjectNames.BallTag(PlayerColor.Blue))
+        {
+            TakeOut(ref ShootingGameManager.BlueAlive, target);
+        }
+        else if (tag == ObjectNames.BallTag(PlayerColor.Red))
+        {
+            TakeOut(ref ShootingGameManager.RedAlive, target);
+        }
+        else if (tag == ObjectNames.BallTag(PlayerColor.Green))
+        {
+            TakeOut(ref ShootingGameManager.GreenAlive, target);
+        }
+        else if (tag == ObjectNames.BallTag(PlayerColor.Yellow))
+        {
+            TakeOut(ref ShootingGameManager.YellowAlive, target);
+        }
+    }
+
+    // A bullet that somehow leaves the arena is removed rather than flying on for the rest of the match.
+    protected override void OnBecameInvisible() => Engine.Destroy(GameObject);
+
+    private void TakeOut(ref int alive, GameObject player)
+    {
+        alive = ShootingGameManager.Out;
+        Engine.Destroy(player);
+    }
+}
