@@ -16,7 +16,9 @@ namespace Tabloon.Benchmarks;
 /// <summary>A headless game for measuring: memory store, silent audio, no window.</summary>
 public static class Bench
 {
-    public static GameHost NewGame(IKeyValueStore? store = null, bool skipDrawing = false)
+    /// <remarks>How-to-play cards are off: a match starts as the benchmarks expect, with no card to press away.</remarks>
+    /// <param name="renderer">Draws the frames; by default a renderer that draws nothing.</param>
+    public static GameHost NewGame(IKeyValueStore? store = null, bool skipDrawing = false, IRenderer? renderer = null)
     {
         ProcessState.Reset();
         store ??= new MemoryKeyValueStore();
@@ -33,7 +35,7 @@ public static class Bench
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine engine = GameSetup.CreateEngine(services, new GameSettings(), new NullRenderer { SkipsDrawing = skipDrawing });
+        Engine engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = false }, renderer ?? new NullRenderer { SkipsDrawing = skipDrawing });
         services.Ads = new ScriptedAdService(engine);
         engine.Boot(SceneIds.MainMenu);
         var host = new GameHost(engine);

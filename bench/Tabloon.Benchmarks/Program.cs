@@ -122,6 +122,13 @@ if ("Headless speed".Contains(filter, StringComparison.OrdinalIgnoreCase))
     Console.WriteLine($"{"Headless Tanks, drawing skipped",-34} {Simulated / sw.Elapsed.TotalSeconds,9:0} simulated s per second");
 }
 
+if ("Headless tournament".Contains(filter, StringComparison.OrdinalIgnoreCase))
+{
+    // Four Tapper matches for four players from the tournament setup to the main menu, drawing skipped: the
+    // game's own work (process start-up not counted; the launcher's headless run adds about that of .NET).
+    TournamentBench.Measure();
+}
+
 if ("Store flush".Contains(filter, StringComparison.OrdinalIgnoreCase))
 {
     string dir = Path.Combine(Path.GetTempPath(), "tabloon-bench-" + Environment.ProcessId);

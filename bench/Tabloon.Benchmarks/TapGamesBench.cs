@@ -92,6 +92,13 @@ public static class TapGamesBench
     {
         GameHost g = Bench.NewGame();
         g.Click("PlayButton").Click("PickGameVoid:" + SceneIds.Memory).Click("PickNumberOfPlayers:4").RunFrames(2);
+
+        // Memory has no countdown: its how-to-play card waits for a seat to start the match.
+        if (g.IsUsable("HowToPlayGo"))
+        {
+            g.Click("HowToPlayGo");
+        }
+
         MemoryGame m = g.Engine.FindObjectOfType<MemoryGame>()!;
         string[] names = new string[m.btns.Count];
         for (int i = 0; i < names.Length; i++)

@@ -23,10 +23,17 @@ public static class WindowHost
 {
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
-        using var window = new RaylibWindow(RenderQuality.High);
+        // The code is compiled and the font rasterised on worker threads while the window opens.
+        Warmup.Start();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Task<FontAtlas?> font = FontAtlas.StartLoading();
+        string dataDirectory = DataPaths.ForCurrentProcess(options.DataDir).DataDirectory;
+        GraphicsNote last = GraphicsNote.Read(dataDirectory);
+        using var window = new RaylibWindow(GraphicsStart.ForWindow(DesktopGraphicsQuality.LevelAt(last.QualityIndex), last.Renderer));
+        var graphics = new GraphicsNote(GraphicsStart.CurrentRenderer(), last.QualityIndex);
         try
         {
-            return RunGame(window, options, script, stop);
+            return RunGame(window, new RaylibRenderer(font), graphics, last, options, script, stop);
         }
         catch (DataDirectoryInUseException e) when (script == null)
         {
@@ -42,9 +49,10 @@ public static class WindowHost
         }
     }
 
-    private static int RunGame(RaylibWindow window, LaunchOptions options, string? script, StopSignal stop)
+    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop)
     {
-        using var renderer = new RaylibRenderer();
+        using var ownedRenderer = renderer;
+        renderer.OpenFont();
         using var audio = new RaylibAudio();
         using var input = new RaylibInput();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
@@ -52,8 +60,9 @@ public static class WindowHost
         bool closed = false;
         try
         {
-            app.Boot();
             Engine engine = app.Engine;
+            engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
+            app.Boot();
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
@@ -78,6 +87,9 @@ public static class WindowHost
             }
 
             closed = true;
+
+            // The next launch opens its window for the level and the renderer this one ended with.
+            (graphics with { QualityIndex = engine.Services.Quality.Current }).WriteIfChanged(app.DataDirectory, last, engine.Services.Log);
             return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
         }
         finally

@@ -10,33 +10,15 @@ namespace Tabloon.Desktop;
 
 /// <summary>
 /// Draws the game with raylib in window pixels (origin top left, y down), the same coordinates the mouse
-/// reports. Needs an open window: the font is loaded in the constructor.
+/// reports. The font's glyphs can come from a worker thread (<see cref="FontAtlas"/>): text can be measured
+/// before the window opens, and <see cref="OpenFont"/> uploads the atlas once it is open.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>Pixel size the font atlas is rasterised at; text is scaled from it, so it stays sharp when large.</summary>
-    public const int FontBaseSize = 96;
+    public const int FontBaseSize = FontAtlas.BaseSize;
 
     private const int MaxClipDepth = 32;
-
-    /// <summary>Bold fonts tried in order; the first that exists and loads is used.</summary>
-    private static readonly string[] s_fontCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/google-noto/NotoSans-Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "C:\\Windows\\Fonts\\arialbd.ttf",
-    ];
 
     // One encoder reused for every line of text: drawing happens on the main thread only.
     private static readonly Encoder s_utf8 = new UTF8Encoding(false, false).GetEncoder();
@@ -44,16 +26,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
     private readonly byte[] _textBuffer = new byte[4096];
     private Vector2[] _polygon = new Vector2[64];
+    private readonly Task<FontAtlas?> _atlas;
     private Font _font;
+    private bool _fontReady;
     private bool _ownsFont;
     private float _spacingPerSize;
     private int _clipDepth;
     private int _circleSegments = RenderQuality.High.CircleSegments;
     private bool _disposed;
 
-    public RaylibRenderer()
+    /// <param name="atlas">The font being rasterised; null rasterises it here, on first use.</param>
+    public RaylibRenderer(Task<FontAtlas?>? atlas = null)
     {
-        LoadFont();
+        _atlas = atlas ?? Task.FromResult(FontAtlas.Load());
     }
 
     /// <summary>The font file in use; null when raylib's built-in pixel font is the fallback.</summary>
@@ -62,7 +47,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Segments of a full circle, from the graphics level.</summary>
     public int CircleSegments => _circleSegments;
 
-    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>The window's size; before it opens, the size it opens at.</summary>
+    public Vector2 ScreenSize => Raylib.IsWindowReady()
+        ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+        : new Vector2(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
 
     /// <summary>Applies a graphics level: circle smoothness and frame rate. Multisampling is fixed when the window opens.</summary>
     public void ApplyQuality(RenderQuality quality)
@@ -218,6 +206,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        EnsureFont();
         float spacing = size * _spacingPerSize;
         fixed (byte* utf8 = _textBuffer)
         {
@@ -247,6 +236,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return new Vector2(0f, MathF.Max(0f, size));
         }
 
+        EnsureFont();
         fixed (byte* utf8 = _textBuffer)
         {
             if (!Encode(text))
@@ -305,6 +295,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadFont(_font);
         }
+        else if (!_fontReady && _atlas.IsCompletedSuccessfully)
+        {
+            _atlas.Result?.Discard();
+        }
     }
 
     internal static RlColor ToRl(TColor c) => new(c.R, c.G, c.B, c.A);
@@ -344,59 +338,65 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return length > 0;
     }
 
-    private void LoadFont()
+    /// <summary>
+    /// Finishes the font once the window is open: waits for the glyphs and uploads the atlas (raylib's
+    /// built-in pixel font when no font file loads). Text measured before then used the glyphs alone.
+    /// </summary>
+    public void OpenFont()
     {
-        int[] codepoints = FontCodepoints();
-        foreach (string path in s_fontCandidates)
+        if (_ownsFont && _font.Texture.Id != 0)
         {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-
-            Font font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
-            {
-                continue;
-            }
-
-            // Mipmaps keep small text smooth when it is scaled far down from the atlas size.
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            _font = font;
-            _ownsFont = true;
-            _spacingPerSize = 0f;
-            FontPath = path;
             return;
+        }
+
+        FontAtlas? atlas = _atlas.Result;
+        if (atlas != null)
+        {
+            _font = atlas.Upload();
+            if (_font.Texture.Id != 0)
+            {
+                _ownsFont = true;
+                _fontReady = true;
+                _spacingPerSize = 0f;
+                FontPath = atlas.Path;
+                return;
+            }
+
+            Raylib.UnloadFont(_font);
         }
 
         _font = Raylib.GetFontDefault();
         _ownsFont = false;
+        _fontReady = true;
         _spacingPerSize = 0.1f;
         FontPath = null;
     }
 
-    private static int[] FontCodepoints()
+    // Text needs the glyphs: before the window opens they come straight from the atlas, without a texture.
+    private void EnsureFont()
     {
-        int[] extra =
-        [
-            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CB, 0x25CF,
-            0x2605, 0x2606, 0x2665, 0x2713, 0x2717,
-        ];
-        var list = new List<int>(95 + 96 + extra.Length);
-        for (int c = 32; c <= 126; c++)
+        if (_fontReady)
         {
-            list.Add(c);
+            return;
         }
 
-        for (int c = 160; c <= 255; c++)
+        if (Raylib.IsWindowReady())
         {
-            list.Add(c);
+            OpenFont();
+            return;
         }
 
-        list.AddRange(extra);
-        return list.ToArray();
+        FontAtlas? atlas = _atlas.Result;
+        if (atlas != null)
+        {
+            _font = atlas.Metrics;
+            _spacingPerSize = 0f;
+        }
+        else
+        {
+            // Without a font file the built-in font is the answer, and it needs the window: measure roughly.
+            _font = default;
+        }
     }
 
 }

@@ -23,6 +23,9 @@ public sealed class DesktopGraphicsQuality : IGraphicsQuality
 
     public IReadOnlyList<string> Names => s_names;
 
+    /// <summary>The level a stored index stands for, clamped like <see cref="Set"/>.</summary>
+    public static RenderQuality LevelAt(int index) => s_levels[Math.Clamp(index, 0, s_levels.Length - 1)];
+
     public IReadOnlyList<RenderQuality> Levels => s_levels;
 
     public int Current { get; private set; }
@@ -31,7 +34,7 @@ public sealed class DesktopGraphicsQuality : IGraphicsQuality
 
     public void Set(int index)
     {
-        Current = Math.Clamp(index, 0, s_levels.Length - 1);
+        Current = Array.IndexOf(s_levels, LevelAt(index));
         _apply?.Invoke(s_levels[Current]);
     }
 }

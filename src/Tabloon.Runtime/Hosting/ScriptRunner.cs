@@ -164,6 +164,9 @@ public sealed class ScriptRunner
                 }
 
                 return false;
+            case "echo":
+                _output.WriteLine(line.Argument);
+                return false;
             default:
                 _screenshot!(line.Argument);
                 return true;
@@ -196,6 +199,7 @@ public sealed class ScriptRunner
                 "frames" => new ScriptLine(number, command, arg) { Value = ParseNumber(arg, number, MaxFrames, wholeNumber: true, "frames") },
                 "expect-scene" => new ScriptLine(number, command, arg) { Value = ParseNumber(arg, number, 1_000_000, wholeNumber: true, "a scene number") },
                 "controls" or "quit" => new ScriptLine(number, command, NoArgument(command, arg, number)),
+                "echo" => new ScriptLine(number, command, arg),
                 "screenshot" => hasWindow
                     ? new ScriptLine(number, command, Required(arg, number))
                     : throw new ScriptException(number, "screenshot needs a window (this run is headless)"),

@@ -42,14 +42,14 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
-    public void A_script_clicks_waits_checks_the_scene_and_lists_the_controls()
+    public void A_script_clicks_waits_checks_the_scene_lists_the_controls_and_echoes()
     {
         (TestEngine t, List<string> clicks) = Menu();
         var output = new StringWriter();
-        Play(t, "# a comment\n\nclick\tGo   # go on\nframes 2\nexpect-scene\t1\ncontrols\nwait 0.5\nclick Back\nquit\nclick Nope\n", output);
+        Play(t, "# a comment\n\nclick\tGo   # go on\nframes 2\nexpect-scene\t1\ncontrols\necho scene one  up\nwait 0.5\nclick Back\nquit\nclick Nope\n", output);
 
         Assert.Equal(new[] { "Go", "Back" }, clicks);
-        Assert.Equal("Back", output.ToString().Trim());
+        Assert.Equal("Back" + Environment.NewLine + "scene one  up", output.ToString().Trim());
     }
 
     [Theory]

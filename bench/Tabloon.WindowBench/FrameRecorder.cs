@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.WindowBench;
+
+/// <summary>One drawing call of a game frame, kept so a bare raylib loop can draw the same picture.</summary>
+public readonly record struct DrawCall(
+    DrawKind Kind,
+    RectF Rect,
+    Vector2 A,
+    Vector2 B,
+    float R1,
+    float R2,
+    float S,
+    float E,
+    Color Color,
+    string? Text,
+    Vector2[]? Points,
+    TextAlign Align);
+
+public enum DrawKind
+{
+    Clear,
+    Rect,
+    RoundedRect,
+    Circle,
+    Ring,
+    Polygon,
+    Line,
+    Text,
+    PushClip,
+    PopClip,
+}
+
+/// <summary>Passes every call to the game's renderer and, when asked, records one frame's calls.</summary>
+public sealed class FrameRecorder : IRenderer
+{
+    private readonly IRenderer _inner;
+
+    public FrameRecorder(IRenderer inner)
+    {
+        _inner = inner;
+    }
+
+    /// <summary>The recorded frames, each a list of calls.</summary>
+    public List<List<DrawCall>> Frames { get; } = new();
+
+    public bool Recording { get; set; }
+
+    public Vector2 ScreenSize => _inner.ScreenSize;
+
+    public void Clear(Color color)
+    {
+        if (Recording)
+        {
+            Frames.Add(new List<DrawCall>());
+        }
+
+        Add(new DrawCall { Kind = DrawKind.Clear, Color = color });
+        _inner.Clear(color);
+    }
+
+    public void FillRect(RectF rect, Color color)
+    {
+        Add(new DrawCall { Kind = DrawKind.Rect, Rect = rect, Color = color });
+        _inner.FillRect(rect, color);
+    }
+
+    public void FillRoundedRect(RectF rect, float radius, Color color)
+    {
+        Add(new DrawCall { Kind = DrawKind.RoundedRect, Rect = rect, R1 = radius, Color = color });
+        _inner.FillRoundedRect(rect, radius, color);
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Add(new DrawCall { Kind = DrawKind.Circle, A = center, R1 = radius, Color = color });
+        _inner.FillCircle(center, radius, color);
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
+    {
+        Add(new DrawCall { Kind = DrawKind.Ring, A = center, R1 = innerRadius, R2 = outerRadius, S = startDegrees, E = endDegrees, Color = color });
+        _inner.FillRing(center, innerRadius, outerRadius, startDegrees, endDegrees, color);
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (Recording)
+        {
+            Add(new DrawCall { Kind = DrawKind.Polygon, Points = points.ToArray(), Color = color });
+        }
+
+        _inner.FillPolygon(points, color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        Add(new DrawCall { Kind = DrawKind.Line, A = from, B = to, R1 = thickness, Color = color });
+        _inner.DrawLine(from, to, thickness, color);
+    }
+
+    public void DrawText(string text, Vector2 origin, float size, Color color, TextAlign align, float rotationDegrees)
+    {
+        Add(new DrawCall { Kind = DrawKind.Text, Text = text, A = origin, R1 = size, S = rotationDegrees, Color = color, Align = align });
+        _inner.DrawText(text, origin, size, color, align, rotationDegrees);
+    }
+
+    public Vector2 MeasureText(string text, float size) => _inner.MeasureText(text, size);
+
+    public void PushClip(RectF rect)
+    {
+        Add(new DrawCall { Kind = DrawKind.PushClip, Rect = rect });
+        _inner.PushClip(rect);
+    }
+
+    public void PopClip()
+    {
+        Add(new DrawCall { Kind = DrawKind.PopClip });
+        _inner.PopClip();
+    }
+
+    private void Add(in DrawCall call)
+    {
+        if (Recording && Frames.Count > 0)
+        {
+            Frames[^1].Add(call);
+        }
+    }
+}

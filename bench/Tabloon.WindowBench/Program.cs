@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tabloon.Benchmarks;
+using Tabloon.Desktop;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Hosting;
+using Tabloon.WindowBench;
+
+// The game in its real window beside a bare raylib window drawing the same shapes and texts: frames per
+// second uncapped, per scene, and the time from start to the first drawn frame. Run on demand under a
+// virtual display:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tabloon.WindowBench [--msaa] [filter]
+bool msaa = args.Contains("--msaa");
+if (args.Length >= 2 && args[0] == "--first-frame")
+{
+    if (args[1] == "bare")
+    {
+        BareWindow.FirstFrame(msaa);
+        return 0;
+    }
+
+    // The launcher itself, as a player starts it: its script prints a line after the first frame.
+    return Tabloon.Desktop.Program.Main(["--data-dir", args[2], "--script", args[3]]);
+}
+
+string filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? string.Empty;
+
+// Keep a connection to the display for the whole run: a virtual display started without -noreset resets
+// when its last client leaves, and the next window would then fail to open.
+IntPtr display = X.XOpenDisplay(IntPtr.Zero);
+if (display == IntPtr.Zero)
+{
+    Console.Error.WriteLine("No display: run under xvfb-run or in a desktop session.");
+    return 1;
+}
+
+if (!args.Contains("--no-start-up"))
+{
+    StartUp.Measure(msaa, runs: 7);
+}
+
+var quality = msaa ? RenderQuality.High : RenderQuality.High with { AntiAliasSamples = 0 };
+using (var window = new RaylibWindow(quality))
+{
+    Raylib.SetTargetFPS(0);
+    string rendererName = GraphicsStart.CurrentRenderer();
+    Console.WriteLine($"Frames per second uncapped, {rendererName}, multisampling {(window.Multisampled ? "4x" : "off")}, {RaylibWindow.DefaultWidth}x{RaylibWindow.DefaultHeight}");
+    Console.WriteLine($"{"Scene",-28} {"calls",6} {"game fps",9} {"bare fps",9} {"game ms",8} {"bare ms",8} {"ratio",6}");
+    using var renderer = new RaylibRenderer();
+    renderer.OpenFont();
+    Font bareFont = BareWindow.LoadFont();
+    var ratios = new List<double>();
+    foreach ((string name, Func<GameHost, Action<GameHost>?> setUp) in Scenes.All())
+    {
+        if (!name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            continue;
+        }
+
+        var recorder = new FrameRecorder(renderer);
+        GameHost game = Bench.NewGame(renderer: recorder);
+        Action<GameHost>? perFrame = setUp(game);
+        int scene = game.SceneIndex;
+        RunGame(game, perFrame, 1.0);
+
+        // Four rounds, taking turns, so a change in the machine's load falls on both: the game's frames
+        // are recorded (untimed), then the game runs timed, then the bare window draws the recorded frames.
+        double gameSeconds = 0, bareSeconds = 0;
+        int gameFrames = 0, bareFrames = 0, calls = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            recorder.Frames.Clear();
+            recorder.Recording = true;
+            RunGame(game, perFrame, 1.0);
+            recorder.Recording = false;
+            var bare = new BareWindow(recorder.Frames, bareFont);
+            calls = bare.Calls;
+            // Which goes first alternates too.
+            if (round % 2 == 1)
+            {
+                (int bf, double bs) = RunBare(bare, 1.5);
+                bareFrames += bf;
+                bareSeconds += bs;
+            }
+
+            (int f, double s) = RunGame(game, perFrame, 1.5);
+            gameFrames += f;
+            gameSeconds += s;
+            if (round % 2 == 0)
+            {
+                (f, s) = RunBare(bare, 1.5);
+                bareFrames += f;
+                bareSeconds += s;
+            }
+        }
+
+        string? shots = Environment.GetEnvironmentVariable("WINDOWBENCH_SHOTS");
+        if (shots != null)
+        {
+            recorder.Frames.Clear();
+            recorder.Recording = true;
+            Raylib.BeginDrawing();
+            game.Engine.Frame(0f);
+            Rlgl.DrawRenderBatchActive();
+            Save(Path.Combine(shots, name + "-game.png"));
+            Raylib.EndDrawing();
+            recorder.Recording = false;
+            new BareWindow(recorder.Frames, bareFont).Draw(() => Save(Path.Combine(shots, name + "-bare.png")));
+        }
+
+        double gameMs = gameSeconds * 1000 / gameFrames;
+        double bareMs = bareSeconds * 1000 / bareFrames;
+        ratios.Add(gameMs / bareMs);
+        string left = game.SceneIndex != scene ? "  (the scene ended while measured)" : string.Empty;
+        Console.WriteLine($"{name,-28} {calls,6} {1000 / gameMs,9:0} {1000 / bareMs,9:0} {gameMs,8:0.00} {bareMs,8:0.00} {gameMs / bareMs,6:0.00}x{left}");
+        game.Quit();
+    }
+
+    if (ratios.Count > 0)
+    {
+        Console.WriteLine($"Worst ratio {ratios.Max():0.00}x, median {ratios.Order().ElementAt(ratios.Count / 2):0.00}x");
+    }
+
+    Raylib.UnloadFont(bareFont);
+}
+
+X.XCloseDisplay(display);
+return 0;
+
+static (int Frames, double Seconds) RunGame(GameHost game, Action<GameHost>? perFrame, double seconds)
+{
+    var sw = Stopwatch.StartNew();
+    int frames = 0;
+    do
+    {
+        perFrame?.Invoke(game);
+        Raylib.BeginDrawing();
+        game.Engine.Frame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+        Raylib.EndDrawing();
+        frames++;
+    }
+    while (sw.Elapsed.TotalSeconds < seconds);
+    return (frames, sw.Elapsed.TotalSeconds);
+}
+
+static void Save(string path)
+{
+    Image image = Raylib.LoadImageFromScreen();
+    Raylib.ExportImage(image, path);
+    Raylib.UnloadImage(image);
+}
+
+static (int Frames, double Seconds) RunBare(BareWindow bare, double seconds)
+{
+    var sw = Stopwatch.StartNew();
+    int frames = 0;
+    do
+    {
+        bare.Draw();
+        frames++;
+    }
+    while (sw.Elapsed.TotalSeconds < seconds);
+    return (frames, sw.Elapsed.TotalSeconds);
+}
+
+internal static partial class X
+{
+    [LibraryImport("libX11.so.6")]
+    public static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    public static partial int XCloseDisplay(IntPtr display);
+}
