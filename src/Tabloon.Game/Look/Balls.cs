@@ -5,18 +5,12 @@ using Tabloon.Runtime.Rendering;
 namespace Tabloon.Game.Look;
 
 /// <summary>
-/// The seat balls, drawn from code: one picture per colour and skin, each carrying its seat's symbol upright
-/// in the middle. Every game whose pieces are balls draws them from here. To add a skin, add its drawing to
-/// <see cref="s_skins"/>; skin numbers start at 1.
+/// The seat balls, drawn from code, each carrying its seat's symbol upright in the middle. Every game whose
+/// pieces are balls draws them from here: the glossy ball (skin 1) is drawn here, skins 2 to 4 are the store's.
 /// </summary>
 public static class Balls
 {
-    /// <summary>The skins' drawings: the radius, the colour's main shade, its dark shade, the seat.</summary>
-    private static readonly Action<DrawContext, float, Color, Color, PlayerColor>[] s_skins = { DrawGlossy };
-
-    private static readonly Picture[,] s_balls = MakeBalls();
-
-    public static int SkinCount => s_skins.Length;
+    private static readonly Picture[] s_glossy = MakeGlossy();
 
     /// <summary>A rolling ball's seam: two soft arcs, turned by the game as the ball rolls.</summary>
     public static readonly Picture Seam = new DelegatePicture("ball seam", (dc, w, h, c) =>
@@ -38,24 +32,19 @@ public static class Balls
             return SkinLook.For(SkinFamily.Ball, color, skin);
         }
 
-        return s_balls[0, (int)color];
+        return s_glossy[(int)color];
     }
 
-    private static Picture[,] MakeBalls()
+    private static Picture[] MakeGlossy()
     {
-        var pictures = new Picture[s_skins.Length, Seats.All.Length];
-        for (int s = 0; s < s_skins.Length; s++)
+        var pictures = new Picture[Seats.All.Length];
+        foreach (PlayerColor seat in Seats.All)
         {
-            for (int i = 0; i < Seats.All.Length; i++)
-            {
-                PlayerColor seat = Seats.All[i];
-                Color main = Palette.Seat(seat);
-                Color dark = main.Darker(0.45f);
-                Action<DrawContext, float, Color, Color, PlayerColor> draw = s_skins[s];
-                pictures[s, (int)seat] = new DelegatePicture(
-                    "ball " + Seats.Name(seat) + " " + (s + 1),
-                    (dc, w, h, tint) => draw(dc, MathF.Min(w, h) * 0.5f, Fade(main, tint), Fade(dark, tint), seat));
-            }
+            Color main = Palette.Seat(seat);
+            Color dark = main.Darker(0.45f);
+            pictures[(int)seat] = new DelegatePicture(
+                "ball " + Seats.Name(seat) + " 1",
+                (dc, w, h, tint) => DrawGlossy(dc, MathF.Min(w, h) * 0.5f, Fade(main, tint), Fade(dark, tint), seat));
         }
 
         return pictures;

@@ -51,16 +51,7 @@ public sealed class winningscript : Component
             return;
         }
 
-        bool yellow = Shown(yellowTank);
-        bool red = Shown(redTank);
-        bool blue = Shown(blueTank);
-        bool green = Shown(greenTank);
-        PlayerColor? winner =
-            yellow && !red && !blue && !green ? PlayerColor.Yellow :
-            red && !yellow && !blue && !green ? PlayerColor.Red :
-            blue && !yellow && !red && !green ? PlayerColor.Blue :
-            green && !yellow && !red && !blue ? PlayerColor.Green :
-            null;
+        PlayerColor? winner = MatchOutcome.OnlyOneLeft(Shown(yellowTank), Shown(redTank), Shown(blueTank), Shown(greenTank));
         if (winner is { } w)
         {
             _decided = true;
