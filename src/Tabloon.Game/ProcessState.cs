@@ -37,7 +37,7 @@ public static class ProcessState
         Feedback.EnjoyingReminderScript.ResetProcessState();
         Seats.Controls.ResetToDefaults();
         MatchOutcome.ResetProcessState();
-        foreach (GameInfo game in GameCatalog.Games)
+        foreach (GameInfo game in GameCatalog.Standard.Games)
         {
             game.ResetProcessState?.Invoke();
         }

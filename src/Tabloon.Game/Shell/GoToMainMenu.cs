@@ -10,6 +10,6 @@ public sealed class GoToMainMenu : Component
     public void ClickToGoToMainMenu()
     {
         Gate.Leave(Engine, SceneIds.MainMenu);
-        GameCatalog.LeaveToMainMenu();
+        GameCatalog.Of(Engine).LeaveToMainMenu();
     }
 }

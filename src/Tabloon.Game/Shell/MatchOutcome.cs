@@ -56,7 +56,7 @@ public static class MatchOutcome
     {
         string score = LastScore;
         LastScore = string.Empty;
-        LastGame = GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty;
+        LastGame = GameCatalog.Of(engine).ForScene(engine.SceneIndex)?.Name ?? string.Empty;
         if (!TournamentSceneScript.isTournament)
         {
             LastScore = score;

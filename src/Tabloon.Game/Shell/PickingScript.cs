@@ -47,7 +47,7 @@ public sealed class PickingScript : Component
     public void PickGameVoid(int GameSceneNum)
     {
         gamePickedNum = GameSceneNum;
-        if (GameCatalog.ForEntryScene(GameSceneNum) is { TwoOrFour: true })
+        if (GameCatalog.Of(Engine).ForEntryScene(GameSceneNum) is { TwoOrFour: true })
         {
             NumberOfPlayers24?.SetActive(true);
         }

@@ -42,7 +42,7 @@ public static class TournamentHubScene
         for (int i = 0; i < 4 && step != 5; i++)
         {
             int number = TournamentSceneScript.BracketForStep(i + 1);
-            GameInfo? game = GameCatalog.ForTournamentNumber(number);
+            GameInfo? game = GameCatalog.Of(engine).ForTournamentNumber(number);
             bool played = i + 1 < step;
             bool next = i + 1 == step;
             float x = -525 + (i * 350);
@@ -53,7 +53,7 @@ public static class TournamentHubScene
 
             Image card = ui.Panel(canvas, "HubBracket" + (i + 1), at: (x, 190), size: (310, 180), played ? Palette.Panel.Darker(0.25f) : Palette.Panel, radius: 30);
             ui.Label(card.GameObject, "Order", s_gameLabels[i], at: (0, 62), font: 32, next ? Palette.Accent.Lighter(0.4f) : Palette.InkSoft);
-            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(number), at: (0, 5), size: (80, 80), played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
+            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(game), at: (0, 5), size: (80, 80), played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
             ui.Label(card.GameObject, "Name", game?.Name ?? "?", at: (0, -60), font: 34, played ? Palette.InkSoft.WithAlpha(150) : Palette.Ink);
             if (played)
             {

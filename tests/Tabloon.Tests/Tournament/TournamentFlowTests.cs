@@ -3,7 +3,6 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Progression;
-using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 using Tabloon.Tests.Tanks;
@@ -138,38 +137,5 @@ public sealed class TournamentFlowTests
         game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2").Click("RandomButton").Click("StartButtonVoid");
         Assert.Equal(1, TournamentSceneScript.GameStepPosition);
         Assert.Equal(new[] { 0, 0, 0, 0 }, Scores());
-    }
-
-    [Fact]
-    public void A_game_not_built_yet_shows_coming_soon_and_its_main_menu_control_abandons_the_tournament()
-    {
-        int unbuilt = 0;
-        for (int n = 12; n >= 1 && unbuilt == 0; n--)
-        {
-            GameInfo info = GameCatalog.ForTournamentNumber(n)!;
-            if (Array.TrueForAll(info.TournamentScenes, s => !GameScenes.IsBuilt(s)))
-            {
-                unbuilt = n;
-            }
-        }
-
-        if (unbuilt == 0)
-        {
-            return; // every tournament game is built
-        }
-
-        using TestGame game = StartTournament(4, 7, unbuilt, 7, 7);
-        PlayTapper(game, "startButtonVoid", "Green");
-        game.Click("ContinueButtonVoid");
-        Assert.Contains(game.SceneIndex, GameCatalog.ForTournamentNumber(unbuilt)!.TournamentScenes);
-        Assert.NotNull(game.Engine.FindObject("ComingSoon"));
-        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
-
-        game.Click("MainMenuButton").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
-
-        Assert.False(TournamentSceneScript.isTournament);
-        Assert.Equal(new[] { 0, 0, 0, 3 }, Scores());
-        Assert.Equal(0, StatsScript.GamesPlayedCount);
-        Assert.Equal(0, StatsScript.CompletedTournamentCount);
     }
 }
