@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tabloon.Game.Common;
+using Tabloon.Game.Progression;
+using Tabloon.Game.Scenes;
+using Tabloon.Game.Shell;
+using Tabloon.Game.Tournament;
+using Tabloon.Runtime.UI;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.BalloonPop;
+
+/// <summary>
+/// A game added with one folder and one catalogue entry shows everywhere a game is offered: the game list,
+/// the random pick, the tournament's setup, a tournament played through it, and single play.
+/// </summary>
+[Collection(nameof(GameCollection))]
+public sealed class BalloonPopTests
+{
+    private const string GameButton = "PickGameVoid:28";
+    private const string TournamentPick = "PickingScriptInTournament.PickGameVoid:13";
+
+    private static TestGame Start(ulong seed = 1) => TestGame.Start(seed, games: BalloonPop.Catalog);
+
+    private static string NameOn(TestGame game, string control) =>
+        game.Engine.FindControl(control)!.GameObject.Find("Name")!.GetRequiredComponent<Text>().Value;
+
+    public static TheoryData<bool> BothCatalogues => new() { false, true };
+
+    /// <summary>The game list and the tournament's games as laid out: on the screen and clear of each other.</summary>
+    [Theory]
+    [MemberData(nameof(BothCatalogues))]
+    public void The_game_grids_fit_the_screen_without_overlapping_whatever_the_number_of_games(bool withBalloonPop)
+    {
+        GameCatalog catalog = withBalloonPop ? BalloonPop.Catalog : GameCatalog.Standard;
+        using TestGame game = TestGame.Start(games: catalog).Click("PlayButton");
+        var list = catalog.Games.Select(g => "PickGameVoid:" + g.EntryScene).Append("PickRandomGameVoid").Append("TournamentButton").ToList();
+        AssertLaidOut(game, list);
+
+        game.Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2");
+        AssertLaidOut(game, catalog.TournamentGames.Select(g => "PickingScriptInTournament.PickGameVoid:" + g.TournamentNumber).ToList());
+        foreach (GameInfo g in catalog.TournamentGames)
+        {
+            Assert.Equal(g.Name, NameOn(game, "PickingScriptInTournament.PickGameVoid:" + g.TournamentNumber));
+        }
+    }
+
+    [Fact]
+    public void Its_button_in_the_game_list_plays_it_and_the_winner_screen_plays_it_again()
+    {
+        using TestGame game = Start().Click("PlayButton");
+        Assert.Equal("Balloon Pop", NameOn(game, GameButton));
+        Assert.Equal("Tournament", NameOn(game, "TournamentButton"));
+
+        game.Click(GameButton).Click("PickNumberOfPlayers:3").RunFrames(1);
+        Assert.Equal(BalloonPop.Scene, game.SceneIndex);
+        Assert.True(game.IsUsable("YellowBalloon"));
+        Assert.False(game.IsUsable("GreenBalloon"));
+
+        for (int i = 0; i < BalloonPopScript.BreathsToPop; i++)
+        {
+            game.Click("RedBalloon");
+        }
+
+        game.RunUntilScene(SceneIds.RedWins, 5);
+        Assert.Equal("Balloon Pop", MatchOutcome.LastGame);
+        game.RunSeconds(0.5).Click("ContinueButton").RunSeconds(0.5).Click("PlayAgainButton").RunUntilScene(BalloonPop.Scene, 5);
+    }
+
+    [Fact]
+    public void The_random_pick_draws_from_all_fourteen_games()
+    {
+        var seen = new HashSet<int>();
+        using TestGame game = Start(seed: 5).Click("PlayButton");
+        for (int i = 0; i < 400 && seen.Count < 14; i++)
+        {
+            game.Click("PickRandomGameVoid");
+            int pick = RandomShufflePickScript.RandomShuffleGame;
+            seen.Add(pick);
+            Assert.Equal(BalloonPop.Catalog.Games[pick - 1].EntryScene, PickingScript.gamePickedNum);
+            game.Click("GoBackButton");
+        }
+
+        Assert.Equal(Enumerable.Range(1, 14), seen.Order());
+    }
+
+    [Fact]
+    public void The_tournament_setup_offers_it_by_hand_and_the_random_fill_puts_it_in_every_bracket()
+    {
+        using TestGame game = Start(seed: 9).Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2");
+        PickingScriptInTournament setup = game.Find<PickingScriptInTournament>();
+
+        game.Click(TournamentPick).RunFrames(1);
+        Assert.Equal(BalloonPop.TournamentNumber, PickingScriptInTournament.FirstGamePicked);
+        Assert.Same(TournamentPictures.Game(BalloonPop.Entry), setup.FirstBracket!.Picture);
+
+        var seen = new HashSet<int>[4];
+        for (int b = 0; b < 4; b++)
+        {
+            seen[b] = new HashSet<int>();
+        }
+
+        for (int i = 0; i < 400 && seen.Any(s => !s.Contains(BalloonPop.TournamentNumber)); i++)
+        {
+            game.Click("RandomButton");
+            int[] brackets = { PickingScriptInTournament.FirstGamePicked, PickingScriptInTournament.SecondGamePicked, PickingScriptInTournament.ThirdGamePicked, PickingScriptInTournament.FourthGamePicked };
+            for (int b = 0; b < 4; b++)
+            {
+                Assert.InRange(brackets[b], 1, 13);
+                seen[b].Add(brackets[b]);
+            }
+        }
+
+        Assert.All(seen, s => Assert.Contains(BalloonPop.TournamentNumber, s));
+    }
+
+    [Fact]
+    public void A_tournament_of_four_balloon_pops_comes_back_to_the_hub_after_each_and_ends()
+    {
+        using TestGame game = Start().Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2");
+        for (int i = 0; i < 4; i++)
+        {
+            game.Click(TournamentPick);
+        }
+
+        game.Click("StartButtonVoid");
+        Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
+        Assert.Equal("Balloon Pop", game.Engine.FindObject("HubBracket1")!.Find("Name")!.GetRequiredComponent<Text>().Value);
+
+        string[] winners = { "Blue", "Red", "Blue", "Blue" };
+        for (int i = 0; i < 4; i++)
+        {
+            game.Click(i == 0 ? "startButtonVoid" : "ContinueButtonVoid");
+            Assert.Equal(BalloonPop.Scene, game.SceneIndex);
+            Assert.True(TournamentSceneScript.isTournament);
+            for (int t = 0; t < BalloonPopScript.BreathsToPop; t++)
+            {
+                game.Click(winners[i] + "Balloon");
+            }
+
+            game.RunUntilScene(SceneIds.TournamentHub, 5).RunFrames(1);
+        }
+
+        Assert.Equal(9, TournamentSceneScript.BlueScore);
+        Assert.Equal(3, TournamentSceneScript.RedScore);
+        Assert.True(game.Engine.FindObject("WinnerBlueText")!.ActiveSelf);
+        Assert.False(game.Engine.FindObject("WinnerRedText")!.ActiveSelf);
+
+        game.Click("EndButtonVoid").RunUntilScene(SceneIds.MainMenu, 10);
+        Assert.Equal(1, StatsScript.CompletedTournamentCount);
+    }
+
+    private static void AssertLaidOut(TestGame game, List<string> controls)
+    {
+        var rects = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        foreach (string control in controls)
+        {
+            Button b = game.Engine.FindControl(control) ?? throw new InvalidOperationException("no control " + control);
+            Assert.True(game.IsUsable(control), control);
+            Vector2 at = b.GameObject.Position;
+            Vector2 half = b.Size / 2f;
+            Assert.True(at.X - half.X >= -960 && at.X + half.X <= 960 && at.Y - half.Y >= -540 && at.Y + half.Y <= 540, $"{control} at {at} leaves the screen");
+            rects.Add((control, at - half, at + half));
+        }
+
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                bool apart = rects[i].Max.X <= rects[j].Min.X || rects[j].Max.X <= rects[i].Min.X || rects[i].Max.Y <= rects[j].Min.Y || rects[j].Max.Y <= rects[i].Min.Y;
+                Assert.True(apart, $"{rects[i].Name} overlaps {rects[j].Name}");
+            }
+        }
+    }
+}
