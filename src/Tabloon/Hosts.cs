@@ -110,7 +110,7 @@ public static class HeadlessHost
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
         var renderer = new NullRenderer { SkipsDrawing = true };
-        var audio = new RecordingAudio { Record = false };
+        var audio = new SilentAudio();
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;
         try
