@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Smoke;
 
@@ -109,19 +110,7 @@ public static class GameProcess
     }
 
     /// <summary>The folder holding Tabloon.slnx or .git, found from the test binaries upwards.</summary>
-    public static string RepoRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string git = Path.Combine(d.FullName, ".git");
-            if (File.Exists(Path.Combine(d.FullName, "Tabloon.slnx")) || Directory.Exists(git) || File.Exists(git))
-            {
-                return d.FullName;
-            }
-        }
-
-        throw new InvalidOperationException($"no repository root (Tabloon.slnx or .git) above {AppContext.BaseDirectory}");
-    }
+    public static string RepoRoot() => Repo.Root();
 
     private static GameRun Execute(ProcessStartInfo start, TimeSpan timeout, string what)
     {
