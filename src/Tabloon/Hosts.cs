@@ -24,7 +24,7 @@ public static class WindowHost
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
         // The code is compiled and the font rasterised on worker threads while the window opens.
-        Warmup.Start();
+        Warmup warmup = Warmup.Start();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Task<FontAtlas?> font = FontAtlas.StartLoading();
         string dataDirectory = DataPaths.ForCurrentProcess(options.DataDir).DataDirectory;
@@ -33,7 +33,7 @@ public static class WindowHost
         var graphics = new GraphicsNote(GraphicsStart.CurrentRenderer(), last.QualityIndex);
         try
         {
-            return RunGame(window, new RaylibRenderer(font), graphics, last, options, script, stop);
+            return RunGame(window, new RaylibRenderer(font), graphics, last, options, script, stop, warmup);
         }
         catch (DataDirectoryInUseException e) when (script == null)
         {
@@ -49,7 +49,7 @@ public static class WindowHost
         }
     }
 
-    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop)
+    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop, Warmup warmup)
     {
         using var ownedRenderer = renderer;
         renderer.OpenFont();
@@ -62,6 +62,7 @@ public static class WindowHost
         {
             Engine engine = app.Engine;
             engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
+            warmup.ReportTo(engine.Services.Log);
             app.Boot();
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
