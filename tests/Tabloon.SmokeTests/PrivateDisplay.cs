@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tabloon.Tests.Smoke;
 
@@ -60,8 +61,12 @@ public sealed class PrivateDisplay : IDisposable
     {
         try
         {
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit(5000);
+            // Asked to stop, the server removes its lock file and socket; killed, it would leave them behind.
+            if (!server.HasExited && (Terminate(server.Id, 15) != 0 || !server.WaitForExit(5000)))
+            {
+                server.Kill(entireProcessTree: true);
+                server.WaitForExit(5000);
+            }
         }
         catch (InvalidOperationException)
         {
@@ -70,6 +75,9 @@ public sealed class PrivateDisplay : IDisposable
 
         server.Dispose();
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 
     private static string? OnPath(string program)
     {
