@@ -149,6 +149,27 @@ public sealed class BalloonPopTests
         Assert.Equal(1, StatsScript.CompletedTournamentCount);
     }
 
+    public static TheoryData<string, int, int, int> Mistakes => new()
+    {
+        { "a pick number that skips one", 15, BalloonPop.TournamentNumber, BalloonPop.Scene },
+        { "a pick number taken", 13, BalloonPop.TournamentNumber, BalloonPop.Scene },
+        { "a tournament number that skips one", BalloonPop.Pick, 14, BalloonPop.Scene },
+        { "a tournament number taken", BalloonPop.Pick, 12, BalloonPop.Scene },
+        { "a scene another game builds", BalloonPop.Pick, BalloonPop.TournamentNumber, SceneIds.Memory },
+        { "a menu's scene", BalloonPop.Pick, BalloonPop.TournamentNumber, SceneIds.TournamentHub },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_registration_mistake_is_refused_before_the_game_starts(string mistake, int pick, int tournamentNumber, int scene)
+    {
+        GameInfo entry = BalloonPop.Entry with { Pick = pick, TournamentNumber = tournamentNumber, Scenes = [new(scene, _ => { })] };
+
+        Exception? refused = Record.Exception(() => new GameScenes(GameCatalog.Standard.With(entry)));
+
+        Assert.True(refused is ArgumentException, $"{mistake} was accepted");
+    }
+
     private static void AssertLaidOut(TestGame game, List<string> controls)
     {
         var rects = new List<(string Name, Vector2 Min, Vector2 Max)>();
