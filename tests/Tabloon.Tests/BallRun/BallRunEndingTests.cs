@@ -12,14 +12,15 @@ namespace Tabloon.Tests.BallRun;
 [Collection(nameof(GameCollection))]
 public sealed class BallRunEndingTests
 {
-    public static TheoryData<int, int> CoursesAndPlayers()
+    public static TheoryData<int, int, bool> CoursesAndPlayers()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, bool>();
         foreach (int course in new[] { SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3 })
         {
             foreach (int players in new[] { 2, 3, 4 })
             {
-                data.Add(course, players);
+                data.Add(course, players, false);
+                data.Add(course, players, true);
             }
         }
 
@@ -28,14 +29,30 @@ public sealed class BallRunEndingTests
 
     [Theory]
     [MemberData(nameof(CoursesAndPlayers))]
-    public void With_nobody_flipping_the_race_ends_on_a_winner_screen(int course, int players)
+    public void With_nobody_or_random_players_flipping_the_race_ends_on_a_winner_screen(int course, int players, bool randomFlips)
     {
         var stuck = new List<string>();
-        for (ulong seed = 1; seed <= 4; seed++)
+        for (ulong seed = 1; seed <= 10; seed++)
         {
             using TestGame game = BallRunMatch.Start(players, course, seed);
             FinishBallScript finish = game.Finish();
-            game.Host.RunUntil(() => finish.Decided, 120);
+            var flips = new Random((int)seed);
+            int frames = 0;
+            while (!finish.Decided && frames < 120 * 60)
+            {
+                if (randomFlips && flips.Next(30) == 0)
+                {
+                    string color = BallRunMatch.Colours[flips.Next(4)];
+                    if (game.IsUsable(color + "Button"))
+                    {
+                        game.Host.Controls.Click(color + "Button");
+                    }
+                }
+
+                game.RunFrames(1);
+                frames++;
+            }
+
             if (!finish.Decided)
             {
                 stuck.Add($"seed {seed}: undecided after 120 s");
