@@ -33,7 +33,7 @@ public sealed class GameCatalog
         new("Tanks", Pick: 1, EntryScene: SceneIds.TanksEntry, TournamentNumber: 1, TournamentScenes: [SceneIds.TanksArena1, SceneIds.TanksArena2], TwoOrFour: false, "Last tank standing", Color.Hex("#5B8C3A"))
         {
             Scenes = [new(SceneIds.TanksArena1, e => TanksScene.Build(e, 1)), new(SceneIds.TanksArena2, e => TanksScene.Build(e, 2))],
-            Maps = [new(SceneIds.TanksArena1, "Crossroads"), new(SceneIds.TanksArena2, "Fortress")],
+            Maps = [new(SceneIds.TanksArena1, "Fortress"), new(SceneIds.TanksArena2, "Crossroads")],
             ResetProcessState = TanksScene.ResetProcessState,
             Icon = GameIcons.For(1),
             HowToPlay = new("Be the last tank standing: drive over crates for shots and hit the other tanks.", "hold to drive, let go to spin", "fire")
