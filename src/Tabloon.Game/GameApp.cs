@@ -69,7 +69,7 @@ public sealed class GameApp : IDisposable
             throw;
         }
 
-        var store = new FileKeyValueStore(paths.DataDirectory, log);
+        var store = new FileKeyValueStore(paths.DataDirectory, log, keyKinds: PrefsKeyKinds.Of);
         string settingsPath = options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName);
         GameSettings settings = GameSettings.Load(settingsPath, log);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;

@@ -30,6 +30,7 @@ public static class DiskFile
 
     private const int AtCurrentDirectory = -100;
     private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
 
@@ -103,43 +104,77 @@ public static class DiskFile
     /// </summary>
     public static byte[]? TryReadAll(string path, out string problem, long maxBytes = MaxReadBytes)
     {
-        var kind = Inspect(path, out var size);
-        if (kind != DiskNodeKind.RegularFile)
+        var result = SideFile.Read(path, maxBytes);
+        problem = result.Reason;
+        return result.Bytes;
+    }
+
+    /// <summary>What is at <paramref name="path"/> itself: a link is <see cref="DiskNodeKind.Unknown"/>, not what it points to.</summary>
+    public static DiskNodeKind InspectLink(string path)
+    {
+        if (OperatingSystem.IsLinux() && TryStatx(path, follow: false, out var mode, out _, out var missing))
         {
-            problem = kind == DiskNodeKind.Missing ? "it is missing" : "it is " + Describe(kind) + ", not a regular file";
-            return null;
+            return missing ? DiskNodeKind.Missing : (mode & 0xF000) == 0xA000 ? DiskNodeKind.Unknown : KindOf(mode);
         }
 
-        if (size > maxBytes)
+        return new FileInfo(path).LinkTarget is not null ? DiskNodeKind.Unknown : Inspect(path);
+    }
+
+    /// <summary>Renames a link itself (never what it points to), whatever it points to.</summary>
+    public static void RenameLink(string from, string to)
+    {
+        if (!OperatingSystem.IsLinux())
         {
-            problem = $"it is {size} bytes, more than the {maxBytes} a real one could be";
-            return null;
+            File.Move(from, to);
+            return;
         }
 
+        if (Native.rename(from, to) != 0)
+        {
+            throw new IOException($"could not rename {Path.GetFileName(from)} (error {Marshal.GetLastPInvokeError()})");
+        }
+    }
+
+    /// <summary>What an open file is (checked on the open file, so nothing can be swapped in meanwhile).</summary>
+    public static DiskNodeKind InspectOpen(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return DiskNodeKind.RegularFile;
+        }
+
+        var added = false;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-            var buffer = new byte[size];
-            var read = 0;
-            while (read < buffer.Length)
+            handle.DangerousAddRef(ref added);
+            return Native.statx((int)handle.DangerousGetHandle(), string.Empty, AtEmptyPath, StatxType, out var buffer) == 0
+                ? KindOf(buffer.Mode)
+                : DiskNodeKind.Unknown;
+        }
+        finally
+        {
+            if (added)
             {
-                var n = stream.Read(buffer, read, buffer.Length - read);
-                if (n == 0)
-                {
-                    break;
-                }
+                handle.DangerousRelease();
+            }
+        }
+    }
 
-                read += n;
+    /// <summary>Puts what was written through <paramref name="handle"/> on the disk; throws <see cref="IOException"/> when the system says it could not.</summary>
+    public static void SyncToDisk(SafeFileHandle handle)
+    {
+        if (OperatingSystem.IsLinux() && TrySync(handle, out var error))
+        {
+            if (error != 0)
+            {
+                throw new IOException($"the disk did not confirm the write (fsync error {error})");
             }
 
-            problem = string.Empty;
-            return read == buffer.Length ? buffer : buffer[..read];
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "it could not be read: " + e.Message;
-            return null;
-        }
+
+        using var stream = new FileStream(handle, FileAccess.Write, 1);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>
@@ -290,5 +325,8 @@ public static class DiskFile
 
         [DllImport(LibC, SetLastError = true)]
         public static extern int close(int fd);
+
+        [DllImport(LibC, SetLastError = true)]
+        public static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
     }
 }

@@ -1,5 +1,8 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -66,6 +69,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>The longest pause between two attempts while saves keep failing.</summary>
     public const double MaxRetrySeconds = 30;
 
+    private const string ChecksumMember = "checksum";
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
@@ -78,10 +82,17 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 
     private readonly ILog _log;
     private readonly TimeProvider _time;
+    private readonly Func<string, StoreValueKind?>? _keyKinds;
+    private readonly Func<string, SideFileResult> _read;
+
+    // Set when store.json is there but may not be read (permissions): it is not damaged, so it is never
+    // moved aside or written over; nothing is saved this session.
+    private string? _doNotSave;
 
     // Set when an unreadable store.json could not be moved aside: the next save must overwrite it
     // instead of letting File.Replace turn it into the backup over the good one.
     private bool _mainFileIsBad;
+    private string? _loadNotice;
 
     // Pacing, in seconds of the time provider's clock.
     private double _nextWriteAt = double.NegativeInfinity;
@@ -91,16 +102,29 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <param name="directory">The data directory; created when missing.</param>
     /// <param name="log">Where loading and saving problems are reported.</param>
     /// <param name="time">The clock that paces <see cref="Flush"/>; the system's monotonic clock by default.</param>
-    public FileKeyValueStore(string directory, ILog log, TimeProvider? time = null)
+    /// <param name="keyKinds">The type the game keeps each of its keys as (null: any); a file holding one of them as another type is damaged.</param>
+    public FileKeyValueStore(string directory, ILog log, TimeProvider? time = null, Func<string, StoreValueKind?>? keyKinds = null)
+        : this(directory, log, time, keyKinds, read: null)
     {
+    }
+
+    /// <summary>For tests: <paramref name="read"/> stands in for the disk when a file is read (a file root may not be kept out of).</summary>
+    internal FileKeyValueStore(string directory, ILog log, TimeProvider? time, Func<string, StoreValueKind?>? keyKinds, Func<string, SideFileResult>? read)
+    {
+        _read = read ?? (static path => SideFile.Read(path, DiskFile.MaxReadBytes));
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _time = time ?? TimeProvider.System;
+        _keyKinds = keyKinds;
         DirectoryPath = Path.GetFullPath(directory);
-        FilePath = Path.Combine(DirectoryPath, FileName);
+        MainPath = Path.Combine(DirectoryPath, FileName);
+        FilePath = MainPath;
         Load();
     }
+
+    /// <summary><c>store.json</c> in the data folder (a link, when the save lives elsewhere).</summary>
+    public string MainPath { get; }
 
     /// <summary>The folder that holds the store file.</summary>
     public string DirectoryPath { get; }
@@ -108,8 +132,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>The store file itself (the target, when <c>store.json</c> is a link).</summary>
     public string FilePath { get; private set; }
 
-    /// <summary>The previous good save, kept by each save after the first.</summary>
-    public string BackupPath => FilePath + ".bak";
+    /// <summary>The previous good save, kept by each save after the first; always in the data folder.</summary>
+    public string BackupPath => MainPath + ".bak";
+
+    /// <summary>What the player should be told once about how the save was loaded (a backup restored, a fresh start); null when all went well.</summary>
+    public override string? LoadNotice => _loadNotice;
 
     /// <summary>Where a save is written before it is swapped into place.</summary>
     public string TempPath => FilePath + ".tmp";
@@ -196,6 +223,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>One save; null when it reached the disk, otherwise why not. Throws for the system's errors.</summary>
     private string? Write()
     {
+        if (_doNotSave is not null)
+        {
+            return _doNotSave;
+        }
+
         Directory.CreateDirectory(DirectoryPath);
         var bytes = Serialize();
         if (bytes.WrittenCount > DiskFile.MaxReadBytes)
@@ -203,52 +235,26 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return $"the store has grown to {bytes.WrittenCount} bytes, more than could be read back";
         }
 
-        var folder = Path.GetDirectoryName(FilePath)!;
         ClearTheWay(TempPath);
         ClearTheWay(BackupPath);
         var mainKind = DiskFile.Inspect(FilePath);
         if (mainKind is not (DiskNodeKind.Missing or DiskNodeKind.RegularFile))
         {
             // Something appeared where the save goes since loading; keep it, never write over it.
-            if (KeepAside(FilePath) is null)
+            if (FilePath != MainPath || KeepAside(FilePath) is null)
             {
                 return $"{FileName} is {DiskFile.Describe(mainKind)} and could not be moved aside";
             }
-
-            mainKind = DiskNodeKind.Missing;
         }
 
-        BeforeStep?.Invoke(SaveStep.WriteTemp);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes.WrittenSpan);
-            BeforeStep?.Invoke(SaveStep.SyncTemp);
-            DiskFile.SyncToDisk(stream);
-        }
-
-        BeforeStep?.Invoke(SaveStep.Swap);
-        if (mainKind == DiskNodeKind.Missing)
-        {
-            File.Move(TempPath, FilePath);
-        }
-        else if (_mainFileIsBad)
-        {
-            File.Move(TempPath, FilePath, overwrite: true);
-        }
-        else
-        {
-            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-        }
-
-        BeforeStep?.Invoke(SaveStep.SyncDirectory);
-        DiskFile.SyncDirectory(folder);
-        return null;
+        var written = SideFile.Replace(FilePath, bytes.WrittenSpan, _mainFileIsBad ? null : BackupPath, BeforeStep);
+        return written.Ok ? null : written.Reason;
     }
 
     /// <summary>A directory, pipe or device where the temp file or the backup goes would fail every save: move it aside.</summary>
     private void ClearTheWay(string path)
     {
-        var kind = DiskFile.Inspect(path);
+        var kind = DiskFile.InspectLink(path);
         if (kind is DiskNodeKind.Missing or DiskNodeKind.RegularFile)
         {
             return;
@@ -267,6 +273,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         writer.WriteStartObject();
         writer.WriteString("format", FormatMarker);
         writer.WriteNumber("version", FormatVersion);
+        writer.WriteString(ChecksumMember, Checksum());
         writer.WriteStartObject("entries");
         foreach (var key in Table.SortedKeys())
         {
@@ -292,6 +299,55 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         writer.WriteEndObject();
         writer.Flush();
         return buffer;
+    }
+
+    private static string KindName(StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => "a whole number",
+        StoreValueKind.Float => "a number",
+        _ => "a text",
+    };
+
+    /// <summary>
+    /// SHA-256 over every entry in key order (key, type, value bits), as <c>sha256:</c> and hex. Any flipped
+    /// bit in a key or a value makes it differ; the JSON's spacing does not count.
+    /// </summary>
+    private string Checksum()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> number = stackalloc byte[5];
+        foreach (var key in Table.SortedKeys())
+        {
+            AppendText(hash, key);
+            var entry = Table[key];
+            number[0] = (byte)entry.Kind;
+            switch (entry.Kind)
+            {
+                case StoreValueKind.Int:
+                    BinaryPrimitives.WriteInt32LittleEndian(number[1..], entry.Int);
+                    hash.AppendData(number);
+                    break;
+                case StoreValueKind.Float:
+                    BinaryPrimitives.WriteInt32LittleEndian(number[1..], BitConverter.SingleToInt32Bits(entry.Float));
+                    hash.AppendData(number);
+                    break;
+                default:
+                    hash.AppendData(number[..1]);
+                    AppendText(hash, entry.String!);
+                    break;
+            }
+        }
+
+        return "sha256:" + Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
+    private static void AppendText(IncrementalHash hash, string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        Span<byte> length = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
+        hash.AppendData(length);
+        hash.AppendData(bytes);
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)
@@ -330,32 +386,40 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return;
         }
 
-        FollowLink();
-        var tempKind = DiskFile.Inspect(TempPath);
-        if (tempKind == DiskNodeKind.RegularFile || tempKind == DiskNodeKind.BrokenLink)
-        {
-            var removed = TryDelete(TempPath);
-            _log.Write(removed
-                ? $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and discarded it; the last good save is kept."
-                : $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and ignored it; the last good save is kept.");
-        }
-        else if (tempKind != DiskNodeKind.Missing)
-        {
-            ClearTheWay(TempPath);
-        }
-
         string mainNote;
         var mainWasUnreadable = false;
-        if (DiskFile.Exists(FilePath))
+        var mainIsLink = IsLink(MainPath);
+        if (mainIsLink || DiskFile.Exists(MainPath))
         {
-            var mainProblem = TryRead(FilePath);
+            var mainProblem = TryRead(MainPath, out var problemKind);
             if (mainProblem is null)
             {
+                if (mainIsLink)
+                {
+                    FollowLink();
+                }
+
+                DiscardUnfinishedSave();
+                return;
+            }
+
+            if (problemKind == SideFileProblem.NoPermission)
+            {
+                // Not damaged, only not ours to read: leave it exactly as it is and save nothing over it.
+                _doNotSave = $"{FileName} could not be read ({mainProblem}), so nothing is written over it";
+                _log.Write($"Store: {FileName} could not be read ({mainProblem}); it is left as it is and nothing is saved this time.");
+                _loadNotice = "Your save could not be opened (no permission); nothing will be saved until that is mended";
+                LoadBackupForPlay();
                 return;
             }
 
             mainWasUnreadable = true;
-            var keptAs = KeepAside(FilePath);
+            if (mainIsLink && problemKind == SideFileProblem.None)
+            {
+                mainProblem = $"it links to {LinkTargetText(MainPath)}, which is not a Tabloon store: {mainProblem}";
+            }
+
+            var keptAs = KeepAside(MainPath);
             if (keptAs is null)
             {
                 _mainFileIsBad = true;
@@ -365,6 +429,12 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             {
                 mainNote = $"Store: {FileName} was unreadable ({mainProblem}); kept it as {keptAs}";
             }
+
+            DiscardUnfinishedSave();
+        }
+        else if (LoadUnfinishedSave())
+        {
+            return;
         }
         else if (DiskFile.Exists(BackupPath))
         {
@@ -376,19 +446,23 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return;
         }
 
+        var what = mainWasUnreadable ? "was damaged" : "was missing";
         if (!DiskFile.Exists(BackupPath))
         {
             _log.Write(mainNote + "; there is no backup, starting fresh.");
+            _loadNotice = $"Your save {what} and there was no backup; the game starts fresh";
             return;
         }
 
         var backupName = Path.GetFileName(BackupPath);
-        var backupProblem = TryRead(BackupPath);
+        var backupTime = SavedAt(BackupPath);
+        var backupProblem = TryRead(BackupPath, out _);
         if (backupProblem is null)
         {
             // Rewrite store.json from the backup on the next save.
             Table.IsDirty = true;
             _log.Write($"{mainNote} and restored the backup {backupName} ({Table.Count} entries).");
+            _loadNotice = $"Your save {what}; the backup from {backupTime} was loaded";
             return;
         }
 
@@ -397,20 +471,93 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         _log.Write(backupKeptAs is null
             ? $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); starting fresh."
             : $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); kept it as {backupKeptAs}; starting fresh.");
+        _loadNotice = $"Your save {what} and so was its backup; the game starts fresh";
     }
 
-    /// <summary>A <c>store.json</c> that links to a regular file is saved through the link, so the link stays.</summary>
+    /// <summary>With <c>store.json</c> locked away from us, the backup is still played with (never saved).</summary>
+    private void LoadBackupForPlay()
+    {
+        if (DiskFile.Exists(BackupPath) && TryRead(BackupPath, out _) is null)
+        {
+            _log.Write($"Store: playing with the backup {Path.GetFileName(BackupPath)} ({Table.Count} entries) meanwhile.");
+        }
+    }
+
+    /// <summary>
+    /// A complete <c>store.json.tmp</c> with no <c>store.json</c> is the newest save (the game stopped between
+    /// writing it and putting it in place): it is loaded. Anything less is discarded.
+    /// </summary>
+    private bool LoadUnfinishedSave()
+    {
+        if (DiskFile.InspectLink(TempPath) != DiskNodeKind.RegularFile)
+        {
+            DiscardUnfinishedSave();
+            return false;
+        }
+
+        var problem = TryRead(TempPath, out _);
+        if (problem is not null)
+        {
+            DiscardUnfinishedSave();
+            return false;
+        }
+
+        Table.IsDirty = true;
+        _log.Write($"Store: {FileName} was missing but {Path.GetFileName(TempPath)} holds a complete save ({Table.Count} entries); loaded it as the newest save.");
+        return true;
+    }
+
+    private void DiscardUnfinishedSave()
+    {
+        var tempKind = DiskFile.InspectLink(TempPath);
+        if (tempKind == DiskNodeKind.RegularFile || IsLink(TempPath))
+        {
+            var removed = TryDelete(TempPath);
+            _log.Write(removed
+                ? $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and discarded it; the last good save is kept."
+                : $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and ignored it; the last good save is kept.");
+        }
+        else if (tempKind != DiskNodeKind.Missing)
+        {
+            ClearTheWay(TempPath);
+        }
+    }
+
+    /// <summary>When a file was last saved, in the player's local time, for the notice.</summary>
+    private static string SavedAt(string path)
+    {
+        try
+        {
+            return File.GetLastWriteTime(path).ToString("d MMMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "an earlier session";
+        }
+    }
+
+    private static string LinkTargetText(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget ?? "nothing";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "something that cannot be read";
+        }
+    }
+
+    /// <summary>
+    /// A <c>store.json</c> that links to a real store is saved through the link: its target is replaced
+    /// safely (the temp file sits beside it, for a rename on one file system) and the link stays; the backup
+    /// stays in the data folder.
+    /// </summary>
     private void FollowLink()
     {
         try
         {
-            var info = new FileInfo(FilePath);
-            if (info.LinkTarget is null || DiskFile.Inspect(FilePath) != DiskNodeKind.RegularFile)
-            {
-                return;
-            }
-
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            var target = new FileInfo(MainPath).ResolveLinkTarget(returnFinalTarget: true);
             if (target is not null)
             {
                 FilePath = Path.GetFullPath(target.FullName);
@@ -424,19 +571,20 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     }
 
     /// <summary>Loads a file into the table. Returns null on success, otherwise why it could not be used
-    /// (and the table is left empty).</summary>
-    private string? TryRead(string path)
+    /// (and the table is left empty). A link is followed only to a regular file holding a non-empty store.</summary>
+    private string? TryRead(string path, out SideFileProblem kind)
     {
-        var bytes = DiskFile.TryReadAll(path, out var readProblem);
-        if (bytes is null)
+        var read = _read(path);
+        kind = read.Problem;
+        if (!read.Ok)
         {
-            return readProblem;
+            return read.Reason;
         }
 
         string? problem;
         try
         {
-            problem = Parse(bytes);
+            problem = Parse(read.Bytes!);
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException)
         {
@@ -503,6 +651,15 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                 return $"format version {versionNumber.ToString(CultureInfo.InvariantCulture)} is not supported";
             }
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in root.EnumerateObject())
+            {
+                if (!seen.Add(member.Name))
+                {
+                    return $"\"{member.Name}\" appears twice";
+                }
+            }
+
             if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
             {
                 return "no entries";
@@ -515,7 +672,24 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                     return $"entry \"{property.Name}\" is malformed";
                 }
 
+                if (Table.HasKey(property.Name))
+                {
+                    return $"entry \"{property.Name}\" appears twice";
+                }
+
+                if (_keyKinds?.Invoke(property.Name) is { } expected && expected != entry.Kind)
+                {
+                    return $"entry \"{property.Name}\" holds {KindName(entry.Kind)}, but the game keeps it as {KindName(expected)}";
+                }
+
                 Table.Load(property.Name, entry);
+            }
+
+            // Saves made before the checksum have none and load as they are.
+            if (root.TryGetProperty(ChecksumMember, out var checksum)
+                && (checksum.ValueKind != JsonValueKind.String || !checksum.ValueEquals(Checksum())))
+            {
+                return "the checksum does not match the entries (the file was changed or damaged)";
             }
         }
 
@@ -627,7 +801,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                     continue;
                 }
 
-                if (DiskFile.Inspect(path) == DiskNodeKind.Directory && !IsLink(path))
+                if (IsLink(path))
+                {
+                    DiskFile.RenameLink(path, target);
+                }
+                else if (DiskFile.Inspect(path) == DiskNodeKind.Directory)
                 {
                     Directory.Move(path, target);
                 }
@@ -663,7 +841,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 }
 
 /// <summary>The steps of a save, in order (for tests that make one of them fail).</summary>
-internal enum SaveStep
+public enum SaveStep
 {
     WriteTemp,
     SyncTemp,

@@ -120,8 +120,12 @@ public sealed class StoreFaultTests : StoreFixture
 
         Assert.Equal(target, new FileInfo(link).LinkTarget);
         Assert.Equal(7, new FileKeyValueStore(data, Log, Time).GetInt("Money"));
-        Assert.True(File.Exists(target + ".bak"));
         Assert.Contains(Log.Lines, l => l.Contains("saving through the link", StringComparison.Ordinal));
+
+        // The backup stays in the data folder; nothing is left beside the link's target.
+        Assert.Equal(6, new FileKeyValueStore(data, Log, Time).GetInt("Money") - 1);
+        Assert.Contains("\"int\": 6", File.ReadAllText(Path.Combine(data, "store.json.bak")), StringComparison.Ordinal);
+        Assert.Equal(["real.json"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
     }
 
     [Fact]
