@@ -62,7 +62,7 @@ public sealed class GameApp : IDisposable
             // Before the store is read: a second copy must not touch the first one's files at all.
             dataLock = DataDirectoryLock.Acquire(paths.DataDirectory, log);
         }
-        catch (DataDirectoryInUseException e)
+        catch (DataDirectoryLockException e)
         {
             log.Write("Lock: " + e.Message);
             log.Dispose();

@@ -40,6 +40,11 @@ public static class WindowHost
             MessageScreen.Show("Tabloon is already running", ["Another copy of the game is using the same saved data:", e.Directory, "Close the other copy first."], stop);
             throw;
         }
+        catch (DataDirectoryLockException e) when (script == null)
+        {
+            MessageScreen.Show("Tabloon cannot lock its saved data", ["The lock file in the data folder is not a plain file:", System.IO.Path.Combine(e.Directory, DataDirectoryLock.FileName), "Remove it, then start the game again."], stop);
+            throw;
+        }
         catch (Exception e) when (script == null && CrashReport.IsCrash(e))
         {
             // The player started the game by hand: say so in the window too, not only in a terminal nobody sees.

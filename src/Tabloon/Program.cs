@@ -62,7 +62,7 @@ public static class Program
             Console.Error.WriteLine($"tabloon: {e.Message}");
             return ExitCodes.Crashed;
         }
-        catch (DataDirectoryInUseException e)
+        catch (DataDirectoryLockException e)
         {
             Console.Error.WriteLine($"tabloon: {e.Message}");
             return ExitCodes.AlreadyRunning;
