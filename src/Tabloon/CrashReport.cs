@@ -28,7 +28,11 @@ internal static class CrashReport
         Console.Error.WriteLine(e.ToString());
         Console.Error.WriteLine($"tabloon: the details are also in {path}");
         using var log = new FileLog(path, standardError: TextWriter.Null);
-        log.Write($"Crash: the game stopped with an error: {e}");
+        // One log line per line of the report: the log escapes line breaks inside a line.
+        foreach (string line in $"Crash: the game stopped with an error: {e}".Split('\n'))
+        {
+            log.Write(line.TrimEnd('\r'));
+        }
         return path;
     }
 }

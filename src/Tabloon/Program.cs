@@ -23,15 +23,15 @@ public static class Program
         string? script = null;
         if (options.ScriptFile != null)
         {
-            try
+            // A script is a small plain file: a pipe or /dev/zero given by mistake must not hang or fill the memory.
+            SideFileResult read = SideFile.Read(options.ScriptFile, SideFile.TextLimitBytes);
+            if (!read.Ok)
             {
-                script = File.ReadAllText(options.ScriptFile);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"tabloon: cannot read the script '{options.ScriptFile}': {e.Message}");
+                Console.Error.WriteLine($"tabloon: cannot read the script '{options.ScriptFile}': {read.Reason}");
                 return ExitCodes.BadCommandLine;
             }
+
+            script = System.Text.Encoding.UTF8.GetString(read.Bytes!);
         }
 
         using var stop = new StopSignal();
