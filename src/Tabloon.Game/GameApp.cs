@@ -52,6 +52,9 @@ public sealed class GameApp : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>True once the game has closed with changes the last save could not keep.</summary>
+    public bool ClosedWithUnsavedProgress { get; private set; }
+
     public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null, IClipboard? clipboard = null)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
@@ -109,6 +112,7 @@ public sealed class GameApp : IDisposable
         {
             Engine.Quit();
             _store.FlushNow();
+            ClosedWithUnsavedProgress = _store.IsSaveFailing;
             _log.Write(_store.IsSaveFailing
                 ? "Store: the game is closing with progress that could not be saved (see the lines above)."
                 : "Store: the game is closing; everything is saved.");

@@ -59,8 +59,9 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
+            // Not a crash: there is nowhere to show a window.
             Console.Error.WriteLine($"tabloon: {e.Message}");
-            return ExitCodes.Crashed;
+            return ExitCodes.NoDisplay;
         }
         catch (DataDirectoryLockException e)
         {

@@ -147,7 +147,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>How many saves were tried and failed since the last one that worked.</summary>
     public int FailedAttempts => _failedAttempts;
 
-    public override bool IsSaveFailing => _failedAttempts > 0;
+    public override bool IsSaveFailing => _failedAttempts > 0 || (_doNotSave is not null && Table.IsDirty);
 
     /// <summary>Test hook: called before each step of a save, so a test can make that step fail.</summary>
     internal Action<SaveStep>? BeforeStep { get; set; }
