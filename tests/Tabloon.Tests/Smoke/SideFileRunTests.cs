@@ -1,0 +1,143 @@
+using System.Diagnostics;
+
+namespace Tabloon.Tests.Smoke;
+
+/// <summary>
+/// Every file the launcher reads or writes beside the save, replaced by a named pipe, a link to
+/// <c>/dev/zero</c> or a file far over its size: the game never hangs, never eats the memory, and ends
+/// with the code the README gives.
+/// </summary>
+public sealed class SideFileRunTests : IDisposable
+{
+    private const string Quit = "frames 3\nquit\n";
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-sidefiles-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, string, int, string> Cases()
+    {
+        var cases = new TheoryData<string, string, int, string>();
+        foreach (string fault in new[] { "pipe", "zero", "oversized" })
+        {
+            cases.Add("store.json", fault, 0, "store.json was unreadable");
+            cases.Add("settings.json", fault, 0, "settings: cannot read");
+            cases.Add("log", fault, 0, fault == "oversized" ? string.Empty : "log: cannot open");
+            cases.Add("script", fault, 2, "cannot read the script");
+            cases.Add("tabloon.lock", fault, fault == "oversized" ? 0 : 4, fault == "oversized" ? string.Empty : "cannot lock its data folder");
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_side_file_that_is_a_pipe_a_device_or_oversized_never_hangs_the_start(string file, string fault, int exitCode, string said)
+    {
+        Directory.CreateDirectory(_dir);
+        string logPath = Path.Combine(_dir, "log.txt");
+        ProcessStartInfo start = GameProcess.StartInfo(Quit, _dir, ["--headless"]);
+        string path = file switch
+        {
+            "log" => Path.Combine(_dir, "weird.log"),
+            "script" => Path.Combine(_dir, "weird-script.txt"),
+            _ => Path.Combine(_dir, file),
+        };
+        if (file == "log")
+        {
+            Replace(start, "--log", path);
+            logPath = path;
+        }
+        else if (file == "script")
+        {
+            Replace(start, "--script", path);
+        }
+
+        Make(path, fault);
+        var watch = Stopwatch.StartNew();
+        GameRun run = GameProcess.Execute(start, TimeSpan.FromSeconds(60), "the game");
+
+        Assert.True(run.ExitCode == exitCode, $"{file} as {fault}: " + run.Describe());
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"{file} as {fault} took {watch.Elapsed}");
+        string heard = run.Stderr + (file != "log" && File.Exists(logPath) ? File.ReadAllText(logPath) : string.Empty);
+        Assert.Contains(said, heard, StringComparison.Ordinal);
+        if (file == "log" && fault == "oversized")
+        {
+            // Rotated aside whole; the run starts a new log.
+            Assert.Equal(64L * 1024 * 1024, new FileInfo(path + ".1").Length);
+            Assert.InRange(new FileInfo(path).Length, 1, 1024 * 1024);
+        }
+
+        if (fault == "pipe" && file is not ("store.json"))
+        {
+            // Still the pipe it was: nothing was written through it or over it.
+            Assert.Equal("p", Kind(path));
+        }
+    }
+
+    [WindowFact]
+    public void A_graphics_note_that_is_a_pipe_a_device_or_oversized_never_holds_up_the_window()
+    {
+        foreach (string fault in new[] { "pipe", "zero", "oversized" })
+        {
+            string dir = Path.Combine(_dir, fault);
+            Directory.CreateDirectory(dir);
+            string note = Path.Combine(dir, "graphics.txt");
+            Make(note, fault);
+            var watch = Stopwatch.StartNew();
+
+            GameRun run = GameProcess.Run(Quit, dir, TimeSpan.FromMinutes(2));
+
+            Assert.True(run.ExitCode == 0, $"graphics.txt as {fault}: " + run.Describe());
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"graphics.txt as {fault} took {watch.Elapsed}");
+            if (fault == "pipe")
+            {
+                Assert.Equal("p", Kind(note));
+            }
+        }
+    }
+
+    private static void Replace(ProcessStartInfo start, string option, string value)
+    {
+        int at = start.ArgumentList.IndexOf(option);
+        start.ArgumentList[at + 1] = value;
+    }
+
+    private static void Make(string path, string fault)
+    {
+        switch (fault)
+        {
+            case "pipe":
+                using (var mkfifo = Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var big = File.Create(path))
+                {
+                    big.SetLength(64L * 1024 * 1024);
+                }
+
+                break;
+        }
+    }
+
+    private static string Kind(string path)
+    {
+        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true })!;
+        string kind = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return kind == "fifo" ? "p" : kind;
+    }
+}
