@@ -63,6 +63,12 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>The shortest pause between two writes made by <see cref="Flush"/> (at most four a second).</summary>
     public const double MinSecondsBetweenWrites = 0.25;
 
+    /// <summary>
+    /// The paced save's budget: a store so large that four writes a second would exceed it waits longer between
+    /// paced writes (a 15 MB store: one a minute rather than 60 MB a second); <see cref="FlushNow"/> is not held back.
+    /// </summary>
+    public const double MaxPacedBytesPerSecond = 256 * 1024;
+
     /// <summary>After a failed save, <see cref="Flush"/> waits this long before trying again; each further failure doubles it.</summary>
     public const double FirstRetrySeconds = 1;
 
@@ -98,6 +104,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     private double _nextWriteAt = double.NegativeInfinity;
     private double _nextFailureLogAt = double.NegativeInfinity;
     private int _failedAttempts;
+    private long _lastWrittenBytes;
 
     /// <param name="directory">The data directory; created when missing.</param>
     /// <param name="log">Where loading and saving problems are reported.</param>
@@ -199,7 +206,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 
         _failedAttempts = 0;
         _nextFailureLogAt = double.NegativeInfinity;
-        _nextWriteAt = now + MinSecondsBetweenWrites;
+        _nextWriteAt = now + Math.Max(MinSecondsBetweenWrites, _lastWrittenBytes / MaxPacedBytesPerSecond);
         _mainFileIsBad = false;
         Table.IsDirty = false;
         WriteCount++;
@@ -247,6 +254,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             }
         }
 
+        _lastWrittenBytes = bytes.WrittenCount;
         var written = SideFile.Replace(FilePath, bytes.WrittenSpan, _mainFileIsBad ? null : BackupPath, BeforeStep);
         return written.Ok ? null : written.Reason;
     }

@@ -211,4 +211,27 @@ public sealed class StoreDamageTests : StoreFixture
         Assert.Equal(0, store.Count);
         Assert.Equal("Your save was damaged and so was its backup; the game starts fresh", store.LoadNotice);
     }
+
+    [Fact]
+    public void A_very_large_store_changing_every_frame_is_rewritten_within_a_write_budget_not_four_times_a_second()
+    {
+        var store = Open();
+        store.SetString("Notes", new string('n', 3_000_000));
+        store.FlushNow();
+        var writes = store.WriteCount;
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            store.SetFloat("TimePlayCount", frame / 60f);
+            store.Flush();
+            Time.Advance(1 / 60.0);
+        }
+
+        // A minute of frames: 3 MB at most 256 KiB a second is one write every 11.4 s, not 240 writes.
+        Assert.InRange(store.WriteCount - writes, 4, 6);
+
+        // What must not wait still goes at once.
+        store.SetInt("Money", 5);
+        store.FlushNow();
+        Assert.False(store.IsDirty);
+    }
 }
