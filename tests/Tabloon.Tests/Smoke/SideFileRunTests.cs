@@ -103,6 +103,52 @@ public sealed class SideFileRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Without_a_display_the_window_run_ends_with_its_own_code_and_a_message_not_a_crash()
+    {
+        ProcessStartInfo start = GameProcess.StartInfo(Quit, _dir);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        GameRun run = GameProcess.Execute(start, TimeSpan.FromMinutes(1), "the game");
+
+        Assert.True(run.ExitCode == 6, run.Describe());
+        Assert.Contains("no display", run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("the game stopped with an error", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_that_ends_with_progress_it_could_not_save_says_so_in_its_exit_code()
+    {
+        // A folder nobody may add files to, root included: every save fails, play time still changes.
+        GameRun first = GameProcess.Run("frames 3\nclick OnUserClickAccept\nframes 3\nquit\n", _dir, TimeSpan.FromMinutes(1), ["--headless"]);
+        Assert.True(first.ExitCode == 0, first.Describe());
+        ProcessStartInfo start = GameProcess.StartInfo("frames 3\nwait 2\nquit\n", _dir, ["--headless"]);
+        if (!Chattr("+i"))
+        {
+            return;
+        }
+
+        try
+        {
+            GameRun run = GameProcess.Execute(start, TimeSpan.FromMinutes(1), "the game");
+
+            Assert.True(run.ExitCode == 5, run.Describe());
+            Assert.Contains("progress that could not be saved", run.Stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Chattr("-i");
+        }
+    }
+
+    private bool Chattr(string flag)
+    {
+        using var chattr = Process.Start(new ProcessStartInfo("chattr", [flag, _dir]) { RedirectStandardError = true })!;
+        chattr.WaitForExit();
+        return chattr.ExitCode == 0;
+    }
+
     private static void Replace(ProcessStartInfo start, string option, string value)
     {
         int at = start.ArgumentList.IndexOf(option);
