@@ -464,7 +464,17 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 
         var backupName = Path.GetFileName(BackupPath);
         var backupTime = SavedAt(BackupPath);
-        var backupProblem = TryRead(BackupPath, out _);
+        var backupProblem = TryRead(BackupPath, out var backupProblemKind);
+        if (backupProblemKind == SideFileProblem.NoPermission)
+        {
+            // The backup may be perfectly good, only not ours to read: a save now would turn a fresh store
+            // into the backup over it. Leave it alone and save nothing.
+            _doNotSave = $"the backup {backupName} could not be read ({backupProblem}), so nothing is written over it";
+            _log.Write($"{mainNote}; the backup {backupName} could not be read ({backupProblem}); it is left as it is and nothing is saved this time.");
+            _loadNotice = $"Your save {what} and its backup could not be opened (no permission); nothing will be saved until that is mended";
+            return;
+        }
+
         if (backupProblem is null)
         {
             // Rewrite store.json from the backup on the next save.

@@ -200,6 +200,25 @@ public sealed class StoreDamageTests : StoreFixture
     }
 
     [Fact]
+    public void A_damaged_save_whose_backup_may_not_be_read_leaves_the_backup_alone_and_saves_nothing()
+    {
+        SaveTwoGenerations();
+        File.WriteAllText(Dir.File("store.json"), "{");
+        var backup = File.ReadAllBytes(Dir.File("store.json.bak"));
+        var store = new FileKeyValueStore(Dir.Path, Log, Time, null, path =>
+            path.EndsWith(".bak", StringComparison.Ordinal)
+                ? new SideFileResult(SideFileProblem.NoPermission, "no permission")
+                : SideFile.Read(path, DiskFile.MaxReadBytes));
+
+        store.SetInt("Money", 5);
+        store.FlushNow();
+
+        Assert.True(store.IsSaveFailing);
+        Assert.Equal(backup, File.ReadAllBytes(Dir.File("store.json.bak")));
+        Assert.Contains("its backup could not be opened", store.LoadNotice, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void BothFilesDamagedStartsFreshAndSaysSo()
     {
         SaveTwoGenerations();
