@@ -149,6 +149,28 @@ public sealed class SideFileRunTests : IDisposable
         return chattr.ExitCode == 0;
     }
 
+    [WindowFact]
+    public void A_restored_backup_is_told_at_the_top_of_the_window_for_the_first_seconds_only()
+    {
+        GameRun first = GameProcess.Run("frames 3\nclick OnUserClickAccept\nframes 3\nquit\n", _dir, TimeSpan.FromMinutes(1), ["--headless"]);
+        GameRun second = GameProcess.Run("frames 3\nquit\n", _dir, TimeSpan.FromMinutes(1), ["--headless"]);
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first.Describe() + second.Describe());
+        File.WriteAllText(Path.Combine(_dir, "store.json"), "{ damaged");
+        string during = Path.Combine(_dir, "during.png");
+        string after = Path.Combine(_dir, "after.png");
+
+        GameRun run = GameProcess.Run($"wait 1.5\nscreenshot {during}\nwait 10\nscreenshot {after}\nquit\n", _dir, TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("restored the backup store.json.bak", File.ReadAllText(Path.Combine(_dir, "log.txt")), StringComparison.Ordinal);
+
+        // The notice's amber mark sits in the strip above the menu's buttons while it is up, and is gone after.
+        const int Amber = 0xFFC43D;
+        int shown = PngProbe.Read(during).CountNear(Amber, 12, 200, 8, 1000, 52);
+        int gone = PngProbe.Read(after).CountNear(Amber, 12, 200, 8, 1000, 52);
+        Assert.True(shown > 100 && gone < 20, $"amber pixels at the top: {shown} while shown, {gone} after");
+    }
+
     private static void Replace(ProcessStartInfo start, string option, string value)
     {
         int at = start.ArgumentList.IndexOf(option);
