@@ -245,6 +245,12 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         ClearTheWay(TempPath);
         ClearTheWay(BackupPath);
         var mainKind = DiskFile.Inspect(FilePath);
+        if (FilePath == MainPath && IsLink(MainPath))
+        {
+            // A link put in place of store.json since loading: never write through it.
+            mainKind = DiskNodeKind.Unknown;
+        }
+
         if (mainKind is not (DiskNodeKind.Missing or DiskNodeKind.RegularFile))
         {
             // Something appeared where the save goes since loading; keep it, never write over it.
@@ -264,6 +270,12 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     {
         var kind = DiskFile.InspectLink(path);
         if (kind is DiskNodeKind.Missing or DiskNodeKind.RegularFile)
+        {
+            return;
+        }
+
+        // Outside the data folder (beside a linked save's target) nothing is moved: the save then fails and says why.
+        if (!string.Equals(Path.GetDirectoryName(path), DirectoryPath, StringComparison.Ordinal))
         {
             return;
         }

@@ -39,6 +39,23 @@ public sealed class StoreDamageTests : StoreFixture
         Assert.Contains(Log.Lines, l => l.Contains("links to " + profile + ", which is not a Tabloon store", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_link_put_in_place_of_the_save_while_the_game_runs_is_never_written_through()
+    {
+        SaveTwoGenerations();
+        var store = Open();
+        var profile = Dir.File("profile");
+        File.WriteAllText(profile, "mine");
+        File.Delete(Dir.File("store.json"));
+        File.CreateSymbolicLink(Dir.File("store.json"), profile);
+
+        store.SetInt("Money", 300);
+        store.FlushNow();
+
+        Assert.Equal("mine", File.ReadAllText(profile));
+        Assert.Equal(300, Open().GetInt("Money"));
+    }
+
     [Theory]
     [InlineData("an empty file")]
     [InlineData("a directory")]
