@@ -19,20 +19,16 @@ public sealed record GraphicsNote(string? Renderer, int QualityIndex)
     public const long MaxBytes = 4096;
 
     /// <summary>The last launch's note; no renderer and the High level when there is none, or it is not a small plain file.</summary>
-    public static GraphicsNote Read(string dataDirectory, ILog? log = null)
+    public static GraphicsNote Read(string dataDirectory)
     {
-        SideFileResult read = SideFile.Read(Path.Combine(dataDirectory, FileName), MaxBytes);
-        if (!read.Ok)
+        // Read before the log exists: a note that is missing, not a small plain file or not text is just not used.
+        string? text = SideFile.ReadText(Path.Combine(dataDirectory, FileName), MaxBytes, out _);
+        if (text == null)
         {
-            if (read.Problem != SideFileProblem.Missing)
-            {
-                log?.Write($"Graphics: ignored {FileName} ({read.Reason}).");
-            }
-
             return new GraphicsNote(null, DesktopGraphicsQuality.HighIndex);
         }
 
-        string[] lines = Encoding.UTF8.GetString(read.Bytes!).Split('\n');
+        string[] lines = text.Split('\n');
         string? renderer = lines.Length > 0 && lines[0].Trim().Length > 0 ? lines[0].Trim() : null;
         int level = lines.Length > 1 && int.TryParse(lines[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : DesktopGraphicsQuality.HighIndex;
         return new GraphicsNote(renderer, level);

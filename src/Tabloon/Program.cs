@@ -24,14 +24,12 @@ public static class Program
         if (options.ScriptFile != null)
         {
             // A script is a small plain file: a pipe or /dev/zero given by mistake must not hang or fill the memory.
-            SideFileResult read = SideFile.Read(options.ScriptFile, SideFile.TextLimitBytes);
-            if (!read.Ok)
+            script = SideFile.ReadText(options.ScriptFile, SideFile.TextLimitBytes, out SideFileResult problem);
+            if (script == null)
             {
-                Console.Error.WriteLine($"tabloon: cannot read the script '{options.ScriptFile}': {read.Reason}");
+                Console.Error.WriteLine($"tabloon: cannot read the script '{options.ScriptFile}': {problem.Reason}");
                 return ExitCodes.BadCommandLine;
             }
-
-            script = System.Text.Encoding.UTF8.GetString(read.Bytes!);
         }
 
         using var stop = new StopSignal();

@@ -123,6 +123,34 @@ public static class SideFile
     }
 
     /// <summary>
+    /// Reads a small text file (a script, a note, a pad mapping such as <c>gamecontrollerdb.txt</c>) through
+    /// the same checks: null with the reason when it is missing, not a regular file, over
+    /// <paramref name="maxBytes"/>, or not UTF-8 text. A leading byte order mark is dropped.
+    /// </summary>
+    public static string? ReadText(string path, long maxBytes, out SideFileResult problem)
+    {
+        problem = Read(path, maxBytes);
+        if (!problem.Ok)
+        {
+            return null;
+        }
+
+        ReadOnlySpan<byte> bytes = problem.Bytes;
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            problem = new(SideFileProblem.Failed, "it is not UTF-8 text");
+            return null;
+        }
+
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    /// <summary>
     /// Replaces the file at <paramref name="path"/> (a regular file, a link to one, or nothing yet) with
     /// <paramref name="bytes"/>, atomically. With <paramref name="keepPreviousAs"/>, the file it replaces is kept
     /// under that name first. Throws <see cref="IOException"/> when the system fails; refuses (without
