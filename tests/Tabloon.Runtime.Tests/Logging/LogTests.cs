@@ -1,5 +1,6 @@
 using System.Text;
 using Tabloon.Runtime.Logging;
+using Tabloon.TestFixtures;
 
 namespace Tabloon.Runtime.Tests.Logging;
 
@@ -287,22 +288,12 @@ public sealed class LogTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         var path = Path.Combine(_folder, "tabloon.log");
-        switch (kind)
+        OddFile.Make(path, kind switch
         {
-            case "a named pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                }
-
-                break;
-            case "a link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            default:
-                Directory.CreateDirectory(path);
-                break;
-        }
+            "a named pipe" => "pipe",
+            "a link to /dev/zero" => "zero",
+            _ => "directory",
+        });
 
         var standardError = new StringWriter();
         var opening = Task.Run(() =>

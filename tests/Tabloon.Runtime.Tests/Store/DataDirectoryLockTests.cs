@@ -1,4 +1,5 @@
 using Tabloon.Runtime.Store;
+using Tabloon.TestFixtures;
 
 namespace Tabloon.Runtime.Tests.Store;
 
@@ -35,31 +36,19 @@ public sealed class DataDirectoryLockTests : StoreFixture
         var folder = Dir.File("data");
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, DataDirectoryLock.FileName);
-        switch (kind)
+        OddFile.Make(path, kind switch
         {
-            case "a directory":
-                Directory.CreateDirectory(path);
-                break;
-            case "a named pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                }
-
-                break;
-            case "a link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            default:
-                File.CreateSymbolicLink(path, Dir.File("nowhere"));
-                break;
-        }
+            "a directory" => "directory",
+            "a named pipe" => "pipe",
+            "a link to /dev/zero" => "zero",
+            _ => "dangling",
+        });
 
         var refused = Assert.Throws<DataDirectoryLockException>(() => DataDirectoryLock.Acquire(folder, Log));
 
         Assert.Contains("Tabloon cannot lock its data folder", refused.Message, StringComparison.Ordinal);
         Assert.Contains("not a regular file", refused.Message, StringComparison.Ordinal);
-        Assert.False(File.Exists(Dir.File("nowhere")));
+        Assert.False(File.Exists(path + ".nowhere"));
     }
 
     [Fact]

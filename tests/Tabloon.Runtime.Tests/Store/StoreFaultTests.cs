@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Tabloon.Runtime.Store;
+using Tabloon.TestFixtures;
 
 namespace Tabloon.Runtime.Tests.Store;
 
@@ -229,27 +230,5 @@ public sealed class StoreFaultTests : StoreFixture
     private static byte[] Concat(string before, byte[] middle, string after) =>
         [.. Encoding.ASCII.GetBytes(before), .. middle, .. Encoding.ASCII.GetBytes(after)];
 
-    private static void MakeNode(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
-
-                break;
-            case "zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "dangling":
-                File.CreateSymbolicLink(path, path + ".nowhere");
-                break;
-            default:
-                Directory.CreateDirectory(path);
-                break;
-        }
-    }
+    private static void MakeNode(string kind, string path) => OddFile.Make(path, kind);
 }

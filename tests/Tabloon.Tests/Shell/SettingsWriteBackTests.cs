@@ -27,7 +27,7 @@ public sealed class SettingsWriteBackTests : IDisposable
         "not UTF-8",
         "a named pipe",
         "a link to /dev/zero",
-        "a file of 50 MB",
+        "a file of 64 MB",
         "a directory",
     };
 
@@ -98,25 +98,16 @@ public sealed class SettingsWriteBackTests : IDisposable
         switch (kind)
         {
             case "a named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [SettingsPath]))
-                {
-                    mkfifo.WaitForExit();
-                }
-
-                return null;
             case "a link to /dev/zero":
-                File.CreateSymbolicLink(SettingsPath, "/dev/zero");
-                return null;
             case "a directory":
-                Directory.CreateDirectory(SettingsPath);
-                return null;
-            case "a file of 50 MB":
-                using (var big = File.Create(SettingsPath))
+            case "a file of 64 MB":
+                TestFixtures.OddFile.Make(SettingsPath, kind switch
                 {
-                    big.Write("{}"u8);
-                    big.SetLength(50L * 1024 * 1024);
-                }
-
+                    "a named pipe" => "pipe",
+                    "a link to /dev/zero" => "zero",
+                    "a directory" => "directory",
+                    _ => "oversized",
+                });
                 return null;
         }
 

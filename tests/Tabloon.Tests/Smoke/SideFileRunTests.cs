@@ -70,7 +70,7 @@ public sealed class SideFileRunTests : IDisposable
         if (file == "log" && fault == "oversized")
         {
             // Rotated aside whole; the run starts a new log.
-            Assert.Equal(64L * 1024 * 1024, new FileInfo(path + ".1").Length);
+            Assert.Equal(TestFixtures.OddFile.OversizedBytes, new FileInfo(path + ".1").Length);
             Assert.InRange(new FileInfo(path).Length, 1, 1024 * 1024);
         }
 
@@ -177,35 +177,7 @@ public sealed class SideFileRunTests : IDisposable
         start.ArgumentList[at + 1] = value;
     }
 
-    private static void Make(string path, string fault)
-    {
-        switch (fault)
-        {
-            case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                }
+    private static void Make(string path, string fault) => TestFixtures.OddFile.Make(path, fault);
 
-                break;
-            case "zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            default:
-                using (var big = File.Create(path))
-                {
-                    big.SetLength(64L * 1024 * 1024);
-                }
-
-                break;
-        }
-    }
-
-    private static string Kind(string path)
-    {
-        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true })!;
-        string kind = stat.StandardOutput.ReadToEnd().Trim();
-        stat.WaitForExit();
-        return kind == "fifo" ? "p" : kind;
-    }
+    private static string Kind(string path) => TestFixtures.OddFile.IsPipe(path) ? "p" : "other";
 }
