@@ -313,7 +313,7 @@ public sealed record GameSettings
 public sealed class SettingsFile
 {
     /// <summary>What the player is told when the new keys could not be kept in the file.</summary>
-    public const string NotSavedNotice = "They last until the game closes: the settings file could not be saved";
+    public const string NotSavedNotice = "For this session only: settings not saved";
 
     private static readonly JsonDocumentOptions s_readOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
