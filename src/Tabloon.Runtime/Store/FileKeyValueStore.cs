@@ -34,25 +34,29 @@ namespace Tabloon.Runtime.Store;
 /// 32-bit value, so floats round-trip exactly (including <c>-0</c>). Non-finite floats are JSON strings:
 /// <c>"Infinity"</c>, <c>"-Infinity"</c>, <c>"NaN"</c> (the runtime's default NaN), or for any other NaN
 /// its bit pattern as <c>"0x"</c> and eight hex digits, e.g. <c>"0x7FC00001"</c>.</item>
+/// <item>A <c>checksum</c> member (SHA-256 over the entries) is written beside them; a file whose checksum does not
+/// match is damaged. Earlier builds ignore the member, so the format stays version 1; a file without one loads.</item>
 /// <item>Keys are written in ordinal order. A leading UTF-8 byte order mark is accepted when reading.</item>
 /// <item>Anything else (not valid UTF-8, not JSON, a lone surrogate escape, wrong marker or version, an entry of
-/// another shape, not a regular file, more than 16 MiB) makes the whole file unreadable; it is never partly loaded.</item>
+/// another shape, a key or a top-level member twice, one of the game's keys held as another type, not a regular
+/// file, more than 16 MiB) makes the whole file unreadable; it is never partly loaded.</item>
 /// </list>
-/// <para><b>Saving.</b> <see cref="Flush"/> writes only when a value changed, and at most every
-/// <see cref="MinSecondsBetweenWrites"/>; <see cref="FlushNow"/> writes at once. A save writes
-/// <c>store.json.tmp</c>, syncs it to the disk (checking the sync's result), swaps it in with
-/// <see cref="File.Replace(string, string, string?, bool)"/>, which keeps the previous file as
-/// <c>store.json.bak</c> (the very first save just renames the temp file), then syncs the directory.
+/// <para><b>Saving.</b> <see cref="Flush"/> writes only when a value changed, at most every
+/// <see cref="MinSecondsBetweenWrites"/> and within <see cref="MaxPacedBytesPerSecond"/>; <see cref="FlushNow"/>
+/// writes at once. A save goes through <see cref="SideFile.Replace"/>: <c>store.json.tmp</c>, synced (checking the
+/// sync's result), swapped in keeping the previous file as <c>store.json.bak</c>, then the directory synced.
 /// A failed save is logged, leaves the store dirty and never throws; <see cref="Flush"/> tries again after
 /// a pause that doubles from <see cref="FirstRetrySeconds"/> up to <see cref="MaxRetrySeconds"/>.</para>
-/// <para>When <c>store.json</c> is a link to a regular file, the save is written through the link: the temp
-/// file and the backup sit next to the link's target, and the link stays.</para>
-/// <para><b>Loading</b> never throws. A leftover <c>store.json.tmp</c> is a save that never finished: it is
-/// deleted, and the last good state is still in <c>store.json</c> or <c>store.json.bak</c>. An unreadable
-/// <c>store.json</c> is kept aside as <c>store.json.corrupt-N</c> (the first free N from 1) and the backup is
-/// loaded instead; an unreadable backup is kept aside as <c>store.json.bak.corrupt-N</c>. With neither usable
-/// the store starts empty. Each of these is logged. After loading from the backup the store is dirty, so the
-/// next flush rewrites <c>store.json</c>.</para>
+/// <para>When <c>store.json</c> is a link to a regular file holding a store, the save is written through the
+/// link (the temp file sits beside the target, the backup stays in the data folder, the link stays). A link to
+/// anything else is an unusable save: the link itself is kept aside and nothing is written through or beside it.</para>
+/// <para><b>Loading</b> never throws. A leftover <c>store.json.tmp</c> beside <c>store.json</c> is a save that
+/// never finished and is deleted; a complete one with no <c>store.json</c> is the newest save and is loaded. An
+/// unreadable <c>store.json</c> is kept aside as <c>store.json.corrupt-N</c> (the first free N from 1) and the
+/// backup is loaded instead; an unreadable backup is kept aside as <c>store.json.bak.corrupt-N</c>. With neither
+/// usable the store starts empty. A file the game may not read (permissions) is not damaged: it is left as it is
+/// and nothing is saved over it. Each of these is logged, and <see cref="LoadNotice"/> says it for the player.
+/// After loading from the backup the store is dirty, so the next flush rewrites <c>store.json</c>.</para>
 /// </remarks>
 public sealed class FileKeyValueStore : KeyValueStoreBase
 {
