@@ -104,6 +104,25 @@ public sealed class SideFileRunTests : IDisposable
     }
 
     [Fact]
+    public void The_game_reads_its_save_with_its_key_types_so_coins_kept_as_text_are_damage_and_the_backup_loads()
+    {
+        var store = new Runtime.Store.FileKeyValueStore(_dir, new Runtime.Logging.MemoryLog());
+        store.SetInt("npa", 0);
+        store.SetInt("Money", 700);
+        store.FlushNow();
+        store.SetInt("Money", 900);
+        store.FlushNow();
+        string main = Path.Combine(_dir, "store.json");
+        File.WriteAllText(main, "{\"format\":\"tabloon-store\",\"version\":1,\"entries\":{\"npa\":{\"int\":0},\"Money\":{\"string\":\"100\"}}}");
+
+        GameRun run = GameProcess.Run(Quit, _dir, TimeSpan.FromMinutes(1), ["--headless"]);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("entry \"Money\" holds a text, but the game keeps it as a whole number", File.ReadAllText(Path.Combine(_dir, "log.txt")), StringComparison.Ordinal);
+        Assert.Equal(700, new Runtime.Store.FileKeyValueStore(_dir, new Runtime.Logging.MemoryLog()).GetInt("Money"));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_ends_with_its_own_code_and_a_message_not_a_crash()
     {
         ProcessStartInfo start = GameProcess.StartInfo(Quit, _dir);
