@@ -282,9 +282,9 @@ public static class SideFile
             try
             {
                 // FileShare.None is an exclusive lock: flock on macOS, a sharing lock on Windows.
-                var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                var locked = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 problem = SideFileResult.Done();
-                return stream.SafeFileHandle;
+                return locked;
             }
             catch (IOException e)
             {
