@@ -18,10 +18,10 @@ public enum DiskNodeKind
 }
 
 /// <summary>
-/// Careful file access for the player's files (the store, the settings): only regular files are opened, never a
-/// pipe (which would hang the start), a device such as <c>/dev/zero</c> (which never ends) or a directory,
-/// and never more than a size limit. On Linux the file's type comes from <c>statx</c> and syncs go through
-/// <c>fsync</c> itself, whose failure .NET's <see cref="FileStream.Flush(bool)"/> does not report.
+/// What is on disk and how to sync it, for <see cref="SideFile"/> (through which every file of the game is read
+/// and written): what kind of node a path or an open file is, and syncs that report their failure. On Linux
+/// the kind comes from <c>statx</c> and syncs go through <c>fsync</c> itself, whose failure .NET's
+/// <see cref="FileStream.Flush(bool)"/> does not report.
 /// </summary>
 public static class DiskFile
 {
@@ -175,25 +175,6 @@ public static class DiskFile
 
         using var stream = new FileStream(handle, FileAccess.Write, 1);
         stream.Flush(flushToDisk: true);
-    }
-
-    /// <summary>
-    /// Puts what was written through <paramref name="file"/> on the disk and throws <see cref="IOException"/>
-    /// when the system reports that it could not.
-    /// </summary>
-    public static void SyncToDisk(FileStream file)
-    {
-        file.Flush(flushToDisk: false);
-        if (!OperatingSystem.IsLinux() || !TrySync(file.SafeFileHandle, out var error))
-        {
-            file.Flush(flushToDisk: true);
-            return;
-        }
-
-        if (error != 0)
-        {
-            throw new IOException($"the disk did not confirm the write (fsync error {error})");
-        }
     }
 
     /// <summary>
