@@ -137,7 +137,7 @@ public static class GameProcess
     /// <summary>The folder holding Tabloon.slnx or .git, found from the test binaries upwards.</summary>
     public static string RepoRoot() => Repo.Root();
 
-    private static GameRun Execute(ProcessStartInfo start, TimeSpan timeout, string what)
+    public static GameRun Execute(ProcessStartInfo start, TimeSpan timeout, string what)
     {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
