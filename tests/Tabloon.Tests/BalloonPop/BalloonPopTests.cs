@@ -67,6 +67,21 @@ public sealed class BalloonPopTests
     }
 
     [Fact]
+    public void Its_how_to_play_card_shows_its_name_goal_and_icon_until_a_seat_starts_the_match()
+    {
+        using TestGame game = TestGame.Start(howToPlay: true, games: BalloonPop.Catalog).StartSinglePlay(BalloonPop.Scene, 2).RunFrames(2);
+
+        Assert.Equal("Balloon Pop", game.Engine.FindObject("HowToPlayTitle")!.GetRequiredComponent<Text>().Value);
+        Assert.StartsWith("Pop your balloon first", game.Engine.FindObject("HowToPlayGoal1")!.GetRequiredComponent<Text>().Value, StringComparison.Ordinal);
+        Assert.Same(BalloonPop.Entry.Icon, game.Engine.FindObject("HowToPlayPicture")!.GetRequiredComponent<Image>().Picture);
+        Assert.True(game.IsUsable("HowToPlayGo"));
+        Assert.False(game.IsUsable("BlueBalloon"));
+
+        game.Click("HowToPlayGo").RunFrames(2);
+        Assert.True(game.IsUsable("BlueBalloon"));
+    }
+
+    [Fact]
     public void The_random_pick_draws_from_all_fourteen_games()
     {
         var seen = new HashSet<int>();
