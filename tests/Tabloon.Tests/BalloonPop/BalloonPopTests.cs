@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
@@ -79,6 +80,15 @@ public sealed class BalloonPopTests
 
         game.Click("HowToPlayGo").RunFrames(2);
         Assert.True(game.IsUsable("BlueBalloon"));
+    }
+
+    [Fact]
+    public void The_house_adverts_promote_it_with_its_blurb_and_icon()
+    {
+        HousePromotion promotion = Assert.Single(HousePromotions.Current(BalloonPop.Catalog), p => p.Title == "Balloon Pop");
+        Assert.Equal("Blow till it pops", promotion.Blurb);
+        Assert.Same(BalloonPop.Entry.Icon, promotion.Icon);
+        Assert.DoesNotContain(HousePromotions.Current(GameCatalog.Standard), p => p.Title == "Balloon Pop");
     }
 
     [Fact]
