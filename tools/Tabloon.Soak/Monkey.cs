@@ -287,7 +287,6 @@ public sealed class Monkey
 
     private void Launch()
     {
-        ProcessState.Reset();
         _store = new FileKeyValueStore(_dataDirectory, _log);
         var services = new Services
         {

@@ -10,19 +10,9 @@ namespace Tabloon.Game.Ads;
 /// whole process on an object of its own (so the cool-down keeps running on every screen); each menu
 /// screen hands it that screen's looks with <see cref="Attach"/>.
 /// </summary>
-public sealed class RewardAdButton : Component
+public sealed class RewardAdButton : GameComponent
 {
-    public static float timeLeft;
-    // The live instance, in a process-wide slot (empty until the first menu screen).
-    private static readonly RewardAdButton?[] s_instance = new RewardAdButton?[1];
-
     private int _shownSeconds = -1;
-
-    public static RewardAdButton? rewardAdButtonInstance
-    {
-        get => s_instance[0];
-        private set => s_instance[0] = value;
-    }
 
     public GameObject? rewardAdReady { get; set; }
 
@@ -30,16 +20,10 @@ public sealed class RewardAdButton : Component
 
     public Text? countdownTimer { get; set; }
 
-    internal static void ResetProcessState()
-    {
-        timeLeft = 0f;
-        rewardAdButtonInstance = null;
-    }
-
     /// <summary>Gives the live instance (made on first use) the current screen's looks.</summary>
     public static RewardAdButton Attach(Engine engine, GameObject ready, GameObject notReady, Text countdown)
     {
-        RewardAdButton? live = rewardAdButtonInstance;
+        RewardAdButton? live = engine.Session.Adverts.rewardAdButtonInstance;
         if (live == null || live.GameObject.IsDestroyed || live.Engine != engine)
         {
             live = engine.CreateObject("RewardAdButton").AddComponent<RewardAdButton>();
@@ -63,46 +47,46 @@ public sealed class RewardAdButton : Component
     protected override void Awake()
     {
         GameObject.MarkSurvivesSceneLoad();
-        if (rewardAdButtonInstance != null && rewardAdButtonInstance != this && !rewardAdButtonInstance.GameObject.IsDestroyed
-            && rewardAdButtonInstance.Engine == Engine)
+        if (Session.Adverts.rewardAdButtonInstance != null && Session.Adverts.rewardAdButtonInstance != this && !Session.Adverts.rewardAdButtonInstance.GameObject.IsDestroyed
+            && Session.Adverts.rewardAdButtonInstance.Engine == Engine)
         {
             Engine.Destroy(GameObject);
             return;
         }
 
-        rewardAdButtonInstance = this;
+        Session.Adverts.rewardAdButtonInstance = this;
     }
 
     protected override void Update()
     {
         Show();
-        timeLeft -= Time.DeltaTime;
+        Session.Adverts.timeLeft -= Time.DeltaTime;
 
         // A finished cool-down reads 00:00 (the count keeps falling below zero, unseen).
-        int s = Math.Max(0, (int)timeLeft);
+        int s = Math.Max(0, (int)Session.Adverts.timeLeft);
         if (s != _shownSeconds && countdownTimer != null && !countdownTimer.GameObject.IsDestroyed)
         {
             // Only when the whole second changes: no new text on most frames.
             _shownSeconds = s;
-            countdownTimer.Value = Format(timeLeft);
+            countdownTimer.Value = Format(Session.Adverts.timeLeft);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (rewardAdButtonInstance == this)
+        if (Session.Adverts.rewardAdButtonInstance == this)
         {
-            rewardAdButtonInstance = null;
+            Session.Adverts.rewardAdButtonInstance = null;
         }
     }
 
     private void Show()
     {
-        if (timeLeft <= 0f)
+        if (Session.Adverts.timeLeft <= 0f)
         {
             SetLook(ready: true);
         }
-        else if (timeLeft >= 1f)
+        else if (Session.Adverts.timeLeft >= 1f)
         {
             SetLook(ready: false);
         }

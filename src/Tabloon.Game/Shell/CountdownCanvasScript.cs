@@ -6,7 +6,7 @@ using Tabloon.Runtime.Routines;
 namespace Tabloon.Game.Shell;
 
 /// <summary>The 3-2-1 start countdown: freezes game time for four seconds of real time, one picture a second.</summary>
-public sealed class CountdownCanvasScript : Component
+public sealed class CountdownCanvasScript : GameComponent
 {
     public GameObject? object3 { get; set; }
 

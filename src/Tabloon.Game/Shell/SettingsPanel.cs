@@ -93,7 +93,7 @@ public static class SettingsPanel
         ui.Label(panel, "Row" + title.Replace(" ", string.Empty, StringComparison.Ordinal), title, at: (-300, y), font: 52, Palette.InkSoft);
 
     /// <summary>Lights the quality button of the chosen level.</summary>
-    private sealed class ChosenLevel : Component
+    private sealed class ChosenLevel : GameComponent
     {
         private Dropdown? _list;
         private int _index;

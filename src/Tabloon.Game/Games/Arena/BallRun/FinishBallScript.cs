@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
@@ -10,7 +9,7 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 /// The finish line: shows the seated balls and controls, and ends the race for the first ball to touch it,
 /// or for the last ball left in the race.
 /// </summary>
-public sealed class FinishBallScript : Component
+public sealed class FinishBallScript : GameComponent
 {
     private static readonly int[] s_singleQuests = { 1 };
     private static readonly int[] s_tournamentQuests = { 1, 15 };
@@ -40,7 +39,7 @@ public sealed class FinishBallScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;
@@ -110,7 +109,7 @@ public sealed class FinishBallScript : Component
             return;
         }
 
-        if (!TournamentSceneScript.isTournament)
+        if (!Session.TournamentSceneScript.isTournament)
         {
             RedBall?.SetActive(false);
             GreenBall?.SetActive(false);
@@ -122,7 +121,7 @@ public sealed class FinishBallScript : Component
     /// <summary>Every other ball is out: the last one wins without reaching the finish.</summary>
     private void LastBall(PlayerColor color, GameObject? ball)
     {
-        if (Decide(color) && !TournamentSceneScript.isTournament)
+        if (Decide(color) && !Session.TournamentSceneScript.isTournament)
         {
             ball?.SetActive(false);
         }
