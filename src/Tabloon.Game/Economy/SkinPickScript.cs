@@ -4,7 +4,7 @@ namespace Tabloon.Game.Economy;
 
 /// <summary>
 /// What the three skin pickers share: the family's pick is read from the store when the scene starts, shown
-/// by exactly one of four ticks and written back every frame. A pick is taken for any skin whose button can
+/// by exactly one of four ticks and written back when it is made (and once at the start). A pick is taken for any skin whose button can
 /// be pressed; the store's locks cover the buttons of skins not bought yet.
 /// </summary>
 public abstract class SkinPickScript : GameComponent
@@ -26,6 +26,7 @@ public abstract class SkinPickScript : GameComponent
     protected void Pick(int skin)
     {
         Picked = skin;
+        Services.Store.SetInt(Key, skin);
         ShowTick(skin);
     }
 
@@ -38,14 +39,11 @@ public abstract class SkinPickScript : GameComponent
             Picked = 1;
         }
 
-        ShowTick(Picked);
-    }
-
-    protected override void Update()
-    {
         Services.Store.SetInt(Key, Picked);
         ShowTick(Picked);
     }
+
+    protected override void Update() => ShowTick(Picked);
 
     private void ShowTick(int skin)
     {

@@ -39,9 +39,11 @@ public sealed class EnjoyingReminderScript : GameComponent
 
     public void ClickStar5() => ClickStar(5);
 
+    private ReminderState Reminder => Session.EnjoyingReminderScript;
+
     public void DontAskAgainVoid()
     {
-        Session.EnjoyingReminderScript.DontSHowAgainNumber = Never;
+        Reminder.DontSHowAgainNumber = Never;
         ReminderPopUp?.SetActive(false);
         Services.Store.SetInt(PrefsKeys.DontShowAgain, Never);
     }
@@ -49,23 +51,25 @@ public sealed class EnjoyingReminderScript : GameComponent
     public void RemindMeLaterVoid()
     {
         ReminderPopUp?.SetActive(false);
-        Session.EnjoyingReminderScript.RemindMeLaterNumber += 4;
-        Services.Store.SetInt(PrefsKeys.RemindLater, Session.EnjoyingReminderScript.RemindMeLaterNumber);
+        Reminder.RemindMeLaterNumber += 4;
+        Services.Store.SetInt(PrefsKeys.RemindLater, Reminder.RemindMeLaterNumber);
     }
 
     protected override void Awake()
     {
-        Session.EnjoyingReminderScript.RemindMeLaterNumber = Services.Store.GetInt(PrefsKeys.RemindLater, 0);
-        if (Session.EnjoyingReminderScript.RemindMeLaterNumber == 0 || Session.EnjoyingReminderScript.RemindMeLaterNumber == 1)
+        Reminder.RemindMeLaterNumber = Services.Store.GetInt(PrefsKeys.RemindLater, 0);
+        if (Reminder.RemindMeLaterNumber == 0 || Reminder.RemindMeLaterNumber == 1)
         {
-            Session.EnjoyingReminderScript.RemindMeLaterNumber = 4;
+            Reminder.RemindMeLaterNumber = 4;
         }
     }
 
     protected override void Start()
     {
-        Session.EnjoyingReminderScript.DontSHowAgainNumber = Services.Store.GetInt(PrefsKeys.DontShowAgain, 0);
-        if (Session.EnjoyingReminderScript.RemindMeLaterNumber == Session.StatsScript.GamesPlayedCount)
+        // Read once and put back at once (the key is in the save from the first menu on); each answer writes it.
+        Reminder.DontSHowAgainNumber = Services.Store.GetInt(PrefsKeys.DontShowAgain, 0);
+        Services.Store.SetInt(PrefsKeys.DontShowAgain, Reminder.DontSHowAgainNumber);
+        if (Reminder.RemindMeLaterNumber == Session.StatsScript.GamesPlayedCount)
         {
             ReminderPopUp?.SetActive(true);
         }
@@ -73,8 +77,7 @@ public sealed class EnjoyingReminderScript : GameComponent
 
     protected override void Update()
     {
-        Services.Store.SetInt(PrefsKeys.DontShowAgain, Session.EnjoyingReminderScript.DontSHowAgainNumber);
-        if (Session.EnjoyingReminderScript.DontSHowAgainNumber == Never)
+        if (Reminder.DontSHowAgainNumber == Never)
         {
             ReminderPopUp?.SetActive(false);
         }
@@ -82,7 +85,7 @@ public sealed class EnjoyingReminderScript : GameComponent
 
     private void ClickStar(int stars)
     {
-        Session.EnjoyingReminderScript.DontSHowAgainNumber = Never;
+        Reminder.DontSHowAgainNumber = Never;
         Services.Store.SetInt(PrefsKeys.DontShowAgain, Never);
         ReminderPopUp?.SetActive(false);
         Links.Open(Engine, Links.StorePage(Services));

@@ -67,39 +67,13 @@ public sealed class AchievementsScript : GameComponent
 
     public void Claim22() => Claim(22);
 
-    protected override void Awake()
-    {
-        IKeyValueStore store = Services.Store;
-        AchievementBook book = Session.AchievementsScript;
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            book.Done(n) = store.GetInt(PrefsKeys.Done(n), 0);
-            book.Claimed(n) = store.GetInt(PrefsKeys.Claimed(n), 0);
-        }
-
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            if (book.Claimed(n) == 0)
-            {
-                book.Claimed(n) = No;
-            }
-        }
-
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            if (book.Done(n) == 0)
-            {
-                book.Done(n) = No;
-            }
-        }
-    }
+    protected override void Awake() => Session.AchievementsScript.Load();
 
     protected override void Update()
     {
-        IKeyValueStore store = Services.Store;
         AchievementBook book = Session.AchievementsScript;
-        store.Flush();
-        book.Persist(store, done: false);
+        Services.Store.Flush();
+        book.Persist(done: false);
 
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
@@ -118,7 +92,7 @@ public sealed class AchievementsScript : GameComponent
             }
         }
 
-        book.Persist(store, done: true);
+        book.Persist(done: true);
 
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
@@ -148,7 +122,8 @@ public sealed class AchievementsScript : GameComponent
 
 /// <summary>
 /// The achievements' two states, 1 no and 2 yes (0 until an achievements screen loads them): done, and
-/// claimed. The screen writes a state back when it changed since it was last put in the save.
+/// claimed, with their keys in the save. The screen writes a state back when it changed since it was last
+/// put in the save.
 /// </summary>
 public sealed class AchievementBook
 {
@@ -197,8 +172,26 @@ public sealed class AchievementBook
     public int claimed21;
     public int claimed22;
 
+    private readonly IKeyValueStore _store;
     private readonly int[] _written = new int[AchievementCatalog.Count * 2];
     private bool _writtenOnce;
+
+    public AchievementBook(IKeyValueStore store)
+    {
+        _store = store;
+    }
+
+    /// <summary>Reads both states of every achievement from the save; a state never stored becomes 1 (no).</summary>
+    public void Load()
+    {
+        for (int n = 1; n <= AchievementCatalog.Count; n++)
+        {
+            int done = _store.GetInt(PrefsKeys.Done(n), 0);
+            int claimed = _store.GetInt(PrefsKeys.Claimed(n), 0);
+            Done(n) = done == 0 ? AchievementsScript.No : done;
+            Claimed(n) = claimed == 0 ? AchievementsScript.No : claimed;
+        }
+    }
 
     /// <summary>True while an achievement is done and its reward not claimed yet.</summary>
     public bool HasClaim
@@ -280,7 +273,7 @@ public sealed class AchievementBook
     }
 
     /// <summary>Puts every state that changed since the last call in the save (all of them the first time).</summary>
-    public void Persist(IKeyValueStore store, bool done)
+    public void Persist(bool done)
     {
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
@@ -289,7 +282,7 @@ public sealed class AchievementBook
             if (!_writtenOnce || written != value)
             {
                 written = value;
-                store.SetInt(done ? PrefsKeys.Done(n) : PrefsKeys.Claimed(n), value);
+                _store.SetInt(done ? PrefsKeys.Done(n) : PrefsKeys.Claimed(n), value);
             }
         }
 

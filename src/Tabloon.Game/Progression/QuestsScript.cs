@@ -85,25 +85,11 @@ public sealed class QuestsScript : GameComponent
 
     public void ClaimButton3Void() => Claim(3);
 
-    protected override void Awake()
-    {
-        IKeyValueStore store = Services.Store;
-        for (int slot = 1; slot <= Slots; slot++)
-        {
-            Q.SlotQuest(slot) = store.GetInt(PrefsKeys.QuestSlot(slot), 0);
-        }
-    }
+    protected override void Awake() => Q.LoadSlots();
 
     protected override void Start()
     {
-        IKeyValueStore store = Services.Store;
-        if (Q.AllCountsZero())
-        {
-            for (int id = 1; id <= QuestCatalog.Count; id++)
-            {
-                Q.Counter(id) = store.GetInt(PrefsKeys.Quest(id), 0);
-            }
-        }
+        Q.LoadCountsUnlessHeld();
 
         // The three first draws are independent; the per-frame pass sorts out any twins.
         for (int slot = 1; slot <= Slots; slot++)
@@ -117,8 +103,7 @@ public sealed class QuestsScript : GameComponent
 
     protected override void Update()
     {
-        IKeyValueStore store = Services.Store;
-        Q.Persist(store);
+        Q.Persist();
 
         // One pass against twins; a redraw may make new ones, which the next frame's pass resolves.
         if (Q.Quest1Number == Q.Quest2Number)
@@ -173,11 +158,7 @@ public sealed class QuestsScript : GameComponent
         }
     }
 
-    private void Store(int slot, int quest)
-    {
-        Q.SlotQuest(slot) = quest;
-        Services.Store.SetInt(PrefsKeys.QuestSlot(slot), quest);
-    }
+    private void Store(int slot, int quest) => Q.SetSlot(slot, quest);
 
     private void SlotObjects(int slot, out Text? text, out GameObject? claim)
     {
@@ -217,8 +198,9 @@ public sealed class QuestsScript : GameComponent
 }
 
 /// <summary>
-/// The quests: the quest id each of the three slots holds, and a count per quest id that the games advance.
-/// The quest screen writes a count back when it changed since it was last put in the save.
+/// The quests: the quest id each of the three slots holds, and a count per quest id that the games advance,
+/// with their keys in the save. A slot is written when it gets a new quest; the quest screen writes a count
+/// back when it changed since it was last put in the save.
 /// </summary>
 public sealed class QuestBook
 {
@@ -241,8 +223,14 @@ public sealed class QuestBook
     public int Quest14;
     public int Quest15;
 
+    private readonly IKeyValueStore _store;
     private readonly int[] _written = new int[QuestCatalog.Count];
     private bool _writtenOnce;
+
+    public QuestBook(IKeyValueStore store)
+    {
+        _store = store;
+    }
 
     public bool IsActive(int questId) => questId == Quest1Number || questId == Quest2Number || questId == Quest3Number;
 
@@ -292,6 +280,34 @@ public sealed class QuestBook
         }
     }
 
+    /// <summary>Reads the three slots' quests from the save (0, no quest, when a slot was never stored).</summary>
+    public void LoadSlots()
+    {
+        for (int slot = 1; slot <= QuestsScript.Slots; slot++)
+        {
+            SlotQuest(slot) = _store.GetInt(PrefsKeys.QuestSlot(slot), 0);
+        }
+    }
+
+    /// <summary>Reads the counts from the save, unless this game already holds some (a count above 0).</summary>
+    public void LoadCountsUnlessHeld()
+    {
+        if (AllCountsZero())
+        {
+            for (int id = 1; id <= QuestCatalog.Count; id++)
+            {
+                Counter(id) = _store.GetInt(PrefsKeys.Quest(id), 0);
+            }
+        }
+    }
+
+    /// <summary>Gives slot <paramref name="slot"/> quest <paramref name="quest"/> and stores it.</summary>
+    public void SetSlot(int slot, int quest)
+    {
+        SlotQuest(slot) = quest;
+        _store.SetInt(PrefsKeys.QuestSlot(slot), quest);
+    }
+
     public bool AllCountsZero()
     {
         for (int id = 1; id <= QuestCatalog.Count; id++)
@@ -306,7 +322,7 @@ public sealed class QuestBook
     }
 
     /// <summary>Puts every count that changed since the last call in the save (all of them the first time).</summary>
-    public void Persist(IKeyValueStore store)
+    public void Persist()
     {
         for (int id = 1; id <= QuestCatalog.Count; id++)
         {
@@ -314,7 +330,7 @@ public sealed class QuestBook
             if (!_writtenOnce || _written[id - 1] != value)
             {
                 _written[id - 1] = value;
-                store.SetInt(PrefsKeys.Quest(id), value);
+                _store.SetInt(PrefsKeys.Quest(id), value);
             }
         }
 

@@ -26,6 +26,8 @@ public sealed class GameSession
         Store = store;
         StatsScript = new Statistics(store) { PlayTime = TimePlayedCounterscript };
         MoneySystem = new Wallet(store, StatsScript);
+        QuestsScript = new QuestBook(store);
+        AchievementsScript = new AchievementBook(store);
     }
 
     /// <summary>The save the typed parts below read and write.</summary>
@@ -37,9 +39,9 @@ public sealed class GameSession
 
     public PlayTime TimePlayedCounterscript { get; } = new();
 
-    public QuestBook QuestsScript { get; } = new();
+    public QuestBook QuestsScript { get; }
 
-    public AchievementBook AchievementsScript { get; } = new();
+    public AchievementBook AchievementsScript { get; }
 
     public SkinChoice Skins { get; } = new();
 

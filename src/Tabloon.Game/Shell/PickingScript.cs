@@ -98,11 +98,12 @@ public sealed class PickingScript : GameComponent
 
     public void GoBackToMainMenu() => Engine.LoadScene(SceneIds.MainMenu);
 
-    protected override void Awake() => Session.StatsScript.EnsureLoaded();
-
     protected override void Start()
     {
         Session.TournamentSceneScript.isTournament = false;
+
+        // The first frame puts the counters this screen keeps in the save; after that each is written when it changes.
+        Session.StatsScript.WriteAll(withXpAndDaily: false);
     }
 
     protected override void Update()
