@@ -20,6 +20,8 @@ public sealed class RewardAdButton : GameComponent
 
     public Text? countdownTimer { get; set; }
 
+    private AdvertCounters Adverts => Session.Adverts;
+
     /// <summary>Gives the live instance (made on first use) the current screen's looks.</summary>
     public static RewardAdButton Attach(Engine engine, GameObject ready, GameObject notReady, Text countdown)
     {
@@ -47,46 +49,46 @@ public sealed class RewardAdButton : GameComponent
     protected override void Awake()
     {
         GameObject.MarkSurvivesSceneLoad();
-        if (Session.Adverts.rewardAdButtonInstance != null && Session.Adverts.rewardAdButtonInstance != this && !Session.Adverts.rewardAdButtonInstance.GameObject.IsDestroyed
-            && Session.Adverts.rewardAdButtonInstance.Engine == Engine)
+        if (Adverts.rewardAdButtonInstance != null && Adverts.rewardAdButtonInstance != this && !Adverts.rewardAdButtonInstance.GameObject.IsDestroyed
+            && Adverts.rewardAdButtonInstance.Engine == Engine)
         {
             Engine.Destroy(GameObject);
             return;
         }
 
-        Session.Adverts.rewardAdButtonInstance = this;
+        Adverts.rewardAdButtonInstance = this;
     }
 
     protected override void Update()
     {
         Show();
-        Session.Adverts.timeLeft -= Time.DeltaTime;
+        Adverts.timeLeft -= Time.DeltaTime;
 
         // A finished cool-down reads 00:00 (the count keeps falling below zero, unseen).
-        int s = Math.Max(0, (int)Session.Adverts.timeLeft);
+        int s = Math.Max(0, (int)Adverts.timeLeft);
         if (s != _shownSeconds && countdownTimer != null && !countdownTimer.GameObject.IsDestroyed)
         {
             // Only when the whole second changes: no new text on most frames.
             _shownSeconds = s;
-            countdownTimer.Value = Format(Session.Adverts.timeLeft);
+            countdownTimer.Value = Format(Adverts.timeLeft);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (Session.Adverts.rewardAdButtonInstance == this)
+        if (Adverts.rewardAdButtonInstance == this)
         {
-            Session.Adverts.rewardAdButtonInstance = null;
+            Adverts.rewardAdButtonInstance = null;
         }
     }
 
     private void Show()
     {
-        if (Session.Adverts.timeLeft <= 0f)
+        if (Adverts.timeLeft <= 0f)
         {
             SetLook(ready: true);
         }
-        else if (Session.Adverts.timeLeft >= 1f)
+        else if (Adverts.timeLeft >= 1f)
         {
             SetLook(ready: false);
         }

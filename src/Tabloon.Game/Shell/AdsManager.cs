@@ -25,6 +25,8 @@ public sealed class AdsManager : GameComponent
 
     public bool loadingAdsStarted { get; private set; }
 
+    private Ads.AdvertCounters Adverts => Session.Adverts;
+
     public void ShowInterstitial(int sceneNumber)
     {
         if (loadingAdsStarted)
@@ -89,28 +91,28 @@ public sealed class AdsManager : GameComponent
     private IEnumerator Decide(int sceneNumber)
     {
         yield return Wait.Seconds(0.05f);
-        if (Services.Network.Reachability != NetworkReachability.NotReachable && Session.Adverts.ShowAdAfter > 1)
+        if (Services.Network.Reachability != NetworkReachability.NotReachable && Adverts.ShowAdAfter > 1)
         {
             Services.Log.Write("Internet works!");
-            Session.Adverts.internetWorks = true;
-            Session.Adverts.ShowAdAfter = 0;
+            Adverts.internetWorks = true;
+            Adverts.ShowAdAfter = 0;
         }
         else
         {
             Services.Log.Write("Internet doesn't work!");
-            Session.Adverts.internetWorks = false;
-            Session.Adverts.ShowAdAfter++;
+            Adverts.internetWorks = false;
+            Adverts.ShowAdAfter++;
         }
 
         yield return Wait.Seconds(0.05f);
-        if (Session.Adverts.internetWorks)
+        if (Adverts.internetWorks)
         {
             sceneNumberInt = sceneNumber;
             RequestAdvert();
         }
         else
         {
-            Services.Log.Write(Session.Adverts.ShowAdAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Services.Log.Write(Adverts.ShowAdAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Engine.LoadScene(sceneNumber);
             HideOverlay();
         }

@@ -56,6 +56,8 @@ public sealed class PickingScriptInTournament : GameComponent
     /// <summary>The selection screen's sections, to move between the game list and the tournament.</summary>
     public PickingScript? Picking { get; set; }
 
+    private TournamentBrackets Brackets => Session.PickingScriptInTournament;
+
     /// <summary>The game list's tournament button: opens the tournament's player count.</summary>
     public void TournamentButton()
     {
@@ -88,39 +90,39 @@ public sealed class PickingScriptInTournament : GameComponent
     /// <summary>Puts tournament game <paramref name="GamePickedNum"/> into the first empty bracket.</summary>
     public void PickGameVoid(int GamePickedNum)
     {
-        if (Session.PickingScriptInTournament.FirstGamePicked == 0)
+        if (Brackets.FirstGamePicked == 0)
         {
-            Session.PickingScriptInTournament.FirstGamePicked = GamePickedNum;
+            Brackets.FirstGamePicked = GamePickedNum;
         }
-        else if (Session.PickingScriptInTournament.SecondGamePicked == 0)
+        else if (Brackets.SecondGamePicked == 0)
         {
-            Session.PickingScriptInTournament.SecondGamePicked = GamePickedNum;
+            Brackets.SecondGamePicked = GamePickedNum;
         }
-        else if (Session.PickingScriptInTournament.ThirdGamePicked == 0)
+        else if (Brackets.ThirdGamePicked == 0)
         {
-            Session.PickingScriptInTournament.ThirdGamePicked = GamePickedNum;
+            Brackets.ThirdGamePicked = GamePickedNum;
         }
-        else if (Session.PickingScriptInTournament.FourthGamePicked == 0)
+        else if (Brackets.FourthGamePicked == 0)
         {
-            Session.PickingScriptInTournament.FourthGamePicked = GamePickedNum;
+            Brackets.FourthGamePicked = GamePickedNum;
         }
     }
 
-    public void Bracket1Void() => Session.PickingScriptInTournament.FirstGamePicked = 0;
+    public void Bracket1Void() => Brackets.FirstGamePicked = 0;
 
-    public void Bracket2Void() => Session.PickingScriptInTournament.SecondGamePicked = 0;
+    public void Bracket2Void() => Brackets.SecondGamePicked = 0;
 
-    public void Bracket3Void() => Session.PickingScriptInTournament.ThirdGamePicked = 0;
+    public void Bracket3Void() => Brackets.ThirdGamePicked = 0;
 
-    public void Bracket4Void() => Session.PickingScriptInTournament.FourthGamePicked = 0;
+    public void Bracket4Void() => Brackets.FourthGamePicked = 0;
 
     /// <summary>Fills all four brackets with games drawn at random; the same game may come up twice.</summary>
     public void RandomButton()
     {
-        Session.PickingScriptInTournament.FirstGamePicked = Services.Random.Range(1, 12);
-        Session.PickingScriptInTournament.SecondGamePicked = Services.Random.Range(1, 12);
-        Session.PickingScriptInTournament.ThirdGamePicked = Services.Random.Range(1, 12);
-        Session.PickingScriptInTournament.FourthGamePicked = Services.Random.Range(1, 12);
+        Brackets.FirstGamePicked = Services.Random.Range(1, 12);
+        Brackets.SecondGamePicked = Services.Random.Range(1, 12);
+        Brackets.ThirdGamePicked = Services.Random.Range(1, 12);
+        Brackets.FourthGamePicked = Services.Random.Range(1, 12);
     }
 
     /// <summary>
@@ -130,7 +132,7 @@ public sealed class PickingScriptInTournament : GameComponent
     /// </summary>
     public void StartButtonVoid()
     {
-        if (!Session.PickingScriptInTournament.AllPicked)
+        if (!Brackets.AllPicked)
         {
             return;
         }
@@ -165,10 +167,10 @@ public sealed class PickingScriptInTournament : GameComponent
 
     protected override void Awake()
     {
-        Session.PickingScriptInTournament.FirstGamePicked = 0;
-        Session.PickingScriptInTournament.SecondGamePicked = 0;
-        Session.PickingScriptInTournament.ThirdGamePicked = 0;
-        Session.PickingScriptInTournament.FourthGamePicked = 0;
+        Brackets.FirstGamePicked = 0;
+        Brackets.SecondGamePicked = 0;
+        Brackets.ThirdGamePicked = 0;
+        Brackets.FourthGamePicked = 0;
         BracketToCoverStart?.SetActive(true);
         if (StartControl != null)
         {
@@ -178,17 +180,17 @@ public sealed class PickingScriptInTournament : GameComponent
 
     protected override void Update()
     {
-        bool full = Session.PickingScriptInTournament.AllPicked;
+        bool full = Brackets.AllPicked;
         BracketToCoverStart?.SetActive(!full);
         if (StartControl != null)
         {
             StartControl.Interactable = full;
         }
 
-        Show(FirstBracket, Session.PickingScriptInTournament.FirstGamePicked);
-        Show(SecondBracket, Session.PickingScriptInTournament.SecondGamePicked);
-        Show(ThirdBracket, Session.PickingScriptInTournament.ThirdGamePicked);
-        Show(FourthBracket, Session.PickingScriptInTournament.FourthGamePicked);
+        Show(FirstBracket, Brackets.FirstGamePicked);
+        Show(SecondBracket, Brackets.SecondGamePicked);
+        Show(ThirdBracket, Brackets.ThirdGamePicked);
+        Show(FourthBracket, Brackets.FourthGamePicked);
     }
 
     private void Show(Image? bracket, int number)

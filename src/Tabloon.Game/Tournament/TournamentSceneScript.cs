@@ -40,10 +40,12 @@ public sealed class TournamentSceneScript : GameComponent
 
     public GameObject? WinnerGreenText { get; set; }
 
+    private TournamentState Tournament => Session.TournamentSceneScript;
+
     /// <summary>Start: launches the first bracket's game. Acts at step 1 only.</summary>
     public void startButtonVoid()
     {
-        if (Session.TournamentSceneScript.GameStepPosition == 1)
+        if (Tournament.GameStepPosition == 1)
         {
             Launch(Session.PickingScriptInTournament.FirstGamePicked);
         }
@@ -52,9 +54,9 @@ public sealed class TournamentSceneScript : GameComponent
     /// <summary>Continue: launches the second, third or fourth bracket's game at steps 2, 3 and 4.</summary>
     public void ContinueButtonVoid()
     {
-        if (Session.TournamentSceneScript.GameStepPosition is >= 2 and <= 4)
+        if (Tournament.GameStepPosition is >= 2 and <= 4)
         {
-            Launch(Session.PickingScriptInTournament.BracketForStep(Session.TournamentSceneScript.GameStepPosition));
+            Launch(Session.PickingScriptInTournament.BracketForStep(Tournament.GameStepPosition));
         }
     }
 
@@ -62,15 +64,16 @@ public sealed class TournamentSceneScript : GameComponent
     public void EndButtonVoid()
     {
         // One press ends the tournament once: a second press in the same moment would count it twice.
-        if (Session.TournamentSceneScript.GameStepPosition != 5 || _leaving)
+        if (Tournament.GameStepPosition != 5 || _leaving)
         {
             return;
         }
 
         _leaving = true;
         Gate.Leave(Engine, SceneIds.MainMenu);
-        Session.StatsScript.GamesPlayedCount = Saturating.Add(Session.StatsScript.GamesPlayedCount, GamesPerTournament);
-        Session.StatsScript.CompletedTournamentCount = Saturating.Add(Session.StatsScript.CompletedTournamentCount, 1);
+        Progression.Statistics stats = Session.StatsScript;
+        stats.GamesPlayedCount = Saturating.Add(stats.GamesPlayedCount, GamesPerTournament);
+        stats.CompletedTournamentCount = Saturating.Add(stats.CompletedTournamentCount, 1);
         Session.QuestsScript.Advance(QuestId);
     }
 
@@ -96,9 +99,9 @@ public sealed class TournamentSceneScript : GameComponent
 
     protected override void Start()
     {
-        if (Session.TournamentSceneScript.GameStepPosition == 0)
+        if (Tournament.GameStepPosition == 0)
         {
-            Session.TournamentSceneScript.GameStepPosition = 1;
+            Tournament.GameStepPosition = 1;
         }
 
         WinnerBlueText?.SetActive(false);
@@ -109,15 +112,15 @@ public sealed class TournamentSceneScript : GameComponent
 
     protected override void Update()
     {
-        int step = Session.TournamentSceneScript.GameStepPosition;
+        int step = Tournament.GameStepPosition;
         startButton?.SetActive(step == 1);
         continueButton?.SetActive(step is >= 2 and <= 4);
         endButton?.SetActive(step == 5);
 
-        RedScoreText?.SetNumber(Session.TournamentSceneScript.RedScore);
-        BlueScoreText?.SetNumber(Session.TournamentSceneScript.BlueScore);
-        YellowScoreText?.SetNumber(Session.TournamentSceneScript.YellowScore);
-        GreenScoreText?.SetNumber(Session.TournamentSceneScript.GreenScore);
+        RedScoreText?.SetNumber(Tournament.RedScore);
+        BlueScoreText?.SetNumber(Tournament.BlueScore);
+        YellowScoreText?.SetNumber(Tournament.YellowScore);
+        GreenScoreText?.SetNumber(Tournament.GreenScore);
 
         if (step == 5)
         {
@@ -130,7 +133,7 @@ public sealed class TournamentSceneScript : GameComponent
 
     private void Announce(GameObject? announcement, PlayerColor color)
     {
-        if (announcement != null && Session.TournamentSceneScript.IsTopScore(color))
+        if (announcement != null && Tournament.IsTopScore(color))
         {
             announcement.SetActive(true);
         }
@@ -152,8 +155,8 @@ public sealed class TournamentSceneScript : GameComponent
 
         _leaving = true;
         Engine.LoadScene(scene);
-        Session.TournamentSceneScript.isTournament = true;
-        Session.TournamentSceneScript.GameStepPosition++;
+        Tournament.isTournament = true;
+        Tournament.GameStepPosition++;
     }
 }
 
