@@ -82,10 +82,12 @@ public sealed class CatalogueTests
     /// </summary>
     private static readonly HashSet<string> s_sharedOnPurpose = new(StringComparer.Ordinal)
     {
+        // Sound ids are unique across the process, so a player's cache never mistakes one engine's sound for another's.
+        "Sound.s_nextId",
     };
 
     /// <summary>
-    /// No static field of the game can be assigned once the game has started: a value that outlives a scene
+    /// No static field of the game or its runtime can be assigned once a game has started: a value that outlives a scene
     /// belongs to the session of one engine, so two games in one process never share it. A static field that
     /// is not read-only (a static property with a setter included) fails unless it is one of the deliberate
     /// singletons listed above.
@@ -94,7 +96,7 @@ public sealed class CatalogueTests
     public void No_static_field_of_the_game_holds_a_value_a_game_can_change()
     {
         var found = new List<string>();
-        foreach (Type type in typeof(GameSession).Assembly.GetTypes())
+        foreach (Type type in typeof(GameSession).Assembly.GetTypes().Concat(typeof(Runtime.Engine).Assembly.GetTypes()))
         {
             if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Name.Contains('<', StringComparison.Ordinal))
             {
