@@ -7,7 +7,7 @@ namespace Tabloon.Game.Ads;
 
 /// <summary>
 /// The reward button's ready and waiting looks with the cool-down countdown. One instance lives for the
-/// whole process on an object of its own (so the cool-down keeps running on every screen); each menu
+/// whole game on an object of its own (so the cool-down keeps running on every screen); each menu
 /// screen hands it that screen's looks with <see cref="Attach"/>.
 /// </summary>
 public sealed class RewardAdButton : GameComponent

@@ -48,10 +48,17 @@ public sealed class CarBlueScoreScript : CarScoreScript
 {
     protected override PlayerColor Team => PlayerColor.Blue;
 
-    protected override int Goals
+    /// <summary>Blue's goals, kept in the session from one Car Ball match to the next but for the winner's.</summary>
+    public int scoreValue
     {
         get => Session.Carried<CarBallGoals>().blueScore;
         set => Session.Carried<CarBallGoals>().blueScore = value;
+    }
+
+    protected override int Goals
+    {
+        get => scoreValue;
+        set => scoreValue = value;
     }
 }
 
@@ -60,10 +67,17 @@ public sealed class CarRedScoreScript : CarScoreScript
 {
     protected override PlayerColor Team => PlayerColor.Red;
 
-    protected override int Goals
+    /// <summary>Red's goals, kept in the session from one Car Ball match to the next but for the winner's.</summary>
+    public int scoreValue
     {
         get => Session.Carried<CarBallGoals>().redScore;
         set => Session.Carried<CarBallGoals>().redScore = value;
+    }
+
+    protected override int Goals
+    {
+        get => scoreValue;
+        set => scoreValue = value;
     }
 }
 
