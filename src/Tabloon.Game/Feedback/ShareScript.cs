@@ -19,7 +19,8 @@ public sealed class ShareScript : GameComponent
 
     public void OnAndroidTextSharingClick()
     {
-        Session.MoneySystem.Earn(ShareCoins);
+        // A bonus for the invitation, not coins earned by playing: the coins-earned count stays as it was.
+        Session.MoneySystem.Earn(ShareCoins, countAsEarned: false);
         StartRoutine(ShareAndroidText());
     }
 

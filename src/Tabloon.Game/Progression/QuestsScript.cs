@@ -128,14 +128,18 @@ public sealed class QuestsScript : GameComponent
 
     private static bool Shown(GameObject? o) => o != null && o.ActiveSelf;
 
+    /// <summary>
+    /// The slot's new quest (and its count from 0) is stored first, then the reward is paid, and the wallet's
+    /// save puts both on disk together: a kill can never keep the coins and leave the quest claimable.
+    /// </summary>
     private void Claim(int slot)
     {
-        Session.MoneySystem.Earn(QuestCatalog.Reward);
         SlotObjects(slot, out Text? text, out GameObject? claim);
         claim?.SetActive(false);
         text?.GameObject.SetActive(true);
         DrawReplacement(slot);
-        Q.Counter(Q.SlotQuest(slot)) = 0;
+        Q.ClearCount(Q.SlotQuest(slot));
+        Session.MoneySystem.Earn(QuestCatalog.Reward);
     }
 
     /// <summary>
@@ -299,6 +303,14 @@ public sealed class QuestBook
                 Counter(id) = _store.GetInt(PrefsKeys.Quest(id), 0);
             }
         }
+    }
+
+    /// <summary>Starts quest <paramref name="questId"/>'s count again from 0 and stores it at once.</summary>
+    public void ClearCount(int questId)
+    {
+        Counter(questId) = 0;
+        _written[questId - 1] = 0;
+        _store.SetInt(PrefsKeys.Quest(questId), 0);
     }
 
     /// <summary>Gives slot <paramref name="slot"/> quest <paramref name="quest"/> and stores it.</summary>

@@ -33,18 +33,13 @@ public static class MatchOutcome
     public static void Report(Engine engine, PlayerColor winner, ReadOnlySpan<int> singleQuests, ReadOnlySpan<int> tournamentQuests)
     {
         GameSession session = engine.Session;
-        LastMatch last = session.MatchOutcome;
-        string score = last.LastScore;
-        last.LastScore = string.Empty;
-        last.LastGame = GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty;
         if (!session.TournamentSceneScript.isTournament)
         {
-            last.LastScore = score;
-            last.Won(winner);
             ReportSinglePlay(engine, winner, singleQuests);
         }
         else
         {
+            Note(engine, ReadOnlySpan<PlayerColor>.Empty);
             session.TournamentSceneScript.AddPoints(winner, TournamentPoints);
             engine.LoadScene(SceneIds.TournamentHub);
             Advance(session, tournamentQuests);
@@ -57,6 +52,7 @@ public static class MatchOutcome
     /// </summary>
     public static void ReportSinglePlay(Engine engine, PlayerColor winner, ReadOnlySpan<int> quests)
     {
+        Note(engine, [winner]);
         Gate.Leave(engine, Seats.WinnerScene(winner));
         Advance(engine.Session, quests);
     }
@@ -74,10 +70,12 @@ public static class MatchOutcome
         TournamentState tournament = engine.Session.TournamentSceneScript;
         if (!tournament.isTournament)
         {
+            Note(engine, side);
             Gate.Leave(engine, winnerScene);
             return;
         }
 
+        Note(engine, ReadOnlySpan<PlayerColor>.Empty);
         for (int i = 0; i < side.Length; i++)
         {
             tournament.AddPoints(side[i], SidePoints);
@@ -97,6 +95,13 @@ public static class MatchOutcome
         green && !yellow && !red && !blue ? PlayerColor.Green :
         null;
 
+    /// <summary>
+    /// What the winner screen sums up: this match's game and score (the score only if this game gave one) and,
+    /// in single play, a win this session for each winning colour.
+    /// </summary>
+    private static void Note(Engine engine, ReadOnlySpan<PlayerColor> winners) =>
+        engine.Session.MatchOutcome.Note(GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty, winners);
+
     private static void Advance(GameSession session, ReadOnlySpan<int> quests)
     {
         for (int i = 0; i < quests.Length; i++)
@@ -111,17 +116,33 @@ public sealed class LastMatch
 {
     private readonly int[] _wins = new int[4];
 
+    // The score a game gave for the match it is about to report; taken by that report and by no later one.
+    private string _pendingScore = string.Empty;
+
     /// <summary>The game of the last match reported, for the winner screen's summary ("" before any).</summary>
-    public string LastGame { get; set; } = string.Empty;
+    public string LastGame { get; private set; } = string.Empty;
 
     /// <summary>The last match's score in words ("Blue 23 · Red 17"), when its game gave one; else "".</summary>
-    public string LastScore { get; set; } = string.Empty;
+    public string LastScore { get; private set; } = string.Empty;
 
-    /// <summary>Single matches each colour has won since the game started.</summary>
+    /// <summary>Single matches each colour has won since the game started (a side's win counts for each of its colours).</summary>
     public int WinsThisSession(PlayerColor c) => _wins[(int)c];
 
-    public void Won(PlayerColor c) => _wins[(int)c]++;
-
     /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
-    public void SetScore(string score) => LastScore = score;
+    public void SetScore(string score) => _pendingScore = score;
+
+    /// <summary>
+    /// What the winner screen sums up: this match's game and score (the score only if this game gave one) and,
+    /// in single play, a win this session for each winning colour.
+    /// </summary>
+    public void Note(string game, ReadOnlySpan<PlayerColor> winners)
+    {
+        LastGame = game;
+        LastScore = _pendingScore;
+        _pendingScore = string.Empty;
+        for (int i = 0; i < winners.Length; i++)
+        {
+            _wins[(int)winners[i]]++;
+        }
+    }
 }
