@@ -16,7 +16,7 @@ public static class Program
 
         if (options.Version)
         {
-            Console.WriteLine(Tabloon.Game.Common.GameVersion.Banner);
+            Console.WriteLine(Tabloon.Game.Common.GameVersion.NameAndVersion);
             return ExitCodes.Ok;
         }
 

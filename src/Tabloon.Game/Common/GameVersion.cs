@@ -12,5 +12,5 @@ public static class GameVersion
         typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>"Tabloon 1.0.0": what --version prints and the log starts with.</summary>
-    public static string Banner => "Tabloon " + Current;
+    public static string NameAndVersion => "Tabloon " + Current;
 }
