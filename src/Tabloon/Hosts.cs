@@ -65,6 +65,7 @@ public static class WindowHost
             app.Boot();
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
+            RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -83,6 +84,7 @@ public static class WindowHost
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);
+                pads.AfterFrame(renderer, frameSeconds);
                 window.EndFrame();
             }
 
