@@ -47,8 +47,8 @@ public sealed class UnmappedPadNotice
                 continue;
             }
 
-            string name = pad.Name.Length == 0 ? "A gamepad" : $"The gamepad \"{Shorten(pad.Name)}\"";
-            Message = $"{name} has no button mapping: add one to {GamepadMappingFile.FileName} in the data folder";
+            string name = pad.Name.Trim().Length == 0 ? "A gamepad" : $"Gamepad \"{Shorten(pad.Name.Trim())}\"";
+            Message = $"{name} has no mapping: add it to {GamepadMappingFile.FileName}";
             _left = ShowSeconds;
             if (_logged.Add(pad.Guid))
             {
@@ -83,5 +83,5 @@ public sealed class UnmappedPadNotice
         renderer.DrawText(Message!, new Vector2(middle.X + dot + pad, middle.Y), textSize, s_ink, TextAlign.Left, 0f);
     }
 
-    private static string Shorten(string name) => name.Length <= 40 ? name : name[..39] + "…";
+    private static string Shorten(string name) => name.Length <= 32 ? name : name[..31] + "…";
 }

@@ -113,7 +113,7 @@ public sealed class GamepadMappingTests : IDisposable
 
         notice.PadsChanged([xbox, odd]);
         Assert.True(notice.IsShown);
-        Assert.Equal("The gamepad \"Odd Pad\" has no button mapping: add one to gamecontrollerdb.txt in the data folder", notice.Message);
+        Assert.Equal("Gamepad \"Odd Pad\" has no mapping: add it to gamecontrollerdb.txt", notice.Message);
         for (int frame = 0; frame < (UnmappedPadNotice.ShowSeconds * 60) + 2; frame++)
         {
             notice.Draw(screen, 1f / 60f);
