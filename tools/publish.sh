@@ -25,6 +25,13 @@ for rid in "${targets[@]}"; do
   esac
 done
 
+for rid in "${targets[@]}"; do
+  if [ "$rid" != linux-x64 ] && ! command -v zip >/dev/null; then
+    echo "publish: the Windows and macOS archives need zip (apt-get install zip)" >&2
+    exit 2
+  fi
+done
+
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 out=$root/artifacts
 stage=$out/stage
