@@ -74,7 +74,7 @@ public sealed class RaylibGamepads
         ];
         foreach (string place in places)
         {
-            byte[]? library = DiskFile.TryReadAll(place, out _, maxBytes: 64L * 1024 * 1024);
+            byte[]? library = SideFile.Read(place, maxBytes: 64L * 1024 * 1024).Bytes;
             if (library != null)
             {
                 return GamepadMappings.FromLibrary(library, GamepadMappings.CurrentPlatform);

@@ -1,4 +1,3 @@
-using System.Text;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Store;
 
@@ -13,32 +12,20 @@ public static class GamepadMappingFile
 {
     public const string FileName = "gamecontrollerdb.txt";
 
-    /// <summary>The whole community database is well under a megabyte.</summary>
-    public const long MaxBytes = 4L * 1024 * 1024;
+    /// <summary>The limit for the player's text files; the whole community database is well under a megabyte.</summary>
+    public const long MaxBytes = SideFile.TextLimitBytes;
 
     public static GamepadMappings Load(string dataDirectory, ILog log, string? platform = null)
     {
         string path = Path.Combine(dataDirectory, FileName);
-        if (DiskFile.Inspect(path) == DiskNodeKind.Missing)
+        string? text = SideFile.ReadText(path, MaxBytes, out SideFileResult read);
+        if (text == null)
         {
-            return GamepadMappings.Empty;
-        }
+            if (read.Problem != SideFileProblem.Missing)
+            {
+                log.Write($"Gamepads: {FileName} is not read: {read.Reason}.");
+            }
 
-        byte[]? bytes = DiskFile.TryReadAll(path, out string problem, MaxBytes);
-        if (bytes == null)
-        {
-            log.Write($"Gamepads: {FileName} is not read: {problem}.");
-            return GamepadMappings.Empty;
-        }
-
-        string text;
-        try
-        {
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes).TrimStart('\uFEFF');
-        }
-        catch (DecoderFallbackException)
-        {
-            log.Write($"Gamepads: {FileName} is not read: it is not UTF-8 text.");
             return GamepadMappings.Empty;
         }
 

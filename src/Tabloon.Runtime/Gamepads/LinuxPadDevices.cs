@@ -75,7 +75,7 @@ public static class LinuxPadDevices
 
     private static string Read(string path)
     {
-        byte[]? bytes = Store.DiskFile.TryReadAll(path, out _, maxBytes: 4096);
+        byte[]? bytes = Store.SideFile.Read(path, maxBytes: 4096).Bytes;
         return bytes == null ? string.Empty : System.Text.Encoding.UTF8.GetString(bytes).Trim();
     }
 }

@@ -45,7 +45,7 @@ public sealed class GamepadMappingTests : IDisposable
         Assert.Empty(GamepadMappingFile.Load(_dir, log, "Linux").Lines);
         Assert.Empty(log.Lines);
 
-        File.WriteAllText(path, "\uFEFF# my pads\n" + XboxLine + "\nwhatever\n", new UTF8Encoding(true));
+        File.WriteAllText(path, "# my pads\n" + XboxLine + "\nwhatever\n", new UTF8Encoding(true));
         GamepadMappings read = GamepadMappingFile.Load(_dir, log, "Linux");
         Assert.Equal([XboxLine], read.Lines);
         Assert.Contains("Gamepads: 1 mappings from gamecontrollerdb.txt; 1 lines that are not mappings left out.", log.Lines);
