@@ -61,6 +61,6 @@ earned=$(stored CoinsEarnedCountPrefs)
 [ "${earned:-0}" -eq 50 ] || fail "the save counts ${earned:-no} coins earned, not the match's 50"
 [ "$(stored Money)" -gt 50 ] || fail "the save's wallet does not hold the match's coins"
 grep -q '"npa"' "$save" || fail "the save does not hold the first launch's answer"
-head -n 1 "$work/home/data/tabloon.log" | grep -q "^Tabloon $version " || fail "the log does not start with the version"
+head -n 1 "$work/home/data/tabloon.log" | grep -Eq "^([0-9T:.Z-]+ )?Tabloon $version \(" || fail "the log does not start with the version"
 grep -q "everything is saved" "$work/home/data/tabloon.log" || fail "the game did not close with everything saved"
 echo "check: $(basename "$archive") unpacked, started without .NET, played a match, quit and saved (${took} ms)"
