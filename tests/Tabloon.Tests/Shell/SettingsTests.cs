@@ -154,4 +154,16 @@ public sealed class SettingsTests
         game.Key(Runtime.Input.Key.Escape).RunFrames(1);
         Assert.False(game.Engine.FindObject("SettingsPanel")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_settings_show_the_games_version_apart_from_the_saves_format()
+    {
+        using TestGame game = OpenSettings(new MemoryKeyValueStore());
+
+        Text version = game.Engine.FindObject("VersionText")!.GetRequiredComponent<Text>();
+        Assert.True(version.GameObject.ActiveInHierarchy);
+        Assert.Equal("Version " + GameVersion.Current, version.Value);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Current);
+        Assert.NotEqual(FileKeyValueStore.FormatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), GameVersion.Current);
+    }
 }
