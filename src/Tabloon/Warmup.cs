@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tabloon.Game;
@@ -12,8 +13,15 @@ namespace Tabloon.Desktop;
 /// Compiling runs no game code; it is only ever a head start. Methods that could not be compiled ahead are
 /// counted, and the log hears how many once it exists and the work is done (<see cref="ReportTo"/>).
 /// </summary>
+/// <remarks>
+/// A build compiled ahead of time (NativeAOT) has no JIT and nothing to compile, and a trimmed build cannot
+/// list its own methods: the published builds turn the switch <see cref="SwitchName"/> off, which removes
+/// the warm-up from them altogether.
+/// </remarks>
 public sealed class Warmup
 {
+    public const string SwitchName = "Tabloon.Desktop.Warmup.IsSupported";
+
     private readonly object _gate = new();
     private int _running;
     private int _failed;
@@ -24,10 +32,28 @@ public sealed class Warmup
     {
     }
 
-    /// <summary>Starts the worker threads and returns at once.</summary>
+    /// <summary>False in the trimmed and ahead-of-time compiled builds, where there is nothing to warm up.</summary>
+    [FeatureSwitchDefinition(SwitchName)]
+    public static bool IsSupported => AppContext.TryGetSwitch(SwitchName, out bool on) ? on : true;
+
+    /// <summary>Starts the worker threads and returns at once; does nothing where code is not compiled at run time.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Trimmed builds set the switch off, and the trimmer then removes the call with the branch.")]
     public static Warmup Start(int threads = 2)
     {
-        var warmup = new Warmup { _running = threads };
+        var warmup = new Warmup();
+        if (!IsSupported || !RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return warmup;
+        }
+
+        warmup._running = threads;
+        warmup.StartCompiling(threads);
+        return warmup;
+    }
+
+    [RequiresUnreferencedCode("Lists every method of the game's assemblies.")]
+    private void StartCompiling(int threads)
+    {
         StartThread(() =>
         {
             var methods = new List<RuntimeMethodHandle>(8192);
@@ -39,12 +65,11 @@ public sealed class Warmup
             for (int t = 1; t < threads; t++)
             {
                 int first = t;
-                StartThread(() => warmup.Compile(methods, first, threads));
+                StartThread(() => Compile(methods, first, threads));
             }
 
-            warmup.Compile(methods, 0, threads);
+            Compile(methods, 0, threads);
         });
-        return warmup;
     }
 
     /// <summary>Where to note the methods left for their first run: now when the work is done, else when it is.</summary>
@@ -72,6 +97,7 @@ public sealed class Warmup
         thread.Start();
     }
 
+    [RequiresUnreferencedCode("Lists every method of the game's assemblies.")]
     private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;

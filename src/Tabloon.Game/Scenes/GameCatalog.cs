@@ -20,9 +20,9 @@ using Tabloon.Runtime.Rendering;
 namespace Tabloon.Game.Scenes;
 
 /// <summary>
-/// The mini-games in pick order: the one place a game is registered. The scene map, the selection's game
-/// grid, map lists and random pick, the how-to-play cards, the house adverts and the tournament's numbers,
-/// icons, random fill and bracket grid all come from here. An engine holds one catalogue among its services
+/// The mini-games in pick order: the one place a game is registered. The scene map, what leaving for the
+/// main menu clears, the selection's game grid, map lists and random pick, the how-to-play cards, the house
+/// adverts and the tournament's numbers, icons, random fill and bracket grid all come from here. An engine holds one catalogue among its services
 /// (<see cref="Of"/>); the game ships <see cref="Standard"/>, and <see cref="With"/> adds entries to it.
 /// </summary>
 public sealed class GameCatalog
@@ -34,7 +34,6 @@ public sealed class GameCatalog
         {
             Scenes = [new(SceneIds.TanksArena1, e => TanksScene.Build(e, 1)), new(SceneIds.TanksArena2, e => TanksScene.Build(e, 2))],
             Maps = [new(SceneIds.TanksArena1, "Fortress"), new(SceneIds.TanksArena2, "Crossroads")],
-            ResetProcessState = TanksScene.ResetProcessState,
             Icon = GameIcons.For(1),
             HowToPlay = new("Be the last tank standing: drive over crates for shots and hit the other tanks.", "hold to drive, let go to spin", "fire")
             {
@@ -56,7 +55,6 @@ public sealed class GameCatalog
         new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0"))
         {
             Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
-            ResetProcessState = CarBallScene.ResetProcessState,
             Icon = GameIcons.For(3),
             HowToPlay = new("Score three goals first: drive the ball into the other team's goal (Blue team against Red team).", "hold to drive, let go to spin"),
         },
@@ -69,8 +67,7 @@ public sealed class GameCatalog
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
-            ResetProcessState = TileScript.ResetProcessState,
-            LeaveToMainMenu = TileScript.ResetScores,
+            LeaveToMainMenu = static session => session.Carried<TileScores>().Reset(),
             Icon = GameIcons.For(5),
             HowToPlay = new("Paint the most tiles in 60 seconds: every tile you drive onto turns your colour.", "hold to drive, let go to spin"),
         },
@@ -115,14 +112,12 @@ public sealed class GameCatalog
         new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A"))
         {
             Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],
-            ResetProcessState = ArrowScript.ResetProcessState,
             Icon = GameIcons.For(11),
             HowToPlay = new("Be the last ball left: jump to the other lane before the arrow hits you (three jumps, each back after 7 s).", "jump lanes"),
         },
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
         {
             Scenes = [new(SceneIds.Shooting, ShootingScene.Build)],
-            ResetProcessState = ShootingGameManager.ResetProcessState,
             Icon = GameIcons.For(12),
             HowToPlay = new("Be the last player left: shoot the others while you circle the middle (three shots, each back after 4 s).", "turn round", "shoot (you also turn round)")
             {
@@ -223,11 +218,11 @@ public sealed class GameCatalog
         number >= 1 && number <= _tournamentGames.Length ? _tournamentGames[number - 1] : null;
 
     /// <summary>Everything the games need cleared when a match is left for the main menu.</summary>
-    public void LeaveToMainMenu()
+    public void LeaveToMainMenu(GameSession session)
     {
         foreach (GameInfo g in _games)
         {
-            g.LeaveToMainMenu?.Invoke();
+            g.LeaveToMainMenu?.Invoke(session);
         }
     }
 }

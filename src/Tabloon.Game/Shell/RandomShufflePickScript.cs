@@ -1,4 +1,3 @@
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;
@@ -7,10 +6,8 @@ namespace Tabloon.Game.Shell;
 /// The random pick: draws one of the games and presses its button for the players. The game buttons are
 /// held in pick order (<see cref="Buttons"/>: pick 1 first); the named fields are the first thirteen.
 /// </summary>
-public sealed class RandomShufflePickScript : Component
+public sealed class RandomShufflePickScript : GameComponent
 {
-    public static int RandomShuffleGame;
-
     /// <summary>One game button per game, in pick order; the draw runs from 1 to their number.</summary>
     public List<Button?> Buttons { get; } = new();
 
@@ -40,8 +37,6 @@ public sealed class RandomShufflePickScript : Component
 
     public Button? Button13Stoplight { get => At(13); set => Put(13, value); }
 
-    internal static void ResetProcessState() => RandomShuffleGame = 0;
-
     public void PickRandomGameVoid()
     {
         if (Buttons.Count == 0)
@@ -49,8 +44,9 @@ public sealed class RandomShufflePickScript : Component
             return;
         }
 
-        RandomShuffleGame = Services.Random.Range(1, Buttons.Count);
-        At(RandomShuffleGame)?.SimulateClick();
+        Picking picking = Session.PickingScript;
+        picking.RandomShuffleGame = Services.Random.Range(1, Buttons.Count);
+        At(picking.RandomShuffleGame)?.SimulateClick();
     }
 
     private Button? At(int pick) => pick >= 1 && pick <= Buttons.Count ? Buttons[pick - 1] : null;

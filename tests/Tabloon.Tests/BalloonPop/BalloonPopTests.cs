@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
@@ -14,7 +12,6 @@ namespace Tabloon.Tests.BalloonPop;
 /// A game added with one folder and one catalogue entry shows everywhere a game is offered: the game list,
 /// the random pick, the tournament's setup, a tournament played through it, and single play.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class BalloonPopTests
 {
     private const string GameButton = "PickGameVoid:28";
@@ -63,7 +60,7 @@ public sealed class BalloonPopTests
         }
 
         game.RunUntilScene(SceneIds.RedWins, 5);
-        Assert.Equal("Balloon Pop", MatchOutcome.LastGame);
+        Assert.Equal("Balloon Pop", game.Session.MatchOutcome.LastGame);
         game.RunSeconds(0.5).Click("ContinueButton").RunSeconds(0.5).Click("PlayAgainButton").RunUntilScene(BalloonPop.Scene, 5);
     }
 
@@ -99,9 +96,9 @@ public sealed class BalloonPopTests
         for (int i = 0; i < 400 && seen.Count < 14; i++)
         {
             game.Click("PickRandomGameVoid");
-            int pick = RandomShufflePickScript.RandomShuffleGame;
+            int pick = game.Session.PickingScript.RandomShuffleGame;
             seen.Add(pick);
-            Assert.Equal(BalloonPop.Catalog.Games[pick - 1].EntryScene, PickingScript.gamePickedNum);
+            Assert.Equal(BalloonPop.Catalog.Games[pick - 1].EntryScene, game.Session.PickingScript.gamePickedNum);
             game.Click("GoBackButton");
         }
 
@@ -115,7 +112,7 @@ public sealed class BalloonPopTests
         PickingScriptInTournament setup = game.Find<PickingScriptInTournament>();
 
         game.Click(TournamentPick).RunFrames(1);
-        Assert.Equal(BalloonPop.TournamentNumber, PickingScriptInTournament.FirstGamePicked);
+        Assert.Equal(BalloonPop.TournamentNumber, game.Session.PickingScriptInTournament.FirstGamePicked);
         Assert.Same(TournamentPictures.Game(BalloonPop.Entry), setup.FirstBracket!.Picture);
 
         var seen = new HashSet<int>[4];
@@ -127,7 +124,7 @@ public sealed class BalloonPopTests
         for (int i = 0; i < 400 && seen.Any(s => !s.Contains(BalloonPop.TournamentNumber)); i++)
         {
             game.Click("RandomButton");
-            int[] brackets = { PickingScriptInTournament.FirstGamePicked, PickingScriptInTournament.SecondGamePicked, PickingScriptInTournament.ThirdGamePicked, PickingScriptInTournament.FourthGamePicked };
+            int[] brackets = { game.Session.PickingScriptInTournament.FirstGamePicked, game.Session.PickingScriptInTournament.SecondGamePicked, game.Session.PickingScriptInTournament.ThirdGamePicked, game.Session.PickingScriptInTournament.FourthGamePicked };
             for (int b = 0; b < 4; b++)
             {
                 Assert.InRange(brackets[b], 1, 13);
@@ -156,7 +153,7 @@ public sealed class BalloonPopTests
         {
             game.Click(i == 0 ? "startButtonVoid" : "ContinueButtonVoid");
             Assert.Equal(BalloonPop.Scene, game.SceneIndex);
-            Assert.True(TournamentSceneScript.isTournament);
+            Assert.True(game.Session.TournamentSceneScript.isTournament);
             for (int t = 0; t < BalloonPopScript.BreathsToPop; t++)
             {
                 game.Click(winners[i] + "Balloon");
@@ -165,13 +162,13 @@ public sealed class BalloonPopTests
             game.RunUntilScene(SceneIds.TournamentHub, 5).RunFrames(1);
         }
 
-        Assert.Equal(9, TournamentSceneScript.BlueScore);
-        Assert.Equal(3, TournamentSceneScript.RedScore);
+        Assert.Equal(9, game.Session.TournamentSceneScript.BlueScore);
+        Assert.Equal(3, game.Session.TournamentSceneScript.RedScore);
         Assert.True(game.Engine.FindObject("WinnerBlueText")!.ActiveSelf);
         Assert.False(game.Engine.FindObject("WinnerRedText")!.ActiveSelf);
 
         game.Click("EndButtonVoid").RunUntilScene(SceneIds.MainMenu, 10);
-        Assert.Equal(1, StatsScript.CompletedTournamentCount);
+        Assert.Equal(1, game.Session.StatsScript.CompletedTournamentCount);
     }
 
     public static TheoryData<string, int, int, int> Mistakes => new()

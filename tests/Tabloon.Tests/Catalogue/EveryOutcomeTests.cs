@@ -1,7 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.Memory;
 using Tabloon.Game.Games.Tap.TakeMoney;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Tests.Support;
 
@@ -11,7 +10,6 @@ namespace Tabloon.Tests.Catalogue;
 /// Every random draw can come out every way it may: a deal that is never shuffled, or a fill that never
 /// puts the last game in the last bracket, would still pass every test that only checks one draw is legal.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class EveryOutcomeTests
 {
     /// <summary>Draws until every expected outcome has come up; fails naming the ones that never did.</summary>
@@ -60,7 +58,7 @@ public sealed class EveryOutcomeTests
         Reaches(Pairs(4, 12), () =>
         {
             game.Click("RandomButton");
-            int[] brackets = { PickingScriptInTournament.FirstGamePicked, PickingScriptInTournament.SecondGamePicked, PickingScriptInTournament.ThirdGamePicked, PickingScriptInTournament.FourthGamePicked };
+            int[] brackets = { game.Session.PickingScriptInTournament.FirstGamePicked, game.Session.PickingScriptInTournament.SecondGamePicked, game.Session.PickingScriptInTournament.ThirdGamePicked, game.Session.PickingScriptInTournament.FourthGamePicked };
             return brackets.Select((number, bracket) => (bracket + 1, number));
         }, maxDraws: 400);
     }

@@ -1,7 +1,7 @@
-using Tabloon.Game.Common;
 using Tabloon.Game;
 using Tabloon.Game.Ads;
 using Tabloon.Game.Scenes;
+using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
@@ -16,14 +16,13 @@ using Tabloon.Runtime.Store;
 namespace Tabloon.Tests.Support;
 
 /// <summary>
-/// The whole game on the headless host: a fresh process (process-wide values reset), an in-memory store
+/// The whole game on the headless host: a fresh session, an in-memory store
 /// (or one given, to play a restart), a seed, a scripted advert double and a network that is up.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, GameCatalog? games)
     {
-        ProcessState.Reset();
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
         {
@@ -63,6 +62,9 @@ public sealed class TestGame : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>This game's values that outlive a scene.</summary>
+    public GameSession Session => Engine.Session;
 
     public GameHost Host { get; }
 
@@ -174,10 +176,4 @@ public sealed class TestGame : IDisposable
     }
 
     public void Dispose() => Engine.Quit();
-}
-
-/// <summary>Game tests share process-wide values, so they run one at a time.</summary>
-[CollectionDefinition(nameof(GameCollection), DisableParallelization = true)]
-public sealed class GameCollection
-{
 }
