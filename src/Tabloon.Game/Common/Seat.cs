@@ -31,6 +31,9 @@ public enum Corner
 /// <summary>Facts about each seat: symbol, corner, keys and gamepad.</summary>
 public static class Seats
 {
+    public const int Count = 4;
+
+    /// <summary>The seat order: Blue, Red, Yellow, Green (the order of the colour numbers).</summary>
     public static readonly PlayerColor[] All = { PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow, PlayerColor.Green };
 
     public static SeatSymbol Symbol(PlayerColor c) => c switch
@@ -76,12 +79,10 @@ public static class Seats
     };
 
     /// <summary>Whether a colour has a seat with this many players (Blue and Red always; Yellow from 3; Green at 4).</summary>
-    public static bool IsSeated(PlayerColor c, int players) => c switch
-    {
-        PlayerColor.Blue or PlayerColor.Red => true,
-        PlayerColor.Yellow => players >= 3,
-        _ => players >= 4,
-    };
+    public static bool IsSeated(PlayerColor c, int players) => SeatOrder.Standard.IsSeated(c, players);
+
+    /// <summary>The colours seated with this many players: Blue, Red, then Yellow, then Green; none for a count other than 2 to 4.</summary>
+    public static ReadOnlySpan<PlayerColor> Seated(int players) => SeatOrder.Standard.Seated(players);
 
     public static string Name(PlayerColor c) => c switch
     {
