@@ -29,15 +29,14 @@ public static class MatchOutcome
     public static void SetScore(string score) => LastScore = score;
 
     /// <summary>"Blue 23 · Red 17 · Yellow 5": the seated colours' points, highest first (made once, at the end).</summary>
-    public static string ScoreLine(int players, int blue, int red, int yellow, int green)
+    public static string ScoreLine(int players, Seats<int> points)
     {
-        var seats = new List<(PlayerColor Seat, int Points)>(4);
-        int[] points = [blue, red, yellow, green];
+        var seats = new List<(PlayerColor Seat, int Points)>(Seats.Count);
         foreach (PlayerColor c in Seats.All)
         {
             if (Seats.IsSeated(c, players))
             {
-                seats.Add((c, points[(int)c]));
+                seats.Add((c, points[c]));
             }
         }
 
@@ -104,17 +103,6 @@ public static class MatchOutcome
 
         engine.LoadScene(SceneIds.TournamentHub);
     }
-
-    /// <summary>
-    /// The one colour still in play when exactly one of the four is (checked Yellow, Red, Blue, Green), else
-    /// null: the "last one left" end of the games that put pieces out.
-    /// </summary>
-    public static PlayerColor? OnlyOneLeft(bool yellow, bool red, bool blue, bool green) =>
-        yellow && !red && !blue && !green ? PlayerColor.Yellow :
-        red && !yellow && !blue && !green ? PlayerColor.Red :
-        blue && !yellow && !red && !green ? PlayerColor.Blue :
-        green && !yellow && !red && !blue ? PlayerColor.Green :
-        null;
 
     private static void Advance(ReadOnlySpan<int> quests)
     {
