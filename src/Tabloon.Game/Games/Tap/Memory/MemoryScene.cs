@@ -86,21 +86,8 @@ public static class MemoryScene
         string keys = InputBinding.KeyLabel(Seats.PrimaryKey(color)) + " next   " + InputBinding.KeyLabel(Seats.SecondaryKey(color)) + " flip";
         ui.Label(seat, "Keys", keys, at: (0, -125), font: 28, Palette.Ink.WithAlpha(0.85f));
 
-        switch (color)
-        {
-            case PlayerColor.Blue:
-                (game.BlueScore, game.BlueBubble, seats.bluePlayer) = (score.GameObject, bubble, seat);
-                break;
-            case PlayerColor.Red:
-                (game.RedScore, game.RedBubble, seats.redPlayer) = (score.GameObject, bubble, seat);
-                break;
-            case PlayerColor.Yellow:
-                (game.YellowScore, game.YellowBubble, seats.yellowPlayer) = (score.GameObject, bubble, seat);
-                break;
-            default:
-                (game.GreenScore, game.GreenBubble, seats.greenPlayer) = (score.GameObject, bubble, seat);
-                break;
-        }
+        (game.Scores[color], game.Bubbles[color]) = (score.GameObject, bubble);
+        seats.Players[color] = seat;
     }
 
     private static AudioSource Source(GameObject canvas, Sound clip, float volume)
