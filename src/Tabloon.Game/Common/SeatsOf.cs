@@ -156,6 +156,20 @@ public static class SeatObjects
         return shown;
     }
 
+    /// <summary>The seat whose object <paramref name="o"/> is, or null when it is none of theirs.</summary>
+    public static PlayerColor? SeatOf(this Seats<GameObject?> objects, GameObject? o)
+    {
+        foreach ((PlayerColor seat, GameObject? mine) in objects)
+        {
+            if (mine != null && mine == o)
+            {
+                return seat;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// Shows the pieces and controls of the colours <paramref name="order"/> seats with <paramref name="players"/>
     /// players and hides the others; a count other than 2, 3 or 4 leaves every seat as the scene was built.
