@@ -54,6 +54,7 @@ public static class GameCatalog
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
+            Seating = SeatOrder.GreenThird,
             ResetProcessState = TileScript.ResetProcessState,
             LeaveToMainMenu = TileScript.ResetScores,
         },

@@ -30,37 +30,46 @@ public sealed class TileScript : Component
 
     public Picture? DefaultTile { get; set; }
 
-    public Picture? RedTile { get; set; }
+    /// <summary>Each colour's painted tile picture (one set shared by the scene's tiles).</summary>
+    public Seats<Picture?> Tiles { get; set; } = new();
 
-    public Picture? BlueTile { get; set; }
+    /// <summary>Each seat's tank (shared by the scene's tiles).</summary>
+    public Seats<GameObject?> Tanks { get; set; } = new();
 
-    public Picture? YellowTile { get; set; }
+    /// <summary>Each colour's points label (shared by the scene's tiles).</summary>
+    public Seats<Text?> Texts { get; set; } = new();
 
-    public Picture? GreenTile { get; set; }
+    public Picture? RedTile { get => Tiles[PlayerColor.Red]; set => Tiles[PlayerColor.Red] = value; }
+
+    public Picture? BlueTile { get => Tiles[PlayerColor.Blue]; set => Tiles[PlayerColor.Blue] = value; }
+
+    public Picture? YellowTile { get => Tiles[PlayerColor.Yellow]; set => Tiles[PlayerColor.Yellow] = value; }
+
+    public Picture? GreenTile { get => Tiles[PlayerColor.Green]; set => Tiles[PlayerColor.Green] = value; }
 
     /// <summary>The tile's picture; the picture it shows is the tile's owner.</summary>
     public Image? Tile { get; set; }
 
-    public GameObject? RedTank { get; set; }
+    public GameObject? RedTank { get => Tanks[PlayerColor.Red]; set => Tanks[PlayerColor.Red] = value; }
 
-    public GameObject? GreenTank { get; set; }
+    public GameObject? GreenTank { get => Tanks[PlayerColor.Green]; set => Tanks[PlayerColor.Green] = value; }
 
-    public GameObject? YellowTank { get; set; }
+    public GameObject? YellowTank { get => Tanks[PlayerColor.Yellow]; set => Tanks[PlayerColor.Yellow] = value; }
 
-    public GameObject? BlueTank { get; set; }
+    public GameObject? BlueTank { get => Tanks[PlayerColor.Blue]; set => Tanks[PlayerColor.Blue] = value; }
 
     /// <summary>This tile's copy of the match clock, in seconds.</summary>
     public float TimeLeft { get; set; } = MatchSeconds;
 
     public Text? TimeLeftText { get; set; }
 
-    public Text? GreenText { get; set; }
+    public Text? GreenText { get => Texts[PlayerColor.Green]; set => Texts[PlayerColor.Green] = value; }
 
-    public Text? YellowText { get; set; }
+    public Text? YellowText { get => Texts[PlayerColor.Yellow]; set => Texts[PlayerColor.Yellow] = value; }
 
-    public Text? RedText { get; set; }
+    public Text? RedText { get => Texts[PlayerColor.Red]; set => Texts[PlayerColor.Red] = value; }
 
-    public Text? BlueText { get; set; }
+    public Text? BlueText { get => Texts[PlayerColor.Blue]; set => Texts[PlayerColor.Blue] = value; }
 
     public AudioSource? TileSound { get; set; }
 
@@ -78,7 +87,31 @@ public sealed class TileScript : Component
                 return null;
             }
 
-            return p == RedTile ? PlayerColor.Red : p == GreenTile ? PlayerColor.Green : p == YellowTile ? PlayerColor.Yellow : p == BlueTile ? PlayerColor.Blue : null;
+            foreach ((PlayerColor seat, Picture? tile) in Tiles)
+            {
+                if (tile == p)
+                {
+                    return seat;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>A colour's points (the process-wide value of that colour).</summary>
+    public static ref int PointsOf(PlayerColor seat)
+    {
+        switch (seat)
+        {
+            case PlayerColor.Red:
+                return ref RedScore;
+            case PlayerColor.Blue:
+                return ref BlueScore;
+            case PlayerColor.Yellow:
+                return ref YellowScore;
+            default:
+                return ref GreenScore;
         }
     }
 
@@ -130,22 +163,9 @@ public sealed class TileScript : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        GameObject o = other.GameObject;
-        if (o == RedTank)
+        if (Tanks.SeatOf(other.GameObject) is { } seat)
         {
-            Paint(RedTile, ref RedScore);
-        }
-        else if (o == GreenTank)
-        {
-            Paint(GreenTile, ref GreenScore);
-        }
-        else if (o == YellowTank)
-        {
-            Paint(YellowTile, ref YellowScore);
-        }
-        else if (o == BlueTank)
-        {
-            Paint(BlueTile, ref BlueScore);
+            Paint(Tiles[seat], ref PointsOf(seat));
         }
     }
 
@@ -159,10 +179,10 @@ public sealed class TileScript : Component
 
         TimeLeft -= Time.DeltaTime;
         TimeLeftText?.SetRounded(TimeLeft);
-        GreenText?.SetNumber(GreenScore);
-        YellowText?.SetNumber(YellowScore);
-        RedText?.SetNumber(RedScore);
-        BlueText?.SetNumber(BlueScore);
+        foreach ((PlayerColor seat, Text? text) in Texts)
+        {
+            text?.SetNumber(PointsOf(seat));
+        }
     }
 
     private void Paint(Picture? colour, ref int score)
