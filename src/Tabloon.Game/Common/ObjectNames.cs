@@ -25,6 +25,13 @@ public static class ObjectNames
     /// <summary>The tag of a seat's ball (Ball Run's balls, the shooting arena's players): "BlueBall" ... "GreenBall".</summary>
     public static string BallTag(PlayerColor c) => s_ballTags[(int)c];
 
+    /// <summary>The seat whose ball carries <paramref name="tag"/>, or null for any other tag.</summary>
+    public static PlayerColor? SeatOfBallTag(string tag)
+    {
+        int i = Array.IndexOf(s_ballTags, tag);
+        return i >= 0 ? (PlayerColor)i : null;
+    }
+
     /// <summary>A seat's main control in games that name it by colour: "blueButton" ... "greenButton".</summary>
     public static string SeatButton(PlayerColor c) => s_seatButtons[(int)c];
 }

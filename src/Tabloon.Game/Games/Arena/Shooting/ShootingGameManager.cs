@@ -20,24 +20,46 @@ public sealed class ShootingGameManager : Component
 
     private bool _decided;
 
-    public GameObject? RedButton { get; set; }
+    /// <summary>Each seat's player (a ball on the track).</summary>
+    public Seats<GameObject?> Players { get; } = new();
 
-    public GameObject? RedPlayer { get; set; }
+    /// <summary>Each seat's controls (its seat group).</summary>
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? RedButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    public GameObject? BluePlayer { get; set; }
+    public GameObject? RedPlayer { get => Players[PlayerColor.Red]; set => Players[PlayerColor.Red] = value; }
 
-    public GameObject? YellowButton { get; set; }
+    public GameObject? BlueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
 
-    public GameObject? YellowPlayer { get; set; }
+    public GameObject? BluePlayer { get => Players[PlayerColor.Blue]; set => Players[PlayerColor.Blue] = value; }
 
-    public GameObject? GreenButton { get; set; }
+    public GameObject? YellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
 
-    public GameObject? GreenPlayer { get; set; }
+    public GameObject? YellowPlayer { get => Players[PlayerColor.Yellow]; set => Players[PlayerColor.Yellow] = value; }
+
+    public GameObject? GreenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
+
+    public GameObject? GreenPlayer { get => Players[PlayerColor.Green]; set => Players[PlayerColor.Green] = value; }
 
     /// <summary>Whether the match has been decided (the outcome is reported once).</summary>
     public bool Decided => _decided;
+
+    /// <summary>A colour's alive flag (the process-wide value of that colour).</summary>
+    public static ref int AliveOf(PlayerColor seat)
+    {
+        switch (seat)
+        {
+            case PlayerColor.Red:
+                return ref RedAlive;
+            case PlayerColor.Blue:
+                return ref BlueAlive;
+            case PlayerColor.Yellow:
+                return ref YellowAlive;
+            default:
+                return ref GreenAlive;
+        }
+    }
 
     /// <summary>Resets the shooting arena's process-wide values (as a new process starts).</summary>
     public static void ResetProcessState()
@@ -51,19 +73,16 @@ public sealed class ShootingGameManager : Component
     protected override void Start()
     {
         int n = PickingScript.numberofplayers;
-        if (n is < 2 or > 4)
+        if (!SeatOrder.IsPlayerCount(n))
         {
             return;
         }
 
-        Show(RedPlayer, RedButton, true);
-        Show(BluePlayer, BlueButton, true);
-        Show(YellowPlayer, YellowButton, n >= 3);
-        Show(GreenPlayer, GreenButton, n >= 4);
-        RedAlive = InPlay;
-        BlueAlive = InPlay;
-        GreenAlive = n >= 4 ? InPlay : Out;
-        YellowAlive = n >= 3 ? InPlay : Out;
+        SeatObjects.ShowSeated(n, SeatOrder.Standard, Players, Buttons);
+        foreach (PlayerColor seat in Seats.All)
+        {
+            AliveOf(seat) = Seats.IsSeated(seat, n) ? InPlay : Out;
+        }
     }
 
     protected override void Update()
@@ -73,22 +92,28 @@ public sealed class ShootingGameManager : Component
             return;
         }
 
-        PlayerColor? winner =
-            YellowAlive == InPlay && RedAlive == Out && BlueAlive == Out && GreenAlive == Out ? PlayerColor.Yellow :
-            RedAlive == InPlay && YellowAlive == Out && BlueAlive == Out && GreenAlive == Out ? PlayerColor.Red :
-            BlueAlive == InPlay && YellowAlive == Out && RedAlive == Out && GreenAlive == Out ? PlayerColor.Blue :
-            GreenAlive == InPlay && YellowAlive == Out && RedAlive == Out && BlueAlive == Out ? PlayerColor.Green :
-            null;
-        if (winner is { } w)
+        // One colour in play and every other one out (flags not yet set name nobody).
+        PlayerColor? winner = null;
+        int inPlay = 0;
+        int outs = 0;
+        foreach (PlayerColor seat in Seats.All)
+        {
+            int alive = AliveOf(seat);
+            if (alive == InPlay)
+            {
+                inPlay++;
+                winner = seat;
+            }
+            else if (alive == Out)
+            {
+                outs++;
+            }
+        }
+
+        if (inPlay == 1 && outs == Seats.Count - 1 && winner is { } w)
         {
             _decided = true;
             MatchOutcome.Report(Engine, w, ReadOnlySpan<int>.Empty, ReadOnlySpan<int>.Empty);
         }
-    }
-
-    private static void Show(GameObject? player, GameObject? control, bool shown)
-    {
-        player?.SetActive(shown);
-        control?.SetActive(shown);
     }
 }

@@ -80,17 +80,17 @@ public static class ShootingScene
 
         GameObject canvas = ui.Root("ShootingCanvas", 10);
         var parts = new SeatParts(engine, ui, canvas, middle, bullets, bullet, empty, shot);
-        (manager.BluePlayer, manager.BlueButton) = parts.Seat(PlayerColor.Blue);
-        (manager.RedPlayer, manager.RedButton) = parts.Seat(PlayerColor.Red);
-        (manager.YellowPlayer, manager.YellowButton) = parts.Seat(PlayerColor.Yellow);
-        (manager.GreenPlayer, manager.GreenButton) = parts.Seat(PlayerColor.Green);
+        foreach (PlayerColor color in Seats.All)
+        {
+            (manager.Players[color], manager.Buttons[color]) = parts.Seat(color);
+        }
 
         // The players are balls: they wear the ball skin picked in the store.
         ChangeBallSkinScript skins = manager.GameObject.AddComponent<ChangeBallSkinScript>();
-        skins.ballRed = manager.RedPlayer;
-        skins.ballBlue = manager.BluePlayer;
-        skins.ballYellow = manager.YellowPlayer;
-        skins.ballGreen = manager.GreenPlayer;
+        foreach ((PlayerColor color, GameObject? player) in manager.Players)
+        {
+            skins.Pieces[color] = player;
+        }
 
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);

@@ -35,21 +35,9 @@ public sealed class bulletScritp : Component
         {
             Engine.Destroy(target);
         }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Blue))
+        else if (ObjectNames.SeatOfBallTag(tag) is { } seat)
         {
-            TakeOut(ref ShootingGameManager.BlueAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Red))
-        {
-            TakeOut(ref ShootingGameManager.RedAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Green))
-        {
-            TakeOut(ref ShootingGameManager.GreenAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Yellow))
-        {
-            TakeOut(ref ShootingGameManager.YellowAlive, target);
+            TakeOut(ref ShootingGameManager.AliveOf(seat), target);
         }
     }
 
