@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Scenes;
@@ -15,13 +16,16 @@ public sealed class Shooting : Component
     public static int bulletsLeftYellow;
     public static int bulletsLeftGreen;
 
-    public GameObject? firePointBlue { get; set; }
+    /// <summary>Where each seat's tank fires from.</summary>
+    public Seats<GameObject?> FirePoints { get; } = new();
 
-    public GameObject? firePointRed { get; set; }
+    public GameObject? firePointBlue { get => FirePoints[PlayerColor.Blue]; set => FirePoints[PlayerColor.Blue] = value; }
 
-    public GameObject? firePointYellow { get; set; }
+    public GameObject? firePointRed { get => FirePoints[PlayerColor.Red]; set => FirePoints[PlayerColor.Red] = value; }
 
-    public GameObject? firePointGreen { get; set; }
+    public GameObject? firePointYellow { get => FirePoints[PlayerColor.Yellow]; set => FirePoints[PlayerColor.Yellow] = value; }
+
+    public GameObject? firePointGreen { get => FirePoints[PlayerColor.Green]; set => FirePoints[PlayerColor.Green] = value; }
 
     public Prefab? bulletPrefab { get; set; }
 
@@ -36,16 +40,35 @@ public sealed class Shooting : Component
         bulletsLeftGreen = 0;
     }
 
-    public void ClickToShootBlue() => Fire(ref bulletsLeftBlue, firePointBlue);
-
-    public void ClickToShootRed() => Fire(ref bulletsLeftRed, firePointRed);
-
-    public void ClickToShootYellow() => Fire(ref bulletsLeftYellow, firePointYellow);
-
-    public void ClickToShootGreen() => Fire(ref bulletsLeftGreen, firePointGreen);
-
-    private void Fire(ref int bulletsLeft, GameObject? firePoint)
+    /// <summary>A colour's shots left (the process-wide value of that colour).</summary>
+    public static ref int BulletsLeft(PlayerColor seat)
     {
+        switch (seat)
+        {
+            case PlayerColor.Blue:
+                return ref bulletsLeftBlue;
+            case PlayerColor.Red:
+                return ref bulletsLeftRed;
+            case PlayerColor.Yellow:
+                return ref bulletsLeftYellow;
+            default:
+                return ref bulletsLeftGreen;
+        }
+    }
+
+    public void ClickToShootBlue() => Fire(PlayerColor.Blue);
+
+    public void ClickToShootRed() => Fire(PlayerColor.Red);
+
+    public void ClickToShootYellow() => Fire(PlayerColor.Yellow);
+
+    public void ClickToShootGreen() => Fire(PlayerColor.Green);
+
+    /// <summary>A seat's fire control pressed: one shot from its tank, if it has one left.</summary>
+    public void Fire(PlayerColor seat)
+    {
+        ref int bulletsLeft = ref BulletsLeft(seat);
+        GameObject? firePoint = FirePoints[seat];
         if (bulletsLeft <= 0)
         {
             return;

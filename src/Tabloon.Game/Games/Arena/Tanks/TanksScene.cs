@@ -80,17 +80,21 @@ public static class TanksScene
 
         GameObject canvas = ui.Root("TanksCanvas", 10);
         float cx = InnerHalfWidth + WallThickness + 0.05f;
-        (winning.blueTank, shooting.firePointBlue, winning.blueButton) = Seat(engine, ui, canvas, PlayerColor.Blue, new Vector2(cx - 1.5f, 3.4f), shooting.ClickToShootBlue);
-        (winning.redTank, shooting.firePointRed, winning.redButton) = Seat(engine, ui, canvas, PlayerColor.Red, new Vector2(-cx + 1.5f, -3.4f), shooting.ClickToShootRed);
-        (winning.yellowTank, shooting.firePointYellow, winning.yellowButton) = Seat(engine, ui, canvas, PlayerColor.Yellow, new Vector2(cx - 1.5f, -3.4f), shooting.ClickToShootYellow);
-        (winning.greenTank, shooting.firePointGreen, winning.greenButton) = Seat(engine, ui, canvas, PlayerColor.Green, new Vector2(-cx + 1.5f, 3.4f), shooting.ClickToShootGreen);
+        foreach (PlayerColor color in Seats.All)
+        {
+            // Each tank starts near its seat's corner.
+            Corner corner = Seats.Corner(color);
+            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
+            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+            (winning.Pieces[color], shooting.FirePoints[color], winning.Buttons[color]) = Seat(engine, ui, canvas, color, new Vector2(sx * (cx - 1.5f), sy * 3.4f), () => shooting.Fire(color));
+        }
 
         // The tanks wear the skin picked in the store.
         ChangeTankSkin skins = manager.AddComponent<ChangeTankSkin>();
-        skins.tankBlue = winning.blueTank;
-        skins.tankRed = winning.redTank;
-        skins.tankYellow = winning.yellowTank;
-        skins.tankGreen = winning.greenTank;
+        foreach ((PlayerColor color, GameObject? tank) in winning.Pieces)
+        {
+            skins.Pieces[color] = tank;
+        }
 
         GameSceneKit.AddCommon(ui, canvas);
     }
@@ -276,13 +280,6 @@ public sealed class AmmoDisplay : Component
 
     protected override void Update()
     {
-        int left = Color switch
-        {
-            PlayerColor.Blue => Shooting.bulletsLeftBlue,
-            PlayerColor.Red => Shooting.bulletsLeftRed,
-            PlayerColor.Yellow => Shooting.bulletsLeftYellow,
-            _ => Shooting.bulletsLeftGreen,
-        };
-        Label?.SetNumber(left);
+        Label?.SetNumber(Shooting.BulletsLeft(Color));
     }
 }

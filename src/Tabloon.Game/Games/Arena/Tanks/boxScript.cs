@@ -20,22 +20,9 @@ public sealed class boxScript : Component
             return;
         }
 
-        string name = collision.Name;
-        if (name == ObjectNames.Tank(PlayerColor.Blue))
+        if (ObjectNames.SeatOfTank(collision.Name) is { } seat)
         {
-            Take(ref Shooting.bulletsLeftBlue);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Red))
-        {
-            Take(ref Shooting.bulletsLeftRed);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Yellow))
-        {
-            Take(ref Shooting.bulletsLeftYellow);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Green))
-        {
-            Take(ref Shooting.bulletsLeftGreen);
+            Take(ref Shooting.BulletsLeft(seat));
         }
     }
 
