@@ -64,21 +64,7 @@ public static class JumpingOverScene
         foreach (PlayerColor color in Seats.All)
         {
             (GameObject button, GameObject moves, GameObject ball) = Seat(ui, canvas, field, color, arrows);
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    (winning.blueButton, winning.blueMoves, winning.blueBall) = (button, moves, ball);
-                    break;
-                case PlayerColor.Red:
-                    (winning.redButton, winning.redMoves, winning.redBall) = (button, moves, ball);
-                    break;
-                case PlayerColor.Yellow:
-                    (winning.yellowButton, winning.yellowMoves, winning.yellowBall) = (button, moves, ball);
-                    break;
-                default:
-                    (winning.greenButton, winning.greenMoves, winning.greenBall) = (button, moves, ball);
-                    break;
-            }
+            (winning.Buttons[color], winning.Gauges[color], winning.Pieces[color]) = (button, moves, ball);
         }
 
         ui.Label(canvas, "Hint", "Tap to jump lanes  ·  a jump comes back after 7 s", at: (0, -505), font: 30, Palette.InkSoft.WithAlpha(200));
