@@ -14,23 +14,30 @@ public sealed class FinishBallScript : Component
 {
     private static readonly int[] s_singleQuests = { 1 };
     private static readonly int[] s_tournamentQuests = { 1, 15 };
+    private readonly Seats<bool> _left = new();
     private bool _decided;
 
-    public GameObject? RedBall { get; set; }
+    /// <summary>Each seat's ball.</summary>
+    public Seats<GameObject?> Balls { get; } = new();
 
-    public GameObject? BlueBall { get; set; }
+    /// <summary>Each seat's control.</summary>
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? YellowBall { get; set; }
+    public GameObject? RedBall { get => Balls[PlayerColor.Red]; set => Balls[PlayerColor.Red] = value; }
 
-    public GameObject? GreenBall { get; set; }
+    public GameObject? BlueBall { get => Balls[PlayerColor.Blue]; set => Balls[PlayerColor.Blue] = value; }
 
-    public GameObject? RedButton { get; set; }
+    public GameObject? YellowBall { get => Balls[PlayerColor.Yellow]; set => Balls[PlayerColor.Yellow] = value; }
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? GreenBall { get => Balls[PlayerColor.Green]; set => Balls[PlayerColor.Green] = value; }
 
-    public GameObject? YellowButton { get; set; }
+    public GameObject? RedButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    public GameObject? GreenButton { get; set; }
+    public GameObject? BlueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
+
+    public GameObject? YellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
+
+    public GameObject? GreenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
 
     /// <summary>Whether the race has been decided (the outcome is reported once).</summary>
     public bool Decided => _decided;
@@ -38,38 +45,13 @@ public sealed class FinishBallScript : Component
     /// <summary>The colour that won, once decided.</summary>
     public PlayerColor? Winner { get; private set; }
 
-    protected override void Start()
-    {
-        int n = PickingScript.numberofplayers;
-        if (n is < 2 or > 4)
-        {
-            return;
-        }
-
-        Show(RedBall, RedButton, true);
-        Show(BlueBall, BlueButton, true);
-        Show(YellowBall, YellowButton, n >= 3);
-        Show(GreenBall, GreenButton, n >= 4);
-    }
+    protected override void Start() => SeatObjects.ShowSeated(PickingScript.numberofplayers, SeatOrder.Standard, Balls, Buttons);
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        string tag = collision.Tag;
-        if (tag == ObjectNames.BallTag(PlayerColor.Red))
+        if (ObjectNames.SeatOfBallTag(collision.Tag) is { } seat)
         {
-            Finish(PlayerColor.Red);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Green))
-        {
-            Finish(PlayerColor.Green);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Yellow))
-        {
-            Finish(PlayerColor.Yellow);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Blue))
-        {
-            Finish(PlayerColor.Blue);
+            Finish(seat);
         }
     }
 
@@ -80,25 +62,9 @@ public sealed class FinishBallScript : Component
             return;
         }
 
-        bool red = Shown(RedBall);
-        bool green = Shown(GreenBall);
-        bool yellow = Shown(YellowBall);
-        bool blue = Shown(BlueBall);
-        if (red && !green && !yellow && !blue)
+        if (Balls.Showing(_left).OnlyOne() is { } last)
         {
-            LastBall(PlayerColor.Red, RedBall);
-        }
-        else if (green && !red && !yellow && !blue)
-        {
-            LastBall(PlayerColor.Green, GreenBall);
-        }
-        else if (yellow && !red && !green && !blue)
-        {
-            LastBall(PlayerColor.Yellow, YellowBall);
-        }
-        else if (blue && !red && !green && !yellow)
-        {
-            LastBall(PlayerColor.Blue, BlueBall);
+            LastBall(last);
         }
     }
 
@@ -112,19 +78,19 @@ public sealed class FinishBallScript : Component
 
         if (!TournamentSceneScript.isTournament)
         {
-            RedBall?.SetActive(false);
-            GreenBall?.SetActive(false);
-            YellowBall?.SetActive(false);
-            BlueBall?.SetActive(false);
+            foreach ((_, GameObject? ball) in Balls)
+            {
+                ball?.SetActive(false);
+            }
         }
     }
 
     /// <summary>Every other ball is out: the last one wins without reaching the finish.</summary>
-    private void LastBall(PlayerColor color, GameObject? ball)
+    private void LastBall(PlayerColor color)
     {
         if (Decide(color) && !TournamentSceneScript.isTournament)
         {
-            ball?.SetActive(false);
+            Balls[color]?.SetActive(false);
         }
     }
 
@@ -139,13 +105,5 @@ public sealed class FinishBallScript : Component
         Winner = color;
         MatchOutcome.Report(Engine, color, s_singleQuests, s_tournamentQuests);
         return true;
-    }
-
-    private static bool Shown(GameObject? ball) => ball != null && ball.ActiveInHierarchy;
-
-    private static void Show(GameObject? ball, GameObject? control, bool shown)
-    {
-        ball?.SetActive(shown);
-        control?.SetActive(shown);
     }
 }
