@@ -69,6 +69,25 @@ public static class Seats
 
     public static InputBinding SecondaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.East);
 
+    /// <summary>
+    /// The one of four values kept under each colour's own name (a game's Blue, Red, Yellow and Green
+    /// counters) that belongs to <paramref name="seat"/>, by reference, so it can be read and changed.
+    /// </summary>
+    public static ref T Of<T>(PlayerColor seat, ref T blue, ref T red, ref T yellow, ref T green)
+    {
+        switch (seat)
+        {
+            case PlayerColor.Blue:
+                return ref blue;
+            case PlayerColor.Red:
+                return ref red;
+            case PlayerColor.Yellow:
+                return ref yellow;
+            default:
+                return ref green;
+        }
+    }
+
     /// <summary>The winner screen of a colour.</summary>
     public static int WinnerScene(PlayerColor c) => c switch
     {

@@ -100,20 +100,7 @@ public sealed class TileScript : Component
     }
 
     /// <summary>A colour's points (the process-wide value of that colour).</summary>
-    public static ref int PointsOf(PlayerColor seat)
-    {
-        switch (seat)
-        {
-            case PlayerColor.Red:
-                return ref RedScore;
-            case PlayerColor.Blue:
-                return ref BlueScore;
-            case PlayerColor.Yellow:
-                return ref YellowScore;
-            default:
-                return ref GreenScore;
-        }
-    }
+    public static ref int PointsOf(PlayerColor seat) => ref Seats.Of(seat, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
 
     /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
     public static void ResetScores()

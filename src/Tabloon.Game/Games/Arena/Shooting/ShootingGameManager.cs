@@ -46,20 +46,7 @@ public sealed class ShootingGameManager : Component
     public bool Decided => _decided;
 
     /// <summary>A colour's alive flag (the process-wide value of that colour).</summary>
-    public static ref int AliveOf(PlayerColor seat)
-    {
-        switch (seat)
-        {
-            case PlayerColor.Red:
-                return ref RedAlive;
-            case PlayerColor.Blue:
-                return ref BlueAlive;
-            case PlayerColor.Yellow:
-                return ref YellowAlive;
-            default:
-                return ref GreenAlive;
-        }
-    }
+    public static ref int AliveOf(PlayerColor seat) => ref Seats.Of(seat, ref BlueAlive, ref RedAlive, ref YellowAlive, ref GreenAlive);
 
     /// <summary>Resets the shooting arena's process-wide values (as a new process starts).</summary>
     public static void ResetProcessState()

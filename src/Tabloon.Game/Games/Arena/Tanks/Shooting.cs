@@ -41,20 +41,7 @@ public sealed class Shooting : Component
     }
 
     /// <summary>A colour's shots left (the process-wide value of that colour).</summary>
-    public static ref int BulletsLeft(PlayerColor seat)
-    {
-        switch (seat)
-        {
-            case PlayerColor.Blue:
-                return ref bulletsLeftBlue;
-            case PlayerColor.Red:
-                return ref bulletsLeftRed;
-            case PlayerColor.Yellow:
-                return ref bulletsLeftYellow;
-            default:
-                return ref bulletsLeftGreen;
-        }
-    }
+    public static ref int BulletsLeft(PlayerColor seat) => ref Seats.Of(seat, ref bulletsLeftBlue, ref bulletsLeftRed, ref bulletsLeftYellow, ref bulletsLeftGreen);
 
     public void ClickToShootBlue() => Fire(PlayerColor.Blue);
 
