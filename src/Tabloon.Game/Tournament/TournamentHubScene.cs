@@ -81,25 +81,7 @@ public static class TournamentHubScene
             ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
             ui.Label(winner, "Caption", "WINNER!", at: (28, 0), font: 44, Palette.InkDark);
 
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    hub.BlueScoreText = score;
-                    hub.WinnerBlueText = winner;
-                    break;
-                case PlayerColor.Red:
-                    hub.RedScoreText = score;
-                    hub.WinnerRedText = winner;
-                    break;
-                case PlayerColor.Yellow:
-                    hub.YellowScoreText = score;
-                    hub.WinnerYellowText = winner;
-                    break;
-                default:
-                    hub.GreenScoreText = score;
-                    hub.WinnerGreenText = winner;
-                    break;
-            }
+            (hub.ScoreTexts[color], hub.WinnerTexts[color]) = (score, winner);
         }
 
         // One button at a time.

@@ -26,13 +26,19 @@ public sealed class TournamentSceneScript : Component
 
     private bool _leaving;
 
-    public Text? RedScoreText { get; set; }
+    /// <summary>Each colour's points on its score card.</summary>
+    public Seats<Text?> ScoreTexts { get; } = new();
 
-    public Text? BlueScoreText { get; set; }
+    /// <summary>Each colour's "WINNER!" ribbon, shown at the end for every colour at the top.</summary>
+    public Seats<GameObject?> WinnerTexts { get; } = new();
 
-    public Text? YellowScoreText { get; set; }
+    public Text? RedScoreText { get => ScoreTexts[PlayerColor.Red]; set => ScoreTexts[PlayerColor.Red] = value; }
 
-    public Text? GreenScoreText { get; set; }
+    public Text? BlueScoreText { get => ScoreTexts[PlayerColor.Blue]; set => ScoreTexts[PlayerColor.Blue] = value; }
+
+    public Text? YellowScoreText { get => ScoreTexts[PlayerColor.Yellow]; set => ScoreTexts[PlayerColor.Yellow] = value; }
+
+    public Text? GreenScoreText { get => ScoreTexts[PlayerColor.Green]; set => ScoreTexts[PlayerColor.Green] = value; }
 
     public GameObject? continueButton { get; set; }
 
@@ -40,13 +46,13 @@ public sealed class TournamentSceneScript : Component
 
     public GameObject? startButton { get; set; }
 
-    public GameObject? WinnerBlueText { get; set; }
+    public GameObject? WinnerBlueText { get => WinnerTexts[PlayerColor.Blue]; set => WinnerTexts[PlayerColor.Blue] = value; }
 
-    public GameObject? WinnerRedText { get; set; }
+    public GameObject? WinnerRedText { get => WinnerTexts[PlayerColor.Red]; set => WinnerTexts[PlayerColor.Red] = value; }
 
-    public GameObject? WinnerYellowText { get; set; }
+    public GameObject? WinnerYellowText { get => WinnerTexts[PlayerColor.Yellow]; set => WinnerTexts[PlayerColor.Yellow] = value; }
 
-    public GameObject? WinnerGreenText { get; set; }
+    public GameObject? WinnerGreenText { get => WinnerTexts[PlayerColor.Green]; set => WinnerTexts[PlayerColor.Green] = value; }
 
     internal static void ResetProcessState()
     {
@@ -167,10 +173,10 @@ public sealed class TournamentSceneScript : Component
             GameStepPosition = 1;
         }
 
-        WinnerBlueText?.SetActive(false);
-        WinnerRedText?.SetActive(false);
-        WinnerYellowText?.SetActive(false);
-        WinnerGreenText?.SetActive(false);
+        foreach ((_, GameObject? winner) in WinnerTexts)
+        {
+            winner?.SetActive(false);
+        }
     }
 
     protected override void Update()
@@ -180,25 +186,20 @@ public sealed class TournamentSceneScript : Component
         continueButton?.SetActive(step is >= 2 and <= 4);
         endButton?.SetActive(step == 5);
 
-        RedScoreText?.SetNumber(RedScore);
-        BlueScoreText?.SetNumber(BlueScore);
-        YellowScoreText?.SetNumber(YellowScore);
-        GreenScoreText?.SetNumber(GreenScore);
+        foreach ((PlayerColor seat, Text? text) in ScoreTexts)
+        {
+            text?.SetNumber(ScoreOf(seat));
+        }
 
         if (step == 5)
         {
-            Announce(WinnerBlueText, PlayerColor.Blue);
-            Announce(WinnerRedText, PlayerColor.Red);
-            Announce(WinnerYellowText, PlayerColor.Yellow);
-            Announce(WinnerGreenText, PlayerColor.Green);
-        }
-    }
-
-    private static void Announce(GameObject? announcement, PlayerColor color)
-    {
-        if (announcement != null && IsTopScore(color))
-        {
-            announcement.SetActive(true);
+            foreach ((PlayerColor seat, GameObject? announcement) in WinnerTexts)
+            {
+                if (announcement != null && IsTopScore(seat))
+                {
+                    announcement.SetActive(true);
+                }
+            }
         }
     }
 
