@@ -11,6 +11,16 @@ public enum PlayerColor
     Green,
 }
 
+/// <summary>
+/// Who plays a seat. Whoever it is plays through the seat's controls (the buttons a game makes with the seat's
+/// keys and pad), so a game never asks which.
+/// </summary>
+public enum SeatPlayer
+{
+    /// <summary>A person at this screen: the seat's keys, its pad or taps on its controls.</summary>
+    Person,
+}
+
 public enum SeatSymbol
 {
     Circle,

@@ -35,6 +35,9 @@ public sealed class SeatControls
         ResetToDefaults();
     }
 
+    /// <summary>Who plays each seat (a person at this screen, for now).</summary>
+    public Seats<SeatPlayer> Players { get; } = new(SeatPlayer.Person);
+
     /// <summary>Counts every change, so labels and panels can tell when to look again.</summary>
     public int Version { get; private set; }
 

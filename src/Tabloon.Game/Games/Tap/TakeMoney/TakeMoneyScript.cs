@@ -357,13 +357,7 @@ public sealed class TakeMoneyScript : Component
     }
 
     /// <summary>The hand index (0 to 3) of a colour.</summary>
-    public static int HandOf(PlayerColor c) => c switch
-    {
-        PlayerColor.Yellow => 0,
-        PlayerColor.Blue => 1,
-        PlayerColor.Green => 2,
-        _ => 3,
-    };
+    public static int HandOf(PlayerColor c) => Array.IndexOf(HandColors, c);
 
     private void SetSabotage(int value) => _sabotage.Fill(value);
 }
