@@ -28,6 +28,18 @@ public sealed class Seats<T> : IEnumerable<(PlayerColor Seat, T Value)>
 
     public ref T this[PlayerColor seat] => ref _values[(int)seat];
 
+    /// <summary>Each seat's value made by <paramref name="make"/> (called once per seat, in seat order).</summary>
+    public static Seats<T> Each(Func<PlayerColor, T> make)
+    {
+        var seats = new Seats<T>();
+        foreach (PlayerColor seat in Seats.All)
+        {
+            seats[seat] = make(seat);
+        }
+
+        return seats;
+    }
+
     public void Fill(T value) => Array.Fill(_values, value);
 
     /// <summary>The seats in seat order with their values.</summary>
