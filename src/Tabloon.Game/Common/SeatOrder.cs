@@ -19,9 +19,6 @@ public sealed class SeatOrder
         _order = [PlayerColor.Blue, PlayerColor.Red, third, fourth];
     }
 
-    /// <summary>The seat for the third player.</summary>
-    public PlayerColor Third => _order[2];
-
     /// <summary>Whether a game can seat this many players (2, 3 or 4).</summary>
     public static bool IsPlayerCount(int players) => players is >= 2 and <= 4;
 

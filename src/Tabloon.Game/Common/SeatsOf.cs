@@ -145,18 +145,6 @@ public static class SeatNumbers
 /// <summary>What a game scene has for its seats' pieces and controls.</summary>
 public static class SeatObjects
 {
-    /// <summary>Whether each seat's object is in the scene and showing.</summary>
-    public static Seats<bool> Showing(this Seats<GameObject?> objects)
-    {
-        var shown = new Seats<bool>();
-        foreach ((PlayerColor seat, GameObject? o) in objects)
-        {
-            shown[seat] = o != null && o.ActiveInHierarchy;
-        }
-
-        return shown;
-    }
-
     /// <summary>Fills <paramref name="shown"/> with whether each seat's object is in the scene and showing (no allocation).</summary>
     public static Seats<bool> Showing(this Seats<GameObject?> objects, Seats<bool> shown)
     {

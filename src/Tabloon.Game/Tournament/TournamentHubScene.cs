@@ -16,8 +16,6 @@ namespace Tabloon.Game.Tournament;
 /// </summary>
 public static class TournamentHubScene
 {
-    private const int ColorTilesNumber = 4;
-
     private static readonly string[] s_gameLabels = { "Game 1", "Game 2", "Game 3", "Game 4" };
 
     public static void Build(Engine engine)
@@ -142,26 +140,21 @@ public static class TournamentHubScene
     }
 
     /// <summary>
-    /// True when <paramref name="color"/> has a seat in at least one of the four games. Blue and Red always
-    /// play; with three players the third seat is Yellow, except in Color Tiles, where it is Green.
+    /// True when <paramref name="color"/> has a seat in at least one of the four games, by each game's seat
+    /// order (with three players the third seat is Yellow, except in Color Tiles, where it is Green).
     /// </summary>
     public static bool PlaysInTournament(PlayerColor color)
     {
         int seated = PickingScript.numberofplayers;
-        if (color is PlayerColor.Blue or PlayerColor.Red || seated is < 2 or > 4 || seated == 4)
+        if (!SeatOrder.IsPlayerCount(seated))
         {
             return true;
         }
 
-        if (seated == 2)
-        {
-            return false;
-        }
-
         for (int step = 1; step <= 4; step++)
         {
-            bool colorTiles = TournamentSceneScript.BracketForStep(step) == ColorTilesNumber;
-            if (colorTiles == (color == PlayerColor.Green))
+            SeatOrder order = GameCatalog.ForTournamentNumber(TournamentSceneScript.BracketForStep(step))?.Seating ?? SeatOrder.Standard;
+            if (order.IsSeated(color, seated))
             {
                 return true;
             }
