@@ -51,6 +51,33 @@ public sealed class SeatControlTests
         }
     }
 
+    public static TheoryData<string> Games()
+    {
+        var data = new TheoryData<string>();
+        foreach (GameInfo g in GameCatalog.Games)
+        {
+            if (g.Pick != MemoryPick)
+            {
+                data.Add(g.Name);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_scene_started_before_any_player_count_leaves_every_seat_as_built(string name)
+    {
+        GameInfo g = Array.Find(GameCatalog.Games, x => x.Name == name)!;
+        using TestGame game = ArenaStarts.Direct(g.Scenes[0].Index, players: 0, tournament: false);
+
+        foreach (PlayerColor c in Seats.All)
+        {
+            Assert.True(SeatControlShown(game, c), $"{name}: {c}'s control is hidden");
+        }
+    }
+
     [Fact]
     public void A_seat_pressed_through_its_control_plays_for_its_colour()
     {
@@ -68,4 +95,6 @@ public sealed class SeatControlTests
         var tapper = game.Find<MainTapperScript>();
         Assert.Equal((1, 2, 3, 0), (tapper.ScoreOf(PlayerColor.Blue), tapper.ScoreOf(PlayerColor.Red), tapper.ScoreOf(PlayerColor.Yellow), tapper.ScoreOf(PlayerColor.Green)));
     }
+
+    private static bool SeatControlShown(TestGame game, PlayerColor c) => SeatControl.Find(game.Engine, c) != null;
 }
