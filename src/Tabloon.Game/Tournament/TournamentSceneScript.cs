@@ -65,39 +65,26 @@ public sealed class TournamentSceneScript : Component
     }
 
     /// <summary>Adds tournament points to a colour.</summary>
-    public static void AddPoints(PlayerColor color, int points)
-    {
-        switch (color)
-        {
-            case PlayerColor.Blue:
-                BlueScore += points;
-                break;
-            case PlayerColor.Red:
-                RedScore += points;
-                break;
-            case PlayerColor.Yellow:
-                YellowScore += points;
-                break;
-            default:
-                GreenScore += points;
-                break;
-        }
-    }
+    public static void AddPoints(PlayerColor color, int points) => PointsOf(color) += points;
 
     /// <summary>The tournament points of a colour.</summary>
-    public static int ScoreOf(PlayerColor color) => color switch
-    {
-        PlayerColor.Blue => BlueScore,
-        PlayerColor.Red => RedScore,
-        PlayerColor.Yellow => YellowScore,
-        _ => GreenScore,
-    };
+    public static int ScoreOf(PlayerColor color) => PointsOf(color);
+
+    private static ref int PointsOf(PlayerColor color) => ref Seats.Of(color, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
 
     /// <summary>True when <paramref name="color"/> holds the top score (alone or shared with others).</summary>
     public static bool IsTopScore(PlayerColor color)
     {
         int score = ScoreOf(color);
-        return score >= BlueScore && score >= RedScore && score >= YellowScore && score >= GreenScore;
+        foreach (PlayerColor other in Seats.All)
+        {
+            if (ScoreOf(other) > score)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The bracket played at step <paramref name="step"/> (1 to 4), or 0.</summary>
