@@ -174,15 +174,26 @@ public static class SeatObjects
     /// Shows the pieces and controls of the colours <paramref name="order"/> seats with <paramref name="players"/>
     /// players and hides the others; a count other than 2, 3 or 4 leaves every seat as the scene was built.
     /// </summary>
-    public static void ShowSeated(int players, SeatOrder order, params ReadOnlySpan<Seats<GameObject?>> objects)
-    {
-        if (!SeatOrder.IsPlayerCount(players))
-        {
-            return;
-        }
+    public static void ShowSeated(int players, SeatOrder order, params ReadOnlySpan<Seats<GameObject?>> objects) =>
+        Show(players, order, blueAndRedAlways: false, objects);
 
+    /// <summary>
+    /// As <see cref="ShowSeated"/>, but Blue's and Red's are shown even while no player count is known (games
+    /// whose two first seats always play, whatever the count).
+    /// </summary>
+    public static void ShowSeatedWithBlueAndRed(int players, params ReadOnlySpan<Seats<GameObject?>> objects) =>
+        Show(players, SeatOrder.Standard, blueAndRedAlways: true, objects);
+
+    private static void Show(int players, SeatOrder order, bool blueAndRedAlways, ReadOnlySpan<Seats<GameObject?>> objects)
+    {
+        bool known = SeatOrder.IsPlayerCount(players);
         foreach (PlayerColor seat in Seats.All)
         {
+            if (!known && !(blueAndRedAlways && seat is PlayerColor.Blue or PlayerColor.Red))
+            {
+                continue;
+            }
+
             bool seated = order.IsSeated(seat, players);
             foreach (Seats<GameObject?> set in objects)
             {

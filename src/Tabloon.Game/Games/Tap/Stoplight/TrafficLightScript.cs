@@ -86,17 +86,9 @@ public sealed class TrafficLightScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        SeatObjects.ShowSeatedWithBlueAndRed(PickingScript.numberofplayers, _racers, _buttons);
         foreach (PlayerColor seat in Seats.All)
         {
-            // Blue and Red always race; the others follow the count when it is known.
-            if (SeatOrder.IsPlayerCount(n) || seat is PlayerColor.Blue or PlayerColor.Red)
-            {
-                bool seated = Seats.IsSeated(seat, n);
-                _racers[seat]?.SetActive(seated);
-                _buttons[seat]?.SetActive(seated);
-            }
-
             _bodies[seat] = _racers[seat]?.GetComponent<Rigidbody2D>();
             _players[seat] = _racers[seat]?.GetComponent<StoplightScriptPlayer>();
         }

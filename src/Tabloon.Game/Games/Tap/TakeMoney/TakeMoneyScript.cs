@@ -213,17 +213,9 @@ public sealed class TakeMoneyScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        SeatObjects.ShowSeatedWithBlueAndRed(PickingScript.numberofplayers, _paws, _buttons);
         foreach (PlayerColor seat in Seats.All)
         {
-            // Blue and Red always play; the others follow the count when it is known.
-            if (SeatOrder.IsPlayerCount(n) || seat is PlayerColor.Blue or PlayerColor.Red)
-            {
-                bool seated = Seats.IsSeated(seat, n);
-                _paws[seat]?.SetActive(seated);
-                _buttons[seat]?.SetActive(seated);
-            }
-
             _scores[seat] = 0;
             _sabotageProps[seat]?.SetActive(false);
             _canMove[seat] = true;
