@@ -8,13 +8,20 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 
 /// <summary>
 /// The finish line: shows the seated balls and controls, and ends the race for the first ball to touch it,
-/// or for the last ball left in the race.
+/// or for the last ball left in the race. When the last balls all go out in the same step, the one that went
+/// out furthest along the course wins (level balls: Red, Green, Yellow, Blue), so every race ends.
 /// </summary>
 public sealed class FinishBallScript : Component
 {
     private static readonly int[] s_singleQuests = { 1 };
     private static readonly int[] s_tournamentQuests = { 1, 15 };
+
+    /// <summary>Who wins among balls that went out together level with each other.</summary>
+    private static readonly PlayerColor[] s_tieOrder = { PlayerColor.Red, PlayerColor.Green, PlayerColor.Yellow, PlayerColor.Blue };
+
     private readonly Seats<bool> _left = new();
+    private readonly Seats<bool> _racing = new();
+    private readonly Seats<float> _lastX = new();
     private bool _decided;
 
     /// <summary>Each seat's ball.</summary>
@@ -66,6 +73,63 @@ public sealed class FinishBallScript : Component
         {
             LastBall(last);
         }
+        else if (NoneLeft() && FurthestOfTheLastOut() is { } furthest)
+        {
+            Decide(furthest);
+        }
+
+        NoteRacers(true);
+    }
+
+    protected override void FixedUpdate() => NoteRacers(false);
+
+    private bool NoneLeft()
+    {
+        foreach ((_, bool left) in _left)
+        {
+            if (left)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Where the balls still in the race are (every step and frame), and which they are (every frame: the
+    /// balls that were racing on the frame before none was left are the ones that went out together).
+    /// </summary>
+    private void NoteRacers(bool which)
+    {
+        foreach ((PlayerColor seat, GameObject? ball) in Balls)
+        {
+            bool shown = ball != null && ball.ActiveInHierarchy;
+            if (shown)
+            {
+                _lastX[seat] = ball!.Position.X;
+            }
+
+            if (which)
+            {
+                _racing[seat] = shown;
+            }
+        }
+    }
+
+    /// <summary>Of the balls that were still racing until they all went out together, the one furthest along.</summary>
+    private PlayerColor? FurthestOfTheLastOut()
+    {
+        PlayerColor? best = null;
+        foreach (PlayerColor seat in s_tieOrder)
+        {
+            if (_racing[seat] && (best is not { } b || _lastX[seat] > _lastX[b] + 1e-3f))
+            {
+                best = seat;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>A ball touched the finish line first.</summary>
