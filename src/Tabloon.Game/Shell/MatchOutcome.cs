@@ -14,7 +14,7 @@ public static class MatchOutcome
 {
     public const int TournamentPoints = 3;
 
-    private static readonly int[] s_wins = new int[4];
+    private static readonly Seats<int> s_wins = new();
 
     // The score a game gave for the match it is about to report; taken by that report and by no later one.
     private static string s_pendingScore = string.Empty;
@@ -26,7 +26,7 @@ public static class MatchOutcome
     public static string LastScore { get; private set; } = string.Empty;
 
     /// <summary>Single matches each colour has won since the game started (a side's win counts for each of its colours).</summary>
-    public static int WinsThisSession(PlayerColor c) => s_wins[(int)c];
+    public static int WinsThisSession(PlayerColor c) => s_wins[c];
 
     /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
     public static void SetScore(string score) => s_pendingScore = score;
@@ -49,7 +49,7 @@ public static class MatchOutcome
 
     public static void ResetProcessState()
     {
-        Array.Clear(s_wins);
+        s_wins.Fill(0);
         LastGame = string.Empty;
         LastScore = string.Empty;
         s_pendingScore = string.Empty;
@@ -118,7 +118,7 @@ public static class MatchOutcome
         s_pendingScore = string.Empty;
         for (int i = 0; i < winners.Length; i++)
         {
-            s_wins[(int)winners[i]]++;
+            s_wins[winners[i]]++;
         }
     }
 
