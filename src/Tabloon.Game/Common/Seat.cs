@@ -63,6 +63,13 @@ public static class Seats
         _ => Common.Corner.BottomRight,
     };
 
+    /// <summary>Which way a seat's corner lies from the middle of the screen: X -1 left, 1 right; Y 1 top, -1 bottom.</summary>
+    public static (float X, float Y) CornerSide(PlayerColor c)
+    {
+        Corner corner = Corner(c);
+        return (corner is Common.Corner.TopLeft or Common.Corner.BottomLeft ? -1f : 1f, corner is Common.Corner.TopLeft or Common.Corner.TopRight ? 1f : -1f);
+    }
+
     /// <summary>The keys and pads each seat plays with, as the players mapped them (defaults: Q/W, P/O, Z/X, M/N).</summary>
     public static SeatControls Controls { get; } = new();
 

@@ -42,10 +42,8 @@ public static class BallOutScene
     /// <summary>Where each colour's goal mouth is: x of its middle and the wall it sits in (+1 top, -1 bottom).</summary>
     public static (float X, float Side) GoalOf(PlayerColor color)
     {
-        Corner corner = Seats.Corner(color);
-        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -GoalX : GoalX;
-        float side = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
-        return (x, side);
+        (float sx, float side) = Seats.CornerSide(color);
+        return (sx * GoalX, side);
     }
 
     /// <summary>The tag of a colour's goal area: "BlueGoalBallOut" and so on.</summary>

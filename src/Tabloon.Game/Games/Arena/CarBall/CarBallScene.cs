@@ -45,10 +45,8 @@ public static class CarBallScene
     /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
     public static Vector2 StartOf(PlayerColor seat)
     {
-        Corner corner = Seats.Corner(seat);
-        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -4.2f : 4.2f;
-        float y = corner is Corner.TopLeft or Corner.TopRight ? 1.7f : -1.7f;
-        return new Vector2(x, y);
+        (float sx, float sy) = Seats.CornerSide(seat);
+        return new Vector2(sx * 4.2f, sy * 1.7f);
     }
 
     /// <summary>The team a seat plays for: Blue with Yellow on the right, Red with Green on the left.</summary>

@@ -95,9 +95,7 @@ public static class ColorTilesScene
     private static (GameObject Tank, GameObject Seat, Text Points) Seat(Engine engine, Ui ui, GameObject canvas, PlayerColor color)
     {
         string name = Seats.Name(color);
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        (float sx, float sy) = Seats.CornerSide(color);
         Vector2 start = TileCentre(sx < 0 ? 0 : Columns - 1, sy < 0 ? 0 : Rows - 1);
         GameObject tank = ArenaKit.Vehicle(engine, ObjectNames.Tank(color), color, color, start, ArenaKit.FacingCentre(start - Centre), ColorTilesLook.Tank(color, TankSkin), TankSize, TankHull, 10f);
         MovementScriptColorTiles driver = tank.AddComponent<MovementScriptColorTiles>();

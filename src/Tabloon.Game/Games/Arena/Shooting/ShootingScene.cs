@@ -237,9 +237,7 @@ public static class ShootingScene
             mover.ammo3 = Marker(player, "ammo3", 0.27f, -0.6f);
 
             // Fire in the seat's corner, turn beside it towards the middle of the screen's side.
-            Corner corner = Seats.Corner(color);
-            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+            (float sx, float sy) = Seats.CornerSide(color);
             GameObject controls = ui.Group(canvas, name + "Controls");
             Button turn = ui.SeatButton(controls, name + "Button", color, at: (sx * 790, sy * 100), size: (300, 180), caption: "TURN");
             turn.OnPress += mover.ChangeDirectionButton;

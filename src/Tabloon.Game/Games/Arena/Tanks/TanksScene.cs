@@ -83,9 +83,7 @@ public static class TanksScene
         foreach (PlayerColor color in Seats.All)
         {
             // Each tank starts near its seat's corner.
-            Corner corner = Seats.Corner(color);
-            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+            (float sx, float sy) = Seats.CornerSide(color);
             (winning.Pieces[color], shooting.FirePoints[color], winning.Buttons[color]) = Seat(engine, ui, canvas, color, new Vector2(sx * (cx - 1.5f), sy * 3.4f), () => shooting.Fire(color));
         }
 
@@ -127,9 +125,7 @@ public static class TanksScene
         firePoint.LocalPosition = new Vector2(0f, 0.72f);
 
         // The controls sit in the strip beside the seat's corner: drive near the corner, fire towards the middle.
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        (float sx, float sy) = Seats.CornerSide(color);
         GameObject controls = ui.Group(canvas, name + "Controls");
         Button drive = ui.SeatButton(controls, ObjectNames.SeatButton(color), color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
         drive.OnPress += driver.MoveForward;

@@ -126,9 +126,7 @@ public static class JumpingOverScene
     {
         string name = Seats.Name(color);
         var seat = Palette.Seat(color);
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        (float sx, float sy) = Seats.CornerSide(color);
 
         GameObject outMark = ui.Picture(field, name + "Out", JumpingOverLook.Out, at: (0, 0), size: (BallDiameter, BallDiameter), seat.WithAlpha(150)).GameObject;
         outMark.SetActive(false);

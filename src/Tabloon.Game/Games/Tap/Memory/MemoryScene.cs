@@ -69,9 +69,7 @@ public static class MemoryScene
 
     private static void ScoreCard(Ui ui, GameObject canvas, MemoryGame game, SetActiveButtonsAndPlayers seats, PlayerColor color)
     {
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1 : -1;
+        (float sx, float sy) = Seats.CornerSide(color);
         string name = Seats.Name(color);
         GameObject seat = ui.Group(canvas, name + "Seat", at: (sx * 815, sy * 255));
         GameObject bubble = ui.Group(seat, name + "Bubble", shown: false);

@@ -175,8 +175,7 @@ public static class PongScene
         mover.speed = UfoSpeed;
         mover.rotationZ = 0f;
 
-        Corner corner = Seats.Corner(color);
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        float sy = Seats.CornerSide(color).Y;
         Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 865f, sy * 245f), size: (170, 430), caption: "TURN");
         button.OnPress += mover.Click;
         return (ufo, button.GameObject, lane);

@@ -66,7 +66,7 @@ public static class StoplightScene
             StoplightScriptPlayer player = racer.GameObject.AddComponent<StoplightScriptPlayer>();
             player.Player = racer.GameObject;
 
-            (float sx, float sy) = Signs(color);
+            (float sx, float sy) = Seats.CornerSide(color);
             Button hold = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 425), size: (420, 190), caption: "HOLD TO RUN");
             hold.OnPress += player.ButtonDown;
             hold.OnRelease += player.ButtonUp;
@@ -97,11 +97,5 @@ public static class StoplightScene
         s.Clip = clip;
         s.Volume = volume;
         return s;
-    }
-
-    private static (float X, float Y) Signs(PlayerColor color)
-    {
-        Corner corner = Seats.Corner(color);
-        return (corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1, corner is Corner.TopLeft or Corner.TopRight ? 1 : -1);
     }
 }

@@ -43,7 +43,7 @@ public static class TakeMoneyScene
         // The mats in hand order (the order their objects have always been made in).
         foreach (PlayerColor color in TakeMoneyScript.HandColors)
         {
-            (float sx, float sy) = Signs(color);
+            (float sx, float sy) = Seats.CornerSide(color);
             Button grab = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 405), size: (420, 250), caption: "GRAB");
             grab.OnPress += () => script.Grab(color);
 
@@ -95,11 +95,5 @@ public static class TakeMoneyScene
         {
             o.LocalPosition = new Vector2(x, y);
         }
-    }
-
-    private static (float X, float Y) Signs(PlayerColor color)
-    {
-        Corner corner = Seats.Corner(color);
-        return (corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1, corner is Corner.TopLeft or Corner.TopRight ? 1 : -1);
     }
 }

@@ -25,9 +25,7 @@ public static class TapperScene
 
         foreach (PlayerColor color in Seats.All)
         {
-            Corner corner = Seats.Corner(color);
-            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1;
-            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1 : -1;
+            (float sx, float sy) = Seats.CornerSide(color);
             Button b = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 580, sy * 290), size: (660, 400), caption: "TAP");
             PlayerColor seat = color;
             b.OnPress += () => tapper.Tap(seat);
