@@ -36,8 +36,9 @@ public static class CommandLine
           --settings FILE    read the game's settings from FILE
           --help             show this help
 
-        Exit codes: 0 finished, 1 the script failed, 2 bad command line, 3 the game crashed,
-        4 another copy of the game is using the same data directory.
+        Exit codes: 0 finished, 1 the script failed, 2 bad command line or unreadable script,
+        3 the game crashed, 4 the data directory is in use by another copy or cannot be locked,
+        5 finished with progress that could not be saved, 6 no display (use --headless).
         """;
 
     /// <summary>Parses <paramref name="args"/>; false with a message for an unknown option or a bad value.</summary>
