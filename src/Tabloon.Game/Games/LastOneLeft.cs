@@ -9,7 +9,7 @@ namespace Tabloon.Game.Games;
 /// pieces, controls and gauges are shown and the others hidden; the match ends, once, for the colour whose
 /// piece is the only one still in play.
 /// </summary>
-public abstract class LastOneLeft : Component
+public abstract class LastOneLeft : GameComponent
 {
     private readonly Seats<bool> _left = new();
     private bool _decided;
@@ -31,7 +31,7 @@ public abstract class LastOneLeft : Component
 
     protected abstract ReadOnlySpan<int> TournamentQuests { get; }
 
-    protected override void Start() => SeatObjects.ShowSeated(PickingScript.numberofplayers, SeatOrder.Standard, Buttons, Gauges, Pieces);
+    protected override void Start() => SeatObjects.ShowSeated(Session.PickingScript.numberofplayers, SeatOrder.Standard, Buttons, Gauges, Pieces);
 
     protected override void Update()
     {

@@ -4,7 +4,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Shell;
 
 /// <summary>Shows the pieces and controls of the seats in use when a game scene starts.</summary>
-public sealed class SetActiveButtonsAndPlayers : Component
+public sealed class SetActiveButtonsAndPlayers : GameComponent
 {
     /// <summary>Each seat's piece.</summary>
     public Seats<GameObject?> Players { get; } = new();
@@ -35,5 +35,5 @@ public sealed class SetActiveButtonsAndPlayers : Component
         Buttons[seat] = control;
     }
 
-    protected override void Start() => SeatObjects.ShowSeated(PickingScript.numberofplayers, SeatOrder.Standard, Players, Buttons);
+    protected override void Start() => SeatObjects.ShowSeated(Session.PickingScript.numberofplayers, SeatOrder.Standard, Players, Buttons);
 }

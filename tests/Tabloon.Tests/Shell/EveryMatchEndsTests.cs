@@ -12,7 +12,6 @@ namespace Tabloon.Tests.Shell;
 /// seed. Tanks, Car Ball and Ball Out are left out: random driving almost never aims a shot or a ball, so
 /// they end only when somebody plays them.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class EveryMatchEndsTests
 {
     private const double MaxMatchSeconds = 600;

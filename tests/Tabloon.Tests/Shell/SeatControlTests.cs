@@ -7,7 +7,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>Every game plays its seats through the seats' controls: one per seated colour, none for the others.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class SeatControlTests
 {
     /// <summary>Memory's turn colour picks with its keys through the card picker, not through a control of its own.</summary>

@@ -14,7 +14,7 @@ namespace Tabloon.Game.Games.Arena.BallOut;
 /// the ball enters, everything put back where it started after a goal, a colour with no lives out of play,
 /// the lives display, and the end when one tank is left.
 /// </summary>
-public sealed class BallScriptBallOut : Component
+public sealed class BallScriptBallOut : GameComponent
 {
     public const int StartingLives = 3;
 
@@ -144,7 +144,7 @@ public sealed class BallScriptBallOut : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (SeatOrder.IsPlayerCount(n))
         {
             foreach (PlayerColor seat in Seats.All)

@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
@@ -11,7 +10,7 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 /// or for the last ball left in the race. When the last balls all go out in the same step, the one that went
 /// out furthest along the course wins (level balls: Red, Green, Yellow, Blue), so every race ends.
 /// </summary>
-public sealed class FinishBallScript : Component
+public sealed class FinishBallScript : GameComponent
 {
     private static readonly int[] s_singleQuests = { 1 };
     private static readonly int[] s_tournamentQuests = { 1, 15 };
@@ -52,7 +51,7 @@ public sealed class FinishBallScript : Component
     /// <summary>The colour that won, once decided.</summary>
     public PlayerColor? Winner { get; private set; }
 
-    protected override void Start() => SeatObjects.ShowSeated(PickingScript.numberofplayers, SeatOrder.Standard, Balls, Buttons);
+    protected override void Start() => SeatObjects.ShowSeated(Session.PickingScript.numberofplayers, SeatOrder.Standard, Balls, Buttons);
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
@@ -140,7 +139,7 @@ public sealed class FinishBallScript : Component
             return;
         }
 
-        if (!TournamentSceneScript.isTournament)
+        if (!Session.TournamentSceneScript.isTournament)
         {
             foreach ((_, GameObject? ball) in Balls)
             {
@@ -152,7 +151,7 @@ public sealed class FinishBallScript : Component
     /// <summary>Every other ball is out: the last one wins without reaching the finish.</summary>
     private void LastBall(PlayerColor color)
     {
-        if (Decide(color) && !TournamentSceneScript.isTournament)
+        if (Decide(color) && !Session.TournamentSceneScript.isTournament)
         {
             Balls[color]?.SetActive(false);
         }

@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Arena.CarBall;
@@ -8,7 +7,7 @@ namespace Tabloon.Game.Games.Arena.CarBall;
 /// Each team's second car and its control, driven by the Yellow (Blue's team) and Green (Red's team) seats:
 /// shown with four players, hidden with two, when the scene starts and on every frame.
 /// </summary>
-public sealed class NumberOfPlayersCarScript : Component
+public sealed class NumberOfPlayersCarScript : GameComponent
 {
     /// <summary>The cars and controls this shows and hides, by the seat that drives them.</summary>
     public Seats<GameObject?> Cars { get; } = new();
@@ -29,7 +28,7 @@ public sealed class NumberOfPlayersCarScript : Component
 
     private void Apply()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is 2 or 4)
         {
             SeatObjects.ShowSeated(n, SeatOrder.Standard, Cars, Buttons);

@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Arena.ColorTiles;
@@ -8,7 +7,7 @@ namespace Tabloon.Game.Games.Arena.ColorTiles;
 /// Shows the seated colours' tanks and controls when the scene starts. In this game the third seat is
 /// Green, not Yellow: two players are Red and Blue, three add Green, four add Yellow.
 /// </summary>
-public sealed class NumberOfPlayersColorTilesSection : Component
+public sealed class NumberOfPlayersColorTilesSection : GameComponent
 {
     /// <summary>Each seat's tank.</summary>
     public Seats<GameObject?> Tanks { get; } = new();
@@ -35,5 +34,5 @@ public sealed class NumberOfPlayersColorTilesSection : Component
     /// <summary>Whether a colour plays Color Tiles with this many players.</summary>
     public static bool IsSeated(PlayerColor color, int players) => SeatOrder.GreenThird.IsSeated(color, players);
 
-    protected override void Start() => SeatObjects.ShowSeated(PickingScript.numberofplayers, SeatOrder.GreenThird, Tanks, Buttons);
+    protected override void Start() => SeatObjects.ShowSeated(Session.PickingScript.numberofplayers, SeatOrder.GreenThird, Tanks, Buttons);
 }

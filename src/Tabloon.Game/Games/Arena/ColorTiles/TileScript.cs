@@ -10,23 +10,17 @@ namespace Tabloon.Game.Games.Arena.ColorTiles;
 
 /// <summary>
 /// A floor tile. A tank entering it paints it in the tank's colour, unless it already shows that colour, and
-/// the colour earns a point. The points are shared by every tile and kept for the process. Each tile also
+/// the colour earns a point. The points are shared by every tile and kept in the session. Each tile also
 /// keeps its own copy of the match clock; all copies start together and run together. When the clock is up
 /// the colour strictly ahead of every other wins; on a tie the clock starts again at 60 and play goes on.
 /// </summary>
-public sealed class TileScript : Component
+public sealed class TileScript : GameComponent
 {
     /// <summary>The clock restarts at this after every end test.</summary>
     public const float MatchSeconds = 60f;
 
     private static readonly int[] s_singleQuests = { 5 };
     private static readonly int[] s_tournamentQuests = { 5, 13 };
-
-    /// <summary>Points per colour, one per painting, shared by every tile.</summary>
-    public static int RedScore;
-    public static int BlueScore;
-    public static int YellowScore;
-    public static int GreenScore;
 
     public Picture? DefaultTile { get; set; }
 
@@ -99,42 +93,24 @@ public sealed class TileScript : Component
         }
     }
 
-    /// <summary>A colour's points (the process-wide value of that colour).</summary>
-    public static ref int PointsOf(PlayerColor seat) => ref Seats.Of(seat, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
+    private TileScores Scores => Session.Carried<TileScores>();
 
-    /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
-    public static void ResetScores()
+    /// <summary>The colour with strictly more points than each other colour; null on a tie.</summary>
+    public PlayerColor? StrictLeader()
     {
-        RedScore = 0;
-        BlueScore = 0;
-        YellowScore = 0;
-        GreenScore = 0;
-    }
-
-    /// <summary>Resets the game's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState() => ResetScores();
-
-    /// <summary>The colour with strictly more points than each other colour, tested Red, Green, Yellow, Blue; null on a tie.</summary>
-    public static PlayerColor? StrictLeader()
-    {
-        if (RedScore > GreenScore && RedScore > YellowScore && RedScore > BlueScore)
+        TileScores s = Scores;
+        foreach (PlayerColor c in Seats.All)
         {
-            return PlayerColor.Red;
-        }
+            bool ahead = true;
+            foreach (PlayerColor other in Seats.All)
+            {
+                ahead &= other == c || s.Of(c) > s.Of(other);
+            }
 
-        if (GreenScore > RedScore && GreenScore > YellowScore && GreenScore > BlueScore)
-        {
-            return PlayerColor.Green;
-        }
-
-        if (YellowScore > RedScore && YellowScore > GreenScore && YellowScore > BlueScore)
-        {
-            return PlayerColor.Yellow;
-        }
-
-        if (BlueScore > RedScore && BlueScore > GreenScore && BlueScore > YellowScore)
-        {
-            return PlayerColor.Blue;
+            if (ahead)
+            {
+                return c;
+            }
         }
 
         return null;
@@ -152,7 +128,7 @@ public sealed class TileScript : Component
     {
         if (Tanks.SeatOf(other.GameObject) is { } seat)
         {
-            Paint(Tiles[seat], ref PointsOf(seat));
+            Paint(Tiles[seat], ref Scores.Of(seat));
         }
     }
 
@@ -166,9 +142,10 @@ public sealed class TileScript : Component
 
         TimeLeft -= Time.DeltaTime;
         TimeLeftText?.SetRounded(TimeLeft);
+        TileScores scores = Scores;
         foreach ((PlayerColor seat, Text? text) in Texts)
         {
-            text?.SetNumber(PointsOf(seat));
+            text?.SetNumber(scores.Of(seat));
         }
     }
 
@@ -205,7 +182,28 @@ public sealed class TileScript : Component
             }
 
             MatchOutcome.Report(Engine, winner, s_singleQuests, s_tournamentQuests);
-            ResetScores();
+            Scores.Reset();
         }
+    }
+}
+
+/// <summary>Color Tiles' points per colour, one per painting, shared by every tile of the arena.</summary>
+public sealed class TileScores
+{
+    public int RedScore;
+    public int BlueScore;
+    public int YellowScore;
+    public int GreenScore;
+
+    /// <summary>A colour's points.</summary>
+    public ref int Of(PlayerColor seat) => ref Seats.Of(seat, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
+
+    /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
+    public void Reset()
+    {
+        RedScore = 0;
+        BlueScore = 0;
+        YellowScore = 0;
+        GreenScore = 0;
     }
 }

@@ -5,18 +5,13 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Games.Arena.Shooting;
 
 /// <summary>Shows the seated players and controls, keeps the four alive flags and ends the match when one is left.</summary>
-public sealed class ShootingGameManager : Component
+public sealed class ShootingGameManager : GameComponent
 {
     /// <summary>An alive flag: in play.</summary>
     public const int InPlay = 1;
 
     /// <summary>An alive flag: out, or not seated.</summary>
     public const int Out = 2;
-
-    public static int RedAlive;
-    public static int BlueAlive;
-    public static int GreenAlive;
-    public static int YellowAlive;
 
     private bool _decided;
 
@@ -45,30 +40,21 @@ public sealed class ShootingGameManager : Component
     /// <summary>Whether the match has been decided (the outcome is reported once).</summary>
     public bool Decided => _decided;
 
-    /// <summary>A colour's alive flag (the process-wide value of that colour).</summary>
-    public static ref int AliveOf(PlayerColor seat) => ref Seats.Of(seat, ref BlueAlive, ref RedAlive, ref YellowAlive, ref GreenAlive);
-
-    /// <summary>Resets the shooting arena's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        RedAlive = 0;
-        BlueAlive = 0;
-        GreenAlive = 0;
-        YellowAlive = 0;
-    }
+    private ShootingAlive Alive => Session.Carried<ShootingAlive>();
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (!SeatOrder.IsPlayerCount(n))
         {
             return;
         }
 
         SeatObjects.ShowSeated(n, SeatOrder.Standard, Players, Buttons);
+        ShootingAlive alive = Alive;
         foreach (PlayerColor seat in Seats.All)
         {
-            AliveOf(seat) = Seats.IsSeated(seat, n) ? InPlay : Out;
+            alive.Of(seat) = Seats.IsSeated(seat, n) ? InPlay : Out;
         }
     }
 
@@ -80,12 +66,13 @@ public sealed class ShootingGameManager : Component
         }
 
         // One colour in play and every other one out (flags not yet set name nobody).
+        ShootingAlive flags = Alive;
         PlayerColor? winner = null;
         int inPlay = 0;
         int outs = 0;
         foreach (PlayerColor seat in Seats.All)
         {
-            int alive = AliveOf(seat);
+            int alive = flags.Of(seat);
             if (alive == InPlay)
             {
                 inPlay++;
@@ -103,4 +90,16 @@ public sealed class ShootingGameManager : Component
             MatchOutcome.Report(Engine, w, ReadOnlySpan<int>.Empty, ReadOnlySpan<int>.Empty);
         }
     }
+}
+
+/// <summary>The four alive flags of the shooting arena: 1 in play, 2 out or not seated (0 before a match).</summary>
+public sealed class ShootingAlive
+{
+    public int RedAlive;
+    public int BlueAlive;
+    public int GreenAlive;
+    public int YellowAlive;
+
+    /// <summary>A colour's alive flag.</summary>
+    public ref int Of(PlayerColor seat) => ref Seats.Of(seat, ref BlueAlive, ref RedAlive, ref YellowAlive, ref GreenAlive);
 }

@@ -6,7 +6,7 @@ using Tabloon.Runtime.Scenes;
 namespace Tabloon.Game.Games.Arena.Shooting;
 
 /// <summary>A fired bullet: it bursts on whatever it reaches; a crate it reaches goes, a player it reaches is out.</summary>
-public sealed class bulletScritp : Component
+public sealed class bulletScritp : GameComponent
 {
     public const string CrateTag = "ShootingCrate";
 
@@ -37,7 +37,7 @@ public sealed class bulletScritp : Component
         }
         else if (ObjectNames.SeatOfBallTag(tag) is { } seat)
         {
-            TakeOut(ref ShootingGameManager.AliveOf(seat), target);
+            TakeOut(ref Session.Carried<ShootingAlive>().Of(seat), target);
         }
     }
 

@@ -6,16 +6,11 @@ using Tabloon.Runtime.Scenes;
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>
-/// Firing, and the four colours' shots left. The counters belong to the process: they start at 0, grow by
+/// Firing, and the four colours' shots left. The counters belong to the session: they start at 0, grow by
 /// one per crate taken and shrink by one per shot, and carry over from one tank match to the next.
 /// </summary>
-public sealed class Shooting : Component
+public sealed class Shooting : GameComponent
 {
-    public static int bulletsLeftBlue;
-    public static int bulletsLeftRed;
-    public static int bulletsLeftYellow;
-    public static int bulletsLeftGreen;
-
     /// <summary>Where each seat's tank fires from.</summary>
     public Seats<GameObject?> FirePoints { get; } = new();
 
@@ -32,16 +27,7 @@ public sealed class Shooting : Component
     /// <summary>The push given to a fired bullet.</summary>
     public float bulletForce { get; private set; } = 10f;
 
-    internal static void ResetProcessState()
-    {
-        bulletsLeftBlue = 0;
-        bulletsLeftRed = 0;
-        bulletsLeftYellow = 0;
-        bulletsLeftGreen = 0;
-    }
-
-    /// <summary>A colour's shots left (the process-wide value of that colour).</summary>
-    public static ref int BulletsLeft(PlayerColor seat) => ref Seats.Of(seat, ref bulletsLeftBlue, ref bulletsLeftRed, ref bulletsLeftYellow, ref bulletsLeftGreen);
+    private TanksCarried Shots => Session.Carried<TanksCarried>();
 
     public void ClickToShootBlue() => Fire(PlayerColor.Blue);
 
@@ -54,7 +40,7 @@ public sealed class Shooting : Component
     /// <summary>A seat's fire control pressed: one shot from its tank, if it has one left.</summary>
     public void Fire(PlayerColor seat)
     {
-        ref int bulletsLeft = ref BulletsLeft(seat);
+        ref int bulletsLeft = ref Shots.BulletsLeft(seat);
         GameObject? firePoint = FirePoints[seat];
         if (bulletsLeft <= 0)
         {
@@ -81,4 +67,19 @@ public sealed class Shooting : Component
         GameObject bullet = Engine.Instantiate(bulletPrefab, firePoint.Position, firePoint.Rotation);
         bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * bulletForce);
     }
+}
+
+/// <summary>What Tanks keeps between its matches: each colour's shots left, and the crates now in the arena.</summary>
+public sealed class TanksCarried
+{
+    public int bulletsLeftBlue;
+    public int bulletsLeftRed;
+    public int bulletsLeftYellow;
+    public int bulletsLeftGreen;
+
+    /// <summary>A colour's shots left.</summary>
+    public ref int BulletsLeft(PlayerColor seat) => ref Seats.Of(seat, ref bulletsLeftBlue, ref bulletsLeftRed, ref bulletsLeftYellow, ref bulletsLeftGreen);
+
+    /// <summary>Crates now in the arena, 0 or 1.</summary>
+    public int NumberOfCrates;
 }

@@ -29,13 +29,6 @@ public static class TanksScene
 
     public static readonly Vector2 TankSize = new(0.9f, 1.05f);
 
-    /// <summary>Resets the tank game's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        Shooting.ResetProcessState();
-        RandomlySpawnAmmoCrates.ResetProcessState();
-    }
-
     public static void Build(Engine engine, int map)
     {
         var ui = new Ui(engine);
@@ -268,7 +261,7 @@ public static class TanksScene
 }
 
 /// <summary>Shows a colour's shots left on its fire control.</summary>
-public sealed class AmmoDisplay : Component
+public sealed class AmmoDisplay : GameComponent
 {
     public PlayerColor Color { get; set; }
 
@@ -276,6 +269,6 @@ public sealed class AmmoDisplay : Component
 
     protected override void Update()
     {
-        Label?.SetNumber(Shooting.BulletsLeft(Color));
+        Label?.SetNumber(Session.Carried<TanksCarried>().BulletsLeft(Color));
     }
 }

@@ -1,11 +1,10 @@
 using Tabloon.Game.Common;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>An ammo crate: the first tank to touch it gets one shot, and the crate is gone.</summary>
-public sealed class boxScript : Component
+public sealed class boxScript : GameComponent
 {
     private bool _taken;
 
@@ -22,7 +21,7 @@ public sealed class boxScript : Component
 
         if (ObjectNames.SeatOfTank(collision.Name) is { } seat)
         {
-            Take(ref Shooting.BulletsLeft(seat));
+            Take(ref Session.Carried<TanksCarried>().BulletsLeft(seat));
         }
     }
 
@@ -31,6 +30,6 @@ public sealed class boxScript : Component
         _taken = true;
         bulletsLeft++;
         Engine.Destroy(GameObject);
-        RandomlySpawnAmmoCrates.NumberOfCrates = 0;
+        Session.Carried<TanksCarried>().NumberOfCrates = 0;
     }
 }

@@ -5,7 +5,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Games.Tap.Pong;
 
 /// <summary>A second component of the Pong scene, holding the paddles and the blue lane's end positions; no control uses it.</summary>
-public sealed class PongScript : Component
+public sealed class PongScript : GameComponent
 {
     /// <summary>Each seat's saucer.</summary>
     public Seats<GameObject?> Ufos { get; } = new();

@@ -15,7 +15,7 @@ namespace Tabloon.Game.Games.Tap.Stoplight;
 /// 5 s), eliminates every racer still moving once red has taken effect, and ends the match when one colour
 /// is left or a racer crosses the finish line.
 /// </summary>
-public sealed class TrafficLightScript : Component
+public sealed class TrafficLightScript : GameComponent
 {
     public const float MinPhase = 1f;
     public const float MaxPhase = 5f;
@@ -86,7 +86,7 @@ public sealed class TrafficLightScript : Component
 
     protected override void Start()
     {
-        SeatObjects.ShowSeatedWithBlueAndRed(PickingScript.numberofplayers, _racers, _buttons);
+        SeatObjects.ShowSeatedWithBlueAndRed(Session.PickingScript.numberofplayers, _racers, _buttons);
         foreach (PlayerColor seat in Seats.All)
         {
             _bodies[seat] = _racers[seat]?.GetComponent<Rigidbody2D>();

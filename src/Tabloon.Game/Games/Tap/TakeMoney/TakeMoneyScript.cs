@@ -20,7 +20,7 @@ namespace Tabloon.Game.Games.Tap.TakeMoney;
 /// (Hand1Corountine .. Hand4Corountine) and one block routine (Hand1SabotagePropCorountine ..
 /// Hand4SabotagePropCorountine) per hand, and the bomb timer <see cref="BombWait"/>.
 /// </remarks>
-public sealed class TakeMoneyScript : Component
+public sealed class TakeMoneyScript : GameComponent
 {
     public const int Bomb = 1;
     public const int OneCoin = 2;
@@ -213,7 +213,7 @@ public sealed class TakeMoneyScript : Component
 
     protected override void Start()
     {
-        SeatObjects.ShowSeatedWithBlueAndRed(PickingScript.numberofplayers, _paws, _buttons);
+        SeatObjects.ShowSeatedWithBlueAndRed(Session.PickingScript.numberofplayers, _paws, _buttons);
         foreach (PlayerColor seat in Seats.All)
         {
             _scores[seat] = 0;
