@@ -44,6 +44,9 @@ public static class Seats
     /// <summary>The seat order: Blue, Red, Yellow, Green (the order of the colour numbers).</summary>
     public static readonly PlayerColor[] All = { PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow, PlayerColor.Green };
 
+    /// <summary>The order in which the last-one-standing games test for their winner.</summary>
+    public static ReadOnlySpan<PlayerColor> WinnerTestOrder => [PlayerColor.Yellow, PlayerColor.Red, PlayerColor.Blue, PlayerColor.Green];
+
     public static SeatSymbol Symbol(PlayerColor c) => c switch
     {
         PlayerColor.Blue => SeatSymbol.Circle,

@@ -121,6 +121,34 @@ public static class SeatNumbers
         return order[0];
     }
 
+    /// <summary>Whether no seat's flag is set.</summary>
+    public static bool None(this Seats<bool> flags)
+    {
+        foreach ((_, bool set) in flags)
+        {
+            if (set)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The first seat of <paramref name="order"/> whose flag is set, or null when none is.</summary>
+    public static PlayerColor? FirstSet(this Seats<bool> flags, ReadOnlySpan<PlayerColor> order)
+    {
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (flags[order[i]])
+            {
+                return order[i];
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The one seat whose flag is set when exactly one is (the "last one left" end), else null.</summary>
     public static PlayerColor? OnlyOne(this Seats<bool> flags)
     {

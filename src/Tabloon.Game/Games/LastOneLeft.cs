@@ -7,11 +7,14 @@ namespace Tabloon.Game.Games;
 /// <summary>
 /// The end of the games that put pieces out (Tanks, Jumping Over): when the scene starts the seated colours'
 /// pieces, controls and gauges are shown and the others hidden; the match ends, once, for the colour whose
-/// piece is the only one still in play.
+/// piece is the only one still in play. When the last pieces go out on the same frame the match still ends:
+/// the first of them in the order Yellow, Red, Blue, Green (the order the games test their winner in) wins.
 /// </summary>
 public abstract class LastOneLeft : GameComponent
 {
     private readonly Seats<bool> _left = new();
+    private readonly Seats<bool> _leftBefore = new();
+    private bool _seenAFrame;
     private bool _decided;
 
     /// <summary>Each seat's piece: the one still shown wins.</summary>
@@ -40,10 +43,23 @@ public abstract class LastOneLeft : GameComponent
             return;
         }
 
-        if (Pieces.Showing(_left).OnlyOne() is { } w)
+        PlayerColor? winner = Pieces.Showing(_left).OnlyOne();
+        if (winner == null && _seenAFrame && _left.None())
+        {
+            winner = _leftBefore.FirstSet(Seats.WinnerTestOrder);
+        }
+
+        if (winner is { } w)
         {
             _decided = true;
             MatchOutcome.Report(Engine, w, SingleQuests, TournamentQuests);
+            return;
+        }
+
+        _seenAFrame = true;
+        foreach ((PlayerColor seat, bool left) in _left)
+        {
+            _leftBefore[seat] = left;
         }
     }
 }

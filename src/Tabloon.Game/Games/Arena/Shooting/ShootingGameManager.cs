@@ -13,6 +13,7 @@ public sealed class ShootingGameManager : GameComponent
     /// <summary>An alive flag: out, or not seated.</summary>
     public const int Out = 2;
 
+    private readonly Seats<bool> _inPlayBefore = new();
     private bool _decided;
 
     /// <summary>Each seat's player (a ball on the track).</summary>
@@ -84,10 +85,27 @@ public sealed class ShootingGameManager : GameComponent
             }
         }
 
-        if (inPlay == 1 && outs == Seats.Count - 1 && winner is { } w)
+        // The last players shot on the same frame: the match still ends, for the first of them in the
+        // order the winner is tested in.
+        if (inPlay == 0 && outs == Seats.Count)
+        {
+            winner = _inPlayBefore.FirstSet(Seats.WinnerTestOrder);
+        }
+        else if (inPlay != 1 || outs != Seats.Count - 1)
+        {
+            winner = null;
+        }
+
+        if (winner is { } w)
         {
             _decided = true;
             MatchOutcome.Report(Engine, w, ReadOnlySpan<int>.Empty, ReadOnlySpan<int>.Empty);
+            return;
+        }
+
+        foreach (PlayerColor seat in Seats.All)
+        {
+            _inPlayBefore[seat] = flags.Of(seat) == InPlay;
         }
     }
 }
