@@ -67,6 +67,7 @@ public sealed class GameCatalog
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
+            Seating = SeatOrder.GreenThird,
             LeaveToMainMenu = static session => session.Carried<TileScores>().Reset(),
             Icon = GameIcons.For(5),
             HowToPlay = new("Paint the most tiles in 60 seconds: every tile you drive onto turns your colour.", "hold to drive, let go to spin"),
