@@ -1,6 +1,6 @@
 using System.Numerics;
+using System.Reflection;
 using Tabloon.Game.Common;
-using Tabloon.Game.Look;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Tests.Catalogue;
@@ -19,25 +19,54 @@ public sealed class DrawingTogetherTests
         return pixels.Pixels;
     }
 
-    [Fact]
-    public void Each_seat_symbol_drawn_at_its_own_size_on_eight_threads_at_once_matches_it_drawn_alone()
+    /// <summary>The seat symbols and every picture the game keeps in a read-only field.</summary>
+    public static TheoryData<string> Pictures()
     {
-        var mismatches = 0;
+        var data = new TheoryData<string>();
+        foreach ((string name, _) in AllPictures())
+        {
+            data.Add(name);
+        }
+
+        return data;
+    }
+
+    private static IEnumerable<(string Name, Picture Picture)> AllPictures()
+    {
         foreach (PlayerColor seat in Seats.All)
         {
-            Picture symbol = Pictures.Symbol(seat);
-            byte[][] alone = Enumerable.Range(0, 8).Select(t => Draw(symbol, 8 + (2 * t))).ToArray();
-            Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, t =>
-            {
-                for (int i = 0; i < 400; i++)
-                {
-                    if (!Draw(symbol, 8 + (2 * t)).AsSpan().SequenceEqual(alone[t]))
-                    {
-                        Interlocked.Increment(ref mismatches);
-                    }
-                }
-            });
+            yield return ("symbol " + seat, Game.Look.Pictures.Symbol(seat));
         }
+
+        foreach (Type type in typeof(Game.Look.Pictures).Assembly.GetTypes())
+        {
+            foreach (FieldInfo f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && typeof(Picture).IsAssignableFrom(f.FieldType) && f.GetValue(null) is Picture p)
+                {
+                    yield return (type.Name + "." + f.Name, p);
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void A_picture_drawn_at_its_own_size_on_eight_threads_at_once_matches_it_drawn_alone(string name)
+    {
+        Picture picture = AllPictures().First(p => p.Name == name).Picture;
+        byte[][] alone = Enumerable.Range(0, 8).Select(t => Draw(picture, 8 + (2 * t))).ToArray();
+        var mismatches = 0;
+        Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, t =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                if (!Draw(picture, 8 + (2 * t)).AsSpan().SequenceEqual(alone[t]))
+                {
+                    Interlocked.Increment(ref mismatches);
+                }
+            }
+        });
 
         Assert.Equal(0, mismatches);
     }
