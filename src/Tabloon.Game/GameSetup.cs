@@ -30,6 +30,9 @@ public static class GameSetup
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(), renderer);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
+
+        // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
+        engine.SeatInput.KeyOf = static (seat, second) => Seats.Controls.KeyOf((PlayerColor)seat, second);
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

@@ -41,7 +41,7 @@ public sealed class TestGame : IDisposable
             Clock = Clock,
             Network = Network,
             Urls = Urls,
-            Audio = Audio,
+            Audio = new AudioTap(Audio),
             Log = Log,
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
