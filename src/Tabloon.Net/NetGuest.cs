@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Net;
 using System.Numerics;
 using System.Security.Cryptography;
@@ -56,7 +55,6 @@ public enum GuestState
 public sealed class NetGuest : IDisposable
 {
     public const string HostLeftMessage = "The host has left";
-    private const int HistorySize = 64;
 
     private readonly GuestOptions _options;
     private readonly ILog _log;
@@ -64,20 +62,9 @@ public sealed class NetGuest : IDisposable
     private readonly IAudio? _audio;
     private readonly NetManager _manager;
     private readonly EventBasedNetListener _listener = new();
-    private readonly DrawList[] _history = new DrawList[HistorySize];
-    private readonly long[] _historyNumbers = new long[HistorySize];
     private readonly PacketWriter _packet = new(64);
+    private readonly FrameAssembler _frames = new();
     private readonly List<byte> _pendingEvents = new();
-    private readonly byte[] _assembly = new byte[Protocol.MaxFrameBytes];
-    private readonly bool[] _chunkSeen = new bool[Protocol.MaxChunks];
-    private readonly byte[] _inflated = new byte[Protocol.MaxFrameBytes];
-    private readonly DrawList _decoded = new();
-    private long _assembling = -1;
-    private int _chunkCount;
-    private int _chunksHave;
-    private int _chunkSize;
-    private int _total;
-    private bool _assemblingDeflated;
     private NetPeer? _host;
     private bool _disposed;
 
@@ -87,12 +74,6 @@ public sealed class NetGuest : IDisposable
         _log = log;
         _findSound = findSound ?? (_ => null);
         _audio = audio;
-        for (int i = 0; i < HistorySize; i++)
-        {
-            _history[i] = new DrawList();
-            _historyNumbers[i] = -1;
-        }
-
         _listener.PeerConnectedEvent += p => _host = p;
         _listener.PeerDisconnectedEvent += OnDisconnected;
         _listener.NetworkReceiveEvent += OnReceive;
@@ -137,12 +118,12 @@ public sealed class NetGuest : IDisposable
     internal ulong Token { get; }
 
     /// <summary>The newest frame received whole; null before the first.</summary>
-    public DrawList? Frame { get; private set; }
+    public DrawList? Frame => _frames.Frame;
 
     /// <summary>The newest frame's number, -1 before the first.</summary>
-    public long FrameNumber { get; private set; } = -1;
+    public long FrameNumber => _frames.FrameNumber;
 
-    public int FramesReceived { get; private set; }
+    public int FramesReceived => _frames.FramesReceived;
 
     public PacketGuard Guard { get; } = new();
 
@@ -296,135 +277,17 @@ public sealed class NetGuest : IDisposable
 
                 break;
             case Protocol.FrameChunk when channel == Protocol.FrameChannel:
-                ReadChunk(ref r);
+                if (_frames.Take(ref r))
+                {
+                    _packet.Reset();
+                    _packet.Byte(Protocol.FrameAck);
+                    _packet.VarUInt((uint)_frames.FrameNumber);
+                    _host?.Send(_packet.Written, Protocol.FrameChannel, DeliveryMethod.Sequenced);
+                }
+
                 break;
             default:
                 throw new MalformedPacketException($"message {kind} on channel {channel}");
-        }
-    }
-
-    /// <summary>
-    /// Takes one piece of a frame; a frame is decoded when all its pieces are in. Each piece says the frame's
-    /// number, its own place, how many there are, the frame's length and the size of every piece but the last.
-    /// </summary>
-    internal void ReadChunk(ref PacketReader r)
-    {
-        long number = r.VarUInt();
-        int index = r.Byte();
-        int count = r.Byte();
-        bool deflated = r.Byte() switch
-        {
-            0 => false,
-            1 => true,
-            _ => throw new MalformedPacketException("a bad frame flag"),
-        };
-        int total = r.Count(Protocol.MaxFrameBytes);
-        int size = r.Count(Protocol.MaxFrameBytes);
-        ReadOnlySpan<byte> piece = r.Bytes(r.Remaining);
-        long start = (long)index * size;
-        if (count == 0 || index >= count || size == 0 || total == 0 || (long)(count - 1) * size >= total
-            || (long)count * size < total || piece.Length != Math.Min(size, total - start))
-        {
-            throw new MalformedPacketException("a bad frame piece");
-        }
-
-        if (number <= FrameNumber || number < _assembling)
-        {
-            return;
-        }
-
-        if (number != _assembling)
-        {
-            _assembling = number;
-            _chunkCount = count;
-            _chunksHave = 0;
-            _chunkSize = size;
-            _total = total;
-            _assemblingDeflated = deflated;
-            Array.Clear(_chunkSeen);
-        }
-
-        if (count != _chunkCount || size != _chunkSize || total != _total || deflated != _assemblingDeflated)
-        {
-            throw new MalformedPacketException("frame pieces disagree");
-        }
-
-        if (_chunkSeen[index])
-        {
-            return;
-        }
-
-        piece.CopyTo(_assembly.AsSpan((int)start));
-        _chunkSeen[index] = true;
-        if (++_chunksHave == count)
-        {
-            Complete(number, _assembly.AsSpan(0, total), deflated);
-        }
-    }
-
-    private void Complete(long number, ReadOnlySpan<byte> payload, bool deflated)
-    {
-        _assembling = -1;
-        if (deflated)
-        {
-            payload = Inflate(payload);
-        }
-
-        var r = new PacketReader(payload);
-        long basisNumber = (long)r.VarUInt() - 1;
-        DrawList? basis = null;
-        if (basisNumber >= 0)
-        {
-            int slot = (int)(basisNumber % HistorySize);
-            if (_historyNumbers[slot] != basisNumber)
-            {
-                // Made from a frame this guest no longer holds: wait for the next whole frame.
-                return;
-            }
-
-            basis = _history[slot];
-        }
-
-        FrameCodec.Decode(ref r, basis, _decoded);
-        int to = (int)(number % HistorySize);
-        _history[to].CopyFrom(_decoded);
-        _historyNumbers[to] = number;
-        Frame = _history[to];
-        FrameNumber = number;
-        FramesReceived++;
-        _packet.Reset();
-        _packet.Byte(Protocol.FrameAck);
-        _packet.VarUInt((uint)number);
-        _host?.Send(_packet.Written, Protocol.FrameChannel, DeliveryMethod.Sequenced);
-    }
-
-    private ReadOnlySpan<byte> Inflate(ReadOnlySpan<byte> payload)
-    {
-        try
-        {
-            using var source = new MemoryStream(payload.ToArray(), writable: false);
-            using var z = new DeflateStream(source, CompressionMode.Decompress);
-            int total = 0;
-            while (true)
-            {
-                int n = z.Read(_inflated, total, _inflated.Length - total);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                total += n;
-                if (total == _inflated.Length && z.ReadByte() >= 0)
-                {
-                    throw new MalformedPacketException("a frame inflates past the limit");
-                }
-            }
-
-            return _inflated.AsSpan(0, total);
-        }
-        catch (InvalidDataException)
-        {
-            throw new MalformedPacketException("a frame does not inflate");
         }
     }
 }

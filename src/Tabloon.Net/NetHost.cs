@@ -405,22 +405,41 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
 
     private void Read(GuestSeat seat, ReadOnlySpan<byte> data, byte channel)
     {
+        Span<byte> events = stackalloc byte[Protocol.MaxEventsPerMessage];
+        int count = ReadGuestMessage(data, channel, _frameNumber, events, out long ack);
+        if (ack > seat.Acked)
+        {
+            seat.Acked = ack;
+        }
+
+        // The seat is the connection's own: a guest has no way to name another.
+        for (int i = 0; i < count; i++)
+        {
+            _events.Enqueue(new SeatInputEvent(seat.Seat, (events[i] & 1) != 0, (events[i] & 2) != 0));
+        }
+    }
+
+    /// <summary>
+    /// Reads one message from a guest whole before anything is done with it: an acknowledged frame (no
+    /// newer than <paramref name="newestFrame"/>) or up to 32 seat events (bit 0 the second control, bit 1
+    /// down). Returns the number of events; <paramref name="ack"/> is -1 when the message is not an acknowledgement.
+    /// </summary>
+    /// <exception cref="MalformedPacketException">Anything else.</exception>
+    internal static int ReadGuestMessage(ReadOnlySpan<byte> data, byte channel, long newestFrame, Span<byte> events, out long ack)
+    {
+        ack = -1;
         var r = new PacketReader(data);
         byte kind = r.Byte();
         if (kind == Protocol.FrameAck && channel == Protocol.FrameChannel)
         {
             long n = r.VarUInt();
-            if (!r.AtEnd || n > _frameNumber)
+            if (!r.AtEnd || n > newestFrame)
             {
                 throw new MalformedPacketException("a bad acknowledgement");
             }
 
-            if (n > seat.Acked)
-            {
-                seat.Acked = n;
-            }
-
-            return;
+            ack = n;
+            return 0;
         }
 
         if (kind != Protocol.SeatEvents || channel != Protocol.InputChannel)
@@ -428,9 +447,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             throw new MalformedPacketException($"message {kind} on channel {channel}");
         }
 
-        // Read the whole message first: a bad one changes nothing. The seat is the connection's own.
         int count = r.Count(Protocol.MaxEventsPerMessage);
-        Span<byte> events = stackalloc byte[Protocol.MaxEventsPerMessage];
         for (int i = 0; i < count; i++)
         {
             byte e = r.Byte();
@@ -447,10 +464,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             throw new MalformedPacketException("bytes follow the seat events");
         }
 
-        for (int i = 0; i < count; i++)
-        {
-            _events.Enqueue(new SeatInputEvent(seat.Seat, (events[i] & 1) != 0, (events[i] & 2) != 0));
-        }
+        return count;
     }
 
     private void SendFrame(GuestSeat s, long number, DrawList current)
