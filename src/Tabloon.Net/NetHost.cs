@@ -199,6 +199,13 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         }
     }
 
+    /// <summary>A frame as it was sent (rounded to the codec's grid), while it is among the last 64.</summary>
+    public bool TryGetSentFrame(long number, out DrawList frame)
+    {
+        frame = _history[(int)(number % HistorySize)];
+        return number > 0 && _historyNumbers[(int)(number % HistorySize)] == number;
+    }
+
     public bool TryTake(out SeatInputEvent e) => _events.TryDequeue(out e);
 
     public void FrameDrawn(DrawList frame)

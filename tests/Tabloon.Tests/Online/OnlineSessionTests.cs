@@ -1,0 +1,159 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.Tapper;
+using Tabloon.Net;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.Tests.Online;
+
+public sealed class OnlineSessionTests
+{
+    private const int Red = 1;
+
+    [Fact]
+    public void A_guest_taps_Red_to_a_win_on_the_host_while_the_host_keyboard_cannot_press_Red()
+    {
+        using var room = new OnlineRoom();
+        NetGuest guest = room.JoinAndWait("Sam");
+        Assert.Equal(GuestState.Playing, guest.State);
+        Assert.Equal(Red, guest.Seat);
+        Assert.Contains("Online: Sam joined as Red", room.Game.Log.Lines);
+
+        room.Game.StartSinglePlay(SceneIds.Tapper, 2);
+        room.Until(() => room.Game.IsUsable("RedButton"));
+        for (int i = 0; i < 6; i++)
+        {
+            room.Tap(guest);
+
+            // Red's own key on the host's keyboard (Z) does nothing while a guest plays Red.
+            room.Game.Key(Seats.PrimaryKey(PlayerColor.Red));
+        }
+
+        room.Game.Click("BlueButton");
+        var tapper = room.Game.Find<MainTapperScript>();
+        room.Until(() => tapper.RedScore == 6);
+        room.Step(10);
+        Assert.Equal(6, tapper.RedScore);
+        Assert.Equal(1, tapper.BlueScore);
+        room.Until(() => room.Game.SceneIndex == SceneIds.RedWins, seconds: 20);
+    }
+
+    [Fact]
+    public void The_guest_holds_exactly_the_frames_the_host_drew_across_a_scene_change_and_hears_its_sounds()
+    {
+        using var room = new OnlineRoom();
+        NetGuest guest = room.JoinAndWait();
+        room.Until(() => guest.FramesReceived > 5);
+        AssertSameAsHost(room, guest);
+
+        room.Game.Click("PlayButton");
+        room.Until(() => guest.FramesReceived > 40);
+        AssertSameAsHost(room, guest);
+        room.Until(() => room.GuestAudio.Played.Contains("click"));
+
+        // The guest's window may be another size: the frame is scaled to fit, centred.
+        var small = new NullRenderer(640, 360);
+        guest.Draw(small);
+        Assert.True(small.DrawCalls > 10);
+    }
+
+    private static void AssertSameAsHost(OnlineRoom room, NetGuest guest)
+    {
+        Assert.True(room.Host.TryGetSentFrame(guest.FrameNumber, out DrawList sent));
+        Assert.True(sent.Count > 10);
+        Assert.True(guest.Frame!.SameAs(sent));
+    }
+
+    [Fact]
+    public void A_dropped_guest_lets_go_of_its_controls_and_gets_its_seat_back_on_rejoining()
+    {
+        using var room = new OnlineRoom();
+        NetGuest first = room.JoinAndWait("Sam");
+        NetGuest second = room.JoinAndWait();
+        Assert.Equal(2, second.Seat);
+        Assert.Equal("Guest 2", room.Host.Seats[1].Name);
+
+        first.Press(second: false, down: true);
+        room.Until(() => room.Game.Engine.Input.IsDown(Seats.PrimaryKey(PlayerColor.Red)));
+
+        room.Leave(first);
+        room.Until(() => room.Host.Seats[0].State == GuestSeatState.Waiting);
+        room.Step(2);
+        Assert.False(room.Game.Engine.Input.IsDown(Seats.PrimaryKey(PlayerColor.Red)));
+        Assert.True(room.Game.Engine.SeatInput.IsRemote(Red));
+
+        // A third guest does not take the waiting seat while a free one is left.
+        NetGuest third = room.JoinAndWait("Kim");
+        Assert.Equal(3, third.Seat);
+
+        NetGuest back = room.JoinAndWait("Sam");
+        Assert.Equal(Red, back.Seat);
+        Assert.Contains("Online: Sam rejoined as Red", room.Game.Log.Lines);
+    }
+
+    [Fact]
+    public void A_seat_nobody_comes_back_to_within_a_minute_is_the_host_keyboard_s_again()
+    {
+        using var room = new OnlineRoom();
+        NetGuest guest = room.JoinAndWait("Sam");
+        room.Leave(guest);
+        room.Until(() => room.Host.Seats[0].State == GuestSeatState.Waiting);
+
+        room.Step(59 * 60);
+        Assert.Equal(GuestSeatState.Waiting, room.Host.Seats[0].State);
+        room.Step(2 * 60);
+        Assert.Equal(GuestSeatState.Free, room.Host.Seats[0].State);
+        Assert.False(room.Game.Engine.SeatInput.IsRemote(Red));
+        Assert.Contains("Online: Sam did not come back; Red is free again", room.Game.Log.Lines);
+
+        room.Game.Engine.Input.SetKey(Seats.PrimaryKey(PlayerColor.Red), true);
+        Assert.True(room.Game.Engine.Input.IsDown(Seats.PrimaryKey(PlayerColor.Red)));
+    }
+
+    [Theory]
+    [InlineData("ROOMXY", null, null, Refusal.WrongRoomCode, "Wrong room code.")]
+    [InlineData("roomab!", null, null, Refusal.WrongRoomCode, "Wrong room code.")]
+    [InlineData(OnlineRoom.Code, "0.0.1-other", null, Refusal.OtherVersion, "The host plays another version of Tabloon")]
+    [InlineData(OnlineRoom.Code, null, 99, Refusal.OtherVersion, "The host plays another version of Tabloon")]
+    public void A_guest_with_the_wrong_code_or_another_version_is_refused_with_the_reason_on_both_sides(string code, string? version, int? protocol, Refusal why, string reason)
+    {
+        using var room = new OnlineRoom();
+        NetGuest guest = room.JoinAndWait("Sam", code, version, protocol);
+        Assert.Equal(GuestState.Refused, guest.State);
+        Assert.Equal(why, guest.Refusal);
+        Assert.StartsWith(reason, guest.Message);
+        Assert.Contains(room.Game.Log.Lines, l => l.StartsWith("Online: refused Sam: " + reason, StringComparison.Ordinal));
+        Assert.Equal(GuestSeatState.Free, room.Host.Seats[0].State);
+    }
+
+    [Fact]
+    public void A_room_code_is_typed_in_any_case_and_a_fourth_guest_finds_the_room_full()
+    {
+        using var room = new OnlineRoom();
+        Assert.Equal(GuestState.Playing, room.JoinAndWait(code: "roomab").State);
+        room.JoinAndWait();
+        room.JoinAndWait();
+        NetGuest fourth = room.JoinAndWait("Max");
+        Assert.Equal(Refusal.RoomFull, fourth.Refusal);
+        Assert.Equal("The room is full.", fourth.Message);
+    }
+
+    [Fact]
+    public void Guests_are_told_the_host_has_left()
+    {
+        using var room = new OnlineRoom();
+        NetGuest guest = room.JoinAndWait();
+        room.Host.Dispose();
+        room.Until(() => guest.State == GuestState.HostLeft);
+        Assert.Equal("The host has left", guest.Message);
+        Assert.Contains("Online: The host has left", room.GuestLog.Lines);
+    }
+
+    [Fact]
+    public void A_guest_s_name_reaches_the_host_s_log_and_seat_only_as_plain_letters()
+    {
+        using var room = new OnlineRoom();
+        room.JoinAndWait("Eve\n[crash] ../../etc\u0007");
+        Assert.Equal("Evecrash etc", room.Host.Seats[0].Name);
+        Assert.Contains("Online: Evecrash etc joined as Red", room.Game.Log.Lines);
+    }
+}
