@@ -157,3 +157,76 @@ public sealed class OnlineSessionTests
         Assert.Contains("Online: Evecrash etc joined as Red", room.Game.Log.Lines);
     }
 }
+
+public sealed class OnlineBadPacketTests
+{
+    [Fact]
+    public void Malformed_oversized_and_flooding_packets_from_a_guest_are_dropped_counted_and_press_nothing()
+    {
+        using var room = new OnlineRoom();
+        var listener = new LiteNetLib.EventBasedNetListener();
+        var rogue = new LiteNetLib.NetManager(listener) { ChannelsCount = Protocol.Channels };
+        rogue.Start();
+        try
+        {
+            rogue.Connect(
+                new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, room.Host.Port),
+                Protocol.WriteJoin(new JoinRequest(Protocol.Version, Protocol.GameVersion, OnlineRoom.Code, "Rogue", 1)));
+            room.Until(() => { rogue.PollEvents(); return room.Host.PlayingGuests == 1; });
+            LiteNetLib.NetPeer host = rogue.FirstPeer!;
+
+            host.Send(new byte[4000], Protocol.InputChannel, LiteNetLib.DeliveryMethod.ReliableOrdered);
+
+            // A seat event for "another seat" does not exist: bit 2 up is refused as a whole message.
+            host.Send(new byte[] { Protocol.SeatEvents, 2, 2, 6 }, Protocol.InputChannel, LiteNetLib.DeliveryMethod.ReliableOrdered);
+            var random = new Random(5);
+            for (int i = 0; i < 700; i++)
+            {
+                byte[] junk = new byte[random.Next(1, 40)];
+                random.NextBytes(junk);
+                junk[0] = i % 2 == 0 ? Protocol.SeatEvents : junk[0];
+                host.Send(junk, Protocol.InputChannel, LiteNetLib.DeliveryMethod.ReliableOrdered);
+            }
+
+            room.Until(() => { rogue.PollEvents(); return room.Host.Seats[0].Guard.Dropped >= 650; });
+            room.Step(6 * 60);
+
+            Assert.Contains(room.Game.Log.Lines, l => l.StartsWith("Online: dropped ", StringComparison.Ordinal) && l.Contains("from Rogue (Red)", StringComparison.Ordinal));
+            Assert.True(room.Host.Seats[0].Guard.Malformed > 0);
+            Assert.True(room.Host.Seats[0].Guard.Oversized > 0);
+            Assert.True(room.Host.Seats[0].Guard.Flooding > 0);
+            for (int seat = 0; seat < 4; seat++)
+            {
+                Assert.False(room.Game.Engine.SeatInput.IsHeld(seat, second: true));
+            }
+
+            Assert.Equal(GuestSeatState.Playing, room.Host.Seats[0].State);
+        }
+        finally
+        {
+            rogue.Stop();
+        }
+    }
+
+    [Fact]
+    public void A_stranger_s_request_that_is_not_a_guest_s_is_refused_and_counted()
+    {
+        using var room = new OnlineRoom();
+        var listener = new LiteNetLib.EventBasedNetListener();
+        LiteNetLib.DisconnectInfo? answer = null;
+        listener.PeerDisconnectedEvent += (_, info) => answer = info;
+        var stranger = new LiteNetLib.NetManager(listener);
+        stranger.Start();
+        try
+        {
+            stranger.Connect("127.0.0.1", room.Host.Port, "some other game's key");
+            room.Until(() => { stranger.PollEvents(); return answer != null; });
+            Assert.Equal(LiteNetLib.DisconnectReason.ConnectionRejected, answer!.Value.Reason);
+            Assert.Equal(1, room.Host.StrangerPacketsDropped);
+        }
+        finally
+        {
+            stranger.Stop();
+        }
+    }
+}
