@@ -160,6 +160,9 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
 
     public long BytesSent => _manager.Statistics.BytesSent;
 
+    /// <summary>Seat events taken from guests since the room opened.</summary>
+    public int SeatEventsReceived { get; private set; }
+
     private double Now => _engine.Time.RealTime;
 
     /// <summary>Reads the network (joins, drops, guests' presses) and frees seats whose wait ran out.</summary>
@@ -420,6 +423,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         }
 
         // The seat is the connection's own: a guest has no way to name another.
+        SeatEventsReceived += count;
         for (int i = 0; i < count; i++)
         {
             _events.Enqueue(new SeatInputEvent(seat.Seat, (events[i] & 1) != 0, (events[i] & 2) != 0));
