@@ -26,10 +26,6 @@ public sealed record GuestOptions
 
     /// <summary>Seconds without a word from the host before it counts as gone.</summary>
     public int TimeoutMs { get; init; } = 5000;
-
-    public int SimulatedLatencyMs { get; init; }
-
-    public int SimulatedLossPercent { get; init; }
 }
 
 public enum GuestState
@@ -84,11 +80,6 @@ public sealed class NetGuest : IDisposable
             IPv6Enabled = true,
             DisconnectTimeout = options.TimeoutMs,
             EnableStatistics = true,
-            SimulateLatency = options.SimulatedLatencyMs > 0,
-            SimulationMinLatency = options.SimulatedLatencyMs,
-            SimulationMaxLatency = options.SimulatedLatencyMs,
-            SimulatePacketLoss = options.SimulatedLossPercent > 0,
-            SimulationPacketLossChance = options.SimulatedLossPercent,
         };
         _manager.Start();
         Token = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));

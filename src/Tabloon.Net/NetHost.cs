@@ -28,11 +28,7 @@ public sealed record HostOptions
     /// <summary>Frames between whole frames sent to each guest (a guest that missed changes catches up there).</summary>
     public int KeyFrameInterval { get; init; } = 120;
 
-    /// <summary>LiteNetLib's simulated latency (milliseconds each way, 0 for none), for benchmarks and tests.</summary>
-    public int SimulatedLatencyMs { get; init; }
 
-    /// <summary>LiteNetLib's simulated packet loss in percent (0 for none).</summary>
-    public int SimulatedLossPercent { get; init; }
 }
 
 public enum GuestSeatState
@@ -127,11 +123,6 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             AutoRecycle = true,
             IPv6Enabled = options.Bind == null || options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
             EnableStatistics = true,
-            SimulateLatency = options.SimulatedLatencyMs > 0,
-            SimulationMinLatency = options.SimulatedLatencyMs,
-            SimulationMaxLatency = options.SimulatedLatencyMs,
-            SimulatePacketLoss = options.SimulatedLossPercent > 0,
-            SimulationPacketLossChance = options.SimulatedLossPercent,
         };
         IPAddress v4 = options.Bind is { AddressFamily: System.Net.Sockets.AddressFamily.InterNetwork } b4 ? b4 : options.Bind == null ? IPAddress.Any : IPAddress.Loopback;
         IPAddress v6 = options.Bind is { AddressFamily: System.Net.Sockets.AddressFamily.InterNetworkV6 } b6 ? b6 : options.Bind == null ? IPAddress.IPv6Any : IPAddress.IPv6Loopback;
