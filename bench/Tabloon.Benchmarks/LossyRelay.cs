@@ -18,7 +18,8 @@ public sealed class LossyRelay : IDisposable
     private readonly int _lossPercent;
     private readonly Random _random;
     private readonly Dictionary<EndPoint, Socket> _upstream = new();
-    private readonly PriorityQueue<(Socket Via, EndPoint To, byte[] Data), long> _due = new();
+    private readonly PriorityQueue<(Socket Via, EndPoint To, byte[] Data), (long At, long Order)> _due = new();
+    private long _order;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly object _lock = new();
     private volatile bool _stopped;
@@ -124,7 +125,8 @@ public sealed class LossyRelay : IDisposable
                 return;
             }
 
-            _due.Enqueue((via, to, data), _clock.ElapsedMilliseconds + _delayMs);
+            // In the order they came: a fixed delay reorders nothing.
+            _due.Enqueue((via, to, data), (_clock.ElapsedMilliseconds + _delayMs, _order++));
         }
     }
 
@@ -137,7 +139,7 @@ public sealed class LossyRelay : IDisposable
                 (Socket Via, EndPoint To, byte[] Data) next;
                 lock (_lock)
                 {
-                    if (!_due.TryPeek(out next, out long at) || at > _clock.ElapsedMilliseconds)
+                    if (!_due.TryPeek(out next, out (long At, long Order) due) || due.At > _clock.ElapsedMilliseconds)
                     {
                         break;
                     }

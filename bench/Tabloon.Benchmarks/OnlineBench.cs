@@ -113,7 +113,7 @@ public static class OnlineBench
         perFrame.Sort();
         double wire = (guest.BytesReceived - wireStart) / 1024.0 / MeasureSeconds;
         double seen = (guest.FramesReceived - framesStart) / (double)perFrame.Count;
-        Console.WriteLine($"{name,-34} {perFrame[perFrame.Count / 2],8:0.0} {perFrame[(int)(perFrame.Count * 0.99)],8:0.0} {wire,9:0.0} {seen,11:0%}");
+        Console.WriteLine($"{name,-34} {perFrame[perFrame.Count / 2],8:0.0} {perFrame[(int)(perFrame.Count * 0.99)],8:0.0} {wire,9:0.0} {seen,11:0%}{(guest.Guard.Dropped + guest.FramesMissingBasis > 0 ? $"  ({guest.Guard.Dropped} packets dropped, {guest.FramesMissingBasis} frames without their basis)" : string.Empty)}");
     }
 
     // Every seat's controls now and then, so the match moves; a match that ends shows its winner screen.

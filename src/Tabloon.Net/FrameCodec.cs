@@ -322,10 +322,10 @@ public static class FrameCodec
 
     private static Color ReadColor(ref PacketReader r) => new(r.Byte(), r.Byte(), r.Byte(), r.Byte());
 
-    private static int ReadValue(ref PacketReader r, int basis)
+    private static int ReadValue(ref PacketReader r, int basis, int limit = MaxValue)
     {
         long v = (long)basis + r.VarInt();
-        if (v < -MaxValue || v > MaxValue)
+        if (v < -limit || v > limit)
         {
             throw new MalformedPacketException("a value is off the grid");
         }
@@ -492,18 +492,21 @@ public static class FrameCodec
         return (TextAlign)a;
     }
 
-    // Points relative to the earlier polygon's when it had as many, else each relative to the one before.
+    // A polygon that had as many points before: how far each point moved, each written as the difference from
+    // how far the point before it moved (a shape that slides or turns moves its points alike, so most of these
+    // are zero or near it). A new polygon: its first point, then each point from the one before.
     private static void WritePoints(PacketWriter w, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> before)
     {
         w.VarUInt((uint)points.Length);
+        bool moved = before.Length == points.Length;
         int px = 0, py = 0;
         for (int k = 0; k < points.Length; k++)
         {
             int x = Q(points[k].X), y = Q(points[k].Y);
-            if (before.Length == points.Length)
+            if (moved)
             {
-                px = Q(before[k].X);
-                py = Q(before[k].Y);
+                x -= Q(before[k].X);
+                y -= Q(before[k].Y);
             }
 
             w.VarInt(x - px);
@@ -516,19 +519,20 @@ public static class FrameCodec
     private static int ReadPoints(ref PacketReader r, scoped Span<Vector2> points, scoped ReadOnlySpan<Vector2> before)
     {
         int n = r.Count(MaxPolygonPoints);
+        bool moved = before.Length == n;
         int px = 0, py = 0;
         for (int k = 0; k < n; k++)
         {
-            if (before.Length == n)
+            px = ReadValue(ref r, px, moved ? 2 * MaxValue : MaxValue);
+            py = ReadValue(ref r, py, moved ? 2 * MaxValue : MaxValue);
+            int x = moved ? Q(before[k].X) + px : px;
+            int y = moved ? Q(before[k].Y) + py : py;
+            if (Math.Abs(x) > MaxValue || Math.Abs(y) > MaxValue)
             {
-                px = Q(before[k].X);
-                py = Q(before[k].Y);
+                throw new MalformedPacketException("a value is off the grid");
             }
 
-            int x = ReadValue(ref r, px), y = ReadValue(ref r, py);
             points[k] = new Vector2(F(x), F(y));
-            px = x;
-            py = y;
         }
 
         return n;

@@ -116,6 +116,9 @@ public sealed class NetGuest : IDisposable
 
     public int FramesReceived => _frames.FramesReceived;
 
+    /// <summary>Frames skipped because they changed a frame this guest no longer held.</summary>
+    public int FramesMissingBasis => _frames.MissingBasis;
+
     public PacketGuard Guard { get; } = new();
 
     public long BytesReceived => _manager.Statistics.BytesReceived;

@@ -533,7 +533,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         }
 
         _deflated.SetLength(0);
-        using (var z = new DeflateStream(_deflated, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new DeflateStream(_deflated, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             z.Write(body);
         }
