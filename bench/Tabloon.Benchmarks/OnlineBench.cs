@@ -11,7 +11,8 @@ namespace Tabloon.Benchmarks;
 /// Bandwidth to one guest on loopback through a relay that delays and drops packets (50 ms each way, 2% of
 /// packets lost each way), at 60 frames a second of real time, with every seat pressing its controls now and then.
 /// Per frame: the frame's bytes to the guest (its draw commands and sounds, the protocol's own headers
-/// included) as KB/s at 60 frames a second, median and 99th percentile; and the average of everything the
+/// included) as KB/s at 60 frames a second, median, 99th percentile and the largest (a whole frame, sent every
+/// four seconds); and the average of everything the
 /// guest received on the wire (LiteNetLib's headers, acknowledgements and resends included).
 /// </summary>
 public static class OnlineBench
@@ -44,7 +45,7 @@ public static class OnlineBench
             ("Winner screen", () => { GameHost g = Bench.NewGame(); g.Engine.LoadScene(SceneIds.BlueWins); return g.RunFrames(2); }),
         };
         Console.WriteLine($"Online, one guest, {LatencyMs} ms each way, {LossPercent}% loss each way (KB/s at 60 frames a second)");
-        Console.WriteLine($"{"scene",-34} {"median",8} {"p99",8} {"wire avg",9} {"frames seen",12}");
+        Console.WriteLine($"{"scene",-34} {"median",8} {"p99",8} {"max",8} {"wire avg",9} {"frames seen",12}");
         foreach ((string name, Func<GameHost> setup) in scenes)
         {
             if (("Online " + name).Contains(filter, StringComparison.OrdinalIgnoreCase))
@@ -113,7 +114,7 @@ public static class OnlineBench
         perFrame.Sort();
         double wire = (guest.BytesReceived - wireStart) / 1024.0 / MeasureSeconds;
         double seen = (guest.FramesReceived - framesStart) / (double)perFrame.Count;
-        Console.WriteLine($"{name,-34} {perFrame[perFrame.Count / 2],8:0.0} {perFrame[(int)(perFrame.Count * 0.99)],8:0.0} {wire,9:0.0} {seen,11:0%}{(guest.Guard.Dropped + guest.FramesMissingBasis > 0 ? $"  ({guest.Guard.Dropped} packets dropped, {guest.FramesMissingBasis} frames without their basis)" : string.Empty)}");
+        Console.WriteLine($"{name,-34} {perFrame[perFrame.Count / 2],8:0.0} {perFrame[(int)(perFrame.Count * 0.99)],8:0.0} {perFrame[^1],8:0.0} {wire,9:0.0} {seen,11:0%}{(guest.Guard.Dropped + guest.FramesMissingBasis > 0 ? $"  ({guest.Guard.Dropped} packets dropped, {guest.FramesMissingBasis} frames without their basis)" : string.Empty)}");
     }
 
     // Every seat's controls now and then, so the match moves; a match that ends shows its winner screen.

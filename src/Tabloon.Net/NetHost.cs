@@ -26,7 +26,7 @@ public sealed record HostOptions
     public double RejoinSeconds { get; init; } = 60;
 
     /// <summary>Frames between whole frames sent to each guest (a guest that missed changes catches up there).</summary>
-    public int KeyFrameInterval { get; init; } = 120;
+    public int KeyFrameInterval { get; init; } = 240;
 
 
 }

@@ -100,6 +100,7 @@ public static class WindowHost
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);
+                OnlineHosting.DrawStatus(online, renderer);
                 window.EndFrame();
             }
 

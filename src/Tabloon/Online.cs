@@ -68,6 +68,34 @@ internal static class OnlineHosting
             throw new OnlineUnavailableException($"cannot host on UDP port {port}: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// A line at the foot of the host's own window: the port, the room code and who plays each guest seat.
+    /// Drawn after the frame, so guests never see it.
+    /// </summary>
+    public static void DrawStatus(NetHost? host, IRenderer renderer)
+    {
+        if (host == null)
+        {
+            return;
+        }
+
+        var line = new System.Text.StringBuilder($"Online: port {host.Port}, room {host.RoomCode}");
+        foreach (GuestSeat seat in host.Seats)
+        {
+            if (seat.State != GuestSeatState.Free)
+            {
+                line.Append($"  ·  {NetHost.SeatName(seat.Seat)}: {seat.Name}{(seat.State == GuestSeatState.Waiting ? " (dropped, waiting)" : string.Empty)}");
+            }
+        }
+
+        Vector2 screen = renderer.ScreenSize;
+        float size = 18 * MathF.Min(screen.X / 1280f, screen.Y / 720f);
+        string text = line.ToString();
+        Vector2 measured = renderer.MeasureText(text, size);
+        renderer.FillRoundedRect(new RectF(4, screen.Y - size - 12, measured.X + 16, size + 8), 6, new Color(0, 0, 0, 150));
+        renderer.DrawText(text, new Vector2(12, screen.Y - (size / 2) - 8), size, Color.White, TextAlign.Left, 0f);
+    }
 }
 
 /// <summary>

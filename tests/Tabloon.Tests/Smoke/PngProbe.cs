@@ -5,18 +5,22 @@ namespace Tabloon.Tests.Smoke;
 
 /// <summary>
 /// Reads just enough of an 8-bit RGB or RGBA PNG (the kind the launcher's screenshots are) to tell a drawn
-/// frame from an empty one: its size and how many different colours it holds.
+/// frame from an empty one: its size and how many different colours it holds; and its pixels, to compare two.
 /// </summary>
 public sealed class PngProbe
 {
     private static readonly byte[] s_signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    private PngProbe(int width, int height, int distinctColours)
+    private PngProbe(int width, int height, int distinctColours, byte[] rgb)
     {
         Width = width;
         Height = height;
         DistinctColours = distinctColours;
+        Rgb = rgb;
     }
+
+    /// <summary>The pixels, three bytes each (red, green, blue), row by row from the top.</summary>
+    public byte[] Rgb { get; }
 
     public int Width { get; }
 
@@ -70,20 +74,46 @@ public sealed class PngProbe
         var previous = new byte[stride];
         var row = new byte[stride];
         var colours = new HashSet<int>();
+        byte[] rgb = new byte[width * height * 3];
         for (int y = 0; y < height; y++)
         {
             int filter = inflate.ReadByte();
             inflate.ReadExactly(row);
             Unfilter(filter, row, previous, channels);
-            for (int x = 0; x < stride && colours.Count < 4096; x += channels)
+            for (int x = 0, o = y * width * 3; x < stride; x += channels, o += 3)
             {
-                colours.Add((row[x] << 16) | (row[x + 1] << 8) | row[x + 2]);
+                rgb[o] = row[x];
+                rgb[o + 1] = row[x + 1];
+                rgb[o + 2] = row[x + 2];
+                if (colours.Count < 4096)
+                {
+                    colours.Add((row[x] << 16) | (row[x + 1] << 8) | row[x + 2]);
+                }
             }
 
             (previous, row) = (row, previous);
         }
 
-        return new PngProbe(width, height, colours.Count);
+        return new PngProbe(width, height, colours.Count, rgb);
+    }
+
+    /// <summary>The share of pixels in rows <paramref name="fromRow"/> to <paramref name="toRow"/> where any channel differs by more than <paramref name="tolerance"/>.</summary>
+    public double DifferentShare(PngProbe other, int fromRow, int toRow, int tolerance)
+    {
+        int differing = 0, total = 0;
+        for (int y = fromRow; y < toRow; y++)
+        {
+            for (int x = 0; x < Width; x++, total++)
+            {
+                int o = ((y * Width) + x) * 3;
+                if (Math.Abs(Rgb[o] - other.Rgb[o]) > tolerance || Math.Abs(Rgb[o + 1] - other.Rgb[o + 1]) > tolerance || Math.Abs(Rgb[o + 2] - other.Rgb[o + 2]) > tolerance)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing / (double)total;
     }
 
     private static void Unfilter(int filter, byte[] row, byte[] up, int bpp)
