@@ -32,13 +32,16 @@ internal sealed class OnlineRoom : IDisposable
 
     public RecordingAudio GuestAudio { get; } = new();
 
-    public NetGuest Join(string name = "", string code = Code, string? version = null, int? protocol = null)
+    /// <summary>Steps at 60 frames a second of real time (for guests behind a slow network), not as fast as possible.</summary>
+    public bool Paced { get; set; }
+
+    public NetGuest Join(string name = "", string code = Code, string? version = null, int? protocol = null, int? port = null)
     {
         var guest = new NetGuest(
             new GuestOptions
             {
                 Address = "127.0.0.1",
-                Port = Host.Port,
+                Port = port ?? Host.Port,
                 RoomCode = code,
                 Name = name,
                 GameVersion = version ?? Protocol.GameVersion,
@@ -53,9 +56,9 @@ internal sealed class OnlineRoom : IDisposable
     }
 
     /// <summary>Joins and waits for the host's answer.</summary>
-    public NetGuest JoinAndWait(string name = "", string code = Code, string? version = null, int? protocol = null)
+    public NetGuest JoinAndWait(string name = "", string code = Code, string? version = null, int? protocol = null, int? port = null)
     {
-        NetGuest g = Join(name, code, version, protocol);
+        NetGuest g = Join(name, code, version, protocol, port);
         Until(() => g.State != GuestState.Connecting);
         return g;
     }
@@ -71,9 +74,21 @@ internal sealed class OnlineRoom : IDisposable
                 g.Poll();
             }
 
-            Thread.Sleep(1);
+            if (Paced)
+            {
+                _frames++;
+                double ahead = (_frames / 60.0) - _pace.Elapsed.TotalSeconds;
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.001, ahead)));
+            }
+            else
+            {
+                Thread.Sleep(1);
+            }
         }
     }
+
+    private readonly Stopwatch _pace = Stopwatch.StartNew();
+    private long _frames;
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="seconds"/> of real time.</summary>
     public void Until(Func<bool> condition, double seconds = 10)
