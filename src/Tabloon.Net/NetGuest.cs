@@ -194,6 +194,7 @@ public sealed class NetGuest : IDisposable
 
         _host.Send(_packet.Written, Protocol.InputChannel, DeliveryMethod.ReliableOrdered);
         _pendingEvents.Clear();
+        _manager.TriggerUpdate();
     }
 
     private void OnDisconnected(NetPeer peer, DisconnectInfo info)

@@ -221,6 +221,9 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
                 SendFrame(s, number, current);
             }
         }
+
+        // Out now, in the frame it was drawn, rather than at the library's next send tick.
+        _manager.TriggerUpdate();
     }
 
     public void SoundPlayed(Sound sound, float volume)

@@ -57,8 +57,9 @@ public static class CommandLine
           --help             show this help
 
         Exit codes: 0 finished, 1 the script failed, 2 bad command line, 3 the game crashed,
-        4 another copy of the game is using the same data directory, 5 the online game refused
-        this copy (another version, wrong room code, a full room) or did not answer.
+        4 another copy of the game is using the same data directory, 5 online play could not
+        start (the port is taken, or the host refused this copy: another version, a wrong room
+        code, a full room; or it did not answer).
         """;
 
     /// <summary>Parses <paramref name="args"/>; false with a message for an unknown option or a bad value.</summary>

@@ -45,6 +45,31 @@ public sealed class OnlineLaunchTests : IDisposable
         return new GameRun(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    [Theory]
+    [InlineData("--host 70000", "'70000' is not a port (a whole number from 0 to 65535)")]
+    [InlineData("--host 7777 --room abc", "'abc' is not a room code (six letters)")]
+    [InlineData("--join 10.0.0.5 --room abcdef", "'10.0.0.5' is not an address and port (such as 192.168.1.20:7777 or [::1]:7777)")]
+    [InlineData("--join 127.0.0.1:7777", "--join needs the host's room code: --room CODE")]
+    [InlineData("--host 7777 --join 127.0.0.1:7777 --room abcdef", "choose --host or --join, not both")]
+    [InlineData("--room abcdef", "--room goes with --host or --join")]
+    [InlineData("--join 127.0.0.1:7777 --room abcdef --name !!!", "a name is letters, digits, spaces, '-' and '_'")]
+    public void Online_options_that_do_not_fit_are_refused_before_anything_starts(string args, string message)
+    {
+        GameRun run = GameProcess.Run("quit\n", _dir, TimeSpan.FromMinutes(1), ["--headless", .. args.Split(' ')]);
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains("tabloon: " + message, run.Stderr);
+    }
+
+    [Fact]
+    public void A_port_already_in_use_exits_with_code_5()
+    {
+        using var room = new OnlineRoom();
+        string port = room.Host.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameRun run = GameProcess.Run("quit\n", _dir, TimeSpan.FromMinutes(1), ["--headless", "--host", port]);
+        Assert.True(run.ExitCode == 5, run.Describe());
+        Assert.Contains($"tabloon: cannot host on UDP port {port}", run.Stderr);
+    }
+
     [Fact]
     public void A_refused_join_exits_with_code_5_and_the_reason()
     {
