@@ -121,6 +121,21 @@ public static class FrameCodec
             }
 
             bool inserted = basis != null && j < baseCount && IsInserted(frame, i, n, basis, basis[j]);
+
+            // A scrolling or moving scene changes every command a little, so nothing matches exactly: then
+            // commands are lined up by what they are (kind, colour, number of points) to find the ones that
+            // came into view or went out of it.
+            if (basis != null && !inserted && j < baseCount && !Similar(basis, j, frame, i, n)
+                && TryFindSimilarAhead(basis, j, frame, i, n, out int gone))
+            {
+                ops.Byte(TagSkip);
+                ops.VarUInt((uint)gone);
+                opCount++;
+                j += gone;
+                continue;
+            }
+
+            inserted = inserted || (basis != null && j < baseCount && !Similar(basis, j, frame, i, n) && IsSimilarInserted(frame, i, n, basis, j));
             if (basis != null && j < baseCount && !inserted && basis[j].Op == c.Op)
             {
                 WriteDelta(ops, basis, basis[j], frame, c);
@@ -295,6 +310,49 @@ public static class FrameCodec
         }
 
         skip = 0;
+        return false;
+    }
+
+    private static bool Alike(DrawList la, in DrawCommand a, DrawList lb, in DrawCommand b) =>
+        a.Op == b.Op && a.Color == b.Color && (a.Op != DrawOp.FillPolygon || a.Count == b.Count)
+        && (a.Op != DrawOp.DrawText || string.Equals(a.Text, b.Text, StringComparison.Ordinal));
+
+    // Two commands in a row alike, so a single chance likeness does not line the frames up wrongly.
+    private static bool Similar(DrawList basis, int j, DrawList frame, int i, int n)
+    {
+        if (!Alike(basis, basis[j], frame, frame[i]))
+        {
+            return false;
+        }
+
+        return i + 1 >= n || j + 1 >= basis.Count || Alike(basis, basis[j + 1], frame, frame[i + 1]);
+    }
+
+    private static bool TryFindSimilarAhead(DrawList basis, int j, DrawList frame, int i, int n, out int skip)
+    {
+        for (int k = 1; k <= Lookahead && j + k < basis.Count; k++)
+        {
+            if (Similar(basis, j + k, frame, i, n))
+            {
+                skip = k;
+                return true;
+            }
+        }
+
+        skip = 0;
+        return false;
+    }
+
+    private static bool IsSimilarInserted(DrawList frame, int i, int n, DrawList basis, int j)
+    {
+        for (int k = 1; k <= Lookahead && i + k < n; k++)
+        {
+            if (Similar(basis, j, frame, i + k, n))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 

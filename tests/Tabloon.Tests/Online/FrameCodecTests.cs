@@ -101,6 +101,39 @@ public sealed class FrameCodecTests
         return g;
     }
 
+    // A long row of shapes, as a course seen through a moving camera: each one slides, and the first few leave the view.
+    private static DrawList Scrolled(int count, float by, int gone)
+    {
+        var f = new DrawList { ScreenSize = new Vector2(1280, 720) };
+        for (int i = gone; i < count; i++)
+        {
+            var color = new Color((byte)(i * 40), (byte)(i * 7), 200);
+            if (i % 3 == 0)
+            {
+                f.AddPolygon([new((i * 30) - by, 10), new((i * 30) + 20 - by, 10), new((i * 30) + 10 - by, 30)], color);
+            }
+            else
+            {
+                f.Add(new DrawCommand(DrawOp.FillRect, color, (i * 30) - by, 100, 20, 20));
+            }
+        }
+
+        return f;
+    }
+
+    [Fact]
+    public void A_scrolling_scene_s_changes_line_up_with_the_shapes_they_change()
+    {
+        DrawList before = Quantized(Scrolled(40, by: 0, gone: 0));
+        DrawList after = Quantized(Scrolled(40, by: 3.5f, gone: 2));
+        byte[] delta = Encode(after, before);
+        Assert.True(Decode(delta, before).SameAs(after));
+
+        // Each shape costs the few bytes of its move (three for a rectangle), never a whole new shape.
+        Assert.True(delta.Length < Encode(after, null).Length / 2, $"{delta.Length} bytes");
+        Assert.True(delta.Length <= 8 + (26 * 3) + (12 * 10), $"{delta.Length} bytes");
+    }
+
     [Theory]
     [MemberData(nameof(Edits))]
     public void A_frame_decodes_to_the_rounded_frame_whole_and_as_changes_from_an_earlier_one(string edit)
