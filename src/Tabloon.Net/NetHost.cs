@@ -133,7 +133,6 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
 
         Port = _manager.LocalPort;
         engine.SeatInput.AddSource(this);
-        engine.FrameSink = this;
         engine.Services.Log.Write($"Online: hosting on UDP port {Port}, room code {RoomCode}");
     }
 
@@ -286,6 +285,20 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
 
     private void Log(string line) => _engine.Services.Log.Write(line);
 
+    // Frames are recorded only while someone watches them: a headless host with nobody in its room draws nothing.
+    private void Watch()
+    {
+        bool watched = PlayingGuests > 0;
+        if (watched && _engine.FrameSink == null)
+        {
+            _engine.FrameSink = this;
+        }
+        else if (!watched && ReferenceEquals(_engine.FrameSink, this))
+        {
+            _engine.FrameSink = null;
+        }
+    }
+
     private void OnConnectionRequest(ConnectionRequest request)
     {
         JoinRequest join;
@@ -349,6 +362,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         _packet.String(seat.Name);
         peer.Send(_packet.Written, Protocol.SessionChannel, DeliveryMethod.ReliableOrdered);
         Log($"Online: {seat.Name} {(rejoined ? "rejoined" : "joined")} as {SeatName(seat.Seat)}");
+        Watch();
     }
 
     // The seat this guest held (same copy, else same name), else the first free one, else one whose guest dropped.
@@ -373,6 +387,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         seat.State = GuestSeatState.Waiting;
         seat.WaitingSince = Now;
         ReleaseControls(seat.Seat);
+        Watch();
         Log($"Online: {seat.Name} ({SeatName(seat.Seat)}) dropped ({info.Reason}); the seat waits {_options.RejoinSeconds:0} s for them");
     }
 
