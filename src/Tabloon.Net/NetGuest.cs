@@ -60,6 +60,7 @@ public sealed class NetGuest : IDisposable
     private readonly EventBasedNetListener _listener = new();
     private readonly PacketWriter _packet = new(64);
     private readonly FrameAssembler _frames = new();
+    private readonly bool[] _held = new bool[2];
     private readonly List<byte> _pendingEvents = new();
     private NetPeer? _host;
     private bool _disposed;
@@ -138,10 +139,23 @@ public sealed class NetGuest : IDisposable
     /// <summary>The guest's own seat's main (false) or second (true) control went down or up.</summary>
     public void Press(bool second, bool down)
     {
+        _held[second ? 1 : 0] = down;
         _pendingEvents.Add((byte)((second ? 1 : 0) | (down ? 2 : 0)));
         if (_pendingEvents.Count >= Protocol.MaxEventsPerMessage)
         {
             FlushEvents();
+        }
+    }
+
+    /// <summary>Lets go of whatever this guest holds (its window lost the focus, so no release would come).</summary>
+    public void ReleaseHeld()
+    {
+        for (int s = 0; s < 2; s++)
+        {
+            if (_held[s])
+            {
+                Press(second: s == 1, down: false);
+            }
         }
     }
 

@@ -170,6 +170,11 @@ internal sealed class GuestSession : IDisposable
     /// <summary>One frame: the player's presses out, the host's news in, then this engine's own frame.</summary>
     public void Frame(float seconds)
     {
+        if (Engine.Input.Cancelled)
+        {
+            Guest.ReleaseHeld();
+        }
+
         _keys.Forward(Engine.Input.Events, Guest);
         Guest.Poll();
         Engine.Frame(seconds);

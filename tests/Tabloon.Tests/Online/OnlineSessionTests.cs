@@ -1,6 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Net;
+using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Tests.Online;
@@ -88,6 +89,27 @@ public sealed class OnlineSessionTests
         NetGuest back = room.JoinAndWait("Sam");
         Assert.Equal(Red, back.Seat);
         Assert.Contains("Online: Sam rejoined as Red", room.Game.Log.Lines);
+    }
+
+    [Fact]
+    public void A_guest_sends_only_its_first_seat_s_keys_and_pad_and_lets_go_when_its_window_loses_the_focus()
+    {
+        using var room = new OnlineRoom();
+        NetGuest guest = room.JoinAndWait();
+        var keys = new GuestKeys(Key.P, Key.O, Pad: 0);
+        var input = new InputState();
+        input.SetKey(Key.Q, true);
+        input.SetKey(Key.P, true);
+        input.SetPadButton(1, PadButton.East, true);
+        input.SetPadButton(0, PadButton.East, true);
+        keys.Forward(input.Events, guest);
+        room.Until(() => room.Game.Engine.SeatInput.IsHeld(Red, second: true));
+        Assert.True(room.Game.Engine.SeatInput.IsHeld(Red, second: false));
+        Assert.Equal(2, room.Host.SeatEventsReceived);
+
+        guest.ReleaseHeld();
+        room.Until(() => !room.Game.Engine.SeatInput.IsHeld(Red, second: false) && !room.Game.Engine.SeatInput.IsHeld(Red, second: true));
+        Assert.Equal(4, room.Host.SeatEventsReceived);
     }
 
     [Fact]
