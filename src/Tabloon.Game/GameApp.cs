@@ -87,7 +87,9 @@ public sealed class GameApp : IDisposable
         };
         services.Add(new SettingsFile(settingsPath, log));
         var engine = GameSetup.CreateEngine(services, settings, renderer);
-        var adverts = new AdvertChoice(services, new HouseAdService(engine), new DisabledAdService(engine), settings.AdvertsEnabled);
+        // Switched off, adverts still include the rewarded one the player asks for with the reward button.
+        var house = new HouseAdService(engine);
+        var adverts = new AdvertChoice(services, house, new DisabledAdService(engine, house), settings.AdvertsEnabled);
         services.Add(adverts);
         adverts.Apply();
         services.Add<IShareSheet>(new ClipboardShareSheet(clipboard));

@@ -3,6 +3,7 @@ using System.Text;
 using Tabloon.Game;
 using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
+using Tabloon.Game.Feedback;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
@@ -113,6 +114,7 @@ public sealed class Monkey
     // The coin ledger, from the store: the balance must move exactly as coins earned minus coins spent.
     private bool _ledgerStarted;
     private int _ledger;
+    private readonly CountingShareSheet _shares = new();
     private int _lastEarned;
     private int _lastSpent;
 
@@ -301,6 +303,7 @@ public sealed class Monkey
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
+        services.Add<IShareSheet>(_shares);
         _engine = GameSetup.CreateEngine(services, GameSettings.Default, new NullRenderer());
         services.Ads = new HouseAdService(_engine);
         _controls = new ControlDriver(_engine);
@@ -372,7 +375,10 @@ public sealed class Monkey
         int dSpent = spent - _lastSpent;
         _report.CoinsEarned += dEarned;
         _report.CoinsSpent += dSpent;
-        _ledger += dEarned - dSpent;
+
+        // Sharing pays its coins without counting them as earned.
+        _ledger += dEarned - dSpent + (_shares.Taken * ShareScript.ShareCoins);
+        _shares.Taken = 0;
         _lastEarned = earned;
         _lastSpent = spent;
         if (money != _ledger || money < 0 || dEarned < 0 || dSpent < 0)
@@ -468,5 +474,17 @@ public sealed class Monkey
         public string Last { get; private set; } = "(none)";
 
         public void Write(string line) => Last = line;
+    }
+}
+
+/// <summary>Counts the invitations shared (each paid its coins), offering them nowhere.</summary>
+internal sealed class CountingShareSheet : IShareSheet
+{
+    public int Taken { get; set; }
+
+    public ShareResult Share(ShareIntent intent)
+    {
+        Taken++;
+        return ShareResult.Unavailable;
     }
 }

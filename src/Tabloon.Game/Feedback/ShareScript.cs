@@ -21,7 +21,8 @@ public sealed class ShareScript : Component
 
     public void OnAndroidTextSharingClick()
     {
-        MoneySystem.Earn(Services.Store, ShareCoins);
+        // A bonus for the invitation, not coins earned by playing: the coins-earned count stays as it was.
+        MoneySystem.Earn(Services.Store, ShareCoins, countAsEarned: false);
         StartRoutine(ShareAndroidText());
     }
 

@@ -235,14 +235,20 @@ public sealed class QuestsScript : Component
 
     private static bool Shown(GameObject? o) => o != null && o.ActiveSelf;
 
+    /// <summary>
+    /// The slot's new quest (and its count from 0) is stored first, then the reward is paid, and the wallet's
+    /// save puts both on disk together: a kill can never keep the coins and leave the quest claimable.
+    /// </summary>
     private void Claim(int slot)
     {
-        MoneySystem.Earn(Services.Store, QuestCatalog.Reward);
         SlotObjects(slot, out Text? text, out GameObject? claim);
         claim?.SetActive(false);
         text?.GameObject.SetActive(true);
         DrawReplacement(slot);
-        Counter(SlotQuest(slot)) = 0;
+        int quest = SlotQuest(slot);
+        Counter(quest) = 0;
+        Services.Store.SetInt(PrefsKeys.Quest(quest), 0);
+        MoneySystem.Earn(Services.Store, QuestCatalog.Reward);
     }
 
     /// <summary>

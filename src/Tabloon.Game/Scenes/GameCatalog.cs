@@ -28,7 +28,7 @@ public static class GameCatalog
         new("Tanks", Pick: 1, EntryScene: SceneIds.TanksEntry, TournamentNumber: 1, TournamentScenes: [SceneIds.TanksArena1, SceneIds.TanksArena2], TwoOrFour: false, "Last tank standing", Color.Hex("#5B8C3A"))
         {
             Scenes = [new(SceneIds.TanksArena1, e => TanksScene.Build(e, 1)), new(SceneIds.TanksArena2, e => TanksScene.Build(e, 2))],
-            Maps = [new(SceneIds.TanksArena1, "Crossroads"), new(SceneIds.TanksArena2, "Fortress")],
+            Maps = [new(SceneIds.TanksArena1, "Fortress"), new(SceneIds.TanksArena2, "Crossroads")],
             ResetProcessState = TanksScene.ResetProcessState,
             HowToPlay = HowToPlay.ForPick(1) with { Picture = TankLook.HowToPlay },
         },

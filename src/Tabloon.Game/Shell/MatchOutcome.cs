@@ -16,17 +16,20 @@ public static class MatchOutcome
 
     private static readonly int[] s_wins = new int[4];
 
+    // The score a game gave for the match it is about to report; taken by that report and by no later one.
+    private static string s_pendingScore = string.Empty;
+
     /// <summary>The game of the last match reported, for the winner screen's summary ("" before any).</summary>
     public static string LastGame { get; private set; } = string.Empty;
 
     /// <summary>The last match's score in words ("Blue 23 · Red 17"), when its game gave one; else "".</summary>
     public static string LastScore { get; private set; } = string.Empty;
 
-    /// <summary>Single matches each colour has won since the game started.</summary>
+    /// <summary>Single matches each colour has won since the game started (a side's win counts for each of its colours).</summary>
     public static int WinsThisSession(PlayerColor c) => s_wins[(int)c];
 
     /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
-    public static void SetScore(string score) => LastScore = score;
+    public static void SetScore(string score) => s_pendingScore = score;
 
     /// <summary>"Blue 23 · Red 17 · Yellow 5": the seated colours' points, highest first (made once, at the end).</summary>
     public static string ScoreLine(int players, int blue, int red, int yellow, int green)
@@ -50,21 +53,18 @@ public static class MatchOutcome
         Array.Clear(s_wins);
         LastGame = string.Empty;
         LastScore = string.Empty;
+        s_pendingScore = string.Empty;
     }
 
     public static void Report(Engine engine, PlayerColor winner, ReadOnlySpan<int> singleQuests, ReadOnlySpan<int> tournamentQuests)
     {
-        string score = LastScore;
-        LastScore = string.Empty;
-        LastGame = GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty;
         if (!TournamentSceneScript.isTournament)
         {
-            LastScore = score;
-            s_wins[(int)winner]++;
             ReportSinglePlay(engine, winner, singleQuests);
         }
         else
         {
+            Note(engine, ReadOnlySpan<PlayerColor>.Empty);
             TournamentSceneScript.AddPoints(winner, TournamentPoints);
             engine.LoadScene(SceneIds.TournamentHub);
             Advance(tournamentQuests);
@@ -77,6 +77,7 @@ public static class MatchOutcome
     /// </summary>
     public static void ReportSinglePlay(Engine engine, PlayerColor winner, ReadOnlySpan<int> quests)
     {
+        Note(engine, [winner]);
         Gate.Leave(engine, Seats.WinnerScene(winner));
         Advance(quests);
     }
@@ -93,10 +94,12 @@ public static class MatchOutcome
     {
         if (!TournamentSceneScript.isTournament)
         {
+            Note(engine, side);
             Gate.Leave(engine, winnerScene);
             return;
         }
 
+        Note(engine, ReadOnlySpan<PlayerColor>.Empty);
         for (int i = 0; i < side.Length; i++)
         {
             TournamentSceneScript.AddPoints(side[i], SidePoints);
@@ -115,6 +118,21 @@ public static class MatchOutcome
         blue && !yellow && !red && !green ? PlayerColor.Blue :
         green && !yellow && !red && !blue ? PlayerColor.Green :
         null;
+
+    /// <summary>
+    /// What the winner screen sums up: this match's game and score (the score only if this game gave one) and,
+    /// in single play, a win this session for each winning colour.
+    /// </summary>
+    private static void Note(Engine engine, ReadOnlySpan<PlayerColor> winners)
+    {
+        LastGame = GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty;
+        LastScore = s_pendingScore;
+        s_pendingScore = string.Empty;
+        for (int i = 0; i < winners.Length; i++)
+        {
+            s_wins[(int)winners[i]]++;
+        }
+    }
 
     private static void Advance(ReadOnlySpan<int> quests)
     {

@@ -133,13 +133,42 @@ public sealed class RewardedAdTests
     }
 
     [Fact]
-    public void With_adverts_switched_off_the_reward_is_paid_at_once()
+    public void With_adverts_switched_off_the_reward_button_still_plays_the_rewarded_advert_and_pays_only_when_it_was_watched()
+    {
+        using TestGame game = TestGame.Start();
+        game.Click("OpenSettingsButton").Click("AdvertsButton").RunFrames(1);
+        Assert.IsType<DisabledAdService>(game.Engine.Services.Ads);
+        game.Key(Runtime.Input.Key.Escape).RunFrames(1);
+
+        // Pressed and left at once, three times over: nothing watched, nothing paid.
+        for (int i = 0; i < 3; i++)
+        {
+            game.Click("rewardAdButton").RunSeconds(0.5);
+            Assert.Equal(SceneIds.RewardedAdvert, game.SceneIndex);
+            Assert.NotNull(game.Ads.ShowingRewarded);
+            Assert.True(game.Engine.Services.Ads.IsShowingFullScreenAd);
+            game.Ads.CloseShownAd();
+            game.RunFrames(2).Click("okReceivedButton").RunUntilScene(SceneIds.MainMenu, 2);
+        }
+
+        Assert.Equal(200, MoneySystem.Money);
+
+        // Watched to the end: the reward is paid as with adverts on.
+        game.Click("rewardAdButton").RunSeconds(0.5);
+        game.Ads.EarnReward();
+        game.RunFrames(1);
+        Assert.Equal(550, MoneySystem.Money);
+    }
+
+    [Fact]
+    public void With_adverts_off_and_no_rewarded_advert_to_play_the_reward_button_pays_nothing()
     {
         using TestGame game = TestGame.Start();
         game.Engine.Services.Ads = new DisabledAdService(game.Engine);
         game.Click("rewardAdButton").RunSeconds(0.5);
-        Assert.Equal(SceneIds.RewardedAdvert, game.SceneIndex);
-        Assert.Equal(550, MoneySystem.Money);
+        game.RunUntilScene(SceneIds.MainMenu, 2);
+        Assert.Equal(200, MoneySystem.Money);
+        Assert.Contains("Reward ad failed to load.", game.Log.Lines);
     }
 
     [Fact]

@@ -139,7 +139,8 @@ public sealed class BallRunRuleTests
     {
         // Case, players, put out by a spike, pushed off the screen, touches the finish, the winner (none: null).
         { "two out by spikes: the last wins at once", 3, new[] { "Red", "Yellow" }, new string[0], null, "Blue" },
-        { "the last two leave the screen together: nobody wins", 2, new string[0], new[] { "Red", "Blue" }, null, null },
+        { "the last two leave the screen together, level: Red before Blue", 2, new string[0], new[] { "Red", "Blue" }, null, "Red" },
+        { "the last three leave the screen together, level: Green before Yellow and Blue", 4, new[] { "Red" }, new[] { "Green", "Yellow", "Blue" }, null, "Green" },
         { "a ball at the finish wins", 4, new string[0], new string[0], "Green", "Green" },
         { "the finish beats the last ball in the same step", 2, new[] { "Blue" }, new string[0], "Blue", "Blue" },
         { "a finish as the other ball leaves the screen", 2, new string[0], new[] { "Blue" }, "Red", "Red" },

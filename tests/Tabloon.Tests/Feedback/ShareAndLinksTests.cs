@@ -14,7 +14,7 @@ public sealed class ShareAndLinksTests
     private const string Invitation = "Hey, Check Out This Tabloon, Here is the link: https://play.google.com/store/apps/details?id=example.tabloon";
 
     [Fact]
-    public void Every_share_press_pays_10_coins_and_copies_the_invitation()
+    public void Every_share_press_pays_10_coins_not_counted_as_earned_and_copies_the_invitation()
     {
         using TestGame game = TestGame.Start();
         for (int i = 0; i < 3; i++)
@@ -23,7 +23,8 @@ public sealed class ShareAndLinksTests
         }
 
         Assert.Equal(230, MoneySystem.Money);
-        Assert.Equal(30, StatsScript.CoinsEarnedCount);
+        Assert.Equal(0, StatsScript.CoinsEarnedCount);
+        Assert.Equal(0, game.Store.GetInt(PrefsKeys.CoinsEarnedCount));
         Assert.Equal(230, game.Store.GetInt(PrefsKeys.Money));
         Assert.Equal(Invitation, game.Clipboard.Text);
         Assert.NotNull(game.Engine.FindObject(Toast.ObjectName));

@@ -37,6 +37,22 @@ public sealed class JumpingOverTests
         return game.RunSeconds(4.05);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_arrows_warning_shows_through_the_countdown_before_it_flies(bool howToPlay)
+    {
+        using TestGame game = TestGame.Start(howToPlay: howToPlay).StartSinglePlay(SceneIds.JumpingOver, 2).RunSeconds(1);
+        string[] signs = { "WarningDR", "WarningDL", "WarningUR", "WarningUL" };
+        for (int second = 1; second <= 3; second++)
+        {
+            int first = ArrowScript.NumberOfArrow;
+            Assert.InRange(first, 1, 4);
+            Assert.Equal(signs.Select((n, i) => i + 1 == first).ToArray(), signs.Select(n => game.Engine.FindObject(n)!.ActiveInHierarchy).ToArray());
+            game.RunSeconds(1);
+        }
+    }
+
     private static GameObject Ball(TestGame game, PlayerColor c) =>
         game.Engine.FindObject(Seats.Name(c).ToLowerInvariant() + "Ball") ?? throw new InvalidOperationException("no ball");
 

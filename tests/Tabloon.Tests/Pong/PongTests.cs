@@ -250,12 +250,12 @@ public sealed class PongTests
         GameObject blue = Ufo(game, PlayerColor.Blue).GameObject;
         blue.GetComponent<UfoMoveScript>()!.speed = 0f;
         game.RunFrames(2);
-        ball.GameObject.LocalPosition = new Vector2(blue.LocalPosition.X - 150f, blue.LocalPosition.Y);
-        ball.rb!.Velocity = new Vector2(PongScene.BallSpeed, 0f);
+        ball.GameObject.LocalPosition = new Vector2(blue.LocalPosition.X - 150f, blue.LocalPosition.Y - 75f);
+        ball.rb!.Velocity = new Vector2(PongScene.BallSpeed, PongScene.BallSpeed);
         game.Host.RunUntil(() => ball.rb.Velocity.X < 0f, 1);
         game.RunFrames(2);
         Assert.Equal(-PongScene.BallSpeed, ball.rb.Velocity.X, 0);
-        Assert.Equal(0f, ball.rb.Velocity.Y, 0);
+        Assert.Equal(PongScene.BallSpeed, ball.rb.Velocity.Y, 0);
         Assert.Equal(PongScene.LaneX(PlayerColor.Blue), blue.LocalPosition.X, 1);
         Assert.Contains("pong bounce", game.Audio.Played);
         Assert.Equal(4, ball.RightLives);

@@ -101,6 +101,31 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void Each_claim_pays_its_own_achievements_experience()
+    {
+        // The experience of achievements 1 to 22, written out.
+        int[] rewards = { 500, 100, 200, 350, 500, 100, 200, 350, 500, 100, 200, 350, 500, 100, 100, 200, 350, 500, 500, 200, 350, 500 };
+        var store = new MemoryKeyValueStore();
+        for (int n = 1; n <= 22; n++)
+        {
+            store.SetInt(PrefsKeys.Done(n), 2);
+            store.SetInt(PrefsKeys.Claimed(n), 1);
+        }
+
+        using TestGame game = TestGame.Start(store: store).Click("AchievementsButton").RunFrames(1);
+        for (int n = 1; n <= 22; n++)
+        {
+            int before = StatsScript.xpCount;
+            game.Click("ClaimButton" + n);
+            Assert.True(rewards[n - 1] == StatsScript.xpCount - before, $"achievement {n} paid {StatsScript.xpCount - before}, not {rewards[n - 1]}");
+            Assert.Equal(n, StatsScript.AchievemenetUnlockCount);
+        }
+
+        game.RunFrames(1);
+        Assert.Equal(6750, store.GetInt(PrefsKeys.XpCount));
+    }
+
+    [Fact]
     public void A_done_achievement_shows_its_own_claim_a_frame_later_and_the_claim_pays_experience_once()
     {
         var store = new MemoryKeyValueStore();

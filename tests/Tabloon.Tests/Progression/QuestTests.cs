@@ -1,6 +1,7 @@
 using Tabloon.Game.Economy;
 using Tabloon.Game.Progression;
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;
@@ -102,6 +103,44 @@ public sealed class QuestTests
         Assert.Equal((12, 3, 7), (QuestsScript.Quest1Number, QuestsScript.Quest2Number, QuestsScript.Quest3Number));
         Assert.Equal(4, random.Asked.Count);
         Assert.Equal(12, game.Store.GetInt(PrefsKeys.QuestSlot(1)));
+    }
+
+    [Fact]
+    public void A_claim_reaches_the_disk_whole_so_a_kill_straight_after_it_cannot_leave_the_quest_claimable_again()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tabloon-claim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var seed = new FileKeyValueStore(dir, new MemoryLog());
+            seed.SetInt(PrefsKeys.Npa, 0);
+            seed.SetInt(PrefsKeys.QuestSlot(1), 2);
+            seed.SetInt(PrefsKeys.QuestSlot(2), 8);
+            seed.SetInt(PrefsKeys.QuestSlot(3), 5);
+            seed.SetInt(PrefsKeys.Quest(2), 3);
+            seed.SetInt(PrefsKeys.Quest(6), 4);
+            seed.SetInt(PrefsKeys.Money, 40);
+            seed.FlushNow();
+
+            var random = new ScriptedRandom();
+            using TestGame game = TestGame.Start(store: new FileKeyValueStore(dir, new MemoryLog()), random: random).Click("QuestsButton");
+            Assert.True(game.IsUsable("ClaimButton1Void"));
+            random.Queue(5);
+            game.Click("ClaimButton1Void");
+
+            // Killed here, before another frame or a quit: what the disk holds is what the next launch sees.
+            var disk = new FileKeyValueStore(dir, new MemoryLog());
+            Assert.Equal(140, disk.GetInt(PrefsKeys.Money));
+            Assert.Equal(100, disk.GetInt(PrefsKeys.CoinsEarnedCount));
+            Assert.Equal(6, disk.GetInt(PrefsKeys.QuestSlot(1)));
+            Assert.Equal(0, disk.GetInt(PrefsKeys.Quest(6), -1));
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
     }
 
     [Fact]

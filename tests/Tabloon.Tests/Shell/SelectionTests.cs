@@ -23,6 +23,21 @@ public sealed class SelectionTests
     }
 
     [Theory]
+    [InlineData(SceneIds.TanksArena1, "Fortress", true)]
+    [InlineData(SceneIds.TanksArena2, "Crossroads", false)]
+    public void Each_tank_arena_is_offered_under_the_name_of_its_layout(int arena, string name, bool bunkers)
+    {
+        using TestGame game = TestGame.Start().Click("PlayButton").Click("PickGameVoid:" + SceneIds.TanksEntry).Click("PickNumberOfPlayers:2");
+        string control = "PickMapNumber:" + arena;
+        Assert.True(game.IsUsable(control));
+        Assert.Equal(name, game.Engine.FindControl(control)!.GameObject.Find("Name")!.GetComponent<Runtime.UI.Text>()!.Value);
+
+        game.Click(control).RunFrames(2);
+        Assert.Equal(arena, game.SceneIndex);
+        Assert.Equal(bunkers, game.Engine.Objects.Any(o => o.Name == "Bunker" && !o.IsDestroyed));
+    }
+
+    [Theory]
     [InlineData(SceneIds.CarBall, "NumberOfPlayers24.PickNumberOfPlayers:2", "PickNumberOfPlayers:3")]
     [InlineData(SceneIds.Tapper, "PickNumberOfPlayers:3", "NumberOfPlayers24.PickNumberOfPlayers:2")]
     [InlineData(SceneIds.Memory, "PickNumberOfPlayers:4", "NumberOfPlayers24.PickNumberOfPlayers:4")]

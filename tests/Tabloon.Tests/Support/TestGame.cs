@@ -51,7 +51,7 @@ public sealed class TestGame : IDisposable
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
-        var adverts = new AdvertChoice(services, Ads, new DisabledAdService(Engine), allowed: true);
+        var adverts = new AdvertChoice(services, Ads, new DisabledAdService(Engine, Ads), allowed: true);
         services.Add(adverts);
         adverts.Apply();
         Reviews = new ScriptedReviewService();

@@ -5,7 +5,6 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Games.Arena.CarBall;
@@ -135,26 +134,9 @@ public static class CarBallScene
             for (int k = -1; k <= 1; k += 2)
             {
                 ArenaKit.Block(engine, arena, "Wall", new Vector2(s * x, k * (GoalHalfHeight + (sideLength / 2f))), new Vector2(WallThickness, sideLength), CarBallLook.Wall);
-                CornerBlock(engine, arena, s, k);
+                ArenaKit.CornerBlock(engine, arena, new Vector2(InnerHalfWidth, InnerHalfHeight), s, k, CornerLeg, CarBallLook.Corner);
             }
         }
-    }
-
-    /// <summary>A triangle filling the pitch's corner on side <paramref name="sx"/>, <paramref name="sy"/>.</summary>
-    private static void CornerBlock(Engine engine, GameObject arena, int sx, int sy)
-    {
-        GameObject o = engine.CreateObject("Corner", arena);
-        o.LocalPosition = new Vector2(sx * (InnerHalfWidth - (CornerLeg / 2f)), sy * (InnerHalfHeight - (CornerLeg / 2f)));
-
-        // The picture's right angle is at its lower left: mirror it into the corner.
-        o.LocalScale = new Vector2(-sx, -sy);
-        Image img = o.AddComponent<Image>();
-        img.Picture = CarBallLook.Corner;
-        img.Size = new Vector2(CornerLeg, CornerLeg);
-        float h = CornerLeg / 2f;
-        PolygonCollider2D c = o.AddComponent<PolygonCollider2D>();
-        c.Points = new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(-h, h) };
-        c.Friction = 0f;
     }
 
     /// <summary>A team's goal behind the gap in its side wall (<paramref name="side"/> -1 left, +1 right).</summary>

@@ -81,6 +81,21 @@ public sealed class ArrowScript : Component
         Fly(rbDownLeft, n == 2, v);
         Fly(rbUpRight, n == 3, v);
         Fly(rbUpLeft, n == 4, v);
+        ShowWarning(n);
+    }
+
+    // The sign of the arrow about to fly shows from the start, under the countdown too, while the frozen
+    // game time holds every arrow: the players see which lane it comes down before it sets off.
+    protected override void Update()
+    {
+        if (Time.TimeScale <= 0f)
+        {
+            ShowWarning(NumberOfArrow);
+        }
+    }
+
+    private void ShowWarning(int n)
+    {
         WarningDR?.SetActive(n == 1);
         WarningDL?.SetActive(n == 2);
         WarningUR?.SetActive(n == 3);
