@@ -355,7 +355,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         seat.Guard = new PacketGuard();
         seat.Acked = -1;
         seat.LastKeyFrame = long.MinValue / 2;
-        _engine.SeatInput.SetRemote(seat.Seat, true);
+        _engine.SeatInput.SetRemote(seat.Seat, true, seat.Name);
         _packet.Reset();
         _packet.Byte(Protocol.Welcome);
         _packet.Byte((byte)seat.Seat);

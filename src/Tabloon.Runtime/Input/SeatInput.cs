@@ -27,6 +27,7 @@ public sealed class SeatInput
     private readonly bool[] _held = new bool[MaxSeats * 2];
     private readonly Key[] _blocked = new Key[MaxSeats * 2];
     private readonly Queue<SeatInputEvent> _pending = new();
+    private readonly string?[] _names = new string?[MaxSeats];
 
     /// <summary>The key that presses a seat's main (false) or second (true) control, as the game maps it.</summary>
     public Func<int, bool, Key>? KeyOf { get; set; }
@@ -38,13 +39,22 @@ public sealed class SeatInput
     /// <summary>Whether a seat is played from elsewhere (its keys then do nothing on this keyboard).</summary>
     public bool IsRemote(int seat) => (uint)seat < MaxSeats && _remote[seat];
 
-    public void SetRemote(int seat, bool remote)
+    /// <summary>Marks a seat as played from elsewhere (or not), with the name its badge shows while it is.</summary>
+    public void SetRemote(int seat, bool remote, string? name = null)
     {
-        if ((uint)seat < MaxSeats)
+        if ((uint)seat < MaxSeats && (_remote[seat] != remote || _names[seat] != name))
         {
             _remote[seat] = remote;
+            _names[seat] = remote ? name : null;
+            Version++;
         }
     }
+
+    /// <summary>The name of whoever plays a seat from elsewhere; null for the seats played here.</summary>
+    public string? NameOf(int seat) => (uint)seat < MaxSeats ? _names[seat] : null;
+
+    /// <summary>Counts changes of who plays the seats, so badges can tell when to look again.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Whether a seat's control is held by its source now.</summary>
     public bool IsHeld(int seat, bool second) => (uint)seat < MaxSeats && _held[(seat * 2) + (second ? 1 : 0)];

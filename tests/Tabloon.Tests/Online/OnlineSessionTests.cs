@@ -2,6 +2,8 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Net;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Tests.Online;
@@ -21,6 +23,14 @@ public sealed class OnlineSessionTests
 
         room.Game.StartSinglePlay(SceneIds.Tapper, 2);
         room.Until(() => room.Game.IsUsable("RedButton"));
+
+        // Red's control carries the guest's name where its key cap was; Blue's keeps its key.
+        GameObject red = room.Game.Engine.FindControl("RedButton")!.GameObject;
+        GameObject blue = room.Game.Engine.FindControl("BlueButton")!.GameObject;
+        Assert.Equal("Sam", red.Find("GuestName")!.GetComponent<Text>()!.Value);
+        Assert.False(red.Find("KeyCap")!.ActiveSelf);
+        Assert.True(blue.Find("KeyCap")!.ActiveSelf);
+        Assert.Equal(string.Empty, blue.Find("GuestName")!.GetComponent<Text>()!.Value);
         for (int i = 0; i < 6; i++)
         {
             room.Tap(guest);
