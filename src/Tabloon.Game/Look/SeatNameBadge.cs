@@ -18,6 +18,12 @@ public sealed class SeatNameBadge : Component
 
     public Text? GuestLabel { get; set; }
 
+    /// <summary>What the label says while the seat is the keyboard's (empty on a game's control, the seat's name on the legend).</summary>
+    public string Fallback { get; set; } = string.Empty;
+
+    /// <summary>Longer names are cut to this many letters and a dot, so they stay on the control.</summary>
+    public int MaxLength { get; set; } = 16;
+
     protected override void Start() => Refresh();
 
     protected override void Update() => Refresh();
@@ -31,10 +37,15 @@ public sealed class SeatNameBadge : Component
 
         _version = Engine.SeatInput.Version;
         string? guest = Engine.SeatInput.IsRemote((int)Seat) ? Engine.SeatInput.NameOf((int)Seat) ?? string.Empty : null;
+        if (guest != null && guest.Length > MaxLength)
+        {
+            guest = guest[..(MaxLength - 1)] + ".";
+        }
+
         KeyCap?.SetActive(guest == null);
         if (GuestLabel != null)
         {
-            GuestLabel.Value = guest ?? string.Empty;
+            GuestLabel.Value = guest ?? Fallback;
         }
     }
 }

@@ -21,6 +21,13 @@ public sealed class OnlineSessionTests
         Assert.Equal(Red, guest.Seat);
         Assert.Contains("Online: Sam joined as Red", room.Game.Log.Lines);
 
+        // The main menu's seat legend names the guest on Red's chip, and drops Red's key there.
+        room.Step(2);
+        GameObject legend = room.Game.Engine.FindObject("SeatRed")!;
+        Assert.Equal("Sam", legend.Find("Name")!.GetComponent<Text>()!.Value);
+        Assert.False(legend.Find("KeyCap")!.ActiveSelf);
+        Assert.Equal("Blue", room.Game.Engine.FindObject("SeatBlue")!.Find("Name")!.GetComponent<Text>()!.Value);
+
         room.Game.StartSinglePlay(SceneIds.Tapper, 2);
         room.Until(() => room.Game.IsUsable("RedButton"));
 
