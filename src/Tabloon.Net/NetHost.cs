@@ -97,6 +97,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
     private readonly PacketWriter _packet = new(2048);
     private readonly MemoryStream _deflated = new();
     private readonly PacketGuard _strangers = new();
+    private readonly PacketGuard _probes = new(maxPerSecond: 20);
     private long _frameNumber;
     private double _lastReport;
     private bool _disposed;
@@ -117,8 +118,11 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         _listener.PeerDisconnectedEvent += OnPeerDisconnected;
         _listener.NetworkReceiveEvent += OnReceive;
+        _listener.NetworkReceiveUnconnectedEvent += OnProbe;
         _manager = new NetManager(_listener)
         {
+            UnconnectedMessagesEnabled = true,
+            BroadcastReceiveEnabled = true,
             ChannelsCount = Protocol.Channels,
             AutoRecycle = true,
             IPv6Enabled = options.Bind == null || options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
@@ -373,6 +377,19 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             ?? _seats.FirstOrDefault(s => s.State == GuestSeatState.Waiting && name.Length > 0 && s.Name == name)
             ?? _seats.FirstOrDefault(s => s.State == GuestSeatState.Free)
             ?? _seats.Where(s => s.State == GuestSeatState.Waiting).OrderBy(s => s.WaitingSince).FirstOrDefault();
+    }
+
+    // A game looking for games on its network: told this one's version and free seats, a few a second at most,
+    // so the answer never turns the host into a loudspeaker for someone else's traffic.
+    private void OnProbe(IPEndPoint from, NetPacketReader reader, UnconnectedMessageType type)
+    {
+        ReadOnlySpan<byte> data = reader.GetRemainingBytesSpan();
+        if (!_probes.Admit(Now, data.Length, 16) || !Protocol.IsProbe(data))
+        {
+            return;
+        }
+
+        _manager.SendUnconnectedMessage(Protocol.WriteProbeAnswer(_seats.Count(s => s.State == GuestSeatState.Free)), from);
     }
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)

@@ -2,15 +2,22 @@ namespace Tabloon.Net;
 
 /// <summary>
 /// Counts what one side dropped from one peer (malformed, oversized, flooding) and holds the flood limit:
-/// more than <see cref="MaxPacketsPerSecond"/> packets in a second and the rest of that second is dropped.
+/// more than <see cref="MaxPacketsPerSecond"/> packets (or the limit given) in a second and the rest of that
+/// second is dropped.
 /// The counts go to the log in one line now and then, never a line per packet.
 /// </summary>
 public sealed class PacketGuard
 {
     public const int MaxPacketsPerSecond = 600;
 
+    private readonly int _maxPerSecond;
     private double _windowStart = double.NegativeInfinity;
     private int _inWindow;
+
+    public PacketGuard(int maxPerSecond = MaxPacketsPerSecond)
+    {
+        _maxPerSecond = maxPerSecond;
+    }
 
     public int Malformed { get; private set; }
 
@@ -31,7 +38,7 @@ public sealed class PacketGuard
             _inWindow = 0;
         }
 
-        if (++_inWindow > MaxPacketsPerSecond)
+        if (++_inWindow > _maxPerSecond)
         {
             Flooding++;
             return false;

@@ -106,6 +106,51 @@ public static class Protocol
         return new JoinRequest(protocol, version, room, name, token);
     }
 
+    private const byte Probe = (byte)'?';
+    private const byte ProbeAnswer = (byte)'!';
+
+    /// <summary>A discovery probe: the magic, '?' and the protocol version.</summary>
+    public static byte[] WriteProbe()
+    {
+        var w = new PacketWriter(8);
+        w.Bytes(s_magic);
+        w.Byte(Probe);
+        w.VarUInt(Version);
+        return w.ToArray();
+    }
+
+    public static bool IsProbe(ReadOnlySpan<byte> data) =>
+        data.Length >= s_magic.Length + 2 && data[..s_magic.Length].SequenceEqual(s_magic) && data[s_magic.Length] == Probe && data.Length <= 16;
+
+    public static byte[] WriteProbeAnswer(int freeSeats)
+    {
+        var w = new PacketWriter(48);
+        w.Bytes(s_magic);
+        w.Byte(ProbeAnswer);
+        w.String(GameVersion);
+        w.Byte((byte)Math.Clamp(freeSeats, 0, 3));
+        return w.ToArray();
+    }
+
+    /// <exception cref="MalformedPacketException">Not a host's answer.</exception>
+    public static (string GameVersion, int FreeSeats) ReadProbeAnswer(ReadOnlySpan<byte> data)
+    {
+        var r = new PacketReader(data);
+        if (!r.Bytes(s_magic.Length).SequenceEqual(s_magic) || r.Byte() != ProbeAnswer)
+        {
+            throw new MalformedPacketException("not a Tabloon host's answer");
+        }
+
+        string version = LogText.Safe(r.String(MaxVersionBytes), MaxVersionBytes);
+        int free = r.Byte();
+        if (free > 3 || !r.AtEnd)
+        {
+            throw new MalformedPacketException("a bad answer");
+        }
+
+        return (version, free);
+    }
+
     public static byte[] WriteRefusal(Refusal why)
     {
         var w = new PacketWriter(48);

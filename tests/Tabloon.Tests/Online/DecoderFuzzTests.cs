@@ -93,15 +93,17 @@ public sealed class DecoderFuzzTests
     }
 
     [Fact]
-    public void Join_requests_refusals_and_guest_messages_read_or_refuse_every_input()
+    public void Join_requests_refusals_discovery_answers_and_guest_messages_read_or_refuse_every_input()
     {
         byte[] join = Protocol.WriteJoin(new JoinRequest(Protocol.Version, "1.0", "ABCDEF", "Sam", 42));
         byte[] refusal = Protocol.WriteRefusal(Refusal.RoomFull);
         byte[] events = [Protocol.SeatEvents, 3, 2, 0, 3];
         byte[] ack = [Protocol.FrameAck, 5];
+        byte[] answer = Protocol.WriteProbeAnswer(2);
         Span<byte> buffer = new byte[Protocol.MaxEventsPerMessage];
-        foreach (byte[] input in Inputs(2, join, refusal, events, ack))
+        foreach (byte[] input in Inputs(2, join, refusal, events, ack, answer))
         {
+            ReadsOrRefuses(() => Assert.InRange(Protocol.ReadProbeAnswer(input).FreeSeats, 0, 3));
             ReadsOrRefuses(() =>
             {
                 JoinRequest j = Protocol.ReadJoin(input);

@@ -269,3 +269,51 @@ public sealed class OnlineBadPacketTests
         }
     }
 }
+
+public sealed class LanDiscoveryTests
+{
+    [Fact]
+    public void A_probe_finds_the_room_with_its_version_and_free_seats_and_a_flood_of_probes_gets_few_answers()
+    {
+        using var room = new OnlineRoom();
+        var host = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, room.Host.Port);
+        using (var discovery = new LanDiscovery())
+        {
+            discovery.Probe(host);
+            room.Until(() => { discovery.Poll(); return discovery.Found.Count == 1; });
+            Assert.Equal(new FoundGame(host, Protocol.GameVersion, 3), discovery.Found[0]);
+        }
+
+        room.JoinAndWait();
+        using var second = new LanDiscovery();
+        second.Probe(host);
+        room.Until(() => { second.Poll(); return second.Found.Count == 1; });
+        Assert.Equal(2, second.Found[0].FreeSeats);
+
+        int answers = 0;
+        var listener = new LiteNetLib.EventBasedNetListener();
+        listener.NetworkReceiveUnconnectedEvent += (_, _, _) => answers++;
+        var prober = new LiteNetLib.NetManager(listener) { UnconnectedMessagesEnabled = true };
+        prober.Start();
+        try
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                prober.SendUnconnectedMessage(Protocol.WriteProbe(), host);
+            }
+
+            room.Step(20);
+            for (int i = 0; i < 20; i++)
+            {
+                prober.PollEvents();
+                room.Step();
+            }
+
+            Assert.InRange(answers, 1, 20);
+        }
+        finally
+        {
+            prober.Stop();
+        }
+    }
+}
