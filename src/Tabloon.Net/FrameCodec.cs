@@ -33,6 +33,10 @@ public static class FrameCodec
     private const byte TagLiteral = 16;
     private const int Lookahead = 8;
 
+    // The operations of the frame being written, counted before they are copied out (one per thread, reused).
+    [ThreadStatic]
+    private static PacketWriter? s_ops;
+
     // How many of the values A..F each kind of command uses.
     private static readonly byte[] s_fields = { 0, 4, 5, 3, 6, 0, 5, 4, 4, 0 };
 
@@ -87,7 +91,8 @@ public static class FrameCodec
     {
         w.VarUInt((uint)frame.ScreenSize.X);
         w.VarUInt((uint)frame.ScreenSize.Y);
-        var ops = new PacketWriter(frame.Count * 8);
+        PacketWriter ops = s_ops ??= new PacketWriter(8 * 1024);
+        ops.Reset();
         int opCount = 0;
         int n = Math.Min(frame.Count, MaxCommands);
         int baseCount = basis?.Count ?? 0;
