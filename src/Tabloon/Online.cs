@@ -8,6 +8,7 @@ using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Scenes;
@@ -89,9 +90,14 @@ internal static class OnlineHosting
             }
         }
 
+        FootLine(renderer, line.ToString());
+    }
+
+    /// <summary>A small line of text on a dark strip in the window's bottom-left corner, over the game's picture.</summary>
+    public static void FootLine(IRenderer renderer, string text)
+    {
         Vector2 screen = renderer.ScreenSize;
         float size = 18 * MathF.Min(screen.X / 1280f, screen.Y / 720f);
-        string text = line.ToString();
         Vector2 measured = renderer.MeasureText(text, size);
         renderer.FillRoundedRect(new RectF(4, screen.Y - size - 12, measured.X + 16, size + 8), 6, new Color(0, 0, 0, 150));
         renderer.DrawText(text, new Vector2(12, screen.Y - (size / 2) - 8), size, Color.White, TextAlign.Left, 0f);
@@ -192,9 +198,16 @@ internal sealed class GuestSession : IDisposable
             GuestState.Playing => string.Empty,
             _ => Guest.Message,
         };
+        float unit = MathF.Min(screen.X / 1280f, screen.Y / 720f);
         if (status.Length > 0)
         {
-            renderer.DrawText(status, screen / 2f, 36 * MathF.Min(screen.X / 1280f, screen.Y / 720f), Color.White, TextAlign.Center, 0f);
+            renderer.DrawText(status, screen / 2f, 36 * unit, Color.White, TextAlign.Center, 0f);
+        }
+
+        if (Guest.State == GuestState.Playing && Guest.Seat > 0)
+        {
+            // The host's screen shows the host's keys for this seat; this copy plays it with its own.
+            OnlineHosting.FootLine(renderer, $"You play {NetHost.SeatName(Guest.Seat)} with {InputBinding.KeyLabel(_keys.Main)} and {InputBinding.KeyLabel(_keys.Second)}");
         }
     }
 
