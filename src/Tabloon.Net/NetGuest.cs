@@ -229,7 +229,7 @@ public sealed class NetGuest : IDisposable
         else if (State == GuestState.Connecting && info.Reason == DisconnectReason.ConnectionFailed)
         {
             State = GuestState.Unreachable;
-            Message = $"No game answered at {LogText.Safe(_options.Address, 64)} port {_options.Port}.";
+            Message = $"No game answered at {GuestText.Safe(_options.Address, 64)} port {_options.Port}.";
         }
         else
         {
@@ -272,7 +272,7 @@ public sealed class NetGuest : IDisposable
                 }
 
                 Seat = seat;
-                Name = LogText.GuestName(r.String(Protocol.MaxNameLength * 4));
+                Name = GuestText.Name(r.String(Protocol.MaxNameLength * 4));
                 State = GuestState.Playing;
                 _log.Write($"Online: joined as {NetHost.SeatName(seat)}");
                 break;

@@ -342,10 +342,10 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             }
         }
 
-        string name = LogText.GuestName(join.Name);
+        string name = GuestText.Name(join.Name);
         if (why != Refusal.None || seat == null)
         {
-            Log($"Online: refused {(name.Length > 0 ? name : "a guest")}: {Protocol.Reason(why, LogText.Safe(join.GameVersion, Protocol.MaxVersionBytes))}");
+            Log($"Online: refused {(name.Length > 0 ? name : "a guest")}: {Protocol.Reason(why, GuestText.Safe(join.GameVersion, Protocol.MaxVersionBytes))}");
             request.Reject(Protocol.WriteRefusal(why));
             return;
         }
@@ -372,7 +372,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
     // The seat this guest held (same copy, else same name), else the first free one, else one whose guest dropped.
     private GuestSeat? ChooseSeat(JoinRequest join)
     {
-        string name = LogText.GuestName(join.Name);
+        string name = GuestText.Name(join.Name);
         return _seats.FirstOrDefault(s => s.State == GuestSeatState.Waiting && s.Token == join.Token)
             ?? _seats.FirstOrDefault(s => s.State == GuestSeatState.Waiting && name.Length > 0 && s.Name == name)
             ?? _seats.FirstOrDefault(s => s.State == GuestSeatState.Free)

@@ -141,7 +141,7 @@ public static class Protocol
             throw new MalformedPacketException("not a Tabloon host's answer");
         }
 
-        string version = LogText.Safe(r.String(MaxVersionBytes), MaxVersionBytes);
+        string version = GuestText.Safe(r.String(MaxVersionBytes), MaxVersionBytes);
         int free = r.Byte();
         if (free > 3 || !r.AtEnd)
         {
@@ -184,7 +184,7 @@ public static class Protocol
     /// <summary>What a refused guest is told (and the host logs).</summary>
     public static string Reason(Refusal why, string hostVersion) => why switch
     {
-        Refusal.OtherVersion => $"The host plays another version of Tabloon ({LogText.Safe(hostVersion, MaxVersionBytes)}; this copy is {GameVersion}).",
+        Refusal.OtherVersion => $"The host plays another version of Tabloon ({GuestText.Safe(hostVersion, MaxVersionBytes)}; this copy is {GameVersion}).",
         Refusal.WrongRoomCode => "Wrong room code.",
         Refusal.RoomFull => "The room is full.",
         _ => "The host did not answer as a Tabloon game.",
@@ -249,12 +249,12 @@ public static class Protocol
             typeof(Runtime.Engine).Assembly, typeof(System.Reflection.AssemblyInformationalVersionAttribute));
         string v = attribute?.InformationalVersion ?? "0";
         int plus = v.IndexOf('+', StringComparison.Ordinal);
-        return LogText.Safe(plus > 0 ? v[..plus] : v, MaxVersionBytes);
+        return GuestText.Safe(plus > 0 ? v[..plus] : v, MaxVersionBytes);
     }
 }
 
-/// <summary>Text from a guest made fit for the log and the screen: printable ASCII only, cut to a length.</summary>
-public static class LogText
+/// <summary>Text from the other side made fit for the log and the screen: printable ASCII only, cut to a length.</summary>
+public static class GuestText
 {
     public static string Safe(string? text, int maxLength)
     {
@@ -278,7 +278,7 @@ public static class LogText
     }
 
     /// <summary>A guest's chosen name: letters, digits, spaces, '-' and '_' only, at most 16; empty when nothing is left.</summary>
-    public static string GuestName(string? text)
+    public static string Name(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {

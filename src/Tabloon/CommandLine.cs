@@ -56,10 +56,11 @@ public static class CommandLine
           --name NAME        the name your seat shows in someone else's online game
           --help             show this help
 
-        Exit codes: 0 finished, 1 the script failed, 2 bad command line, 3 the game crashed,
-        4 another copy of the game is using the same data directory, 5 online play could not
-        start (the port is taken, or the host refused this copy: another version, a wrong room
-        code, a full room; or it did not answer).
+        Exit codes: 0 finished, 1 the script failed, 2 bad command line or unreadable script,
+        3 the game crashed, 4 the data directory is in use by another copy or cannot be locked,
+        5 finished with progress that could not be saved, 6 no display (use --headless),
+        7 online play could not start (the port is taken, or the host refused this copy:
+        another version, a wrong room code, a full room; or it did not answer).
         """;
 
     /// <summary>Parses <paramref name="args"/>; false with a message for an unknown option or a bad value.</summary>
@@ -225,7 +226,7 @@ public static class CommandLine
                 options = options with { JoinAddress = address, JoinPort = port };
                 return true;
             case "--name":
-                string guestName = Tabloon.Net.LogText.GuestName(value);
+                string guestName = Tabloon.Net.GuestText.Name(value);
                 if (guestName.Length == 0)
                 {
                     error = "a name is letters, digits, spaces, '-' and '_'";

@@ -18,8 +18,14 @@ public static class ExitCodes
     public const int Crashed = 3;
     public const int AlreadyRunning = 4;
 
-    /// <summary>An online game could not start: the port is taken, or the host refused this copy or never answered.</summary>
-    public const int OnlineUnavailable = 5;
+    /// <summary>The run ended normally, but the last changes could not be saved (a full disk, a save that may not be read).</summary>
+    public const int ProgressNotSaved = 5;
+
+    /// <summary>No display to open a window on (and --headless was not given).</summary>
+    public const int NoDisplay = 6;
+
+    /// <summary>Online play could not start: the port is taken, or the host refused this copy or never answered.</summary>
+    public const int OnlineUnavailable = 7;
 }
 
 /// <summary>Runs the game in a real window until it is closed, the script ends or a signal asks to stop.</summary>
@@ -58,6 +64,11 @@ public static class WindowHost
             MessageScreen.Show("Could not host", [e.Message], stop);
             throw;
         }
+        catch (DataDirectoryLockException e) when (script == null)
+        {
+            MessageScreen.Show("Tabloon cannot lock its saved data", ["The lock file in the data folder is not a plain file:", System.IO.Path.Combine(e.Directory, DataDirectoryLock.FileName), "Remove it, then start the game again."], stop);
+            throw;
+        }
         catch (Exception e) when (script == null && CrashReport.IsCrash(e))
         {
             // The player started the game by hand: say so in the window too, not only in a terminal nobody sees.
@@ -81,6 +92,7 @@ public static class WindowHost
             online = OnlineHosting.Open(options, engine);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
+            var loaded = new LoadNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -100,6 +112,7 @@ public static class WindowHost
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);
+                loaded.Draw(renderer, frameSeconds);
                 OnlineHosting.DrawStatus(online, renderer);
                 window.EndFrame();
             }
@@ -109,7 +122,7 @@ public static class WindowHost
 
             // The next launch opens its window for the level and the renderer this one ended with.
             (graphics with { QualityIndex = engine.Services.Quality.Current }).WriteIfChanged(app.DataDirectory, last, engine.Services.Log);
-            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+            return Hosts.Close(app);
         }
         finally
         {
@@ -164,7 +177,7 @@ public static class HeadlessHost
 
             online?.Dispose();
             closed = true;
-            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+            return Hosts.Close(app);
         }
         finally
         {
@@ -188,18 +201,29 @@ internal static class Hosts
         SettingsFile = o.SettingsFile,
     };
 
-    /// <summary>Shuts the game down (quit notices, last flush). A failure here is reported, never hides an earlier one.</summary>
-    public static bool Close(GameApp app)
+    /// <summary>
+    /// Shuts the game down (quit notices, last flush) and says how the run ended: <see cref="ExitCodes.Ok"/>,
+    /// <see cref="ExitCodes.ProgressNotSaved"/> when the last save failed, <see cref="ExitCodes.Crashed"/> when
+    /// shutting down failed. A failure here is reported, never hides an earlier one.
+    /// </summary>
+    public static int Close(GameApp app)
     {
         try
         {
             app.Dispose();
-            return true;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"tabloon: shutting down failed: {e}");
-            return false;
+            return ExitCodes.Crashed;
         }
+
+        if (app.ClosedWithUnsavedProgress)
+        {
+            Console.Error.WriteLine("tabloon: the game closed with progress that could not be saved; the log says why.");
+            return ExitCodes.ProgressNotSaved;
+        }
+
+        return ExitCodes.Ok;
     }
 }

@@ -154,7 +154,7 @@ internal sealed class GuestSession : IDisposable
         };
         var engine = new Engine(services, new NoScenes(), renderer);
         engine.Camera.Background = new Color(24, 26, 44);
-        log.Write($"Online: joining {LogText.Safe(o.JoinAddress, 253)} port {o.JoinPort}");
+        log.Write($"Online: joining {GuestText.Safe(o.JoinAddress, 253)} port {o.JoinPort}");
         NetGuest guest;
         try
         {

@@ -61,22 +61,22 @@ public sealed class OnlineLaunchTests : IDisposable
     }
 
     [Fact]
-    public void A_port_already_in_use_exits_with_code_5()
+    public void A_port_already_in_use_exits_with_code_7()
     {
         using var room = new OnlineRoom();
         string port = room.Host.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         GameRun run = GameProcess.Run("quit\n", _dir, TimeSpan.FromMinutes(1), ["--headless", "--host", port]);
-        Assert.True(run.ExitCode == 5, run.Describe());
+        Assert.True(run.ExitCode == 7, run.Describe());
         Assert.Contains($"tabloon: cannot host on UDP port {port}", run.Stderr);
     }
 
     [Fact]
-    public void A_refused_join_exits_with_code_5_and_the_reason()
+    public void A_refused_join_exits_with_code_7_and_the_reason()
     {
         using var room = new OnlineRoom();
         using Process guest = Start("wait 20\nquit\n", "--join", $"127.0.0.1:{room.Host.Port}", "--room", "WRONGS");
         GameRun run = Finish(guest, () => room.Step());
-        Assert.True(run.ExitCode == 5, run.Describe());
+        Assert.True(run.ExitCode == 7, run.Describe());
         Assert.Contains("tabloon: Wrong room code.", run.Stderr);
     }
 

@@ -240,11 +240,12 @@ public sealed class ControlsPanelScript : Component
 
     private void Save() => Services.Get<SettingsFile>().SaveControls(Seats.Controls);
 
+    // After a change: what changed, and whether it could be kept in the settings file.
     private void SetMessage(string text)
     {
         if (Message != null)
         {
-            Message.Value = text;
+            Message.Value = Services.Get<SettingsFile>().LastProblem == null ? text : $"{text} {SettingsFile.NotSavedNotice}.";
         }
     }
 
