@@ -120,7 +120,8 @@ public sealed class NetGuest : IDisposable
     /// <summary>Frames skipped because they changed a frame this guest no longer held.</summary>
     public int FramesMissingBasis => _frames.MissingBasis;
 
-    public PacketGuard Guard { get; } = new();
+    /// <summary>What this guest dropped from the host. A big frame comes in many pieces, so the flood limit is wide.</summary>
+    public PacketGuard Guard { get; } = new(maxPerSecond: 4000);
 
     public long BytesReceived => _manager.Statistics.BytesReceived;
 
