@@ -16,6 +16,9 @@ public sealed class SeatNameBadge : Component
 
     public GameObject? KeyCap { get; set; }
 
+    /// <summary>The seat's second key cap, where the control shows both.</summary>
+    public GameObject? SecondKeyCap { get; set; }
+
     public Text? GuestLabel { get; set; }
 
     /// <summary>What the label says while the seat is the keyboard's (empty on a game's control, the seat's name on the legend).</summary>
@@ -43,6 +46,7 @@ public sealed class SeatNameBadge : Component
         }
 
         KeyCap?.SetActive(guest == null);
+        SecondKeyCap?.SetActive(guest == null);
         if (GuestLabel != null)
         {
             GuestLabel.Value = guest ?? Fallback;

@@ -18,9 +18,9 @@ internal sealed class OnlineRoom : IDisposable
 
     private readonly List<NetGuest> _guests = new();
 
-    public OnlineRoom(HostOptions? options = null)
+    public OnlineRoom(HostOptions? options = null, bool howToPlay = false)
     {
-        Game = TestGame.Start();
+        Game = TestGame.Start(howToPlay: howToPlay);
         Host = new NetHost(Game.Engine, (options ?? new HostOptions()) with { Bind = IPAddress.Loopback, RoomCode = Code });
     }
 

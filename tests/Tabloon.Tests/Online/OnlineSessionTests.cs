@@ -56,6 +56,17 @@ public sealed class OnlineSessionTests
     }
 
     [Fact]
+    public void The_how_to_play_card_hides_the_host_s_keys_on_a_guest_s_row()
+    {
+        using var room = new OnlineRoom(howToPlay: true);
+        room.JoinAndWait("Sam");
+        room.Game.StartSinglePlay(SceneIds.Tapper, 2);
+        room.Step(3);
+        Assert.False(room.Game.Engine.FindObject("HowToPlayRed")!.Find("MainKey")!.ActiveSelf);
+        Assert.True(room.Game.Engine.FindObject("HowToPlayBlue")!.Find("MainKey")!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_guest_holds_exactly_the_frames_the_host_drew_across_a_scene_change_and_hears_its_sounds()
     {
         using var room = new OnlineRoom();
