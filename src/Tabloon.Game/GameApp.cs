@@ -59,6 +59,9 @@ public sealed class GameApp : IDisposable
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
         var log = new FileLog(LogPathFor(options), mirrorToStandardError: options.Headless);
+
+        // Every run's first line names the build, so a log sent in with a bug report says what it came from.
+        log.Write($"{GameVersion.NameAndVersion} (save format {FileKeyValueStore.FormatVersion}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
         DataDirectoryLock dataLock;
         try
         {

@@ -20,6 +20,8 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>Hosts an online game on this UDP port (0 picks a free one).</summary>
     public int? HostPort { get; init; }
 
@@ -55,6 +57,7 @@ public static class CommandLine
           --join HOST:PORT   join the online game at HOST:PORT (needs --room); [::1]:PORT for IPv6
           --name NAME        the name your seat shows in someone else's online game
           --help             show this help
+          --version          print the game's version
 
         Exit codes: 0 finished, 1 the script failed, 2 bad command line or unreadable script,
         3 the game crashed, 4 the data directory is in use by another copy or cannot be locked,
@@ -84,6 +87,7 @@ public static class CommandLine
             {
                 case "--headless":
                 case "--help":
+                case "--version":
                 case "-h":
                     if (inlineValue != null)
                     {
@@ -91,7 +95,12 @@ public static class CommandLine
                         return false;
                     }
 
-                    options = name == "--headless" ? options with { Headless = true } : options with { Help = true };
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--version" => options with { Version = true },
+                        _ => options with { Help = true },
+                    };
                     break;
                 case "--data-dir":
                 case "--log":

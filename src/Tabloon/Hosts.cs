@@ -93,6 +93,7 @@ public static class WindowHost
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
             var loaded = new LoadNotice(engine.Services.Store);
+            RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -113,6 +114,7 @@ public static class WindowHost
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);
                 loaded.Draw(renderer, frameSeconds);
+                pads.AfterFrame(renderer, frameSeconds);
                 OnlineHosting.DrawStatus(online, renderer);
                 window.EndFrame();
             }

@@ -14,6 +14,12 @@ public static class Program
             return ExitCodes.BadCommandLine;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine(Tabloon.Game.Common.GameVersion.NameAndVersion);
+            return ExitCodes.Ok;
+        }
+
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);

@@ -298,7 +298,6 @@ public sealed class Monkey
 
     private void Launch()
     {
-        ProcessState.Reset();
         _store = new FileKeyValueStore(_dataDirectory, _log, keyKinds: PrefsKeyKinds.Of);
         var services = new Services
         {
@@ -348,7 +347,7 @@ public sealed class Monkey
         _sceneEnteredFrame = _report.Frames;
         _report.SceneLoads++;
         _report.VisitsPerScene[index] = _report.VisitsPerScene.GetValueOrDefault(index) + 1;
-        var kind = (index, PickingScript.numberofplayers);
+        var kind = (index, _engine!.Session.PickingScript.numberofplayers);
         if (!_loads.TryGetValue(kind, out var counts))
         {
             counts = [];

@@ -43,7 +43,7 @@ public sealed class OnlineSessionTests
             room.Tap(guest);
 
             // Red's own key on the host's keyboard (Z) does nothing while a guest plays Red.
-            room.Game.Key(Seats.PrimaryKey(PlayerColor.Red));
+            room.Game.Key(room.Game.Session.SeatControls.PrimaryKey(PlayerColor.Red));
         }
 
         room.Game.Click("BlueButton");
@@ -102,12 +102,12 @@ public sealed class OnlineSessionTests
         Assert.Equal("Guest 2", room.Host.Seats[1].Name);
 
         first.Press(second: false, down: true);
-        room.Until(() => room.Game.Engine.Input.IsDown(Seats.PrimaryKey(PlayerColor.Red)));
+        room.Until(() => room.Game.Engine.Input.IsDown(room.Game.Session.SeatControls.PrimaryKey(PlayerColor.Red)));
 
         room.Leave(first);
         room.Until(() => room.Host.Seats[0].State == GuestSeatState.Waiting);
         room.Step(2);
-        Assert.False(room.Game.Engine.Input.IsDown(Seats.PrimaryKey(PlayerColor.Red)));
+        Assert.False(room.Game.Engine.Input.IsDown(room.Game.Session.SeatControls.PrimaryKey(PlayerColor.Red)));
         Assert.True(room.Game.Engine.SeatInput.IsRemote(Red));
 
         // A third guest does not take the waiting seat while a free one is left.
@@ -155,8 +155,8 @@ public sealed class OnlineSessionTests
         Assert.False(room.Game.Engine.SeatInput.IsRemote(Red));
         Assert.Contains("Online: Sam did not come back; Red is free again", room.Game.Log.Lines);
 
-        room.Game.Engine.Input.SetKey(Seats.PrimaryKey(PlayerColor.Red), true);
-        Assert.True(room.Game.Engine.Input.IsDown(Seats.PrimaryKey(PlayerColor.Red)));
+        room.Game.Engine.Input.SetKey(room.Game.Session.SeatControls.PrimaryKey(PlayerColor.Red), true);
+        Assert.True(room.Game.Engine.Input.IsDown(room.Game.Session.SeatControls.PrimaryKey(PlayerColor.Red)));
     }
 
     [Theory]

@@ -12,8 +12,7 @@ namespace Tabloon.Tests.Shell;
 /// seed. Tanks, Car Ball and Ball Out are left out: random driving almost never aims a shot or a ball, so
 /// they end only when somebody plays them.
 /// </summary>
-[Collection(nameof(GameCollection))]
-public sealed class EveryMatchEndsTests
+public abstract class EveryMatchEndsTests
 {
     private const double MaxMatchSeconds = 600;
 
@@ -23,38 +22,22 @@ public sealed class EveryMatchEndsTests
         SceneIds.PongBlueYellowWins, SceneIds.PongRedGreenWins,
     ];
 
-    public static TheoryData<string, int, int, int?> Matches()
-    {
-        var data = new TheoryData<string, int, int, int?>();
-        (string Name, int Entry, int? Map)[] games =
-        [
-            ("Ball Run Meadow", SceneIds.BallRunCourse1, SceneIds.BallRunCourse1),
-            ("Ball Run Canyon", SceneIds.BallRunCourse1, SceneIds.BallRunCourse2),
-            ("Ball Run Skyway", SceneIds.BallRunCourse1, SceneIds.BallRunCourse3),
-            ("Take Money", SceneIds.TakeMoney, null),
-            ("Color Tiles", SceneIds.ColorTiles, null),
-            ("Boat Tap", SceneIds.BoatTap, null),
-            ("Tapper", SceneIds.Tapper, null),
-            ("Memory", SceneIds.Memory, null),
-            ("Pong", SceneIds.Pong, null),
-            ("Jumping Over", SceneIds.JumpingOver, null),
-            ("Shooting", SceneIds.Shooting, null),
-            ("Stoplight", SceneIds.Stoplight, null),
-        ];
-        foreach ((string name, int entry, int? map) in games)
-        {
-            foreach (int players in (int[])[2, 3, 4])
-            {
-                data.Add(name, entry, players, map);
-            }
-        }
-
-        return data;
-    }
+    /// <summary>The games (with their map, where they have one) that this class plays.</summary>
+    protected abstract (string Name, int Entry, int? Map)[] Games { get; }
 
     [Theory]
-    [MemberData(nameof(Matches))]
-    public void A_match_of_random_presses_reaches_a_winner_screen_on_every_seed(string game, int entry, int players, int? map)
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_match_of_random_presses_reaches_a_winner_screen_on_every_seed(int players)
+    {
+        foreach ((string game, int entry, int? map) in Games)
+        {
+            EndsOnEverySeed(game, entry, players, map);
+        }
+    }
+
+    private static void EndsOnEverySeed(string game, int entry, int players, int? map)
     {
         var stalls = new List<string>();
         for (ulong seed = 1; seed <= 6; seed++)
@@ -145,4 +128,50 @@ public sealed class EveryMatchEndsTests
             }
         }
     }
+}
+
+// One class per group, so the groups play in parallel.
+public sealed class BallRunMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games =>
+    [
+        ("Ball Run Meadow", SceneIds.BallRunCourse1, SceneIds.BallRunCourse1),
+        ("Ball Run Canyon", SceneIds.BallRunCourse1, SceneIds.BallRunCourse2),
+        ("Ball Run Skyway", SceneIds.BallRunCourse1, SceneIds.BallRunCourse3),
+    ];
+}
+
+public sealed class ColorTilesMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games => [("Color Tiles", SceneIds.ColorTiles, null)];
+}
+
+public sealed class MemoryMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games => [("Memory", SceneIds.Memory, null)];
+}
+
+public sealed class TakeMoneyMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games => [("Take Money", SceneIds.TakeMoney, null)];
+}
+
+public sealed class ShootingAndBoatTapMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games =>
+    [
+        ("Shooting", SceneIds.Shooting, null),
+        ("Boat Tap", SceneIds.BoatTap, null),
+    ];
+}
+
+public sealed class QuickTapMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games =>
+    [
+        ("Tapper", SceneIds.Tapper, null),
+        ("Pong", SceneIds.Pong, null),
+        ("Jumping Over", SceneIds.JumpingOver, null),
+        ("Stoplight", SceneIds.Stoplight, null),
+    ];
 }

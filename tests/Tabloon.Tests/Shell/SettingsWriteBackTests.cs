@@ -87,7 +87,7 @@ public sealed class SettingsWriteBackTests : IDisposable
 
         game.Key(Key.K);
 
-        Assert.Equal(Key.K, Seats.PrimaryKey(PlayerColor.Blue));
+        Assert.Equal(Key.K, game.Session.SeatControls.PrimaryKey(PlayerColor.Blue));
         Assert.Equal(damaged, File.ReadAllText(SettingsPath));
         string message = game.Engine.FindObject("ControlsMessage")!.GetComponent<Text>()!.Value;
         Assert.Contains(SettingsFile.NotSavedNotice, message, StringComparison.Ordinal);

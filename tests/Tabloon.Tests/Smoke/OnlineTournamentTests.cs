@@ -45,7 +45,7 @@ public sealed class OnlineTournamentTests
                         {
                             if (seat == 0)
                             {
-                                game.Engine.Input.TapKey(Seats.PrimaryKey(PlayerColor.Blue));
+                                game.Engine.Input.TapKey(game.Session.SeatControls.PrimaryKey(PlayerColor.Blue));
                             }
                             else
                             {

@@ -172,19 +172,19 @@ public static class BallOutScene
 }
 
 /// <summary>Closes the goal of a colour that has no seat in this match: nobody defends it, and it never counts.</summary>
-public sealed class GoalBarrier : Component
+public sealed class GoalBarrier : GameComponent
 {
     public PlayerColor Color { get; set; }
 
     protected override void Awake()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         GameObject.SetActive(n is >= 2 and <= 4 && !Seats.IsSeated(Color, n));
     }
 }
 
 /// <summary>A seat whose tank is out of play: its control greys and "OUT" stands over its lives.</summary>
-public sealed class SeatOut : Component
+public sealed class SeatOut : GameComponent
 {
     public GameObject? Tank { get; set; }
 

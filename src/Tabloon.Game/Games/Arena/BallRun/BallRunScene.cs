@@ -62,7 +62,7 @@ public static class BallRunScene
         BallRunCourse plan = BallRunCourses.For(course);
         BallRunLook look = BallRunLook.For(course);
         var ui = new Ui(engine);
-        PlayerColor[] lanes = LaneOrder(PickingScript.numberofplayers);
+        PlayerColor[] lanes = LaneOrder(engine.Session.PickingScript.numberofplayers);
         int count = lanes.Length;
 
         // The view: every lane plus the room at the top; the balls a fixed distance from the left edge.

@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
@@ -11,7 +10,7 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 /// or for the last ball left in the race. When the last balls all go out in the same step, the one that went
 /// out furthest along the course wins (level balls: Red, Green, Yellow, Blue), so every race ends.
 /// </summary>
-public sealed class FinishBallScript : Component
+public sealed class FinishBallScript : GameComponent
 {
     private static readonly int[] s_singleQuests = { 1 };
     private static readonly int[] s_tournamentQuests = { 1, 15 };
@@ -46,7 +45,7 @@ public sealed class FinishBallScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;
@@ -169,7 +168,7 @@ public sealed class FinishBallScript : Component
             return;
         }
 
-        if (!TournamentSceneScript.isTournament)
+        if (!Session.TournamentSceneScript.isTournament)
         {
             RedBall?.SetActive(false);
             GreenBall?.SetActive(false);
@@ -181,7 +180,7 @@ public sealed class FinishBallScript : Component
     /// <summary>Every other ball is out: the last one wins without reaching the finish.</summary>
     private void LastBall(PlayerColor color, GameObject? ball)
     {
-        if (Decide(color) && !TournamentSceneScript.isTournament)
+        if (Decide(color) && !Session.TournamentSceneScript.isTournament)
         {
             ball?.SetActive(false);
         }

@@ -34,14 +34,6 @@ public static class CarBallScene
 
     public static readonly Vector2 CarHull = new(0.7f, 1.05f);
 
-    /// <summary>Resets Car Ball's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        CarBlueScoreScript.scoreValue = 0;
-        CarRedScoreScript.scoreValue = 0;
-        ScoreBallScript.ResetProcessState();
-    }
-
     /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
     public static Vector2 StartOf(PlayerColor seat)
     {
@@ -148,7 +140,7 @@ public static class CarBallScene
 }
 
 /// <summary>"GOAL!" across the pitch in the scoring team's colour, until the ball is put back.</summary>
-public sealed class GoalBanner : Component
+public sealed class GoalBanner : GameComponent
 {
     private int _blue;
     private int _red;
@@ -159,15 +151,15 @@ public sealed class GoalBanner : Component
 
     protected override void Start()
     {
-        _blue = CarBlueScoreScript.scoreValue;
-        _red = CarRedScoreScript.scoreValue;
+        _blue = Session.Carried<CarBallGoals>().blueScore;
+        _red = Session.Carried<CarBallGoals>().redScore;
         Shown?.SetActive(false);
     }
 
     protected override void Update()
     {
-        int blue = CarBlueScoreScript.scoreValue;
-        int red = CarRedScoreScript.scoreValue;
+        int blue = Session.Carried<CarBallGoals>().blueScore;
+        int red = Session.Carried<CarBallGoals>().redScore;
         if (Label != null && (blue > _blue || red > _red))
         {
             Label.Color = Palette.Seat(blue > _blue ? PlayerColor.Blue : PlayerColor.Red).Lighter(0.2f);
@@ -175,6 +167,6 @@ public sealed class GoalBanner : Component
 
         _blue = blue;
         _red = red;
-        Shown?.SetActive(ScoreBallScript.WasGoal);
+        Shown?.SetActive(Session.Carried<CarBallGoals>().WasGoal);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
-using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
@@ -271,7 +271,7 @@ public static class ShootingScene
 /// <summary>
 /// Repeats a player's shot stock on its fire control, and dims both of the seat's controls once the player is out.
 /// </summary>
-public sealed class ShotStock : Component
+public sealed class ShotStock : GameComponent
 {
     private bool _out;
 
@@ -320,7 +320,7 @@ public sealed class ShotStock : Component
 }
 
 /// <summary>The burst where a bullet hit: it grows and fades over its second.</summary>
-public sealed class BurstLook : Component
+public sealed class BurstLook : GameComponent
 {
     private Image? _image;
     private Vector2 _size;

@@ -11,7 +11,7 @@ namespace Tabloon.Game.Games.Tap.Pong;
 /// The ball and the rules of Pong: the sides by player count, four lives a side, the serve from the centre,
 /// a life lost for every goal and the match to the side that still has lives.
 /// </summary>
-public sealed class BallPongScript : Component
+public sealed class BallPongScript : GameComponent
 {
     public const int StartLives = 4;
 
@@ -122,7 +122,7 @@ public sealed class BallPongScript : Component
         startPosition = new Vector3(GameObject.LocalPosition, 0f);
         Launch();
 
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;
@@ -150,7 +150,7 @@ public sealed class BallPongScript : Component
             return;
         }
 
-        int players = PickingScript.numberofplayers is 2 or 3 ? PickingScript.numberofplayers : 4;
+        int players = Session.PickingScript.numberofplayers is 2 or 3 ? Session.PickingScript.numberofplayers : 4;
         if (RightLives <= 0)
         {
             _decided = true;
