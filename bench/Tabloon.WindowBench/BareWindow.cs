@@ -12,6 +12,9 @@ namespace Tabloon.WindowBench;
 /// </summary>
 public sealed class BareWindow
 {
+    // Curves get as many segments as the game gives them at High (RenderQuality.High.CircleSegments).
+    private const int Cap = 64;
+
     private readonly List<Action[]> _frames = new();
     private int _next;
 
@@ -65,13 +68,15 @@ public sealed class BareWindow
                     break;
                 case DrawKind.RoundedRect:
                     float roundness = Math.Clamp(c.R1 * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
-                    draws.Add(() => Raylib.DrawRectangleRounded(rect, roundness, 16, col));
+                    int corner = Tessellation.Corner(MathF.Min(c.R1, MathF.Min(rect.Width, rect.Height) / 2f), Cap);
+                    draws.Add(() => Raylib.DrawRectangleRounded(rect, roundness, corner, col));
                     break;
                 case DrawKind.Circle:
-                    draws.Add(() => Raylib.DrawCircleSector(c.A, c.R1, 0f, 360f, 64, col));
+                    int around = Tessellation.FullCircle(c.R1, Cap);
+                    draws.Add(() => Raylib.DrawCircleSector(c.A, c.R1, 0f, 360f, around, col));
                     break;
                 case DrawKind.Ring:
-                    int segments = Math.Max(3, (int)(64 * MathF.Abs(c.E - c.S) / 360f));
+                    int segments = Tessellation.Arc(MathF.Max(c.R1, c.R2), c.E - c.S, Cap);
                     draws.Add(() => Raylib.DrawRing(c.A, MathF.Min(c.R1, c.R2), MathF.Max(c.R1, c.R2), c.S, c.E, segments, col));
                     break;
                 case DrawKind.Polygon:

@@ -44,7 +44,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The font file in use; null when raylib's built-in pixel font is the fallback.</summary>
     public string? FontPath { get; private set; }
 
-    /// <summary>Segments of a full circle, from the graphics level.</summary>
+    /// <summary>The most segments a full circle gets, from the graphics level; smaller circles get fewer (<see cref="Tessellation"/>).</summary>
     public int CircleSegments => _circleSegments;
 
     /// <summary>The window's size; before it opens, the size it opens at.</summary>
@@ -93,7 +93,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         // raylib takes the corner size as a share of the shorter side: 1 makes that side a full semicircle.
         float roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
-        int cornerSegments = Math.Max(2, _circleSegments / 4);
+        int cornerSegments = Tessellation.Corner(MathF.Min(radius, shorter / 2f), _circleSegments);
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, cornerSegments, ToRl(color));
     }
 
@@ -104,7 +104,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Raylib.DrawCircleSector(center, radius, 0f, 360f, SegmentsFor(radius, 360f), ToRl(color));
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, Tessellation.FullCircle(radius, _circleSegments), ToRl(color));
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, TColor color)
@@ -138,7 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         // raylib measures angles as cos/sin in window space, where y points down: clockwise from +x, as we do.
-        int segments = SegmentsFor(outerRadius, MathF.Abs(sweep));
+        int segments = Tessellation.Arc(outerRadius, sweep, _circleSegments);
         innerRadius = MathF.Max(0f, innerRadius);
         Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
     }
@@ -319,13 +319,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
         float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
         return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-    }
-
-    private int SegmentsFor(float radius, float sweepDegrees)
-    {
-        // Tiny circles do not need the full count; never fewer than 8 around a whole circle.
-        int full = radius < 6f ? Math.Min(_circleSegments, 16) : _circleSegments;
-        return Math.Max(3, (int)MathF.Ceiling(full * sweepDegrees / 360f));
     }
 
     // Writes the text as zero-terminated UTF-8 into the shared buffer; over-long text is cut at a character boundary.
