@@ -262,12 +262,14 @@ public sealed class Engine
         RunPosted();
         RunPendingStarts();
 
-        RunFixedSteps();
-
+        // Input before the fixed steps: a press that sets a body moving moves it in this frame's steps,
+        // so it shows in the picture drawn at the end of the frame that read it.
         Input.BeginFrame();
         Ui.ProcessInput(Input);
         CommitRemovals();
         RunPendingStarts();
+
+        RunFixedSteps();
 
         RunUpdates();
         Routines.RunFrame(Paused);

@@ -139,6 +139,7 @@ public sealed class BallPongScript : Component
 
     protected override void Update()
     {
+        CapSpeed();
         Lives(RightLives, RLife1, RLife2, RLife3, RLife4);
         Lives(LeftLives, LLife1, LLife2, LLife3, LLife4);
         if (_decided)
@@ -167,6 +168,13 @@ public sealed class BallPongScript : Component
             ResetFunction();
         }
 
+        CapSpeed();
+    }
+
+    // Before each step, and once more after the frame's steps: a hit in the last step can push the ball
+    // past the cap, and it must not leave the frame (or be drawn) faster than that.
+    private void CapSpeed()
+    {
         if (MaxSpeed > 0f && rb != null)
         {
             Vector2 v = rb.Velocity;
