@@ -71,6 +71,12 @@ public sealed class BareWindow
                     int corner = Tessellation.Corner(MathF.Min(c.R1, MathF.Min(rect.Width, rect.Height) / 2f), Cap);
                     draws.Add(() => Raylib.DrawRectangleRounded(rect, roundness, corner, col));
                     break;
+                case DrawKind.Gradient:
+                    RlColor second = new(c.Second.R, c.Second.G, c.Second.B, c.Second.A);
+                    int gx = (int)MathF.Floor(rect.X), gy = (int)MathF.Floor(rect.Y);
+                    int gw = (int)MathF.Ceiling(rect.X + rect.Width) - gx, gh = (int)MathF.Ceiling(rect.Y + rect.Height) - gy;
+                    draws.Add(() => Raylib.DrawRectangleGradientV(gx, gy, gw, gh, col, second));
+                    break;
                 case DrawKind.Circle:
                     int around = Tessellation.FullCircle(c.R1, Cap);
                     draws.Add(() => Raylib.DrawCircleSector(c.A, c.R1, 0f, 360f, around, col));

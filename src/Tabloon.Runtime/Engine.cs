@@ -822,8 +822,10 @@ public sealed class Engine
             return;
         }
 
-        Renderer.Clear(Camera.Background.Darker(0.55f));
-        Renderer.FillRect(Viewport.Area, Camera.Background);
+        // The scene's colour is the clear itself; only the letterbox bars (after a resize) get the darker
+        // shade on top, so the screen is not filled twice before the scene draws anything.
+        Renderer.Clear(Camera.Background);
+        DrawLetterbox(Camera.Background.Darker(0.55f));
         SortBySortingOrder(_roots);
         Matrix3x2 world = Viewport.WorldToScreen(Camera);
         for (int i = 0; i < _roots.Count; i++)
@@ -850,6 +852,33 @@ public sealed class Engine
         if (fade > 0f && SceneLoads > 1)
         {
             Renderer.FillRect(Viewport.Area, Camera.Background.Darker(0.35f).WithAlpha(Math.Min(1f, fade)));
+        }
+    }
+
+    private void DrawLetterbox(Color bars)
+    {
+        RectF a = Viewport.Area;
+        Vector2 screen = Renderer.ScreenSize;
+        float right = a.X + a.Width;
+        float bottom = a.Y + a.Height;
+        if (a.X > 0f)
+        {
+            Renderer.FillRect(new RectF(0f, 0f, a.X, screen.Y), bars);
+        }
+
+        if (right < screen.X)
+        {
+            Renderer.FillRect(new RectF(right, 0f, screen.X - right, screen.Y), bars);
+        }
+
+        if (a.Y > 0f)
+        {
+            Renderer.FillRect(new RectF(a.X, 0f, a.Width, a.Y), bars);
+        }
+
+        if (bottom < screen.Y)
+        {
+            Renderer.FillRect(new RectF(a.X, bottom, a.Width, screen.Y - bottom), bars);
         }
     }
 

@@ -97,6 +97,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, cornerSegments, ToRl(color));
     }
 
+    public void FillGradientRect(RectF rect, TColor top, TColor bottom)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || (top.A == 0 && bottom.A == 0))
+        {
+            return;
+        }
+
+        // Whole pixels, as raylib takes them; the edges round outwards so neighbouring shapes meet.
+        int x = (int)MathF.Floor(rect.X);
+        int y = (int)MathF.Floor(rect.Y);
+        int w = (int)MathF.Ceiling(rect.X + rect.Width) - x;
+        int h = (int)MathF.Ceiling(rect.Y + rect.Height) - y;
+        Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(top), ToRl(bottom));
+    }
+
     public void FillCircle(Vector2 center, float radius, TColor color)
     {
         if (radius <= 0f || color.A == 0)
