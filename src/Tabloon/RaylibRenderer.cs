@@ -268,7 +268,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RectF clip = rect;
         if (_clipDepth > 0)
         {
-            clip = Intersect(_clips[_clipDepth - 1], rect);
+            clip = _clips[_clipDepth - 1].Intersect(rect);
         }
 
         if (_clipDepth < MaxClipDepth)
@@ -325,15 +325,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int w = Math.Max(0, (int)MathF.Ceiling(clip.X + clip.Width) - x);
         int h = Math.Max(0, (int)MathF.Ceiling(clip.Y + clip.Height) - y);
         Raylib.BeginScissorMode(x, y, w, h);
-    }
-
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        float x0 = MathF.Max(a.X, b.X);
-        float y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     // Writes the text as zero-terminated UTF-8 into the shared buffer; over-long text is cut at a character boundary.

@@ -80,7 +80,7 @@ public sealed class CoverageRenderer : IRenderer
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
 
-    public void PushClip(RectF rect) => _clips.Push(_clips.Count > 0 ? Intersect(_clips.Peek(), rect) : rect);
+    public void PushClip(RectF rect) => _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect);
 
     public void PopClip() => _clips.TryPop(out _);
 
@@ -92,10 +92,10 @@ public sealed class CoverageRenderer : IRenderer
             return;
         }
 
-        RectF visible = Intersect(rect, new RectF(0, 0, ScreenSize.X, ScreenSize.Y));
+        RectF visible = rect.Intersect(new RectF(0, 0, ScreenSize.X, ScreenSize.Y));
         if (_clips.Count > 0)
         {
-            visible = Intersect(visible, _clips.Peek());
+            visible = visible.Intersect(_clips.Peek());
         }
 
         double part = visible.Width * visible.Height * share / (ScreenSize.X * ScreenSize.Y);
@@ -104,14 +104,5 @@ public sealed class CoverageRenderer : IRenderer
         {
             Layers++;
         }
-    }
-
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        float x0 = MathF.Max(a.X, b.X);
-        float y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 }
