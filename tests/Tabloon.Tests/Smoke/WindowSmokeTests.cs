@@ -28,19 +28,6 @@ public sealed class WindowSmokeTests : IDisposable
         // A read-back taken too early holds only the clear colour; the menu has text and shapes in many shades.
         Assert.True(png.DistinctColours > 16, $"the screenshot holds only {png.DistinctColours} colours: nothing was drawn");
     }
-}
-
-public sealed class SilentSoundDeviceSmokeTests : IDisposable
-{
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-smoke-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-    }
 
     [WindowFact]
     public void A_silent_device_that_keeps_no_clock_is_closed_after_its_first_half_second()
