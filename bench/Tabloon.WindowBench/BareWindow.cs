@@ -16,10 +16,12 @@ public sealed class BareWindow
     private const int Cap = 64;
 
     private readonly List<Action[]> _frames = new();
+    private readonly Font _font;
     private int _next;
 
     public BareWindow(List<List<DrawCall>> frames, Font font)
     {
+        _font = font;
         foreach (List<DrawCall> frame in frames)
         {
             _frames.Add(Build(frame, font));
@@ -36,6 +38,12 @@ public sealed class BareWindow
     {
         Action[] draws = _frames[_next];
         _next = (_next + 1) % _frames.Count;
+
+        // Shapes drawn with a white texel of the font's own texture, as the game draws them, so shapes
+        // and text go to the graphics card together; the game's setting is put back after the frame.
+        Texture2D shapes = Raylib.GetShapesTexture();
+        Rectangle shapesRec = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(_font.Texture, new Rectangle(_font.Texture.Width - 2, _font.Texture.Height - 2, 1, 1));
         Raylib.BeginDrawing();
         foreach (Action draw in draws)
         {
@@ -49,6 +57,7 @@ public sealed class BareWindow
         }
 
         Raylib.EndDrawing();
+        Raylib.SetShapesTexture(shapes, shapesRec);
     }
 
     private static Action[] Build(List<DrawCall> calls, Font font)
@@ -111,8 +120,11 @@ public sealed class BareWindow
         return draws.ToArray();
     }
 
-    /// <summary>Opens a window as the launcher does, loads the font the usual way and draws one frame.</summary>
-    public static void FirstFrame(bool multisample)
+    /// <summary>
+    /// Opens a window as the launcher does and draws one frame: with the font loaded the usual way
+    /// (<paramref name="withFont"/>), or a clear alone, the least a raylib program can show.
+    /// </summary>
+    public static void FirstFrame(bool multisample, bool withFont)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -123,14 +135,22 @@ public sealed class BareWindow
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, "bare");
-        Font font = LoadFont();
+        Font font = withFont ? LoadFont() : default;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(30, 30, 80, 255));
-        Raylib.DrawTextEx(font, "TABLOON", new Vector2(400, 300), 96, 0, RlColor.White);
+        if (withFont)
+        {
+            Raylib.DrawTextEx(font, "TABLOON", new Vector2(400, 300), 96, 0, RlColor.White);
+        }
+
         Raylib.EndDrawing();
         Console.WriteLine("drawn");
         Console.Out.Flush();
-        Raylib.UnloadFont(font);
+        if (withFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+
         Raylib.CloseWindow();
     }
 
