@@ -34,7 +34,9 @@ public sealed class BareWindow
     /// <summary>Calls per frame, on average.</summary>
     public int Calls { get; }
 
-    public void Draw(Action? beforeSwap = null)
+    /// <param name="beforeSwap">Runs once the frame is on the back buffer (a screenshot).</param>
+    /// <param name="overlay">Draws on top of the recorded frame.</param>
+    public void Draw(Action? beforeSwap = null, Action? overlay = null)
     {
         Action[] draws = _frames[_next];
         _next = (_next + 1) % _frames.Count;
@@ -49,6 +51,8 @@ public sealed class BareWindow
         {
             draw();
         }
+
+        overlay?.Invoke();
 
         if (beforeSwap != null)
         {

@@ -10,7 +10,8 @@ using Tabloon.WindowBench;
 // The game in its real window beside a bare raylib window drawing the same shapes and texts: frames per
 // second uncapped, per scene, and the time from start to the first drawn frame. Run on demand under a
 // virtual display:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tabloon.WindowBench [--msaa] [filter]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tabloon.WindowBench [--msaa] [--no-start-up] [--latency] [filter]
+// --latency measures key to screen (a key sent through the X server, the screen read back) instead of the scenes.
 bool msaa = args.Contains("--msaa");
 if (args.Length >= 2 && args[0] == "--first-frame")
 {
@@ -57,6 +58,12 @@ using (var window = new RaylibWindow(quality))
     using var renderer = new RaylibRenderer();
     renderer.OpenFont();
     Font bareFont = BareWindow.LoadFont();
+    if (args.Contains("--latency"))
+    {
+        KeyToScreen.Measure(renderer, bareFont, trials: 40);
+        filter = "(none: key to screen only)";
+    }
+
     var ratios = new List<double>();
     foreach ((string name, Func<GameHost, Action<GameHost>?> setUp) in Scenes.All())
     {
