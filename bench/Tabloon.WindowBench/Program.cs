@@ -54,7 +54,8 @@ using (var window = new RaylibWindow(quality))
     string rendererName = GraphicsStart.CurrentRenderer();
     Console.WriteLine($"Frames per second uncapped, {rendererName}, multisampling {(window.Multisampled ? "4x" : "off")}, {RaylibWindow.DefaultWidth}x{RaylibWindow.DefaultHeight}");
     Console.WriteLine("Frame times in ms, median and 99th percentile; main = the game's own frame (update and building the draw calls), before raylib's end of frame");
-    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6}");
+    Console.WriteLine("cpu = processor time of the whole process per frame, the renderer's threads included: the work a frame costs, whatever else the machine runs");
+    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8}");
     using var renderer = new RaylibRenderer();
     renderer.OpenFont();
     Font bareFont = BareWindow.LoadFont();
@@ -83,6 +84,7 @@ using (var window = new RaylibWindow(quality))
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
         var mainTimes = new List<double>();
+        var cpu = new double[2];
         int calls = 0;
         for (int round = 0; round < 4; round++)
         {
@@ -95,13 +97,13 @@ using (var window = new RaylibWindow(quality))
             // Which goes first alternates too.
             if (round % 2 == 1)
             {
-                RunBare(bare, 1.5, bareTimes);
+                cpu[1] += Cpu(() => RunBare(bare, 1.5, bareTimes));
             }
 
-            RunGame(game, perFrame, 1.5, gameTimes, mainTimes);
+            cpu[0] += Cpu(() => RunGame(game, perFrame, 1.5, gameTimes, mainTimes));
             if (round % 2 == 0)
             {
-                RunBare(bare, 1.5, bareTimes);
+                cpu[1] += Cpu(() => RunBare(bare, 1.5, bareTimes));
             }
         }
 
@@ -124,7 +126,8 @@ using (var window = new RaylibWindow(quality))
         ratios.Add(gameMs / bareMs);
         string left = game.SceneIndex != scene ? "  (the scene ended while measured)" : string.Empty;
         Console.WriteLine($"{name,-20} {calls,6} {1000 / gameMs,8:0} {1000 / bareMs,8:0} {Percentile(gameTimes, 0.5),8:0.00} {Percentile(gameTimes, 0.99),8:0.00} " +
-            $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x{left}");
+            $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x " +
+            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00}{left}");
         game.Quit();
     }
 
@@ -158,6 +161,16 @@ static void RunGame(GameHost game, Action<GameHost>? perFrame, double seconds, L
         last = now;
     }
     while (sw.Elapsed.TotalSeconds < seconds);
+}
+
+// Milliseconds of processor time the whole process spent while the action ran.
+static double Cpu(Action run)
+{
+    using Process self = Process.GetCurrentProcess();
+    TimeSpan before = self.TotalProcessorTime;
+    run();
+    self.Refresh();
+    return (self.TotalProcessorTime - before).TotalMilliseconds;
 }
 
 static double Percentile(List<double> values, double share)
