@@ -16,12 +16,10 @@ public sealed class BareWindow
     private const int Cap = 64;
 
     private readonly List<Action[]> _frames = new();
-    private readonly Font _font;
     private int _next;
 
     public BareWindow(List<List<DrawCall>> frames, Font font)
     {
-        _font = font;
         foreach (List<DrawCall> frame in frames)
         {
             _frames.Add(Build(frame, font));
@@ -40,12 +38,6 @@ public sealed class BareWindow
     {
         Action[] draws = _frames[_next];
         _next = (_next + 1) % _frames.Count;
-
-        // Shapes drawn with a white texel of the font's own texture, as the game draws them, so shapes
-        // and text go to the graphics card together; the game's setting is put back after the frame.
-        Texture2D shapes = Raylib.GetShapesTexture();
-        Rectangle shapesRec = Raylib.GetShapesTextureRectangle();
-        Raylib.SetShapesTexture(_font.Texture, new Rectangle(_font.Texture.Width - 2, _font.Texture.Height - 2, 1, 1));
         Raylib.BeginDrawing();
         foreach (Action draw in draws)
         {
@@ -61,7 +53,6 @@ public sealed class BareWindow
         }
 
         Raylib.EndDrawing();
-        Raylib.SetShapesTexture(shapes, shapesRec);
     }
 
     private static Action[] Build(List<DrawCall> calls, Font font)

@@ -36,20 +36,12 @@ public sealed unsafe class FontAtlas
 
     private Image _image;
 
-    private FontAtlas(string path, Font metrics, Image image, Rectangle? whiteTexel)
+    private FontAtlas(string path, Font metrics, Image image)
     {
         Path = path;
         Metrics = metrics;
         _image = image;
-        WhiteTexel = whiteTexel;
     }
-
-    /// <summary>
-    /// One texel in the middle of the white block raylib leaves in the atlas's bottom-right corner; null
-    /// when there is none. Shapes drawn with it (<c>SetShapesTexture</c>) share the text's texture, so
-    /// raylib sends shapes and text to the graphics card together instead of switching at every label.
-    /// </summary>
-    public Rectangle? WhiteTexel { get; }
 
     /// <summary>The font file the glyphs came from.</summary>
     public string Path { get; }
@@ -140,8 +132,6 @@ public sealed unsafe class FontAtlas
             return null;
         }
 
-        Rectangle? white = FindWhiteBlock(image);
-
         // Mipmaps keep small text smooth when it is scaled far down from the atlas size. Made here, on the
         // worker thread: a software renderer takes over a hundred milliseconds to make them on upload.
         Raylib.ImageMipmaps(&image);
@@ -153,26 +143,7 @@ public sealed unsafe class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
-        return new FontAtlas(path, metrics, image, white);
-    }
-
-    // The 3 by 3 white block in the bottom-right corner, checked texel by texel; its middle texel is the
-    // one shapes sample (every neighbour it filters with is white too).
-    private static Rectangle? FindWhiteBlock(Image image)
-    {
-        for (int y = image.Height - 3; y < image.Height; y++)
-        {
-            for (int x = image.Width - 3; x < image.Width; x++)
-            {
-                Color c = Raylib.GetImageColor(image, x, y);
-                if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
-                {
-                    return null;
-                }
-            }
-        }
-
-        return new Rectangle(image.Width - 2, image.Height - 2, 1, 1);
+        return new FontAtlas(path, metrics, image);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few signs the game's texts use.</summary>

@@ -30,7 +30,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Font _font;
     private bool _fontReady;
     private bool _ownsFont;
-    private bool _sharesShapesTexture;
     private float _spacingPerSize;
     private int _clipDepth;
     private int _circleSegments = RenderQuality.High.CircleSegments;
@@ -309,13 +308,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _disposed = true;
         if (_ownsFont && Raylib.IsWindowReady())
         {
-            if (_sharesShapesTexture)
-            {
-                // Back to raylib's own white texel before the texture goes.
-                Raylib.SetShapesTexture(default, default);
-                _sharesShapesTexture = false;
-            }
-
             Raylib.UnloadFont(_font);
         }
         else if (!_fontReady && _atlas.IsCompletedSuccessfully)
@@ -366,12 +358,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 _fontReady = true;
                 _spacingPerSize = 0f;
                 FontPath = atlas.Path;
-                if (atlas.WhiteTexel is { } white)
-                {
-                    Raylib.SetShapesTexture(_font.Texture, white);
-                    _sharesShapesTexture = true;
-                }
-
                 return;
             }
 
