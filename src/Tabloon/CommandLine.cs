@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public string? SettingsFile { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }
 
 /// <summary>Reads the launcher's options. Values follow their option as the next argument or after '='.</summary>
@@ -35,9 +37,11 @@ public static class CommandLine
           --script FILE      play the commands in FILE against the game, then exit
           --settings FILE    read the game's settings from FILE
           --help             show this help
+          --version          print the game's version
 
-        Exit codes: 0 finished, 1 the script failed, 2 bad command line, 3 the game crashed,
-        4 another copy of the game is using the same data directory.
+        Exit codes: 0 finished, 1 the script failed, 2 bad command line or unreadable script,
+        3 the game crashed, 4 the data directory is in use by another copy or cannot be locked,
+        5 finished with progress that could not be saved, 6 no display (use --headless).
         """;
 
     /// <summary>Parses <paramref name="args"/>; false with a message for an unknown option or a bad value.</summary>
@@ -61,6 +65,7 @@ public static class CommandLine
             {
                 case "--headless":
                 case "--help":
+                case "--version":
                 case "-h":
                     if (inlineValue != null)
                     {
@@ -68,7 +73,12 @@ public static class CommandLine
                         return false;
                     }
 
-                    options = name == "--headless" ? options with { Headless = true } : options with { Help = true };
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--version" => options with { Version = true },
+                        _ => options with { Help = true },
+                    };
                     break;
                 case "--data-dir":
                 case "--log":

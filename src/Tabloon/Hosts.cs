@@ -16,6 +16,12 @@ public static class ExitCodes
     public const int BadCommandLine = 2;
     public const int Crashed = 3;
     public const int AlreadyRunning = 4;
+
+    /// <summary>The run ended normally, but the last changes could not be saved (a full disk, a save that may not be read).</summary>
+    public const int ProgressNotSaved = 5;
+
+    /// <summary>No display to open a window on (and --headless was not given).</summary>
+    public const int NoDisplay = 6;
 }
 
 /// <summary>Runs the game in a real window until it is closed, the script ends or a signal asks to stop.</summary>
@@ -38,6 +44,11 @@ public static class WindowHost
         catch (DataDirectoryInUseException e) when (script == null)
         {
             MessageScreen.Show("Tabloon is already running", ["Another copy of the game is using the same saved data:", e.Directory, "Close the other copy first."], stop);
+            throw;
+        }
+        catch (DataDirectoryLockException e) when (script == null)
+        {
+            MessageScreen.Show("Tabloon cannot lock its saved data", ["The lock file in the data folder is not a plain file:", System.IO.Path.Combine(e.Directory, DataDirectoryLock.FileName), "Remove it, then start the game again."], stop);
             throw;
         }
         catch (Exception e) when (script == null && CrashReport.IsCrash(e))
@@ -65,6 +76,8 @@ public static class WindowHost
             app.Boot();
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
+            var loaded = new LoadNotice(engine.Services.Store);
+            RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -88,6 +101,8 @@ public static class WindowHost
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);
+                loaded.Draw(renderer, frameSeconds);
+                pads.AfterFrame(renderer, frameSeconds);
                 window.EndFrame();
             }
 
@@ -95,7 +110,7 @@ public static class WindowHost
 
             // The next launch opens its window for the level and the renderer this one ended with.
             (graphics with { QualityIndex = engine.Services.Quality.Current }).WriteIfChanged(app.DataDirectory, last, engine.Services.Log);
-            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+            return Hosts.Close(app);
         }
         finally
         {
@@ -136,7 +151,7 @@ public static class HeadlessHost
             }
 
             closed = true;
-            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+            return Hosts.Close(app);
         }
         finally
         {
@@ -159,18 +174,29 @@ internal static class Hosts
         SettingsFile = o.SettingsFile,
     };
 
-    /// <summary>Shuts the game down (quit notices, last flush). A failure here is reported, never hides an earlier one.</summary>
-    public static bool Close(GameApp app)
+    /// <summary>
+    /// Shuts the game down (quit notices, last flush) and says how the run ended: <see cref="ExitCodes.Ok"/>,
+    /// <see cref="ExitCodes.ProgressNotSaved"/> when the last save failed, <see cref="ExitCodes.Crashed"/> when
+    /// shutting down failed. A failure here is reported, never hides an earlier one.
+    /// </summary>
+    public static int Close(GameApp app)
     {
         try
         {
             app.Dispose();
-            return true;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"tabloon: shutting down failed: {e}");
-            return false;
+            return ExitCodes.Crashed;
         }
+
+        if (app.ClosedWithUnsavedProgress)
+        {
+            Console.Error.WriteLine("tabloon: the game closed with progress that could not be saved; the log says why.");
+            return ExitCodes.ProgressNotSaved;
+        }
+
+        return ExitCodes.Ok;
     }
 }

@@ -5,20 +5,24 @@ namespace Tabloon.Game.Ads;
 
 /// <summary>
 /// Adverts switched off in the settings: interstitials, banners and app-open adverts never load, so the game
-/// moves straight on and shows none; a rewarded advert "plays" at once and hands out its reward.
+/// moves straight on and shows none. A rewarded advert is one the player asks for with the reward button, so
+/// it still plays (from the service given for it) and pays only when watched; with none given it fails to
+/// load and pays nothing.
 /// </summary>
 public sealed class DisabledAdService : IAdService
 {
     private const string Off = "Adverts are switched off";
 
     private readonly Engine _engine;
+    private readonly IAdService? _rewarded;
 
-    public DisabledAdService(Engine engine)
+    public DisabledAdService(Engine engine, IAdService? rewarded = null)
     {
         _engine = engine;
+        _rewarded = rewarded;
     }
 
-    public bool IsShowingFullScreenAd => false;
+    public bool IsShowingFullScreenAd => _rewarded?.IsShowingFullScreenAd ?? false;
 
     public void SetConsentMetadata(string key, bool value)
     {
@@ -30,7 +34,7 @@ public sealed class DisabledAdService : IAdService
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new NoBanner(_engine);
 
-    public IRewardedAd CreateRewarded(string adUnitId) => new FreeReward(_engine);
+    public IRewardedAd CreateRewarded(string adUnitId) => _rewarded?.CreateRewarded(adUnitId) ?? new NoReward(_engine);
 
     public void LoadAppOpen(string adUnitId, AdOrientation orientation, AdRequest request, Action<IAppOpenAd?, AdError?> completion) =>
         _engine.Post(() => completion(null, new AdError(Off)));
@@ -111,27 +115,26 @@ public sealed class DisabledAdService : IAdService
         public void Destroy() => IsDestroyed = true;
     }
 
-    /// <summary>No advert to watch: opening, reward and close follow one another at once.</summary>
-    private sealed class FreeReward : IRewardedAd
+    /// <summary>No rewarded advert to play: it fails to load, so nothing is shown and nothing is paid.</summary>
+    private sealed class NoReward : IRewardedAd
     {
         private readonly Engine _engine;
-        private bool _shown;
 
-        public FreeReward(Engine engine)
+        public NoReward(Engine engine)
         {
             _engine = engine;
         }
 
-        public bool IsLoaded { get; private set; }
+        public bool IsLoaded => false;
 
-        public event Action? Loaded;
-
-        // Nothing to load or show, so nothing fails.
-        public event Action<string>? FailedToLoad
+        // Never loaded, so never opened, shown, closed or rewarded.
+        public event Action? Loaded
         {
             add { }
             remove { }
         }
+
+        public event Action<string>? FailedToLoad;
 
         public event Action<string>? FailedToShow
         {
@@ -139,34 +142,32 @@ public sealed class DisabledAdService : IAdService
             remove { }
         }
 
-        public event Action? Opening;
-
-        public event Action? Closed;
-
-        public event Action<AdReward>? EarnedReward;
-
-        public void Load(AdRequest request)
+        public event Action? Opening
         {
-            IsLoaded = true;
-            _engine.Post(() => Loaded?.Invoke());
+            add { }
+            remove { }
         }
+
+        public event Action? Closed
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action<AdReward>? EarnedReward
+        {
+            add { }
+            remove { }
+        }
+
+        public void Load(AdRequest request) => _engine.Post(() => FailedToLoad?.Invoke(Off));
 
         public void Show()
         {
-            if (_shown)
-            {
-                return;
-            }
-
-            _shown = true;
-            _engine.Post(() =>
-            {
-                Opening?.Invoke();
-                EarnedReward?.Invoke(new AdReward("coins", 1));
-                Closed?.Invoke();
-            });
         }
 
-        public void Destroy() => IsLoaded = false;
+        public void Destroy()
+        {
+        }
     }
 }

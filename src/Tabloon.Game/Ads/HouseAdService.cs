@@ -75,14 +75,6 @@ public sealed class HouseAdService : IAdService
         return promotion;
     }
 
-    private void Post(Action? handler)
-    {
-        if (handler != null)
-        {
-            _engine.Post(handler);
-        }
-    }
-
     /// <summary>Puts a full-screen card up; <paramref name="gone"/> runs once when it leaves the screen, however it leaves.</summary>
     private GameObject OpenCard(string tag, float closeAfter, Action onClose, Action gone, Action? onElapsed = null)
     {
@@ -143,7 +135,7 @@ public sealed class HouseAdService : IAdService
 
             _opened = true;
             _card = _service.OpenCard("A TABLOON GAME", CloseAfterSeconds, Close, static () => { });
-            _service.Post(Opened);
+            _service._engine.Post(() => Opened?.Invoke());
         }
 
         public void Destroy()
@@ -156,7 +148,7 @@ public sealed class HouseAdService : IAdService
         {
             _service._engine.Destroy(_card);
             _card = null;
-            _service.Post(Closed);
+            _service._engine.Post(() => Closed?.Invoke());
         }
     }
 
@@ -194,7 +186,7 @@ public sealed class HouseAdService : IAdService
             }
 
             IsLoaded = true;
-            _service.Post(Loaded);
+            _service._engine.Post(() => Loaded?.Invoke());
         }
 
         public void Show()
@@ -212,7 +204,7 @@ public sealed class HouseAdService : IAdService
 
             _opened = true;
             _card = _service.OpenCard("WATCH TO THE END FOR YOUR REWARD", RewardedSeconds, Close, static () => { }, Earned);
-            _service.Post(Opening);
+            _service._engine.Post(() => Opening?.Invoke());
         }
 
         public void Destroy()
@@ -227,7 +219,7 @@ public sealed class HouseAdService : IAdService
         {
             _service._engine.Destroy(_card);
             _card = null;
-            _service.Post(Closed);
+            _service._engine.Post(() => Closed?.Invoke());
         }
     }
 
@@ -268,8 +260,8 @@ public sealed class HouseAdService : IAdService
 
             _shown = true;
             _card = _service.OpenCard("WELCOME BACK", CloseAfterSeconds, Dismiss, Dismiss);
-            _service.Post(Presented);
-            _service.Post(ImpressionRecorded);
+            _service._engine.Post(() => Presented?.Invoke());
+            _service._engine.Post(() => ImpressionRecorded?.Invoke());
         }
 
         public void Destroy() => _service._engine.Destroy(_card);
@@ -285,7 +277,7 @@ public sealed class HouseAdService : IAdService
             _dismissed = true;
             _service._engine.Destroy(_card);
             _card = null;
-            _service.Post(Dismissed);
+            _service._engine.Post(() => Dismissed?.Invoke());
         }
     }
 
@@ -338,7 +330,7 @@ public sealed class HouseAdService : IAdService
             _service._engine.Destroy(_strip);
             HousePromotion promotion = _service.NextPromotion();
             _strip = _service._engine.Instantiate(new Prefab("HouseBanner", o => HouseBannerStrip.Build(new Ui(_service._engine), o, promotion, _position)), Vector2.Zero);
-            _service.Post(Loaded);
+            _service._engine.Post(() => Loaded?.Invoke());
         }
 
         public void Destroy()

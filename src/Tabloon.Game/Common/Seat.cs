@@ -1,5 +1,3 @@
-using Tabloon.Runtime.Input;
-
 namespace Tabloon.Game.Common;
 
 /// <summary>The four seats. Each has a fixed colour, a symbol for colour-blind players, and its own inputs.</summary>
@@ -49,22 +47,6 @@ public static class Seats
         PlayerColor.Red => Common.Corner.BottomLeft,
         _ => Common.Corner.BottomRight,
     };
-
-    /// <summary>The keys and pads each seat plays with, as the players mapped them (defaults: Q/W, P/O, Z/X, M/N).</summary>
-    public static SeatControls Controls { get; } = new();
-
-    /// <summary>The seat's main key (by default near its corner of the keyboard).</summary>
-    public static Key PrimaryKey(PlayerColor c) => Controls.KeyOf(c, second: false);
-
-    /// <summary>The seat's second key (fire, in games with two controls; by default next to its main key).</summary>
-    public static Key SecondaryKey(PlayerColor c) => Controls.KeyOf(c, second: true);
-
-    /// <summary>The gamepad that plays the seat (by default pad 1 Blue, 2 Red, 3 Yellow, 4 Green; -1 none).</summary>
-    public static int Pad(PlayerColor c) => Controls.PadOf(c);
-
-    public static InputBinding PrimaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.South);
-
-    public static InputBinding SecondaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.East);
 
     /// <summary>The winner screen of a colour.</summary>
     public static int WinnerScene(PlayerColor c) => c switch

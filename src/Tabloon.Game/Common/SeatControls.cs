@@ -47,6 +47,19 @@ public sealed class SeatControls
 
     public int PadOf(PlayerColor seat) => _pads[(int)seat];
 
+    /// <summary>The seat's main key (by default near its corner of the keyboard).</summary>
+    public Key PrimaryKey(PlayerColor c) => KeyOf(c, second: false);
+
+    /// <summary>The seat's second key (fire, in games with two controls; by default next to its main key).</summary>
+    public Key SecondaryKey(PlayerColor c) => KeyOf(c, second: true);
+
+    /// <summary>The gamepad that plays the seat (by default pad 1 Blue, 2 Red, 3 Yellow, 4 Green; -1 none).</summary>
+    public int Pad(PlayerColor c) => PadOf(c);
+
+    public InputBinding PrimaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.South);
+
+    public InputBinding SecondaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.East);
+
     /// <summary>Keys the menus and the window keep for themselves.</summary>
     public static bool IsReserved(Key key) =>
         key is Key.None or Key.Count or Key.Escape or Key.Enter or Key.Space or Key.Tab

@@ -11,9 +11,9 @@ namespace Tabloon.Game.Economy;
 /// registers its pieces by adding the family's component and setting its piece fields; hidden seats' pieces
 /// are dressed too.
 /// </summary>
-public abstract class ChangeSkin : Component
+public abstract class ChangeSkin : GameComponent
 {
-    /// <summary>The family's process-wide pick.</summary>
+    /// <summary>The family's pick in the session.</summary>
     protected abstract int Pick { get; }
 
     protected abstract SkinFamily Family { get; }
@@ -53,7 +53,7 @@ public class ChangeTankSkin : ChangeSkin
 
     public GameObject? tankGreen { get; set; }
 
-    protected override int Pick => TankPickScript.PickedTank;
+    protected override int Pick => Session.Skins.PickedTank;
 
     protected override SkinFamily Family => SkinFamily.Tank;
 
@@ -82,7 +82,7 @@ public sealed class ChangeCarSkinScript : ChangeSkin
 
     public GameObject? carBlue2 { get; set; }
 
-    protected override int Pick => CarPickScript.PickedCar;
+    protected override int Pick => Session.Skins.PickedCar;
 
     protected override SkinFamily Family => SkinFamily.Car;
 
@@ -106,7 +106,7 @@ public sealed class ChangeBallSkinScript : ChangeSkin
 
     public GameObject? ballYellow { get; set; }
 
-    protected override int Pick => BallPickScript.PickedBall;
+    protected override int Pick => Session.Skins.PickedBall;
 
     protected override SkinFamily Family => SkinFamily.Ball;
 

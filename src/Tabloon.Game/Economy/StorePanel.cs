@@ -204,7 +204,7 @@ public static class StorePanel
 
         public void Ask(string what, int price, Action buy)
         {
-            if (price <= AskAbove || MoneySystem.Money < price || _question == null)
+            if (price <= AskAbove || !_ui.Engine.Session.MoneySystem.CanAfford(price) || _question == null)
             {
                 buy();
                 return;
@@ -234,7 +234,7 @@ public static class StorePanel
 /// there: the lock's plate hides them and draws the skin's pieces faintly itself (nine covered cards drew
 /// some 500 shapes a frame nobody saw).
 /// </summary>
-public sealed class CoveredByLock : Component
+public sealed class CoveredByLock : GameComponent
 {
     private Button? _button;
     private bool? _covered;

@@ -5,8 +5,11 @@ using Tabloon.Runtime.Routines;
 
 namespace Tabloon.Game.Shell;
 
-/// <summary>The 3-2-1 start countdown: freezes game time for four seconds of real time, one picture a second.</summary>
-public sealed class CountdownCanvasScript : Component
+/// <summary>
+/// The 3-2-1 start countdown: freezes game time for four seconds of real time, one picture a second. Keys
+/// held down through it count as held at GO.
+/// </summary>
+public sealed class CountdownCanvasScript : GameComponent
 {
     public GameObject? object3 { get; set; }
 
@@ -51,5 +54,8 @@ public sealed class CountdownCanvasScript : Component
 
         Time.TimeScale = 1f;
         countdownGO?.SetActive(false);
+
+        // A seat that has held its key since before GO is under way at GO, not after a fresh press.
+        Engine.Ui.HoldWhatIsDown();
     }
 }

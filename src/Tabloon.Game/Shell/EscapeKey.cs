@@ -1,12 +1,10 @@
-using Tabloon.Runtime.Objects;
-
 namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// What back (Esc, a pad's east button) means on this screen: back, pause, or nothing. One per scene. An
 /// open dialog or advert takes back before the screen does (the runtime's focus navigator decides).
 /// </summary>
-public sealed class EscapeKey : Component
+public sealed class EscapeKey : GameComponent
 {
     public Action? OnEscape { get; set; }
 

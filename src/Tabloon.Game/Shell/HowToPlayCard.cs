@@ -35,7 +35,7 @@ public static class HowToPlayCard
             return;
         }
 
-        int players = PickingScript.numberofplayers is >= 2 and <= 4 ? PickingScript.numberofplayers : 4;
+        int players = ui.Engine.Session.PickingScript.numberofplayers is >= 2 and <= 4 ? ui.Engine.Session.PickingScript.numberofplayers : 4;
         if (countdown != null && countdown.countdownGO != null)
         {
             // The countdown's own shade is behind; the card sits under its digits.
@@ -54,8 +54,8 @@ public static class HowToPlayCard
         go.Focusable = false;
         foreach (PlayerColor seat in Seats.All)
         {
-            go.Bind(InputBinding.Keyboard(Seats.PrimaryKey(seat))).Bind(InputBinding.Keyboard(Seats.SecondaryKey(seat)));
-            go.Bind(Seats.PrimaryPad(seat)).Bind(Seats.SecondaryPad(seat));
+            go.Bind(InputBinding.Keyboard(ui.SeatControls.PrimaryKey(seat))).Bind(InputBinding.Keyboard(ui.SeatControls.SecondaryKey(seat)));
+            go.Bind(ui.SeatControls.PrimaryPad(seat)).Bind(ui.SeatControls.SecondaryPad(seat));
         }
 
         go.Bind(InputBinding.Keyboard(Key.Enter)).Bind(InputBinding.Keyboard(Key.Space));
@@ -136,7 +136,7 @@ public static class HowToPlayCard
 
     private static void KeyCap(Ui ui, GameObject parent, string name, PlayerColor seat, bool second, float x, float y)
     {
-        int length = SeatKeyLabel.For(Seats.Controls.KeyOf(seat, second)).Length;
+        int length = SeatKeyLabel.For(ui.SeatControls.KeyOf(seat, second)).Length;
         Image cap = ui.Panel(parent, name, at: (x, y), size: (length > 1 ? 110 : 58, 54), Palette.Ink, radius: 12);
         ui.SeatKey(cap.GameObject, seat, second, at: (0, 0), font: 38, Palette.InkDark);
     }
@@ -171,7 +171,7 @@ public static class HowToPlayCard
 }
 
 /// <summary>Adds the card once the scene is built, when it is known whether the scene has a countdown.</summary>
-public sealed class HowToPlaySetup : Component
+public sealed class HowToPlaySetup : GameComponent
 {
     public Ui? Ui { get; set; }
 
@@ -185,7 +185,7 @@ public sealed class HowToPlaySetup : Component
 }
 
 /// <summary>Holds game time while a how-to-play card of its own is up; the first seat key (or the time limit) starts the match.</summary>
-public sealed class HowToPlayHold : Component
+public sealed class HowToPlayHold : GameComponent
 {
     private float _shown;
 

@@ -36,7 +36,7 @@ public static class MainMenuScene
         // ---- quit, in the top-left corner ----
         ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), engine.RequestQuit, font: 40);
 
-        // ---- the play-time counter (the first one of the process stays for good) ----
+        // ---- the play-time counter (the first one of the game stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
 
         // ---- title ----

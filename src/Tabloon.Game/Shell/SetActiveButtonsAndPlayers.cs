@@ -3,7 +3,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Shell;
 
 /// <summary>Shows the pieces and controls of the seats in use when a game scene starts.</summary>
-public sealed class SetActiveButtonsAndPlayers : Component
+public sealed class SetActiveButtonsAndPlayers : GameComponent
 {
     public GameObject? bluePlayer { get; set; }
 
@@ -23,7 +23,7 @@ public sealed class SetActiveButtonsAndPlayers : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;

@@ -28,7 +28,7 @@ public static class TournamentHubScene
         canvas.AddComponent<Backdrop>().BalloonAlpha = 0.1f;
         TournamentSceneScript hub = canvas.AddComponent<TournamentSceneScript>();
 
-        int step = Math.Max(1, TournamentSceneScript.GameStepPosition);
+        int step = Math.Max(1, engine.Session.TournamentSceneScript.GameStepPosition);
         ui.Picture(canvas, "TrophyIcon", TournamentPictures.Trophy, at: (-430, 372), size: (100, 100), Palette.Coin);
         Text title = ui.Label(canvas, "Title", "TOURNAMENT", at: (60, 372), font: 96, Palette.Ink);
         title.Shadow = Palette.Accent.WithAlpha(140);
@@ -41,7 +41,7 @@ public static class TournamentHubScene
         // The four games, played left to right; the next one is framed (at the end, the celebration stands there).
         for (int i = 0; i < 4 && step != 5; i++)
         {
-            int number = TournamentSceneScript.BracketForStep(i + 1);
+            int number = engine.Session.PickingScriptInTournament.BracketForStep(i + 1);
             GameInfo? game = GameCatalog.ForTournamentNumber(number);
             bool played = i + 1 < step;
             bool next = i + 1 == step;
@@ -65,7 +65,7 @@ public static class TournamentHubScene
         for (int i = 0; i < Seats.All.Length; i++)
         {
             PlayerColor color = Seats.All[i];
-            bool inPlay = PlaysInTournament(color);
+            bool inPlay = PlaysInTournament(engine.Session, color);
             float x = -690 + (i * 460);
             Color seat = Palette.Seat(color);
             Color ink = Palette.OnSeat(color);
@@ -123,14 +123,14 @@ public static class TournamentHubScene
         var points = new List<string>(4);
         foreach (PlayerColor c in Seats.All)
         {
-            if (TournamentSceneScript.IsTopScore(c))
+            if (ui.Engine.Session.TournamentSceneScript.IsTopScore(c))
             {
                 winners.Add(c);
             }
 
-            if (PlaysInTournament(c))
+            if (PlaysInTournament(ui.Engine.Session, c))
             {
-                points.Add(Seats.Name(c) + " " + TournamentSceneScript.ScoreOf(c));
+                points.Add(Seats.Name(c) + " " + ui.Engine.Session.TournamentSceneScript.ScoreOf(c));
             }
         }
 
@@ -163,9 +163,9 @@ public static class TournamentHubScene
     /// True when <paramref name="color"/> has a seat in at least one of the four games. Blue and Red always
     /// play; with three players the third seat is Yellow, except in Color Tiles, where it is Green.
     /// </summary>
-    public static bool PlaysInTournament(PlayerColor color)
+    public static bool PlaysInTournament(GameSession session, PlayerColor color)
     {
-        int seated = PickingScript.numberofplayers;
+        int seated = session.PickingScript.numberofplayers;
         if (color is PlayerColor.Blue or PlayerColor.Red || seated is < 2 or > 4 || seated == 4)
         {
             return true;
@@ -178,7 +178,7 @@ public static class TournamentHubScene
 
         for (int step = 1; step <= 4; step++)
         {
-            bool colorTiles = TournamentSceneScript.BracketForStep(step) == ColorTilesNumber;
+            bool colorTiles = session.PickingScriptInTournament.BracketForStep(step) == ColorTilesNumber;
             if (colorTiles == (color == PlayerColor.Green))
             {
                 return true;

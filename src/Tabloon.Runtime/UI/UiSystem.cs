@@ -207,6 +207,29 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Every usable control whose key or pad button is down now but was not taken (it went down while the
+    /// control could not be used, under a countdown) is held from here on, as if pressed this moment.
+    /// </summary>
+    public void HoldWhatIsDown()
+    {
+        InputState input = _engine.Input;
+        int count = _buttons.Count;
+        for (int i = 0; i < count && i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            IReadOnlyList<InputBinding> bindings = b.Bindings;
+            for (int k = 0; k < bindings.Count; k++)
+            {
+                int bit = 2 << k;
+                if ((b.HoldMask & bit) == 0 && input.IsDown(bindings[k]) && IsUsable(b))
+                {
+                    b.Hold(bit);
+                }
+            }
+        }
+    }
+
     internal void ProcessInput(InputState input)
     {
         if (input.Cancelled)

@@ -6,7 +6,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Ads;
 
-[Collection(nameof(GameCollection))]
 public sealed class BannerTests
 {
     public static TheoryData<string, int> PathsIntoAGame => new()
@@ -54,6 +53,43 @@ public sealed class BannerTests
         int menuBanners = scene == SceneIds.MainMenu ? 1 : 0;
         Assert.Equal(menuBanners, Shown(game));
         Assert.All(game.Ads.Banners.Take(game.Ads.Banners.Count - menuBanners), b => Assert.True(b.IsDestroyed));
+    }
+
+    [Fact]
+    public void The_house_banner_reports_its_load_to_the_menu_that_subscribes_after_asking_for_it()
+    {
+        using TestGame game = TestGame.Start();
+        game.Engine.Services.Ads = new HouseAdService(game.Engine);
+        int before = game.Log.Lines.Count(l => l == "Banner Ad Loaded.");
+        game.Click("PlayButton").Click("GoBackButton").RunFrames(3);
+        Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
+        Assert.Equal(before + 1, game.Log.Lines.Count(l => l == "Banner Ad Loaded."));
+        Assert.NotNull(game.Engine.FindObject("HouseBanner"));
+    }
+
+    [Fact]
+    public void The_house_adverts_raise_each_event_to_the_handlers_there_are_when_it_fires()
+    {
+        using TestGame game = TestGame.Start();
+        var house = new HouseAdService(game.Engine);
+        var raised = new List<string>();
+
+        IBannerView banner = house.CreateBanner("b", AdSize.Banner, AdPosition.Bottom);
+        banner.Load(AdRequest.Default);
+        banner.Loaded += () => raised.Add("banner loaded");
+
+        IRewardedAd rewarded = house.CreateRewarded("r");
+        rewarded.Load(AdRequest.Default);
+        rewarded.Loaded += () => raised.Add("rewarded loaded");
+
+        IInterstitialAd interstitial = house.CreateInterstitial("i");
+        interstitial.Load(AdRequest.Default);
+        game.RunFrames(2);
+        interstitial.Show();
+        interstitial.Opened += () => raised.Add("interstitial opened");
+        game.RunFrames(2);
+
+        Assert.Equal(new[] { "banner loaded", "rewarded loaded", "interstitial opened" }, raised);
     }
 
     [Fact]

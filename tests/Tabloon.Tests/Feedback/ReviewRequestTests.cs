@@ -5,7 +5,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Feedback;
 
-[Collection(nameof(GameCollection))]
 public sealed class ReviewRequestTests
 {
     private static TestGame Launch(int storedLaunches, bool set = true)

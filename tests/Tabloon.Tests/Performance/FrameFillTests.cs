@@ -9,7 +9,6 @@ namespace Tabloon.Tests.Performance;
 /// processor: apart from a panel that dims the screen behind it, a frame covers the whole screen twice at
 /// most (the clear, then the backdrop or the arena's floor), and a backdrop's glow is one shaded shape.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class FrameFillTests
 {
     public static TheoryData<string> Screens()

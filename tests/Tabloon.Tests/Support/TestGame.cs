@@ -1,6 +1,6 @@
-using Tabloon.Game.Common;
 using Tabloon.Game;
 using Tabloon.Game.Ads;
+using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
@@ -15,14 +15,13 @@ using Tabloon.Runtime.Store;
 namespace Tabloon.Tests.Support;
 
 /// <summary>
-/// The whole game on the headless host: a fresh process (process-wide values reset), an in-memory store
+/// The whole game on the headless host: a fresh session, an in-memory store
 /// (or one given, to play a restart), a seed, a scripted advert double and a network that is up.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer)
     {
-        ProcessState.Reset();
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
         {
@@ -51,7 +50,7 @@ public sealed class TestGame : IDisposable
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
         services.Ads = Ads;
-        var adverts = new AdvertChoice(services, Ads, new DisabledAdService(Engine), allowed: true);
+        var adverts = new AdvertChoice(services, Ads, new DisabledAdService(Engine, Ads), allowed: true);
         services.Add(adverts);
         adverts.Apply();
         Reviews = new ScriptedReviewService();
@@ -62,6 +61,9 @@ public sealed class TestGame : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>This game's values that outlive a scene.</summary>
+    public GameSession Session => Engine.Session;
 
     public GameHost Host { get; }
 
@@ -173,10 +175,4 @@ public sealed class TestGame : IDisposable
     }
 
     public void Dispose() => Engine.Quit();
-}
-
-/// <summary>Game tests share process-wide values, so they run one at a time.</summary>
-[CollectionDefinition(nameof(GameCollection), DisableParallelization = true)]
-public sealed class GameCollection
-{
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Look;
 using Tabloon.Game.Common;
+using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
@@ -67,6 +67,34 @@ public static class ArenaKit
         box.Friction = 0f;
         return o;
     }
+
+    /// <summary>
+    /// A triangle filling the corner of a walled arena whose inner edges lie at <paramref name="innerHalf"/>, on
+    /// side <paramref name="sx"/>, <paramref name="sy"/> (each -1 or 1), its two legs <paramref name="leg"/> long
+    /// along the walls: a ball driven into the corner slides off its slanted face back into play instead of
+    /// being wedged between a vehicle and the two walls. <paramref name="picture"/> has its right angle at the
+    /// lower left.
+    /// </summary>
+    public static GameObject CornerBlock(Engine engine, GameObject arena, Vector2 innerHalf, int sx, int sy, float leg, Picture picture)
+    {
+        GameObject o = engine.CreateObject("Corner", arena);
+        o.LocalPosition = new Vector2(sx * (innerHalf.X - (leg / 2f)), sy * (innerHalf.Y - (leg / 2f)));
+
+        // Mirrored into its corner.
+        o.LocalScale = new Vector2(-sx, -sy);
+        Image img = o.AddComponent<Image>();
+        img.Picture = picture;
+        img.Size = new Vector2(leg, leg);
+        float h = leg / 2f;
+        PolygonCollider2D c = o.AddComponent<PolygonCollider2D>();
+        c.Points = new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(-h, h) };
+        c.Friction = 0f;
+        return o;
+    }
+
+    /// <summary>A corner block's picture: the triangle in <paramref name="color"/>, its right angle at the lower left.</summary>
+    public static Picture CornerPicture(string name, Color color) => new DelegatePicture(name, (dc, w, h, c) =>
+        dc.Triangle(new Vector2(-w / 2f, -h / 2f), new Vector2(w / 2f, -h / 2f), new Vector2(-w / 2f, h / 2f), Fade(color, c)));
 
     /// <summary>A trigger area (a goal, a tile): reports what enters it and stops nothing.</summary>
     public static GameObject Area(Engine engine, GameObject parent, string name, string tag, Vector2 at, Vector2 size)

@@ -34,6 +34,9 @@ public static class BallOutLook
         dc.Rect(0, e * 0.06f, w - (e * 0.25f), h - (e * 0.35f), ArenaKit.Fade(Stone, c), e * 0.3f);
     });
 
+    /// <summary>A corner block: the triangle that fills a corner of the arena, its right angle at the lower left.</summary>
+    public static readonly Picture Corner = ArenaKit.CornerPicture("ball out corner", Stone);
+
     /// <summary>A striped bar across a goal that does not count: nobody defends it, so nothing goes in.</summary>
     public static readonly Picture Barrier = new DelegatePicture("goal barrier", (dc, w, h, c) =>
     {

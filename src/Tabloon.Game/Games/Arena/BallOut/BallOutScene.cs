@@ -29,6 +29,12 @@ public static class BallOutScene
 
     public const float BallRadius = 0.32f;
 
+    /// <summary>
+    /// The corner blocks' legs along the walls: long enough that a ball can no longer be wedged in a corner,
+    /// short enough to leave the goal mouths beside them clear.
+    /// </summary>
+    public const float CornerLeg = 1f;
+
     public static readonly Vector2 TankSize = new(0.85f, 0.9f);
 
     public static readonly Vector2 TankHull = new(0.78f, 0.8f);
@@ -128,7 +134,7 @@ public static class BallOutScene
         return (tank, seat, dots);
     }
 
-    /// <summary>The top and bottom walls with a gap for each goal, and the two side walls.</summary>
+    /// <summary>The top and bottom walls with a gap for each goal, the two side walls and the four corner blocks.</summary>
     private static void BuildWalls(Engine engine, GameObject arena)
     {
         float outerX = InnerHalfWidth + WallThickness;
@@ -146,6 +152,10 @@ public static class BallOutScene
 
             float h = (2f * InnerHalfHeight) + (2f * WallThickness);
             ArenaKit.Block(engine, arena, "Wall", new Vector2(s * (InnerHalfWidth + (WallThickness / 2f)), 0), new Vector2(WallThickness, h), BallOutLook.Wall);
+            for (int k = -1; k <= 1; k += 2)
+            {
+                ArenaKit.CornerBlock(engine, arena, new Vector2(InnerHalfWidth, InnerHalfHeight), s, k, CornerLeg, BallOutLook.Corner);
+            }
         }
     }
 
@@ -162,19 +172,19 @@ public static class BallOutScene
 }
 
 /// <summary>Closes the goal of a colour that has no seat in this match: nobody defends it, and it never counts.</summary>
-public sealed class GoalBarrier : Component
+public sealed class GoalBarrier : GameComponent
 {
     public PlayerColor Color { get; set; }
 
     protected override void Awake()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         GameObject.SetActive(n is >= 2 and <= 4 && !Seats.IsSeated(Color, n));
     }
 }
 
 /// <summary>A seat whose tank is out of play: its control greys and "OUT" stands over its lives.</summary>
-public sealed class SeatOut : Component
+public sealed class SeatOut : GameComponent
 {
     public GameObject? Tank { get; set; }
 

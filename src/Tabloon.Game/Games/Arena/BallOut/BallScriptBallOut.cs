@@ -14,7 +14,7 @@ namespace Tabloon.Game.Games.Arena.BallOut;
 /// the ball enters, everything put back where it started after a goal, a colour with no lives out of play,
 /// the lives display, and the end when one tank is left.
 /// </summary>
-public sealed class BallScriptBallOut : Component
+public sealed class BallScriptBallOut : GameComponent
 {
     public const int StartingLives = 3;
 
@@ -108,7 +108,7 @@ public sealed class BallScriptBallOut : Component
 
     protected override void Start()
     {
-        switch (PickingScript.numberofplayers)
+        switch (Session.PickingScript.numberofplayers)
         {
             case 2:
                 Seat(3, 0, 0, 3);

@@ -62,7 +62,7 @@ public static class BallRunScene
         BallRunCourse plan = BallRunCourses.For(course);
         BallRunLook look = BallRunLook.For(course);
         var ui = new Ui(engine);
-        PlayerColor[] lanes = LaneOrder(PickingScript.numberofplayers);
+        PlayerColor[] lanes = LaneOrder(engine.Session.PickingScript.numberofplayers);
         int count = lanes.Length;
 
         // The view: every lane plus the room at the top; the balls a fixed distance from the left edge.
@@ -340,8 +340,10 @@ public static class BallRunScene
         progress.From = from;
         progress.To = to;
         ui.Label(canvas, "CourseName", plan.Name + "  " + course + "/3", at: (700, 498), font: 48, look.Hud.WithAlpha((byte)210));
-        Image hint = ui.Panel(canvas, "Hint", at: (140, 0), size: (1420, 84), Palette.InkDark.WithAlpha((byte)170), radius: 42);
-        ui.Label(hint.GameObject, "HintText", "Flip from floor to ceiling: dodge the spikes, don't fall behind!", at: (0, 0), font: 42, Palette.Ink, width: 1360);
+        // The hint stays in the top strip, right of the main-menu control, over the course's name until it
+        // fades: the lanes stay in plain view from the first moment of the race.
+        Image hint = ui.Panel(canvas, "Hint", at: (505, 492), size: (860, 70), Palette.InkDark.WithAlpha((byte)240), radius: 35);
+        ui.Label(hint.GameObject, "HintText", "Flip to dodge the spikes, and don't fall behind!", at: (0, 0), font: 34, Palette.Ink, width: 820);
         hint.GameObject.AddComponent<OpeningHint>();
     }
 }

@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
@@ -8,12 +7,18 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 
 /// <summary>
 /// The finish line: shows the seated balls and controls, and ends the race for the first ball to touch it,
-/// or for the last ball left in the race.
+/// or for the last ball left in the race. When the last balls all go out in the same step, the one that went
+/// out furthest along the course wins (level balls: Red, Green, Yellow, Blue), so every race ends.
 /// </summary>
-public sealed class FinishBallScript : Component
+public sealed class FinishBallScript : GameComponent
 {
     private static readonly int[] s_singleQuests = { 1 };
     private static readonly int[] s_tournamentQuests = { 1, 15 };
+
+    // The order the finish line and the last-ball test name the colours in; it also breaks ties.
+    private static readonly PlayerColor[] s_order = { PlayerColor.Red, PlayerColor.Green, PlayerColor.Yellow, PlayerColor.Blue };
+    private readonly bool[] _racing = new bool[4];
+    private readonly float[] _lastX = new float[4];
     private bool _decided;
 
     public GameObject? RedBall { get; set; }
@@ -40,7 +45,7 @@ public sealed class FinishBallScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;
@@ -100,7 +105,60 @@ public sealed class FinishBallScript : Component
         {
             LastBall(PlayerColor.Blue, BlueBall);
         }
+        else if (!red && !green && !yellow && !blue && FurthestOfTheLastOut() is { } furthest)
+        {
+            Decide(furthest);
+        }
+
+        NoteRacers(true);
     }
+
+    protected override void FixedUpdate() => NoteRacers(false);
+
+    /// <summary>
+    /// Where the balls still in the race are (every step and frame), and which they are (every frame: the
+    /// balls that were racing on the frame before none was left are the ones that went out together).
+    /// </summary>
+    private void NoteRacers(bool which)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            GameObject? ball = BallOf(i);
+            bool shown = Shown(ball);
+            if (shown)
+            {
+                _lastX[i] = ball!.Position.X;
+            }
+
+            if (which)
+            {
+                _racing[i] = shown;
+            }
+        }
+    }
+
+    /// <summary>Of the balls that were still racing until they all went out together, the one furthest along.</summary>
+    private PlayerColor? FurthestOfTheLastOut()
+    {
+        int best = -1;
+        for (int i = 0; i < 4; i++)
+        {
+            if (_racing[i] && (best < 0 || _lastX[i] > _lastX[best] + 1e-3f))
+            {
+                best = i;
+            }
+        }
+
+        return best < 0 ? null : s_order[best];
+    }
+
+    private GameObject? BallOf(int i) => s_order[i] switch
+    {
+        PlayerColor.Red => RedBall,
+        PlayerColor.Green => GreenBall,
+        PlayerColor.Yellow => YellowBall,
+        _ => BlueBall,
+    };
 
     /// <summary>A ball touched the finish line first.</summary>
     private void Finish(PlayerColor color)
@@ -110,7 +168,7 @@ public sealed class FinishBallScript : Component
             return;
         }
 
-        if (!TournamentSceneScript.isTournament)
+        if (!Session.TournamentSceneScript.isTournament)
         {
             RedBall?.SetActive(false);
             GreenBall?.SetActive(false);
@@ -122,7 +180,7 @@ public sealed class FinishBallScript : Component
     /// <summary>Every other ball is out: the last one wins without reaching the finish.</summary>
     private void LastBall(PlayerColor color, GameObject? ball)
     {
-        if (Decide(color) && !TournamentSceneScript.isTournament)
+        if (Decide(color) && !Session.TournamentSceneScript.isTournament)
         {
             ball?.SetActive(false);
         }

@@ -5,7 +5,7 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Arena.BallRun;
 
 /// <summary>A spike: the ball that touches it is out of the race.</summary>
-public sealed class SpikeScript : Component
+public sealed class SpikeScript : GameComponent
 {
     public GameObject? RedBall { get; set; }
 

@@ -49,10 +49,7 @@ public static class CarBallLook
     });
 
     /// <summary>A corner block: the triangle that fills a corner of the pitch, its right angle at the lower left.</summary>
-    public static readonly Picture Corner = new DelegatePicture("car ball corner", (dc, w, h, c) =>
-    {
-        dc.Triangle(new Vector2(-w / 2f, -h / 2f), new Vector2(w / 2f, -h / 2f), new Vector2(-w / 2f, h / 2f), ArenaKit.Fade(Board, c));
-    });
+    public static readonly Picture Corner = ArenaKit.CornerPicture("car ball corner", Board);
 
     public static readonly Picture Ball = new DelegatePicture("football", (dc, w, h, c) =>
     {

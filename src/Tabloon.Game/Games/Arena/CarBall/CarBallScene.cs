@@ -5,7 +5,6 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Games.Arena.CarBall;
@@ -34,14 +33,6 @@ public static class CarBallScene
     public static readonly Vector2 CarSize = new(0.78f, 1.15f);
 
     public static readonly Vector2 CarHull = new(0.7f, 1.05f);
-
-    /// <summary>Resets Car Ball's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        CarBlueScoreScript.scoreValue = 0;
-        CarRedScoreScript.scoreValue = 0;
-        ScoreBallScript.ResetProcessState();
-    }
 
     /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
     public static Vector2 StartOf(PlayerColor seat)
@@ -135,26 +126,9 @@ public static class CarBallScene
             for (int k = -1; k <= 1; k += 2)
             {
                 ArenaKit.Block(engine, arena, "Wall", new Vector2(s * x, k * (GoalHalfHeight + (sideLength / 2f))), new Vector2(WallThickness, sideLength), CarBallLook.Wall);
-                CornerBlock(engine, arena, s, k);
+                ArenaKit.CornerBlock(engine, arena, new Vector2(InnerHalfWidth, InnerHalfHeight), s, k, CornerLeg, CarBallLook.Corner);
             }
         }
-    }
-
-    /// <summary>A triangle filling the pitch's corner on side <paramref name="sx"/>, <paramref name="sy"/>.</summary>
-    private static void CornerBlock(Engine engine, GameObject arena, int sx, int sy)
-    {
-        GameObject o = engine.CreateObject("Corner", arena);
-        o.LocalPosition = new Vector2(sx * (InnerHalfWidth - (CornerLeg / 2f)), sy * (InnerHalfHeight - (CornerLeg / 2f)));
-
-        // The picture's right angle is at its lower left: mirror it into the corner.
-        o.LocalScale = new Vector2(-sx, -sy);
-        Image img = o.AddComponent<Image>();
-        img.Picture = CarBallLook.Corner;
-        img.Size = new Vector2(CornerLeg, CornerLeg);
-        float h = CornerLeg / 2f;
-        PolygonCollider2D c = o.AddComponent<PolygonCollider2D>();
-        c.Points = new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(-h, h) };
-        c.Friction = 0f;
     }
 
     /// <summary>A team's goal behind the gap in its side wall (<paramref name="side"/> -1 left, +1 right).</summary>
@@ -166,7 +140,7 @@ public static class CarBallScene
 }
 
 /// <summary>"GOAL!" across the pitch in the scoring team's colour, until the ball is put back.</summary>
-public sealed class GoalBanner : Component
+public sealed class GoalBanner : GameComponent
 {
     private int _blue;
     private int _red;
@@ -177,15 +151,15 @@ public sealed class GoalBanner : Component
 
     protected override void Start()
     {
-        _blue = CarBlueScoreScript.scoreValue;
-        _red = CarRedScoreScript.scoreValue;
+        _blue = Session.Carried<CarBallGoals>().blueScore;
+        _red = Session.Carried<CarBallGoals>().redScore;
         Shown?.SetActive(false);
     }
 
     protected override void Update()
     {
-        int blue = CarBlueScoreScript.scoreValue;
-        int red = CarRedScoreScript.scoreValue;
+        int blue = Session.Carried<CarBallGoals>().blueScore;
+        int red = Session.Carried<CarBallGoals>().redScore;
         if (Label != null && (blue > _blue || red > _red))
         {
             Label.Color = Palette.Seat(blue > _blue ? PlayerColor.Blue : PlayerColor.Red).Lighter(0.2f);
@@ -193,6 +167,6 @@ public sealed class GoalBanner : Component
 
         _blue = blue;
         _red = red;
-        Shown?.SetActive(ScoreBallScript.WasGoal);
+        Shown?.SetActive(Session.Carried<CarBallGoals>().WasGoal);
     }
 }

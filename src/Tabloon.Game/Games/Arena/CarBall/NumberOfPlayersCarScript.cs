@@ -1,10 +1,9 @@
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Arena.CarBall;
 
 /// <summary>Each team's second car and its control: shown with four players, hidden with two, when the scene starts and on every frame.</summary>
-public sealed class NumberOfPlayersCarScript : Component
+public sealed class NumberOfPlayersCarScript : GameComponent
 {
     public GameObject? BlueCar { get; set; }
 
@@ -20,7 +19,7 @@ public sealed class NumberOfPlayersCarScript : Component
 
     private void Apply()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n != 2 && n != 4)
         {
             return;

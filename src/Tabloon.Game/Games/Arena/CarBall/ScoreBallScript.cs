@@ -11,7 +11,7 @@ namespace Tabloon.Game.Games.Arena.CarBall;
 /// The ball: a knock when a car hits it, a goal when it enters a goal area (Red's goal counts for Blue, Blue's
 /// for Red), and one second of real time later it is stopped and put back beside the centre spot.
 /// </summary>
-public sealed class ScoreBallScript : Component
+public sealed class ScoreBallScript : GameComponent
 {
     /// <summary>Where the ball is put back after a goal by Blue, and (mirrored) by Red.</summary>
     public static readonly Vector2 BlueScoredSpot = new(1f, 0f);
@@ -20,9 +20,6 @@ public sealed class ScoreBallScript : Component
 
     /// <summary>How long the ball stays in play after a goal before it is put back, seconds of real time.</summary>
     public const float PutBackSeconds = 1f;
-
-    /// <summary>True from a goal until the ball is put back; goals are not counted meanwhile.</summary>
-    public static bool WasGoal { get; set; }
 
     public Rigidbody2D? rb { get; private set; }
 
@@ -41,12 +38,12 @@ public sealed class ScoreBallScript : Component
     /// <summary>The scene's match: once it is decided, goals scored while the scene is replaced count for nothing.</summary>
     public ArenaMatch? Match { get; set; }
 
-    public static void ResetProcessState() => WasGoal = false;
+    private CarBallGoals Goals => Session.Carried<CarBallGoals>();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
-        WasGoal = false;
+        Goals.WasGoal = false;
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -60,7 +57,7 @@ public sealed class ScoreBallScript : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (WasGoal || Match is { Decided: true })
+        if (Goals.WasGoal || Match is { Decided: true })
         {
             return;
         }
@@ -68,16 +65,16 @@ public sealed class ScoreBallScript : Component
         if (other.Tag == "RedGoal")
         {
             goalSound?.Play();
-            WasGoal = true;
+            Goals.WasGoal = true;
             StartRoutine(ResetPuck(didBlueScore: true));
-            CarBlueScoreScript.scoreValue++;
+            Goals.blueScore++;
         }
         else if (other.Tag == "BlueGoal")
         {
             goalSound?.Play();
-            WasGoal = true;
+            Goals.WasGoal = true;
             StartRoutine(ResetPuck(didBlueScore: false));
-            CarRedScoreScript.scoreValue++;
+            Goals.redScore++;
         }
     }
 
@@ -85,7 +82,7 @@ public sealed class ScoreBallScript : Component
     private IEnumerator ResetPuck(bool didBlueScore)
     {
         yield return Wait.RealSeconds(PutBackSeconds);
-        WasGoal = false;
+        Goals.WasGoal = false;
         if (rb != null)
         {
             rb.Velocity = Vector2.Zero;

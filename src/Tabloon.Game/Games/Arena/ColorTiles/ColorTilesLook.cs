@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Look;
 using Tabloon.Game.Common;
+using Tabloon.Game.Look;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Games.Arena.ColorTiles;

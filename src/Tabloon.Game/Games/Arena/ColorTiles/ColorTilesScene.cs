@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Look;
 using Tabloon.Game.Common;
+using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
@@ -134,7 +134,7 @@ public static class ColorTilesScene
 }
 
 /// <summary>The clock's last ten seconds: its figure flashes red twice a second.</summary>
-public sealed class ClockWarning : Component
+public sealed class ClockWarning : GameComponent
 {
     public const float WarnFrom = 10f;
 

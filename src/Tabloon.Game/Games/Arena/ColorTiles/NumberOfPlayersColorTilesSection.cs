@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Arena.ColorTiles;
@@ -8,7 +7,7 @@ namespace Tabloon.Game.Games.Arena.ColorTiles;
 /// Shows the seated colours' tanks and controls when the scene starts. In this game the third seat is
 /// Green, not Yellow: two players are Red and Blue, three add Green, four add Yellow.
 /// </summary>
-public sealed class NumberOfPlayersColorTilesSection : Component
+public sealed class NumberOfPlayersColorTilesSection : GameComponent
 {
     public GameObject? RedTank { get; set; }
 
@@ -36,7 +35,7 @@ public sealed class NumberOfPlayersColorTilesSection : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;

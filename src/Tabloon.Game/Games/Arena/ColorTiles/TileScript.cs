@@ -10,23 +10,17 @@ namespace Tabloon.Game.Games.Arena.ColorTiles;
 
 /// <summary>
 /// A floor tile. A tank entering it paints it in the tank's colour, unless it already shows that colour, and
-/// the colour earns a point. The points are shared by every tile and kept for the process. Each tile also
+/// the colour earns a point. The points are shared by every tile and kept in the session. Each tile also
 /// keeps its own copy of the match clock; all copies start together and run together. When the clock is up
 /// the colour strictly ahead of every other wins; on a tie the clock starts again at 60 and play goes on.
 /// </summary>
-public sealed class TileScript : Component
+public sealed class TileScript : GameComponent
 {
     /// <summary>The clock restarts at this after every end test.</summary>
     public const float MatchSeconds = 60f;
 
     private static readonly int[] s_singleQuests = { 5 };
     private static readonly int[] s_tournamentQuests = { 5, 13 };
-
-    /// <summary>Points per colour, one per painting, shared by every tile.</summary>
-    public static int RedScore;
-    public static int BlueScore;
-    public static int YellowScore;
-    public static int GreenScore;
 
     public Picture? DefaultTile { get; set; }
 
@@ -82,37 +76,28 @@ public sealed class TileScript : Component
         }
     }
 
-    /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
-    public static void ResetScores()
-    {
-        RedScore = 0;
-        BlueScore = 0;
-        YellowScore = 0;
-        GreenScore = 0;
-    }
-
-    /// <summary>Resets the game's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState() => ResetScores();
+    private TileScores Scores => Session.Carried<TileScores>();
 
     /// <summary>The colour with strictly more points than each other colour, tested Red, Green, Yellow, Blue; null on a tie.</summary>
-    public static PlayerColor? StrictLeader()
+    public PlayerColor? StrictLeader()
     {
-        if (RedScore > GreenScore && RedScore > YellowScore && RedScore > BlueScore)
+        TileScores s = Scores;
+        if (s.RedScore > s.GreenScore && s.RedScore > s.YellowScore && s.RedScore > s.BlueScore)
         {
             return PlayerColor.Red;
         }
 
-        if (GreenScore > RedScore && GreenScore > YellowScore && GreenScore > BlueScore)
+        if (s.GreenScore > s.RedScore && s.GreenScore > s.YellowScore && s.GreenScore > s.BlueScore)
         {
             return PlayerColor.Green;
         }
 
-        if (YellowScore > RedScore && YellowScore > GreenScore && YellowScore > BlueScore)
+        if (s.YellowScore > s.RedScore && s.YellowScore > s.GreenScore && s.YellowScore > s.BlueScore)
         {
             return PlayerColor.Yellow;
         }
 
-        if (BlueScore > RedScore && BlueScore > GreenScore && BlueScore > YellowScore)
+        if (s.BlueScore > s.RedScore && s.BlueScore > s.GreenScore && s.BlueScore > s.YellowScore)
         {
             return PlayerColor.Blue;
         }
@@ -133,19 +118,19 @@ public sealed class TileScript : Component
         GameObject o = other.GameObject;
         if (o == RedTank)
         {
-            Paint(RedTile, ref RedScore);
+            Paint(RedTile, ref Scores.RedScore);
         }
         else if (o == GreenTank)
         {
-            Paint(GreenTile, ref GreenScore);
+            Paint(GreenTile, ref Scores.GreenScore);
         }
         else if (o == YellowTank)
         {
-            Paint(YellowTile, ref YellowScore);
+            Paint(YellowTile, ref Scores.YellowScore);
         }
         else if (o == BlueTank)
         {
-            Paint(BlueTile, ref BlueScore);
+            Paint(BlueTile, ref Scores.BlueScore);
         }
     }
 
@@ -159,10 +144,10 @@ public sealed class TileScript : Component
 
         TimeLeft -= Time.DeltaTime;
         TimeLeftText?.SetRounded(TimeLeft);
-        GreenText?.SetNumber(GreenScore);
-        YellowText?.SetNumber(YellowScore);
-        RedText?.SetNumber(RedScore);
-        BlueText?.SetNumber(BlueScore);
+        GreenText?.SetNumber(Scores.GreenScore);
+        YellowText?.SetNumber(Scores.YellowScore);
+        RedText?.SetNumber(Scores.RedScore);
+        BlueText?.SetNumber(Scores.BlueScore);
     }
 
     private void Paint(Picture? colour, ref int score)
@@ -198,7 +183,25 @@ public sealed class TileScript : Component
             }
 
             MatchOutcome.Report(Engine, winner, s_singleQuests, s_tournamentQuests);
-            ResetScores();
+            Scores.Reset();
         }
+    }
+}
+
+/// <summary>Color Tiles' points per colour, one per painting, shared by every tile of the arena.</summary>
+public sealed class TileScores
+{
+    public int RedScore;
+    public int BlueScore;
+    public int YellowScore;
+    public int GreenScore;
+
+    /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
+    public void Reset()
+    {
+        RedScore = 0;
+        BlueScore = 0;
+        YellowScore = 0;
+        GreenScore = 0;
     }
 }

@@ -5,18 +5,13 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Games.Arena.Shooting;
 
 /// <summary>Shows the seated players and controls, keeps the four alive flags and ends the match when one is left.</summary>
-public sealed class ShootingGameManager : Component
+public sealed class ShootingGameManager : GameComponent
 {
     /// <summary>An alive flag: in play.</summary>
     public const int InPlay = 1;
 
     /// <summary>An alive flag: out, or not seated.</summary>
     public const int Out = 2;
-
-    public static int RedAlive;
-    public static int BlueAlive;
-    public static int GreenAlive;
-    public static int YellowAlive;
 
     private bool _decided;
 
@@ -39,18 +34,11 @@ public sealed class ShootingGameManager : Component
     /// <summary>Whether the match has been decided (the outcome is reported once).</summary>
     public bool Decided => _decided;
 
-    /// <summary>Resets the shooting arena's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        RedAlive = 0;
-        BlueAlive = 0;
-        GreenAlive = 0;
-        YellowAlive = 0;
-    }
+    private ShootingAlive Alive => Session.Carried<ShootingAlive>();
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;
@@ -60,10 +48,10 @@ public sealed class ShootingGameManager : Component
         Show(BluePlayer, BlueButton, true);
         Show(YellowPlayer, YellowButton, n >= 3);
         Show(GreenPlayer, GreenButton, n >= 4);
-        RedAlive = InPlay;
-        BlueAlive = InPlay;
-        GreenAlive = n >= 4 ? InPlay : Out;
-        YellowAlive = n >= 3 ? InPlay : Out;
+        Alive.RedAlive = InPlay;
+        Alive.BlueAlive = InPlay;
+        Alive.GreenAlive = n >= 4 ? InPlay : Out;
+        Alive.YellowAlive = n >= 3 ? InPlay : Out;
     }
 
     protected override void Update()
@@ -73,11 +61,12 @@ public sealed class ShootingGameManager : Component
             return;
         }
 
+        ShootingAlive alive = Alive;
         PlayerColor? winner =
-            YellowAlive == InPlay && RedAlive == Out && BlueAlive == Out && GreenAlive == Out ? PlayerColor.Yellow :
-            RedAlive == InPlay && YellowAlive == Out && BlueAlive == Out && GreenAlive == Out ? PlayerColor.Red :
-            BlueAlive == InPlay && YellowAlive == Out && RedAlive == Out && GreenAlive == Out ? PlayerColor.Blue :
-            GreenAlive == InPlay && YellowAlive == Out && RedAlive == Out && BlueAlive == Out ? PlayerColor.Green :
+            alive.YellowAlive == InPlay && alive.RedAlive == Out && alive.BlueAlive == Out && alive.GreenAlive == Out ? PlayerColor.Yellow :
+            alive.RedAlive == InPlay && alive.YellowAlive == Out && alive.BlueAlive == Out && alive.GreenAlive == Out ? PlayerColor.Red :
+            alive.BlueAlive == InPlay && alive.YellowAlive == Out && alive.RedAlive == Out && alive.GreenAlive == Out ? PlayerColor.Blue :
+            alive.GreenAlive == InPlay && alive.YellowAlive == Out && alive.RedAlive == Out && alive.BlueAlive == Out ? PlayerColor.Green :
             null;
         if (winner is { } w)
         {
@@ -91,4 +80,13 @@ public sealed class ShootingGameManager : Component
         player?.SetActive(shown);
         control?.SetActive(shown);
     }
+}
+
+/// <summary>The four alive flags of the shooting arena: 1 in play, 2 out or not seated (0 before a match).</summary>
+public sealed class ShootingAlive
+{
+    public int RedAlive;
+    public int BlueAlive;
+    public int GreenAlive;
+    public int YellowAlive;
 }

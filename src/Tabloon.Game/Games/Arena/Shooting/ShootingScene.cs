@@ -1,7 +1,7 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
-using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
@@ -14,7 +14,7 @@ namespace Tabloon.Game.Games.Arena.Shooting;
 
 /// <summary>
 /// Scene 24, the shooting arena: a round arena seen from above, the players on one track around the middle,
-/// each firing towards the middle; crates on the track turn players back, crates inside give cover. Each
+/// each firing towards the middle; a crate on the track turns players back, crates inside give cover. Each
 /// seat's turn and fire controls sit beside its corner.
 /// </summary>
 public static class ShootingScene
@@ -37,8 +37,16 @@ public static class ShootingScene
 
     public const float CrateSize = 0.7f;
 
-    /// <summary>Where crates may stand: the middle, four spots giving cover in front of the seats, four on the track between them.</summary>
+    /// <summary>
+    /// Where crates may stand: the middle, four spots giving cover in front of the seats, then four between the
+    /// seats: the first (at 0 degrees) on the track, the other three just inside it as cover. A crate on the
+    /// track turns players back, and shots only ever cross the middle, so two crates on the track could shut
+    /// players into arcs where nobody can reach them or shoot those crates away. With one, nobody is shut in.
+    /// </summary>
     public static readonly Vector2[] CrateSpots = MakeCrateSpots();
+
+    /// <summary>How far from the middle the crates between the seats stand when they are not on the track.</summary>
+    public const float InnerCrateRadius = 2.2f;
 
     public static void Build(Engine engine)
     {
@@ -114,7 +122,7 @@ public static class ShootingScene
             float cover = (45f + (90f * i)) * MathF.PI / 180f;
             float between = 90f * i * MathF.PI / 180f;
             spots[1 + i] = new Vector2(MathF.Cos(cover), MathF.Sin(cover)) * 1.65f;
-            spots[5 + i] = new Vector2(MathF.Cos(between), MathF.Sin(between)) * TrackRadius;
+            spots[5 + i] = new Vector2(MathF.Cos(between), MathF.Sin(between)) * (i == 0 ? TrackRadius : InnerCrateRadius);
         }
 
         return spots;
@@ -263,7 +271,7 @@ public static class ShootingScene
 /// <summary>
 /// Repeats a player's shot stock on its fire control, and dims both of the seat's controls once the player is out.
 /// </summary>
-public sealed class ShotStock : Component
+public sealed class ShotStock : GameComponent
 {
     private bool _out;
 
@@ -312,7 +320,7 @@ public sealed class ShotStock : Component
 }
 
 /// <summary>The burst where a bullet hit: it grows and fades over its second.</summary>
-public sealed class BurstLook : Component
+public sealed class BurstLook : GameComponent
 {
     private Image? _image;
     private Vector2 _size;

@@ -5,16 +5,11 @@ using Tabloon.Runtime.Scenes;
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>
-/// Firing, and the four colours' shots left. The counters belong to the process: they start at 0, grow by
+/// Firing, and the four colours' shots left. The counters belong to the session: they start at 0, grow by
 /// one per crate taken and shrink by one per shot, and carry over from one tank match to the next.
 /// </summary>
-public sealed class Shooting : Component
+public sealed class Shooting : GameComponent
 {
-    public static int bulletsLeftBlue;
-    public static int bulletsLeftRed;
-    public static int bulletsLeftYellow;
-    public static int bulletsLeftGreen;
-
     public GameObject? firePointBlue { get; set; }
 
     public GameObject? firePointRed { get; set; }
@@ -28,21 +23,15 @@ public sealed class Shooting : Component
     /// <summary>The push given to a fired bullet.</summary>
     public float bulletForce { get; private set; } = 10f;
 
-    internal static void ResetProcessState()
-    {
-        bulletsLeftBlue = 0;
-        bulletsLeftRed = 0;
-        bulletsLeftYellow = 0;
-        bulletsLeftGreen = 0;
-    }
+    private TanksCarried Shots => Session.Carried<TanksCarried>();
 
-    public void ClickToShootBlue() => Fire(ref bulletsLeftBlue, firePointBlue);
+    public void ClickToShootBlue() => Fire(ref Shots.bulletsLeftBlue, firePointBlue);
 
-    public void ClickToShootRed() => Fire(ref bulletsLeftRed, firePointRed);
+    public void ClickToShootRed() => Fire(ref Shots.bulletsLeftRed, firePointRed);
 
-    public void ClickToShootYellow() => Fire(ref bulletsLeftYellow, firePointYellow);
+    public void ClickToShootYellow() => Fire(ref Shots.bulletsLeftYellow, firePointYellow);
 
-    public void ClickToShootGreen() => Fire(ref bulletsLeftGreen, firePointGreen);
+    public void ClickToShootGreen() => Fire(ref Shots.bulletsLeftGreen, firePointGreen);
 
     private void Fire(ref int bulletsLeft, GameObject? firePoint)
     {
@@ -71,4 +60,16 @@ public sealed class Shooting : Component
         GameObject bullet = Engine.Instantiate(bulletPrefab, firePoint.Position, firePoint.Rotation);
         bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * bulletForce);
     }
+}
+
+/// <summary>What Tanks keeps between its matches: each colour's shots left, and the crates now in the arena.</summary>
+public sealed class TanksCarried
+{
+    public int bulletsLeftBlue;
+    public int bulletsLeftRed;
+    public int bulletsLeftYellow;
+    public int bulletsLeftGreen;
+
+    /// <summary>Crates now in the arena, 0 or 1.</summary>
+    public int NumberOfCrates;
 }

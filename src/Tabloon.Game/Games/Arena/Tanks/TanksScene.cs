@@ -29,13 +29,6 @@ public static class TanksScene
 
     public static readonly Vector2 TankSize = new(0.9f, 1.05f);
 
-    /// <summary>Resets the tank game's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        Shooting.ResetProcessState();
-        RandomlySpawnAmmoCrates.ResetProcessState();
-    }
-
     public static void Build(Engine engine, int map)
     {
         var ui = new Ui(engine);
@@ -268,7 +261,7 @@ public static class TanksScene
 }
 
 /// <summary>Shows a colour's shots left on its fire control.</summary>
-public sealed class AmmoDisplay : Component
+public sealed class AmmoDisplay : GameComponent
 {
     public PlayerColor Color { get; set; }
 
@@ -276,12 +269,13 @@ public sealed class AmmoDisplay : Component
 
     protected override void Update()
     {
+        TanksCarried shots = Session.Carried<TanksCarried>();
         int left = Color switch
         {
-            PlayerColor.Blue => Shooting.bulletsLeftBlue,
-            PlayerColor.Red => Shooting.bulletsLeftRed,
-            PlayerColor.Yellow => Shooting.bulletsLeftYellow,
-            _ => Shooting.bulletsLeftGreen,
+            PlayerColor.Blue => shots.bulletsLeftBlue,
+            PlayerColor.Red => shots.bulletsLeftRed,
+            PlayerColor.Yellow => shots.bulletsLeftYellow,
+            _ => shots.bulletsLeftGreen,
         };
         Label?.SetNumber(left);
     }

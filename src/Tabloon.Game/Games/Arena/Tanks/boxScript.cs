@@ -1,11 +1,10 @@
 using Tabloon.Game.Common;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>An ammo crate: the first tank to touch it gets one shot, and the crate is gone.</summary>
-public sealed class boxScript : Component
+public sealed class boxScript : GameComponent
 {
     private bool _taken;
 
@@ -23,19 +22,19 @@ public sealed class boxScript : Component
         string name = collision.Name;
         if (name == ObjectNames.Tank(PlayerColor.Blue))
         {
-            Take(ref Shooting.bulletsLeftBlue);
+            Take(ref Session.Carried<TanksCarried>().bulletsLeftBlue);
         }
         else if (name == ObjectNames.Tank(PlayerColor.Red))
         {
-            Take(ref Shooting.bulletsLeftRed);
+            Take(ref Session.Carried<TanksCarried>().bulletsLeftRed);
         }
         else if (name == ObjectNames.Tank(PlayerColor.Yellow))
         {
-            Take(ref Shooting.bulletsLeftYellow);
+            Take(ref Session.Carried<TanksCarried>().bulletsLeftYellow);
         }
         else if (name == ObjectNames.Tank(PlayerColor.Green))
         {
-            Take(ref Shooting.bulletsLeftGreen);
+            Take(ref Session.Carried<TanksCarried>().bulletsLeftGreen);
         }
     }
 
@@ -44,6 +43,6 @@ public sealed class boxScript : Component
         _taken = true;
         bulletsLeft++;
         Engine.Destroy(GameObject);
-        RandomlySpawnAmmoCrates.NumberOfCrates = 0;
+        Session.Carried<TanksCarried>().NumberOfCrates = 0;
     }
 }

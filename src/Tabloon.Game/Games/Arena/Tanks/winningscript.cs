@@ -5,7 +5,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>Shows the seated colours' tanks and controls, and ends the match when one tank is left.</summary>
-public sealed class winningscript : Component
+public sealed class winningscript : GameComponent
 {
     private static readonly int[] s_singleQuests = { 2 };
     private static readonly int[] s_tournamentQuests = { 2, 14 };
@@ -32,7 +32,7 @@ public sealed class winningscript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;

@@ -4,7 +4,7 @@ using Tabloon.Runtime.UI;
 namespace Tabloon.Game.Games.Tap.BoatTap;
 
 /// <summary>Shows each seated boat's place in the race (boats level share a place), every frame.</summary>
-public sealed class BoatRacePlaces : Component
+public sealed class BoatRacePlaces : GameComponent
 {
     private static readonly string[] s_places = { "1ST", "2ND", "3RD", "4TH" };
 

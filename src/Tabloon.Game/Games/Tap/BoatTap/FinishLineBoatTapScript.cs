@@ -6,7 +6,7 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Tap.BoatTap;
 
 /// <summary>The finish line: the first boat to touch it wins the race. Later boats change nothing.</summary>
-public sealed class FinishLineBoatTapScript : Component
+public sealed class FinishLineBoatTapScript : GameComponent
 {
     private static readonly int[] s_singleQuests = { 6 };
     private static readonly int[] s_tournamentQuests = { 6, 11 };

@@ -6,7 +6,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Games.Tap.JumpingOver;
 
 /// <summary>Shows the seated colours' balls, buttons and jump stocks, and ends the match when one ball is left.</summary>
-public sealed class winningScriptJumpingOver : Component
+public sealed class winningScriptJumpingOver : GameComponent
 {
     private bool _decided;
 
@@ -38,7 +38,7 @@ public sealed class winningScriptJumpingOver : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
@@ -17,7 +16,7 @@ namespace Tabloon.Game.Games.Tap.Memory;
 /// When all pairs are found the most pairs win, ties going to Blue, Yellow, Red, Green in that order.
 /// Any pick counts for the colour whose turn it is.
 /// </summary>
-public sealed class MemoryGame : Component
+public sealed class MemoryGame : GameComponent
 {
     public const int Red = 1;
     public const int Blue = 2;
@@ -136,7 +135,7 @@ public sealed class MemoryGame : Component
     /// <summary>The tie panel's button: the hub in a tournament, the main menu through the gate otherwise.</summary>
     public void TieButton()
     {
-        if (TournamentSceneScript.isTournament)
+        if (Session.TournamentSceneScript.isTournament)
         {
             Engine.LoadScene(SceneIds.TournamentHub);
         }
@@ -148,7 +147,7 @@ public sealed class MemoryGame : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is >= 2 and <= 4)
         {
             TurnColor = Services.Random.Range(1, n);
@@ -272,7 +271,7 @@ public sealed class MemoryGame : Component
     /// <summary>Red, Blue, then Yellow with three players and Green with four, then Red again.</summary>
     private void PassTurn()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         TurnColor = TurnColor >= n || TurnColor < Red ? Red : TurnColor + 1;
     }
 

@@ -11,7 +11,7 @@ namespace Tabloon.Game.Games.Tap.Pong;
 /// The ball and the rules of Pong: the sides by player count, four lives a side, the serve from the centre,
 /// a life lost for every goal and the match to the side that still has lives.
 /// </summary>
-public sealed class BallPongScript : Component
+public sealed class BallPongScript : GameComponent
 {
     public const int StartLives = 4;
 
@@ -19,6 +19,9 @@ public sealed class BallPongScript : Component
     private static readonly PlayerColor[] s_redGreen = { PlayerColor.Red, PlayerColor.Green };
     private static readonly PlayerColor[] s_blue = { PlayerColor.Blue };
     private static readonly PlayerColor[] s_blueYellow = { PlayerColor.Blue, PlayerColor.Yellow };
+
+    /// <summary>The least share of the ball's speed along either axis.</summary>
+    private const float MinAxisShare = 0.3f;
 
     private bool _decided;
 
@@ -119,7 +122,7 @@ public sealed class BallPongScript : Component
         startPosition = new Vector3(GameObject.LocalPosition, 0f);
         Launch();
 
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;
@@ -139,7 +142,7 @@ public sealed class BallPongScript : Component
 
     protected override void Update()
     {
-        CapSpeed();
+        KeepInPlay();
         Lives(RightLives, RLife1, RLife2, RLife3, RLife4);
         Lives(LeftLives, LLife1, LLife2, LLife3, LLife4);
         if (_decided)
@@ -147,7 +150,7 @@ public sealed class BallPongScript : Component
             return;
         }
 
-        int players = PickingScript.numberofplayers is 2 or 3 ? PickingScript.numberofplayers : 4;
+        int players = Session.PickingScript.numberofplayers is 2 or 3 ? Session.PickingScript.numberofplayers : 4;
         if (RightLives <= 0)
         {
             _decided = true;
@@ -168,21 +171,49 @@ public sealed class BallPongScript : Component
             ResetFunction();
         }
 
-        CapSpeed();
+        KeepInPlay();
     }
 
-    // Before each step, and once more after the frame's steps: a hit in the last step can push the ball
-    // past the cap, and it must not leave the frame (or be drawn) faster than that.
-    private void CapSpeed()
+    /// <summary>
+    /// Keeps the rally alive: the ball never goes slower than it was served, never faster than
+    /// <see cref="MaxSpeed"/>, and never runs flat along a rail or straight up and down between them. A
+    /// glancing hit can otherwise take so much speed off that the next contact no longer bounces at all,
+    /// and the ball comes to rest against a rail where no saucer reaches it.
+    /// </summary>
+    private void KeepInPlay()
     {
-        if (MaxSpeed > 0f && rb != null)
+        if (rb == null || speed <= 0f)
         {
-            Vector2 v = rb.Velocity;
-            float length = v.Length();
-            if (length > MaxSpeed)
-            {
-                rb.Velocity = v * (MaxSpeed / length);
-            }
+            return;
+        }
+
+        Vector2 v = rb.Velocity;
+        float length = v.Length();
+        float serve = speed * MathF.Sqrt(2f);
+        float target = Math.Clamp(length, serve, MaxSpeed > serve ? MaxSpeed : float.MaxValue);
+        if (length < 1e-3f)
+        {
+            v = new Vector2(1f, 1f);
+            length = v.Length();
+        }
+
+        // At least this share of the speed goes along each axis (about 17 degrees off either axis).
+        float x = MathF.Abs(v.X) / length;
+        float y = MathF.Abs(v.Y) / length;
+        if (x < MinAxisShare || y < MinAxisShare)
+        {
+            float small = MinAxisShare;
+            float large = MathF.Sqrt(1f - (small * small));
+            x = x < y ? small : large;
+            y = x == small ? large : small;
+        }
+
+        float sx = v.X < 0f ? -1f : 1f;
+        float sy = v.Y < 0f ? -1f : 1f;
+        Vector2 kept = new Vector2(sx * x, sy * y) * target;
+        if (Vector2.DistanceSquared(kept, rb.Velocity) > 1e-4f)
+        {
+            rb.Velocity = kept;
         }
     }
 
@@ -205,7 +236,13 @@ public sealed class BallPongScript : Component
         GoalSound?.Play();
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => CollisionSound?.Play();
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        CollisionSound?.Play();
+        KeepInPlay();
+    }
+
+    protected override void OnCollisionExit2D(Collision2D collision) => KeepInPlay();
 
     /// <summary>With L lives, markers 1 .. 4 - L are hidden and 5 - L .. 4 shown; other counts change nothing.</summary>
     private static void Lives(int lives, GameObject? m1, GameObject? m2, GameObject? m3, GameObject? m4)

@@ -4,7 +4,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Games.Tap.Pong;
 
 /// <summary>A second component of the Pong scene, holding the paddles and the blue lane's end positions; no control uses it.</summary>
-public sealed class PongScript : Component
+public sealed class PongScript : GameComponent
 {
     public GameObject? blueUfo { get; set; }
 

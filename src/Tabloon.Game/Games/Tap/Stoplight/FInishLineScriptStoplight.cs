@@ -5,7 +5,7 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Tap.Stoplight;
 
 /// <summary>The finish line: the first racer whose body enters it wins for its colour.</summary>
-public sealed class FInishLineScriptStoplight : Component
+public sealed class FInishLineScriptStoplight : GameComponent
 {
     private TrafficLightScript? _light;
 

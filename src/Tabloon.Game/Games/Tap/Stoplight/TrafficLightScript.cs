@@ -15,7 +15,7 @@ namespace Tabloon.Game.Games.Tap.Stoplight;
 /// 5 s), eliminates every racer still moving once red has taken effect, and ends the match when one colour
 /// is left or a racer crosses the finish line.
 /// </summary>
-public sealed class TrafficLightScript : Component
+public sealed class TrafficLightScript : GameComponent
 {
     public const float MinPhase = 1f;
     public const float MaxPhase = 5f;
@@ -75,7 +75,7 @@ public sealed class TrafficLightScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         Seat(RedPlayer, RedButton, true);
         Seat(BluePlayer, BlueButton, true);
         if (n is >= 2 and <= 4)

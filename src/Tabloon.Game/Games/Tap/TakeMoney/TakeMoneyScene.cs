@@ -2,9 +2,9 @@ using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
-using Tabloon.Runtime;
 
 namespace Tabloon.Game.Games.Tap.TakeMoney;
 

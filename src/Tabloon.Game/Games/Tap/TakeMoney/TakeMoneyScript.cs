@@ -19,7 +19,7 @@ namespace Tabloon.Game.Games.Tap.TakeMoney;
 /// (Hand1Corountine .. Hand4Corountine) and one block routine (Hand1SabotagePropCorountine ..
 /// Hand4SabotagePropCorountine) per hand, and the bomb timer <see cref="BombWait"/>.
 /// </remarks>
-public sealed class TakeMoneyScript : Component
+public sealed class TakeMoneyScript : GameComponent
 {
     public const int Bomb = 1;
     public const int OneCoin = 2;
@@ -166,7 +166,7 @@ public sealed class TakeMoneyScript : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         Seat(RedPaw, RedButton, true);
         Seat(BluePaw, BlueButton, true);
         if (n is >= 2 and <= 4)

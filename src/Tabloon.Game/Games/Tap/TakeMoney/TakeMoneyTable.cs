@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tabloon.Game.Look;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
@@ -10,7 +9,7 @@ namespace Tabloon.Game.Games.Tap.TakeMoney;
 /// The table's show: the prompt under the prize (wait / grab), the glow around the table while grabbing is
 /// allowed, a rising "+5" or "-3" beside the hand that took a prize, and the sounds.
 /// </summary>
-public sealed class TakeMoneyTable : Component, ITakeMoneyShow
+public sealed class TakeMoneyTable : GameComponent, ITakeMoneyShow
 {
     private const float PopSeconds = 0.9f;
     private const float GhostSeconds = 0.35f;

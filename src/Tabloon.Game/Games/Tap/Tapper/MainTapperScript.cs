@@ -9,7 +9,7 @@ namespace Tabloon.Game.Games.Tap.Tapper;
 /// Tapper: ten seconds of tapping. Each seat's button adds a tap; when the time is up the colour with
 /// strictly the most taps wins. A tie after time keeps the match going until one colour pulls ahead.
 /// </summary>
-public sealed class MainTapperScript : Component
+public sealed class MainTapperScript : GameComponent
 {
     private static readonly int[] s_quests = { 8 };
     private bool _decided;
@@ -92,7 +92,7 @@ public sealed class MainTapperScript : Component
         if (winner is { } w)
         {
             _decided = true;
-            MatchOutcome.SetScore(MatchOutcome.ScoreLine(PickingScript.numberofplayers, BlueScore, RedScore, YellowScore, GreenScore));
+            Session.MatchOutcome.SetScore(MatchOutcome.ScoreLine(Session.PickingScript.numberofplayers, BlueScore, RedScore, YellowScore, GreenScore));
             MatchOutcome.Report(Engine, w, s_quests, s_quests);
         }
     }
