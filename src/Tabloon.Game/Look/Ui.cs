@@ -139,6 +139,8 @@ public sealed class Ui
         Key key = secondary ? SeatControls.SecondaryKey(seat) : SeatControls.PrimaryKey(seat);
         b.Bind(InputBinding.Keyboard(key));
         b.Bind(secondary ? SeatControls.SecondaryPad(seat) : SeatControls.PrimaryPad(seat));
+        SeatControl mark = o.AddComponent<SeatControl>();
+        (mark.Seat, mark.Second) = (seat, secondary);
         float s = MathF.Min(w, h);
 
         // Captions and key letters never shrink below what reads at 1280 x 720 (about 20 pixels).

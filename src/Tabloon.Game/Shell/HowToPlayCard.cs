@@ -19,7 +19,6 @@ public static class HowToPlayCard
     /// <summary>How long a card of its own waits for the players before the match starts anyway.</summary>
     public const float ShowSeconds = 12f;
 
-    private const int ColorTilesPick = 5;
     private const float Width = 1560;
     private const float Height = 660;
 
@@ -92,9 +91,7 @@ public static class HowToPlayCard
         int shown = 0;
         foreach (PlayerColor seat in Seats.All)
         {
-            // Color Tiles seats Green, not Yellow, as its third colour.
-            bool seated = game.Pick == ColorTilesPick && players == 3 ? seat != PlayerColor.Yellow : Seats.IsSeated(seat, players);
-            if (!seated)
+            if (!game.Seating.IsSeated(seat, players))
             {
                 continue;
             }
