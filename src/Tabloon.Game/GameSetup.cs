@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
@@ -37,6 +38,10 @@ public static class GameSetup
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(games), renderer);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
+
+        // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
+        SeatControls controls = session.SeatControls;
+        engine.SeatInput.KeyOf = (seat, second) => controls.KeyOf((Common.PlayerColor)seat, second);
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

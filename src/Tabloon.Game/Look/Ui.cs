@@ -169,6 +169,12 @@ public sealed class Ui
         // Key cap in the control's corner, and (where there is room) the pad button that also presses it.
         Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - inset, (h / 2f) - inset), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
         SeatKey(keyCap.GameObject, seat, secondary, at: (0, 0), font: cap * 0.62f, Palette.InkDark);
+
+        // A seat a guest plays online shows the guest's name where the key cap was (the host's key does nothing there).
+        SeatNameBadge badge = o.AddComponent<SeatNameBadge>();
+        badge.Seat = seat;
+        badge.KeyCap = keyCap.GameObject;
+        badge.GuestLabel = Label(o, "GuestName", string.Empty, at: (0, (h / 2f) - inset), font: MathF.Max(cap * 0.5f, 22f), Palette.OnSeat(seat), width: w - 8f);
         if (SeatControls.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
         {
             Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));

@@ -21,7 +21,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, GameCatalog? games)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameCatalog? games)
     {
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
@@ -41,12 +41,12 @@ public sealed class TestGame : IDisposable
             Clock = Clock,
             Network = Network,
             Urls = Urls,
-            Audio = Audio,
+            Audio = new AudioTap(Audio),
             Log = Log,
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay }, new NullRenderer(), games);
+        Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay }, renderer ?? new NullRenderer(), games);
         Display = new FixedDisplayMode();
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
@@ -94,12 +94,12 @@ public sealed class TestGame : IDisposable
     /// Starts at the main menu. By default the consent question counts as answered and the how-to-play
     /// cards are off (most tests are about something else); pass <paramref name="consentAnswered"/> false to
     /// play a first launch, <paramref name="howToPlay"/> true to see the cards.
-    /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="games"/>
-    /// plays another catalogue than the standard one.
+    /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="renderer"/>
+    /// sees what each frame draws; <paramref name="games"/> plays another catalogue than the standard one.
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, GameCatalog? games = null)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameCatalog? games = null)
     {
-        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, games);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, games);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -107,9 +107,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, GameCatalog? games = null)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameCatalog? games = null)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, games);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, games);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }
