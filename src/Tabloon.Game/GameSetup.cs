@@ -1,3 +1,5 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Cpu;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
@@ -28,8 +30,16 @@ public static class GameSetup
                 services.Log.Write("settings: two seats share a key or a pad, or a seat has a key the menus need; using the default seat keys and pads");
             }
         }
+        foreach (PlayerColor seat in settings.CpuSeats)
+        {
+            session.Cpu.Set(seat, true);
+        }
+
+        session.Cpu.Level = settings.CpuLevel;
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(), renderer);
+        engine.SeatInput.KeyOf = (seat, second) => session.SeatControls.KeyOf((PlayerColor)seat, second);
+        CpuSeats.AddTo(engine);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }

@@ -72,6 +72,9 @@ public sealed class Engine
 
     public IRenderer Renderer { get; }
 
+    /// <summary>The seats' press and release events from other sources than the keyboard (guests, computer players).</summary>
+    public SeatInput SeatInput { get; } = new();
+
     /// <summary>Build index of the current scene; -1 before the first load.</summary>
     public int SceneIndex { get; private set; } = -1;
 
@@ -260,6 +263,7 @@ public sealed class Engine
         Time.BeginFrame(realDelta, Paused);
         Viewport.Update(Renderer.ScreenSize);
         RunPosted();
+        SeatInput.Apply(Input);
         RunPendingStarts();
 
         RunFixedSteps();

@@ -1,0 +1,17 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.Stoplight;
+using Tabloon.Game.Games.Tap.Tapper;
+
+namespace Tabloon.Game.Cpu;
+
+/// <summary>Each game's computer player, by the game's scene; games without one leave their seats to people.</summary>
+public static class CpuPlayers
+{
+    /// <summary>A fresh player for one seat of the game in <paramref name="scene"/>; null when the game has none.</summary>
+    public static ICpuPlayer? For(int scene) => scene switch
+    {
+        SceneIds.Tapper => new TapperCpu(),
+        SceneIds.Stoplight => new StoplightCpu(),
+        _ => null,
+    };
+}
