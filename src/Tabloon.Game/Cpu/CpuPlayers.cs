@@ -1,5 +1,7 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.Stoplight;
+using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
 
 namespace Tabloon.Game.Cpu;
@@ -12,6 +14,8 @@ public static class CpuPlayers
     {
         SceneIds.Tapper => new TapperCpu(),
         SceneIds.Stoplight => new StoplightCpu(),
+        SceneIds.TakeMoney => new TakeMoneyCpu(),
+        SceneIds.BoatTap => new BoatTapCpu(),
         _ => null,
     };
 }

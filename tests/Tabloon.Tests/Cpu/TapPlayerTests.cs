@@ -11,6 +11,8 @@ public sealed class TapPlayerTests
     [Theory]
     [InlineData(SceneIds.Tapper, 40)]
     [InlineData(SceneIds.Stoplight, 90)]
+    [InlineData(SceneIds.TakeMoney, 150)]
+    [InlineData(SceneIds.BoatTap, 90)]
     public void A_computer_seat_beats_an_idle_seat(int scene, double seconds)
     {
         foreach (CpuLevel level in (CpuLevel[])[CpuLevel.Easy, CpuLevel.Normal, CpuLevel.Hard])
@@ -73,17 +75,20 @@ public sealed class TapPlayerTests
         Assert.Equal(5, game.Find<MainTapperScript>().BlueScore);
     }
 
-    [Fact]
-    public void Stoplight_hard_reaches_the_line_sooner_than_easy()
+    [Theory]
+    [InlineData(SceneIds.Stoplight)]
+    [InlineData(SceneIds.TakeMoney)]
+    [InlineData(SceneIds.BoatTap)]
+    public void Hard_beats_an_idle_seat_sooner_than_easy(int scene)
     {
         double Seconds(CpuLevel level)
         {
             double total = 0;
             for (ulong seed = 1; seed <= 4; seed++)
             {
-                using TestGame game = CpuMatch.Start(SceneIds.Stoplight, 2, level, seed, PlayerColor.Red);
+                using TestGame game = CpuMatch.Start(scene, 2, level, seed, PlayerColor.Red);
                 long start = game.Engine.Time.FrameCount;
-                Assert.Equal(PlayerColor.Red, CpuMatch.RunToWinner(game, 120));
+                Assert.Equal(PlayerColor.Red, CpuMatch.RunToWinner(game, 150));
                 total += (game.Engine.Time.FrameCount - start) / 60.0;
             }
 
