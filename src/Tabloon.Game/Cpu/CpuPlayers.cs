@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.BoatTap;
+using Tabloon.Game.Games.Tap.JumpingOver;
 using Tabloon.Game.Games.Tap.Stoplight;
 using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
@@ -16,6 +17,7 @@ public static class CpuPlayers
         SceneIds.Stoplight => new StoplightCpu(),
         SceneIds.TakeMoney => new TakeMoneyCpu(),
         SceneIds.BoatTap => new BoatTapCpu(),
+        SceneIds.JumpingOver => new JumpingOverCpu(),
         _ => null,
     };
 }
