@@ -1,6 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.JumpingOver;
+using Tabloon.Game.Games.Tap.Memory;
 using Tabloon.Game.Games.Tap.Stoplight;
 using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
@@ -18,6 +19,7 @@ public static class CpuPlayers
         SceneIds.TakeMoney => new TakeMoneyCpu(),
         SceneIds.BoatTap => new BoatTapCpu(),
         SceneIds.JumpingOver => new JumpingOverCpu(),
+        SceneIds.Memory => new MemoryCpu(),
         _ => null,
     };
 }
