@@ -2,6 +2,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.JumpingOver;
 using Tabloon.Game.Games.Tap.Memory;
+using Tabloon.Game.Games.Tap.Pong;
 using Tabloon.Game.Games.Tap.Stoplight;
 using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
@@ -20,6 +21,7 @@ public static class CpuPlayers
         SceneIds.BoatTap => new BoatTapCpu(),
         SceneIds.JumpingOver => new JumpingOverCpu(),
         SceneIds.Memory => new MemoryCpu(),
+        SceneIds.Pong => new PongCpu(),
         _ => null,
     };
 }

@@ -14,6 +14,7 @@ public sealed class TapPlayerTests
     [InlineData(SceneIds.TakeMoney, 150)]
     [InlineData(SceneIds.BoatTap, 90)]
     [InlineData(SceneIds.JumpingOver, 150)]
+    [InlineData(SceneIds.Pong, 240)]
     public void A_computer_seat_beats_an_idle_seat(int scene, double seconds)
     {
         foreach (CpuLevel level in (CpuLevel[])[CpuLevel.Easy, CpuLevel.Normal, CpuLevel.Hard])
