@@ -18,7 +18,16 @@ public sealed class CpuChoice
 {
     private readonly bool[] _seats = new bool[4];
 
+    private readonly CpuLevel?[] _levels = new CpuLevel?[4];
+
+    /// <summary>The level every computer seat plays at, unless a seat has its own.</summary>
     public CpuLevel Level { get; set; } = CpuLevel.Normal;
+
+    /// <summary>The level <paramref name="seat"/> plays at.</summary>
+    public CpuLevel LevelOf(PlayerColor seat) => _levels[(int)seat] ?? Level;
+
+    /// <summary>Gives one seat its own level (null: the shared one), for matches of one level against another.</summary>
+    public void SetLevel(PlayerColor seat, CpuLevel? level) => _levels[(int)seat] = level;
 
     /// <summary>Counts every change, so chips and badges can tell when to look again.</summary>
     public int Version { get; private set; }

@@ -89,7 +89,7 @@ public sealed class CpuSeats : ISeatInputSource
             {
                 _random ??= new SeededRandom((ulong)(uint)_engine.Services.Random.Range(0, int.MaxValue));
                 _players[i] = player;
-                _hands[i] = new CpuHand(seat, choice.Level, _random, _events);
+                _hands[i] = new CpuHand(seat, choice.LevelOf(seat), _random, _events);
             }
 
             _engine.SeatInput.SetRemote(i, player != null, player != null ? Badge : null);

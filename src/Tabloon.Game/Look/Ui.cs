@@ -172,6 +172,9 @@ public sealed class Ui
             Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
         }
 
+        // Over the key cap and the pad glyph while the computer plays the seat.
+        Cpu.CpuBadge.On(this, o, seat, at: ((w / 2f) - inset - (cap * 0.6f), (h / 2f) - inset), cap);
+
         return b;
     }
 

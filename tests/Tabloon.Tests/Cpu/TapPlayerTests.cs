@@ -64,10 +64,12 @@ public sealed class TapPlayerTests
     }
 
     [Fact]
-    public void A_person_seat_keeps_its_keys_beside_a_computer_seat()
+    public void A_person_seat_keeps_its_keys_beside_a_computer_seat_and_only_the_computer_seat_wears_the_badge()
     {
         using TestGame game = CpuMatch.Start(SceneIds.Tapper, 2, CpuLevel.Normal, seed: 2, PlayerColor.Red);
         game.RunSeconds(4.2);
+        Assert.True(game.Engine.FindControl("RedButton")!.GameObject.Find("CpuBadge")!.ActiveSelf);
+        Assert.False(game.Engine.FindControl("BlueButton")!.GameObject.Find("CpuBadge")!.ActiveSelf);
         Key blue = game.Session.SeatControls.KeyOf(PlayerColor.Blue, second: false);
         for (int i = 0; i < 5; i++)
         {
