@@ -9,7 +9,7 @@ namespace Tabloon.Game.Games.Tap.JumpingOver;
 /// <summary>
 /// Jumping Over's computer: watches the arrows, and when one flies down its lane towards its ball it plans a
 /// jump for shortly before the arrow arrives, noticing the arrow only after its reaction time. It jumps only
-/// for an arrow, so jumps stay in hand; at its level's mistake rate it misjudges and jumps too late.
+/// for an arrow, so jumps stay in hand; at its level's mistake rate it misjudges the arrow and stays.
 /// </summary>
 public sealed class JumpingOverCpu : ICpuPlayer
 {
@@ -76,10 +76,10 @@ public sealed class JumpingOverCpu : ICpuPlayer
             _jumpAt = -1;
             if (threat != null)
             {
-                // Jump a little before it arrives, once the arrow is noticed; a misjudged one is left too late.
+                // Jump a little before it arrives, once the arrow is noticed; a misjudged one is not jumped.
                 double noticed = hand.Now + hand.Reaction();
                 double planned = hand.Now + arrival - hand.Random.Range(0.12f, 0.3f);
-                _jumpAt = hand.Slips() ? hand.Now + arrival + 0.1 : Math.Max(noticed, planned);
+                _jumpAt = hand.Slips() ? -1 : Math.Max(noticed, planned);
             }
         }
 

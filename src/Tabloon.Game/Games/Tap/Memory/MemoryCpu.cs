@@ -15,6 +15,8 @@ public sealed class MemoryCpu : ICpuPlayer
 {
     private readonly Picture?[] _known = new Picture?[18];
     private readonly bool[] _looked = new bool[18];
+    private readonly Image?[] _faces = new Image?[18];
+    private readonly Button?[] _cards = new Button?[18];
     private MemoryGame? _game;
     private MemoryPicker? _picker;
     private int _target = -1;
@@ -38,6 +40,15 @@ public sealed class MemoryCpu : ICpuPlayer
         }
 
         int cards = Math.Min(_game.btns.Count, _known.Length);
+        if (_cards[0] == null)
+        {
+            for (int i = 0; i < cards; i++)
+            {
+                _cards[i] = _game.btns[i].GetComponent<Button>();
+                _faces[i] = _game.btns[i].GetComponent<Image>();
+            }
+        }
+
         Watch(hand, cards);
         if (_game.TurnColor == 0 || MemoryGame.ColorOf(_game.TurnColor) != hand.Seat || _game.secondGuess)
         {
@@ -86,8 +97,8 @@ public sealed class MemoryCpu : ICpuPlayer
                 continue;
             }
 
-            Image? image = _game!.btns[i].GetComponent<Image>();
-            bool showing = image != null && image.Picture != null && image.Picture != _game.bgImage && image.Color.A > 0;
+            Image? image = _faces[i];
+            bool showing = image != null && image.Picture != null && image.Picture != _game!.bgImage && image.Color.A > 0;
             if (showing && !_looked[i])
             {
                 _looked[i] = true;
@@ -114,7 +125,7 @@ public sealed class MemoryCpu : ICpuPlayer
 
     private int SecondPick(CpuHand hand, int cards, int first)
     {
-        Picture? face = first >= 0 && first < cards ? _game!.btns[first].GetComponent<Image>()?.Picture : null;
+        Picture? face = first >= 0 && first < cards ? _faces[first]?.Picture : null;
         for (int i = 0; i < cards; i++)
         {
             if (i != first && FaceDown(i) && face != null && _known[i] == face)
@@ -170,5 +181,5 @@ public sealed class MemoryCpu : ICpuPlayer
         return -1;
     }
 
-    private bool FaceDown(int i) => _game!.btns[i].GetComponent<Button>() is { Interactable: true };
+    private bool FaceDown(int i) => _cards[i] is { Interactable: true };
 }
