@@ -131,6 +131,12 @@ if ("Headless tournament".Contains(filter, StringComparison.OrdinalIgnoreCase))
     TournamentBench.Measure();
 }
 
+// Bandwidth to a guest, scene by scene, through a simulated network of 100 ms round trip and 2% loss.
+if (filter.Length == 0 || "Online".Contains(filter, StringComparison.OrdinalIgnoreCase) || filter.StartsWith("Online", StringComparison.OrdinalIgnoreCase))
+{
+    OnlineBench.Measure(filter);
+}
+
 if ("Store flush".Contains(filter, StringComparison.OrdinalIgnoreCase))
 {
     string dir = Path.Combine(Path.GetTempPath(), "tabloon-bench-" + Environment.ProcessId);

@@ -38,9 +38,14 @@ public static class GameSetup
         session.Cpu.Level = settings.CpuLevel;
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(), renderer);
-        engine.SeatInput.KeyOf = (seat, second) => session.SeatControls.KeyOf((PlayerColor)seat, second);
-        CpuSeats.AddTo(engine);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
+
+        // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
+        SeatControls controls = session.SeatControls;
+        engine.SeatInput.KeyOf = (seat, second) => controls.KeyOf((Common.PlayerColor)seat, second);
+
+        // The computer plays its seats through the same seam.
+        CpuSeats.AddTo(engine);
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

@@ -34,6 +34,7 @@ public sealed class Engine
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<(long Frame, Action Action)> _delayed = new();
     private readonly DrawContext _dc;
+    private readonly FrameTap _tap;
     private int _buildDepth;
     private int _requestedScene = -1;
     private int _asyncScene = -1;
@@ -49,7 +50,8 @@ public sealed class Engine
         Services = services;
         _catalog = catalog;
         Renderer = renderer;
-        _dc = new DrawContext(renderer);
+        _tap = new FrameTap(renderer);
+        _dc = new DrawContext(_tap);
         Time = new GameClock();
         Routines = new RoutineScheduler(Time);
         Ui = new UiSystem(this);
@@ -71,6 +73,24 @@ public sealed class Engine
     public Camera Camera { get; } = new();
 
     public IRenderer Renderer { get; }
+
+    /// <summary>
+    /// Where each drawn frame goes besides the screen (the online host sends it to guests); null for none.
+    /// While one is set, a headless engine draws too; its sounds reach the sink when the services' audio is an
+    /// <see cref="Audio.AudioTap"/>.
+    /// </summary>
+    public IFrameSink? FrameSink
+    {
+        get => _tap.Sink;
+        set
+        {
+            _tap.Sink = value;
+            if (Services.Audio is Audio.AudioTap audio)
+            {
+                audio.Sink = value;
+            }
+        }
+    }
 
     /// <summary>The seats' press and release events from other sources than the keyboard (guests, computer players).</summary>
     public SeatInput SeatInput { get; } = new();
@@ -266,12 +286,14 @@ public sealed class Engine
         SeatInput.Apply(Input);
         RunPendingStarts();
 
-        RunFixedSteps();
-
+        // Input before the fixed steps: a press that sets a body moving moves it in this frame's steps,
+        // so it shows in the picture drawn at the end of the frame that read it.
         Input.BeginFrame();
         Ui.ProcessInput(Input);
         CommitRemovals();
         RunPendingStarts();
+
+        RunFixedSteps();
 
         RunUpdates();
         Routines.RunFrame(Paused);
@@ -819,13 +841,17 @@ public sealed class Engine
 
     private void Draw()
     {
-        if (Renderer.SkipsDrawing)
+        if (_tap.SkipsDrawing)
         {
             return;
         }
 
-        Renderer.Clear(Camera.Background.Darker(0.55f));
-        Renderer.FillRect(Viewport.Area, Camera.Background);
+        _tap.BeginFrame();
+
+        // The scene's colour is the clear itself; only the letterbox bars (after a resize) get the darker
+        // shade on top, so the screen is not filled twice before the scene draws anything.
+        _tap.Clear(Camera.Background);
+        DrawLetterbox(Camera.Background.Darker(0.55f));
         SortBySortingOrder(_roots);
         Matrix3x2 world = Viewport.WorldToScreen(Camera);
         for (int i = 0; i < _roots.Count; i++)
@@ -851,7 +877,36 @@ public sealed class Engine
         float fade = 1f - (float)((Time.RealTime - _sceneShownAt) / SceneFadeSeconds);
         if (fade > 0f && SceneLoads > 1)
         {
-            Renderer.FillRect(Viewport.Area, Camera.Background.Darker(0.35f).WithAlpha(Math.Min(1f, fade)));
+            _tap.FillRect(Viewport.Area, Camera.Background.Darker(0.35f).WithAlpha(Math.Min(1f, fade)));
+        }
+
+        _tap.EndFrame();
+    }
+
+    private void DrawLetterbox(Color bars)
+    {
+        RectF a = Viewport.Area;
+        Vector2 screen = Renderer.ScreenSize;
+        float right = a.X + a.Width;
+        float bottom = a.Y + a.Height;
+        if (a.X > 0f)
+        {
+            _tap.FillRect(new RectF(0f, 0f, a.X, screen.Y), bars);
+        }
+
+        if (right < screen.X)
+        {
+            _tap.FillRect(new RectF(right, 0f, screen.X - right, screen.Y), bars);
+        }
+
+        if (a.Y > 0f)
+        {
+            _tap.FillRect(new RectF(a.X, 0f, a.Width, a.Y), bars);
+        }
+
+        if (bottom < screen.Y)
+        {
+            _tap.FillRect(new RectF(a.X, bottom, a.Width, screen.Y - bottom), bars);
         }
     }
 

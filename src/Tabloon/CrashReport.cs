@@ -12,7 +12,7 @@ internal static class CrashReport
 
     /// <summary>The game's own failures, as opposed to a failed script or a missing display.</summary>
     public static bool IsCrash(Exception e) =>
-        e is not (ScriptException or ControlException or WindowUnavailableException or DataDirectoryLockException);
+        e is not (ScriptException or ControlException or WindowUnavailableException or DataDirectoryLockException or OnlineUnavailableException);
 
     /// <summary>Records <paramref name="e"/> (a second call for the same exception does nothing) and returns the log file's path.</summary>
     public static string Record(LaunchOptions options, Exception e)

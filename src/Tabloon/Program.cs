@@ -72,6 +72,11 @@ public static class Program
             Console.Error.WriteLine($"tabloon: {e.Message}");
             return ExitCodes.AlreadyRunning;
         }
+        catch (OnlineUnavailableException e)
+        {
+            Console.Error.WriteLine($"tabloon: {e.Message}");
+            return ExitCodes.OnlineUnavailable;
+        }
         catch (Exception e)
         {
             CrashReport.Record(options, e);

@@ -22,6 +22,9 @@ public sealed record GameInfo(string Name, int Pick, int EntryScene, int Tournam
     /// <summary>What leaving a match for the main menu must clear (the game's running scores).</summary>
     public Action<GameSession>? LeaveToMainMenu { get; init; }
 
+    /// <summary>Which colours it seats as players join (Color Tiles seats Green third).</summary>
+    public SeatOrder Seating { get; init; } = SeatOrder.Standard;
+
     /// <summary>The card shown before a match: the goal and each seat's controls.</summary>
     public HowToPlay HowToPlay { get; init; } = HowToPlay.ForPick(Pick);
 

@@ -20,6 +20,7 @@ public sealed class CpuSeats : ISeatInputSource
     private readonly Queue<SeatInputEvent> _events = new(16);
     private readonly CpuHand?[] _hands = new CpuHand?[4];
     private readonly ICpuPlayer?[] _players = new ICpuPlayer?[4];
+    private readonly bool[] _marked = new bool[4];
     private IRandomSource? _random;
     private long _frame = -1;
     private int _sceneLoads = -1;
@@ -84,7 +85,9 @@ public sealed class CpuSeats : ISeatInputSource
             _hands[i]?.LetGo();
             _hands[i] = null;
             _players[i] = null;
-            ICpuPlayer? player = choice.Plays(seat) && Seats.IsSeated(seat, players) ? CpuPlayers.For(_engine.SceneIndex) : null;
+            // A seat a guest plays online stays the guest's; only the marks the computer made are its to clear.
+            bool guest = _engine.SeatInput.IsRemote(i) && !_marked[i];
+            ICpuPlayer? player = choice.Plays(seat) && Seats.IsSeated(seat, players) && !guest ? CpuPlayers.For(_engine.SceneIndex) : null;
             if (player != null)
             {
                 _random ??= new SeededRandom((ulong)(uint)_engine.Services.Random.Range(0, int.MaxValue));
@@ -92,7 +95,11 @@ public sealed class CpuSeats : ISeatInputSource
                 _hands[i] = new CpuHand(seat, choice.LevelOf(seat), _random, _events);
             }
 
-            _engine.SeatInput.SetRemote(i, player != null, player != null ? Badge : null);
+            if (player != null || _marked[i])
+            {
+                _engine.SeatInput.SetRemote(i, player != null, player != null ? Badge : null);
+                _marked[i] = player != null;
+            }
         }
     }
 }

@@ -139,6 +139,8 @@ public sealed class Ui
         Key key = secondary ? SeatControls.SecondaryKey(seat) : SeatControls.PrimaryKey(seat);
         b.Bind(InputBinding.Keyboard(key));
         b.Bind(secondary ? SeatControls.SecondaryPad(seat) : SeatControls.PrimaryPad(seat));
+        SeatControl mark = o.AddComponent<SeatControl>();
+        (mark.Seat, mark.Second) = (seat, secondary);
         float s = MathF.Min(w, h);
 
         // Captions and key letters never shrink below what reads at 1280 x 720 (about 20 pixels).
@@ -167,13 +169,16 @@ public sealed class Ui
         // Key cap in the control's corner, and (where there is room) the pad button that also presses it.
         Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - inset, (h / 2f) - inset), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
         SeatKey(keyCap.GameObject, seat, secondary, at: (0, 0), font: cap * 0.62f, Palette.InkDark);
+
+        // A seat a guest plays online shows the guest's name where the key cap was (the host's key does nothing there).
+        SeatNameBadge badge = o.AddComponent<SeatNameBadge>();
+        badge.Seat = seat;
+        badge.KeyCap = keyCap.GameObject;
+        badge.GuestLabel = Label(o, "GuestName", string.Empty, at: (0, (h / 2f) - inset), font: MathF.Max(cap * 0.5f, 22f), Palette.OnSeat(seat), width: w - 8f);
         if (SeatControls.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
         {
             Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
         }
-
-        // Over the key cap and the pad glyph while the computer plays the seat.
-        Cpu.CpuBadge.On(this, o, seat, at: ((w / 2f) - inset - (cap * 0.6f), (h / 2f) - inset), cap);
 
         return b;
     }

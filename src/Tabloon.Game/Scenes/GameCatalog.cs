@@ -52,6 +52,7 @@ public static class GameCatalog
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
+            Seating = SeatOrder.GreenThird,
             LeaveToMainMenu = static session => session.Carried<TileScores>().Reset(),
         },
         new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9"))

@@ -19,7 +19,6 @@ public static class HowToPlayCard
     /// <summary>How long a card of its own waits for the players before the match starts anyway.</summary>
     public const float ShowSeconds = 12f;
 
-    private const int ColorTilesPick = 5;
     private const float Width = 1560;
     private const float Height = 660;
 
@@ -92,9 +91,7 @@ public static class HowToPlayCard
         int shown = 0;
         foreach (PlayerColor seat in Seats.All)
         {
-            // Color Tiles seats Green, not Yellow, as its third colour.
-            bool seated = game.Pick == ColorTilesPick && players == 3 ? seat != PlayerColor.Yellow : Seats.IsSeated(seat, players);
-            if (!seated)
+            if (!game.Seating.IsSeated(seat, players))
             {
                 continue;
             }
@@ -125,20 +122,25 @@ public static class HowToPlayCard
 
         bool two = how.Second.Length > 0;
         float top = two ? 30 : 0;
-        KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
+
+        // A guest playing the seat online uses keys of their own: the host's key caps are hidden on their row.
+        SeatNameBadge badge = chip.GameObject.AddComponent<SeatNameBadge>();
+        badge.Seat = seat;
+        badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
         ui.Label(chip.GameObject, "MainAction", how.Main, at: (85, top), font: 36, ink, TextAlign.Left, width: 520);
         if (two)
         {
-            KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -32);
+            badge.SecondKeyCap = KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -32);
             ui.Label(chip.GameObject, "SecondAction", how.Second, at: (85, -32), font: 36, ink, TextAlign.Left, width: 520);
         }
     }
 
-    private static void KeyCap(Ui ui, GameObject parent, string name, PlayerColor seat, bool second, float x, float y)
+    private static GameObject KeyCap(Ui ui, GameObject parent, string name, PlayerColor seat, bool second, float x, float y)
     {
         int length = SeatKeyLabel.For(ui.SeatControls.KeyOf(seat, second)).Length;
         Image cap = ui.Panel(parent, name, at: (x, y), size: (length > 1 ? 110 : 58, 54), Palette.Ink, radius: 12);
         ui.SeatKey(cap.GameObject, seat, second, at: (0, 0), font: 38, Palette.InkDark);
+        return cap.GameObject;
     }
 
     /// <summary>Splits <paramref name="text"/> into lines that fit <paramref name="width"/> at a font size (a build-time estimate).</summary>

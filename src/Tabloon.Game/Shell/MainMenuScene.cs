@@ -68,9 +68,17 @@ public static class MainMenuScene
         {
             Image chip = ui.Panel(legend, "Seat" + Seats.Name(seat), at: (x, 0), size: (400, 100), Palette.Seat(seat), radius: 50);
             ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-130, 0), size: (60, 60), Palette.OnSeat(seat));
-            ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 42, Palette.OnSeat(seat));
+            Text name = ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 42, Palette.OnSeat(seat));
             Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (140, 0), size: (68, 68), Palette.Ink, radius: 14);
             ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 42, Palette.InkDark);
+
+            // A guest playing the seat online: their name instead of the seat's, and no key (it is theirs).
+            SeatNameBadge badge = chip.GameObject.AddComponent<SeatNameBadge>();
+            badge.Seat = seat;
+            badge.KeyCap = cap.GameObject;
+            badge.GuestLabel = name;
+            badge.Fallback = Seats.Name(seat);
+            badge.MaxLength = 8;
             x += 420;
         }
 

@@ -14,15 +14,14 @@ public static class MatchOutcome
     public const int TournamentPoints = 3;
 
     /// <summary>"Blue 23 · Red 17 · Yellow 5": the seated colours' points, highest first (made once, at the end).</summary>
-    public static string ScoreLine(int players, int blue, int red, int yellow, int green)
+    public static string ScoreLine(int players, Seats<int> points)
     {
-        var seats = new List<(PlayerColor Seat, int Points)>(4);
-        int[] points = [blue, red, yellow, green];
+        var seats = new List<(PlayerColor Seat, int Points)>(Seats.Count);
         foreach (PlayerColor c in Seats.All)
         {
             if (Seats.IsSeated(c, players))
             {
-                seats.Add((c, points[(int)c]));
+                seats.Add((c, points[c]));
             }
         }
 
@@ -85,17 +84,6 @@ public static class MatchOutcome
     }
 
     /// <summary>
-    /// The one colour still in play when exactly one of the four is (checked Yellow, Red, Blue, Green), else
-    /// null: the "last one left" end of the games that put pieces out.
-    /// </summary>
-    public static PlayerColor? OnlyOneLeft(bool yellow, bool red, bool blue, bool green) =>
-        yellow && !red && !blue && !green ? PlayerColor.Yellow :
-        red && !yellow && !blue && !green ? PlayerColor.Red :
-        blue && !yellow && !red && !green ? PlayerColor.Blue :
-        green && !yellow && !red && !blue ? PlayerColor.Green :
-        null;
-
-    /// <summary>
     /// What the winner screen sums up: this match's game and score (the score only if this game gave one) and,
     /// in single play, a win this session for each winning colour.
     /// </summary>
@@ -119,7 +107,7 @@ public static class MatchOutcome
 /// <summary>The last match reported and the single matches each colour has won since the game started.</summary>
 public sealed class LastMatch
 {
-    private readonly int[] _wins = new int[4];
+    private readonly Seats<int> _wins = new();
 
     // The score a game gave for the match it is about to report; taken by that report and by no later one.
     private string _pendingScore = string.Empty;
@@ -131,7 +119,7 @@ public sealed class LastMatch
     public string LastScore { get; private set; } = string.Empty;
 
     /// <summary>Single matches each colour has won since the game started (a side's win counts for each of its colours).</summary>
-    public int WinsThisSession(PlayerColor c) => _wins[(int)c];
+    public int WinsThisSession(PlayerColor c) => _wins[c];
 
     /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
     public void SetScore(string score) => _pendingScore = score;
@@ -147,7 +135,7 @@ public sealed class LastMatch
         _pendingScore = string.Empty;
         for (int i = 0; i < winners.Length; i++)
         {
-            _wins[(int)winners[i]]++;
+            _wins[winners[i]]++;
         }
     }
 }

@@ -16,8 +16,6 @@ namespace Tabloon.Game.Tournament;
 /// </summary>
 public static class TournamentHubScene
 {
-    private const int ColorTilesNumber = 4;
-
     private static readonly string[] s_gameLabels = { "Game 1", "Game 2", "Game 3", "Game 4" };
 
     public static void Build(Engine engine)
@@ -81,25 +79,7 @@ public static class TournamentHubScene
             ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
             ui.Label(winner, "Caption", "WINNER!", at: (28, 0), font: 44, Palette.InkDark);
 
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    hub.BlueScoreText = score;
-                    hub.WinnerBlueText = winner;
-                    break;
-                case PlayerColor.Red:
-                    hub.RedScoreText = score;
-                    hub.WinnerRedText = winner;
-                    break;
-                case PlayerColor.Yellow:
-                    hub.YellowScoreText = score;
-                    hub.WinnerYellowText = winner;
-                    break;
-                default:
-                    hub.GreenScoreText = score;
-                    hub.WinnerGreenText = winner;
-                    break;
-            }
+            (hub.ScoreTexts[color], hub.WinnerTexts[color]) = (score, winner);
         }
 
         // One button at a time.
@@ -160,26 +140,21 @@ public static class TournamentHubScene
     }
 
     /// <summary>
-    /// True when <paramref name="color"/> has a seat in at least one of the four games. Blue and Red always
-    /// play; with three players the third seat is Yellow, except in Color Tiles, where it is Green.
+    /// True when <paramref name="color"/> has a seat in at least one of the four games, by each game's seat
+    /// order (with three players the third seat is Yellow, except in Color Tiles, where it is Green).
     /// </summary>
     public static bool PlaysInTournament(GameSession session, PlayerColor color)
     {
         int seated = session.PickingScript.numberofplayers;
-        if (color is PlayerColor.Blue or PlayerColor.Red || seated is < 2 or > 4 || seated == 4)
+        if (!SeatOrder.IsPlayerCount(seated))
         {
             return true;
         }
 
-        if (seated == 2)
-        {
-            return false;
-        }
-
         for (int step = 1; step <= 4; step++)
         {
-            bool colorTiles = session.PickingScriptInTournament.BracketForStep(step) == ColorTilesNumber;
-            if (colorTiles == (color == PlayerColor.Green))
+            SeatOrder order = GameCatalog.ForTournamentNumber(session.PickingScriptInTournament.BracketForStep(step))?.Seating ?? SeatOrder.Standard;
+            if (order.IsSeated(color, seated))
             {
                 return true;
             }

@@ -18,13 +18,19 @@ public sealed class TournamentSceneScript : GameComponent
 
     private bool _leaving;
 
-    public Text? RedScoreText { get; set; }
+    /// <summary>Each colour's points on its score card.</summary>
+    public Seats<Text?> ScoreTexts { get; } = new();
 
-    public Text? BlueScoreText { get; set; }
+    /// <summary>Each colour's "WINNER!" ribbon, shown at the end for every colour at the top.</summary>
+    public Seats<GameObject?> WinnerTexts { get; } = new();
 
-    public Text? YellowScoreText { get; set; }
+    public Text? RedScoreText { get => ScoreTexts[PlayerColor.Red]; set => ScoreTexts[PlayerColor.Red] = value; }
 
-    public Text? GreenScoreText { get; set; }
+    public Text? BlueScoreText { get => ScoreTexts[PlayerColor.Blue]; set => ScoreTexts[PlayerColor.Blue] = value; }
+
+    public Text? YellowScoreText { get => ScoreTexts[PlayerColor.Yellow]; set => ScoreTexts[PlayerColor.Yellow] = value; }
+
+    public Text? GreenScoreText { get => ScoreTexts[PlayerColor.Green]; set => ScoreTexts[PlayerColor.Green] = value; }
 
     public GameObject? continueButton { get; set; }
 
@@ -32,13 +38,13 @@ public sealed class TournamentSceneScript : GameComponent
 
     public GameObject? startButton { get; set; }
 
-    public GameObject? WinnerBlueText { get; set; }
+    public GameObject? WinnerBlueText { get => WinnerTexts[PlayerColor.Blue]; set => WinnerTexts[PlayerColor.Blue] = value; }
 
-    public GameObject? WinnerRedText { get; set; }
+    public GameObject? WinnerRedText { get => WinnerTexts[PlayerColor.Red]; set => WinnerTexts[PlayerColor.Red] = value; }
 
-    public GameObject? WinnerYellowText { get; set; }
+    public GameObject? WinnerYellowText { get => WinnerTexts[PlayerColor.Yellow]; set => WinnerTexts[PlayerColor.Yellow] = value; }
 
-    public GameObject? WinnerGreenText { get; set; }
+    public GameObject? WinnerGreenText { get => WinnerTexts[PlayerColor.Green]; set => WinnerTexts[PlayerColor.Green] = value; }
 
     private TournamentState Tournament => Session.TournamentSceneScript;
 
@@ -109,10 +115,10 @@ public sealed class TournamentSceneScript : GameComponent
             Tournament.GameStepPosition = 1;
         }
 
-        WinnerBlueText?.SetActive(false);
-        WinnerRedText?.SetActive(false);
-        WinnerYellowText?.SetActive(false);
-        WinnerGreenText?.SetActive(false);
+        foreach ((_, GameObject? winner) in WinnerTexts)
+        {
+            winner?.SetActive(false);
+        }
     }
 
     protected override void Update()
@@ -122,25 +128,21 @@ public sealed class TournamentSceneScript : GameComponent
         continueButton?.SetActive(step is >= 2 and <= 4);
         endButton?.SetActive(step == 5);
 
-        RedScoreText?.SetNumber(Tournament.RedScore);
-        BlueScoreText?.SetNumber(Tournament.BlueScore);
-        YellowScoreText?.SetNumber(Tournament.YellowScore);
-        GreenScoreText?.SetNumber(Tournament.GreenScore);
+        TournamentState tournament = Tournament;
+        foreach ((PlayerColor seat, Text? text) in ScoreTexts)
+        {
+            text?.SetNumber(tournament.ScoreOf(seat));
+        }
 
         if (step == 5)
         {
-            Announce(WinnerBlueText, PlayerColor.Blue);
-            Announce(WinnerRedText, PlayerColor.Red);
-            Announce(WinnerYellowText, PlayerColor.Yellow);
-            Announce(WinnerGreenText, PlayerColor.Green);
-        }
-    }
-
-    private void Announce(GameObject? announcement, PlayerColor color)
-    {
-        if (announcement != null && Tournament.IsTopScore(color))
-        {
-            announcement.SetActive(true);
+            foreach ((PlayerColor seat, GameObject? announcement) in WinnerTexts)
+            {
+                if (announcement != null && tournament.IsTopScore(seat))
+                {
+                    announcement.SetActive(true);
+                }
+            }
         }
     }
 
@@ -178,38 +180,25 @@ public sealed class TournamentState
     public bool isTournament;
 
     /// <summary>Adds tournament points to a colour.</summary>
-    public void AddPoints(PlayerColor color, int points)
-    {
-        switch (color)
-        {
-            case PlayerColor.Blue:
-                BlueScore += points;
-                break;
-            case PlayerColor.Red:
-                RedScore += points;
-                break;
-            case PlayerColor.Yellow:
-                YellowScore += points;
-                break;
-            default:
-                GreenScore += points;
-                break;
-        }
-    }
+    public void AddPoints(PlayerColor color, int points) => PointsOf(color) += points;
 
     /// <summary>The tournament points of a colour.</summary>
-    public int ScoreOf(PlayerColor color) => color switch
-    {
-        PlayerColor.Blue => BlueScore,
-        PlayerColor.Red => RedScore,
-        PlayerColor.Yellow => YellowScore,
-        _ => GreenScore,
-    };
+    public int ScoreOf(PlayerColor color) => PointsOf(color);
 
     /// <summary>True when <paramref name="color"/> holds the top score (alone or shared with others).</summary>
     public bool IsTopScore(PlayerColor color)
     {
         int score = ScoreOf(color);
-        return score >= BlueScore && score >= RedScore && score >= YellowScore && score >= GreenScore;
+        foreach (PlayerColor other in Seats.All)
+        {
+            if (ScoreOf(other) > score)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
+
+    private ref int PointsOf(PlayerColor color) => ref Seats.Of(color, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
 }

@@ -2,6 +2,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Cpu;
 using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Cpu;
@@ -68,8 +69,9 @@ public sealed class TapPlayerTests
     {
         using TestGame game = CpuMatch.Start(SceneIds.Tapper, 2, CpuLevel.Normal, seed: 2, PlayerColor.Red);
         game.RunSeconds(4.2);
-        Assert.True(game.Engine.FindControl("RedButton")!.GameObject.Find("CpuBadge")!.ActiveSelf);
-        Assert.False(game.Engine.FindControl("BlueButton")!.GameObject.Find("CpuBadge")!.ActiveSelf);
+        Assert.Equal(CpuSeats.Badge, game.Engine.FindControl("RedButton")!.GameObject.Find("GuestName")!.GetComponent<Text>()!.Value);
+        Assert.False(game.Engine.FindControl("RedButton")!.GameObject.Find("KeyCap")!.ActiveSelf);
+        Assert.Equal(string.Empty, game.Engine.FindControl("BlueButton")!.GameObject.Find("GuestName")!.GetComponent<Text>()!.Value);
         Key blue = game.Session.SeatControls.KeyOf(PlayerColor.Blue, second: false);
         for (int i = 0; i < 5; i++)
         {
@@ -101,6 +103,17 @@ public sealed class TapPlayerTests
 
         double easy = Seconds(CpuLevel.Easy), hard = Seconds(CpuLevel.Hard);
         Assert.True(hard < easy, $"hard {hard:0.0} s, easy {easy:0.0} s");
+    }
+
+    [Fact]
+    public void A_seat_a_guest_plays_online_stays_the_guest_s_and_keeps_its_name()
+    {
+        using TestGame game = TestGame.Start(settings: new Game.Shell.GameSettings { CpuSeats = [PlayerColor.Red] });
+        game.Engine.SeatInput.SetRemote((int)PlayerColor.Red, true, "Sam");
+        game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(8);
+
+        Assert.Equal("Sam", game.Engine.SeatInput.NameOf((int)PlayerColor.Red));
+        Assert.Equal(0, game.Find<MainTapperScript>().RedScore);
     }
 
     private static int TapperScore(CpuLevel level, ulong seed)

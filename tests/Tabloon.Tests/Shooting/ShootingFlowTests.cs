@@ -89,18 +89,30 @@ public sealed class ShootingFlowTests
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 5 loaded", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void When_the_last_two_go_in_the_same_moment_nobody_wins_and_the_arena_stays()
+    [Theory]
+    [InlineData(4, new[] { "Blue", "Red", "Green", "Yellow" }, SceneIds.YellowWins)]
+    [InlineData(2, new[] { "Blue", "Red" }, SceneIds.RedWins)]
+    [InlineData(4, new[] { "Blue", "Green" }, SceneIds.BlueWins)]
+    public void When_the_last_players_go_in_the_same_moment_the_first_of_yellow_red_blue_green_among_them_wins(int players, string[] lastOnes, int scene)
     {
-        using TestGame game = ShootingMatch.Start(2);
-        SetAlive(game, "Blue", 2);
-        SetAlive(game, "Red", 2);
+        using TestGame game = ShootingMatch.Start(players);
+        foreach (string c in new[] { "Blue", "Red", "Yellow", "Green" }.Take(players))
+        {
+            if (!lastOnes.Contains(c))
+            {
+                SetAlive(game, c, 2);
+            }
+        }
 
-        game.RunSeconds(3);
+        game.RunFrames(2);
+        foreach (string c in lastOnes)
+        {
+            SetAlive(game, c, 2);
+        }
 
-        Assert.Equal(SceneIds.Shooting, game.SceneIndex);
-        Assert.False(game.Find<ShootingGameManager>().Decided);
-        Assert.True(game.IsUsable("ClickToGoToMainMenu"));
+        game.RunUntilScene(scene, 10);
+
+        Assert.Equal(scene, game.SceneIndex);
     }
 
     [Fact]

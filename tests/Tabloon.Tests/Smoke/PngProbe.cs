@@ -6,7 +6,7 @@ namespace Tabloon.Tests.Smoke;
 /// <summary>
 /// Reads just enough of an 8-bit RGB or RGBA PNG (the kind the launcher's screenshots are) to tell a drawn
 /// frame from an empty one: its size, how many different colours it holds, and how many pixels of an area
-/// have a given colour.
+/// have a given colour (or differ from another screenshot's).
 /// </summary>
 public sealed class PngProbe
 {
@@ -48,6 +48,26 @@ public sealed class PngProbe
         }
 
         return count;
+    }
+
+    /// <summary>The share of pixels in rows <paramref name="fromRow"/> to <paramref name="toRow"/> where any channel differs by more than <paramref name="tolerance"/>.</summary>
+    public double DifferentShare(PngProbe other, int fromRow, int toRow, int tolerance)
+    {
+        int differing = 0, total = 0;
+        for (int y = fromRow; y < toRow; y++)
+        {
+            for (int x = 0; x < Width; x++, total++)
+            {
+                int a = _rgb[(y * Width) + x], b = other._rgb[(y * Width) + x];
+                if (Math.Abs((a >> 16) - (b >> 16)) > tolerance || Math.Abs(((a >> 8) & 0xFF) - ((b >> 8) & 0xFF)) > tolerance
+                    || Math.Abs((a & 0xFF) - (b & 0xFF)) > tolerance)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing / (double)total;
     }
 
     public static PngProbe Read(string path)

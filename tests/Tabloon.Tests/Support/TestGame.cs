@@ -20,7 +20,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, GameSettings? settings)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings)
     {
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
@@ -40,12 +40,12 @@ public sealed class TestGame : IDisposable
             Clock = Clock,
             Network = Network,
             Urls = Urls,
-            Audio = Audio,
+            Audio = new AudioTap(Audio),
             Log = Log,
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay }, new NullRenderer());
+        Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay }, renderer ?? new NullRenderer());
         Display = new FixedDisplayMode();
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
@@ -93,12 +93,12 @@ public sealed class TestGame : IDisposable
     /// Starts at the main menu. By default the consent question counts as answered and the how-to-play
     /// cards are off (most tests are about something else); pass <paramref name="consentAnswered"/> false to
     /// play a first launch, <paramref name="howToPlay"/> true to see the cards.
-    /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="settings"/> plays
-    /// as if the settings file said so.
+    /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="renderer"/>
+    /// sees what each frame draws; <paramref name="settings"/> plays as if the settings file said so.
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, GameSettings? settings = null)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null)
     {
-        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, settings);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -106,9 +106,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, GameSettings? settings = null)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, settings);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }

@@ -4,6 +4,7 @@ using Tabloon.Game.Games.Arena;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.Time;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
@@ -93,6 +94,28 @@ public sealed class TanksFlowTests
         Assert.Equal(2, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
         Assert.Equal(Vector2.Zero, TanksMatch.Crate(game)!.Position);
         Assert.Equal(1, game.Session.Carried<TanksCarried>().NumberOfCrates);
+    }
+
+    [Fact]
+    public void A_press_moves_the_tank_in_the_frame_that_reads_it_and_a_release_stops_it_there()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        GameObject blue = game.Place("Blue", new Vector2(-4f, 0f), 90f);
+        game.RunFrames(1);
+        Vector2 facing = blue.Up;
+        Vector2 before = blue.Position;
+
+        // One frame of exactly one fixed step: the press is read, then the step moves the tank.
+        game.Host.Controls.Press("blueButton");
+        game.Engine.Frame(GameClock.FixedStep);
+        Vector2 moved = blue.Position - before;
+        Assert.True(Vector2.Dot(moved, facing) > 0.05f, $"the tank moved {moved} in the frame its press was read");
+
+        game.Host.Controls.Release("blueButton");
+        game.Engine.Frame(GameClock.FixedStep);
+        Vector2 stopped = blue.Position;
+        game.Engine.Frame(GameClock.FixedStep);
+        Assert.Equal(stopped, blue.Position);
     }
 
     [Fact]
@@ -308,21 +331,29 @@ public sealed class TanksFlowTests
         Assert.Equal(1, game.Session.QuestsScript.Quest2);
     }
 
-    [Fact]
-    public void When_the_last_two_tanks_go_on_the_same_frame_nobody_wins_and_the_arena_stays()
+    [Theory]
+    [InlineData(2, new[] { "Blue", "Red" }, SceneIds.RedWins)]
+    [InlineData(4, new[] { "Blue", "Green" }, SceneIds.BlueWins)]
+    [InlineData(4, new[] { "Blue", "Red", "Yellow", "Green" }, SceneIds.YellowWins)]
+    public void When_the_last_tanks_go_on_the_same_frame_the_first_of_yellow_red_blue_green_among_them_wins(int players, string[] lastOnes, int scene)
     {
-        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        using TestGame game = TanksMatch.Start(players).RunFrames(2);
         game.Session.QuestsScript.Quest1Number = 2;
-        game.Tank("Blue").SetActive(false);
-        game.Tank("Red").SetActive(false);
+        foreach (string c in s_colours.Take(players).Where(c => !lastOnes.Contains(c)))
+        {
+            game.Tank(c).SetActive(false);
+        }
 
-        game.RunSeconds(3);
+        game.RunFrames(2);
+        foreach (string c in lastOnes)
+        {
+            game.Tank(c).SetActive(false);
+        }
 
-        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
-        Assert.False(game.Find<winningscript>().Decided);
-        Assert.Equal(0, game.Session.QuestsScript.Quest2);
-        Assert.True(game.IsUsable("ClickToGoToMainMenu"));
-        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 3 loaded", StringComparison.Ordinal) || l.Contains("Scene 6 loaded", StringComparison.Ordinal));
+        game.RunUntilScene(scene, 10);
+
+        Assert.Equal(scene, game.SceneIndex);
+        Assert.Equal(1, game.Session.QuestsScript.Quest2);
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public static class ControlsPanel
             ui.SeatKey(second.GameObject, seat, second: true, at: (0, 0), font: 56, Palette.Ink);
             Button pad = ui.Button(panel, name + "Pad", string.Empty, at: (480, y), size: (300, 110), Palette.PanelLight, () => script.AskForPad(seat));
             ui.Picture(pad.GameObject, "PadGlyph", Pictures.PadGlyph(PadButton.South), at: (-100, 0), size: (60, 60), Palette.InkSoft);
-            script.PadLabels[i] = ui.Label(pad.GameObject, "PadName", ControlsPanelScript.PadName(ui.SeatControls.Pad(seat)), at: (30, 0), font: 44, Palette.Ink);
+            script.PadLabels[seat] = ui.Label(pad.GameObject, "PadName", ControlsPanelScript.PadName(ui.SeatControls.Pad(seat)), at: (30, 0), font: 44, Palette.Ink);
         }
 
         script.Message = ui.Label(panel, "ControlsMessage", ControlsPanelScript.Hint, at: (0, -290), font: 38, Palette.InkSoft, width: 1400);
@@ -94,7 +94,7 @@ public sealed class ControlsPanelScript : GameComponent
 
     public Text? Message { get; set; }
 
-    public Text?[] PadLabels { get; } = new Text?[4];
+    public Seats<Text?> PadLabels { get; } = new();
 
     public bool IsOpen => Panel?.ActiveSelf == true;
 
@@ -144,11 +144,11 @@ public sealed class ControlsPanelScript : GameComponent
         if (_shownVersion != Session.SeatControls.Version)
         {
             _shownVersion = Session.SeatControls.Version;
-            for (int i = 0; i < PadLabels.Length; i++)
+            foreach ((PlayerColor seat, Text? label) in PadLabels)
             {
-                if (PadLabels[i] != null)
+                if (label != null)
                 {
-                    PadLabels[i]!.Value = PadName(Session.SeatControls.Pad((PlayerColor)i));
+                    label.Value = PadName(Session.SeatControls.Pad(seat));
                 }
             }
         }

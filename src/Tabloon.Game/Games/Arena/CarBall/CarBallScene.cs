@@ -37,10 +37,8 @@ public static class CarBallScene
     /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
     public static Vector2 StartOf(PlayerColor seat)
     {
-        Corner corner = Seats.Corner(seat);
-        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -4.2f : 4.2f;
-        float y = corner is Corner.TopLeft or Corner.TopRight ? 1.7f : -1.7f;
-        return new Vector2(x, y);
+        (float sx, float sy) = Seats.CornerSide(seat);
+        return new Vector2(sx * 4.2f, sy * 1.7f);
     }
 
     /// <summary>The team a seat plays for: Blue with Yellow on the right, Red with Green on the left.</summary>
@@ -63,13 +61,16 @@ public static class CarBallScene
         rules.collisionSound = ArenaKit.Sound(ball, ui.Sounds.Bump, 0.6f);
 
         GameObject canvas = ui.Root("CarBallCanvas", 10);
-        (rules.blueCar1, _) = Car(engine, ui, canvas, "carBlue1", PlayerColor.Blue, "blueCar1Button");
-        (rules.redCar1, _) = Car(engine, ui, canvas, "carRed1", PlayerColor.Red, "redCar1Button");
         NumberOfPlayersCarScript seats = canvas.AddComponent<NumberOfPlayersCarScript>();
-        (rules.blueCar2, seats.BlueButton) = Car(engine, ui, canvas, "carBlue2", PlayerColor.Yellow, "BlueButton");
-        (rules.redCar2, seats.RedButton) = Car(engine, ui, canvas, "carRed2", PlayerColor.Green, "RedButton");
-        seats.BlueCar = rules.blueCar2;
-        seats.RedCar = rules.redCar2;
+        foreach (PlayerColor seat in Seats.All)
+        {
+            (GameObject car, GameObject control) = Car(engine, ui, canvas, seat);
+            rules.Cars[seat] = car;
+            if (seat is PlayerColor.Yellow or PlayerColor.Green)
+            {
+                (seats.Cars[seat], seats.Buttons[seat]) = (car, control);
+            }
+        }
 
         // The cars wear the car skin picked in the store; both cars of a team alike.
         ChangeCarSkinScript skins = ball.AddComponent<ChangeCarSkinScript>();
@@ -88,9 +89,22 @@ public static class CarBallScene
         GameSceneKit.AddCountdown(ui);
     }
 
-    /// <summary>The car a seat drives, in its team's colour with the seat's symbol, and its drive control.</summary>
-    private static (GameObject Car, GameObject Control) Car(Engine engine, Ui ui, GameObject canvas, string name, PlayerColor seat, string control)
+    /// <summary>
+    /// The names of the car each seat drives and of its control: the teams' first cars for Blue and Red, their
+    /// second cars for Yellow (Blue's team) and Green (Red's team).
+    /// </summary>
+    private static (string Car, string Control) NamesOf(PlayerColor seat) => seat switch
     {
+        PlayerColor.Blue => ("carBlue1", "blueCar1Button"),
+        PlayerColor.Red => ("carRed1", "redCar1Button"),
+        PlayerColor.Yellow => ("carBlue2", "BlueButton"),
+        _ => ("carRed2", "RedButton"),
+    };
+
+    /// <summary>The car a seat drives, in its team's colour with the seat's symbol, and its drive control.</summary>
+    private static (GameObject Car, GameObject Control) Car(Engine engine, Ui ui, GameObject canvas, PlayerColor seat)
+    {
+        (string name, string control) = NamesOf(seat);
         PlayerColor team = TeamOf(seat);
         Vector2 start = StartOf(seat);
         GameObject car = ArenaKit.Vehicle(engine, name, seat, team, start, ArenaKit.FacingCentre(start), CarBallLook.Car(team, 1), CarSize, CarHull, 8f, pictureHasSymbol: true);

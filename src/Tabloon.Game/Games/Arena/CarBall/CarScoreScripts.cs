@@ -23,7 +23,12 @@ public abstract class CarScoreScript : GameComponent
 
     protected abstract PlayerColor Team { get; }
 
-    protected abstract int Goals { get; set; }
+    /// <summary>The team's goals, kept in the session from one Car Ball match to the next but for the winner's.</summary>
+    protected int Goals
+    {
+        get => Session.Carried<CarBallGoals>().Of(Team);
+        set => Session.Carried<CarBallGoals>().Of(Team) = value;
+    }
 
     protected override void Start() => score = GetComponent<Text>();
 
@@ -48,17 +53,11 @@ public sealed class CarBlueScoreScript : CarScoreScript
 {
     protected override PlayerColor Team => PlayerColor.Blue;
 
-    /// <summary>Blue's goals, kept in the session from one Car Ball match to the next but for the winner's.</summary>
+    /// <summary>Blue's goals.</summary>
     public int scoreValue
     {
-        get => Session.Carried<CarBallGoals>().blueScore;
-        set => Session.Carried<CarBallGoals>().blueScore = value;
-    }
-
-    protected override int Goals
-    {
-        get => scoreValue;
-        set => scoreValue = value;
+        get => Goals;
+        set => Goals = value;
     }
 }
 
@@ -67,17 +66,11 @@ public sealed class CarRedScoreScript : CarScoreScript
 {
     protected override PlayerColor Team => PlayerColor.Red;
 
-    /// <summary>Red's goals, kept in the session from one Car Ball match to the next but for the winner's.</summary>
+    /// <summary>Red's goals.</summary>
     public int scoreValue
     {
-        get => Session.Carried<CarBallGoals>().redScore;
-        set => Session.Carried<CarBallGoals>().redScore = value;
-    }
-
-    protected override int Goals
-    {
-        get => scoreValue;
-        set => scoreValue = value;
+        get => Goals;
+        set => Goals = value;
     }
 }
 
@@ -90,4 +83,7 @@ public sealed class CarBallGoals
     public int blueScore;
     public int redScore;
     public bool WasGoal;
+
+    /// <summary>A team's goals (Blue's or Red's).</summary>
+    public ref int Of(PlayerColor team) => ref team == PlayerColor.Blue ? ref blueScore : ref redScore;
 }

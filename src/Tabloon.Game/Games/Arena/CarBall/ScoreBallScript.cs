@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
@@ -23,13 +24,19 @@ public sealed class ScoreBallScript : GameComponent
 
     public Rigidbody2D? rb { get; private set; }
 
-    public GameObject? redCar1 { get; set; }
+    /// <summary>
+    /// The car each seat drives: Blue and Red drive their teams' first cars, Yellow drives Blue's second and
+    /// Green Red's second (the car numbers become seats here and nowhere else).
+    /// </summary>
+    public Seats<GameObject?> Cars { get; } = new();
 
-    public GameObject? redCar2 { get; set; }
+    public GameObject? redCar1 { get => Cars[PlayerColor.Red]; set => Cars[PlayerColor.Red] = value; }
 
-    public GameObject? blueCar1 { get; set; }
+    public GameObject? redCar2 { get => Cars[PlayerColor.Green]; set => Cars[PlayerColor.Green] = value; }
 
-    public GameObject? blueCar2 { get; set; }
+    public GameObject? blueCar1 { get => Cars[PlayerColor.Blue]; set => Cars[PlayerColor.Blue] = value; }
+
+    public GameObject? blueCar2 { get => Cars[PlayerColor.Yellow]; set => Cars[PlayerColor.Yellow] = value; }
 
     public AudioSource? goalSound { get; set; }
 
@@ -48,8 +55,7 @@ public sealed class ScoreBallScript : GameComponent
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        GameObject o = collision.GameObject;
-        if (o == redCar1 || o == redCar2 || o == blueCar1 || o == blueCar2)
+        if (Cars.SeatOf(collision.GameObject) != null)
         {
             collisionSound?.Play();
         }

@@ -24,37 +24,46 @@ public sealed class TileScript : GameComponent
 
     public Picture? DefaultTile { get; set; }
 
-    public Picture? RedTile { get; set; }
+    /// <summary>Each colour's painted tile picture (one set shared by the scene's tiles).</summary>
+    public Seats<Picture?> Tiles { get; set; } = new();
 
-    public Picture? BlueTile { get; set; }
+    /// <summary>Each seat's tank (shared by the scene's tiles).</summary>
+    public Seats<GameObject?> Tanks { get; set; } = new();
 
-    public Picture? YellowTile { get; set; }
+    /// <summary>Each colour's points label (shared by the scene's tiles).</summary>
+    public Seats<Text?> Texts { get; set; } = new();
 
-    public Picture? GreenTile { get; set; }
+    public Picture? RedTile { get => Tiles[PlayerColor.Red]; set => Tiles[PlayerColor.Red] = value; }
+
+    public Picture? BlueTile { get => Tiles[PlayerColor.Blue]; set => Tiles[PlayerColor.Blue] = value; }
+
+    public Picture? YellowTile { get => Tiles[PlayerColor.Yellow]; set => Tiles[PlayerColor.Yellow] = value; }
+
+    public Picture? GreenTile { get => Tiles[PlayerColor.Green]; set => Tiles[PlayerColor.Green] = value; }
 
     /// <summary>The tile's picture; the picture it shows is the tile's owner.</summary>
     public Image? Tile { get; set; }
 
-    public GameObject? RedTank { get; set; }
+    public GameObject? RedTank { get => Tanks[PlayerColor.Red]; set => Tanks[PlayerColor.Red] = value; }
 
-    public GameObject? GreenTank { get; set; }
+    public GameObject? GreenTank { get => Tanks[PlayerColor.Green]; set => Tanks[PlayerColor.Green] = value; }
 
-    public GameObject? YellowTank { get; set; }
+    public GameObject? YellowTank { get => Tanks[PlayerColor.Yellow]; set => Tanks[PlayerColor.Yellow] = value; }
 
-    public GameObject? BlueTank { get; set; }
+    public GameObject? BlueTank { get => Tanks[PlayerColor.Blue]; set => Tanks[PlayerColor.Blue] = value; }
 
     /// <summary>This tile's copy of the match clock, in seconds.</summary>
     public float TimeLeft { get; set; } = MatchSeconds;
 
     public Text? TimeLeftText { get; set; }
 
-    public Text? GreenText { get; set; }
+    public Text? GreenText { get => Texts[PlayerColor.Green]; set => Texts[PlayerColor.Green] = value; }
 
-    public Text? YellowText { get; set; }
+    public Text? YellowText { get => Texts[PlayerColor.Yellow]; set => Texts[PlayerColor.Yellow] = value; }
 
-    public Text? RedText { get; set; }
+    public Text? RedText { get => Texts[PlayerColor.Red]; set => Texts[PlayerColor.Red] = value; }
 
-    public Text? BlueText { get; set; }
+    public Text? BlueText { get => Texts[PlayerColor.Blue]; set => Texts[PlayerColor.Blue] = value; }
 
     public AudioSource? TileSound { get; set; }
 
@@ -72,34 +81,36 @@ public sealed class TileScript : GameComponent
                 return null;
             }
 
-            return p == RedTile ? PlayerColor.Red : p == GreenTile ? PlayerColor.Green : p == YellowTile ? PlayerColor.Yellow : p == BlueTile ? PlayerColor.Blue : null;
+            foreach ((PlayerColor seat, Picture? tile) in Tiles)
+            {
+                if (tile == p)
+                {
+                    return seat;
+                }
+            }
+
+            return null;
         }
     }
 
     private TileScores Scores => Session.Carried<TileScores>();
 
-    /// <summary>The colour with strictly more points than each other colour, tested Red, Green, Yellow, Blue; null on a tie.</summary>
+    /// <summary>The colour with strictly more points than each other colour; null on a tie.</summary>
     public PlayerColor? StrictLeader()
     {
         TileScores s = Scores;
-        if (s.RedScore > s.GreenScore && s.RedScore > s.YellowScore && s.RedScore > s.BlueScore)
+        foreach (PlayerColor c in Seats.All)
         {
-            return PlayerColor.Red;
-        }
+            bool ahead = true;
+            foreach (PlayerColor other in Seats.All)
+            {
+                ahead &= other == c || s.Of(c) > s.Of(other);
+            }
 
-        if (s.GreenScore > s.RedScore && s.GreenScore > s.YellowScore && s.GreenScore > s.BlueScore)
-        {
-            return PlayerColor.Green;
-        }
-
-        if (s.YellowScore > s.RedScore && s.YellowScore > s.GreenScore && s.YellowScore > s.BlueScore)
-        {
-            return PlayerColor.Yellow;
-        }
-
-        if (s.BlueScore > s.RedScore && s.BlueScore > s.GreenScore && s.BlueScore > s.YellowScore)
-        {
-            return PlayerColor.Blue;
+            if (ahead)
+            {
+                return c;
+            }
         }
 
         return null;
@@ -115,22 +126,9 @@ public sealed class TileScript : GameComponent
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        GameObject o = other.GameObject;
-        if (o == RedTank)
+        if (Tanks.SeatOf(other.GameObject) is { } seat)
         {
-            Paint(RedTile, ref Scores.RedScore);
-        }
-        else if (o == GreenTank)
-        {
-            Paint(GreenTile, ref Scores.GreenScore);
-        }
-        else if (o == YellowTank)
-        {
-            Paint(YellowTile, ref Scores.YellowScore);
-        }
-        else if (o == BlueTank)
-        {
-            Paint(BlueTile, ref Scores.BlueScore);
+            Paint(Tiles[seat], ref Scores.Of(seat));
         }
     }
 
@@ -144,10 +142,11 @@ public sealed class TileScript : GameComponent
 
         TimeLeft -= Time.DeltaTime;
         TimeLeftText?.SetRounded(TimeLeft);
-        GreenText?.SetNumber(Scores.GreenScore);
-        YellowText?.SetNumber(Scores.YellowScore);
-        RedText?.SetNumber(Scores.RedScore);
-        BlueText?.SetNumber(Scores.BlueScore);
+        TileScores scores = Scores;
+        foreach ((PlayerColor seat, Text? text) in Texts)
+        {
+            text?.SetNumber(scores.Of(seat));
+        }
     }
 
     private void Paint(Picture? colour, ref int score)
@@ -195,6 +194,9 @@ public sealed class TileScores
     public int BlueScore;
     public int YellowScore;
     public int GreenScore;
+
+    /// <summary>A colour's points.</summary>
+    public ref int Of(PlayerColor seat) => ref Seats.Of(seat, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
 
     /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
     public void Reset()

@@ -13,23 +13,30 @@ public sealed class ShootingGameManager : GameComponent
     /// <summary>An alive flag: out, or not seated.</summary>
     public const int Out = 2;
 
+    private readonly Seats<bool> _inPlayBefore = new();
     private bool _decided;
 
-    public GameObject? RedButton { get; set; }
+    /// <summary>Each seat's player (a ball on the track).</summary>
+    public Seats<GameObject?> Players { get; } = new();
 
-    public GameObject? RedPlayer { get; set; }
+    /// <summary>Each seat's controls (its seat group).</summary>
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? RedButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    public GameObject? BluePlayer { get; set; }
+    public GameObject? RedPlayer { get => Players[PlayerColor.Red]; set => Players[PlayerColor.Red] = value; }
 
-    public GameObject? YellowButton { get; set; }
+    public GameObject? BlueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
 
-    public GameObject? YellowPlayer { get; set; }
+    public GameObject? BluePlayer { get => Players[PlayerColor.Blue]; set => Players[PlayerColor.Blue] = value; }
 
-    public GameObject? GreenButton { get; set; }
+    public GameObject? YellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
 
-    public GameObject? GreenPlayer { get; set; }
+    public GameObject? YellowPlayer { get => Players[PlayerColor.Yellow]; set => Players[PlayerColor.Yellow] = value; }
+
+    public GameObject? GreenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
+
+    public GameObject? GreenPlayer { get => Players[PlayerColor.Green]; set => Players[PlayerColor.Green] = value; }
 
     /// <summary>Whether the match has been decided (the outcome is reported once).</summary>
     public bool Decided => _decided;
@@ -39,19 +46,17 @@ public sealed class ShootingGameManager : GameComponent
     protected override void Start()
     {
         int n = Session.PickingScript.numberofplayers;
-        if (n is < 2 or > 4)
+        if (!SeatOrder.IsPlayerCount(n))
         {
             return;
         }
 
-        Show(RedPlayer, RedButton, true);
-        Show(BluePlayer, BlueButton, true);
-        Show(YellowPlayer, YellowButton, n >= 3);
-        Show(GreenPlayer, GreenButton, n >= 4);
-        Alive.RedAlive = InPlay;
-        Alive.BlueAlive = InPlay;
-        Alive.GreenAlive = n >= 4 ? InPlay : Out;
-        Alive.YellowAlive = n >= 3 ? InPlay : Out;
+        SeatObjects.ShowSeated(n, SeatOrder.Standard, Players, Buttons);
+        ShootingAlive alive = Alive;
+        foreach (PlayerColor seat in Seats.All)
+        {
+            alive.Of(seat) = Seats.IsSeated(seat, n) ? InPlay : Out;
+        }
     }
 
     protected override void Update()
@@ -61,24 +66,47 @@ public sealed class ShootingGameManager : GameComponent
             return;
         }
 
-        ShootingAlive alive = Alive;
-        PlayerColor? winner =
-            alive.YellowAlive == InPlay && alive.RedAlive == Out && alive.BlueAlive == Out && alive.GreenAlive == Out ? PlayerColor.Yellow :
-            alive.RedAlive == InPlay && alive.YellowAlive == Out && alive.BlueAlive == Out && alive.GreenAlive == Out ? PlayerColor.Red :
-            alive.BlueAlive == InPlay && alive.YellowAlive == Out && alive.RedAlive == Out && alive.GreenAlive == Out ? PlayerColor.Blue :
-            alive.GreenAlive == InPlay && alive.YellowAlive == Out && alive.RedAlive == Out && alive.BlueAlive == Out ? PlayerColor.Green :
-            null;
+        // One colour in play and every other one out (flags not yet set name nobody).
+        ShootingAlive flags = Alive;
+        PlayerColor? winner = null;
+        int inPlay = 0;
+        int outs = 0;
+        foreach (PlayerColor seat in Seats.All)
+        {
+            int alive = flags.Of(seat);
+            if (alive == InPlay)
+            {
+                inPlay++;
+                winner = seat;
+            }
+            else if (alive == Out)
+            {
+                outs++;
+            }
+        }
+
+        // The last players shot on the same frame: the match still ends, for the first of them in the
+        // order the winner is tested in.
+        if (inPlay == 0 && outs == Seats.Count)
+        {
+            winner = _inPlayBefore.FirstSet(Seats.WinnerTestOrder);
+        }
+        else if (inPlay != 1 || outs != Seats.Count - 1)
+        {
+            winner = null;
+        }
+
         if (winner is { } w)
         {
             _decided = true;
             MatchOutcome.Report(Engine, w, ReadOnlySpan<int>.Empty, ReadOnlySpan<int>.Empty);
+            return;
         }
-    }
 
-    private static void Show(GameObject? player, GameObject? control, bool shown)
-    {
-        player?.SetActive(shown);
-        control?.SetActive(shown);
+        foreach (PlayerColor seat in Seats.All)
+        {
+            _inPlayBefore[seat] = flags.Of(seat) == InPlay;
+        }
     }
 }
 
@@ -89,4 +117,7 @@ public sealed class ShootingAlive
     public int BlueAlive;
     public int GreenAlive;
     public int YellowAlive;
+
+    /// <summary>A colour's alive flag.</summary>
+    public ref int Of(PlayerColor seat) => ref Seats.Of(seat, ref BlueAlive, ref RedAlive, ref YellowAlive, ref GreenAlive);
 }

@@ -88,17 +88,17 @@ public static class ShootingScene
 
         GameObject canvas = ui.Root("ShootingCanvas", 10);
         var parts = new SeatParts(engine, ui, canvas, middle, bullets, bullet, empty, shot);
-        (manager.BluePlayer, manager.BlueButton) = parts.Seat(PlayerColor.Blue);
-        (manager.RedPlayer, manager.RedButton) = parts.Seat(PlayerColor.Red);
-        (manager.YellowPlayer, manager.YellowButton) = parts.Seat(PlayerColor.Yellow);
-        (manager.GreenPlayer, manager.GreenButton) = parts.Seat(PlayerColor.Green);
+        foreach (PlayerColor color in Seats.All)
+        {
+            (manager.Players[color], manager.Buttons[color]) = parts.Seat(color);
+        }
 
         // The players are balls: they wear the ball skin picked in the store.
         ChangeBallSkinScript skins = manager.GameObject.AddComponent<ChangeBallSkinScript>();
-        skins.ballRed = manager.RedPlayer;
-        skins.ballBlue = manager.BluePlayer;
-        skins.ballYellow = manager.YellowPlayer;
-        skins.ballGreen = manager.GreenPlayer;
+        foreach ((PlayerColor color, GameObject? player) in manager.Players)
+        {
+            skins.Pieces[color] = player;
+        }
 
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
@@ -237,9 +237,7 @@ public static class ShootingScene
             mover.ammo3 = Marker(player, "ammo3", 0.27f, -0.6f);
 
             // Fire in the seat's corner, turn beside it towards the middle of the screen's side.
-            Corner corner = Seats.Corner(color);
-            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+            (float sx, float sy) = Seats.CornerSide(color);
             GameObject controls = ui.Group(canvas, name + "Controls");
             Button turn = ui.SeatButton(controls, name + "Button", color, at: (sx * 790, sy * 100), size: (300, 180), caption: "TURN");
             turn.OnPress += mover.ChangeDirectionButton;

@@ -35,21 +35,9 @@ public sealed class bulletScritp : GameComponent
         {
             Engine.Destroy(target);
         }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Blue))
+        else if (ObjectNames.SeatOfBallTag(tag) is { } seat)
         {
-            TakeOut(ref Session.Carried<ShootingAlive>().BlueAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Red))
-        {
-            TakeOut(ref Session.Carried<ShootingAlive>().RedAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Green))
-        {
-            TakeOut(ref Session.Carried<ShootingAlive>().GreenAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Yellow))
-        {
-            TakeOut(ref Session.Carried<ShootingAlive>().YellowAlive, target);
+            TakeOut(ref Session.Carried<ShootingAlive>().Of(seat), target);
         }
     }
 

@@ -1,3 +1,4 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Scenes;
@@ -10,13 +11,16 @@ namespace Tabloon.Game.Games.Arena.Tanks;
 /// </summary>
 public sealed class Shooting : GameComponent
 {
-    public GameObject? firePointBlue { get; set; }
+    /// <summary>Where each seat's tank fires from.</summary>
+    public Seats<GameObject?> FirePoints { get; } = new();
 
-    public GameObject? firePointRed { get; set; }
+    public GameObject? firePointBlue { get => FirePoints[PlayerColor.Blue]; set => FirePoints[PlayerColor.Blue] = value; }
 
-    public GameObject? firePointYellow { get; set; }
+    public GameObject? firePointRed { get => FirePoints[PlayerColor.Red]; set => FirePoints[PlayerColor.Red] = value; }
 
-    public GameObject? firePointGreen { get; set; }
+    public GameObject? firePointYellow { get => FirePoints[PlayerColor.Yellow]; set => FirePoints[PlayerColor.Yellow] = value; }
+
+    public GameObject? firePointGreen { get => FirePoints[PlayerColor.Green]; set => FirePoints[PlayerColor.Green] = value; }
 
     public Prefab? bulletPrefab { get; set; }
 
@@ -25,16 +29,19 @@ public sealed class Shooting : GameComponent
 
     private TanksCarried Shots => Session.Carried<TanksCarried>();
 
-    public void ClickToShootBlue() => Fire(ref Shots.bulletsLeftBlue, firePointBlue);
+    public void ClickToShootBlue() => Fire(PlayerColor.Blue);
 
-    public void ClickToShootRed() => Fire(ref Shots.bulletsLeftRed, firePointRed);
+    public void ClickToShootRed() => Fire(PlayerColor.Red);
 
-    public void ClickToShootYellow() => Fire(ref Shots.bulletsLeftYellow, firePointYellow);
+    public void ClickToShootYellow() => Fire(PlayerColor.Yellow);
 
-    public void ClickToShootGreen() => Fire(ref Shots.bulletsLeftGreen, firePointGreen);
+    public void ClickToShootGreen() => Fire(PlayerColor.Green);
 
-    private void Fire(ref int bulletsLeft, GameObject? firePoint)
+    /// <summary>A seat's fire control pressed: one shot from its tank, if it has one left.</summary>
+    public void Fire(PlayerColor seat)
     {
+        ref int bulletsLeft = ref Shots.BulletsLeft(seat);
+        GameObject? firePoint = FirePoints[seat];
         if (bulletsLeft <= 0)
         {
             return;
@@ -69,6 +76,9 @@ public sealed class TanksCarried
     public int bulletsLeftRed;
     public int bulletsLeftYellow;
     public int bulletsLeftGreen;
+
+    /// <summary>A colour's shots left.</summary>
+    public ref int BulletsLeft(PlayerColor seat) => ref Seats.Of(seat, ref bulletsLeftBlue, ref bulletsLeftRed, ref bulletsLeftYellow, ref bulletsLeftGreen);
 
     /// <summary>Crates now in the arena, 0 or 1.</summary>
     public int NumberOfCrates;

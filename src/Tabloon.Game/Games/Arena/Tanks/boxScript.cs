@@ -19,22 +19,9 @@ public sealed class boxScript : GameComponent
             return;
         }
 
-        string name = collision.Name;
-        if (name == ObjectNames.Tank(PlayerColor.Blue))
+        if (ObjectNames.SeatOfTank(collision.Name) is { } seat)
         {
-            Take(ref Session.Carried<TanksCarried>().bulletsLeftBlue);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Red))
-        {
-            Take(ref Session.Carried<TanksCarried>().bulletsLeftRed);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Yellow))
-        {
-            Take(ref Session.Carried<TanksCarried>().bulletsLeftYellow);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Green))
-        {
-            Take(ref Session.Carried<TanksCarried>().bulletsLeftGreen);
+            Take(ref Session.Carried<TanksCarried>().BulletsLeft(seat));
         }
     }
 
