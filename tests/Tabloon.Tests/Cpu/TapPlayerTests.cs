@@ -37,17 +37,19 @@ public sealed class TapPlayerTests
     }
 
     [Fact]
-    public void The_same_seed_replays_the_same_match_and_the_computer_seat_key_does_nothing()
+    public void The_same_seed_replays_the_same_match_and_the_computer_seat_key_and_pad_do_nothing()
     {
         int Play(ulong seed, bool mash)
         {
             using TestGame game = CpuMatch.Start(SceneIds.Tapper, 2, CpuLevel.Normal, seed, PlayerColor.Red);
             game.RunSeconds(4.2);
             Key red = game.Session.SeatControls.KeyOf(PlayerColor.Red, second: false);
+            int pad = game.Session.SeatControls.PadOf(PlayerColor.Red);
             for (int i = 0; i < 60; i++)
             {
                 if (mash)
                 {
+                    game.Engine.Input.SetPadButton(pad, PadButton.South, i % 2 == 0);
                     game.Key(red);
                 }
                 else
