@@ -21,7 +21,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameCatalog? games)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings, GameCatalog? games)
     {
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
@@ -46,7 +46,7 @@ public sealed class TestGame : IDisposable
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay }, renderer ?? new NullRenderer(), games);
+        Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay }, renderer ?? new NullRenderer(), games);
         Display = new FixedDisplayMode();
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
@@ -95,11 +95,12 @@ public sealed class TestGame : IDisposable
     /// cards are off (most tests are about something else); pass <paramref name="consentAnswered"/> false to
     /// play a first launch, <paramref name="howToPlay"/> true to see the cards.
     /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="renderer"/>
-    /// sees what each frame draws; <paramref name="games"/> plays another catalogue than the standard one.
+    /// sees what each frame draws; <paramref name="settings"/> plays as if the settings file said so;
+    /// <paramref name="games"/> plays another catalogue than the standard one.
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameCatalog? games = null)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null)
     {
-        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, games);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings, games);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -107,9 +108,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameCatalog? games = null)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, games);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings, games);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }
