@@ -17,14 +17,19 @@ using Tabloon.Runtime.Store;
 // all-computer matches that reach a winner screen, their median length, each seat's share of wins at Normal,
 // Hard's share of wins one on one against Easy (each seat both ways), and the computer players' cost per frame
 // beside the whole frame's.
-//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300]
+//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks]
 int seeds = 100;
 double maxSeconds = 300;
+string? only = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     if (args[i] == "--seeds")
     {
         seeds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--game")
+    {
+        only = args[i + 1];
     }
     else if (args[i] == "--max-seconds")
     {
@@ -41,7 +46,12 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     ("Jumping Over", SceneIds.JumpingOver, 4),
     ("Memory", SceneIds.Memory, 4),
     ("Pong", SceneIds.Pong, 4),
+    ("Tanks", SceneIds.TanksEntry, 4),
 ];
+if (only != null)
+{
+    games = Array.FindAll(games, g => string.Equals(g.Name, only, StringComparison.OrdinalIgnoreCase));
+}
 
 var rows = new string[games.Length];
 Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, g =>
@@ -143,6 +153,11 @@ internal sealed class Match
         engine.Boot(SceneIds.MainMenu);
         host.RunFrames(2);
         host.Click("PlayButton").Click("PickGameVoid:" + scene).Click("PickNumberOfPlayers:" + players);
+        if (scene == SceneIds.TanksEntry)
+        {
+            // The two tank arenas take turns over the seeds.
+            host.Click("PickMapNumber:" + (seed % 2 == 0 ? SceneIds.TanksArena1 : SceneIds.TanksArena2));
+        }
         var match = new Match();
         long start = engine.Time.FrameCount;
         var watch = new Stopwatch();

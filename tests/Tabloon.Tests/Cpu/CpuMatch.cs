@@ -14,6 +14,24 @@ internal static class CpuMatch
         return game.StartSinglePlay(scene, players);
     }
 
+    /// <summary>
+    /// Red, played by the computer at <paramref name="level"/>, against an idle Blue on seeds 1 to 4: the game
+    /// time it took in all, each match a win for Red.
+    /// </summary>
+    public static double SecondsToBeatIdle(Func<CpuLevel, ulong, TestGame> start, CpuLevel level, double maxSeconds)
+    {
+        double total = 0;
+        for (ulong seed = 1; seed <= 4; seed++)
+        {
+            using TestGame game = start(level, seed);
+            long first = game.Engine.Time.FrameCount;
+            Assert.Equal(PlayerColor.Red, RunToWinner(game, maxSeconds));
+            total += (game.Engine.Time.FrameCount - first) / 60.0;
+        }
+
+        return total;
+    }
+
     /// <summary>Runs until a winner screen shows; the colour that won, or null when none did in time.</summary>
     public static PlayerColor? RunToWinner(TestGame game, double maxSeconds)
     {

@@ -89,19 +89,7 @@ public sealed class TapPlayerTests
     [InlineData(SceneIds.BoatTap)]
     public void Hard_beats_an_idle_seat_sooner_than_easy(int scene)
     {
-        double Seconds(CpuLevel level)
-        {
-            double total = 0;
-            for (ulong seed = 1; seed <= 4; seed++)
-            {
-                using TestGame game = CpuMatch.Start(scene, 2, level, seed, PlayerColor.Red);
-                long start = game.Engine.Time.FrameCount;
-                Assert.Equal(PlayerColor.Red, CpuMatch.RunToWinner(game, 150));
-                total += (game.Engine.Time.FrameCount - start) / 60.0;
-            }
-
-            return total;
-        }
+        double Seconds(CpuLevel level) => CpuMatch.SecondsToBeatIdle((l, seed) => CpuMatch.Start(scene, 2, l, seed, PlayerColor.Red), level, 150);
 
         double easy = Seconds(CpuLevel.Easy), hard = Seconds(CpuLevel.Hard);
         Assert.True(hard < easy, $"hard {hard:0.0} s, easy {easy:0.0} s");
