@@ -47,6 +47,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     ("Memory", SceneIds.Memory, 4),
     ("Pong", SceneIds.Pong, 4),
     ("Tanks", SceneIds.TanksEntry, 4),
+    ("Shooting", SceneIds.Shooting, 4),
 ];
 if (only != null)
 {
