@@ -22,6 +22,7 @@ public sealed class TanksCpu : ICpuPlayer
     private const float CrateReach = 0.7f;
 
     private readonly List<GameObject> _blocks = new(48);
+    private readonly List<Vector2> _halves = new(48);
     private winningscript? _winning;
     private GameObject? _tank;
     private TankScript? _driver;
@@ -136,9 +137,10 @@ public sealed class TanksCpu : ICpuPlayer
         {
             foreach (GameObject block in arena.Children)
             {
-                if (block.GetComponent<BoxCollider2D>() != null)
+                if (block.GetComponent<BoxCollider2D>() is { } box)
                 {
                     _blocks.Add(block);
+                    _halves.Add(box.Size / 2f);
                 }
             }
         }
@@ -255,6 +257,10 @@ public sealed class TanksCpu : ICpuPlayer
     private static readonly int s_rows = (int)(2 * GridHalfHeight / Step) + 1;
     private readonly int[] _from = new int[s_cols * s_rows];
     private readonly int[] _queue = new int[s_cols * s_rows];
+    private readonly bool[] _free = new bool[s_cols * s_rows];
+    private int _freeFor = -1;
+
+    private bool FreeCell(int i) => _free[i];
 
     private static Vector2 CellAt(int i) => new(-GridHalfWidth + (i % s_cols * Step), -GridHalfHeight + (i / s_cols * Step));
 
@@ -262,6 +268,22 @@ public sealed class TanksCpu : ICpuPlayer
     // tank), or -1. The way back is in _from.
     private int Search(Vector2 me, Vector2? crate)
     {
+        int standing = 0;
+        foreach (GameObject block in _blocks)
+        {
+            standing += block.IsDestroyed || !block.ActiveInHierarchy ? 0 : 1;
+        }
+
+        if (standing != _freeFor)
+        {
+            // Bricks shot away open new ways: work out again where a tank fits.
+            _freeFor = standing;
+            for (int i = 0; i < _free.Length; i++)
+            {
+                _free[i] = Free(CellAt(i));
+            }
+        }
+
         Array.Fill(_from, -2);
         int sc = Math.Clamp((int)MathF.Round((me.X + GridHalfWidth) / Step), 0, s_cols - 1);
         int sr = Math.Clamp((int)MathF.Round((me.Y + GridHalfHeight) / Step), 0, s_rows - 1);
@@ -301,7 +323,7 @@ public sealed class TanksCpu : ICpuPlayer
                 }
 
                 // A tank pushed against a wall may first back out of it.
-                _from[next] = Free(CellAt(next)) || Vector2.Distance(CellAt(next), me) < 0.6f ? cell : -3;
+                _from[next] = FreeCell(next) || Vector2.Distance(CellAt(next), me) < 0.6f ? cell : -3;
                 if (_from[next] >= 0)
                 {
                     _queue[tail++] = next;
@@ -329,14 +351,15 @@ public sealed class TanksCpu : ICpuPlayer
     // Whether a tank fits at the spot.
     private bool Free(Vector2 spot)
     {
-        foreach (GameObject block in _blocks)
+        for (int i = 0; i < _blocks.Count; i++)
         {
+            GameObject block = _blocks[i];
             if (block.IsDestroyed || !block.ActiveInHierarchy)
             {
                 continue;
             }
 
-            Vector2 half = (block.GetComponent<BoxCollider2D>()!.Size / 2f) + new Vector2(TankHalf);
+            Vector2 half = _halves[i] + new Vector2(TankHalf);
             Vector2 d = Vector2.Abs(spot - block.Position);
             if (d.X < half.X && d.Y < half.Y)
             {
@@ -358,14 +381,15 @@ public sealed class TanksCpu : ICpuPlayer
         }
 
         Vector2 end = a + ((b - a) * ((length - endSlack) / length));
-        foreach (GameObject block in _blocks)
+        for (int i = 0; i < _blocks.Count; i++)
         {
+            GameObject block = _blocks[i];
             if (block.IsDestroyed || !block.ActiveInHierarchy)
             {
                 continue;
             }
 
-            Vector2 half = (block.GetComponent<BoxCollider2D>()!.Size / 2f) + new Vector2(radius);
+            Vector2 half = _halves[i] + new Vector2(radius);
             if (SegmentHitsBox(a - block.Position, end - block.Position, half))
             {
                 return false;
