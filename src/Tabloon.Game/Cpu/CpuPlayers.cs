@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.BoatTap;
@@ -25,6 +26,7 @@ public static class CpuPlayers
         SceneIds.Memory => new MemoryCpu(),
         SceneIds.Pong => new PongCpu(),
         SceneIds.Shooting => new ShootingCpu(),
+        SceneIds.ColorTiles => new ColorTilesCpu(),
         SceneIds.TanksArena1 or SceneIds.TanksArena2 => new TanksCpu(),
         _ => null,
     };

@@ -37,6 +37,7 @@ public sealed class ArenaPlayerTests
     [Theory]
     [InlineData(SceneIds.TanksEntry)]
     [InlineData(SceneIds.Shooting)]
+    [InlineData(SceneIds.ColorTiles)]
     public void The_same_seed_replays_the_same_match(int scene)
     {
         string Play(ulong seed)
@@ -45,7 +46,7 @@ public sealed class ArenaPlayerTests
                 ? StartTanks(SceneIds.TanksArena1, CpuLevel.Normal, seed, PlayerColor.Red, PlayerColor.Blue)
                 : CpuMatch.Start(scene, 2, CpuLevel.Normal, seed, PlayerColor.Red, PlayerColor.Blue);
             game.RunSeconds(5);
-            string Where(PlayerColor c) => game.Engine.FindObject(scene == SceneIds.TanksEntry ? ObjectNames.Tank(c) : Seats.Name(c) + "Player")!.Position.ToString();
+            string Where(PlayerColor c) => game.Engine.FindObject(scene == SceneIds.Shooting ? Seats.Name(c) + "Player" : ObjectNames.Tank(c))!.Position.ToString();
             return $"{game.SceneIndex} {Where(PlayerColor.Red)} {Where(PlayerColor.Blue)}";
         }
 
@@ -65,5 +66,23 @@ public sealed class ArenaPlayerTests
         double Seconds(CpuLevel level) => CpuMatch.SecondsToBeatIdle((l, seed) => CpuMatch.Start(SceneIds.Shooting, 2, l, seed, PlayerColor.Red), level, 120);
         double easy = Seconds(CpuLevel.Easy), hard = Seconds(CpuLevel.Hard);
         Assert.True(hard < easy, $"hard {hard:0.0} s, easy {easy:0.0} s");
+    }
+
+    [Fact]
+    public void A_computer_painter_outpaints_an_idle_one_and_hard_paints_more_than_easy()
+    {
+        int Points(CpuLevel level, ulong seed)
+        {
+            using TestGame game = CpuMatch.Start(SceneIds.ColorTiles, 2, level, seed, PlayerColor.Red);
+            // The points as the clock runs out (the winner screen clears them).
+            game.RunSeconds(4 + Game.Games.Arena.ColorTiles.TileScript.MatchSeconds - 1);
+            int points = game.Session.Carried<Game.Games.Arena.ColorTiles.TileScores>().RedScore;
+            Assert.Equal(PlayerColor.Red, CpuMatch.RunToWinner(game, 20));
+            return points;
+        }
+
+        int Total(CpuLevel level) => Points(level, 1) + Points(level, 2) + Points(level, 3);
+        int easy = Total(CpuLevel.Easy), normal = Total(CpuLevel.Normal), hard = Total(CpuLevel.Hard);
+        Assert.True(easy < normal && normal < hard, $"{easy} {normal} {hard}");
     }
 }
