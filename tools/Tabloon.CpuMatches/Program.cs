@@ -47,7 +47,6 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     ("Memory", SceneIds.Memory, 4),
     ("Pong", SceneIds.Pong, 4),
     ("Tanks", SceneIds.TanksEntry, 4),
-    ("Shooting", SceneIds.Shooting, 4),
     ("Color Tiles", SceneIds.ColorTiles, 4),
 ];
 if (only != null)

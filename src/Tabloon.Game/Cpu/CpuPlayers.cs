@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.ColorTiles;
-using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.JumpingOver;
@@ -25,7 +24,6 @@ public static class CpuPlayers
         SceneIds.JumpingOver => new JumpingOverCpu(),
         SceneIds.Memory => new MemoryCpu(),
         SceneIds.Pong => new PongCpu(),
-        SceneIds.Shooting => new ShootingCpu(),
         SceneIds.ColorTiles => new ColorTilesCpu(),
         SceneIds.TanksArena1 or SceneIds.TanksArena2 => new TanksCpu(),
         _ => null,

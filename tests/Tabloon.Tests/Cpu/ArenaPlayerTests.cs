@@ -36,7 +36,6 @@ public sealed class ArenaPlayerTests
 
     [Theory]
     [InlineData(SceneIds.TanksEntry)]
-    [InlineData(SceneIds.Shooting)]
     [InlineData(SceneIds.ColorTiles)]
     public void The_same_seed_replays_the_same_match(int scene)
     {
@@ -46,26 +45,12 @@ public sealed class ArenaPlayerTests
                 ? StartTanks(SceneIds.TanksArena1, CpuLevel.Normal, seed, PlayerColor.Red, PlayerColor.Blue)
                 : CpuMatch.Start(scene, 2, CpuLevel.Normal, seed, PlayerColor.Red, PlayerColor.Blue);
             game.RunSeconds(5);
-            string Where(PlayerColor c) => game.Engine.FindObject(scene == SceneIds.Shooting ? Seats.Name(c) + "Player" : ObjectNames.Tank(c))!.Position.ToString();
+            string Where(PlayerColor c) => game.Engine.FindObject(ObjectNames.Tank(c))!.Position.ToString();
             return $"{game.SceneIndex} {Where(PlayerColor.Red)} {Where(PlayerColor.Blue)}";
         }
 
         Assert.Equal(Play(3), Play(3));
         Assert.NotEqual(Play(3), Play(4));
-    }
-
-    [Fact]
-    public void A_computer_shooter_beats_an_idle_one_and_hard_does_it_sooner_than_easy()
-    {
-        foreach (CpuLevel level in (CpuLevel[])[CpuLevel.Easy, CpuLevel.Normal, CpuLevel.Hard])
-        {
-            using TestGame game = CpuMatch.Start(SceneIds.Shooting, 2, level, seed: 7, PlayerColor.Red);
-            Assert.Equal(PlayerColor.Red, CpuMatch.RunToWinner(game, 120));
-        }
-
-        double Seconds(CpuLevel level) => CpuMatch.SecondsToBeatIdle((l, seed) => CpuMatch.Start(SceneIds.Shooting, 2, l, seed, PlayerColor.Red), level, 120);
-        double easy = Seconds(CpuLevel.Easy), hard = Seconds(CpuLevel.Hard);
-        Assert.True(hard < easy, $"hard {hard:0.0} s, easy {easy:0.0} s");
     }
 
     [Fact]
