@@ -13,6 +13,7 @@ public static class HouseAdCard
     {
         o.SortingOrder = 1000;
         o.RunsWhilePaused = true;
+        AppearGrace.On(o);
         Ui.ShadeOn(o, promotion.Tint.Darker(0.55f));
         Text tagText = ui.Label(o, "AdvertTag", tag, at: (0, 400), font: 44, Palette.InkSoft);
         ui.Panel(o, "AdBadge", at: (-840, 470), size: (110, 60), Palette.Ink.WithAlpha(40), radius: 14);

@@ -2,6 +2,7 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Ads;
 
@@ -13,6 +14,7 @@ public static class RewardedAdScene
         var ui = new Ui(engine);
         engine.Camera.Background = Palette.NightDeep;
         GameObject canvas = ui.Root("RewardCanvas");
+        AppearGrace.On(canvas);
         canvas.AddComponent<Backdrop>();
         AdsManagerReward reward = canvas.AddComponent<AdsManagerReward>();
         reward.LoadingAdsPrefab = GameSceneKit.LoadingOverlay(ui);

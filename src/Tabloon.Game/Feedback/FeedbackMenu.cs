@@ -86,6 +86,7 @@ public static class FeedbackMenu
         GameObject host = ui.Group(canvas, "EnjoyingReminderScript");
         EnjoyingReminderScript reminder = host.AddComponent<EnjoyingReminderScript>();
         GameObject popup = Dialog(ui, canvas, "ReminderPopUp", 600);
+        AppearGrace.On(popup);
         ui.Label(popup, "Question", "Enjoying Tabloon?", at: (0, 190), font: 76);
         ui.Label(popup, "Line", "Give us five stars in the store!", at: (0, 110), font: 42, Palette.InkSoft);
         var stars = new Image[5];

@@ -106,6 +106,13 @@ public static class TournamentHubScene
         hub.startButton = ui.Button(canvas, "startButtonVoid", "Start the first game", at: (0, -385), size: (720, 150), Palette.Accent, hub.startButtonVoid, font: 60).GameObject;
         hub.continueButton = ui.Button(canvas, "ContinueButtonVoid", "Next game", at: (0, -385), size: (720, 150), Palette.Accent, hub.ContinueButtonVoid, font: 60).GameObject;
         hub.endButton = ui.Button(canvas, "EndButtonVoid", "Finish tournament", at: (0, -385), size: (720, 150), Palette.Action, hub.EndButtonVoid, font: 60).GameObject;
+        // After a game the hub comes by itself: the presses of that game do not start the next one.
+        if (step > 1)
+        {
+            AppearGrace.On(hub.continueButton);
+            AppearGrace.On(hub.endButton);
+        }
+
         hub.startButton.SetActive(step == 1);
         hub.continueButton.SetActive(step is >= 2 and <= 4);
         hub.endButton.SetActive(step == 5);

@@ -1,3 +1,4 @@
+using Tabloon.Runtime.UI;
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Progression;
@@ -49,6 +50,6 @@ public sealed class BallOutFlowTests
         Assert.Equal(3, TournamentSceneScript.YellowScore);
         Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.BlueScore + TournamentSceneScript.GreenScore);
         Assert.Equal(1, QuestsScript.Quest10);
-        Assert.True(game.IsUsable("ContinueButtonVoid"));
+        Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 }

@@ -1,3 +1,4 @@
+using Tabloon.Runtime.UI;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Progression;
@@ -57,6 +58,6 @@ public sealed class ColorTilesFlowTests
         Assert.Equal(0, TournamentSceneScript.RedScore);
         Assert.Equal(2, TournamentSceneScript.GameStepPosition);
         Assert.Equal(1, QuestsScript.Quest13);
-        Assert.True(game.IsUsable("ContinueButtonVoid"));
+        Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 }

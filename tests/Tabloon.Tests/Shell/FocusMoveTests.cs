@@ -57,7 +57,8 @@ public sealed class FocusMoveTests
             case "quit question": g.Click("QuitButton"); break;
         }
 
-        return g.RunFrames(2);
+        // Past the moment in which screens and dialogs that appear by themselves take no presses.
+        return g.RunFrames(2).RunSeconds(AppearGrace.DefaultSeconds);
     }
 
     private static (Vector2 Centre, Vector2 Half) Box(TestGame g, Button b)

@@ -31,7 +31,9 @@ public sealed class TournamentHubTests
         TournamentSceneScript.GreenScore = scores.Green;
         TournamentSceneScript.isTournament = true;
         game.Engine.LoadScene(SceneIds.TournamentHub);
-        game.RunFrames(2);
+
+        // The hub after a game lets its buttons take presses only after a moment.
+        game.RunFrames(2).RunSeconds(AppearGrace.DefaultSeconds);
         Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
         return game;
     }
