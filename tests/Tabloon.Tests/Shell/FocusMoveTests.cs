@@ -136,4 +136,26 @@ public sealed class FocusMoveTests
     }
 
     private const int EnjoyingNever = Tabloon.Game.Feedback.EnjoyingReminderScript.Never;
+
+    [Fact]
+    public void The_pointer_and_the_ring_never_highlight_two_tiles_at_once()
+    {
+        using TestGame game = Open("selection");
+        Button hovered = game.Engine.FindControl("PickGameVoid:" + SceneIds.Tapper)!;
+        game.Engine.Input.MovePointer(game.Engine.Viewport.CanvasToScreenPoint(hovered.GameObject.Position));
+        game.RunFrames(1);
+        Assert.True(hovered.IsHovered);
+        Assert.True(Graphic.Highlighted(hovered));
+
+        // Arrows move the ring away; the tile under the resting pointer loses its highlight.
+        game.Key(Key.Right).Key(Key.Right);
+        Assert.NotEqual(hovered, game.Engine.Ui.Focus.Focused);
+        Assert.True(hovered.IsHovered);
+        Assert.False(Graphic.Highlighted(hovered));
+
+        // Moving the pointer again takes the highlight back to the tile under it.
+        game.Engine.Input.MovePointer(game.Engine.Viewport.CanvasToScreenPoint(hovered.GameObject.Position) + new Vector2(3, 0));
+        game.RunFrames(1);
+        Assert.True(Graphic.Highlighted(hovered));
+    }
 }
