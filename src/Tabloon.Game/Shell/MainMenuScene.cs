@@ -34,7 +34,8 @@ public static class MainMenuScene
         SettingsPanel.Build(ui, canvas, buttonAt: (-345, 450));
 
         // ---- quit, in the top-left corner ----
-        ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), engine.RequestQuit, font: 40);
+        GameObject quitQuestion = QuitQuestion(ui, canvas);
+        ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
 
         // ---- the play-time counter (the first one of the process stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
@@ -75,5 +76,19 @@ public static class MainMenuScene
         }
 
         ui.Label(legend, "LegendHint", "Each seat plays with its key, a click, or its gamepad", at: (0, -80), font: 34, Palette.InkSoft);
+    }
+
+    // Quit asks first: Enter (the focus starts on "Quit") leaves, Esc or "Stay" keeps the game open.
+    private static GameObject QuitQuestion(Ui ui, GameObject canvas)
+    {
+        GameObject dialog = ui.Group(canvas, "QuitQuestion", shown: false);
+        dialog.SortingOrder = 730;
+        ui.Shade(dialog, "QuitShade", Palette.Shade);
+        ui.Panel(dialog, "QuitCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 48);
+        ui.Label(dialog, "QuitTitle", "Quit Tabloon?", at: (0, 120), font: 80, Palette.Ink);
+        ui.Label(dialog, "QuitLine", "Your coins and progress are saved.", at: (0, 30), font: 42, Palette.InkSoft);
+        ui.Button(dialog, "ConfirmQuitButton", "Quit", at: (-190, -120), size: (340, 120), Palette.Accent, ui.Engine.RequestQuit, font: 56);
+        ui.Button(dialog, "StayButton", "Stay", at: (190, -120), size: (300, 110), Palette.PanelLight, () => dialog.SetActive(false), font: 52).IsBack = true;
+        return dialog;
     }
 }

@@ -1,0 +1,43 @@
+using Tabloon.Runtime.Input;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.Shell;
+
+/// <summary>Quit from the main menu asks first: Enter confirms, Esc (or "Stay") keeps the game open.</summary>
+[Collection(nameof(GameCollection))]
+public sealed class QuitQuestionTests
+{
+    [Theory]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.Escape, false)]
+    public void Quit_asks_and_the_keys_answer(Key answer, bool quits)
+    {
+        using TestGame game = TestGame.Start();
+        game.Engine.Ui.Focus.Focus(game.Engine.FindControl("QuitButton")!);
+        game.Key(Key.Enter);
+        Assert.False(game.Engine.QuitRequested);
+        Assert.True(game.IsUsable("ConfirmQuitButton"));
+        Assert.False(game.IsUsable("PlayButton"));
+        Assert.Equal("ConfirmQuitButton", game.Engine.Ui.Focus.Focused?.Control);
+
+        game.Key(answer);
+        Assert.Equal(quits, game.Engine.QuitRequested);
+        if (!quits)
+        {
+            Assert.False(game.IsUsable("ConfirmQuitButton"));
+            Assert.True(game.IsUsable("PlayButton"));
+        }
+    }
+
+    [Fact]
+    public void With_the_mouse_stay_closes_the_question_and_quit_leaves()
+    {
+        using TestGame game = TestGame.Start();
+        game.Click("QuitButton").Click("StayButton");
+        Assert.False(game.Engine.QuitRequested);
+        Assert.True(game.IsUsable("QuitButton"));
+        game.Click("QuitButton").Click("ConfirmQuitButton");
+        Assert.True(game.Engine.QuitRequested);
+    }
+}
