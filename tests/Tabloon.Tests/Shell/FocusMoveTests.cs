@@ -29,7 +29,7 @@ public sealed class FocusMoveTests
         "pause", "quit question",
     ];
 
-    private static TestGame Open(string screen)
+    internal static TestGame Open(string screen)
     {
         var store = new MemoryKeyValueStore();
         if (screen == "rating reminder")

@@ -1,0 +1,73 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Look;
+using Tabloon.Game.Scenes;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime.Objects;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.Shell;
+
+/// <summary>No text runs out of its card, chip, button or panel: every how-to-play card, dialog and menu.</summary>
+[Collection(nameof(GameCollection))]
+public sealed class TextFitsTests
+{
+    public static TheoryData<int, int> Cards()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (GameInfo g in GameCatalog.Games)
+        {
+            foreach (int players in g.TwoOrFour ? new[] { 2, 4 } : new[] { 2, 3, 4 })
+            {
+                data.Add(g.Pick, players);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void Every_cards_text_stays_in_its_box(int pick, int players)
+    {
+        using TestGame game = TestGame.Start();
+        GameInfo info = GameCatalog.Games.First(g => g.Pick == pick);
+        GameObject root = new Ui(game.Engine).Root("CardUnderTest", 900);
+        HowToPlayCard.Build(new Ui(game.Engine), root, info, players);
+        game.RunFrames(1);
+        List<string> faults = TextFit.Faults(game.Engine, root, game.Engine.FindObject("HowToPlayPanel"));
+        Assert.True(faults.Count == 0, info.Name + " for " + players + ":\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_cards_seats_sit_as_the_seats_sit_on_screen_green_blue_over_red_yellow()
+    {
+        using TestGame game = TestGame.Start();
+        GameObject root = new Ui(game.Engine).Root("CardUnderTest", 900);
+        HowToPlayCard.Build(new Ui(game.Engine), root, GameCatalog.Games[0], 4);
+        System.Numerics.Vector2 At(string seat) => game.Engine.FindObject("HowToPlay" + seat)!.Position;
+
+        Assert.True(At("Green").X < At("Blue").X && At("Red").X < At("Yellow").X);
+        Assert.Equal(At("Green").Y, At("Blue").Y);
+        Assert.Equal(At("Red").Y, At("Yellow").Y);
+        Assert.True(At("Green").Y > At("Red").Y);
+        Assert.Equal(At("Green").X, At("Red").X);
+    }
+
+    [Theory]
+    [MemberData(nameof(FocusMoveTests.Screens), MemberType = typeof(FocusMoveTests))]
+    public void Every_text_of_the_menus_and_dialogs_stays_in_its_button_or_panel(string screen)
+    {
+        using TestGame game = FocusMoveTests.Open(screen);
+        var faults = new List<string>();
+        IEnumerable<GameObject> roots = game.Engine.Ui.Buttons
+            .Select(b => { GameObject o = b.GameObject; while (o.Parent != null) { o = o.Parent; } return o; })
+            .Where(r => r.ActiveSelf && r.Space == Space.Canvas)
+            .Distinct();
+        foreach (GameObject root in roots.ToList())
+        {
+            faults.AddRange(TextFit.Faults(game.Engine, root));
+        }
+
+        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+    }
+}
