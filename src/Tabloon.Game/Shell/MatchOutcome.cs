@@ -7,8 +7,9 @@ using Tabloon.Runtime;
 namespace Tabloon.Game.Shell;
 
 /// <summary>
-/// How every game ends: in single play the winner's screen goes to the gate; in a tournament the winner gets
-/// its points and the hub loads directly. Either way the game's quests advance. Call it once per match.
+/// How every game ends: the decided field holds a moment naming the winner (<see cref="ResultMoment"/>), then
+/// in single play the winner's screen goes to the gate; in a tournament the winner gets its points (shown in
+/// that moment) and the hub loads directly. Either way the game's quests advance. Call it once per match.
 /// </summary>
 public static class MatchOutcome
 {
@@ -66,7 +67,7 @@ public static class MatchOutcome
         {
             Note(engine, ReadOnlySpan<PlayerColor>.Empty);
             TournamentSceneScript.AddPoints(winner, TournamentPoints);
-            engine.LoadScene(SceneIds.TournamentHub);
+            ResultMoment.Hold(engine, [winner], TournamentPoints, () => engine.LoadScene(SceneIds.TournamentHub));
             Advance(tournamentQuests);
         }
     }
@@ -78,7 +79,7 @@ public static class MatchOutcome
     public static void ReportSinglePlay(Engine engine, PlayerColor winner, ReadOnlySpan<int> quests)
     {
         Note(engine, [winner]);
-        Gate.Leave(engine, Seats.WinnerScene(winner));
+        ResultMoment.Hold(engine, [winner], 0, () => Gate.Leave(engine, Seats.WinnerScene(winner)));
         Advance(quests);
     }
 
@@ -95,7 +96,7 @@ public static class MatchOutcome
         if (!TournamentSceneScript.isTournament)
         {
             Note(engine, side);
-            Gate.Leave(engine, winnerScene);
+            ResultMoment.Hold(engine, side, 0, () => Gate.Leave(engine, winnerScene));
             return;
         }
 
@@ -105,7 +106,7 @@ public static class MatchOutcome
             TournamentSceneScript.AddPoints(side[i], SidePoints);
         }
 
-        engine.LoadScene(SceneIds.TournamentHub);
+        ResultMoment.Hold(engine, side, SidePoints, () => engine.LoadScene(SceneIds.TournamentHub));
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, bool resultHold)
     {
         ProcessState.Reset();
         Store = store;
@@ -46,7 +46,7 @@ public sealed class TestGame : IDisposable
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay }, new NullRenderer());
+        Engine = GameSetup.CreateEngine(services, new GameSettings { ShowHowToPlay = howToPlay, ResultHoldSeconds = resultHold ? ResultMoment.HoldSeconds : 0f }, new NullRenderer());
         Display = new FixedDisplayMode();
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
@@ -89,13 +89,14 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// Starts at the main menu. By default the consent question counts as answered and the how-to-play
-    /// cards are off (most tests are about something else); pass <paramref name="consentAnswered"/> false to
-    /// play a first launch, <paramref name="howToPlay"/> true to see the cards.
+    /// cards and the held moment of a decided match are off (most tests are about something else); pass
+    /// <paramref name="consentAnswered"/> false to play a first launch, <paramref name="howToPlay"/> true to
+    /// see the cards, <paramref name="resultHold"/> true to see each match's result held before it moves on.
     /// <paramref name="random"/> replaces the seeded draws (a scripted sequence).
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, bool resultHold = false)
     {
-        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, resultHold);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -103,9 +104,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, bool resultHold = false)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, resultHold);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }
