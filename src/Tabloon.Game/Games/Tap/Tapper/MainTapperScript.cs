@@ -51,6 +51,9 @@ public sealed class MainTapperScript : Component
 
     public Text? TimeCountdownText { get; set; }
 
+    /// <summary>Shown while a tie after time plays on ("TIE - next tap wins"); the clock then shows 0.</summary>
+    public GameObject? TieOvertime { get; set; }
+
     public void BlueButtonVoid() => BlueScore++;
 
     public void RedButtonVoid() => RedScore++;
@@ -76,7 +79,8 @@ public sealed class MainTapperScript : Component
         GreenText?.SetNumber(GreenScore);
         RedText?.SetNumber(RedScore);
         YellowText?.SetNumber(YellowScore);
-        TimeCountdownText?.SetRounded(CountdownInt);
+        TimeCountdownText?.SetRounded(MathF.Max(0f, CountdownInt));
+        TieOvertime?.SetActive(!_decided && CountdownInt <= 0f);
 
         if (_decided || CountdownInt > 0f)
         {
