@@ -71,3 +71,24 @@ public sealed class TextFitsTests
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }
+
+/// <summary>The settings panel closes up over a row the set-up does not have (adverts switched off by file).</summary>
+[Collection(nameof(GameCollection))]
+public sealed class SettingsRowsTests
+{
+    [Fact]
+    public void Without_the_adverts_row_the_links_move_up_into_its_place()
+    {
+        using TestGame game = TestGame.Start();
+        float withAdverts = game.Engine.FindObject("RateThisGame")!.Position.Y;
+        Assert.NotNull(game.Engine.FindControl("AdvertsButton"));
+
+        var services = game.Engine.Services;
+        services.Add(new Tabloon.Game.Ads.AdvertChoice(services, game.Ads, new Tabloon.Game.Ads.DisabledAdService(game.Engine, game.Ads), allowed: false));
+        game.Engine.LoadScene(Tabloon.Game.Common.SceneIds.MainMenu);
+        game.RunFrames(2);
+        Assert.Null(game.Engine.FindControl("AdvertsButton"));
+        Assert.Equal(withAdverts + 115, game.Engine.FindObject("RateThisGame")!.Position.Y);
+        Assert.Equal(game.Engine.FindObject("FullscreenButton")!.Position.Y - 125, game.Engine.FindObject("RateThisGame")!.Position.Y);
+    }
+}
