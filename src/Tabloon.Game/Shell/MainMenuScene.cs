@@ -68,10 +68,14 @@ public static class MainMenuScene
         foreach (PlayerColor seat in new[] { PlayerColor.Green, PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow })
         {
             Image chip = ui.Panel(legend, "Seat" + Seats.Name(seat), at: (x, 0), size: (400, 100), Palette.Seat(seat), radius: 50);
-            ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-130, 0), size: (60, 60), Palette.OnSeat(seat));
-            ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 42, Palette.OnSeat(seat));
-            Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (140, 0), size: (68, 68), Palette.Ink, radius: 14);
-            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 42, Palette.InkDark);
+            ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-155, 0), size: (56, 56), Palette.OnSeat(seat));
+            ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (-55, 0), font: 38, Palette.OnSeat(seat));
+
+            // Both of the seat's keys: the main one and the second one (games with two actions use it).
+            Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (75, 0), size: (62, 62), Palette.Ink, radius: 14);
+            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 38, Palette.InkDark);
+            Image cap2 = ui.Panel(chip.GameObject, "SecondKeyCap", at: (150, 0), size: (62, 62), Palette.Ink.WithAlpha(200), radius: 14);
+            ui.SeatKey(cap2.GameObject, seat, second: true, at: (0, 0), font: 38, Palette.InkDark);
             x += 420;
         }
 

@@ -41,3 +41,22 @@ public sealed class QuitQuestionTests
         Assert.True(game.Engine.QuitRequested);
     }
 }
+
+/// <summary>The main menu's seat legend shows both keys of every seat.</summary>
+[Collection(nameof(GameCollection))]
+public sealed class MainMenuLegendTests
+{
+    [Fact]
+    public void Each_seat_chip_shows_its_main_and_its_second_key()
+    {
+        using TestGame game = TestGame.Start();
+        foreach (Tabloon.Game.Common.PlayerColor seat in Tabloon.Game.Common.Seats.All)
+        {
+            Tabloon.Runtime.Objects.GameObject chip = game.Engine.FindObject("Seat" + Tabloon.Game.Common.Seats.Name(seat))!;
+            string Key(string cap) => chip.Children.First(c => c.Name == cap).GetComponentInChildren<Tabloon.Runtime.UI.Text>()!.Value;
+            Assert.Equal(Tabloon.Game.Look.SeatKeyLabel.For(Tabloon.Game.Common.Seats.Controls.KeyOf(seat, false)), Key("KeyCap"));
+            Assert.Equal(Tabloon.Game.Look.SeatKeyLabel.For(Tabloon.Game.Common.Seats.Controls.KeyOf(seat, true)), Key("SecondKeyCap"));
+            Assert.NotEqual(Key("KeyCap"), Key("SecondKeyCap"));
+        }
+    }
+}
