@@ -96,7 +96,7 @@ public static class GameCatalog
                 Main = "turn round",
                 Second = "shoot (you also turn round)",
                 Picture = ShootingLook.HowToPlay,
-                Tips = ["Aim ahead: the others keep circling while your shot flies. Crates turn you round and stop shots.", "The dots beside you are your shots; each comes back 4 s after you fire it."],
+                Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it.", "Crates on the track turn you round; crates inside it stop shots."],
             },
         },
         new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))

@@ -108,8 +108,10 @@ public static class HowToPlayCard
             }
         }
 
-        List<string> tips = [.. how.Tips.Take(2)];
-        if (players == 4 && how.FourPlayerTip.Length > 0)
+        // Three lines at most under the chips: the tips, and who plays with whom when four play.
+        bool teams = players == 4 && how.FourPlayerTip.Length > 0;
+        List<string> tips = [.. how.Tips.Take(teams ? 2 : 3)];
+        if (teams)
         {
             tips.Add(how.FourPlayerTip);
         }
