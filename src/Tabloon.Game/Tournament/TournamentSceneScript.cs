@@ -158,6 +158,13 @@ public sealed class TournamentSceneScript : Component
         return scenes.Length == 1 ? scenes[0] : scenes[Services.Random.Range(0, scenes.Length - 1)];
     }
 
+    /// <summary>How long the hub's standings take to count up to the points, in real seconds.</summary>
+    public const float CountUpSeconds = 0.45f;
+
+    private float _countUp;
+
+    private int Counted(int points) => (int)MathF.Round(points * _countUp);
+
     protected override void Awake() => StatsScript.EnsureLoaded(Services.Store);
 
     protected override void Start()
@@ -180,10 +187,12 @@ public sealed class TournamentSceneScript : Component
         continueButton?.SetActive(step is >= 2 and <= 4);
         endButton?.SetActive(step == 5);
 
-        RedScoreText?.SetNumber(RedScore);
-        BlueScoreText?.SetNumber(BlueScore);
-        YellowScoreText?.SetNumber(YellowScore);
-        GreenScoreText?.SetNumber(GreenScore);
+        // The standings count up to the points as the hub appears.
+        _countUp = MathF.Min(1f, _countUp + (Time.UnscaledDeltaTime / CountUpSeconds));
+        RedScoreText?.SetNumber(Counted(RedScore));
+        BlueScoreText?.SetNumber(Counted(BlueScore));
+        YellowScoreText?.SetNumber(Counted(YellowScore));
+        GreenScoreText?.SetNumber(Counted(GreenScore));
 
         if (step == 5)
         {

@@ -3,6 +3,7 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Shell;
@@ -85,10 +86,60 @@ public sealed class SettingsRowsTests
 
         var services = game.Engine.Services;
         services.Add(new Tabloon.Game.Ads.AdvertChoice(services, game.Ads, new Tabloon.Game.Ads.DisabledAdService(game.Engine, game.Ads), allowed: false));
-        game.Engine.LoadScene(Tabloon.Game.Common.SceneIds.MainMenu);
+        game.Engine.LoadScene(SceneIds.MainMenu);
         game.RunFrames(2);
         Assert.Null(game.Engine.FindControl("AdvertsButton"));
         Assert.Equal(withAdverts + 115, game.Engine.FindObject("RateThisGame")!.Position.Y);
         Assert.Equal(game.Engine.FindObject("FullscreenButton")!.Position.Y - 125, game.Engine.FindObject("RateThisGame")!.Position.Y);
+    }
+}
+
+/// <summary>The hub's standings count up as it appears, and a shared cup's words keep clear of the symbols and the trophy.</summary>
+[Collection(nameof(GameCollection))]
+public sealed class HubStandingsTests
+{
+    private static TestGame Hub(int step, int red, int blue, int yellow, int green)
+    {
+        TestGame game = TestGame.Start();
+        PickingScript.numberofplayers = 4;
+        Tabloon.Game.Tournament.PickingScriptInTournament.FirstGamePicked = 7;
+        Tabloon.Game.Tournament.PickingScriptInTournament.SecondGamePicked = 7;
+        Tabloon.Game.Tournament.PickingScriptInTournament.ThirdGamePicked = 7;
+        Tabloon.Game.Tournament.PickingScriptInTournament.FourthGamePicked = 7;
+        Tabloon.Game.Tournament.TournamentSceneScript.isTournament = true;
+        Tabloon.Game.Tournament.TournamentSceneScript.GameStepPosition = step;
+        (Tabloon.Game.Tournament.TournamentSceneScript.RedScore, Tabloon.Game.Tournament.TournamentSceneScript.BlueScore) = (red, blue);
+        (Tabloon.Game.Tournament.TournamentSceneScript.YellowScore, Tabloon.Game.Tournament.TournamentSceneScript.GreenScore) = (yellow, green);
+        game.Engine.LoadScene(SceneIds.TournamentHub);
+        game.RunFrames(2);
+        return game;
+    }
+
+    [Fact]
+    public void The_standings_count_up_to_the_points_as_the_hub_appears()
+    {
+        using TestGame game = Hub(3, red: 6, blue: 3, yellow: 0, green: 0);
+        var hub = game.Find<Tabloon.Game.Tournament.TournamentSceneScript>();
+        Assert.True(int.Parse(hub.RedScoreText!.Value, System.Globalization.CultureInfo.InvariantCulture) < 6, hub.RedScoreText.Value);
+        game.RunSeconds(Tabloon.Game.Tournament.TournamentSceneScript.CountUpSeconds + 0.05);
+        Assert.Equal("6", hub.RedScoreText.Value);
+        Assert.Equal("3", hub.BlueScoreText!.Value);
+    }
+
+    [Fact]
+    public void A_four_way_tie_writes_over_neither_the_symbols_nor_the_trophy()
+    {
+        using TestGame game = Hub(5, red: 3, blue: 3, yellow: 3, green: 3);
+        GameObject party = game.Engine.FindObject("TournamentCelebration")!;
+        Assert.Empty(TextFit.Faults(game.Engine, party, game.Engine.FindObject("ChampionBanner")));
+
+        float lastSymbolRight = new[] { "Blue", "Red", "Yellow", "Green" }.Max(c => game.Engine.FindObject("Champion" + c)!.Position.X + 55);
+        float cupLeft = game.Engine.FindObject("ChampionCup")!.Position.X - 65;
+        foreach (string line in new[] { "ChampionTitle", "FinalPoints" })
+        {
+            Text t = game.Engine.FindObject(line)!.GetComponent<Text>()!;
+            float half = TextWidth.Of(t.Value, t.FontSize) / 2f;
+            Assert.True(t.GameObject.Position.X - half > lastSymbolRight && t.GameObject.Position.X + half < cupLeft, line + ": " + t.Value + " at " + t.FontSize);
+        }
     }
 }
