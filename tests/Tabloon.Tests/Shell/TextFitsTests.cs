@@ -143,3 +143,24 @@ public sealed class HubStandingsTests
         }
     }
 }
+
+/// <summary>The advert reward's messages stay inside their card.</summary>
+[Collection(nameof(GameCollection))]
+public sealed class RewardCardTextTests
+{
+    [Fact]
+    public void Thanks_for_watching_keeps_inside_the_card()
+    {
+        using TestGame game = TestGame.Start();
+        game.Click("rewardAdButton").RunSeconds(0.3);
+        game.Ads.EarnReward();
+        game.RunFrames(1);
+        game.Ads.CloseShownAd();
+        game.RunFrames(2);
+        Text status = game.Engine.FindObject("RewardStatus")!.GetComponent<Text>()!;
+        Assert.StartsWith("Thanks for watching!", status.Value, StringComparison.Ordinal);
+        GameObject card = game.Engine.FindObject("RewardCard")!;
+        Assert.Empty(TextFit.Faults(game.Engine, game.Engine.FindObject("RewardCanvas")!, card));
+        Assert.True(TextWidth.Of(status.Value, status.FontSize) <= card.GetComponent<Image>()!.Size.X - 100, "no margin");
+    }
+}
