@@ -1,7 +1,8 @@
+using Tabloon.Game;
+using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
-using Tabloon.Game.Common;
 using Tabloon.Runtime.Hosting;
 
 namespace Tabloon.Benchmarks;
@@ -27,8 +28,9 @@ public static class ArenaGamesBench
             DriveInBursts(h, s_colorTilesButtons, frame++);
 
             // Level scores: every end test is a tie and the clock starts again.
-            int top = Math.Max(Math.Max(TileScript.RedScore, TileScript.BlueScore), Math.Max(TileScript.YellowScore, TileScript.GreenScore));
-            TileScript.RedScore = TileScript.BlueScore = TileScript.YellowScore = TileScript.GreenScore = top;
+            TileScores s = h.Engine.Session.Carried<TileScores>();
+            int top = Math.Max(Math.Max(s.RedScore, s.BlueScore), Math.Max(s.YellowScore, s.GreenScore));
+            s.RedScore = s.BlueScore = s.YellowScore = s.GreenScore = top;
         });
         Ended(g, SceneIds.ColorTiles);
         return r;
@@ -64,7 +66,8 @@ public static class ArenaGamesBench
             DriveInBursts(h, s_carButtons, frame++);
 
             // Goals go in and the ball comes back, but neither team reaches three.
-            CarBlueScoreScript.scoreValue = CarRedScoreScript.scoreValue = 0;
+            CarBallGoals goals = h.Engine.Session.Carried<CarBallGoals>();
+            goals.blueScore = goals.redScore = 0;
         }
 
         WarmUp(g, Step);

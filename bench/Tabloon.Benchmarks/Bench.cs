@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tabloon.Game.Common;
 using Tabloon.Game;
+using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
@@ -20,7 +20,6 @@ public static class Bench
     /// <param name="renderer">Draws the frames; by default a renderer that draws nothing.</param>
     public static GameHost NewGame(IKeyValueStore? store = null, bool skipDrawing = false, IRenderer? renderer = null)
     {
-        ProcessState.Reset();
         store ??= new MemoryKeyValueStore();
         store.SetInt(PrefsKeys.Npa, 0);
         var services = new Services

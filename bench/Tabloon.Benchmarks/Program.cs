@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tabloon.Benchmarks;
+using Tabloon.Game;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Logging;
@@ -91,12 +92,13 @@ foreach ((string name, string button) in new[]
 Run("Tournament hub", () =>
 {
     GameHost g = Bench.NewGame();
-    Tabloon.Game.Tournament.TournamentSceneScript.isTournament = true;
-    Tabloon.Game.Tournament.TournamentSceneScript.GameStepPosition = 1;
-    Tabloon.Game.Tournament.PickingScriptInTournament.FirstGamePicked = 7;
-    Tabloon.Game.Tournament.PickingScriptInTournament.SecondGamePicked = 1;
-    Tabloon.Game.Tournament.PickingScriptInTournament.ThirdGamePicked = 9;
-    Tabloon.Game.Tournament.PickingScriptInTournament.FourthGamePicked = 3;
+    GameSession session = g.Engine.Session;
+    session.TournamentSceneScript.isTournament = true;
+    session.TournamentSceneScript.GameStepPosition = 1;
+    session.PickingScriptInTournament.FirstGamePicked = 7;
+    session.PickingScriptInTournament.SecondGamePicked = 1;
+    session.PickingScriptInTournament.ThirdGamePicked = 9;
+    session.PickingScriptInTournament.FourthGamePicked = 3;
     g.Engine.LoadScene(SceneIds.TournamentHub);
     g.RunFrames(2);
     return Bench.MeasureFrames("Tournament hub", g, Frames);
@@ -127,6 +129,12 @@ if ("Headless tournament".Contains(filter, StringComparison.OrdinalIgnoreCase))
     // Four Tapper matches for four players from the tournament setup to the main menu, drawing skipped: the
     // game's own work (process start-up not counted; the launcher's headless run adds about that of .NET).
     TournamentBench.Measure();
+}
+
+// Bandwidth to a guest, scene by scene, through a simulated network of 100 ms round trip and 2% loss.
+if (filter.Length == 0 || "Online".Contains(filter, StringComparison.OrdinalIgnoreCase) || filter.StartsWith("Online", StringComparison.OrdinalIgnoreCase))
+{
+    OnlineBench.Measure(filter);
 }
 
 if ("Store flush".Contains(filter, StringComparison.OrdinalIgnoreCase))

@@ -1,3 +1,4 @@
+using Tabloon.Game;
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.Tanks;
@@ -45,7 +46,8 @@ public static class TanksBench
                 GameObject t = tanks[lane];
                 t.Position = s_lanes[lane].At;
                 t.Rotation = s_lanes[lane].Facing;
-                Shooting.bulletsLeftBlue = Shooting.bulletsLeftRed = Shooting.bulletsLeftYellow = Shooting.bulletsLeftGreen = 50;
+                TanksCarried shots = h.Engine.Session.Carried<TanksCarried>();
+                shots.bulletsLeftBlue = shots.bulletsLeftRed = shots.bulletsLeftYellow = shots.bulletsLeftGreen = 50;
                 h.Controls.Click(fire[lane]);
             }
 

@@ -1,6 +1,6 @@
+using Tabloon.Game;
 using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Hosting;
 
 namespace Tabloon.WindowBench;
@@ -17,12 +17,13 @@ public static class Scenes
         yield return ("Store", g => { g.Click("OpenStoreButton"); return null; });
         yield return ("Tournament hub", g =>
         {
-            TournamentSceneScript.isTournament = true;
-            TournamentSceneScript.GameStepPosition = 1;
-            PickingScriptInTournament.FirstGamePicked = 7;
-            PickingScriptInTournament.SecondGamePicked = 1;
-            PickingScriptInTournament.ThirdGamePicked = 9;
-            PickingScriptInTournament.FourthGamePicked = 3;
+            GameSession session = g.Engine.Session;
+            session.TournamentSceneScript.isTournament = true;
+            session.TournamentSceneScript.GameStepPosition = 1;
+            session.PickingScriptInTournament.FirstGamePicked = 7;
+            session.PickingScriptInTournament.SecondGamePicked = 1;
+            session.PickingScriptInTournament.ThirdGamePicked = 9;
+            session.PickingScriptInTournament.FourthGamePicked = 3;
             g.Engine.LoadScene(SceneIds.TournamentHub);
             g.RunFrames(2);
             return null;

@@ -52,24 +52,30 @@ public sealed class GameApp : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>True once the game has closed with changes the last save could not keep.</summary>
+    public bool ClosedWithUnsavedProgress { get; private set; }
+
     public static GameApp Create(GameAppOptions options, IRenderer renderer, IAudio audio, Action<RenderQuality>? applyQuality = null, IClipboard? clipboard = null)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
         var log = new FileLog(LogPathFor(options), mirrorToStandardError: options.Headless);
+
+        // Every run's first line names the build, so a log sent in with a bug report says what it came from.
+        log.Write($"{GameVersion.NameAndVersion} (save format {FileKeyValueStore.FormatVersion}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
         DataDirectoryLock dataLock;
         try
         {
             // Before the store is read: a second copy must not touch the first one's files at all.
             dataLock = DataDirectoryLock.Acquire(paths.DataDirectory, log);
         }
-        catch (DataDirectoryInUseException e)
+        catch (DataDirectoryLockException e)
         {
             log.Write("Lock: " + e.Message);
             log.Dispose();
             throw;
         }
 
-        var store = new FileKeyValueStore(paths.DataDirectory, log);
+        var store = new FileKeyValueStore(paths.DataDirectory, log, keyKinds: PrefsKeyKinds.Of);
         string settingsPath = options.SettingsFile ?? Path.Combine(paths.DataDirectory, GameSettings.FileName);
         GameSettings settings = GameSettings.Load(settingsPath, log);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
@@ -111,6 +117,7 @@ public sealed class GameApp : IDisposable
         {
             Engine.Quit();
             _store.FlushNow();
+            ClosedWithUnsavedProgress = _store.IsSaveFailing;
             _log.Write(_store.IsSaveFailing
                 ? "Store: the game is closing with progress that could not be saved (see the lines above)."
                 : "Store: the game is closing; everything is saved.");

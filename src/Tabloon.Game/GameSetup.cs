@@ -13,6 +13,8 @@ public static class GameSetup
     public static Engine CreateEngine(Services services, GameSettings settings, IRenderer renderer)
     {
         services.Add(settings);
+        var session = new GameSession(services.Store);
+        services.Add(session);
         if (services.TryGet<SettingsFile>() == null)
         {
             services.Add(new SettingsFile(null, services.Log));
@@ -20,9 +22,9 @@ public static class GameSetup
 
         if (settings.SeatKeys != null || settings.SeatPads != null)
         {
-            var keys = settings.SeatKeys ?? Seats.Controls.Keys();
-            var pads = settings.SeatPads ?? Seats.Controls.Pads();
-            if (!Seats.Controls.Load(keys, pads))
+            var keys = settings.SeatKeys ?? session.SeatControls.Keys();
+            var pads = settings.SeatPads ?? session.SeatControls.Pads();
+            if (!session.SeatControls.Load(keys, pads))
             {
                 services.Log.Write("settings: two seats share a key or a pad, or a seat has a key the menus need; using the default seat keys and pads");
             }
@@ -30,6 +32,10 @@ public static class GameSetup
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(), renderer);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
+
+        // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
+        SeatControls controls = session.SeatControls;
+        engine.SeatInput.KeyOf = (seat, second) => controls.KeyOf((Common.PlayerColor)seat, second);
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

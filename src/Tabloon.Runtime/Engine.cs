@@ -34,6 +34,7 @@ public sealed class Engine
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<(long Frame, Action Action)> _delayed = new();
     private readonly DrawContext _dc;
+    private readonly FrameTap _tap;
     private int _buildDepth;
     private int _requestedScene = -1;
     private int _asyncScene = -1;
@@ -49,7 +50,8 @@ public sealed class Engine
         Services = services;
         _catalog = catalog;
         Renderer = renderer;
-        _dc = new DrawContext(renderer);
+        _tap = new FrameTap(renderer);
+        _dc = new DrawContext(_tap);
         Time = new GameClock();
         Routines = new RoutineScheduler(Time);
         Ui = new UiSystem(this);
@@ -71,6 +73,27 @@ public sealed class Engine
     public Camera Camera { get; } = new();
 
     public IRenderer Renderer { get; }
+
+    /// <summary>
+    /// Where each drawn frame goes besides the screen (the online host sends it to guests); null for none.
+    /// While one is set, a headless engine draws too; its sounds reach the sink when the services' audio is an
+    /// <see cref="Audio.AudioTap"/>.
+    /// </summary>
+    public IFrameSink? FrameSink
+    {
+        get => _tap.Sink;
+        set
+        {
+            _tap.Sink = value;
+            if (Services.Audio is Audio.AudioTap audio)
+            {
+                audio.Sink = value;
+            }
+        }
+    }
+
+    /// <summary>The seats' press and release events from other sources than the keyboard (guests, computer players).</summary>
+    public SeatInput SeatInput { get; } = new();
 
     /// <summary>Build index of the current scene; -1 before the first load.</summary>
     public int SceneIndex { get; private set; } = -1;
@@ -260,6 +283,7 @@ public sealed class Engine
         Time.BeginFrame(realDelta, Paused);
         Viewport.Update(Renderer.ScreenSize);
         RunPosted();
+        SeatInput.Apply(Input);
         RunPendingStarts();
 
         RunFixedSteps();
@@ -815,13 +839,14 @@ public sealed class Engine
 
     private void Draw()
     {
-        if (Renderer.SkipsDrawing)
+        if (_tap.SkipsDrawing)
         {
             return;
         }
 
-        Renderer.Clear(Camera.Background.Darker(0.55f));
-        Renderer.FillRect(Viewport.Area, Camera.Background);
+        _tap.BeginFrame();
+        _tap.Clear(Camera.Background.Darker(0.55f));
+        _tap.FillRect(Viewport.Area, Camera.Background);
         SortBySortingOrder(_roots);
         Matrix3x2 world = Viewport.WorldToScreen(Camera);
         for (int i = 0; i < _roots.Count; i++)
@@ -847,8 +872,10 @@ public sealed class Engine
         float fade = 1f - (float)((Time.RealTime - _sceneShownAt) / SceneFadeSeconds);
         if (fade > 0f && SceneLoads > 1)
         {
-            Renderer.FillRect(Viewport.Area, Camera.Background.Darker(0.35f).WithAlpha(Math.Min(1f, fade)));
+            _tap.FillRect(Viewport.Area, Camera.Background.Darker(0.35f).WithAlpha(Math.Min(1f, fade)));
         }
+
+        _tap.EndFrame();
     }
 
     // Opacity is the subtree's: controls waiting under a screen that has just appeared fade in.

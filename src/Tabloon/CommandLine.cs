@@ -19,6 +19,23 @@ public sealed record LaunchOptions
     public string? SettingsFile { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    /// <summary>Hosts an online game on this UDP port (0 picks a free one).</summary>
+    public int? HostPort { get; init; }
+
+    /// <summary>The room code to host with (six letters), or the code to join with.</summary>
+    public string? RoomCode { get; init; }
+
+    /// <summary>Joins the online game at this address...</summary>
+    public string? JoinAddress { get; init; }
+
+    /// <summary>...and this port.</summary>
+    public int JoinPort { get; init; }
+
+    /// <summary>The name a guest shows on its seat.</summary>
+    public string? GuestName { get; init; }
 }
 
 /// <summary>Reads the launcher's options. Values follow their option as the next argument or after '='.</summary>
@@ -34,10 +51,19 @@ public static class CommandLine
           --log FILE         write the log to FILE
           --script FILE      play the commands in FILE against the game, then exit
           --settings FILE    read the game's settings from FILE
+          --host PORT        host an online game on UDP port PORT; friends join with the room code
+          --room CODE        the room code: six letters (with --host, else a new one is made;
+                             with --join, the host's code)
+          --join HOST:PORT   join the online game at HOST:PORT (needs --room); [::1]:PORT for IPv6
+          --name NAME        the name your seat shows in someone else's online game
           --help             show this help
+          --version          print the game's version
 
-        Exit codes: 0 finished, 1 the script failed, 2 bad command line, 3 the game crashed,
-        4 another copy of the game is using the same data directory.
+        Exit codes: 0 finished, 1 the script failed, 2 bad command line or unreadable script,
+        3 the game crashed, 4 the data directory is in use by another copy or cannot be locked,
+        5 finished with progress that could not be saved, 6 no display (use --headless),
+        7 online play could not start (the port is taken, or the host refused this copy:
+        another version, a wrong room code, a full room; or it did not answer).
         """;
 
     /// <summary>Parses <paramref name="args"/>; false with a message for an unknown option or a bad value.</summary>
@@ -61,6 +87,7 @@ public static class CommandLine
             {
                 case "--headless":
                 case "--help":
+                case "--version":
                 case "-h":
                     if (inlineValue != null)
                     {
@@ -68,13 +95,22 @@ public static class CommandLine
                         return false;
                     }
 
-                    options = name == "--headless" ? options with { Headless = true } : options with { Help = true };
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--version" => options with { Version = true },
+                        _ => options with { Help = true },
+                    };
                     break;
                 case "--data-dir":
                 case "--log":
                 case "--script":
                 case "--settings":
                 case "--seed":
+                case "--host":
+                case "--room":
+                case "--join":
+                case "--name":
                     string? value = inlineValue;
                     if (value == null)
                     {
@@ -111,8 +147,48 @@ public static class CommandLine
             }
         }
 
-        return true;
+        return CheckOnline(options, out error);
     }
+
+    private static bool CheckOnline(LaunchOptions o, out string error)
+    {
+        error = o switch
+        {
+            { HostPort: not null, JoinAddress: not null } => "choose --host or --join, not both",
+            { JoinAddress: not null, RoomCode: null } => "--join needs the host's room code: --room CODE",
+            { RoomCode: not null, HostPort: null, JoinAddress: null } => "--room goes with --host or --join",
+            { GuestName: not null, JoinAddress: null } => "--name goes with --join",
+            _ => string.Empty,
+        };
+        return error.Length == 0;
+    }
+
+    /// <summary>"host:port", "1.2.3.4:port" or "[::1]:port".</summary>
+    public static bool TryParseEndpoint(string text, out string address, out int port)
+    {
+        address = string.Empty;
+        port = 0;
+        int colon = text.LastIndexOf(':');
+        if (colon <= 0 || !TryParsePort(text[(colon + 1)..], out port) || port == 0)
+        {
+            return false;
+        }
+
+        address = text[..colon];
+        if (address.StartsWith('[') && address.EndsWith(']'))
+        {
+            address = address[1..^1];
+        }
+        else if (address.Contains(':', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        return address.Length > 0 && address.Length <= 253;
+    }
+
+    private static bool TryParsePort(string text, out int port) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is >= 0 and <= 65535;
 
     private static bool TryApply(ref LaunchOptions options, string name, string value, out string error)
     {
@@ -130,6 +206,43 @@ public static class CommandLine
                 return true;
             case "--settings":
                 options = options with { SettingsFile = Path.GetFullPath(value) };
+                return true;
+            case "--host":
+                if (!TryParsePort(value, out int hostPort))
+                {
+                    error = $"'{value}' is not a port (a whole number from 0 to 65535)";
+                    return false;
+                }
+
+                options = options with { HostPort = hostPort };
+                return true;
+            case "--room":
+                if (!Tabloon.Net.Protocol.TryNormalizeRoomCode(value, out string code))
+                {
+                    error = $"'{value}' is not a room code (six letters)";
+                    return false;
+                }
+
+                options = options with { RoomCode = code };
+                return true;
+            case "--join":
+                if (!TryParseEndpoint(value, out string address, out int port))
+                {
+                    error = $"'{value}' is not an address and port (such as 192.168.1.20:7777 or [::1]:7777)";
+                    return false;
+                }
+
+                options = options with { JoinAddress = address, JoinPort = port };
+                return true;
+            case "--name":
+                string guestName = Tabloon.Net.GuestText.Name(value);
+                if (guestName.Length == 0)
+                {
+                    error = "a name is letters, digits, spaces, '-' and '_'";
+                    return false;
+                }
+
+                options = options with { GuestName = guestName };
                 return true;
             default:
                 if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))

@@ -12,7 +12,7 @@ internal static class CrashReport
 
     /// <summary>The game's own failures, as opposed to a failed script or a missing display.</summary>
     public static bool IsCrash(Exception e) =>
-        e is not (ScriptException or ControlException or WindowUnavailableException or DataDirectoryInUseException);
+        e is not (ScriptException or ControlException or WindowUnavailableException or DataDirectoryLockException or OnlineUnavailableException);
 
     /// <summary>Records <paramref name="e"/> (a second call for the same exception does nothing) and returns the log file's path.</summary>
     public static string Record(LaunchOptions options, Exception e)
@@ -28,7 +28,11 @@ internal static class CrashReport
         Console.Error.WriteLine(e.ToString());
         Console.Error.WriteLine($"tabloon: the details are also in {path}");
         using var log = new FileLog(path, standardError: TextWriter.Null);
-        log.Write($"Crash: the game stopped with an error: {e}");
+        // One log line per line of the report: the log escapes line breaks inside a line.
+        foreach (string line in $"Crash: the game stopped with an error: {e}".Split('\n'))
+        {
+            log.Write(line.TrimEnd('\r'));
+        }
         return path;
     }
 }

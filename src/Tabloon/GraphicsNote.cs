@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Text;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Logging;
+using Tabloon.Runtime.Store;
 
 namespace Tabloon.Desktop;
 
@@ -13,26 +15,23 @@ public sealed record GraphicsNote(string? Renderer, int QualityIndex)
 {
     public const string FileName = "graphics.txt";
 
-    /// <summary>The last launch's note; no renderer and the High level when there is none.</summary>
+    /// <summary>Far above two short lines.</summary>
+    public const long MaxBytes = 4096;
+
+    /// <summary>The last launch's note; no renderer and the High level when there is none, or it is not a small plain file.</summary>
     public static GraphicsNote Read(string dataDirectory)
     {
-        try
-        {
-            string path = Path.Combine(dataDirectory, FileName);
-            if (!File.Exists(path))
-            {
-                return new GraphicsNote(null, DesktopGraphicsQuality.HighIndex);
-            }
-
-            string[] lines = File.ReadAllLines(path);
-            string? renderer = lines.Length > 0 && lines[0].Trim().Length > 0 ? lines[0].Trim() : null;
-            int level = lines.Length > 1 && int.TryParse(lines[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : DesktopGraphicsQuality.HighIndex;
-            return new GraphicsNote(renderer, level);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Read before the log exists: a note that is missing, not a small plain file or not text is just not used.
+        string? text = SideFile.ReadText(Path.Combine(dataDirectory, FileName), MaxBytes, out _);
+        if (text == null)
         {
             return new GraphicsNote(null, DesktopGraphicsQuality.HighIndex);
         }
+
+        string[] lines = text.Split('\n');
+        string? renderer = lines.Length > 0 && lines[0].Trim().Length > 0 ? lines[0].Trim() : null;
+        int level = lines.Length > 1 && int.TryParse(lines[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : DesktopGraphicsQuality.HighIndex;
+        return new GraphicsNote(renderer, level);
     }
 
     /// <summary>Leaves this note for the next launch, unless it says what the last one did.</summary>
@@ -43,14 +42,11 @@ public sealed record GraphicsNote(string? Renderer, int QualityIndex)
             return;
         }
 
-        try
+        byte[] text = Encoding.UTF8.GetBytes($"{Renderer}\n{QualityIndex.ToString(CultureInfo.InvariantCulture)}\n");
+        SideFileResult written = SideFile.TryReplace(Path.Combine(dataDirectory, FileName), text);
+        if (!written.Ok)
         {
-            Directory.CreateDirectory(dataDirectory);
-            File.WriteAllText(Path.Combine(dataDirectory, FileName), $"{Renderer}\n{QualityIndex.ToString(CultureInfo.InvariantCulture)}\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Graphics: could not keep the window's settings for the next launch: {e.Message}");
+            log.Write($"Graphics: could not keep the window's settings for the next launch: {written.Reason}");
         }
     }
 }

@@ -1,4 +1,5 @@
 using Tabloon.Game;
+using Tabloon.Net;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
@@ -16,6 +17,15 @@ public static class ExitCodes
     public const int BadCommandLine = 2;
     public const int Crashed = 3;
     public const int AlreadyRunning = 4;
+
+    /// <summary>The run ended normally, but the last changes could not be saved (a full disk, a save that may not be read).</summary>
+    public const int ProgressNotSaved = 5;
+
+    /// <summary>No display to open a window on (and --headless was not given).</summary>
+    public const int NoDisplay = 6;
+
+    /// <summary>Online play could not start: the port is taken, or the host refused this copy or never answered.</summary>
+    public const int OnlineUnavailable = 7;
 }
 
 /// <summary>Runs the game in a real window until it is closed, the script ends or a signal asks to stop.</summary>
@@ -33,11 +43,30 @@ public static class WindowHost
         var graphics = new GraphicsNote(GraphicsStart.CurrentRenderer(), last.QualityIndex);
         try
         {
-            return RunGame(window, new RaylibRenderer(font), graphics, last, options, script, stop);
+            using var renderer = new RaylibRenderer(font);
+            renderer.OpenFont();
+            using var audio = new RaylibAudio();
+            using var input = new RaylibInput();
+            if (options.JoinAddress != null && GuestRun.InWindow(window, renderer, audio, input, options, script, stop) is { } guestExit)
+            {
+                return guestExit;
+            }
+
+            return RunGame(window, renderer, audio, input, graphics, last, options with { JoinAddress = null }, script, stop);
         }
         catch (DataDirectoryInUseException e) when (script == null)
         {
             MessageScreen.Show("Tabloon is already running", ["Another copy of the game is using the same saved data:", e.Directory, "Close the other copy first."], stop);
+            throw;
+        }
+        catch (OnlineUnavailableException e) when (script == null && options.HostPort != null)
+        {
+            MessageScreen.Show("Could not host", [e.Message], stop);
+            throw;
+        }
+        catch (DataDirectoryLockException e) when (script == null)
+        {
+            MessageScreen.Show("Tabloon cannot lock its saved data", ["The lock file in the data folder is not a plain file:", System.IO.Path.Combine(e.Directory, DataDirectoryLock.FileName), "Remove it, then start the game again."], stop);
             throw;
         }
         catch (Exception e) when (script == null && CrashReport.IsCrash(e))
@@ -49,22 +78,22 @@ public static class WindowHost
         }
     }
 
-    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop)
+    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, RaylibInput input, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop)
     {
-        using var ownedRenderer = renderer;
-        renderer.OpenFont();
-        using var audio = new RaylibAudio();
-        using var input = new RaylibInput();
-        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio, renderer.ApplyQuality, new RaylibClipboard());
+        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, new AudioTap(audio), renderer.ApplyQuality, new RaylibClipboard());
         app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
+        NetHost? online = null;
         try
         {
             Engine engine = app.Engine;
             engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
             app.Boot();
+            online = OnlineHosting.Open(options, engine);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
+            var loaded = new LoadNotice(engine.Services.Store);
+            RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -85,22 +114,28 @@ public static class WindowHost
                     break;
                 }
 
+                online?.Poll();
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);
+                loaded.Draw(renderer, frameSeconds);
+                pads.AfterFrame(renderer, frameSeconds);
+                OnlineHosting.DrawStatus(online, renderer);
                 window.EndFrame();
             }
 
+            online?.Dispose();
             closed = true;
 
             // The next launch opens its window for the level and the renderer this one ended with.
             (graphics with { QualityIndex = engine.Services.Quality.Current }).WriteIfChanged(app.DataDirectory, last, engine.Services.Log);
-            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+            return Hosts.Close(app);
         }
         finally
         {
             if (!closed)
             {
+                online?.Dispose();
                 Hosts.Close(app);
             }
         }
@@ -114,14 +149,24 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
+        if (options.JoinAddress != null)
+        {
+            return GuestRun.Headless(options, script, stop);
+        }
+
         var renderer = new NullRenderer { SkipsDrawing = true };
-        var audio = new RecordingAudio { Record = false };
+        var audio = new AudioTap(new RecordingAudio { Record = false });
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;
+        NetHost? online = null;
         try
         {
             app.Boot();
             Engine engine = app.Engine;
+            online = OnlineHosting.Open(options, engine);
+
+            // With a room open, frames keep real time: guests play at 60 a second, not as fast as this machine can.
+            FramePacer? pacer = online == null ? null : new FramePacer();
             var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
             while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
@@ -131,17 +176,21 @@ public static class HeadlessHost
                     break;
                 }
 
+                online?.Poll();
                 engine.Frame(FrameSeconds);
                 notice.Draw(renderer);
+                pacer?.Wait();
             }
 
+            online?.Dispose();
             closed = true;
-            return Hosts.Close(app) ? ExitCodes.Ok : ExitCodes.Crashed;
+            return Hosts.Close(app);
         }
         finally
         {
             if (!closed)
             {
+                online?.Dispose();
                 Hosts.Close(app);
             }
         }
@@ -159,18 +208,29 @@ internal static class Hosts
         SettingsFile = o.SettingsFile,
     };
 
-    /// <summary>Shuts the game down (quit notices, last flush). A failure here is reported, never hides an earlier one.</summary>
-    public static bool Close(GameApp app)
+    /// <summary>
+    /// Shuts the game down (quit notices, last flush) and says how the run ended: <see cref="ExitCodes.Ok"/>,
+    /// <see cref="ExitCodes.ProgressNotSaved"/> when the last save failed, <see cref="ExitCodes.Crashed"/> when
+    /// shutting down failed. A failure here is reported, never hides an earlier one.
+    /// </summary>
+    public static int Close(GameApp app)
     {
         try
         {
             app.Dispose();
-            return true;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"tabloon: shutting down failed: {e}");
-            return false;
+            return ExitCodes.Crashed;
         }
+
+        if (app.ClosedWithUnsavedProgress)
+        {
+            Console.Error.WriteLine("tabloon: the game closed with progress that could not be saved; the log says why.");
+            return ExitCodes.ProgressNotSaved;
+        }
+
+        return ExitCodes.Ok;
     }
 }

@@ -14,6 +14,12 @@ public static class Program
             return ExitCodes.BadCommandLine;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine(Tabloon.Game.Common.GameVersion.NameAndVersion);
+            return ExitCodes.Ok;
+        }
+
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -23,13 +29,11 @@ public static class Program
         string? script = null;
         if (options.ScriptFile != null)
         {
-            try
+            // A script is a small plain file: a pipe or /dev/zero given by mistake must not hang or fill the memory.
+            script = SideFile.ReadText(options.ScriptFile, SideFile.TextLimitBytes, out SideFileResult problem);
+            if (script == null)
             {
-                script = File.ReadAllText(options.ScriptFile);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"tabloon: cannot read the script '{options.ScriptFile}': {e.Message}");
+                Console.Error.WriteLine($"tabloon: cannot read the script '{options.ScriptFile}': {problem.Reason}");
                 return ExitCodes.BadCommandLine;
             }
         }
@@ -59,13 +63,19 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
+            // Not a crash: there is nowhere to show a window.
             Console.Error.WriteLine($"tabloon: {e.Message}");
-            return ExitCodes.Crashed;
+            return ExitCodes.NoDisplay;
         }
-        catch (DataDirectoryInUseException e)
+        catch (DataDirectoryLockException e)
         {
             Console.Error.WriteLine($"tabloon: {e.Message}");
             return ExitCodes.AlreadyRunning;
+        }
+        catch (OnlineUnavailableException e)
+        {
+            Console.Error.WriteLine($"tabloon: {e.Message}");
+            return ExitCodes.OnlineUnavailable;
         }
         catch (Exception e)
         {

@@ -35,6 +35,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
         Multisampled = startQuality.AntiAliasSamples > 0;
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
 
         // Esc belongs to the game (back, pause), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -117,6 +118,18 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         if (Raylib.IsWindowReady())
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The game's icon on the window (the taskbar's and the window switcher's picture).</summary>
+    private static unsafe void SetIcon()
+    {
+        const int Size = 64;
+        byte[] pixels = Tabloon.Game.Look.AppIcon.Render(Size).Pixels;
+        fixed (byte* data = pixels)
+        {
+            // The window system copies the pixels before this returns.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

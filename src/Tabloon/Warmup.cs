@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tabloon.Game;
@@ -10,10 +11,33 @@ namespace Tabloon.Desktop;
 /// to open, so the first scene and the first frame find most of it ready instead of compiling it then.
 /// Compiling runs no game code; it is only ever a head start.
 /// </summary>
+/// <remarks>
+/// A build compiled ahead of time (NativeAOT) has no JIT and nothing to compile, and a trimmed build cannot
+/// list its own methods: the published builds turn the switch <see cref="SwitchName"/> off, which removes
+/// the warm-up from them altogether.
+/// </remarks>
 public static class Warmup
 {
-    /// <summary>Starts the worker threads and returns at once.</summary>
+    public const string SwitchName = "Tabloon.Desktop.Warmup.IsSupported";
+
+    /// <summary>False in the trimmed and ahead-of-time compiled builds, where there is nothing to warm up.</summary>
+    [FeatureSwitchDefinition(SwitchName)]
+    public static bool IsSupported => AppContext.TryGetSwitch(SwitchName, out bool on) ? on : true;
+
+    /// <summary>Starts the worker threads and returns at once; does nothing where code is not compiled at run time.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Trimmed builds set the switch off, and the trimmer then removes the call with the branch.")]
     public static void Start(int threads = 2)
+    {
+        if (!IsSupported || !RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+
+        StartCompiling(threads);
+    }
+
+    [RequiresUnreferencedCode("Lists every method of the game's assemblies.")]
+    private static void StartCompiling(int threads)
     {
         StartThread(() =>
         {
@@ -39,6 +63,7 @@ public static class Warmup
         thread.Start();
     }
 
+    [RequiresUnreferencedCode("Lists every method of the game's assemblies.")]
     private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;

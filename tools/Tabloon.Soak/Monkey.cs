@@ -63,11 +63,18 @@ public sealed class MonkeyReport
 
     public bool Passed => Failures.Count == 0;
 
+    /// <summary>Simulated time as hours:minutes:seconds, the hours counted on past a day (24 h is 24:00:00, not 00:00:00).</summary>
+    public static string Clock(double seconds)
+    {
+        long whole = (long)Math.Floor(seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 3600:00}:{whole / 60 % 60:00}:{whole % 60:00}");
+    }
+
     public string Describe(MonkeyOptions options)
     {
         var text = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        text.AppendLine(inv, $"monkey seed {options.Seed}: {TimeSpan.FromSeconds(Frames / 60.0):hh\\:mm\\:ss} simulated ({Frames} frames), {Actions} actions, {Launches} launches, {SceneLoads} scene loads");
+        text.AppendLine(inv, $"monkey seed {options.Seed}: {Clock(Frames / 60.0)} simulated ({Frames} frames), {Actions} actions, {Launches} launches, {SceneLoads} scene loads");
         text.AppendLine(inv, $"  scenes visited: {VisitsPerScene.Count} ({string.Join(", ", VisitsPerScene.Select(p => $"{p.Key}x{p.Value}"))})");
         text.AppendLine(inv, $"  distinct controls used: {ControlsUsed.Count}; most objects at once: {MaxObjects}");
         text.AppendLine(inv, $"  saves read back: {SaveChecks}; coins earned {CoinsEarned}, spent {CoinsSpent}, balance {Balance}");
@@ -100,7 +107,9 @@ public sealed class Monkey
     private readonly MonkeyReport _report = new();
     private readonly RecentLog _log = new();
     private readonly Queue<string> _recent = new();
-    private readonly Dictionary<int, List<(int Objects, int Routines)>> _loads = [];
+    // Per scene and number of players: a four-player match holds more objects than a two-player one, so
+    // only loads with the same seats are compared.
+    private readonly Dictionary<(int Scene, int Players), List<(int Objects, int Routines)>> _loads = [];
     private readonly ManualClock _clock = new(new DateTime(2026, 6, 1, 18, 0, 0, DateTimeKind.Local));
     private readonly HashSet<string> _quitters = new(StringComparer.Ordinal);
     private readonly HashSet<(int Scene, string Control)> _leavers = [];
@@ -289,8 +298,7 @@ public sealed class Monkey
 
     private void Launch()
     {
-        ProcessState.Reset();
-        _store = new FileKeyValueStore(_dataDirectory, _log);
+        _store = new FileKeyValueStore(_dataDirectory, _log, keyKinds: PrefsKeyKinds.Of);
         var services = new Services
         {
             Store = _store,
@@ -339,10 +347,11 @@ public sealed class Monkey
         _sceneEnteredFrame = _report.Frames;
         _report.SceneLoads++;
         _report.VisitsPerScene[index] = _report.VisitsPerScene.GetValueOrDefault(index) + 1;
-        if (!_loads.TryGetValue(index, out var counts))
+        var kind = (index, _engine!.Session.PickingScript.numberofplayers);
+        if (!_loads.TryGetValue(kind, out var counts))
         {
             counts = [];
-            _loads[index] = counts;
+            _loads[kind] = counts;
         }
 
         counts.Add((_engine!.Objects.Count, _engine.Routines.Count));
@@ -400,7 +409,7 @@ public sealed class Monkey
         }
 
         var readLog = new RecentLog();
-        var reread = new FileKeyValueStore(_dataDirectory, readLog);
+        var reread = new FileKeyValueStore(_dataDirectory, readLog, keyKinds: PrefsKeyKinds.Of);
         if (!reread.HasSameContentAs(store))
         {
             Fail($"save {when}: the file read back holds {reread.Count} entries, not the {store.Count} written, or other values (read log: {readLog.Last})");
@@ -409,10 +418,23 @@ public sealed class Monkey
 
     private void CheckObjectGrowth()
     {
-        foreach (var (scene, counts) in _loads)
+        foreach (string failure in FindGrowth(_loads))
         {
-            // Counts taken as a scene finishes loading: the last third of the visits all above every one of
-            // the first third means something piles up across loads.
+            Fail(failure);
+        }
+    }
+
+    /// <summary>
+    /// Counts taken as a scene finishes loading, kept per scene and number of players: the last third of the
+    /// visits all above every one of the first third means something piles up across loads. A list that
+    /// gave a failure is cleared, so one leak is told once.
+    /// </summary>
+    public static List<string> FindGrowth(Dictionary<(int Scene, int Players), List<(int Objects, int Routines)>> loads)
+    {
+        ArgumentNullException.ThrowIfNull(loads);
+        var failures = new List<string>();
+        foreach (var ((scene, players), counts) in loads)
+        {
             if (counts.Count < 12 || counts.Count % 6 != 0)
             {
                 continue;
@@ -430,16 +452,18 @@ public sealed class Monkey
 
             if (lastMinObjects > firstMaxObjects || lastMinRoutines > firstMaxRoutines)
             {
-                Fail($"scene {scene}: objects at load grew from at most {firstMaxObjects} to at least {lastMinObjects}, routines from {firstMaxRoutines} to {lastMinRoutines}, over {counts.Count} loads");
+                failures.Add($"scene {scene} ({players} players): objects at load grew from at most {firstMaxObjects} to at least {lastMinObjects}, routines from {firstMaxRoutines} to {lastMinRoutines}, over {counts.Count} loads");
                 counts.Clear();
             }
         }
+
+        return failures;
     }
 
     private void Fail(string what)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"at {TimeSpan.FromSeconds(_report.Frames / 60.0):hh\\:mm\\:ss} (frame {_report.Frames}, scene {_engine?.SceneIndex}): {what}");
+        text.Append(CultureInfo.InvariantCulture, $"at {MonkeyReport.Clock(_report.Frames / 60.0)} (frame {_report.Frames}, scene {_engine?.SceneIndex}): {what}");
         text.Append("\n    last actions: ").Append(string.Join(" | ", _recent));
         text.Append("\n    last log line: ").Append(_log.Last);
         _report.Failures.Add(text.ToString());

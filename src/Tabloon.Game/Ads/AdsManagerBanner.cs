@@ -1,6 +1,5 @@
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Ads;
-using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Ads;
 
@@ -9,7 +8,7 @@ namespace Tabloon.Game.Ads;
 /// for a game or the rewarded advert removes it; so does leaving the screen any other way, so a banner
 /// never outlives its menu screen (no banner in a tournament game, no banners piling up).
 /// </summary>
-public sealed class AdsManagerBanner : Component, IBannerAdvert
+public sealed class AdsManagerBanner : GameComponent, IBannerAdvert
 {
     public IBannerView? bannerView { get; private set; }
 

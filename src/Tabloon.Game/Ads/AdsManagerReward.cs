@@ -1,6 +1,5 @@
 using System.Collections;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Ads;
 using Tabloon.Runtime.Device;
@@ -15,11 +14,9 @@ namespace Tabloon.Game.Ads;
 /// Scene 25: checks the connection, loads a rewarded advert, shows it as soon as it is ready, and pays
 /// 350 coins when the player watched it to the end. A failed advert goes back to the main menu.
 /// </summary>
-public sealed class AdsManagerReward : Component
+public sealed class AdsManagerReward : GameComponent
 {
     public const int RewardCoins = 350;
-
-    public static bool internetWorksRewardAd;
 
     private bool _paid;
 
@@ -35,8 +32,6 @@ public sealed class AdsManagerReward : Component
 
     /// <summary>The line that tells the player how it went (scene content).</summary>
     public Text? StatusText { get; set; }
-
-    internal static void ResetProcessState() => internetWorksRewardAd = false;
 
     public void ShowRewardAd()
     {
@@ -96,7 +91,7 @@ public sealed class AdsManagerReward : Component
         }
 
         _paid = true;
-        MoneySystem.Earn(Services.Store, RewardCoins);
+        Session.MoneySystem.Earn(RewardCoins);
         Say("Thanks for watching! 350 coins are in your wallet.");
     }
 
@@ -142,10 +137,10 @@ public sealed class AdsManagerReward : Component
     private IEnumerator CheckConnection()
     {
         yield return Wait.Seconds(0.05f);
-        internetWorksRewardAd = Services.Network.Reachability != NetworkReachability.NotReachable;
-        Services.Log.Write(internetWorksRewardAd ? "Internet works!" : "Internet doesn't work!");
+        Session.Adverts.internetWorksRewardAd = Services.Network.Reachability != NetworkReachability.NotReachable;
+        Services.Log.Write(Session.Adverts.internetWorksRewardAd ? "Internet works!" : "Internet doesn't work!");
         yield return Wait.Seconds(0.05f);
-        if (internetWorksRewardAd)
+        if (Session.Adverts.internetWorksRewardAd)
         {
             RequestAdvert();
         }

@@ -2,21 +2,17 @@ using System.Globalization;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
-using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Ads;
 
 /// <summary>
-/// Holds one app-open advert for the whole process and shows it when the player comes back to the game,
+/// Holds one app-open advert for the whole game and shows it when the player comes back to the game,
 /// as long as it is fresh (less than four hours old), no app-open advert is up and no other advert is on
 /// screen. After each showing, or a failed one, it loads the next.
 /// </summary>
 public sealed class AppOpenAdManager
 {
     public static readonly TimeSpan Freshness = TimeSpan.FromHours(4);
-
-    // The one instance, in a process-wide slot (empty until first use).
-    private static readonly AppOpenAdManager?[] s_instance = new AppOpenAdManager?[1];
 
     private IAppOpenAd? _showRequested;
 
@@ -29,13 +25,9 @@ public sealed class AppOpenAdManager
     /// <summary>The services of the running game; the scripts that use the manager hand them over.</summary>
     public Services? Services { get; set; }
 
-    public static AppOpenAdManager Instance => s_instance[0] ??= new AppOpenAdManager();
-
     public string AD_UNIT_ID => Services?.TryGet<GameSettings>()?.AppOpenAdUnitId ?? GameSettings.Default.AppOpenAdUnitId;
 
     public bool IsAdAvailable => ad != null && Services != null && (Services.Clock.UtcNow - loadTime).TotalHours < Freshness.TotalHours;
-
-    internal static void ResetProcessState() => s_instance[0] = null;
 
     public void LoadAd()
     {
@@ -125,7 +117,7 @@ public sealed class AppOpenAdManager
 /// game. On the desktop, coming back means the window had been in the background for a while: a focus
 /// lost for a moment (a notification, a glance at another window) is not a return from another app.
 /// </summary>
-public sealed class AppOpenAdsScript : Component
+public sealed class AppOpenAdsScript : GameComponent
 {
     public static readonly TimeSpan MinimumAway = TimeSpan.FromSeconds(30);
 
@@ -133,8 +125,8 @@ public sealed class AppOpenAdsScript : Component
 
     protected override void Start()
     {
-        AppOpenAdManager.Instance.Services = Services;
-        AppOpenAdManager.Instance.LoadAd();
+        Session.Adverts.AppOpen.Services = Services;
+        Session.Adverts.AppOpen.LoadAd();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -152,7 +144,7 @@ public sealed class AppOpenAdsScript : Component
             return;
         }
 
-        AppOpenAdManager.Instance.Services = Services;
-        AppOpenAdManager.Instance.ShowAdIfAvailable();
+        Session.Adverts.AppOpen.Services = Services;
+        Session.Adverts.AppOpen.ShowAdIfAvailable();
     }
 }

@@ -42,7 +42,7 @@ public static class HouseAdCard
 }
 
 /// <summary>A house advert's countdown: counts real time, shows the seconds left on the close button, then lets it close.</summary>
-public sealed class HouseAdTimer : Component
+public sealed class HouseAdTimer : GameComponent
 {
     private static readonly string[] s_closeIn = ["Close", "Close in 1", "Close in 2", "Close in 3", "Close in 4", "Close in 5", "Close in 6", "Close in 7", "Close in 8", "Close in 9"];
 

@@ -7,22 +7,12 @@ namespace Tabloon.Game.Ads;
 
 /// <summary>
 /// The reward button's ready and waiting looks with the cool-down countdown. One instance lives for the
-/// whole process on an object of its own (so the cool-down keeps running on every screen); each menu
+/// whole game on an object of its own (so the cool-down keeps running on every screen); each menu
 /// screen hands it that screen's looks with <see cref="Attach"/>.
 /// </summary>
-public sealed class RewardAdButton : Component
+public sealed class RewardAdButton : GameComponent
 {
-    public static float timeLeft;
-    // The live instance, in a process-wide slot (empty until the first menu screen).
-    private static readonly RewardAdButton?[] s_instance = new RewardAdButton?[1];
-
     private int _shownSeconds = -1;
-
-    public static RewardAdButton? rewardAdButtonInstance
-    {
-        get => s_instance[0];
-        private set => s_instance[0] = value;
-    }
 
     public GameObject? rewardAdReady { get; set; }
 
@@ -30,16 +20,12 @@ public sealed class RewardAdButton : Component
 
     public Text? countdownTimer { get; set; }
 
-    internal static void ResetProcessState()
-    {
-        timeLeft = 0f;
-        rewardAdButtonInstance = null;
-    }
+    private AdvertCounters Adverts => Session.Adverts;
 
     /// <summary>Gives the live instance (made on first use) the current screen's looks.</summary>
     public static RewardAdButton Attach(Engine engine, GameObject ready, GameObject notReady, Text countdown)
     {
-        RewardAdButton? live = rewardAdButtonInstance;
+        RewardAdButton? live = engine.Session.Adverts.rewardAdButtonInstance;
         if (live == null || live.GameObject.IsDestroyed || live.Engine != engine)
         {
             live = engine.CreateObject("RewardAdButton").AddComponent<RewardAdButton>();
@@ -63,46 +49,46 @@ public sealed class RewardAdButton : Component
     protected override void Awake()
     {
         GameObject.MarkSurvivesSceneLoad();
-        if (rewardAdButtonInstance != null && rewardAdButtonInstance != this && !rewardAdButtonInstance.GameObject.IsDestroyed
-            && rewardAdButtonInstance.Engine == Engine)
+        if (Adverts.rewardAdButtonInstance != null && Adverts.rewardAdButtonInstance != this && !Adverts.rewardAdButtonInstance.GameObject.IsDestroyed
+            && Adverts.rewardAdButtonInstance.Engine == Engine)
         {
             Engine.Destroy(GameObject);
             return;
         }
 
-        rewardAdButtonInstance = this;
+        Adverts.rewardAdButtonInstance = this;
     }
 
     protected override void Update()
     {
         Show();
-        timeLeft -= Time.DeltaTime;
+        Adverts.timeLeft -= Time.DeltaTime;
 
         // A finished cool-down reads 00:00 (the count keeps falling below zero, unseen).
-        int s = Math.Max(0, (int)timeLeft);
+        int s = Math.Max(0, (int)Adverts.timeLeft);
         if (s != _shownSeconds && countdownTimer != null && !countdownTimer.GameObject.IsDestroyed)
         {
             // Only when the whole second changes: no new text on most frames.
             _shownSeconds = s;
-            countdownTimer.Value = Format(timeLeft);
+            countdownTimer.Value = Format(Adverts.timeLeft);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (rewardAdButtonInstance == this)
+        if (Adverts.rewardAdButtonInstance == this)
         {
-            rewardAdButtonInstance = null;
+            Adverts.rewardAdButtonInstance = null;
         }
     }
 
     private void Show()
     {
-        if (timeLeft <= 0f)
+        if (Adverts.timeLeft <= 0f)
         {
             SetLook(ready: true);
         }
-        else if (timeLeft >= 1f)
+        else if (Adverts.timeLeft >= 1f)
         {
             SetLook(ready: false);
         }

@@ -16,14 +16,14 @@ public sealed record GameInfo(string Name, int Pick, int EntryScene, int Tournam
     /// <summary>The scenes the game builds, by build index (arenas and courses each have one).</summary>
     public SceneBuilder[] Scenes { get; init; } = [];
 
-    /// <summary>Puts the game's process-wide values back to their start values, as a new process has them.</summary>
-    public Action? ResetProcessState { get; init; }
-
     /// <summary>The arenas or courses offered after the player count (empty: the game starts at once).</summary>
     public GameMap[] Maps { get; init; } = [];
 
     /// <summary>What leaving a match for the main menu must clear (the game's running scores).</summary>
-    public Action? LeaveToMainMenu { get; init; }
+    public Action<GameSession>? LeaveToMainMenu { get; init; }
+
+    /// <summary>Which colours it seats as players join (Color Tiles seats Green third).</summary>
+    public SeatOrder Seating { get; init; } = SeatOrder.Standard;
 
     /// <summary>The card shown before a match: the goal and each seat's controls.</summary>
     public HowToPlay HowToPlay { get; init; } = HowToPlay.ForPick(Pick);

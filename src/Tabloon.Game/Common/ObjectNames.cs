@@ -22,8 +22,22 @@ public static class ObjectNames
     /// <summary>"tankBlue" ... "tankGreen".</summary>
     public static string Tank(PlayerColor c) => s_tanks[(int)c];
 
+    /// <summary>The seat whose tank is named <paramref name="name"/>, or null for any other name.</summary>
+    public static PlayerColor? SeatOfTank(string name)
+    {
+        int i = Array.IndexOf(s_tanks, name);
+        return i >= 0 ? (PlayerColor)i : null;
+    }
+
     /// <summary>The tag of a seat's ball (Ball Run's balls, the shooting arena's players): "BlueBall" ... "GreenBall".</summary>
     public static string BallTag(PlayerColor c) => s_ballTags[(int)c];
+
+    /// <summary>The seat whose ball carries <paramref name="tag"/>, or null for any other tag.</summary>
+    public static PlayerColor? SeatOfBallTag(string tag)
+    {
+        int i = Array.IndexOf(s_ballTags, tag);
+        return i >= 0 ? (PlayerColor)i : null;
+    }
 
     /// <summary>A seat's main control in games that name it by colour: "blueButton" ... "greenButton".</summary>
     public static string SeatButton(PlayerColor c) => s_seatButtons[(int)c];

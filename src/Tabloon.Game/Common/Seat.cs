@@ -1,5 +1,3 @@
-using Tabloon.Runtime.Input;
-
 namespace Tabloon.Game.Common;
 
 /// <summary>The four seats. Each has a fixed colour, a symbol for colour-blind players, and its own inputs.</summary>
@@ -9,6 +7,16 @@ public enum PlayerColor
     Red,
     Yellow,
     Green,
+}
+
+/// <summary>
+/// Who plays a seat. Whoever it is plays through the seat's controls (the buttons a game makes with the seat's
+/// keys and pad), so a game never asks which.
+/// </summary>
+public enum SeatPlayer
+{
+    /// <summary>A person at this screen: the seat's keys, its pad or taps on its controls.</summary>
+    Person,
 }
 
 public enum SeatSymbol
@@ -31,7 +39,13 @@ public enum Corner
 /// <summary>Facts about each seat: symbol, corner, keys and gamepad.</summary>
 public static class Seats
 {
+    public const int Count = 4;
+
+    /// <summary>The seat order: Blue, Red, Yellow, Green (the order of the colour numbers).</summary>
     public static readonly PlayerColor[] All = { PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow, PlayerColor.Green };
+
+    /// <summary>The order in which the last-one-standing games test for their winner.</summary>
+    public static ReadOnlySpan<PlayerColor> WinnerTestOrder => [PlayerColor.Yellow, PlayerColor.Red, PlayerColor.Blue, PlayerColor.Green];
 
     public static SeatSymbol Symbol(PlayerColor c) => c switch
     {
@@ -50,21 +64,31 @@ public static class Seats
         _ => Common.Corner.BottomRight,
     };
 
-    /// <summary>The keys and pads each seat plays with, as the players mapped them (defaults: Q/W, P/O, Z/X, M/N).</summary>
-    public static SeatControls Controls { get; } = new();
+    /// <summary>Which way a seat's corner lies from the middle of the screen: X -1 left, 1 right; Y 1 top, -1 bottom.</summary>
+    public static (float X, float Y) CornerSide(PlayerColor c)
+    {
+        Corner corner = Corner(c);
+        return (corner is Common.Corner.TopLeft or Common.Corner.BottomLeft ? -1f : 1f, corner is Common.Corner.TopLeft or Common.Corner.TopRight ? 1f : -1f);
+    }
 
-    /// <summary>The seat's main key (by default near its corner of the keyboard).</summary>
-    public static Key PrimaryKey(PlayerColor c) => Controls.KeyOf(c, second: false);
-
-    /// <summary>The seat's second key (fire, in games with two controls; by default next to its main key).</summary>
-    public static Key SecondaryKey(PlayerColor c) => Controls.KeyOf(c, second: true);
-
-    /// <summary>The gamepad that plays the seat (by default pad 1 Blue, 2 Red, 3 Yellow, 4 Green; -1 none).</summary>
-    public static int Pad(PlayerColor c) => Controls.PadOf(c);
-
-    public static InputBinding PrimaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.South);
-
-    public static InputBinding SecondaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.East);
+    /// <summary>
+    /// The one of four values kept under each colour's own name (a game's Blue, Red, Yellow and Green
+    /// counters) that belongs to <paramref name="seat"/>, by reference, so it can be read and changed.
+    /// </summary>
+    public static ref T Of<T>(PlayerColor seat, ref T blue, ref T red, ref T yellow, ref T green)
+    {
+        switch (seat)
+        {
+            case PlayerColor.Blue:
+                return ref blue;
+            case PlayerColor.Red:
+                return ref red;
+            case PlayerColor.Yellow:
+                return ref yellow;
+            default:
+                return ref green;
+        }
+    }
 
     /// <summary>The winner screen of a colour.</summary>
     public static int WinnerScene(PlayerColor c) => c switch
@@ -76,12 +100,10 @@ public static class Seats
     };
 
     /// <summary>Whether a colour has a seat with this many players (Blue and Red always; Yellow from 3; Green at 4).</summary>
-    public static bool IsSeated(PlayerColor c, int players) => c switch
-    {
-        PlayerColor.Blue or PlayerColor.Red => true,
-        PlayerColor.Yellow => players >= 3,
-        _ => players >= 4,
-    };
+    public static bool IsSeated(PlayerColor c, int players) => SeatOrder.Standard.IsSeated(c, players);
+
+    /// <summary>The colours seated with this many players: Blue, Red, then Yellow, then Green; none for a count other than 2 to 4.</summary>
+    public static ReadOnlySpan<PlayerColor> Seated(int players) => SeatOrder.Standard.Seated(players);
 
     public static string Name(PlayerColor c) => c switch
     {

@@ -26,14 +26,17 @@ public sealed class SeatControls
     private static readonly Key[] s_defaultMain = { Key.P, Key.Z, Key.M, Key.Q };
     private static readonly Key[] s_defaultSecond = { Key.O, Key.X, Key.N, Key.W };
 
-    private readonly Key[] _main = new Key[4];
-    private readonly Key[] _second = new Key[4];
-    private readonly int[] _pads = new int[4];
+    private readonly Seats<Key> _main = new();
+    private readonly Seats<Key> _second = new();
+    private readonly Seats<int> _pads = new();
 
     public SeatControls()
     {
         ResetToDefaults();
     }
+
+    /// <summary>Who plays each seat (a person at this screen, for now).</summary>
+    public Seats<SeatPlayer> Players { get; } = new(SeatPlayer.Person);
 
     /// <summary>Counts every change, so labels and panels can tell when to look again.</summary>
     public int Version { get; private set; }
@@ -43,9 +46,22 @@ public sealed class SeatControls
     /// <summary>By default pad 1 plays Blue, 2 Red, 3 Yellow, 4 Green.</summary>
     public static int DefaultPad(PlayerColor seat) => (int)seat;
 
-    public Key KeyOf(PlayerColor seat, bool second) => second ? _second[(int)seat] : _main[(int)seat];
+    public Key KeyOf(PlayerColor seat, bool second) => second ? _second[seat] : _main[seat];
 
-    public int PadOf(PlayerColor seat) => _pads[(int)seat];
+    public int PadOf(PlayerColor seat) => _pads[seat];
+
+    /// <summary>The seat's main key (by default near its corner of the keyboard).</summary>
+    public Key PrimaryKey(PlayerColor c) => KeyOf(c, second: false);
+
+    /// <summary>The seat's second key (fire, in games with two controls; by default next to its main key).</summary>
+    public Key SecondaryKey(PlayerColor c) => KeyOf(c, second: true);
+
+    /// <summary>The gamepad that plays the seat (by default pad 1 Blue, 2 Red, 3 Yellow, 4 Green; -1 none).</summary>
+    public int Pad(PlayerColor c) => PadOf(c);
+
+    public InputBinding PrimaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.South);
+
+    public InputBinding SecondaryPad(PlayerColor c) => InputBinding.Gamepad(Pad(c), PadButton.East);
 
     /// <summary>Keys the menus and the window keep for themselves.</summary>
     public static bool IsReserved(Key key) =>
@@ -55,12 +71,12 @@ public sealed class SeatControls
     /// <summary>The seat (and which of its keys) that holds <paramref name="key"/>; false when none does.</summary>
     public bool TryFindKey(Key key, out PlayerColor seat, out bool second)
     {
-        for (int i = 0; i < 4; i++)
+        foreach (PlayerColor c in Seats.All)
         {
-            if (_main[i] == key || _second[i] == key)
+            if (_main[c] == key || _second[c] == key)
             {
-                seat = (PlayerColor)i;
-                second = _second[i] == key;
+                seat = c;
+                second = _second[c] == key;
                 return true;
             }
         }
@@ -88,7 +104,7 @@ public sealed class SeatControls
             return RemapOutcome.Taken;
         }
 
-        (second ? _second : _main)[(int)seat] = key;
+        (second ? _second : _main)[seat] = key;
         Version++;
         return RemapOutcome.Done;
     }
@@ -101,26 +117,26 @@ public sealed class SeatControls
             return;
         }
 
-        int old = _pads[(int)seat];
-        for (int i = 0; i < 4; i++)
+        int old = _pads[seat];
+        foreach (PlayerColor other in Seats.All)
         {
-            if (i != (int)seat && _pads[i] == pad && pad != NoPad)
+            if (other != seat && _pads[other] == pad && pad != NoPad)
             {
-                _pads[i] = old;
+                _pads[other] = old;
             }
         }
 
-        _pads[(int)seat] = pad;
+        _pads[seat] = pad;
         Version++;
     }
 
     public void ResetToDefaults()
     {
-        for (int i = 0; i < 4; i++)
+        foreach (PlayerColor seat in Seats.All)
         {
-            _main[i] = s_defaultMain[i];
-            _second[i] = s_defaultSecond[i];
-            _pads[i] = i;
+            _main[seat] = DefaultKey(seat, second: false);
+            _second[seat] = DefaultKey(seat, second: true);
+            _pads[seat] = DefaultPad(seat);
         }
 
         Version++;
@@ -169,11 +185,12 @@ public sealed class SeatControls
             }
         }
 
-        for (int i = 0; i < 4; i++)
+        foreach (PlayerColor seat in Seats.All)
         {
-            _main[i] = keys[i * 2];
-            _second[i] = keys[(i * 2) + 1];
-            _pads[i] = pads[i];
+            int i = (int)seat;
+            _main[seat] = keys[i * 2];
+            _second[seat] = keys[(i * 2) + 1];
+            _pads[seat] = pads[i];
         }
 
         Version++;
@@ -184,22 +201,33 @@ public sealed class SeatControls
     public Key[] Keys()
     {
         var keys = new Key[8];
-        for (int i = 0; i < 4; i++)
+        foreach (PlayerColor seat in Seats.All)
         {
-            keys[i * 2] = _main[i];
-            keys[(i * 2) + 1] = _second[i];
+            int i = (int)seat;
+            keys[i * 2] = _main[seat];
+            keys[(i * 2) + 1] = _second[seat];
         }
 
         return keys;
     }
 
-    public int[] Pads() => (int[])_pads.Clone();
+    /// <summary>The four pads in stored order (seat order).</summary>
+    public int[] Pads()
+    {
+        var pads = new int[Seats.Count];
+        foreach ((PlayerColor seat, int pad) in _pads)
+        {
+            pads[(int)seat] = pad;
+        }
+
+        return pads;
+    }
 
     public bool IsDefault()
     {
-        for (int i = 0; i < 4; i++)
+        foreach (PlayerColor seat in Seats.All)
         {
-            if (_main[i] != s_defaultMain[i] || _second[i] != s_defaultSecond[i] || _pads[i] != i)
+            if (_main[seat] != DefaultKey(seat, second: false) || _second[seat] != DefaultKey(seat, second: true) || _pads[seat] != DefaultPad(seat))
             {
                 return false;
             }

@@ -11,15 +11,24 @@ namespace Tabloon.Game.Economy;
 /// registers its pieces by adding the family's component and setting its piece fields; hidden seats' pieces
 /// are dressed too.
 /// </summary>
-public abstract class ChangeSkin : Component
+public abstract class ChangeSkin : GameComponent
 {
-    /// <summary>The family's process-wide pick.</summary>
+    /// <summary>The family's pick in the session.</summary>
     protected abstract int Pick { get; }
 
     protected abstract SkinFamily Family { get; }
 
+    /// <summary>Each seat's piece, dressed in its seat's colour.</summary>
+    public Seats<GameObject?> Pieces { get; } = new();
+
     /// <summary>Each piece with its seat colour.</summary>
-    protected abstract void Dress(int skin);
+    protected virtual void Dress(int skin)
+    {
+        foreach ((PlayerColor seat, GameObject? piece) in Pieces)
+        {
+            Put(piece, seat, skin);
+        }
+    }
 
     protected override void Start() => Dress(SkinLook.SkinOf(Pick));
 
@@ -45,25 +54,17 @@ public abstract class ChangeSkin : Component
 /// <summary>The four tanks of a tank arena.</summary>
 public class ChangeTankSkin : ChangeSkin
 {
-    public GameObject? tankBlue { get; set; }
+    public GameObject? tankBlue { get => Pieces[PlayerColor.Blue]; set => Pieces[PlayerColor.Blue] = value; }
 
-    public GameObject? tankRed { get; set; }
+    public GameObject? tankRed { get => Pieces[PlayerColor.Red]; set => Pieces[PlayerColor.Red] = value; }
 
-    public GameObject? tankYellow { get; set; }
+    public GameObject? tankYellow { get => Pieces[PlayerColor.Yellow]; set => Pieces[PlayerColor.Yellow] = value; }
 
-    public GameObject? tankGreen { get; set; }
+    public GameObject? tankGreen { get => Pieces[PlayerColor.Green]; set => Pieces[PlayerColor.Green] = value; }
 
-    protected override int Pick => TankPickScript.PickedTank;
+    protected override int Pick => Session.Skins.PickedTank;
 
     protected override SkinFamily Family => SkinFamily.Tank;
-
-    protected override void Dress(int skin)
-    {
-        Put(tankBlue, PlayerColor.Blue, skin);
-        Put(tankRed, PlayerColor.Red, skin);
-        Put(tankYellow, PlayerColor.Yellow, skin);
-        Put(tankGreen, PlayerColor.Green, skin);
-    }
 }
 
 /// <summary>The tanks of Ball Out, drawn as world pieces.</summary>
@@ -82,7 +83,7 @@ public sealed class ChangeCarSkinScript : ChangeSkin
 
     public GameObject? carBlue2 { get; set; }
 
-    protected override int Pick => CarPickScript.PickedCar;
+    protected override int Pick => Session.Skins.PickedCar;
 
     protected override SkinFamily Family => SkinFamily.Car;
 
@@ -98,23 +99,15 @@ public sealed class ChangeCarSkinScript : ChangeSkin
 /// <summary>The four balls of the ball games.</summary>
 public sealed class ChangeBallSkinScript : ChangeSkin
 {
-    public GameObject? ballRed { get; set; }
+    public GameObject? ballRed { get => Pieces[PlayerColor.Red]; set => Pieces[PlayerColor.Red] = value; }
 
-    public GameObject? ballBlue { get; set; }
+    public GameObject? ballBlue { get => Pieces[PlayerColor.Blue]; set => Pieces[PlayerColor.Blue] = value; }
 
-    public GameObject? ballGreen { get; set; }
+    public GameObject? ballGreen { get => Pieces[PlayerColor.Green]; set => Pieces[PlayerColor.Green] = value; }
 
-    public GameObject? ballYellow { get; set; }
+    public GameObject? ballYellow { get => Pieces[PlayerColor.Yellow]; set => Pieces[PlayerColor.Yellow] = value; }
 
-    protected override int Pick => BallPickScript.PickedBall;
+    protected override int Pick => Session.Skins.PickedBall;
 
     protected override SkinFamily Family => SkinFamily.Ball;
-
-    protected override void Dress(int skin)
-    {
-        Put(ballRed, PlayerColor.Red, skin);
-        Put(ballBlue, PlayerColor.Blue, skin);
-        Put(ballGreen, PlayerColor.Green, skin);
-        Put(ballYellow, PlayerColor.Yellow, skin);
-    }
 }

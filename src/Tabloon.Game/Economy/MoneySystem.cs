@@ -1,30 +1,16 @@
-using Tabloon.Game.Common;
-using Tabloon.Game.Progression;
 using Tabloon.Runtime.Objects;
-using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Economy;
 
 /// <summary>
-/// The coin wallet and the skin shop of the main menu: loads the balance and the nine skin locks, writes
-/// them back every frame (the store only touches the disk when something changed), and sells skins.
+/// The skin shop of the main menu over the session's wallet: loads the balance and the nine skin locks when
+/// the menu starts, shows them, and sells skins.
 /// </summary>
-public sealed class MoneySystem : Component
+public sealed class MoneySystem : GameComponent
 {
     public const int Locked = 1;
     public const int Bought = 2;
-
-    public static int Money;
-    public static int UnlockTank2 = Locked;
-    public static int UnlockTank3 = Locked;
-    public static int UnlockTank4 = Locked;
-    public static int UnlockBall2 = Locked;
-    public static int UnlockBall3 = Locked;
-    public static int UnlockBall4 = Locked;
-    public static int UnlockCar2 = Locked;
-    public static int UnlockCar3 = Locked;
-    public static int UnlockCar4 = Locked;
 
     public Text? ShowMoneyInMainMenu { get; set; }
 
@@ -50,31 +36,23 @@ public sealed class MoneySystem : Component
 
     public GameObject? Car4Lock { get; set; }
 
-    internal static void ResetProcessState()
-    {
-        Money = 0;
-        UnlockTank2 = UnlockTank3 = UnlockTank4 = Locked;
-        UnlockBall2 = UnlockBall3 = UnlockBall4 = Locked;
-        UnlockCar2 = UnlockCar3 = UnlockCar4 = Locked;
-    }
+    public void BuyTank2() => Buy(Wallet.Skin.Tank2, Tank2Lock, 500);
 
-    public void BuyTank2() => Buy(ref UnlockTank2, Tank2Lock, 500);
+    public void BuyTank3() => Buy(Wallet.Skin.Tank3, Tank3Lock, 1000);
 
-    public void BuyTank3() => Buy(ref UnlockTank3, Tank3Lock, 1000);
+    public void BuyTank4() => Buy(Wallet.Skin.Tank4, Tank4Lock, 5000);
 
-    public void BuyTank4() => Buy(ref UnlockTank4, Tank4Lock, 5000);
+    public void BuyBall2() => Buy(Wallet.Skin.Ball2, Ball2Lock, 500);
 
-    public void BuyBall2() => Buy(ref UnlockBall2, Ball2Lock, 500);
+    public void BuyBall3() => Buy(Wallet.Skin.Ball3, Ball3Lock, 1000);
 
-    public void BuyBall3() => Buy(ref UnlockBall3, Ball3Lock, 1000);
+    public void BuyBall4() => Buy(Wallet.Skin.Ball4, Ball4Lock, 5000);
 
-    public void BuyBall4() => Buy(ref UnlockBall4, Ball4Lock, 5000);
+    public void BuyCar2() => Buy(Wallet.Skin.Car2, Car2Lock, 500);
 
-    public void BuyCar2() => Buy(ref UnlockCar2, Car2Lock, 500);
+    public void BuyCar3() => Buy(Wallet.Skin.Car3, Car3Lock, 1000);
 
-    public void BuyCar3() => Buy(ref UnlockCar3, Car3Lock, 1000);
-
-    public void BuyCar4() => Buy(ref UnlockCar4, Car4Lock, 5000);
+    public void BuyCar4() => Buy(Wallet.Skin.Car4, Car4Lock, 5000);
 
     /// <summary>The wallet's own continue: 50 coins, written and flushed at once.</summary>
     public void ContinueButton() => Grant(50);
@@ -84,103 +62,53 @@ public sealed class MoneySystem : Component
 
     protected override void Start()
     {
-        var store = Services.Store;
-        Money = store.GetInt(PrefsKeys.Money, Money + 200);
-        UnlockTank2 = store.GetInt(PrefsKeys.Tank2Lock, 0);
-        UnlockTank3 = store.GetInt(PrefsKeys.Tank3Lock, 0);
-        UnlockTank4 = store.GetInt(PrefsKeys.Tank4Lock, 0);
-        UnlockBall2 = store.GetInt(PrefsKeys.Ball2Lock, 0);
-        UnlockBall3 = store.GetInt(PrefsKeys.Ball3Lock, 0);
-        UnlockBall4 = store.GetInt(PrefsKeys.Ball4Lock, 0);
-        UnlockCar2 = store.GetInt(PrefsKeys.Car2Lock, 0);
-        UnlockCar3 = store.GetInt(PrefsKeys.Car3Lock, 0);
-        UnlockCar4 = store.GetInt(PrefsKeys.Car4Lock, 0);
+        Session.MoneySystem.Load();
         ApplyLocks();
     }
 
     protected override void Update()
     {
-        // Every frame: the store writes only what changed, and paces its writes to a few a second.
-        WriteAll();
+        // The wallet writes each change as it happens; the store paces its writes to a few a second.
         Services.Store.Flush();
         ApplyLocks();
-        ShowMoneyInMainMenu?.SetNumber(Money);
-        ShowMoneyInStore?.SetNumber(Money);
+        Wallet wallet = Session.MoneySystem;
+        ShowMoneyInMainMenu?.SetNumber(wallet.Money);
+        ShowMoneyInStore?.SetNumber(wallet.Money);
     }
 
-    protected override void OnApplicationQuit()
-    {
-        WriteAll();
-        Services.Store.FlushNow();
-    }
+    protected override void OnApplicationQuit() => Services.Store.FlushNow();
 
-    private void Buy(ref int lockState, GameObject? lockObject, int price)
+    private void Buy(Wallet.Skin skin, GameObject? lockObject, int price)
     {
-        if (Money < price)
+        Wallet wallet = Session.MoneySystem;
+        if (!wallet.Spend(price))
         {
             insufficientFunds?.SetActive(true);
             return;
         }
 
-        Money -= price;
         lockObject?.SetActive(false);
-        lockState = Bought;
-        StatsScript.CoinsSpentCount = Saturating.Add(StatsScript.CoinsSpentCount, price);
+        wallet.SetLock(skin, Bought);
 
         // A purchase reaches the disk at once, not with the next paced save.
-        WriteAll();
-        Services.Store.SetInt(PrefsKeys.CoinsSpentCount, StatsScript.CoinsSpentCount);
         Services.Store.FlushNow();
     }
 
-    /// <summary>
-    /// The one way coins are granted (winner screen, quests, daily reward, rewarded adverts, sharing): adds
-    /// them to the balance (stopping at the integer limit), counts them as earned unless told not to, stores
-    /// both and puts the store on disk at once, so a grant survives a crash straight after it.
-    /// </summary>
-    public static void Earn(IKeyValueStore store, int coins, bool countAsEarned = true)
-    {
-        Money = Saturating.Add(Money, coins);
-        store.SetInt(PrefsKeys.Money, Money);
-        if (countAsEarned)
-        {
-            StatsScript.EnsureLoaded(store);
-            StatsScript.CoinsEarnedCount = Saturating.Add(StatsScript.CoinsEarnedCount, coins);
-            store.SetInt(PrefsKeys.CoinsEarnedCount, StatsScript.CoinsEarnedCount);
-        }
-
-        store.FlushNow();
-    }
-
     // The wallet's own grants write the balance only: they are not counted as earned.
-    private void Grant(int coins) => Earn(Services.Store, coins, countAsEarned: false);
-
-    private void WriteAll()
-    {
-        var store = Services.Store;
-        store.SetInt(PrefsKeys.Tank2Lock, UnlockTank2);
-        store.SetInt(PrefsKeys.Tank3Lock, UnlockTank3);
-        store.SetInt(PrefsKeys.Tank4Lock, UnlockTank4);
-        store.SetInt(PrefsKeys.Ball2Lock, UnlockBall2);
-        store.SetInt(PrefsKeys.Ball3Lock, UnlockBall3);
-        store.SetInt(PrefsKeys.Ball4Lock, UnlockBall4);
-        store.SetInt(PrefsKeys.Car2Lock, UnlockCar2);
-        store.SetInt(PrefsKeys.Car3Lock, UnlockCar3);
-        store.SetInt(PrefsKeys.Car4Lock, UnlockCar4);
-        store.SetInt(PrefsKeys.Money, Money);
-    }
+    private void Grant(int coins) => Session.MoneySystem.Earn(coins, countAsEarned: false);
 
     private void ApplyLocks()
     {
-        ApplyLock(UnlockTank2, Tank2Lock);
-        ApplyLock(UnlockTank3, Tank3Lock);
-        ApplyLock(UnlockTank4, Tank4Lock);
-        ApplyLock(UnlockBall2, Ball2Lock);
-        ApplyLock(UnlockBall3, Ball3Lock);
-        ApplyLock(UnlockBall4, Ball4Lock);
-        ApplyLock(UnlockCar2, Car2Lock);
-        ApplyLock(UnlockCar3, Car3Lock);
-        ApplyLock(UnlockCar4, Car4Lock);
+        Wallet wallet = Session.MoneySystem;
+        ApplyLock(wallet.UnlockTank2, Tank2Lock);
+        ApplyLock(wallet.UnlockTank3, Tank3Lock);
+        ApplyLock(wallet.UnlockTank4, Tank4Lock);
+        ApplyLock(wallet.UnlockBall2, Ball2Lock);
+        ApplyLock(wallet.UnlockBall3, Ball3Lock);
+        ApplyLock(wallet.UnlockBall4, Ball4Lock);
+        ApplyLock(wallet.UnlockCar2, Car2Lock);
+        ApplyLock(wallet.UnlockCar3, Car3Lock);
+        ApplyLock(wallet.UnlockCar4, Car4Lock);
     }
 
     private static void ApplyLock(int state, GameObject? lockObject)

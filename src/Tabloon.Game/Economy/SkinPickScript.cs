@@ -4,10 +4,10 @@ namespace Tabloon.Game.Economy;
 
 /// <summary>
 /// What the three skin pickers share: the family's pick is read from the store when the scene starts, shown
-/// by exactly one of four ticks and written back every frame. A pick is taken for any skin whose button can
+/// by exactly one of four ticks and written back when it is made (and once at the start). A pick is taken for any skin whose button can
 /// be pressed; the store's locks cover the buttons of skins not bought yet.
 /// </summary>
-public abstract class SkinPickScript : Component
+public abstract class SkinPickScript : GameComponent
 {
     public GameObject? tick1 { get; set; }
 
@@ -17,7 +17,7 @@ public abstract class SkinPickScript : Component
 
     public GameObject? tick4 { get; set; }
 
-    /// <summary>The family's process-wide pick, 1 to 4 (0 before any picker ran).</summary>
+    /// <summary>The family's pick in the session, 1 to 4 (0 before any picker ran).</summary>
     protected abstract int Picked { get; set; }
 
     /// <summary>The store key the pick is kept under.</summary>
@@ -26,6 +26,7 @@ public abstract class SkinPickScript : Component
     protected void Pick(int skin)
     {
         Picked = skin;
+        Services.Store.SetInt(Key, skin);
         ShowTick(skin);
     }
 
@@ -38,14 +39,11 @@ public abstract class SkinPickScript : Component
             Picked = 1;
         }
 
-        ShowTick(Picked);
-    }
-
-    protected override void Update()
-    {
         Services.Store.SetInt(Key, Picked);
         ShowTick(Picked);
     }
+
+    protected override void Update() => ShowTick(Picked);
 
     private void ShowTick(int skin)
     {
@@ -65,9 +63,6 @@ public abstract class SkinPickScript : Component
 /// <summary>The tank skin picker, with the loading overlay of the two watch-an-advert buttons.</summary>
 public sealed class TankPickScript : SkinPickScript
 {
-    public static int PickedTank;
-    public static float Timetoload = -1f;
-
     private bool _loadingShown;
 
     /// <summary>The overlay the watch-an-advert buttons show for five seconds.</summary>
@@ -75,17 +70,11 @@ public sealed class TankPickScript : SkinPickScript
 
     protected override int Picked
     {
-        get => PickedTank;
-        set => PickedTank = value;
+        get => Session.Skins.PickedTank;
+        set => Session.Skins.PickedTank = value;
     }
 
     protected override string Key => Common.PrefsKeys.PickedTank;
-
-    public static void ResetProcessState()
-    {
-        PickedTank = 0;
-        Timetoload = -1f;
-    }
 
     public void PickTank1() => Pick(1);
 
@@ -104,8 +93,9 @@ public sealed class TankPickScript : SkinPickScript
     protected override void Update()
     {
         base.Update();
-        Timetoload -= Time.DeltaTime;
-        if (_loadingShown && Timetoload <= 0f)
+        SkinChoice skins = Session.Skins;
+        skins.Timetoload -= Time.DeltaTime;
+        if (_loadingShown && skins.Timetoload <= 0f)
         {
             _loadingShown = false;
             loading?.SetActive(false);
@@ -115,7 +105,7 @@ public sealed class TankPickScript : SkinPickScript
     private void ShowLoading()
     {
         loading?.SetActive(true);
-        Timetoload = 5f;
+        Session.Skins.Timetoload = 5f;
         _loadingShown = true;
     }
 }
@@ -123,17 +113,13 @@ public sealed class TankPickScript : SkinPickScript
 /// <summary>The car skin picker.</summary>
 public sealed class CarPickScript : SkinPickScript
 {
-    public static int PickedCar;
-
     protected override int Picked
     {
-        get => PickedCar;
-        set => PickedCar = value;
+        get => Session.Skins.PickedCar;
+        set => Session.Skins.PickedCar = value;
     }
 
     protected override string Key => Common.PrefsKeys.PickedCar;
-
-    public static void ResetProcessState() => PickedCar = 0;
 
     public void PickCar1() => Pick(1);
 
@@ -147,17 +133,13 @@ public sealed class CarPickScript : SkinPickScript
 /// <summary>The ball skin picker.</summary>
 public sealed class BallPickScript : SkinPickScript
 {
-    public static int PickedBall;
-
     protected override int Picked
     {
-        get => PickedBall;
-        set => PickedBall = value;
+        get => Session.Skins.PickedBall;
+        set => Session.Skins.PickedBall = value;
     }
 
     protected override string Key => Common.PrefsKeys.PickedBall;
-
-    public static void ResetProcessState() => PickedBall = 0;
 
     public void PickBall1() => Pick(1);
 
@@ -166,4 +148,16 @@ public sealed class BallPickScript : SkinPickScript
     public void PickBall3() => Pick(3);
 
     public void PickBall4() => Pick(4);
+}
+
+/// <summary>The skins picked for the tanks, cars and balls (1 to 4; 0 before any picker ran), and the shop's loading overlay time.</summary>
+public sealed class SkinChoice
+{
+    public int PickedTank { get; set; }
+
+    public int PickedCar { get; set; }
+
+    public int PickedBall { get; set; }
+
+    public float Timetoload { get; set; } = -1f;
 }

@@ -197,7 +197,7 @@ public static class StorePanel
 
         public void Ask(string what, int price, Action buy)
         {
-            if (price <= AskAbove || MoneySystem.Money < price || _question == null)
+            if (price <= AskAbove || !_ui.Engine.Session.MoneySystem.CanAfford(price) || _question == null)
             {
                 buy();
                 return;
@@ -223,7 +223,7 @@ public static class StorePanel
 }
 
 /// <summary>Keeps a skin's pick card unusable while its lock covers it.</summary>
-public sealed class CoveredByLock : Component
+public sealed class CoveredByLock : GameComponent
 {
     private Button? _button;
 

@@ -3,7 +3,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Economy;
 
 /// <summary>Opens and closes the main menu's store panel and its not-enough-coins message.</summary>
-public sealed class StorePanelScript : Component
+public sealed class StorePanelScript : GameComponent
 {
     /// <summary>The store panel as a whole.</summary>
     public GameObject? StorePanel { get; set; }

@@ -6,7 +6,7 @@ using Tabloon.Runtime.Routines;
 namespace Tabloon.Game.Feedback;
 
 /// <summary>The rating question behind the menu's "rate us" button; remembers that it was answered.</summary>
-public sealed class ButtonToRating : Component
+public sealed class ButtonToRating : GameComponent
 {
     public GameObject? RatingPopUp { get; set; }
 
@@ -60,7 +60,7 @@ public sealed class ButtonToRating : Component
 }
 
 /// <summary>A plain button to the game's store page.</summary>
-public sealed class ReviewButtonScript : Component
+public sealed class ReviewButtonScript : GameComponent
 {
     public void ReviewGame() => Links.Open(Engine, Services.Get<Shell.GameSettings>().AndroidStorePage);
 }

@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Progression;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -10,12 +9,9 @@ namespace Tabloon.Game.Feedback;
 /// The five-star reminder: shows when the lifetime games-played count is exactly the reminder threshold
 /// (4, then every 4 more after "remind me later"), until a star or "don't ask again" ends it for good.
 /// </summary>
-public sealed class EnjoyingReminderScript : Component
+public sealed class EnjoyingReminderScript : GameComponent
 {
     public const int Never = 2;
-
-    public static int DontSHowAgainNumber;
-    public static int RemindMeLaterNumber = 4;
 
     public Image? Star1 { get; set; }
 
@@ -33,12 +29,6 @@ public sealed class EnjoyingReminderScript : Component
 
     public GameObject? ReminderPopUp { get; set; }
 
-    internal static void ResetProcessState()
-    {
-        DontSHowAgainNumber = 0;
-        RemindMeLaterNumber = 4;
-    }
-
     public void ClickStar1() => ClickStar(1);
 
     public void ClickStar2() => ClickStar(2);
@@ -49,9 +39,11 @@ public sealed class EnjoyingReminderScript : Component
 
     public void ClickStar5() => ClickStar(5);
 
+    private ReminderState Reminder => Session.EnjoyingReminderScript;
+
     public void DontAskAgainVoid()
     {
-        DontSHowAgainNumber = Never;
+        Reminder.DontSHowAgainNumber = Never;
         ReminderPopUp?.SetActive(false);
         Services.Store.SetInt(PrefsKeys.DontShowAgain, Never);
     }
@@ -59,24 +51,25 @@ public sealed class EnjoyingReminderScript : Component
     public void RemindMeLaterVoid()
     {
         ReminderPopUp?.SetActive(false);
-        RemindMeLaterNumber += 4;
-        Services.Store.SetInt(PrefsKeys.RemindLater, RemindMeLaterNumber);
+        Reminder.RemindMeLaterNumber += 4;
+        Services.Store.SetInt(PrefsKeys.RemindLater, Reminder.RemindMeLaterNumber);
     }
 
     protected override void Awake()
     {
-        RemindMeLaterNumber = Services.Store.GetInt(PrefsKeys.RemindLater, 0);
-        if (RemindMeLaterNumber == 0 || RemindMeLaterNumber == 1)
+        Reminder.RemindMeLaterNumber = Services.Store.GetInt(PrefsKeys.RemindLater, 0);
+        if (Reminder.RemindMeLaterNumber == 0 || Reminder.RemindMeLaterNumber == 1)
         {
-            RemindMeLaterNumber = 4;
+            Reminder.RemindMeLaterNumber = 4;
         }
     }
 
     protected override void Start()
     {
-        StatsScript.EnsureLoaded(Services.Store);
-        DontSHowAgainNumber = Services.Store.GetInt(PrefsKeys.DontShowAgain, 0);
-        if (RemindMeLaterNumber == StatsScript.GamesPlayedCount)
+        // Read once and put back at once (the key is in the save from the first menu on); each answer writes it.
+        Reminder.DontSHowAgainNumber = Services.Store.GetInt(PrefsKeys.DontShowAgain, 0);
+        Services.Store.SetInt(PrefsKeys.DontShowAgain, Reminder.DontSHowAgainNumber);
+        if (Reminder.RemindMeLaterNumber == Session.StatsScript.GamesPlayedCount)
         {
             ReminderPopUp?.SetActive(true);
         }
@@ -84,8 +77,7 @@ public sealed class EnjoyingReminderScript : Component
 
     protected override void Update()
     {
-        Services.Store.SetInt(PrefsKeys.DontShowAgain, DontSHowAgainNumber);
-        if (DontSHowAgainNumber == Never)
+        if (Reminder.DontSHowAgainNumber == Never)
         {
             ReminderPopUp?.SetActive(false);
         }
@@ -93,7 +85,7 @@ public sealed class EnjoyingReminderScript : Component
 
     private void ClickStar(int stars)
     {
-        DontSHowAgainNumber = Never;
+        Reminder.DontSHowAgainNumber = Never;
         Services.Store.SetInt(PrefsKeys.DontShowAgain, Never);
         ReminderPopUp?.SetActive(false);
         Links.Open(Engine, Links.StorePage(Services));
@@ -111,4 +103,11 @@ public sealed class EnjoyingReminderScript : Component
             star.Picture = index <= stars ? StarGold : StarEmpty;
         }
     }
+}
+
+/// <summary>The five-star reminder's two numbers: 2 once it should never show again, and the games-played count it shows at.</summary>
+public sealed class ReminderState
+{
+    public int DontSHowAgainNumber;
+    public int RemindMeLaterNumber = 4;
 }

@@ -9,7 +9,7 @@ namespace Tabloon.Game.Feedback;
 /// Counts the game's launches and, on the 3rd, 8th, 13th and 18th, asks the store's review service for
 /// its rating sheet. It lives once per launch, on an object of its own that outlasts every screen.
 /// </summary>
-public sealed class IARManager : Component
+public sealed class IARManager : GameComponent
 {
     public IReviewClient? _reviewManager { get; private set; }
 

@@ -2,7 +2,6 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Device;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Scenes;
 using Tabloon.Runtime.UI;
 
@@ -57,7 +56,7 @@ public static class InfoNotice
 }
 
 /// <summary>A short line at the bottom of the screen that goes away by itself.</summary>
-public sealed class Toast : Component
+public sealed class Toast : GameComponent
 {
     public const string ObjectName = "Toast";
     public const float Seconds = 2.5f;

@@ -12,7 +12,7 @@ namespace Tabloon.Game.Feedback;
 /// The cross-promotion corner: three panels about the makers' other games, five seconds each in turn,
 /// with page dots under them; each of the four buttons opens one promoted page from the settings.
 /// </summary>
-public sealed class OpenAnotherGameMainMenu : Component
+public sealed class OpenAnotherGameMainMenu : GameComponent
 {
     public const float PanelSeconds = 5f;
 

@@ -71,7 +71,7 @@ public sealed class RatingDialogReviewService : IReviewService, IReviewClient
 }
 
 /// <summary>The desktop rating dialog's answers; the flow ends however the dialog goes away.</summary>
-public sealed class RatingDialog : Component
+public sealed class RatingDialog : GameComponent
 {
     public Action? Done { get; set; }
 

@@ -1,8 +1,6 @@
 using System.Collections;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Device;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Routines;
 
 namespace Tabloon.Game.Feedback;
@@ -11,7 +9,7 @@ namespace Tabloon.Game.Feedback;
 /// The share button: 10 coins on every press (shared or not), then the invitation goes to the system's
 /// share sheet; on the desktop it is copied to the clipboard, and the player is told so.
 /// </summary>
-public sealed class ShareScript : Component
+public sealed class ShareScript : GameComponent
 {
     public const int ShareCoins = 10;
 
@@ -22,7 +20,7 @@ public sealed class ShareScript : Component
     public void OnAndroidTextSharingClick()
     {
         // A bonus for the invitation, not coins earned by playing: the coins-earned count stays as it was.
-        MoneySystem.Earn(Services.Store, ShareCoins, countAsEarned: false);
+        Session.MoneySystem.Earn(ShareCoins, countAsEarned: false);
         StartRoutine(ShareAndroidText());
     }
 
@@ -51,7 +49,7 @@ public sealed class ShareScript : Component
 }
 
 /// <summary>The game's store page and privacy policy.</summary>
-public sealed class openLinks : Component
+public sealed class openLinks : GameComponent
 {
     public void RateThisGame() => Links.Open(Engine, Services.Get<GameSettings>().AndroidStorePage);
 
@@ -59,7 +57,7 @@ public sealed class openLinks : Component
 }
 
 /// <summary>A mail to the makers.</summary>
-public sealed class OpenUrlsMainMenuScript : Component
+public sealed class OpenUrlsMainMenuScript : GameComponent
 {
     public void SendMail() => Links.Open(Engine, Services.Get<GameSettings>().ContactAddress);
 }

@@ -10,7 +10,7 @@ namespace Tabloon.Game.Look;
 /// </summary>
 public static class Balls
 {
-    private static readonly Picture[] s_glossy = MakeGlossy();
+    private static readonly Seats<Picture> s_glossy = Seats<Picture>.Each(MakeGlossy);
 
     /// <summary>A rolling ball's seam: two soft arcs, turned by the game as the ball rolls.</summary>
     public static readonly Picture Seam = new DelegatePicture("ball seam", (dc, w, h, c) =>
@@ -32,22 +32,16 @@ public static class Balls
             return SkinLook.For(SkinFamily.Ball, color, skin);
         }
 
-        return s_glossy[(int)color];
+        return s_glossy[color];
     }
 
-    private static Picture[] MakeGlossy()
+    private static Picture MakeGlossy(PlayerColor seat)
     {
-        var pictures = new Picture[Seats.All.Length];
-        foreach (PlayerColor seat in Seats.All)
-        {
-            Color main = Palette.Seat(seat);
-            Color dark = main.Darker(0.45f);
-            pictures[(int)seat] = new DelegatePicture(
-                "ball " + Seats.Name(seat) + " 1",
-                (dc, w, h, tint) => DrawGlossy(dc, MathF.Min(w, h) * 0.5f, Fade(main, tint), Fade(dark, tint), seat));
-        }
-
-        return pictures;
+        Color main = Palette.Seat(seat);
+        Color dark = main.Darker(0.45f);
+        return new DelegatePicture(
+            "ball " + Seats.Name(seat) + " 1",
+            (dc, w, h, tint) => DrawGlossy(dc, MathF.Min(w, h) * 0.5f, Fade(main, tint), Fade(dark, tint), seat));
     }
 
     /// <summary>Skin 1: a glossy ball with a dark rim, a soft shine and the seat's symbol.</summary>

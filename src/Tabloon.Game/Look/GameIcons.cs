@@ -15,7 +15,8 @@ public static class GameIcons
             return Pictures.Circle;
         }
 
-        return s_icons[pick] ??= new DelegatePicture("icon" + pick, (dc, w, h, c) => Draw(dc, pick, MathF.Min(w, h) * 0.5f, c));
+        // Made on first use, the same picture for every game in the process (games may start on several threads).
+        return LazyInitializer.EnsureInitialized(ref s_icons[pick], () => new DelegatePicture("icon" + pick, (dc, w, h, c) => Draw(dc, pick, MathF.Min(w, h) * 0.5f, c)));
     }
 
     private static void Draw(DrawContext dc, int pick, float s, Color c)

@@ -9,7 +9,7 @@ namespace Tabloon.Game.Look;
 /// Tells a player that a tap did nothing (too early, nothing left to spend): <see cref="Mark"/> pops up over
 /// the seat's control for a moment and shrinks away. Sits on an object that stays shown.
 /// </summary>
-public sealed class IgnoredTapFlash : Component
+public sealed class IgnoredTapFlash : GameComponent
 {
     public const float Seconds = 0.3f;
 

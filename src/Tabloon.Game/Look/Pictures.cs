@@ -122,7 +122,8 @@ public static class Pictures
     public static Picture PadGlyph(PadButton button)
     {
         int i = (int)button;
-        return s_padGlyphs[i] ??= new DelegatePicture("pad " + button, (dc, w, h, c) =>
+        // Made on first use, the same picture for every game in the process.
+        return LazyInitializer.EnsureInitialized(ref s_padGlyphs[i], () => new DelegatePicture("pad " + button, (dc, w, h, c) =>
         {
             float s = MathF.Min(w, h) * 0.5f;
             float r = s * 0.3f;
@@ -140,7 +141,7 @@ public static class Pictures
                     dc.Ring(x, y, r * 0.62f, r, c.WithAlpha((byte)(c.A / 2)));
                 }
             }
-        });
+        }));
     }
 
     public static Picture Symbol(SeatSymbol symbol) => symbol switch

@@ -6,7 +6,7 @@ using Tabloon.Runtime.UI;
 namespace Tabloon.Game.Look;
 
 /// <summary>Shows a seat's key as the players mapped it, and follows a change at once.</summary>
-public sealed class SeatKeyLabel : Component
+public sealed class SeatKeyLabel : GameComponent
 {
     private static readonly string[] s_labels = MakeLabels();
 
@@ -25,16 +25,16 @@ public sealed class SeatKeyLabel : Component
 
     private void Refresh()
     {
-        if (_version == Seats.Controls.Version)
+        if (_version == Session.SeatControls.Version)
         {
             return;
         }
 
-        _version = Seats.Controls.Version;
+        _version = Session.SeatControls.Version;
         Text? text = GameObject.GetComponent<Text>();
         if (text != null)
         {
-            text.Value = For(Seats.Controls.KeyOf(Seat, Second));
+            text.Value = For(Session.SeatControls.KeyOf(Seat, Second));
         }
     }
 

@@ -34,7 +34,7 @@ public static class SkinLook
         return family == SkinFamily.Ball && s == 0 ? Balls.Ball(color, 1) : s_pictures[(int)family, s, (int)color];
     }
 
-    /// <summary>The skin a stored or process-wide pick stands for: 2, 3 and 4 as they are, anything else 1.</summary>
+    /// <summary>The skin a stored or picked skin stands for: 2, 3 and 4 as they are, anything else 1.</summary>
     public static int SkinOf(int pick) => pick is >= 2 and <= SkinsPerFamily ? pick : 1;
 
     private static Picture[,,] Make()

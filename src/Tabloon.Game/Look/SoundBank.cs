@@ -25,6 +25,21 @@ public sealed class SoundBank
         Goal = new Sound("goal", Concat(Tone(392, 0.12f, 0.35f, Wave.Square, 6f), Tone(523.25f, 0.12f, 0.35f, Wave.Square, 6f), Tone(659.25f, 0.4f, 0.35f, Wave.Square, 4f)));
     }
 
+    /// <summary>The sound of that name (an online host names the sounds it plays); null when there is none.</summary>
+    public Sound? Find(string name) => name switch
+    {
+        "click" => Click,
+        "tap" => Tap,
+        "coin" => Coin,
+        "countdown" => Countdown,
+        "win" => Win,
+        "whoosh" => Whoosh,
+        "pop" => Pop,
+        "bump" => Bump,
+        "goal" => Goal,
+        _ => null,
+    };
+
     public Sound Click { get; }
 
     public Sound Tap { get; }

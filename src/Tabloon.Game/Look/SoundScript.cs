@@ -1,10 +1,9 @@
 using Tabloon.Runtime.Audio;
-using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Look;
 
 /// <summary>The click every button makes when it is pressed.</summary>
-public sealed class SoundScript : Component
+public sealed class SoundScript : GameComponent
 {
     public Sound? Click { get; set; }
 

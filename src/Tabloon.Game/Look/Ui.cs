@@ -26,6 +26,9 @@ public sealed class Ui
 
     public Engine Engine => _engine;
 
+    /// <summary>The keys and pads each seat plays with, as the players mapped them.</summary>
+    public SeatControls SeatControls => _engine.Session.SeatControls;
+
     public SoundBank Sounds => _sounds;
 
     public GameObject Root(string name, int sortingOrder = 0)
@@ -133,9 +136,11 @@ public sealed class Ui
         GameObject o = img.GameObject;
         Button b = o.AddComponent<Button>();
         b.Focusable = false;
-        Key key = secondary ? Seats.SecondaryKey(seat) : Seats.PrimaryKey(seat);
+        Key key = secondary ? SeatControls.SecondaryKey(seat) : SeatControls.PrimaryKey(seat);
         b.Bind(InputBinding.Keyboard(key));
-        b.Bind(secondary ? Seats.SecondaryPad(seat) : Seats.PrimaryPad(seat));
+        b.Bind(secondary ? SeatControls.SecondaryPad(seat) : SeatControls.PrimaryPad(seat));
+        SeatControl mark = o.AddComponent<SeatControl>();
+        (mark.Seat, mark.Second) = (seat, secondary);
         float s = MathF.Min(w, h);
 
         // Captions and key letters never shrink below what reads at 1280 x 720 (about 20 pixels).
@@ -164,7 +169,13 @@ public sealed class Ui
         // Key cap in the control's corner, and (where there is room) the pad button that also presses it.
         Image keyCap = Panel(o, "KeyCap", at: ((w / 2f) - inset, (h / 2f) - inset), size: (cap, cap), Palette.Ink.WithAlpha(235), radius: cap * 0.22f);
         SeatKey(keyCap.GameObject, seat, secondary, at: (0, 0), font: cap * 0.62f, Palette.InkDark);
-        if (Seats.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
+
+        // A seat a guest plays online shows the guest's name where the key cap was (the host's key does nothing there).
+        SeatNameBadge badge = o.AddComponent<SeatNameBadge>();
+        badge.Seat = seat;
+        badge.KeyCap = keyCap.GameObject;
+        badge.GuestLabel = Label(o, "GuestName", string.Empty, at: (0, (h / 2f) - inset), font: MathF.Max(cap * 0.5f, 22f), Palette.OnSeat(seat), width: w - 8f);
+        if (SeatControls.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
         {
             Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
         }
@@ -175,7 +186,7 @@ public sealed class Ui
     /// <summary>A label showing a seat's key as mapped; it follows a change of the mapping.</summary>
     public Text SeatKey(GameObject parent, PlayerColor seat, bool second, Xy at, float font, Color color)
     {
-        Text t = Label(parent, "Key", SeatKeyLabel.For(Seats.Controls.KeyOf(seat, second)), at, font, color);
+        Text t = Label(parent, "Key", SeatKeyLabel.For(SeatControls.KeyOf(seat, second)), at, font, color);
         SeatKeyLabel label = t.GameObject.AddComponent<SeatKeyLabel>();
         label.Seat = seat;
         label.Second = second;

@@ -1,5 +1,3 @@
-using Tabloon.Game.Economy;
-
 namespace Tabloon.Game.Progression;
 
 /// <summary>The twenty-two achievements: when each is done, the experience it pays, and what the screen says.</summary>
@@ -41,17 +39,18 @@ public static class AchievementCatalog
 
     public static string Description(int n) => s_descriptions[n - 1];
 
-    /// <summary>Whether achievement <paramref name="n"/>'s condition holds on the values in memory now.</summary>
-    public static bool IsMet(int n)
+    /// <summary>Whether achievement <paramref name="n"/>'s condition holds on the session's values now.</summary>
+    public static bool IsMet(GameSession session, int n)
     {
-        float time = TimePlayedCounterscript.TimePlayed;
-        int games = StatsScript.GamesPlayedCount;
-        int coins = StatsScript.CoinsEarnedCount;
-        int level = StatsScript.PlayerLevel;
-        int daily = StatsScript.ReceivedDailyRewardCount;
+        float time = session.TimePlayedCounterscript.TimePlayed;
+        Statistics stats = session.StatsScript;
+        int games = stats.GamesPlayedCount;
+        int coins = stats.CoinsEarnedCount;
+        int level = stats.PlayerLevel;
+        int daily = stats.ReceivedDailyRewardCount;
         return n switch
         {
-            1 => AllSkinsBought(),
+            1 => session.MoneySystem.AllBought,
             2 => time > 300f,
             3 => time > 1800f,
             4 => time > 3600f,
@@ -69,7 +68,7 @@ public static class AchievementCatalog
             16 => daily >= 30,
             17 => daily >= 90,
             18 => daily >= 180,
-            AllOthers => AllOthersDone(),
+            AllOthers => AllOthersDone(session.AchievementsScript),
             20 => level >= 25,
             21 => level >= 35,
             22 => level >= 55,
@@ -77,16 +76,11 @@ public static class AchievementCatalog
         };
     }
 
-    private static bool AllSkinsBought() =>
-        MoneySystem.UnlockTank2 == MoneySystem.Bought && MoneySystem.UnlockTank3 == MoneySystem.Bought && MoneySystem.UnlockTank4 == MoneySystem.Bought
-        && MoneySystem.UnlockBall2 == MoneySystem.Bought && MoneySystem.UnlockBall3 == MoneySystem.Bought && MoneySystem.UnlockBall4 == MoneySystem.Bought
-        && MoneySystem.UnlockCar2 == MoneySystem.Bought && MoneySystem.UnlockCar3 == MoneySystem.Bought && MoneySystem.UnlockCar4 == MoneySystem.Bought;
-
-    private static bool AllOthersDone()
+    private static bool AllOthersDone(AchievementBook book)
     {
         for (int n = 1; n <= Count; n++)
         {
-            if (n != AllOthers && AchievementsScript.Done(n) != AchievementsScript.Yes)
+            if (n != AllOthers && book.Done(n) != AchievementsScript.Yes)
             {
                 return false;
             }

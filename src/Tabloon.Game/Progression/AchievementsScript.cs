@@ -10,55 +10,10 @@ namespace Tabloon.Game.Progression;
 /// screen was up) and then claimed for experience. Both states are stored: 1 no, 2 yes (0, a missing key,
 /// becomes 1 when the screen is created).
 /// </summary>
-public sealed class AchievementsScript : Component
+public sealed class AchievementsScript : GameComponent
 {
     public const int No = 1;
     public const int Yes = 2;
-
-    public static int Done1;
-    public static int Done2;
-    public static int Done3;
-    public static int Done4;
-    public static int Done5;
-    public static int Done6;
-    public static int Done7;
-    public static int Done8;
-    public static int Done9;
-    public static int Done10;
-    public static int Done11;
-    public static int Done12;
-    public static int Done13;
-    public static int Done14;
-    public static int Done15;
-    public static int Done16;
-    public static int Done17;
-    public static int Done18;
-    public static int Done19;
-    public static int Done20;
-    public static int Done21;
-    public static int Done22;
-    public static int claimed1;
-    public static int claimed2;
-    public static int claimed3;
-    public static int claimed4;
-    public static int claimed5;
-    public static int claimed6;
-    public static int claimed7;
-    public static int claimed8;
-    public static int claimed9;
-    public static int claimed10;
-    public static int claimed11;
-    public static int claimed12;
-    public static int claimed13;
-    public static int claimed14;
-    public static int claimed15;
-    public static int claimed16;
-    public static int claimed17;
-    public static int claimed18;
-    public static int claimed19;
-    public static int claimed20;
-    public static int claimed21;
-    public static int claimed22;
 
     /// <summary>The check mark of each achievement, index 0 for achievement 1.</summary>
     public GameObject?[] check { get; } = new GameObject?[AchievementCatalog.Count];
@@ -74,94 +29,6 @@ public sealed class AchievementsScript : Component
 
     /// <summary>The hint line at the top of the window; after a claim it shows the experience gained and any new level.</summary>
     public Text? Hint { get; set; }
-
-    /// <summary>True while an achievement is done and its reward not claimed yet.</summary>
-    public static bool HasClaim
-    {
-        get
-        {
-            for (int n = 1; n <= AchievementCatalog.Count; n++)
-            {
-                if (Done(n) == Yes && Claimed(n) == No)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
-
-    internal static void ResetProcessState()
-    {
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            Done(n) = 0;
-            Claimed(n) = 0;
-        }
-    }
-
-    /// <summary>Whether achievement <paramref name="n"/> is done (2), not done (1) or not loaded yet (0).</summary>
-    public static ref int Done(int n)
-    {
-        switch (n)
-        {
-            case 1: return ref Done1;
-            case 2: return ref Done2;
-            case 3: return ref Done3;
-            case 4: return ref Done4;
-            case 5: return ref Done5;
-            case 6: return ref Done6;
-            case 7: return ref Done7;
-            case 8: return ref Done8;
-            case 9: return ref Done9;
-            case 10: return ref Done10;
-            case 11: return ref Done11;
-            case 12: return ref Done12;
-            case 13: return ref Done13;
-            case 14: return ref Done14;
-            case 15: return ref Done15;
-            case 16: return ref Done16;
-            case 17: return ref Done17;
-            case 18: return ref Done18;
-            case 19: return ref Done19;
-            case 20: return ref Done20;
-            case 21: return ref Done21;
-            case 22: return ref Done22;
-            default: throw new ArgumentOutOfRangeException(nameof(n), n, "Achievements run from 1 to 22.");
-        }
-    }
-
-    /// <summary>Whether achievement <paramref name="n"/>'s reward was claimed (2), not claimed (1) or not loaded yet (0).</summary>
-    public static ref int Claimed(int n)
-    {
-        switch (n)
-        {
-            case 1: return ref claimed1;
-            case 2: return ref claimed2;
-            case 3: return ref claimed3;
-            case 4: return ref claimed4;
-            case 5: return ref claimed5;
-            case 6: return ref claimed6;
-            case 7: return ref claimed7;
-            case 8: return ref claimed8;
-            case 9: return ref claimed9;
-            case 10: return ref claimed10;
-            case 11: return ref claimed11;
-            case 12: return ref claimed12;
-            case 13: return ref claimed13;
-            case 14: return ref claimed14;
-            case 15: return ref claimed15;
-            case 16: return ref claimed16;
-            case 17: return ref claimed17;
-            case 18: return ref claimed18;
-            case 19: return ref claimed19;
-            case 20: return ref claimed20;
-            case 21: return ref claimed21;
-            case 22: return ref claimed22;
-            default: throw new ArgumentOutOfRangeException(nameof(n), n, "Achievements run from 1 to 22.");
-        }
-    }
 
     public void Claim1() => Claim(1);
 
@@ -207,44 +74,17 @@ public sealed class AchievementsScript : Component
 
     public void Claim22() => Claim(22);
 
-    protected override void Awake()
-    {
-        IKeyValueStore store = Services.Store;
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            Done(n) = store.GetInt(PrefsKeys.Done(n), 0);
-            Claimed(n) = store.GetInt(PrefsKeys.Claimed(n), 0);
-        }
-
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            if (Claimed(n) == 0)
-            {
-                Claimed(n) = No;
-            }
-        }
-
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            if (Done(n) == 0)
-            {
-                Done(n) = No;
-            }
-        }
-    }
+    protected override void Awake() => Session.AchievementsScript.Load();
 
     protected override void Update()
     {
-        IKeyValueStore store = Services.Store;
-        store.Flush();
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            store.SetInt(PrefsKeys.Claimed(n), Claimed(n));
-        }
+        AchievementBook book = Session.AchievementsScript;
+        Services.Store.Flush();
+        book.Persist(done: false);
 
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
-            if (Done(n) == Yes && Claimed(n) == No)
+            if (book.Done(n) == Yes && book.Claimed(n) == No)
             {
                 ClaimButton[n - 1]?.SetActive(true);
             }
@@ -253,25 +93,22 @@ public sealed class AchievementsScript : Component
         // In catalogue order; 19 looks at the others as they stand at its turn, so 20 to 22 count for it a frame later.
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
-            if (AchievementCatalog.IsMet(n))
+            if (AchievementCatalog.IsMet(Session, n))
             {
-                Done(n) = Yes;
+                book.Done(n) = Yes;
             }
         }
 
-        for (int n = 1; n <= AchievementCatalog.Count; n++)
-        {
-            store.SetInt(PrefsKeys.Done(n), Done(n));
-        }
+        book.Persist(done: true);
 
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
-            if (Done(n) == Yes)
+            if (book.Done(n) == Yes)
             {
                 cross[n - 1]?.SetActive(false);
                 check[n - 1]?.SetActive(true);
             }
-            else if (Done(n) == No)
+            else if (book.Done(n) == No)
             {
                 ClaimButton[n - 1]?.SetActive(false);
                 cross[n - 1]?.SetActive(true);
@@ -282,19 +119,190 @@ public sealed class AchievementsScript : Component
 
     private void Claim(int n)
     {
-        Claimed(n) = Yes;
+        Session.AchievementsScript.Claimed(n) = Yes;
         ClaimButton[n - 1]?.SetActive(false);
-        int levelBefore = StatsScript.LevelFor(StatsScript.xpCount);
-        StatsScript.xpCount += AchievementCatalog.Reward(n);
-        StatsScript.AchievemenetUnlockCount += 1;
+        Statistics stats = Session.StatsScript;
+        int levelBefore = StatsScript.LevelFor(stats.xpCount);
+        stats.xpCount += AchievementCatalog.Reward(n);
+        stats.AchievemenetUnlockCount += 1;
 
         // The window's hint line says what the claim brought: the experience, and a new level if it made one.
-        int level = StatsScript.LevelFor(StatsScript.xpCount);
+        int level = StatsScript.LevelFor(stats.xpCount);
         if (Hint != null)
         {
             string xp = "+" + AchievementCatalog.Reward(n).ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP";
             Hint.Value = level > levelBefore ? xp + "  ·  Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "!" : xp;
             Hint.Color = Look.Palette.Coin;
         }
+    }
+}
+
+/// <summary>
+/// The achievements' two states, 1 no and 2 yes (0 until an achievements screen loads them): done, and
+/// claimed, with their keys in the save. The screen writes a state back when it changed since it was last
+/// put in the save.
+/// </summary>
+public sealed class AchievementBook
+{
+    public int Done1;
+    public int Done2;
+    public int Done3;
+    public int Done4;
+    public int Done5;
+    public int Done6;
+    public int Done7;
+    public int Done8;
+    public int Done9;
+    public int Done10;
+    public int Done11;
+    public int Done12;
+    public int Done13;
+    public int Done14;
+    public int Done15;
+    public int Done16;
+    public int Done17;
+    public int Done18;
+    public int Done19;
+    public int Done20;
+    public int Done21;
+    public int Done22;
+    public int claimed1;
+    public int claimed2;
+    public int claimed3;
+    public int claimed4;
+    public int claimed5;
+    public int claimed6;
+    public int claimed7;
+    public int claimed8;
+    public int claimed9;
+    public int claimed10;
+    public int claimed11;
+    public int claimed12;
+    public int claimed13;
+    public int claimed14;
+    public int claimed15;
+    public int claimed16;
+    public int claimed17;
+    public int claimed18;
+    public int claimed19;
+    public int claimed20;
+    public int claimed21;
+    public int claimed22;
+
+    private readonly IKeyValueStore _store;
+    private readonly int[] _written = new int[AchievementCatalog.Count * 2];
+    private bool _writtenOnce;
+
+    public AchievementBook(IKeyValueStore store)
+    {
+        _store = store;
+    }
+
+    /// <summary>Reads both states of every achievement from the save; a state never stored becomes 1 (no).</summary>
+    public void Load()
+    {
+        for (int n = 1; n <= AchievementCatalog.Count; n++)
+        {
+            int done = _store.GetInt(PrefsKeys.Done(n), 0);
+            int claimed = _store.GetInt(PrefsKeys.Claimed(n), 0);
+            Done(n) = done == 0 ? AchievementsScript.No : done;
+            Claimed(n) = claimed == 0 ? AchievementsScript.No : claimed;
+        }
+    }
+
+    /// <summary>True while an achievement is done and its reward not claimed yet.</summary>
+    public bool HasClaim
+    {
+        get
+        {
+            for (int n = 1; n <= AchievementCatalog.Count; n++)
+            {
+                if (Done(n) == AchievementsScript.Yes && Claimed(n) == AchievementsScript.No)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Whether achievement <paramref name="n"/> is done (2), not done (1) or not loaded yet (0).</summary>
+    public ref int Done(int n)
+    {
+        switch (n)
+        {
+            case 1: return ref Done1;
+            case 2: return ref Done2;
+            case 3: return ref Done3;
+            case 4: return ref Done4;
+            case 5: return ref Done5;
+            case 6: return ref Done6;
+            case 7: return ref Done7;
+            case 8: return ref Done8;
+            case 9: return ref Done9;
+            case 10: return ref Done10;
+            case 11: return ref Done11;
+            case 12: return ref Done12;
+            case 13: return ref Done13;
+            case 14: return ref Done14;
+            case 15: return ref Done15;
+            case 16: return ref Done16;
+            case 17: return ref Done17;
+            case 18: return ref Done18;
+            case 19: return ref Done19;
+            case 20: return ref Done20;
+            case 21: return ref Done21;
+            case 22: return ref Done22;
+            default: throw new ArgumentOutOfRangeException(nameof(n), n, "Achievements run from 1 to 22.");
+        }
+    }
+
+    /// <summary>Whether achievement <paramref name="n"/>'s reward was claimed (2), not claimed (1) or not loaded yet (0).</summary>
+    public ref int Claimed(int n)
+    {
+        switch (n)
+        {
+            case 1: return ref claimed1;
+            case 2: return ref claimed2;
+            case 3: return ref claimed3;
+            case 4: return ref claimed4;
+            case 5: return ref claimed5;
+            case 6: return ref claimed6;
+            case 7: return ref claimed7;
+            case 8: return ref claimed8;
+            case 9: return ref claimed9;
+            case 10: return ref claimed10;
+            case 11: return ref claimed11;
+            case 12: return ref claimed12;
+            case 13: return ref claimed13;
+            case 14: return ref claimed14;
+            case 15: return ref claimed15;
+            case 16: return ref claimed16;
+            case 17: return ref claimed17;
+            case 18: return ref claimed18;
+            case 19: return ref claimed19;
+            case 20: return ref claimed20;
+            case 21: return ref claimed21;
+            case 22: return ref claimed22;
+            default: throw new ArgumentOutOfRangeException(nameof(n), n, "Achievements run from 1 to 22.");
+        }
+    }
+
+    /// <summary>Puts every state that changed since the last call in the save (all of them the first time).</summary>
+    public void Persist(bool done)
+    {
+        for (int n = 1; n <= AchievementCatalog.Count; n++)
+        {
+            int value = done ? Done(n) : Claimed(n);
+            ref int written = ref _written[(n - 1) * 2 + (done ? 0 : 1)];
+            if (!_writtenOnce || written != value)
+            {
+                written = value;
+                _store.SetInt(done ? PrefsKeys.Done(n) : PrefsKeys.Claimed(n), value);
+            }
+        }
+
+        _writtenOnce = _writtenOnce || done;
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Routines;
@@ -14,7 +13,7 @@ namespace Tabloon.Game.Progression;
 /// The daily-reward window: once the waiting period has passed since the last claim, 65 to 114 coins can be
 /// claimed; until then a countdown shows how long to wait. The claim time is kept as local time text.
 /// </summary>
-public sealed class DailyRewardsScript : Component
+public sealed class DailyRewardsScript : GameComponent
 {
     public const int MinAmount = 65;
     public const int MaxAmount = 114;
@@ -79,8 +78,8 @@ public sealed class DailyRewardsScript : Component
         RewardAmount = amount;
         store.SetInt(PrefsKeys.RewardAmount, amount);
         store.SetString(PrefsKeys.RewardClaimDatetime, Services.Clock.Format(Services.Clock.Now));
-        StatsScript.ReceivedDailyRewardCount += 1;
-        MoneySystem.Earn(store, amount);
+        Session.StatsScript.ReceivedDailyRewardCount += 1;
+        Session.MoneySystem.Earn(amount);
         isReadyGameObject?.SetActive(false);
         ComeBackInGameObject?.SetActive(true);
         isRewardReady = false;

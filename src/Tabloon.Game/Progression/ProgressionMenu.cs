@@ -9,7 +9,7 @@ namespace Tabloon.Game.Progression;
 /// their windows (one at a time, Esc closes the top one), keeps the badges on their buttons current and
 /// shows the few extras of the statistics window.
 /// </summary>
-public sealed class ProgressionMenu : Component
+public sealed class ProgressionMenu : GameComponent
 {
     public GameObject? StatsPanel { get; set; }
 
@@ -78,15 +78,15 @@ public sealed class ProgressionMenu : Component
     protected override void Update()
     {
         QuestsBadge?.SetActive(Quests != null && Quests.HasClaim);
-        AchievementsBadge?.SetActive(AchievementsScript.HasClaim);
+        AchievementsBadge?.SetActive(Session.AchievementsScript.HasClaim);
         DailyRewardBadge?.SetActive(DailyReward != null && DailyReward.isRewardReady);
 
         if (Shown(StatsPanel))
         {
-            DailyRewardsText?.SetNumber(StatsScript.ReceivedDailyRewardCount);
+            DailyRewardsText?.SetNumber(Session.StatsScript.ReceivedDailyRewardCount);
             if (LevelBarFill != null)
             {
-                float part = (StatsScript.xpCount % StatsScript.XpPerLevel) / (float)StatsScript.XpPerLevel;
+                float part = (Session.StatsScript.xpCount % StatsScript.XpPerLevel) / (float)StatsScript.XpPerLevel;
                 float h = LevelBarFill.Size.Y;
                 float w = LevelBarWidth * Math.Clamp(part, 0f, 1f);
                 LevelBarFill.GameObject.SetActive(w >= h);
@@ -99,8 +99,8 @@ public sealed class ProgressionMenu : Component
         {
             for (int slot = 1; slot <= QuestsScript.Slots; slot++)
             {
-                int quest = QuestsScript.SlotQuest(slot);
-                QuestProgress[slot - 1]?.Value = QuestCatalog.IsQuest(quest) ? QuestCatalog.Progress(quest, QuestsScript.Counter(quest)) : string.Empty;
+                int quest = Session.QuestsScript.SlotQuest(slot);
+                QuestProgress[slot - 1]?.Value = QuestCatalog.IsQuest(quest) ? QuestCatalog.Progress(quest, Session.QuestsScript.Counter(quest)) : string.Empty;
             }
         }
 

@@ -5,21 +5,12 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Progression;
 
 /// <summary>
-/// The play-time counter: one object for the whole process that adds every frame's game time to the total.
+/// The play-time counter: one object for the whole game that adds every frame's game time to the total.
 /// Copies met in scenes loaded later take the stored total and remove themselves.
 /// </summary>
-public sealed class TimePlayedCounterscript : Component
+public sealed class TimePlayedCounterscript : GameComponent
 {
-    public static float TimePlayed;
-    public static bool createdthis;
-
     private bool _inBackground;
-
-    internal static void ResetProcessState()
-    {
-        TimePlayed = 0f;
-        createdthis = false;
-    }
 
     protected override void Start()
     {
@@ -27,26 +18,28 @@ public sealed class TimePlayedCounterscript : Component
             ? "Internet works, that's great!!!"
             : "Internet not working, what is happening??!!");
         // A save from before the counter existed has only the statistics' copy of the play time: keep it.
-        TimePlayed = Services.Store.GetFloat(PrefsKeys.TimePlayCount, TimePlayed);
-        if (createdthis)
+        PlayTime time = Session.TimePlayedCounterscript;
+        time.TimePlayed = Services.Store.GetFloat(PrefsKeys.TimePlayCount, time.TimePlayed);
+        if (time.createdthis)
         {
             Engine.Destroy(GameObject);
             return;
         }
 
         GameObject.MarkSurvivesSceneLoad();
-        createdthis = true;
+        time.createdthis = true;
     }
 
     protected override void Update()
     {
         // The store only marks the value changed; the disk sees it at the next (bounded) flush.
-        Services.Store.SetFloat(PrefsKeys.TimePlayCount, TimePlayed);
+        PlayTime time = Session.TimePlayedCounterscript;
+        Services.Store.SetFloat(PrefsKeys.TimePlayCount, time.TimePlayed);
 
         // Game time: nothing while frozen (a countdown) or paused; nothing while the window is in the background.
         if (!_inBackground)
         {
-            TimePlayed += Time.DeltaTime;
+            time.TimePlayed += Time.DeltaTime;
         }
     }
 

@@ -18,8 +18,8 @@ using Tabloon.Runtime.Rendering;
 namespace Tabloon.Game.Scenes;
 
 /// <summary>
-/// The thirteen mini-games in pick order: the one place a game is registered. The scene map, the reset of
-/// process-wide values, the selection's map lists and the tournament's tables all come from here.
+/// The thirteen mini-games in pick order: the one place a game is registered. The scene map, what leaving
+/// for the main menu clears, the selection's map lists and the tournament's tables all come from here.
 /// </summary>
 public static class GameCatalog
 {
@@ -29,7 +29,6 @@ public static class GameCatalog
         {
             Scenes = [new(SceneIds.TanksArena1, e => TanksScene.Build(e, 1)), new(SceneIds.TanksArena2, e => TanksScene.Build(e, 2))],
             Maps = [new(SceneIds.TanksArena1, "Fortress"), new(SceneIds.TanksArena2, "Crossroads")],
-            ResetProcessState = TanksScene.ResetProcessState,
             HowToPlay = HowToPlay.ForPick(1) with { Picture = TankLook.HowToPlay },
         },
         new("Ball Run", Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, "Flip gravity, reach the finish", Color.Hex("#E0663A"))
@@ -45,7 +44,6 @@ public static class GameCatalog
         new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0"))
         {
             Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
-            ResetProcessState = CarBallScene.ResetProcessState,
         },
         new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A"))
         {
@@ -54,8 +52,8 @@ public static class GameCatalog
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
-            ResetProcessState = TileScript.ResetProcessState,
-            LeaveToMainMenu = TileScript.ResetScores,
+            Seating = SeatOrder.GreenThird,
+            LeaveToMainMenu = static session => session.Carried<TileScores>().Reset(),
         },
         new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9"))
         {
@@ -85,12 +83,10 @@ public static class GameCatalog
         new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A"))
         {
             Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],
-            ResetProcessState = ArrowScript.ResetProcessState,
         },
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
         {
             Scenes = [new(SceneIds.Shooting, ShootingScene.Build)],
-            ResetProcessState = ShootingGameManager.ResetProcessState,
             HowToPlay = HowToPlay.ForPick(12) with
             {
                 Main = "turn round",
@@ -155,11 +151,11 @@ public static class GameCatalog
     }
 
     /// <summary>Everything the games need cleared when a match is left for the main menu.</summary>
-    public static void LeaveToMainMenu()
+    public static void LeaveToMainMenu(GameSession session)
     {
         foreach (GameInfo g in Games)
         {
-            g.LeaveToMainMenu?.Invoke();
+            g.LeaveToMainMenu?.Invoke(session);
         }
     }
 }

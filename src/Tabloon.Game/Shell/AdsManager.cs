@@ -11,11 +11,8 @@ namespace Tabloon.Game.Shell;
 /// The transition gate that leaves a match, a game or a tournament: covers the screen, checks the network,
 /// shows an interstitial advert on every third transition with a connection, then loads the next scene.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : GameComponent
 {
-    public static bool internetWorks;
-    public static int ShowAdAfter;
-
     public IInterstitialAd? interstitial { get; private set; }
 
     public int sceneNumberInt { get; private set; }
@@ -28,11 +25,7 @@ public sealed class AdsManager : Component
 
     public bool loadingAdsStarted { get; private set; }
 
-    internal static void ResetProcessState()
-    {
-        internetWorks = false;
-        ShowAdAfter = 0;
-    }
+    private Ads.AdvertCounters Adverts => Session.Adverts;
 
     public void ShowInterstitial(int sceneNumber)
     {
@@ -98,28 +91,28 @@ public sealed class AdsManager : Component
     private IEnumerator Decide(int sceneNumber)
     {
         yield return Wait.Seconds(0.05f);
-        if (Services.Network.Reachability != NetworkReachability.NotReachable && ShowAdAfter > 1)
+        if (Services.Network.Reachability != NetworkReachability.NotReachable && Adverts.ShowAdAfter > 1)
         {
             Services.Log.Write("Internet works!");
-            internetWorks = true;
-            ShowAdAfter = 0;
+            Adverts.internetWorks = true;
+            Adverts.ShowAdAfter = 0;
         }
         else
         {
             Services.Log.Write("Internet doesn't work!");
-            internetWorks = false;
-            ShowAdAfter++;
+            Adverts.internetWorks = false;
+            Adverts.ShowAdAfter++;
         }
 
         yield return Wait.Seconds(0.05f);
-        if (internetWorks)
+        if (Adverts.internetWorks)
         {
             sceneNumberInt = sceneNumber;
             RequestAdvert();
         }
         else
         {
-            Services.Log.Write(ShowAdAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Services.Log.Write(Adverts.ShowAdAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Engine.LoadScene(sceneNumber);
             HideOverlay();
         }

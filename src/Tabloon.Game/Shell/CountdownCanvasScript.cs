@@ -9,7 +9,7 @@ namespace Tabloon.Game.Shell;
 /// The 3-2-1 start countdown: freezes game time for four seconds of real time, one picture a second, after
 /// the how-to-play card when there is one. Keys held down through it count as held at GO.
 /// </summary>
-public sealed class CountdownCanvasScript : Component
+public sealed class CountdownCanvasScript : GameComponent
 {
     public GameObject? object3 { get; set; }
 

@@ -1,13 +1,11 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;
 
 /// <summary>The winner screen's wallet: shows the balance and pays 50 coins for a finished game.</summary>
-public sealed class DeathScriptMoneyShow : Component
+public sealed class DeathScriptMoneyShow : GameComponent
 {
     public Text? MoneyTextShow { get; set; }
 
@@ -20,13 +18,11 @@ public sealed class DeathScriptMoneyShow : Component
     public void ContinueButton()
     {
         var store = Services.Store;
-        StatsScript.EnsureLoaded(store);
-        StatsScript.GamesPlayedCount = Saturating.Add(StatsScript.GamesPlayedCount, 1);
-        store.SetInt(PrefsKeys.GamesPlayedCount, StatsScript.GamesPlayedCount);
-        MoneySystem.Earn(store, 50);
+        Session.StatsScript.GamesPlayedCount = Saturating.Add(Session.StatsScript.GamesPlayedCount, 1);
+        Session.MoneySystem.Earn(50);
         ContinueObject?.SetActive(false);
         AfterContinue?.SetActive(true);
     }
 
-    protected override void Update() => MoneyTextShow?.SetNumber(MoneySystem.Money);
+    protected override void Update() => MoneyTextShow?.SetNumber(Session.MoneySystem.Money);
 }

@@ -1,4 +1,3 @@
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;
@@ -7,7 +6,7 @@ namespace Tabloon.Game.Shell;
 /// What back (Esc, a pad's east button) means on this screen: back, pause, or nothing. One per scene. An
 /// open dialog or advert takes back before the screen does (the runtime's focus navigator decides).
 /// </summary>
-public sealed class EscapeKey : Component
+public sealed class EscapeKey : GameComponent
 {
     public Action? OnEscape { get; set; }
 

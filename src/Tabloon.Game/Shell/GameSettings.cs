@@ -308,10 +308,18 @@ public sealed record GameSettings
 
 /// <summary>
 /// Writes what the players change in the game (seat keys and pads) back into the settings file, leaving
-/// its other keys as they are. Without a path (tests) the text is only kept in <see cref="LastWritten"/>.
+/// its other keys and their order as they are. The file is read and replaced through the same checks as
+/// the loader (regular files only, opened without blocking, the same size limit, UTF-8 checked) and
+/// replaced atomically; a file it cannot parse is left untouched and the new keys last for the session.
+/// Without a path (tests) the text is only kept in <see cref="LastWritten"/>.
 /// </summary>
 public sealed class SettingsFile
 {
+    /// <summary>What the player is told when the new keys could not be kept in the file.</summary>
+    public const string NotSavedNotice = "For this session only: settings not saved";
+
+    private static readonly JsonDocumentOptions s_readOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
     private readonly ILog _log;
 
     public SettingsFile(string? path, ILog log)
@@ -327,10 +335,19 @@ public sealed class SettingsFile
 
     public int Saves { get; private set; }
 
-    /// <summary>Stores the seats' keys and pads; false (and a log line) when the file cannot be written.</summary>
+    /// <summary>Why the last save did not reach the file; null when it did.</summary>
+    public string? LastProblem { get; private set; }
+
+    /// <summary>Stores the seats' keys and pads; false (and a log line) when the file cannot be read back or written.</summary>
     public bool SaveControls(SeatControls controls)
     {
-        JsonObject root = ReadObject();
+        LastProblem = null;
+        JsonObject? root = ReadObject(out string problem);
+        if (root == null)
+        {
+            return Refuse($"settings: {Path} is left as it is ({problem}); the new seat keys last until the game closes", problem);
+        }
+
         var keys = new JsonObject();
         var pads = new JsonObject();
         foreach (PlayerColor seat in Seats.All)
@@ -342,7 +359,17 @@ public sealed class SettingsFile
 
         root["seatKeys"] = keys;
         root["seatPads"] = pads;
-        string text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        string text;
+        try
+        {
+            text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A key or text in the file that is no character (a lone surrogate escape): it cannot be written back.
+            return Refuse($"settings: {Path} is left as it is (it holds text that cannot be written back: {e.Message}); the new seat keys last until the game closes", "it holds text that cannot be written back");
+        }
+
         LastWritten = text;
         Saves++;
         if (Path == null)
@@ -350,41 +377,66 @@ public sealed class SettingsFile
             return true;
         }
 
-        try
-        {
-            string? folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            string temp = Path + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, Path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write($"settings: cannot write {Path} ({e.Message}); the new seat keys last until the game closes");
-            return false;
-        }
+        SideFileResult written = SideFile.TryReplace(Path, System.Text.Encoding.UTF8.GetBytes(text));
+        return written.Ok || Refuse($"settings: cannot write {Path} ({written.Reason}); the new seat keys last until the game closes", written.Reason);
     }
 
-    // The file's other settings are kept; a file that is not a JSON object is replaced.
-    private JsonObject ReadObject()
+    private bool Refuse(string line, string problem)
     {
-        if (Path == null || !File.Exists(Path))
+        _log.Write(line);
+        LastProblem = problem;
+        return false;
+    }
+
+    // The file's other settings are kept; null when it is there but cannot be read as a JSON object.
+    private JsonObject? ReadObject(out string problem)
+    {
+        problem = string.Empty;
+        if (Path == null)
         {
             return new JsonObject();
         }
 
-        try
-        {
-            return JsonNode.Parse(File.ReadAllText(Path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject ?? new JsonObject();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        SideFileResult read = SideFile.Read(Path, DiskFile.MaxReadBytes);
+        if (read.Problem == SideFileProblem.Missing && DiskFile.Inspect(Path) == DiskNodeKind.Missing)
         {
             return new JsonObject();
+        }
+
+        if (!read.Ok)
+        {
+            problem = read.Reason;
+            return null;
+        }
+
+        ReadOnlyMemory<byte> json = read.Bytes;
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
+        if (!Utf8.IsValid(json.Span))
+        {
+            problem = "not UTF-8 text";
+            return null;
+        }
+
+        try
+        {
+            if (JsonNode.Parse(json.Span, documentOptions: s_readOptions) is JsonObject root)
+            {
+                // The keys are read lazily: read them now, so a key that is no character fails here.
+                _ = root.Count;
+                return root;
+            }
+
+            problem = "not a JSON object";
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            problem = "not valid JSON: " + e.Message;
+            return null;
         }
     }
 }

@@ -1,15 +1,14 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
-using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Shell;
 
 /// <summary>A game scene's main-menu control: leaves through the gate without reporting any outcome.</summary>
-public sealed class GoToMainMenu : Component
+public sealed class GoToMainMenu : GameComponent
 {
     public void ClickToGoToMainMenu()
     {
         Gate.Leave(Engine, SceneIds.MainMenu);
-        GameCatalog.LeaveToMainMenu();
+        GameCatalog.LeaveToMainMenu(Session);
     }
 }

@@ -19,7 +19,6 @@ public static class HowToPlayCard
     /// <summary>How long a card of its own waits for the players before the match starts anyway.</summary>
     public const float ShowSeconds = 12f;
 
-    private const int ColorTilesPick = 5;
     private const float Width = 1560;
     private const float Height = 720;
     private const float TipWidth = 1460;
@@ -39,7 +38,7 @@ public static class HowToPlayCard
             return;
         }
 
-        int players = PickingScript.numberofplayers is >= 2 and <= 4 ? PickingScript.numberofplayers : 4;
+        int players = ui.Engine.Session.PickingScript.numberofplayers is >= 2 and <= 4 ? ui.Engine.Session.PickingScript.numberofplayers : 4;
         GameObject root = ui.Root("HowToPlay", 750);
         Ui.ShadeOn(root, Palette.Shade);
         GameObject card = ui.Group(root, "HowToPlayCard", at: (0, 40));
@@ -50,8 +49,8 @@ public static class HowToPlayCard
         go.Focusable = false;
         foreach (PlayerColor seat in Seats.All)
         {
-            go.Bind(InputBinding.Keyboard(Seats.PrimaryKey(seat))).Bind(InputBinding.Keyboard(Seats.SecondaryKey(seat)));
-            go.Bind(Seats.PrimaryPad(seat)).Bind(Seats.SecondaryPad(seat));
+            go.Bind(InputBinding.Keyboard(ui.SeatControls.PrimaryKey(seat))).Bind(InputBinding.Keyboard(ui.SeatControls.SecondaryKey(seat)));
+            go.Bind(ui.SeatControls.PrimaryPad(seat)).Bind(ui.SeatControls.SecondaryPad(seat));
         }
 
         go.Bind(InputBinding.Keyboard(Key.Enter)).Bind(InputBinding.Keyboard(Key.Space));
@@ -99,9 +98,7 @@ public static class HowToPlayCard
 
         foreach (PlayerColor seat in Seats.All)
         {
-            // Color Tiles seats Green, not Yellow, as its third colour.
-            bool seated = game.Pick == ColorTilesPick && players == 3 ? seat != PlayerColor.Yellow : Seats.IsSeated(seat, players);
-            if (seated)
+            if (game.Seating.IsSeated(seat, players))
             {
                 (float x, float y) = SeatSlot(seat);
                 SeatRow(ui, parent, seat, how, x, y);
@@ -159,10 +156,13 @@ public static class HowToPlayCard
         }
 
         bool two = how.Second.Length > 0;
+        // A guest playing the seat online uses keys of their own: the host's key caps are hidden on their row.
+        SeatNameBadge badge = chip.GameObject.AddComponent<SeatNameBadge>();
+        badge.Seat = seat;
         if (!two && TextWidth.Of(how.Main, ActionFont) > ActionWidth)
         {
             string[] lines = Wrap(how.Main, 30, ActionWidth);
-            KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
+            badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
             for (int i = 0; i < lines.Length && i < 2; i++)
             {
                 ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, 20 - (i * 40)), font: FitFont(lines[i], 30, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
@@ -172,20 +172,21 @@ public static class HowToPlayCard
         }
 
         float top = two ? 28 : 0;
-        KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
+        badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
         ui.Label(chip.GameObject, "MainAction", how.Main, at: (ActionX, top), font: FitFont(how.Main, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
         if (two)
         {
-            KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -30);
+            badge.SecondKeyCap = KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -30);
             ui.Label(chip.GameObject, "SecondAction", how.Second, at: (ActionX, -30), font: FitFont(how.Second, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
         }
     }
 
-    private static void KeyCap(Ui ui, GameObject parent, string name, PlayerColor seat, bool second, float x, float y)
+    private static GameObject KeyCap(Ui ui, GameObject parent, string name, PlayerColor seat, bool second, float x, float y)
     {
-        int length = SeatKeyLabel.For(Seats.Controls.KeyOf(seat, second)).Length;
+        int length = SeatKeyLabel.For(ui.SeatControls.KeyOf(seat, second)).Length;
         Image cap = ui.Panel(parent, name, at: (x, y), size: (length > 1 ? 110 : 58, 52), Palette.Ink, radius: 12);
         ui.SeatKey(cap.GameObject, seat, second, at: (0, 0), font: 36, Palette.InkDark);
+        return cap.GameObject;
     }
 
     /// <summary>Splits <paramref name="text"/> into lines that fit <paramref name="width"/> at a font size.</summary>
@@ -218,7 +219,7 @@ public static class HowToPlayCard
 }
 
 /// <summary>Adds the card once the scene is built, when it is known whether the scene has a countdown.</summary>
-public sealed class HowToPlaySetup : Component
+public sealed class HowToPlaySetup : GameComponent
 {
     public Ui? Ui { get; set; }
 
@@ -232,7 +233,7 @@ public sealed class HowToPlaySetup : Component
 }
 
 /// <summary>Holds game time while a how-to-play card of its own is up; the first seat key (or the time limit) starts the match.</summary>
-public sealed class HowToPlayHold : Component
+public sealed class HowToPlayHold : GameComponent
 {
     private float _shown;
 

@@ -11,15 +11,12 @@ namespace Tabloon.Game.Shell;
 /// the contact button and the reward button's network check (then the rewarded advert, scene 25, or the
 /// no-connection message). The desktop's full-screen choice is applied once per run, at the first menu.
 /// </summary>
-public sealed class LoadSavedSettings : Component
+public sealed class LoadSavedSettings : GameComponent
 {
-    private static bool s_displayApplied;
     private bool _checking;
 
     /// <summary>The no-connection message of the reward button.</summary>
     public GameObject? internetNotWorkingPopUp { get; set; }
-
-    public static void ResetProcessState() => s_displayApplied = false;
 
     /// <summary>A new mail to the contact address; when nothing opens it, the address is shown to copy.</summary>
     public void ContactUsButton() => Feedback.Links.Open(Engine, Services.Get<GameSettings>().ContactAddress);
@@ -41,12 +38,13 @@ public sealed class LoadSavedSettings : Component
     {
         var store = Services.Store;
         Services.Quality.Set(store.GetInt(PrefsKeys.QualityIndex, 0));
-        OptionsMenuScript.Volume = Math.Clamp(store.GetFloat(PrefsKeys.MasterVolume, 1f), 0f, 1f);
-        OptionsMenuScript.MusicNumber = store.GetInt(PrefsKeys.SoundsInt, 0) == OptionsMenuScript.SoundOff ? OptionsMenuScript.SoundOff : OptionsMenuScript.SoundOn;
-        Services.Audio.MasterVolume = OptionsMenuScript.MasterVolumeFor(OptionsMenuScript.MusicNumber);
-        if (!s_displayApplied && Services.TryGet<IDisplayMode>() is { } display)
+        SoundChoice sound = Session.OptionsMenuScript;
+        sound.Volume = Math.Clamp(store.GetFloat(PrefsKeys.MasterVolume, 1f), 0f, 1f);
+        sound.MusicNumber = store.GetInt(PrefsKeys.SoundsInt, 0) == OptionsMenuScript.SoundOff ? OptionsMenuScript.SoundOff : OptionsMenuScript.SoundOn;
+        Services.Audio.MasterVolume = sound.MasterVolumeFor(sound.MusicNumber);
+        if (!sound.DisplayApplied && Services.TryGet<IDisplayMode>() is { } display)
         {
-            s_displayApplied = true;
+            sound.DisplayApplied = true;
             int stored = store.GetInt(PrefsKeys.Fullscreen, 0);
             if (stored is 1 or 2)
             {

@@ -4,7 +4,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Shell;
 
 /// <summary>The consent scene: asks the advertising-consent question once, then goes on to the main menu.</summary>
-public sealed class Loading : Component
+public sealed class Loading : GameComponent
 {
     public GameObject? GDPR_Popup { get; set; }
 

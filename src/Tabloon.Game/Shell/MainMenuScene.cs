@@ -37,7 +37,7 @@ public static class MainMenuScene
         GameObject quitQuestion = QuitQuestion(ui, canvas);
         ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
 
-        // ---- the play-time counter (the first one of the process stays for good) ----
+        // ---- the play-time counter (the first one of the game stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
 
         // ---- title ----
@@ -69,13 +69,22 @@ public static class MainMenuScene
         {
             Image chip = ui.Panel(legend, "Seat" + Seats.Name(seat), at: (x, 0), size: (400, 100), Palette.Seat(seat), radius: 50);
             ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-155, 0), size: (56, 56), Palette.OnSeat(seat));
-            ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (-55, 0), font: 38, Palette.OnSeat(seat));
+            Text name = ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (-55, 0), font: 38, Palette.OnSeat(seat));
 
             // Both of the seat's keys: the main one and the second one (games with two actions use it).
             Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (75, 0), size: (62, 62), Palette.Ink, radius: 14);
             ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 38, Palette.InkDark);
             Image cap2 = ui.Panel(chip.GameObject, "SecondKeyCap", at: (150, 0), size: (62, 62), Palette.Ink.WithAlpha(200), radius: 14);
             ui.SeatKey(cap2.GameObject, seat, second: true, at: (0, 0), font: 38, Palette.InkDark);
+
+            // A guest playing the seat online: their name instead of the seat's, and no keys (they are theirs).
+            SeatNameBadge badge = chip.GameObject.AddComponent<SeatNameBadge>();
+            badge.Seat = seat;
+            badge.KeyCap = cap.GameObject;
+            badge.SecondKeyCap = cap2.GameObject;
+            badge.GuestLabel = name;
+            badge.Fallback = Seats.Name(seat);
+            badge.MaxLength = 8;
             x += 420;
         }
 

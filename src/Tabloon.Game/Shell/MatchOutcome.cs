@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
@@ -15,33 +14,15 @@ public static class MatchOutcome
 {
     public const int TournamentPoints = 3;
 
-    private static readonly int[] s_wins = new int[4];
-
-    // The score a game gave for the match it is about to report; taken by that report and by no later one.
-    private static string s_pendingScore = string.Empty;
-
-    /// <summary>The game of the last match reported, for the winner screen's summary ("" before any).</summary>
-    public static string LastGame { get; private set; } = string.Empty;
-
-    /// <summary>The last match's score in words ("Blue 23 · Red 17"), when its game gave one; else "".</summary>
-    public static string LastScore { get; private set; } = string.Empty;
-
-    /// <summary>Single matches each colour has won since the game started (a side's win counts for each of its colours).</summary>
-    public static int WinsThisSession(PlayerColor c) => s_wins[(int)c];
-
-    /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
-    public static void SetScore(string score) => s_pendingScore = score;
-
     /// <summary>"Blue 23 · Red 17 · Yellow 5": the seated colours' points, highest first (made once, at the end).</summary>
-    public static string ScoreLine(int players, int blue, int red, int yellow, int green)
+    public static string ScoreLine(int players, Seats<int> points)
     {
-        var seats = new List<(PlayerColor Seat, int Points)>(4);
-        int[] points = [blue, red, yellow, green];
+        var seats = new List<(PlayerColor Seat, int Points)>(Seats.Count);
         foreach (PlayerColor c in Seats.All)
         {
             if (Seats.IsSeated(c, players))
             {
-                seats.Add((c, points[(int)c]));
+                seats.Add((c, points[c]));
             }
         }
 
@@ -49,26 +30,19 @@ public static class MatchOutcome
         return string.Join(" · ", seats.ConvertAll(static s => Seats.Name(s.Seat) + " " + s.Points));
     }
 
-    public static void ResetProcessState()
-    {
-        Array.Clear(s_wins);
-        LastGame = string.Empty;
-        LastScore = string.Empty;
-        s_pendingScore = string.Empty;
-    }
-
     public static void Report(Engine engine, PlayerColor winner, ReadOnlySpan<int> singleQuests, ReadOnlySpan<int> tournamentQuests)
     {
-        if (!TournamentSceneScript.isTournament)
+        GameSession session = engine.Session;
+        if (!session.TournamentSceneScript.isTournament)
         {
             ReportSinglePlay(engine, winner, singleQuests);
         }
         else
         {
             Note(engine, ReadOnlySpan<PlayerColor>.Empty);
-            TournamentSceneScript.AddPoints(winner, TournamentPoints);
+            session.TournamentSceneScript.AddPoints(winner, TournamentPoints);
             ResultMoment.Hold(engine, [winner], TournamentPoints, () => engine.LoadScene(SceneIds.TournamentHub));
-            Advance(tournamentQuests);
+            Advance(session, tournamentQuests);
         }
     }
 
@@ -80,7 +54,7 @@ public static class MatchOutcome
     {
         Note(engine, [winner]);
         ResultMoment.Hold(engine, [winner], 0, () => Gate.Leave(engine, Seats.WinnerScene(winner)));
-        Advance(quests);
+        Advance(engine.Session, quests);
     }
 
     /// <summary>Points to each seated colour of a winning side (Pong).</summary>
@@ -93,7 +67,8 @@ public static class MatchOutcome
     /// </summary>
     public static void ReportSide(Engine engine, int winnerScene, ReadOnlySpan<PlayerColor> side)
     {
-        if (!TournamentSceneScript.isTournament)
+        TournamentState tournament = engine.Session.TournamentSceneScript;
+        if (!tournament.isTournament)
         {
             Note(engine, side);
             ResultMoment.Hold(engine, side, 0, () => Gate.Leave(engine, winnerScene));
@@ -103,43 +78,60 @@ public static class MatchOutcome
         Note(engine, ReadOnlySpan<PlayerColor>.Empty);
         for (int i = 0; i < side.Length; i++)
         {
-            TournamentSceneScript.AddPoints(side[i], SidePoints);
+            tournament.AddPoints(side[i], SidePoints);
         }
 
         ResultMoment.Hold(engine, side, SidePoints, () => engine.LoadScene(SceneIds.TournamentHub));
     }
 
     /// <summary>
-    /// The one colour still in play when exactly one of the four is (checked Yellow, Red, Blue, Green), else
-    /// null: the "last one left" end of the games that put pieces out.
+    /// What the winner screen sums up: this match's game and score (the score only if this game gave one) and,
+    /// in single play, a win this session for each winning colour.
     /// </summary>
-    public static PlayerColor? OnlyOneLeft(bool yellow, bool red, bool blue, bool green) =>
-        yellow && !red && !blue && !green ? PlayerColor.Yellow :
-        red && !yellow && !blue && !green ? PlayerColor.Red :
-        blue && !yellow && !red && !green ? PlayerColor.Blue :
-        green && !yellow && !red && !blue ? PlayerColor.Green :
-        null;
+    private static void Note(Engine engine, ReadOnlySpan<PlayerColor> winners) =>
+        engine.Session.MatchOutcome.Note(GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty, winners);
+
+    private static void Advance(GameSession session, ReadOnlySpan<int> quests)
+    {
+        for (int i = 0; i < quests.Length; i++)
+        {
+            session.QuestsScript.Advance(quests[i]);
+        }
+    }
+}
+
+/// <summary>The last match reported and the single matches each colour has won since the game started.</summary>
+public sealed class LastMatch
+{
+    private readonly Seats<int> _wins = new();
+
+    // The score a game gave for the match it is about to report; taken by that report and by no later one.
+    private string _pendingScore = string.Empty;
+
+    /// <summary>The game of the last match reported, for the winner screen's summary ("" before any).</summary>
+    public string LastGame { get; private set; } = string.Empty;
+
+    /// <summary>The last match's score in words ("Blue 23 · Red 17"), when its game gave one; else "".</summary>
+    public string LastScore { get; private set; } = string.Empty;
+
+    /// <summary>Single matches each colour has won since the game started (a side's win counts for each of its colours).</summary>
+    public int WinsThisSession(PlayerColor c) => _wins[c];
+
+    /// <summary>A game may say how the match went, just before it reports (shown on the winner screen).</summary>
+    public void SetScore(string score) => _pendingScore = score;
 
     /// <summary>
     /// What the winner screen sums up: this match's game and score (the score only if this game gave one) and,
     /// in single play, a win this session for each winning colour.
     /// </summary>
-    private static void Note(Engine engine, ReadOnlySpan<PlayerColor> winners)
+    public void Note(string game, ReadOnlySpan<PlayerColor> winners)
     {
-        LastGame = GameCatalog.ForScene(engine.SceneIndex)?.Name ?? string.Empty;
-        LastScore = s_pendingScore;
-        s_pendingScore = string.Empty;
+        LastGame = game;
+        LastScore = _pendingScore;
+        _pendingScore = string.Empty;
         for (int i = 0; i < winners.Length; i++)
         {
-            s_wins[(int)winners[i]]++;
-        }
-    }
-
-    private static void Advance(ReadOnlySpan<int> quests)
-    {
-        for (int i = 0; i < quests.Length; i++)
-        {
-            QuestsScript.Advance(quests[i]);
+            _wins[winners[i]]++;
         }
     }
 }

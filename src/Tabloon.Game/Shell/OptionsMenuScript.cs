@@ -11,16 +11,10 @@ namespace Tabloon.Game.Shell;
 /// choice. The sound and quality rules run every frame while the screen is up, so a choice takes effect (and
 /// is stored) on the next frame.
 /// </summary>
-public sealed class OptionsMenuScript : Component
+public sealed class OptionsMenuScript : GameComponent
 {
     public const int SoundOn = 1;
     public const int SoundOff = 2;
-
-    /// <summary>1 sound on, 2 sound off.</summary>
-    public static int MusicNumber = SoundOn;
-
-    /// <summary>The player's volume while the sound is on, 0 to 1 (the desktop's own setting).</summary>
-    public static float Volume = 1f;
 
     /// <summary>Shown while the sound is on.</summary>
     public GameObject? tick1 { get; set; }
@@ -46,24 +40,17 @@ public sealed class OptionsMenuScript : Component
     /// <summary>Says "On" or "Off" beside the adverts' tick.</summary>
     public Text? AdvertsStateText { get; set; }
 
-    public static void ResetProcessState()
-    {
-        MusicNumber = SoundOn;
-        Volume = 1f;
-    }
-
-    /// <summary>The master volume for a sound setting: the player's volume when on, silence when off.</summary>
-    public static float MasterVolumeFor(int musicNumber) => musicNumber == SoundOff ? 0f : Volume;
+    private SoundChoice Sound => Session.OptionsMenuScript;
 
     public void MusicButton()
     {
-        MusicNumber = MusicNumber == SoundOn ? SoundOff : SoundOn;
-        Services.Store.SetInt(PrefsKeys.SoundsInt, MusicNumber);
+        Sound.MusicNumber = Sound.MusicNumber == SoundOn ? SoundOff : SoundOn;
+        Services.Store.SetInt(PrefsKeys.SoundsInt, Sound.MusicNumber);
     }
 
-    public void VolumeUp() => SetVolume(Volume + 0.1f);
+    public void VolumeUp() => SetVolume(Sound.Volume + 0.1f);
 
-    public void VolumeDown() => SetVolume(Volume - 0.1f);
+    public void VolumeDown() => SetVolume(Sound.Volume - 0.1f);
 
     public void FullscreenButton()
     {
@@ -95,7 +82,7 @@ public sealed class OptionsMenuScript : Component
             }
         }
 
-        VolumeText?.SetNumber((int)MathF.Round(Volume * 10f));
+        VolumeText?.SetNumber((int)MathF.Round(Sound.Volume * 10f));
         ShowSwitch(Services.TryGet<IDisplayMode>()?.Fullscreen == true, FullscreenTick, FullscreenStateText);
         ShowSwitch(Services.TryGet<AdvertChoice>()?.Enabled == true, AdvertsTick, AdvertsStateText);
     }
@@ -111,17 +98,33 @@ public sealed class OptionsMenuScript : Component
 
     private void ApplySound()
     {
-        Services.Audio.MasterVolume = MasterVolumeFor(MusicNumber);
-        tick1?.SetActive(MusicNumber == SoundOn);
+        Services.Audio.MasterVolume = Sound.MasterVolumeFor(Sound.MusicNumber);
+        tick1?.SetActive(Sound.MusicNumber == SoundOn);
         if (SoundStateText != null)
         {
-            SoundStateText.Value = MusicNumber == SoundOn ? "On" : "Off";
+            SoundStateText.Value = Sound.MusicNumber == SoundOn ? "On" : "Off";
         }
     }
 
     private void SetVolume(float volume)
     {
-        Volume = Math.Clamp(MathF.Round(volume * 10f) / 10f, 0f, 1f);
-        Services.Store.SetFloat(PrefsKeys.MasterVolume, Volume);
+        Sound.Volume = Math.Clamp(MathF.Round(volume * 10f) / 10f, 0f, 1f);
+        Services.Store.SetFloat(PrefsKeys.MasterVolume, Sound.Volume);
     }
+}
+
+/// <summary>The sound choice: on or off, and the player's volume.</summary>
+public sealed class SoundChoice
+{
+    /// <summary>1 sound on, 2 sound off.</summary>
+    public int MusicNumber = OptionsMenuScript.SoundOn;
+
+    /// <summary>The player's volume while the sound is on, 0 to 1 (the desktop's own setting).</summary>
+    public float Volume = 1f;
+
+    /// <summary>Whether the desktop's full-screen choice was applied in this run (once, at the first menu).</summary>
+    public bool DisplayApplied;
+
+    /// <summary>The master volume for a sound setting: the player's volume when on, silence when off.</summary>
+    public float MasterVolumeFor(int musicNumber) => musicNumber == OptionsMenuScript.SoundOff ? 0f : Volume;
 }

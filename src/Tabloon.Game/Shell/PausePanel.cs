@@ -3,7 +3,7 @@ using Tabloon.Runtime.Objects;
 namespace Tabloon.Game.Shell;
 
 /// <summary>The in-game pause: freezes the scene and offers resume and the game's main-menu control.</summary>
-public sealed class PausePanel : Component
+public sealed class PausePanel : GameComponent
 {
     public GameObject? Panel { get; set; }
 

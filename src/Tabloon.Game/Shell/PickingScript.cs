@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Shell;
@@ -11,11 +9,8 @@ namespace Tabloon.Game.Shell;
 /// on the main menu and the winner screens for their play, play-again and main-menu buttons, and keeps the
 /// lifetime statistics written while those screens are up.
 /// </summary>
-public sealed class PickingScript : Component
+public sealed class PickingScript : GameComponent
 {
-    public static int numberofplayers;
-    public static int gamePickedNum;
-
     /// <summary>Which map list a scene shows on its own: 1 tanks, 2 ball run, anything else neither.</summary>
     public int GameNumber { get; set; }
 
@@ -38,15 +33,9 @@ public sealed class PickingScript : Component
     /// <summary>The map list of each game that has one, by the scene its game button passes.</summary>
     public Dictionary<int, GameObject> MapLists { get; } = new();
 
-    internal static void ResetProcessState()
-    {
-        numberofplayers = 0;
-        gamePickedNum = 0;
-    }
-
     public void PickGameVoid(int GameSceneNum)
     {
-        gamePickedNum = GameSceneNum;
+        Session.PickingScript.gamePickedNum = GameSceneNum;
         if (GameCatalog.ForEntryScene(GameSceneNum) is { TwoOrFour: true })
         {
             NumberOfPlayers24?.SetActive(true);
@@ -61,8 +50,8 @@ public sealed class PickingScript : Component
 
     public void PickNumberOfPlayers(int NumberOfPlayersInt)
     {
-        numberofplayers = NumberOfPlayersInt;
-        if (MapLists.TryGetValue(gamePickedNum, out GameObject? maps))
+        Session.PickingScript.numberofplayers = NumberOfPlayersInt;
+        if (MapLists.TryGetValue(Session.PickingScript.gamePickedNum, out GameObject? maps))
         {
             PickMapSection?.SetActive(true);
             maps.SetActive(true);
@@ -71,20 +60,20 @@ public sealed class PickingScript : Component
         }
 
         Services.Log.Write("works?"); // the game's own log line, kept letter for letter
-        Engine.LoadScene(gamePickedNum);
+        Engine.LoadScene(Session.PickingScript.gamePickedNum);
         Banner.Remove(Engine);
     }
 
     public void PickMapNumber(int MapNumber)
     {
-        gamePickedNum = MapNumber;
+        Session.PickingScript.gamePickedNum = MapNumber;
         Banner.Remove(Engine);
         Engine.LoadScene(MapNumber);
     }
 
     public void PlayButton() => Engine.LoadScene(SceneIds.Selection);
 
-    public void PlayAgainButton() => Engine.LoadScene(gamePickedNum);
+    public void PlayAgainButton() => Engine.LoadScene(Session.PickingScript.gamePickedNum);
 
     public void GoBackButton()
     {
@@ -109,22 +98,18 @@ public sealed class PickingScript : Component
 
     public void GoBackToMainMenu() => Engine.LoadScene(SceneIds.MainMenu);
 
-    protected override void Awake() => StatsScript.EnsureLoaded(Services.Store);
-
     protected override void Start()
     {
-        TournamentSceneScript.isTournament = false;
+        Session.TournamentSceneScript.isTournament = false;
+
+        // The first frame puts the counters this screen keeps in the save; after that each is written when it changes.
+        Session.StatsScript.WriteAll(withXpAndDaily: false);
     }
 
     protected override void Update()
     {
         var store = Services.Store;
-        store.SetFloat(PrefsKeys.TimePlayedTime, TimePlayedCounterscript.TimePlayed);
-        store.SetInt(PrefsKeys.GamesPlayedCount, StatsScript.GamesPlayedCount);
-        store.SetInt(PrefsKeys.CoinsSpentCount, StatsScript.CoinsSpentCount);
-        store.SetInt(PrefsKeys.CoinsEarnedCount, StatsScript.CoinsEarnedCount);
-        store.SetInt(PrefsKeys.CompletedTournamentCount, StatsScript.CompletedTournamentCount);
-        store.SetInt(PrefsKeys.AchievemenetUnlockCount, StatsScript.AchievemenetUnlockCount);
+        store.SetFloat(PrefsKeys.TimePlayedTime, Session.TimePlayedCounterscript.TimePlayed);
         if (GameNumber == 1)
         {
             TankMaps?.SetActive(true);
@@ -136,4 +121,14 @@ public sealed class PickingScript : Component
             TankMaps?.SetActive(false);
         }
     }
+}
+
+/// <summary>What the selection screen picked: the number of players, the game, and the random pick's draw.</summary>
+public sealed class Picking
+{
+    public int numberofplayers;
+    public int gamePickedNum;
+
+    /// <summary>The random pick's last draw, 1 to 13 (0 before any).</summary>
+    public int RandomShuffleGame;
 }

@@ -1,13 +1,10 @@
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Shell;
 
 /// <summary>The random pick: draws one of the thirteen games and presses its button for the players.</summary>
-public sealed class RandomShufflePickScript : Component
+public sealed class RandomShufflePickScript : GameComponent
 {
-    public static int RandomShuffleGame;
-
     public Button? Button1Tanks { get; set; }
 
     public Button? Button2BallRun { get; set; }
@@ -34,12 +31,11 @@ public sealed class RandomShufflePickScript : Component
 
     public Button? Button13Stoplight { get; set; }
 
-    internal static void ResetProcessState() => RandomShuffleGame = 0;
-
     public void PickRandomGameVoid()
     {
-        RandomShuffleGame = Services.Random.Range(1, 13);
-        ButtonFor(RandomShuffleGame)?.SimulateClick();
+        Picking picking = Session.PickingScript;
+        picking.RandomShuffleGame = Services.Random.Range(1, 13);
+        ButtonFor(picking.RandomShuffleGame)?.SimulateClick();
     }
 
     private Button? ButtonFor(int pick) => pick switch

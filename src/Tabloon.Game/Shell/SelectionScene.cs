@@ -138,7 +138,7 @@ public static class SelectionScene
 }
 
 /// <summary>The player-count screen names the game that was picked ("Tapper"), so nobody wonders what comes.</summary>
-public sealed class PickedGameLine : Component
+public sealed class PickedGameLine : GameComponent
 {
     public Text? Line { get; set; }
 
@@ -146,7 +146,7 @@ public sealed class PickedGameLine : Component
     {
         if (Line != null)
         {
-            Line.Value = GameCatalog.ForEntryScene(PickingScript.gamePickedNum)?.Name ?? string.Empty;
+            Line.Value = GameCatalog.ForEntryScene(Session.PickingScript.gamePickedNum)?.Name ?? string.Empty;
         }
     }
 }

@@ -1,43 +1,39 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Shell;
 
 /// <summary>Shows the pieces and controls of the seats in use when a game scene starts.</summary>
-public sealed class SetActiveButtonsAndPlayers : Component
+public sealed class SetActiveButtonsAndPlayers : GameComponent
 {
-    public GameObject? bluePlayer { get; set; }
+    /// <summary>Each seat's piece.</summary>
+    public Seats<GameObject?> Players { get; } = new();
 
-    public GameObject? redPlayer { get; set; }
+    /// <summary>Each seat's control.</summary>
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? yellowPlayer { get; set; }
+    public GameObject? bluePlayer { get => Players[PlayerColor.Blue]; set => Players[PlayerColor.Blue] = value; }
 
-    public GameObject? greenPlayer { get; set; }
+    public GameObject? redPlayer { get => Players[PlayerColor.Red]; set => Players[PlayerColor.Red] = value; }
 
-    public GameObject? blueButton { get; set; }
+    public GameObject? yellowPlayer { get => Players[PlayerColor.Yellow]; set => Players[PlayerColor.Yellow] = value; }
 
-    public GameObject? redButton { get; set; }
+    public GameObject? greenPlayer { get => Players[PlayerColor.Green]; set => Players[PlayerColor.Green] = value; }
 
-    public GameObject? yellowButton { get; set; }
+    public GameObject? blueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
 
-    public GameObject? greenButton { get; set; }
+    public GameObject? redButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    protected override void Start()
+    public GameObject? yellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
+
+    public GameObject? greenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
+
+    /// <summary>Gives a seat its piece and its control.</summary>
+    public void Set(PlayerColor seat, GameObject? piece, GameObject? control)
     {
-        int n = PickingScript.numberofplayers;
-        if (n is < 2 or > 4)
-        {
-            return;
-        }
-
-        Show(bluePlayer, blueButton, true);
-        Show(redPlayer, redButton, true);
-        Show(yellowPlayer, yellowButton, n >= 3);
-        Show(greenPlayer, greenButton, n >= 4);
+        Players[seat] = piece;
+        Buttons[seat] = control;
     }
 
-    private static void Show(GameObject? piece, GameObject? control, bool shown)
-    {
-        piece?.SetActive(shown);
-        control?.SetActive(shown);
-    }
+    protected override void Start() => SeatObjects.ShowSeated(Session.PickingScript.numberofplayers, SeatOrder.Standard, Players, Buttons);
 }

@@ -1,4 +1,5 @@
 using Tabloon.Game.Ads;
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
@@ -92,13 +93,16 @@ public static class SettingsPanel
 
         // The store page, the privacy policy and a mail to us; an address nothing opens is shown to copy.
         Feedback.FeedbackMenu.SettingsLinks(ui, panel, y - 10, loader.ContactUsButton);
+
+        // Which build this is, for a player telling us about a problem.
+        ui.Label(panel, "VersionText", "Version " + GameVersion.Current, at: (400, -405), font: 28, Palette.InkSoft);
     }
 
     private static void Row(Ui ui, GameObject panel, string title, float y) =>
         ui.Label(panel, "Row" + title.Replace(" ", string.Empty, StringComparison.Ordinal), title, at: (-300, y), font: 52, Palette.InkSoft);
 
     /// <summary>Lights the quality button of the chosen level.</summary>
-    private sealed class ChosenLevel : Component
+    private sealed class ChosenLevel : GameComponent
     {
         private Dropdown? _list;
         private int _index;

@@ -79,11 +79,11 @@ public static class WinnerScene
         wallet.AfterContinue = after;
 
         // The match in a line, and the wins so far this session.
-        string game = MatchOutcome.LastGame;
-        string score = MatchOutcome.LastScore;
+        string game = ui.Engine.Session.MatchOutcome.LastGame;
+        string score = ui.Engine.Session.MatchOutcome.LastScore;
         string line = game.Length == 0 ? string.Empty : score.Length > 0 ? game + ": " + score : winner + " won " + game;
         ui.Label(canvas, "MatchSummary", line, at: (0, -148), font: 46, ink.WithAlpha(230), width: 1700);
-        ui.Label(canvas, "SessionWins", SessionWins(), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
+        ui.Label(canvas, "SessionWins", SessionWins(engine.Session), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
 
         // Confetti falls behind the buttons and the words, over the background.
         GameObject confetti = ui.Group(canvas, "Celebration");
@@ -104,12 +104,12 @@ public static class WinnerScene
         };
     }
 
-    private static string SessionWins()
+    private static string SessionWins(GameSession session)
     {
         var parts = new List<string>(4);
         foreach (PlayerColor c in Seats.All)
         {
-            int wins = MatchOutcome.WinsThisSession(c);
+            int wins = session.MatchOutcome.WinsThisSession(c);
             if (wins > 0)
             {
                 parts.Add(Seats.Name(c) + " " + wins);

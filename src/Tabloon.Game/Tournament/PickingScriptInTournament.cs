@@ -11,13 +11,8 @@ namespace Tabloon.Game.Tournament;
 /// random, and start. Sits on the bracket section, so it is set up the first time that section opens after
 /// the selection screen loads; the way in and the player count come before it.
 /// </summary>
-public sealed class PickingScriptInTournament : Component
+public sealed class PickingScriptInTournament : GameComponent
 {
-    public static int FirstGamePicked;
-    public static int SecondGamePicked;
-    public static int ThirdGamePicked;
-    public static int FourthGamePicked;
-
     public Picture? IconFrame { get; set; }
 
     public Picture? TanksIcon { get; set; }
@@ -61,16 +56,7 @@ public sealed class PickingScriptInTournament : Component
     /// <summary>The selection screen's sections, to move between the game list and the tournament.</summary>
     public PickingScript? Picking { get; set; }
 
-    /// <summary>True when all four brackets hold a game.</summary>
-    public static bool AllPicked => FirstGamePicked != 0 && SecondGamePicked != 0 && ThirdGamePicked != 0 && FourthGamePicked != 0;
-
-    internal static void ResetProcessState()
-    {
-        FirstGamePicked = 0;
-        SecondGamePicked = 0;
-        ThirdGamePicked = 0;
-        FourthGamePicked = 0;
-    }
+    private TournamentBrackets Brackets => Session.PickingScriptInTournament;
 
     /// <summary>The game list's tournament button: opens the tournament's player count.</summary>
     public void TournamentButton()
@@ -96,7 +82,7 @@ public sealed class PickingScriptInTournament : Component
             return;
         }
 
-        PickingScript.numberofplayers = NumberOfPlayersInt;
+        Session.PickingScript.numberofplayers = NumberOfPlayersInt;
         Picking?.TournamentPickNumberOfPlayers?.SetActive(false);
         Picking?.TournamentPickGame?.SetActive(true);
     }
@@ -104,39 +90,39 @@ public sealed class PickingScriptInTournament : Component
     /// <summary>Puts tournament game <paramref name="GamePickedNum"/> into the first empty bracket.</summary>
     public void PickGameVoid(int GamePickedNum)
     {
-        if (FirstGamePicked == 0)
+        if (Brackets.FirstGamePicked == 0)
         {
-            FirstGamePicked = GamePickedNum;
+            Brackets.FirstGamePicked = GamePickedNum;
         }
-        else if (SecondGamePicked == 0)
+        else if (Brackets.SecondGamePicked == 0)
         {
-            SecondGamePicked = GamePickedNum;
+            Brackets.SecondGamePicked = GamePickedNum;
         }
-        else if (ThirdGamePicked == 0)
+        else if (Brackets.ThirdGamePicked == 0)
         {
-            ThirdGamePicked = GamePickedNum;
+            Brackets.ThirdGamePicked = GamePickedNum;
         }
-        else if (FourthGamePicked == 0)
+        else if (Brackets.FourthGamePicked == 0)
         {
-            FourthGamePicked = GamePickedNum;
+            Brackets.FourthGamePicked = GamePickedNum;
         }
     }
 
-    public void Bracket1Void() => FirstGamePicked = 0;
+    public void Bracket1Void() => Brackets.FirstGamePicked = 0;
 
-    public void Bracket2Void() => SecondGamePicked = 0;
+    public void Bracket2Void() => Brackets.SecondGamePicked = 0;
 
-    public void Bracket3Void() => ThirdGamePicked = 0;
+    public void Bracket3Void() => Brackets.ThirdGamePicked = 0;
 
-    public void Bracket4Void() => FourthGamePicked = 0;
+    public void Bracket4Void() => Brackets.FourthGamePicked = 0;
 
     /// <summary>Fills all four brackets with games drawn at random; the same game may come up twice.</summary>
     public void RandomButton()
     {
-        FirstGamePicked = Services.Random.Range(1, 12);
-        SecondGamePicked = Services.Random.Range(1, 12);
-        ThirdGamePicked = Services.Random.Range(1, 12);
-        FourthGamePicked = Services.Random.Range(1, 12);
+        Brackets.FirstGamePicked = Services.Random.Range(1, 12);
+        Brackets.SecondGamePicked = Services.Random.Range(1, 12);
+        Brackets.ThirdGamePicked = Services.Random.Range(1, 12);
+        Brackets.FourthGamePicked = Services.Random.Range(1, 12);
     }
 
     /// <summary>
@@ -146,18 +132,18 @@ public sealed class PickingScriptInTournament : Component
     /// </summary>
     public void StartButtonVoid()
     {
-        if (!AllPicked)
+        if (!Brackets.AllPicked)
         {
             return;
         }
 
-        TournamentSceneScript.isTournament = true;
+        Session.TournamentSceneScript.isTournament = true;
         Engine.LoadScene(SceneIds.TournamentHub);
-        TournamentSceneScript.GameStepPosition = 1;
-        TournamentSceneScript.RedScore = 0;
-        TournamentSceneScript.BlueScore = 0;
-        TournamentSceneScript.YellowScore = 0;
-        TournamentSceneScript.GreenScore = 0;
+        Session.TournamentSceneScript.GameStepPosition = 1;
+        Session.TournamentSceneScript.RedScore = 0;
+        Session.TournamentSceneScript.BlueScore = 0;
+        Session.TournamentSceneScript.YellowScore = 0;
+        Session.TournamentSceneScript.GreenScore = 0;
     }
 
     /// <summary>The picture that shows tournament game <paramref name="number"/>; null outside 0..12.</summary>
@@ -181,10 +167,10 @@ public sealed class PickingScriptInTournament : Component
 
     protected override void Awake()
     {
-        FirstGamePicked = 0;
-        SecondGamePicked = 0;
-        ThirdGamePicked = 0;
-        FourthGamePicked = 0;
+        Brackets.FirstGamePicked = 0;
+        Brackets.SecondGamePicked = 0;
+        Brackets.ThirdGamePicked = 0;
+        Brackets.FourthGamePicked = 0;
         BracketToCoverStart?.SetActive(true);
         if (StartControl != null)
         {
@@ -194,17 +180,17 @@ public sealed class PickingScriptInTournament : Component
 
     protected override void Update()
     {
-        bool full = AllPicked;
+        bool full = Brackets.AllPicked;
         BracketToCoverStart?.SetActive(!full);
         if (StartControl != null)
         {
             StartControl.Interactable = full;
         }
 
-        Show(FirstBracket, FirstGamePicked);
-        Show(SecondBracket, SecondGamePicked);
-        Show(ThirdBracket, ThirdGamePicked);
-        Show(FourthBracket, FourthGamePicked);
+        Show(FirstBracket, Brackets.FirstGamePicked);
+        Show(SecondBracket, Brackets.SecondGamePicked);
+        Show(ThirdBracket, Brackets.ThirdGamePicked);
+        Show(FourthBracket, Brackets.FourthGamePicked);
     }
 
     private void Show(Image? bracket, int number)
@@ -220,4 +206,28 @@ public sealed class PickingScriptInTournament : Component
             bracket.Picture = picture;
         }
     }
+}
+
+/// <summary>
+/// The tournament's four brackets: the game number each holds (0 while empty).
+/// </summary>
+public sealed class TournamentBrackets
+{
+    public int FirstGamePicked;
+    public int SecondGamePicked;
+    public int ThirdGamePicked;
+    public int FourthGamePicked;
+
+    /// <summary>True when all four brackets hold a game.</summary>
+    public bool AllPicked => FirstGamePicked != 0 && SecondGamePicked != 0 && ThirdGamePicked != 0 && FourthGamePicked != 0;
+
+    /// <summary>The bracket played at step <paramref name="step"/> (1 to 4), or 0.</summary>
+    public int BracketForStep(int step) => step switch
+    {
+        1 => FirstGamePicked,
+        2 => SecondGamePicked,
+        3 => ThirdGamePicked,
+        4 => FourthGamePicked,
+        _ => 0,
+    };
 }

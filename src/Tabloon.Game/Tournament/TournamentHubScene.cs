@@ -16,8 +16,6 @@ namespace Tabloon.Game.Tournament;
 /// </summary>
 public static class TournamentHubScene
 {
-    private const int ColorTilesNumber = 4;
-
     private static readonly string[] s_gameLabels = { "Game 1", "Game 2", "Game 3", "Game 4" };
 
     public static void Build(Engine engine)
@@ -28,7 +26,7 @@ public static class TournamentHubScene
         canvas.AddComponent<Backdrop>().BalloonAlpha = 0.1f;
         TournamentSceneScript hub = canvas.AddComponent<TournamentSceneScript>();
 
-        int step = Math.Max(1, TournamentSceneScript.GameStepPosition);
+        int step = Math.Max(1, engine.Session.TournamentSceneScript.GameStepPosition);
         ui.Picture(canvas, "TrophyIcon", TournamentPictures.Trophy, at: (-430, 372), size: (100, 100), Palette.Coin);
         Text title = ui.Label(canvas, "Title", "TOURNAMENT", at: (60, 372), font: 96, Palette.Ink);
         title.Shadow = Palette.Accent.WithAlpha(140);
@@ -41,7 +39,7 @@ public static class TournamentHubScene
         // The four games, played left to right; the next one is framed (at the end, the celebration stands there).
         for (int i = 0; i < 4 && step != 5; i++)
         {
-            int number = TournamentSceneScript.BracketForStep(i + 1);
+            int number = engine.Session.PickingScriptInTournament.BracketForStep(i + 1);
             GameInfo? game = GameCatalog.ForTournamentNumber(number);
             bool played = i + 1 < step;
             bool next = i + 1 == step;
@@ -65,7 +63,7 @@ public static class TournamentHubScene
         for (int i = 0; i < Seats.All.Length; i++)
         {
             PlayerColor color = Seats.All[i];
-            bool inPlay = PlaysInTournament(color);
+            bool inPlay = PlaysInTournament(engine.Session, color);
             float x = -690 + (i * 460);
             Color seat = Palette.Seat(color);
             Color ink = Palette.OnSeat(color);
@@ -81,25 +79,7 @@ public static class TournamentHubScene
             ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
             ui.Label(winner, "Caption", "WINNER!", at: (28, 0), font: 44, Palette.InkDark);
 
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    hub.BlueScoreText = score;
-                    hub.WinnerBlueText = winner;
-                    break;
-                case PlayerColor.Red:
-                    hub.RedScoreText = score;
-                    hub.WinnerRedText = winner;
-                    break;
-                case PlayerColor.Yellow:
-                    hub.YellowScoreText = score;
-                    hub.WinnerYellowText = winner;
-                    break;
-                default:
-                    hub.GreenScoreText = score;
-                    hub.WinnerGreenText = winner;
-                    break;
-            }
+            (hub.ScoreTexts[color], hub.WinnerTexts[color]) = (score, winner);
         }
 
         // One button at a time.
@@ -130,14 +110,14 @@ public static class TournamentHubScene
         var points = new List<string>(4);
         foreach (PlayerColor c in Seats.All)
         {
-            if (TournamentSceneScript.IsTopScore(c))
+            if (ui.Engine.Session.TournamentSceneScript.IsTopScore(c))
             {
                 winners.Add(c);
             }
 
-            if (PlaysInTournament(c))
+            if (PlaysInTournament(ui.Engine.Session, c))
             {
-                points.Add(Seats.Name(c) + " " + TournamentSceneScript.ScoreOf(c));
+                points.Add(Seats.Name(c) + " " + ui.Engine.Session.TournamentSceneScript.ScoreOf(c));
             }
         }
 
@@ -172,26 +152,21 @@ public static class TournamentHubScene
     }
 
     /// <summary>
-    /// True when <paramref name="color"/> has a seat in at least one of the four games. Blue and Red always
-    /// play; with three players the third seat is Yellow, except in Color Tiles, where it is Green.
+    /// True when <paramref name="color"/> has a seat in at least one of the four games, by each game's seat
+    /// order (with three players the third seat is Yellow, except in Color Tiles, where it is Green).
     /// </summary>
-    public static bool PlaysInTournament(PlayerColor color)
+    public static bool PlaysInTournament(GameSession session, PlayerColor color)
     {
-        int seated = PickingScript.numberofplayers;
-        if (color is PlayerColor.Blue or PlayerColor.Red || seated is < 2 or > 4 || seated == 4)
+        int seated = session.PickingScript.numberofplayers;
+        if (!SeatOrder.IsPlayerCount(seated))
         {
             return true;
         }
 
-        if (seated == 2)
-        {
-            return false;
-        }
-
         for (int step = 1; step <= 4; step++)
         {
-            bool colorTiles = TournamentSceneScript.BracketForStep(step) == ColorTilesNumber;
-            if (colorTiles == (color == PlayerColor.Green))
+            SeatOrder order = GameCatalog.ForTournamentNumber(session.PickingScriptInTournament.BracketForStep(step))?.Seating ?? SeatOrder.Standard;
+            if (order.IsSeated(color, seated))
             {
                 return true;
             }

@@ -56,7 +56,8 @@ public static class TournamentPictures
             Picture plain = GameIcons.For(game.Pick);
             Color tint = game.Tint.Lighter(0.15f);
             icon = new DelegatePicture("tournament-icon" + tournamentNumber, (dc, w, h, c) => plain.Draw(dc, w, h, tint.WithAlpha(c.A)));
-            s_gameIcons[tournamentNumber] = icon;
+            // The first one made stays, the same for every game in the process.
+            icon = Interlocked.CompareExchange(ref s_gameIcons[tournamentNumber], icon, null) ?? icon;
         }
 
         return icon;

@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
@@ -8,31 +7,30 @@ using Tabloon.Runtime.UI;
 namespace Tabloon.Game.Tournament;
 
 /// <summary>
-/// The tournament hub. Owns the tournament's process-wide state: the four colours' points, the step
+/// The tournament hub over the session's tournament: the four colours' points, the step
 /// (1 to 5) and whether a tournament is being played. Shows the scores, offers one button at a time
 /// (start, continue, end), launches the brackets' games in turn and announces the winners at the end.
 /// </summary>
-public sealed class TournamentSceneScript : Component
+public sealed class TournamentSceneScript : GameComponent
 {
     public const int QuestId = 9;
     public const int GamesPerTournament = 4;
 
-    public static int RedScore;
-    public static int BlueScore;
-    public static int YellowScore;
-    public static int GreenScore;
-    public static int GameStepPosition;
-    public static bool isTournament;
-
     private bool _leaving;
 
-    public Text? RedScoreText { get; set; }
+    /// <summary>Each colour's points on its score card.</summary>
+    public Seats<Text?> ScoreTexts { get; } = new();
 
-    public Text? BlueScoreText { get; set; }
+    /// <summary>Each colour's "WINNER!" ribbon, shown at the end for every colour at the top.</summary>
+    public Seats<GameObject?> WinnerTexts { get; } = new();
 
-    public Text? YellowScoreText { get; set; }
+    public Text? RedScoreText { get => ScoreTexts[PlayerColor.Red]; set => ScoreTexts[PlayerColor.Red] = value; }
 
-    public Text? GreenScoreText { get; set; }
+    public Text? BlueScoreText { get => ScoreTexts[PlayerColor.Blue]; set => ScoreTexts[PlayerColor.Blue] = value; }
+
+    public Text? YellowScoreText { get => ScoreTexts[PlayerColor.Yellow]; set => ScoreTexts[PlayerColor.Yellow] = value; }
+
+    public Text? GreenScoreText { get => ScoreTexts[PlayerColor.Green]; set => ScoreTexts[PlayerColor.Green] = value; }
 
     public GameObject? continueButton { get; set; }
 
@@ -40,85 +38,31 @@ public sealed class TournamentSceneScript : Component
 
     public GameObject? startButton { get; set; }
 
-    public GameObject? WinnerBlueText { get; set; }
+    public GameObject? WinnerBlueText { get => WinnerTexts[PlayerColor.Blue]; set => WinnerTexts[PlayerColor.Blue] = value; }
 
-    public GameObject? WinnerRedText { get; set; }
+    public GameObject? WinnerRedText { get => WinnerTexts[PlayerColor.Red]; set => WinnerTexts[PlayerColor.Red] = value; }
 
-    public GameObject? WinnerYellowText { get; set; }
+    public GameObject? WinnerYellowText { get => WinnerTexts[PlayerColor.Yellow]; set => WinnerTexts[PlayerColor.Yellow] = value; }
 
-    public GameObject? WinnerGreenText { get; set; }
+    public GameObject? WinnerGreenText { get => WinnerTexts[PlayerColor.Green]; set => WinnerTexts[PlayerColor.Green] = value; }
 
-    internal static void ResetProcessState()
-    {
-        RedScore = 0;
-        BlueScore = 0;
-        YellowScore = 0;
-        GreenScore = 0;
-        GameStepPosition = 0;
-        isTournament = false;
-    }
-
-    /// <summary>Adds tournament points to a colour.</summary>
-    public static void AddPoints(PlayerColor color, int points)
-    {
-        switch (color)
-        {
-            case PlayerColor.Blue:
-                BlueScore += points;
-                break;
-            case PlayerColor.Red:
-                RedScore += points;
-                break;
-            case PlayerColor.Yellow:
-                YellowScore += points;
-                break;
-            default:
-                GreenScore += points;
-                break;
-        }
-    }
-
-    /// <summary>The tournament points of a colour.</summary>
-    public static int ScoreOf(PlayerColor color) => color switch
-    {
-        PlayerColor.Blue => BlueScore,
-        PlayerColor.Red => RedScore,
-        PlayerColor.Yellow => YellowScore,
-        _ => GreenScore,
-    };
-
-    /// <summary>True when <paramref name="color"/> holds the top score (alone or shared with others).</summary>
-    public static bool IsTopScore(PlayerColor color)
-    {
-        int score = ScoreOf(color);
-        return score >= BlueScore && score >= RedScore && score >= YellowScore && score >= GreenScore;
-    }
-
-    /// <summary>The bracket played at step <paramref name="step"/> (1 to 4), or 0.</summary>
-    public static int BracketForStep(int step) => step switch
-    {
-        1 => PickingScriptInTournament.FirstGamePicked,
-        2 => PickingScriptInTournament.SecondGamePicked,
-        3 => PickingScriptInTournament.ThirdGamePicked,
-        4 => PickingScriptInTournament.FourthGamePicked,
-        _ => 0,
-    };
+    private TournamentState Tournament => Session.TournamentSceneScript;
 
     /// <summary>Start: launches the first bracket's game. Acts at step 1 only.</summary>
     public void startButtonVoid()
     {
-        if (GameStepPosition == 1)
+        if (Tournament.GameStepPosition == 1)
         {
-            Launch(PickingScriptInTournament.FirstGamePicked);
+            Launch(Session.PickingScriptInTournament.FirstGamePicked);
         }
     }
 
     /// <summary>Continue: launches the second, third or fourth bracket's game at steps 2, 3 and 4.</summary>
     public void ContinueButtonVoid()
     {
-        if (GameStepPosition is >= 2 and <= 4)
+        if (Tournament.GameStepPosition is >= 2 and <= 4)
         {
-            Launch(BracketForStep(GameStepPosition));
+            Launch(Session.PickingScriptInTournament.BracketForStep(Tournament.GameStepPosition));
         }
     }
 
@@ -126,18 +70,17 @@ public sealed class TournamentSceneScript : Component
     public void EndButtonVoid()
     {
         // One press ends the tournament once: a second press in the same moment would count it twice.
-        if (GameStepPosition != 5 || _leaving)
+        if (Tournament.GameStepPosition != 5 || _leaving)
         {
             return;
         }
 
         _leaving = true;
         Gate.Leave(Engine, SceneIds.MainMenu);
-        StatsScript.GamesPlayedCount = Saturating.Add(StatsScript.GamesPlayedCount, GamesPerTournament);
-        StatsScript.CompletedTournamentCount = Saturating.Add(StatsScript.CompletedTournamentCount, 1);
-        Services.Store.SetInt(PrefsKeys.GamesPlayedCount, StatsScript.GamesPlayedCount);
-        Services.Store.SetInt(PrefsKeys.CompletedTournamentCount, StatsScript.CompletedTournamentCount);
-        QuestsScript.Advance(QuestId);
+        Progression.Statistics stats = Session.StatsScript;
+        stats.GamesPlayedCount = Saturating.Add(stats.GamesPlayedCount, GamesPerTournament);
+        stats.CompletedTournamentCount = Saturating.Add(stats.CompletedTournamentCount, 1);
+        Session.QuestsScript.Advance(QuestId);
     }
 
     /// <summary>The scene a tournament game is played in; Tanks and Ball Run draw their arena or course.</summary>
@@ -165,49 +108,45 @@ public sealed class TournamentSceneScript : Component
 
     private int Counted(int points) => (int)MathF.Round(points * _countUp);
 
-    protected override void Awake() => StatsScript.EnsureLoaded(Services.Store);
+    protected override void Awake() => Session.StatsScript.EnsureLoaded();
 
     protected override void Start()
     {
-        if (GameStepPosition == 0)
+        if (Tournament.GameStepPosition == 0)
         {
-            GameStepPosition = 1;
+            Tournament.GameStepPosition = 1;
         }
 
-        WinnerBlueText?.SetActive(false);
-        WinnerRedText?.SetActive(false);
-        WinnerYellowText?.SetActive(false);
-        WinnerGreenText?.SetActive(false);
+        foreach ((_, GameObject? winner) in WinnerTexts)
+        {
+            winner?.SetActive(false);
+        }
     }
 
     protected override void Update()
     {
-        int step = GameStepPosition;
+        int step = Tournament.GameStepPosition;
         startButton?.SetActive(step == 1);
         continueButton?.SetActive(step is >= 2 and <= 4);
         endButton?.SetActive(step == 5);
 
         // The standings count up to the points as the hub appears.
         _countUp = MathF.Min(1f, _countUp + (Time.UnscaledDeltaTime / CountUpSeconds));
-        RedScoreText?.SetNumber(Counted(RedScore));
-        BlueScoreText?.SetNumber(Counted(BlueScore));
-        YellowScoreText?.SetNumber(Counted(YellowScore));
-        GreenScoreText?.SetNumber(Counted(GreenScore));
+        TournamentState tournament = Tournament;
+        foreach ((PlayerColor seat, Text? text) in ScoreTexts)
+        {
+            text?.SetNumber(Counted(tournament.ScoreOf(seat)));
+        }
 
         if (step == 5)
         {
-            Announce(WinnerBlueText, PlayerColor.Blue);
-            Announce(WinnerRedText, PlayerColor.Red);
-            Announce(WinnerYellowText, PlayerColor.Yellow);
-            Announce(WinnerGreenText, PlayerColor.Green);
-        }
-    }
-
-    private static void Announce(GameObject? announcement, PlayerColor color)
-    {
-        if (announcement != null && IsTopScore(color))
-        {
-            announcement.SetActive(true);
+            foreach ((PlayerColor seat, GameObject? announcement) in WinnerTexts)
+            {
+                if (announcement != null && tournament.IsTopScore(seat))
+                {
+                    announcement.SetActive(true);
+                }
+            }
         }
     }
 
@@ -227,7 +166,43 @@ public sealed class TournamentSceneScript : Component
 
         _leaving = true;
         Engine.LoadScene(scene);
-        isTournament = true;
-        GameStepPosition++;
+        Tournament.isTournament = true;
+        Tournament.GameStepPosition++;
     }
+}
+
+/// <summary>
+/// The tournament being played: the four colours' points, the step (1 to 5) and whether one is on.
+/// </summary>
+public sealed class TournamentState
+{
+    public int RedScore;
+    public int BlueScore;
+    public int YellowScore;
+    public int GreenScore;
+    public int GameStepPosition;
+    public bool isTournament;
+
+    /// <summary>Adds tournament points to a colour.</summary>
+    public void AddPoints(PlayerColor color, int points) => PointsOf(color) += points;
+
+    /// <summary>The tournament points of a colour.</summary>
+    public int ScoreOf(PlayerColor color) => PointsOf(color);
+
+    /// <summary>True when <paramref name="color"/> holds the top score (alone or shared with others).</summary>
+    public bool IsTopScore(PlayerColor color)
+    {
+        int score = ScoreOf(color);
+        foreach (PlayerColor other in Seats.All)
+        {
+            if (ScoreOf(other) > score)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private ref int PointsOf(PlayerColor color) => ref Seats.Of(color, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
 }

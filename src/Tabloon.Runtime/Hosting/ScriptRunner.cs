@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Time;
 
 namespace Tabloon.Runtime.Hosting;
 
@@ -79,7 +80,7 @@ public sealed class ScriptRunner
 
         if (_secondsToWait > 0)
         {
-            _secondsToWait -= frameSeconds;
+            _secondsToWait -= GameSeconds(frameSeconds);
             if (_secondsToWait > 1e-6)
             {
                 return ScriptStatus.Running;
@@ -111,6 +112,10 @@ public sealed class ScriptRunner
 
         return ScriptStatus.Done;
     }
+
+    // A wait counts the time the game sees: a stalled frame (a busy machine, a window being moved) advances the
+    // game by at most GameClock.MaxFrame, so a wall-clock wait would end early, in the middle of a countdown.
+    private static double GameSeconds(float frameSeconds) => Math.Min(frameSeconds, GameClock.MaxFrame);
 
     // Returns true when the command needs frames to pass before the next one.
     private bool Execute(ScriptLine line, float frameSeconds)
@@ -144,7 +149,7 @@ public sealed class ScriptRunner
 
                 return false;
             case "wait":
-                _secondsToWait = line.Value - frameSeconds;
+                _secondsToWait = line.Value - GameSeconds(frameSeconds);
                 return true;
             case "frames":
                 if (line.Value <= 0)

@@ -31,6 +31,7 @@ public sealed class InputState
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _prevKeys = new bool[(int)Key.Count];
     private readonly byte[] _keyEdges = new byte[(int)Key.Count];
+    private readonly bool[] _blockedKeys = new bool[(int)Key.Count];
     private readonly bool[] _pads = new bool[PadSlots];
     private readonly bool[] _prevPads = new bool[PadSlots];
     private readonly byte[] _padEdges = new byte[PadSlots];
@@ -69,6 +70,18 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         int i = (int)key;
+        if ((uint)i < (uint)_blockedKeys.Length && _blockedKeys[i])
+        {
+            return;
+        }
+
+        SetKeyFromSeat(key, down);
+    }
+
+    /// <summary>A seat's key pressed or released by the seat's source (a guest): it passes the keyboard's block.</summary>
+    internal void SetKeyFromSeat(Key key, bool down)
+    {
+        int i = (int)key;
         if ((uint)i >= (uint)_keys.Length || key == Key.None || _keys[i] == down)
         {
             return;
@@ -78,6 +91,28 @@ public sealed class InputState
         Bump(ref _keyEdges[i]);
         Record(new InputEvent(InputDevice.Key, key, -1, PadButton.None, down));
     }
+
+    /// <summary>
+    /// Takes a key away from the keyboard (its seat is played from elsewhere): the platform's presses of it
+    /// are ignored until it is given back. A key the keyboard holds when it is taken is let go.
+    /// </summary>
+    internal void BlockKey(Key key, bool blocked)
+    {
+        int i = (int)key;
+        if ((uint)i >= (uint)_blockedKeys.Length || key == Key.None || _blockedKeys[i] == blocked)
+        {
+            return;
+        }
+
+        if (blocked)
+        {
+            SetKeyFromSeat(key, false);
+        }
+
+        _blockedKeys[i] = blocked;
+    }
+
+    public bool IsBlocked(Key key) => (uint)key < (uint)_blockedKeys.Length && _blockedKeys[(int)key];
 
     /// <summary>A key pressed and released between two frames.</summary>
     public void TapKey(Key key)

@@ -1,9 +1,15 @@
+using System.Globalization;
 using System.Text;
+using Tabloon.Runtime.Store;
 
 namespace Tabloon.Runtime.Logging;
 
 /// <summary>
-/// Appends each line to a log file, flushed as it is written so the tail survives a crash.
+/// Appends each line to a log file, flushed as it is written so the tail survives a crash. Each line starts
+/// with the time (UTC) and has its control characters escaped (<see cref="LogText"/>), so a value can never
+/// forge a line. The file is opened through <see cref="SideFile"/> (a regular file only, never blocking on a
+/// pipe); once it passes <see cref="RotateAtBytes"/> it is renamed to <c>NAME.1</c> (replacing the one before)
+/// and a new file begins, so the log never grows without end.
 /// Optionally mirrors to standard error. When the file cannot be opened or a write fails (a full disk),
 /// lines go to standard error instead and the file is tried again at most once every
 /// <see cref="RetryMilliseconds"/>, so the log picks up again once the disk has room; writing never throws.
@@ -12,6 +18,11 @@ public sealed class FileLog : ILog, IDisposable
 {
     /// <summary>The shortest pause before a failed log file is opened again.</summary>
     public const int RetryMilliseconds = 1000;
+
+    /// <summary>The size at which the log is rotated.</summary>
+    public const long DefaultRotateAtBytes = 4L * 1024 * 1024;
+
+    private static readonly UTF8Encoding s_utf8 = new(false);
 
     private readonly object _gate = new();
     private readonly TextWriter _standardError;
@@ -23,6 +34,8 @@ public sealed class FileLog : ILog, IDisposable
     private bool _failing;
     private int _missedLines;
     private bool _disposed;
+    private long _bytes;
+    private bool _rotating;
 
     /// <param name="path">Log file; its folder is created when missing. Existing content is kept.</param>
     /// <param name="mirrorToStandardError">Also write every line to standard error.</param>
@@ -48,6 +61,9 @@ public sealed class FileLog : ILog, IDisposable
 
     public string Path { get; }
 
+    /// <summary>The size at which the file is renamed to <c>NAME.1</c> and a new one begins.</summary>
+    public long RotateAtBytes { get; init; } = DefaultRotateAtBytes;
+
     /// <summary>False while the file cannot be opened or written and lines go to standard error only.</summary>
     public bool IsWritingFile
     {
@@ -62,6 +78,7 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Write(string line)
     {
+        line = LogText.Escape(line ?? string.Empty);
         lock (_gate)
         {
             if (_file is null && !_disposed && _milliseconds() >= _retryAt)
@@ -73,7 +90,7 @@ public sealed class FileLog : ILog, IDisposable
             {
                 try
                 {
-                    _file.WriteLine(line);
+                    WriteToFile(line);
                 }
                 catch (Exception e)
                 {
@@ -113,23 +130,64 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private static Stream OpenForAppend(string path)
+    private static Stream OpenForAppend(string path) =>
+        SideFile.OpenAppend(System.IO.Path.GetFullPath(path), out var problem) ?? throw new IOException(problem.Reason);
+
+    private void WriteToFile(string line)
     {
-        var full = System.IO.Path.GetFullPath(path);
-        var folder = System.IO.Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        var text = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line;
+        if (_bytes > 0 && _bytes + text.Length >= RotateAtBytes)
         {
-            Directory.CreateDirectory(folder);
+            Rotate();
         }
 
-        return new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _file!.WriteLine(text);
+        _bytes += s_utf8.GetByteCount(text) + 1;
+    }
+
+    /// <summary>The full log becomes <c>NAME.1</c>; the next line starts a new file.</summary>
+    private void Rotate()
+    {
+        if (_rotating)
+        {
+            return;
+        }
+
+        _rotating = true;
+        DropFile();
+        try
+        {
+            if (DiskFile.InspectLink(Path) == DiskNodeKind.RegularFile)
+            {
+                File.Move(Path, Path + ".1", overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteStandardError(LogText.Escape($"log: cannot rotate {Path} ({e.Message})"));
+        }
+
+        _bytes = 0;
+        TryOpen();
+        _rotating = false;
+        if (_file is null)
+        {
+            throw new IOException("the log could not be opened again after rotating it");
+        }
     }
 
     private void TryOpen()
     {
         try
         {
-            _file = new StreamWriter(_open(Path), new UTF8Encoding(false)) { AutoFlush = true };
+            var stream = _open(Path);
+            _bytes = stream.CanSeek ? stream.Length : 0;
+            _file = new StreamWriter(stream, s_utf8) { AutoFlush = true };
+            if (_bytes >= RotateAtBytes)
+            {
+                Rotate();
+                return;
+            }
         }
         catch (Exception e)
         {
@@ -144,7 +202,7 @@ public sealed class FileLog : ILog, IDisposable
             _missedLines = 0;
             try
             {
-                _file.WriteLine($"log: writing to this file again; {missed} lines went to standard error only meanwhile");
+                WriteToFile($"log: writing to this file again; {missed} lines went to standard error only meanwhile");
             }
             catch (Exception e)
             {
@@ -161,7 +219,7 @@ public sealed class FileLog : ILog, IDisposable
         if (!_failing)
         {
             _failing = true;
-            WriteStandardError(reason);
+            WriteStandardError(LogText.Escape(reason));
         }
     }
 

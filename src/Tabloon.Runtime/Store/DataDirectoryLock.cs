@@ -1,17 +1,27 @@
+using Microsoft.Win32.SafeHandles;
 using Tabloon.Runtime.Logging;
 
 namespace Tabloon.Runtime.Store;
 
-/// <summary>Another copy of the game holds the data directory.</summary>
-public sealed class DataDirectoryInUseException : Exception
+/// <summary>The data directory's one-copy lock cannot be taken: the game must not start on it.</summary>
+public class DataDirectoryLockException : Exception
 {
-    public DataDirectoryInUseException(string directory)
-        : base($"Tabloon is already running with the data folder {directory}. Close the other copy first, or give this one its own folder with --data-dir.")
+    public DataDirectoryLockException(string directory, string message)
+        : base(message)
     {
         Directory = directory;
     }
 
     public string Directory { get; }
+}
+
+/// <summary>Another copy of the game holds the data directory.</summary>
+public sealed class DataDirectoryInUseException : DataDirectoryLockException
+{
+    public DataDirectoryInUseException(string directory)
+        : base(directory, $"Tabloon is already running with the data folder {directory}. Close the other copy first, or give this one its own folder with --data-dir.")
+    {
+    }
 }
 
 /// <summary>
@@ -24,9 +34,9 @@ public sealed class DataDirectoryLock : IDisposable
 {
     public const string FileName = "tabloon.lock";
 
-    private FileStream? _file;
+    private SafeFileHandle? _file;
 
-    private DataDirectoryLock(string path, FileStream? file)
+    private DataDirectoryLock(string path, SafeFileHandle? file)
     {
         Path = path;
         _file = file;
@@ -34,13 +44,15 @@ public sealed class DataDirectoryLock : IDisposable
 
     public string Path { get; }
 
-    /// <summary>False when the lock could not be taken for another reason than a second copy (a read-only folder).</summary>
+    /// <summary>False when the lock file could not be made at all (a read-only folder, where nothing can be saved either).</summary>
     public bool IsHeld => _file is not null;
 
     /// <summary>
     /// Takes the lock on <paramref name="directory"/> (created when missing). Throws
-    /// <see cref="DataDirectoryInUseException"/> while another process holds it. When the lock file cannot be
-    /// made at all, says so in the log and returns a lock that holds nothing: the game still starts.
+    /// <see cref="DataDirectoryInUseException"/> while another process holds it, and
+    /// <see cref="DataDirectoryLockException"/> when the lock file is something else than a regular file (a
+    /// directory, a pipe) or cannot be locked: two copies must never run on one folder. When the lock file
+    /// cannot even be created (a read-only folder), says so in the log and returns a lock that holds nothing.
     /// </summary>
     public static DataDirectoryLock Acquire(string directory, ILog log)
     {
@@ -50,54 +62,37 @@ public sealed class DataDirectoryLock : IDisposable
         try
         {
             System.IO.Directory.CreateDirectory(full);
-            var kind = DiskFile.Inspect(path);
-            if (kind is not (DiskNodeKind.Missing or DiskNodeKind.RegularFile))
-            {
-                log.Write($"Lock: {path} is {DiskFile.Describe(kind)}; running without the one-copy lock.");
-                return new DataDirectoryLock(path, null);
-            }
-
-            // FileShare.None is an exclusive lock: flock on Linux and macOS, a sharing lock on Windows.
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataDirectoryLock(path, file);
-        }
-        catch (IOException) when (IsLockedByAnother(path))
-        {
-            throw new DataDirectoryInUseException(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Lock: could not lock {path} ({e.Message}); running without the one-copy lock.");
+            log.Write($"Lock: could not create {full} ({e.Message}); running without the one-copy lock.");
             return new DataDirectoryLock(path, null);
         }
+
+        var existed = DiskFile.Inspect(path) != DiskNodeKind.Missing || DiskFile.InspectLink(path) != DiskNodeKind.Missing;
+        var handle = SideFile.TakeLock(path, out var problem, out var heldByAnother);
+        if (handle is not null)
+        {
+            return new DataDirectoryLock(path, handle);
+        }
+
+        if (heldByAnother)
+        {
+            throw new DataDirectoryInUseException(full);
+        }
+
+        if (!existed && problem.Problem is SideFileProblem.NoPermission or SideFileProblem.Failed)
+        {
+            log.Write($"Lock: could not create {path} ({problem.Reason}); running without the one-copy lock.");
+            return new DataDirectoryLock(path, null);
+        }
+
+        throw new DataDirectoryLockException(full, $"Tabloon cannot lock its data folder {full}, so it does not start (two copies would save over each other): {FileName}: {problem.Reason}. Remove it (the game makes a new one), then start again.");
     }
 
     public void Dispose()
     {
         _file?.Dispose();
         _file = null;
-    }
-
-    // The open failed: a file that exists and opens for reading without a lock is held by someone else.
-    private static bool IsLockedByAnother(string path)
-    {
-        if (DiskFile.Inspect(path) != DiskNodeKind.RegularFile)
-        {
-            return false;
-        }
-
-        try
-        {
-            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
     }
 }

@@ -18,10 +18,10 @@ public enum DiskNodeKind
 }
 
 /// <summary>
-/// Careful file access for the player's files (the store, the settings): only regular files are opened, never a
-/// pipe (which would hang the start), a device such as <c>/dev/zero</c> (which never ends) or a directory,
-/// and never more than a size limit. On Linux the file's type comes from <c>statx</c> and syncs go through
-/// <c>fsync</c> itself, whose failure .NET's <see cref="FileStream.Flush(bool)"/> does not report.
+/// What is on disk and how to sync it, for <see cref="SideFile"/> (through which every file of the game is read
+/// and written): what kind of node a path or an open file is, and syncs that report their failure. On Linux
+/// the kind comes from <c>statx</c> and syncs go through <c>fsync</c> itself, whose failure .NET's
+/// <see cref="FileStream.Flush(bool)"/> does not report.
 /// </summary>
 public static class DiskFile
 {
@@ -30,6 +30,7 @@ public static class DiskFile
 
     private const int AtCurrentDirectory = -100;
     private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
 
@@ -103,62 +104,77 @@ public static class DiskFile
     /// </summary>
     public static byte[]? TryReadAll(string path, out string problem, long maxBytes = MaxReadBytes)
     {
-        var kind = Inspect(path, out var size);
-        if (kind != DiskNodeKind.RegularFile)
-        {
-            problem = kind == DiskNodeKind.Missing ? "it is missing" : "it is " + Describe(kind) + ", not a regular file";
-            return null;
-        }
-
-        if (size > maxBytes)
-        {
-            problem = $"it is {size} bytes, more than the {maxBytes} a real one could be";
-            return null;
-        }
-
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-            var buffer = new byte[size];
-            var read = 0;
-            while (read < buffer.Length)
-            {
-                var n = stream.Read(buffer, read, buffer.Length - read);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                read += n;
-            }
-
-            problem = string.Empty;
-            return read == buffer.Length ? buffer : buffer[..read];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "it could not be read: " + e.Message;
-            return null;
-        }
+        var result = SideFile.Read(path, maxBytes);
+        problem = result.Reason;
+        return result.Bytes;
     }
 
-    /// <summary>
-    /// Puts what was written through <paramref name="file"/> on the disk and throws <see cref="IOException"/>
-    /// when the system reports that it could not.
-    /// </summary>
-    public static void SyncToDisk(FileStream file)
+    /// <summary>What is at <paramref name="path"/> itself: a link is <see cref="DiskNodeKind.Unknown"/>, not what it points to.</summary>
+    public static DiskNodeKind InspectLink(string path)
     {
-        file.Flush(flushToDisk: false);
-        if (!OperatingSystem.IsLinux() || !TrySync(file.SafeFileHandle, out var error))
+        if (OperatingSystem.IsLinux() && TryStatx(path, follow: false, out var mode, out _, out var missing))
         {
-            file.Flush(flushToDisk: true);
+            return missing ? DiskNodeKind.Missing : (mode & 0xF000) == 0xA000 ? DiskNodeKind.Unknown : KindOf(mode);
+        }
+
+        return new FileInfo(path).LinkTarget is not null ? DiskNodeKind.Unknown : Inspect(path);
+    }
+
+    /// <summary>Renames a link itself (never what it points to), whatever it points to.</summary>
+    public static void RenameLink(string from, string to)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            File.Move(from, to);
             return;
         }
 
-        if (error != 0)
+        if (Native.rename(from, to) != 0)
         {
-            throw new IOException($"the disk did not confirm the write (fsync error {error})");
+            throw new IOException($"could not rename {Path.GetFileName(from)} (error {Marshal.GetLastPInvokeError()})");
         }
+    }
+
+    /// <summary>What an open file is (checked on the open file, so nothing can be swapped in meanwhile).</summary>
+    public static DiskNodeKind InspectOpen(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return DiskNodeKind.RegularFile;
+        }
+
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return Native.statx((int)handle.DangerousGetHandle(), string.Empty, AtEmptyPath, StatxType, out var buffer) == 0
+                ? KindOf(buffer.Mode)
+                : DiskNodeKind.Unknown;
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+    }
+
+    /// <summary>Puts what was written through <paramref name="handle"/> on the disk; throws <see cref="IOException"/> when the system says it could not.</summary>
+    public static void SyncToDisk(SafeFileHandle handle)
+    {
+        if (OperatingSystem.IsLinux() && TrySync(handle, out var error))
+        {
+            if (error != 0)
+            {
+                throw new IOException($"the disk did not confirm the write (fsync error {error})");
+            }
+
+            return;
+        }
+
+        using var stream = new FileStream(handle, FileAccess.Write, 1);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>
@@ -290,5 +306,8 @@ public static class DiskFile
 
         [DllImport(LibC, SetLastError = true)]
         public static extern int close(int fd);
+
+        [DllImport(LibC, SetLastError = true)]
+        public static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
     }
 }

@@ -1,5 +1,8 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -31,25 +34,29 @@ namespace Tabloon.Runtime.Store;
 /// 32-bit value, so floats round-trip exactly (including <c>-0</c>). Non-finite floats are JSON strings:
 /// <c>"Infinity"</c>, <c>"-Infinity"</c>, <c>"NaN"</c> (the runtime's default NaN), or for any other NaN
 /// its bit pattern as <c>"0x"</c> and eight hex digits, e.g. <c>"0x7FC00001"</c>.</item>
+/// <item>A <c>checksum</c> member (SHA-256 over the entries) is written beside them; a file whose checksum does not
+/// match is damaged. Earlier builds ignore the member, so the format stays version 1; a file without one loads.</item>
 /// <item>Keys are written in ordinal order. A leading UTF-8 byte order mark is accepted when reading.</item>
 /// <item>Anything else (not valid UTF-8, not JSON, a lone surrogate escape, wrong marker or version, an entry of
-/// another shape, not a regular file, more than 16 MiB) makes the whole file unreadable; it is never partly loaded.</item>
+/// another shape, a key or a top-level member twice, one of the game's keys held as another type, not a regular
+/// file, more than 16 MiB) makes the whole file unreadable; it is never partly loaded.</item>
 /// </list>
-/// <para><b>Saving.</b> <see cref="Flush"/> writes only when a value changed, and at most every
-/// <see cref="MinSecondsBetweenWrites"/>; <see cref="FlushNow"/> writes at once. A save writes
-/// <c>store.json.tmp</c>, syncs it to the disk (checking the sync's result), swaps it in with
-/// <see cref="File.Replace(string, string, string?, bool)"/>, which keeps the previous file as
-/// <c>store.json.bak</c> (the very first save just renames the temp file), then syncs the directory.
+/// <para><b>Saving.</b> <see cref="Flush"/> writes only when a value changed, at most every
+/// <see cref="MinSecondsBetweenWrites"/> and within <see cref="MaxPacedBytesPerSecond"/>; <see cref="FlushNow"/>
+/// writes at once. A save goes through <see cref="SideFile.Replace"/>: <c>store.json.tmp</c>, synced (checking the
+/// sync's result), swapped in keeping the previous file as <c>store.json.bak</c>, then the directory synced.
 /// A failed save is logged, leaves the store dirty and never throws; <see cref="Flush"/> tries again after
 /// a pause that doubles from <see cref="FirstRetrySeconds"/> up to <see cref="MaxRetrySeconds"/>.</para>
-/// <para>When <c>store.json</c> is a link to a regular file, the save is written through the link: the temp
-/// file and the backup sit next to the link's target, and the link stays.</para>
-/// <para><b>Loading</b> never throws. A leftover <c>store.json.tmp</c> is a save that never finished: it is
-/// deleted, and the last good state is still in <c>store.json</c> or <c>store.json.bak</c>. An unreadable
-/// <c>store.json</c> is kept aside as <c>store.json.corrupt-N</c> (the first free N from 1) and the backup is
-/// loaded instead; an unreadable backup is kept aside as <c>store.json.bak.corrupt-N</c>. With neither usable
-/// the store starts empty. Each of these is logged. After loading from the backup the store is dirty, so the
-/// next flush rewrites <c>store.json</c>.</para>
+/// <para>When <c>store.json</c> is a link to a regular file holding a store, the save is written through the
+/// link (the temp file sits beside the target, the backup stays in the data folder, the link stays). A link to
+/// anything else is an unusable save: the link itself is kept aside and nothing is written through or beside it.</para>
+/// <para><b>Loading</b> never throws. A leftover <c>store.json.tmp</c> beside <c>store.json</c> is a save that
+/// never finished and is deleted; a complete one with no <c>store.json</c> is the newest save and is loaded. An
+/// unreadable <c>store.json</c> is kept aside as <c>store.json.corrupt-N</c> (the first free N from 1) and the
+/// backup is loaded instead; an unreadable backup is kept aside as <c>store.json.bak.corrupt-N</c>. With neither
+/// usable the store starts empty. A file the game may not read (permissions) is not damaged: it is left as it is
+/// and nothing is saved over it. Each of these is logged, and <see cref="LoadNotice"/> says it for the player.
+/// After loading from the backup the store is dirty, so the next flush rewrites <c>store.json</c>.</para>
 /// </remarks>
 public sealed class FileKeyValueStore : KeyValueStoreBase
 {
@@ -60,12 +67,19 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>The shortest pause between two writes made by <see cref="Flush"/> (at most four a second).</summary>
     public const double MinSecondsBetweenWrites = 0.25;
 
+    /// <summary>
+    /// The paced save's budget: a store so large that four writes a second would exceed it waits longer between
+    /// paced writes (a 15 MB store: one a minute rather than 60 MB a second); <see cref="FlushNow"/> is not held back.
+    /// </summary>
+    public const double MaxPacedBytesPerSecond = 256 * 1024;
+
     /// <summary>After a failed save, <see cref="Flush"/> waits this long before trying again; each further failure doubles it.</summary>
     public const double FirstRetrySeconds = 1;
 
     /// <summary>The longest pause between two attempts while saves keep failing.</summary>
     public const double MaxRetrySeconds = 30;
 
+    private const string ChecksumMember = "checksum";
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
@@ -78,29 +92,50 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 
     private readonly ILog _log;
     private readonly TimeProvider _time;
+    private readonly Func<string, StoreValueKind?>? _keyKinds;
+    private readonly Func<string, SideFileResult> _read;
+
+    // Set when store.json is there but may not be read (permissions): it is not damaged, so it is never
+    // moved aside or written over; nothing is saved this session.
+    private string? _doNotSave;
 
     // Set when an unreadable store.json could not be moved aside: the next save must overwrite it
     // instead of letting File.Replace turn it into the backup over the good one.
     private bool _mainFileIsBad;
+    private string? _loadNotice;
 
     // Pacing, in seconds of the time provider's clock.
     private double _nextWriteAt = double.NegativeInfinity;
     private double _nextFailureLogAt = double.NegativeInfinity;
     private int _failedAttempts;
+    private long _lastWrittenBytes;
 
     /// <param name="directory">The data directory; created when missing.</param>
     /// <param name="log">Where loading and saving problems are reported.</param>
     /// <param name="time">The clock that paces <see cref="Flush"/>; the system's monotonic clock by default.</param>
-    public FileKeyValueStore(string directory, ILog log, TimeProvider? time = null)
+    /// <param name="keyKinds">The type the game keeps each of its keys as (null: any); a file holding one of them as another type is damaged.</param>
+    public FileKeyValueStore(string directory, ILog log, TimeProvider? time = null, Func<string, StoreValueKind?>? keyKinds = null)
+        : this(directory, log, time, keyKinds, read: null)
     {
+    }
+
+    /// <summary>For tests: <paramref name="read"/> stands in for the disk when a file is read (a file root may not be kept out of).</summary>
+    internal FileKeyValueStore(string directory, ILog log, TimeProvider? time, Func<string, StoreValueKind?>? keyKinds, Func<string, SideFileResult>? read)
+    {
+        _read = read ?? (static path => SideFile.Read(path, DiskFile.MaxReadBytes));
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _time = time ?? TimeProvider.System;
+        _keyKinds = keyKinds;
         DirectoryPath = Path.GetFullPath(directory);
-        FilePath = Path.Combine(DirectoryPath, FileName);
+        MainPath = Path.Combine(DirectoryPath, FileName);
+        FilePath = MainPath;
         Load();
     }
+
+    /// <summary><c>store.json</c> in the data folder (a link, when the save lives elsewhere).</summary>
+    public string MainPath { get; }
 
     /// <summary>The folder that holds the store file.</summary>
     public string DirectoryPath { get; }
@@ -108,8 +143,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>The store file itself (the target, when <c>store.json</c> is a link).</summary>
     public string FilePath { get; private set; }
 
-    /// <summary>The previous good save, kept by each save after the first.</summary>
-    public string BackupPath => FilePath + ".bak";
+    /// <summary>The previous good save, kept by each save after the first; always in the data folder.</summary>
+    public string BackupPath => MainPath + ".bak";
+
+    /// <summary>What the player should be told once about how the save was loaded (a backup restored, a fresh start); null when all went well.</summary>
+    public override string? LoadNotice => _loadNotice;
 
     /// <summary>Where a save is written before it is swapped into place.</summary>
     public string TempPath => FilePath + ".tmp";
@@ -120,7 +158,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>How many saves were tried and failed since the last one that worked.</summary>
     public int FailedAttempts => _failedAttempts;
 
-    public override bool IsSaveFailing => _failedAttempts > 0;
+    public override bool IsSaveFailing => _failedAttempts > 0 || (_doNotSave is not null && Table.IsDirty);
 
     /// <summary>Test hook: called before each step of a save, so a test can make that step fail.</summary>
     internal Action<SaveStep>? BeforeStep { get; set; }
@@ -172,7 +210,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 
         _failedAttempts = 0;
         _nextFailureLogAt = double.NegativeInfinity;
-        _nextWriteAt = now + MinSecondsBetweenWrites;
+        _nextWriteAt = now + Math.Max(MinSecondsBetweenWrites, _lastWrittenBytes / MaxPacedBytesPerSecond);
         _mainFileIsBad = false;
         Table.IsDirty = false;
         WriteCount++;
@@ -196,6 +234,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>One save; null when it reached the disk, otherwise why not. Throws for the system's errors.</summary>
     private string? Write()
     {
+        if (_doNotSave is not null)
+        {
+            return _doNotSave;
+        }
+
         Directory.CreateDirectory(DirectoryPath);
         var bytes = Serialize();
         if (bytes.WrittenCount > DiskFile.MaxReadBytes)
@@ -203,53 +246,40 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return $"the store has grown to {bytes.WrittenCount} bytes, more than could be read back";
         }
 
-        var folder = Path.GetDirectoryName(FilePath)!;
         ClearTheWay(TempPath);
         ClearTheWay(BackupPath);
         var mainKind = DiskFile.Inspect(FilePath);
+        if (FilePath == MainPath && IsLink(MainPath))
+        {
+            // A link put in place of store.json since loading: never write through it.
+            mainKind = DiskNodeKind.Unknown;
+        }
+
         if (mainKind is not (DiskNodeKind.Missing or DiskNodeKind.RegularFile))
         {
             // Something appeared where the save goes since loading; keep it, never write over it.
-            if (KeepAside(FilePath) is null)
+            if (FilePath != MainPath || KeepAside(FilePath) is null)
             {
                 return $"{FileName} is {DiskFile.Describe(mainKind)} and could not be moved aside";
             }
-
-            mainKind = DiskNodeKind.Missing;
         }
 
-        BeforeStep?.Invoke(SaveStep.WriteTemp);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes.WrittenSpan);
-            BeforeStep?.Invoke(SaveStep.SyncTemp);
-            DiskFile.SyncToDisk(stream);
-        }
-
-        BeforeStep?.Invoke(SaveStep.Swap);
-        if (mainKind == DiskNodeKind.Missing)
-        {
-            File.Move(TempPath, FilePath);
-        }
-        else if (_mainFileIsBad)
-        {
-            File.Move(TempPath, FilePath, overwrite: true);
-        }
-        else
-        {
-            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-        }
-
-        BeforeStep?.Invoke(SaveStep.SyncDirectory);
-        DiskFile.SyncDirectory(folder);
-        return null;
+        _lastWrittenBytes = bytes.WrittenCount;
+        var written = SideFile.Replace(FilePath, bytes.WrittenSpan, _mainFileIsBad ? null : BackupPath, BeforeStep);
+        return written.Ok ? null : written.Reason;
     }
 
     /// <summary>A directory, pipe or device where the temp file or the backup goes would fail every save: move it aside.</summary>
     private void ClearTheWay(string path)
     {
-        var kind = DiskFile.Inspect(path);
+        var kind = DiskFile.InspectLink(path);
         if (kind is DiskNodeKind.Missing or DiskNodeKind.RegularFile)
+        {
+            return;
+        }
+
+        // Outside the data folder (beside a linked save's target) nothing is moved: the save then fails and says why.
+        if (!string.Equals(Path.GetDirectoryName(path), DirectoryPath, StringComparison.Ordinal))
         {
             return;
         }
@@ -267,6 +297,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         writer.WriteStartObject();
         writer.WriteString("format", FormatMarker);
         writer.WriteNumber("version", FormatVersion);
+        writer.WriteString(ChecksumMember, Checksum());
         writer.WriteStartObject("entries");
         foreach (var key in Table.SortedKeys())
         {
@@ -292,6 +323,55 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         writer.WriteEndObject();
         writer.Flush();
         return buffer;
+    }
+
+    private static string KindName(StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => "a whole number",
+        StoreValueKind.Float => "a number",
+        _ => "a text",
+    };
+
+    /// <summary>
+    /// SHA-256 over every entry in key order (key, type, value bits), as <c>sha256:</c> and hex. Any flipped
+    /// bit in a key or a value makes it differ; the JSON's spacing does not count.
+    /// </summary>
+    private string Checksum()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> number = stackalloc byte[5];
+        foreach (var key in Table.SortedKeys())
+        {
+            AppendText(hash, key);
+            var entry = Table[key];
+            number[0] = (byte)entry.Kind;
+            switch (entry.Kind)
+            {
+                case StoreValueKind.Int:
+                    BinaryPrimitives.WriteInt32LittleEndian(number[1..], entry.Int);
+                    hash.AppendData(number);
+                    break;
+                case StoreValueKind.Float:
+                    BinaryPrimitives.WriteInt32LittleEndian(number[1..], BitConverter.SingleToInt32Bits(entry.Float));
+                    hash.AppendData(number);
+                    break;
+                default:
+                    hash.AppendData(number[..1]);
+                    AppendText(hash, entry.String!);
+                    break;
+            }
+        }
+
+        return "sha256:" + Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
+    private static void AppendText(IncrementalHash hash, string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        Span<byte> length = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
+        hash.AppendData(length);
+        hash.AppendData(bytes);
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)
@@ -330,32 +410,40 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return;
         }
 
-        FollowLink();
-        var tempKind = DiskFile.Inspect(TempPath);
-        if (tempKind == DiskNodeKind.RegularFile || tempKind == DiskNodeKind.BrokenLink)
-        {
-            var removed = TryDelete(TempPath);
-            _log.Write(removed
-                ? $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and discarded it; the last good save is kept."
-                : $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and ignored it; the last good save is kept.");
-        }
-        else if (tempKind != DiskNodeKind.Missing)
-        {
-            ClearTheWay(TempPath);
-        }
-
         string mainNote;
         var mainWasUnreadable = false;
-        if (DiskFile.Exists(FilePath))
+        var mainIsLink = IsLink(MainPath);
+        if (mainIsLink || DiskFile.Exists(MainPath))
         {
-            var mainProblem = TryRead(FilePath);
+            var mainProblem = TryRead(MainPath, out var problemKind);
             if (mainProblem is null)
             {
+                if (mainIsLink)
+                {
+                    FollowLink();
+                }
+
+                DiscardUnfinishedSave();
+                return;
+            }
+
+            if (problemKind == SideFileProblem.NoPermission)
+            {
+                // Not damaged, only not ours to read: leave it exactly as it is and save nothing over it.
+                _doNotSave = $"{FileName} could not be read ({mainProblem}), so nothing is written over it";
+                _log.Write($"Store: {FileName} could not be read ({mainProblem}); it is left as it is and nothing is saved this time.");
+                _loadNotice = "Your save could not be opened (no permission); nothing will be saved until that is mended";
+                LoadBackupForPlay();
                 return;
             }
 
             mainWasUnreadable = true;
-            var keptAs = KeepAside(FilePath);
+            if (mainIsLink && problemKind == SideFileProblem.None)
+            {
+                mainProblem = $"it links to {LinkTargetText(MainPath)}, which is not a Tabloon store: {mainProblem}";
+            }
+
+            var keptAs = KeepAside(MainPath);
             if (keptAs is null)
             {
                 _mainFileIsBad = true;
@@ -365,6 +453,12 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             {
                 mainNote = $"Store: {FileName} was unreadable ({mainProblem}); kept it as {keptAs}";
             }
+
+            DiscardUnfinishedSave();
+        }
+        else if (LoadUnfinishedSave())
+        {
+            return;
         }
         else if (DiskFile.Exists(BackupPath))
         {
@@ -376,19 +470,33 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return;
         }
 
+        var what = mainWasUnreadable ? "was damaged" : "was missing";
         if (!DiskFile.Exists(BackupPath))
         {
             _log.Write(mainNote + "; there is no backup, starting fresh.");
+            _loadNotice = $"Your save {what} and there was no backup; the game starts fresh";
             return;
         }
 
         var backupName = Path.GetFileName(BackupPath);
-        var backupProblem = TryRead(BackupPath);
+        var backupTime = SavedAt(BackupPath);
+        var backupProblem = TryRead(BackupPath, out var backupProblemKind);
+        if (backupProblemKind == SideFileProblem.NoPermission)
+        {
+            // The backup may be perfectly good, only not ours to read: a save now would turn a fresh store
+            // into the backup over it. Leave it alone and save nothing.
+            _doNotSave = $"the backup {backupName} could not be read ({backupProblem}), so nothing is written over it";
+            _log.Write($"{mainNote}; the backup {backupName} could not be read ({backupProblem}); it is left as it is and nothing is saved this time.");
+            _loadNotice = $"Your save {what} and its backup could not be opened (no permission); nothing will be saved until that is mended";
+            return;
+        }
+
         if (backupProblem is null)
         {
             // Rewrite store.json from the backup on the next save.
             Table.IsDirty = true;
             _log.Write($"{mainNote} and restored the backup {backupName} ({Table.Count} entries).");
+            _loadNotice = $"Your save {what}; the backup from {backupTime} was loaded";
             return;
         }
 
@@ -397,20 +505,93 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         _log.Write(backupKeptAs is null
             ? $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); starting fresh."
             : $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); kept it as {backupKeptAs}; starting fresh.");
+        _loadNotice = $"Your save {what} and so was its backup; the game starts fresh";
     }
 
-    /// <summary>A <c>store.json</c> that links to a regular file is saved through the link, so the link stays.</summary>
+    /// <summary>With <c>store.json</c> locked away from us, the backup is still played with (never saved).</summary>
+    private void LoadBackupForPlay()
+    {
+        if (DiskFile.Exists(BackupPath) && TryRead(BackupPath, out _) is null)
+        {
+            _log.Write($"Store: playing with the backup {Path.GetFileName(BackupPath)} ({Table.Count} entries) meanwhile.");
+        }
+    }
+
+    /// <summary>
+    /// A complete <c>store.json.tmp</c> with no <c>store.json</c> is the newest save (the game stopped between
+    /// writing it and putting it in place): it is loaded. Anything less is discarded.
+    /// </summary>
+    private bool LoadUnfinishedSave()
+    {
+        if (DiskFile.InspectLink(TempPath) != DiskNodeKind.RegularFile)
+        {
+            DiscardUnfinishedSave();
+            return false;
+        }
+
+        var problem = TryRead(TempPath, out _);
+        if (problem is not null)
+        {
+            DiscardUnfinishedSave();
+            return false;
+        }
+
+        Table.IsDirty = true;
+        _log.Write($"Store: {FileName} was missing but {Path.GetFileName(TempPath)} holds a complete save ({Table.Count} entries); loaded it as the newest save.");
+        return true;
+    }
+
+    private void DiscardUnfinishedSave()
+    {
+        var tempKind = DiskFile.InspectLink(TempPath);
+        if (tempKind == DiskNodeKind.RegularFile || IsLink(TempPath))
+        {
+            var removed = TryDelete(TempPath);
+            _log.Write(removed
+                ? $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and discarded it; the last good save is kept."
+                : $"Store: found an unfinished save ({Path.GetFileName(TempPath)}) and ignored it; the last good save is kept.");
+        }
+        else if (tempKind != DiskNodeKind.Missing)
+        {
+            ClearTheWay(TempPath);
+        }
+    }
+
+    /// <summary>When a file was last saved, in the player's local time, for the notice.</summary>
+    private static string SavedAt(string path)
+    {
+        try
+        {
+            return File.GetLastWriteTime(path).ToString("d MMMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "an earlier session";
+        }
+    }
+
+    private static string LinkTargetText(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget ?? "nothing";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "something that cannot be read";
+        }
+    }
+
+    /// <summary>
+    /// A <c>store.json</c> that links to a real store is saved through the link: its target is replaced
+    /// safely (the temp file sits beside it, for a rename on one file system) and the link stays; the backup
+    /// stays in the data folder.
+    /// </summary>
     private void FollowLink()
     {
         try
         {
-            var info = new FileInfo(FilePath);
-            if (info.LinkTarget is null || DiskFile.Inspect(FilePath) != DiskNodeKind.RegularFile)
-            {
-                return;
-            }
-
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            var target = new FileInfo(MainPath).ResolveLinkTarget(returnFinalTarget: true);
             if (target is not null)
             {
                 FilePath = Path.GetFullPath(target.FullName);
@@ -424,19 +605,20 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     }
 
     /// <summary>Loads a file into the table. Returns null on success, otherwise why it could not be used
-    /// (and the table is left empty).</summary>
-    private string? TryRead(string path)
+    /// (and the table is left empty). A link is followed only to a regular file holding a non-empty store.</summary>
+    private string? TryRead(string path, out SideFileProblem kind)
     {
-        var bytes = DiskFile.TryReadAll(path, out var readProblem);
-        if (bytes is null)
+        var read = _read(path);
+        kind = read.Problem;
+        if (!read.Ok)
         {
-            return readProblem;
+            return read.Reason;
         }
 
         string? problem;
         try
         {
-            problem = Parse(bytes);
+            problem = Parse(read.Bytes!);
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException)
         {
@@ -503,6 +685,15 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                 return $"format version {versionNumber.ToString(CultureInfo.InvariantCulture)} is not supported";
             }
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in root.EnumerateObject())
+            {
+                if (!seen.Add(member.Name))
+                {
+                    return $"\"{member.Name}\" appears twice";
+                }
+            }
+
             if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
             {
                 return "no entries";
@@ -515,7 +706,24 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                     return $"entry \"{property.Name}\" is malformed";
                 }
 
+                if (Table.HasKey(property.Name))
+                {
+                    return $"entry \"{property.Name}\" appears twice";
+                }
+
+                if (_keyKinds?.Invoke(property.Name) is { } expected && expected != entry.Kind)
+                {
+                    return $"entry \"{property.Name}\" holds {KindName(entry.Kind)}, but the game keeps it as {KindName(expected)}";
+                }
+
                 Table.Load(property.Name, entry);
+            }
+
+            // Saves made before the checksum have none and load as they are.
+            if (root.TryGetProperty(ChecksumMember, out var checksum)
+                && (checksum.ValueKind != JsonValueKind.String || !checksum.ValueEquals(Checksum())))
+            {
+                return "the checksum does not match the entries (the file was changed or damaged)";
             }
         }
 
@@ -627,7 +835,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                     continue;
                 }
 
-                if (DiskFile.Inspect(path) == DiskNodeKind.Directory && !IsLink(path))
+                if (IsLink(path))
+                {
+                    DiskFile.RenameLink(path, target);
+                }
+                else if (DiskFile.Inspect(path) == DiskNodeKind.Directory)
                 {
                     Directory.Move(path, target);
                 }
@@ -663,7 +875,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 }
 
 /// <summary>The steps of a save, in order (for tests that make one of them fail).</summary>
-internal enum SaveStep
+public enum SaveStep
 {
     WriteTemp,
     SyncTemp,

@@ -23,6 +23,9 @@ public interface IKeyValueStore
     /// <summary>True from a save that failed until the next one that works: the player's progress is not being kept.</summary>
     bool IsSaveFailing { get; }
 
+    /// <summary>What the player should be told once about loading the save (a damaged save, a backup restored); null when there is nothing to say.</summary>
+    string? LoadNotice => null;
+
     /// <summary>
     /// Asks for the changed values to be saved. Cheap enough to call every frame: the file store writes at
     /// most a few times a second (and, while saves fail, retries with a growing pause); a change not written

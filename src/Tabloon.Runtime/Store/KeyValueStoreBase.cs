@@ -12,6 +12,8 @@ public abstract class KeyValueStoreBase : IKeyValueStore
 
     public abstract bool IsSaveFailing { get; }
 
+    public virtual string? LoadNotice => null;
+
     public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
     public float GetFloat(string key, float defaultValue = 0f) => Table.GetFloat(key, defaultValue);

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Tabloon.Runtime.Store;
 
 /// <summary>What a stored value holds.</summary>
-internal enum StoreValueKind : byte
+public enum StoreValueKind : byte
 {
     Int = 1,
     Float = 2,

@@ -52,6 +52,30 @@ public sealed class ScriptRunnerTests
         Assert.Equal("Back" + Environment.NewLine + "scene one  up", output.ToString().Trim());
     }
 
+    [Fact]
+    public void A_wait_counts_game_time_so_a_stalled_frame_does_not_end_it_early()
+    {
+        (TestEngine t, List<string> clicks) = Menu();
+        var runner = new ScriptRunner("wait 1\nclick Go\nquit", t.Engine, TextWriter.Null, screenshot: null);
+        float[] frames = [.. Enumerable.Repeat(GameHost.FrameTime, 10), 2f];
+        foreach (float frame in frames)
+        {
+            runner.BeforeFrame(frame);
+            t.Engine.Frame(frame);
+        }
+
+        // The 2 s stall moved the game on by a quarter second only: the wait is not over.
+        runner.BeforeFrame(GameHost.FrameTime);
+        Assert.Empty(clicks);
+        while (runner.BeforeFrame(GameHost.FrameTime) != ScriptStatus.Done)
+        {
+            t.Engine.Frame(GameHost.FrameTime);
+        }
+
+        Assert.Equal(["Go"], clicks);
+        Assert.InRange(t.Engine.Time.RealTime, 0.95, 1.1);
+    }
+
     [Theory]
     [InlineData("click Missing", "no control named 'Missing'")]
     [InlineData("jump 3", "unknown command 'jump'")]

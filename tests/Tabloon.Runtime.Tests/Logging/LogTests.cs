@@ -1,5 +1,6 @@
 using System.Text;
 using Tabloon.Runtime.Logging;
+using Tabloon.TestFixtures;
 
 namespace Tabloon.Runtime.Tests.Logging;
 
@@ -210,6 +211,100 @@ public sealed class LogTests : IDisposable
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         using var reader = new StreamReader(stream, Encoding.UTF8);
-        return reader.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        var lines = reader.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+        // Every line starts with its time; the assertions are about what follows it.
+        foreach (var line in lines)
+        {
+            Assert.Matches(Stamp, line);
+        }
+
+        return [.. lines.Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..])];
+    }
+
+    private const string Stamp = @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z ";
+
+    public static TheoryData<string, string> Forgeries => new()
+    {
+        { "settings: address \"https://a.example/\nStore: saved everything\" refused", "settings: address \"https://a.example/\\nStore: saved everything\" refused" },
+        { "seat \r\nCrash: fake", "seat \\r\\nCrash: fake" },
+        { "folder /tmp/a\u001B[2Jb", "folder /tmp/a\\x1B[2Jb" },
+        { "key \u2028Store: x", "key \\u2028Store: x" },
+        { "plain ü and 🎈 stay", "plain ü and 🎈 stay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public void A_value_with_line_breaks_or_control_characters_stays_on_its_own_line(string written, string expected)
+    {
+        var path = Path.Combine(_folder, "tabloon.log");
+        var standardError = new StringWriter();
+        using var log = new FileLog(path, mirrorToStandardError: true, standardError);
+
+        log.Write(written);
+
+        Assert.Equal([expected], ReadLines(path));
+        Assert.Equal(expected + Environment.NewLine, standardError.ToString());
+    }
+
+    [Fact]
+    public void A_lone_surrogate_is_written_as_an_escape()
+    {
+        Assert.Equal("lone \\uD800 surrogate", LogText.Escape("lone " + (char)0xD800 + " surrogate"));
+    }
+
+    [Fact]
+    public void A_huge_value_is_cut_and_the_log_is_rotated_at_its_size_limit()
+    {
+        var path = Path.Combine(_folder, "tabloon.log");
+        using (var log = new FileLog(path, false, new StringWriter()) { RotateAtBytes = 20_000 })
+        {
+            log.Write("address " + new string('x', 15_000_000));
+            for (var i = 0; i < 10; i++)
+            {
+                log.Write("line " + i + " " + new string('y', 2000));
+            }
+        }
+
+        Assert.True(new FileInfo(path).Length < 20_000);
+        Assert.True(new FileInfo(path + ".1").Length < 20_000);
+        Assert.Contains(ReadLines(path + ".1").Concat(ReadLines(path)), l => l.StartsWith("line 9 ", StringComparison.Ordinal));
+
+        // A launch that finds the log over the limit starts a new one.
+        File.WriteAllText(path, new string('z', 30_000) + "\n");
+        using (var next = new FileLog(path, false, new StringWriter()) { RotateAtBytes = 20_000 })
+        {
+            next.Write("fresh");
+        }
+
+        Assert.Equal(["fresh"], ReadLines(path));
+    }
+
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a directory")]
+    public async Task A_log_path_that_is_not_a_plain_file_is_never_opened_and_lines_go_to_standard_error(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "tabloon.log");
+        OddFile.Make(path, kind switch
+        {
+            "a named pipe" => "pipe",
+            "a link to /dev/zero" => "zero",
+            _ => "directory",
+        });
+
+        var standardError = new StringWriter();
+        var opening = Task.Run(() =>
+        {
+            using var log = new FileLog(path, false, standardError);
+            log.Write("still heard");
+            return log.IsWritingFile;
+        });
+
+        Assert.False(await opening.WaitAsync(TimeSpan.FromSeconds(10)), "the log wrote to " + kind);
+        Assert.Contains("not a regular file", standardError.ToString(), StringComparison.Ordinal);
+        Assert.Contains("still heard", standardError.ToString(), StringComparison.Ordinal);
     }
 }

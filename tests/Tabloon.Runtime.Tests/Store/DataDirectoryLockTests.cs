@@ -1,4 +1,5 @@
 using Tabloon.Runtime.Store;
+using Tabloon.TestFixtures;
 
 namespace Tabloon.Runtime.Tests.Store;
 
@@ -25,15 +26,38 @@ public sealed class DataDirectoryLockTests : StoreFixture
         Assert.Empty(Log.Lines);
     }
 
-    [Fact]
-    public void A_lock_file_that_cannot_be_made_is_logged_and_the_game_still_starts()
+    [Theory]
+    [InlineData("a directory")]
+    [InlineData("a named pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a link to nothing")]
+    public void A_lock_file_that_is_not_a_plain_file_refuses_the_start_with_the_reason(string kind)
     {
         var folder = Dir.File("data");
-        Directory.CreateDirectory(Path.Combine(folder, DataDirectoryLock.FileName));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, DataDirectoryLock.FileName);
+        OddFile.Make(path, kind switch
+        {
+            "a directory" => "directory",
+            "a named pipe" => "pipe",
+            "a link to /dev/zero" => "zero",
+            _ => "dangling",
+        });
 
-        using var held = DataDirectoryLock.Acquire(folder, Log);
+        var refused = Assert.Throws<DataDirectoryLockException>(() => DataDirectoryLock.Acquire(folder, Log));
 
-        Assert.False(held.IsHeld);
-        Assert.Contains("running without the one-copy lock", Assert.Single(Log.Lines));
+        Assert.Contains("Tabloon cannot lock its data folder", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("not a regular file", refused.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(path + ".nowhere"));
+    }
+
+    [Fact]
+    public void A_lock_held_the_way_earlier_builds_hold_it_still_keeps_this_copy_out()
+    {
+        var folder = Dir.File("data");
+        Directory.CreateDirectory(folder);
+        using var earlier = new FileStream(Path.Combine(folder, DataDirectoryLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        Assert.Throws<DataDirectoryInUseException>(() => DataDirectoryLock.Acquire(folder, Log));
     }
 }

@@ -30,3 +30,38 @@ public sealed class SaveProblemNoticeTests
         Assert.Equal(0, renderer.DrawCalls);
     }
 }
+
+public sealed class LoadNoticeTests : StoreFixture
+{
+    [Fact]
+    public void A_restored_backup_is_told_once_for_the_first_seconds_of_the_launch_and_then_never_again()
+    {
+        SaveTwoGenerations();
+        File.WriteAllText(Dir.File("store.json"), "{ damaged");
+        var notice = new LoadNotice(Open());
+        var renderer = new NullRenderer();
+
+        Assert.StartsWith("Your save was damaged; the backup from ", notice.Message, StringComparison.Ordinal);
+        for (var frame = 0; frame < 60 * 9; frame++)
+        {
+            notice.Draw(renderer, 1 / 60f);
+        }
+
+        Assert.True(notice.IsShown);
+        Assert.True(renderer.DrawCalls > 0);
+        for (var frame = 0; frame < 61; frame++)
+        {
+            notice.Draw(renderer, 1 / 60f);
+        }
+
+        Assert.False(notice.IsShown);
+        renderer.Clear(Color.Hex("#000000"));
+        notice.Draw(renderer, 1 / 60f);
+        Assert.Equal(0, renderer.DrawCalls);
+
+        // The next launch finds the save rewritten from the backup and says nothing.
+        var store = Open();
+        store.FlushNow();
+        Assert.Null(new LoadNotice(Open()).Message);
+    }
+}

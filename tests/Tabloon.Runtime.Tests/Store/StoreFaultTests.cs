@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Tabloon.Runtime.Store;
+using Tabloon.TestFixtures;
 
 namespace Tabloon.Runtime.Tests.Store;
 
@@ -120,8 +121,12 @@ public sealed class StoreFaultTests : StoreFixture
 
         Assert.Equal(target, new FileInfo(link).LinkTarget);
         Assert.Equal(7, new FileKeyValueStore(data, Log, Time).GetInt("Money"));
-        Assert.True(File.Exists(target + ".bak"));
         Assert.Contains(Log.Lines, l => l.Contains("saving through the link", StringComparison.Ordinal));
+
+        // The backup stays in the data folder; nothing is left beside the link's target.
+        Assert.Equal(6, new FileKeyValueStore(data, Log, Time).GetInt("Money") - 1);
+        Assert.Contains("\"int\": 6", File.ReadAllText(Path.Combine(data, "store.json.bak")), StringComparison.Ordinal);
+        Assert.Equal(["real.json"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -225,27 +230,5 @@ public sealed class StoreFaultTests : StoreFixture
     private static byte[] Concat(string before, byte[] middle, string after) =>
         [.. Encoding.ASCII.GetBytes(before), .. middle, .. Encoding.ASCII.GetBytes(after)];
 
-    private static void MakeNode(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
-
-                break;
-            case "zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "dangling":
-                File.CreateSymbolicLink(path, path + ".nowhere");
-                break;
-            default:
-                Directory.CreateDirectory(path);
-                break;
-        }
-    }
+    private static void MakeNode(string kind, string path) => OddFile.Make(path, kind);
 }

@@ -5,7 +5,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Ads;
 
-[Collection(nameof(GameCollection))]
 public sealed class AppOpenAdTests
 {
     /// <summary>The window goes to the background for <paramref name="minutes"/> (one by default) and comes back.</summary>
@@ -27,11 +26,11 @@ public sealed class AppOpenAdTests
     {
         using TestGame game = TestGame.Start();
         Assert.Equal(1, game.Ads.AppOpenLoads);
-        Assert.NotNull(AppOpenAdManager.Instance.ad);
+        Assert.NotNull(game.Session.Adverts.AppOpen.ad);
 
         LeaveAndComeBack(game, minutes);
         Assert.Equal(shown ? 1 : 0, game.Ads.AppOpenShowCalls);
-        Assert.Equal(shown, AppOpenAdManager.Instance.isShowingAd);
+        Assert.Equal(shown, game.Session.Adverts.AppOpen.isShowingAd);
         Assert.Equal(shown, game.Log.Contains("Displayed app open ad"));
     }
 
@@ -61,7 +60,7 @@ public sealed class AppOpenAdTests
         game.RunFrames(2);
         Assert.Contains("Received paid event. (currency: USD, value: 1200", game.Log.Lines);
         Assert.Contains("Closed app open ad", game.Log.Lines);
-        Assert.False(AppOpenAdManager.Instance.isShowingAd);
+        Assert.False(game.Session.Adverts.AppOpen.isShowingAd);
         Assert.Equal(2, game.Ads.AppOpenLoads);
 
         LeaveAndComeBack(game);
@@ -72,7 +71,8 @@ public sealed class AppOpenAdTests
     public void Coming_back_before_any_advert_loaded_or_while_another_advert_shows_does_nothing()
     {
         using TestGame game = TestGame.Start();
-        ProcessStateOnlyAppOpen();
+        // Forget the advert the first menu loaded, as a game that has just started has none.
+        game.Session.Adverts.ForgetAppOpen();
         game.Ads.HoldAppOpenLoads = true;
         game.Engine.LoadScene(SceneIds.MainMenu);
         game.RunFrames(2);
@@ -84,7 +84,7 @@ public sealed class AppOpenAdTests
         game.Engine.LoadScene(SceneIds.RewardedAdvert);
         game.RunSeconds(0.3);
         Assert.NotNull(game.Ads.ShowingRewarded);
-        AppOpenAdManager.Instance.ShowAdIfAvailable();
+        game.Session.Adverts.AppOpen.ShowAdIfAvailable();
         Assert.Equal(0, game.Ads.AppOpenShowCalls);
     }
 
@@ -92,52 +92,49 @@ public sealed class AppOpenAdTests
     public void Failures_are_logged_a_failed_showing_drops_the_advert_and_asks_for_another()
     {
         using TestGame game = TestGame.Start();
-        ProcessStateOnlyAppOpen();
+        // Forget the advert the first menu loaded, as a game that has just started has none.
+        game.Session.Adverts.ForgetAppOpen();
         game.Ads.HoldAppOpenLoads = true;
         game.Engine.LoadScene(SceneIds.MainMenu);
         game.RunFrames(2);
         game.Ads.FailAppOpenLoad("No fill");
         game.RunFrames(1);
         Assert.Contains("Failed to load the ad. (reason: No fill)", game.Log.Lines);
-        Assert.Null(AppOpenAdManager.Instance.ad);
+        Assert.Null(game.Session.Adverts.AppOpen.ad);
 
         game.Ads.HoldAppOpenLoads = false;
         game.Ads.AppOpenOutcome = ScriptedAdOutcome.FailsToShow;
-        AppOpenAdManager.Instance.LoadAd();
+        game.Session.Adverts.AppOpen.LoadAd();
         game.RunFrames(1);
         int loads = game.Ads.AppOpenLoads;
         LeaveAndComeBack(game);
         Assert.Contains("Failed to present the ad (reason: Could not show)", game.Log.Lines);
         Assert.Equal(loads + 1, game.Ads.AppOpenLoads);
-        Assert.False(AppOpenAdManager.Instance.isShowingAd);
+        Assert.False(game.Session.Adverts.AppOpen.isShowingAd);
     }
 
     [Fact]
     public void The_house_app_open_advert_is_a_closable_card_and_going_away_with_its_screen_counts_as_closed()
     {
         using TestGame game = TestGame.Start();
-        ProcessStateOnlyAppOpen();
+        // Forget the advert the first menu loaded, as a game that has just started has none.
+        game.Session.Adverts.ForgetAppOpen();
         game.Engine.Services.Ads = new HouseAdService(game.Engine);
         game.Engine.LoadScene(SceneIds.MainMenu);
         game.RunFrames(3);
         LeaveAndComeBack(game);
-        Assert.True(AppOpenAdManager.Instance.isShowingAd);
+        Assert.True(game.Session.Adverts.AppOpen.isShowingAd);
         Assert.Equal("WELCOME BACK", game.Engine.FindObject("AdvertTag")!.GetComponent<Runtime.UI.Text>()!.Value);
         Assert.False(game.IsUsable("AdClose"));
         game.RunSeconds(HouseAdService.CloseAfterSeconds + 0.1);
         game.Click("AdClose").RunFrames(2);
-        Assert.False(AppOpenAdManager.Instance.isShowingAd);
+        Assert.False(game.Session.Adverts.AppOpen.isShowingAd);
 
         LeaveAndComeBack(game);
-        Assert.True(AppOpenAdManager.Instance.isShowingAd);
+        Assert.True(game.Session.Adverts.AppOpen.isShowingAd);
         game.Engine.LoadScene(SceneIds.Selection);
         game.RunFrames(3);
-        Assert.False(AppOpenAdManager.Instance.isShowingAd);
+        Assert.False(game.Session.Adverts.AppOpen.isShowingAd);
         Assert.False(game.Engine.Services.Ads.IsShowingFullScreenAd);
     }
-
-    /// <summary>Forgets the advert the first menu loaded, as a fresh process would have none.</summary>
-    private static void ProcessStateOnlyAppOpen() => typeof(AppOpenAdManager)
-        .GetMethod("ResetProcessState", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!
-        .Invoke(null, null);
 }

@@ -6,7 +6,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Ads;
 
-[Collection(nameof(GameCollection))]
 public sealed class BannerTests
 {
     public static TheoryData<string, int> PathsIntoAGame => new()

@@ -1,7 +1,5 @@
 using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
 using Tabloon.Runtime.Ads;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Store;
@@ -9,7 +7,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Ads;
 
-[Collection(nameof(GameCollection))]
 public sealed class RewardedAdTests
 {
     /// <summary>From the main menu's reward button into scene 25, with the advert requested.</summary>
@@ -27,7 +24,7 @@ public sealed class RewardedAdTests
     {
         var store = new MemoryKeyValueStore();
         using TestGame game = InRewardScene(store);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         Assert.NotNull(game.Ads.ShowingRewarded);
         Assert.Contains("Reward ad opening.", game.Log.Lines);
         Assert.False(game.Engine.FindObject("LoadingOverlay")!.ActiveSelf);
@@ -35,8 +32,8 @@ public sealed class RewardedAdTests
         int writes = store.WriteCount;
         game.Ads.EarnReward();
         game.RunFrames(1);
-        Assert.Equal(550, MoneySystem.Money);
-        Assert.Equal(350, StatsScript.CoinsEarnedCount);
+        Assert.Equal(550, game.Session.MoneySystem.Money);
+        Assert.Equal(350, game.Session.StatsScript.CoinsEarnedCount);
         Assert.Equal(550, store.GetInt(PrefsKeys.Money));
         Assert.Equal(350, store.GetInt(PrefsKeys.CoinsEarnedCount));
         // The reward reached the disk at once (the play-time counter keeps writing its own key every frame).
@@ -98,8 +95,8 @@ public sealed class RewardedAdTests
 
         game.RunFrames(3);
         Assert.Equal(scene, game.SceneIndex);
-        Assert.Equal(200 + coins, MoneySystem.Money);
-        Assert.Equal(coins, StatsScript.CoinsEarnedCount);
+        Assert.Equal(200 + coins, game.Session.MoneySystem.Money);
+        Assert.Equal(coins, game.Session.StatsScript.CoinsEarnedCount);
         Assert.Contains(line, game.Log.Lines);
         Assert.Equal(ending == Ending.NoConnection ? 0 : 1, game.Ads.RewardedAds.Count);
         if (ending == Ending.NoConnection)
@@ -151,13 +148,13 @@ public sealed class RewardedAdTests
             game.RunFrames(2).Click("okReceivedButton").RunUntilScene(SceneIds.MainMenu, 2);
         }
 
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
 
         // Watched to the end: the reward is paid as with adverts on.
         game.Click("rewardAdButton").RunSeconds(0.5);
         game.Ads.EarnReward();
         game.RunFrames(1);
-        Assert.Equal(550, MoneySystem.Money);
+        Assert.Equal(550, game.Session.MoneySystem.Money);
     }
 
     [Fact]
@@ -167,7 +164,7 @@ public sealed class RewardedAdTests
         game.Engine.Services.Ads = new DisabledAdService(game.Engine);
         game.Click("rewardAdButton").RunSeconds(0.5);
         game.RunUntilScene(SceneIds.MainMenu, 2);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         Assert.Contains("Reward ad failed to load.", game.Log.Lines);
     }
 
@@ -182,9 +179,9 @@ public sealed class RewardedAdTests
         Assert.True(game.Engine.Services.Ads.IsShowingFullScreenAd);
 
         game.RunSeconds(HouseAdService.RewardedSeconds - 1);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         game.RunSeconds(1);
-        Assert.Equal(550, MoneySystem.Money);
+        Assert.Equal(550, game.Session.MoneySystem.Money);
         game.Click("AdClose").RunFrames(2);
         Assert.False(game.Engine.Services.Ads.IsShowingFullScreenAd);
         Assert.Equal(SceneIds.RewardedAdvert, game.SceneIndex);
@@ -204,15 +201,15 @@ public sealed class RewardedAdTests
     public void The_reward_button_looks_ready_unless_a_cool_down_runs(float timeLeft, bool ready)
     {
         using TestGame game = TestGame.Start();
-        RewardAdButton.timeLeft = timeLeft;
+        game.Session.Adverts.timeLeft = timeLeft;
         game.RunFrames(1);
         Assert.Equal(ready, game.Engine.FindObject("rewardAdReady")!.ActiveSelf);
         Assert.Equal(!ready, game.Engine.FindObject("rewardAdNotReady")!.ActiveSelf);
 
         // One live instance across menu visits; a cool-down between 0 and 1 second keeps the look it had.
-        RewardAdButton.timeLeft = 0.5f;
+        game.Session.Adverts.timeLeft = 0.5f;
         game.Click("PlayButton").Click("GoBackButton").RunFrames(2);
         Assert.Single(game.Engine.Objects, o => o.Name == "RewardAdButton" && !o.IsDestroyed);
-        Assert.Same(RewardAdButton.rewardAdButtonInstance, game.Find<RewardAdButton>());
+        Assert.Same(game.Session.Adverts.rewardAdButtonInstance, game.Find<RewardAdButton>());
     }
 }

@@ -9,7 +9,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.BallOut;
 
 /// <summary>A ball driven into a corner of the arena comes back out into play.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class BallOutCornerTests
 {
     public static TheoryData<PlayerColor, float> Rams()

@@ -1,20 +1,16 @@
 using Tabloon.Runtime.UI;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.BallOut;
 
-[Collection(nameof(GameCollection))]
 public sealed class BallOutFlowTests
 {
     [Fact]
     public void From_the_selection_three_goals_against_blue_end_on_reds_winner_screen()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest3Number = 7;
+        game.Session.QuestsScript.Quest3Number = 7;
         game.Click("PlayButton").Click("PickGameVoid:" + SceneIds.BallOut).Click("PickNumberOfPlayers:2");
         Assert.Equal(SceneIds.BallOut, game.SceneIndex);
         game.RunSeconds(BallOutMatch.Countdown);
@@ -24,10 +20,10 @@ public sealed class BallOutFlowTests
         Assert.False(game.Tank(PlayerColor.Blue).ActiveInHierarchy);
 
         game.RunUntilScene(SceneIds.RedWins, 5);
-        Assert.Equal(1, QuestsScript.Quest7);
-        int money = MoneySystem.Money;
+        Assert.Equal(1, game.Session.QuestsScript.Quest7);
+        int money = game.Session.MoneySystem.Money;
         game.Click("ContinueButton").Click("PlayAgainButton").RunSeconds(BallOutMatch.Countdown);
-        Assert.Equal(money + 50, MoneySystem.Money);
+        Assert.Equal(money + 50, game.Session.MoneySystem.Money);
         Assert.Equal(SceneIds.BallOut, game.SceneIndex);
         Assert.Equal((3, 3), (game.Lives(PlayerColor.Blue), game.Lives(PlayerColor.Red)));
     }
@@ -36,7 +32,7 @@ public sealed class BallOutFlowTests
     public void A_tournament_bracket_of_ball_out_is_played_from_the_hub()
     {
         using TestGame game = ArenaStarts.Tournament(6, players: 3);
-        QuestsScript.Quest1Number = 10;
+        game.Session.QuestsScript.Quest1Number = 10;
         Assert.Equal(SceneIds.BallOut, game.SceneIndex);
         game.RunSeconds(BallOutMatch.Countdown);
         Assert.True(game.IsUsable("yellowButton"));
@@ -47,9 +43,9 @@ public sealed class BallOutFlowTests
         }
 
         game.RunUntilScene(SceneIds.TournamentHub, 2);
-        Assert.Equal(3, TournamentSceneScript.YellowScore);
-        Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.BlueScore + TournamentSceneScript.GreenScore);
-        Assert.Equal(1, QuestsScript.Quest10);
+        Assert.Equal(3, game.Session.TournamentSceneScript.YellowScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.GreenScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest10);
         Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 }

@@ -1,17 +1,13 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
-using Tabloon.Game.Look;
 using Tabloon.Game.Games.Arena.BallOut;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Tournament;
+using Tabloon.Game.Look;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.BallOut;
 
-[Collection(nameof(GameCollection))]
 public sealed class BallOutRuleTests
 {
     private static readonly PlayerColor[] s_colours = { PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow, PlayerColor.Green };
@@ -164,9 +160,9 @@ public sealed class BallOutRuleTests
     public void The_last_colour_in_play_wins(bool tournament, int players, PlayerColor loser, int scene)
     {
         using TestGame game = BallOutMatch.StartDirect(players, tournament);
-        QuestsScript.Quest1Number = 7;
-        QuestsScript.Quest2Number = 10;
-        int money = MoneySystem.Money;
+        game.Session.QuestsScript.Quest1Number = 7;
+        game.Session.QuestsScript.Quest2Number = 10;
+        int money = game.Session.MoneySystem.Money;
         if (scene < 0)
         {
             // Four players: Red and Yellow go out too, and Green is the last in play.
@@ -182,19 +178,19 @@ public sealed class BallOutRuleTests
         Assert.True(rules.Decided);
 
         game.RunUntilScene(scene, 5);
-        Assert.Equal(1, QuestsScript.Quest7);
-        Assert.Equal(tournament ? 1 : 0, QuestsScript.Quest10);
+        Assert.Equal(1, game.Session.QuestsScript.Quest7);
+        Assert.Equal(tournament ? 1 : 0, game.Session.QuestsScript.Quest10);
         int winnerPoints = tournament ? 3 : 0;
-        Assert.Equal(winnerPoints, TournamentSceneScript.RedScore);
-        Assert.Equal(0, TournamentSceneScript.BlueScore + TournamentSceneScript.YellowScore + TournamentSceneScript.GreenScore);
-        Assert.Equal(money, MoneySystem.Money);
+        Assert.Equal(winnerPoints, game.Session.TournamentSceneScript.RedScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.YellowScore + game.Session.TournamentSceneScript.GreenScore);
+        Assert.Equal(money, game.Session.MoneySystem.Money);
     }
 
     [Fact]
     public void The_tanks_wear_the_tank_skin_picked_in_the_store()
     {
         using TestGame game = BallOutMatch.Start(2);
-        TankPickScript.PickedTank = 3;
+        game.Session.Skins.PickedTank = 3;
         game.RunFrames(1);
 
         foreach (PlayerColor c in s_colours)

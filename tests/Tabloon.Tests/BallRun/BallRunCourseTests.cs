@@ -5,7 +5,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.BallRun;
 
 /// <summary>The three courses: each can be finished, in under a minute, and each asks more than the one before.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class BallRunCourseTests
 {
     [Theory]

@@ -1,15 +1,12 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.BallRun;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.BallRun;
 
 /// <summary>A race always ends, also when the last balls go out in the same step.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class BallRunEndingTests
 {
     public static TheoryData<int, int, bool> CoursesAndPlayers()
@@ -75,8 +72,8 @@ public sealed class BallRunEndingTests
     public void When_the_last_balls_go_out_together_the_one_furthest_along_wins(bool tournament)
     {
         using TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = 3;
-        TournamentSceneScript.isTournament = tournament;
+        game.Session.PickingScript.numberofplayers = 3;
+        game.Session.TournamentSceneScript.isTournament = tournament;
         game.Engine.LoadScene(SceneIds.BallRunCourse2);
         game.RunSeconds(4.1);
         FinishBallScript finish = game.Finish();
@@ -94,8 +91,8 @@ public sealed class BallRunEndingTests
         if (tournament)
         {
             Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
-            Assert.Equal(3, TournamentSceneScript.YellowScore);
-            Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.BlueScore);
+            Assert.Equal(3, game.Session.TournamentSceneScript.YellowScore);
+            Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.BlueScore);
         }
         else
         {

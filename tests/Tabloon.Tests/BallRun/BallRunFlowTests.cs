@@ -1,20 +1,16 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena.BallRun;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.BallRun;
 
-[Collection(nameof(GameCollection))]
 public sealed class BallRunFlowTests
 {
     [Fact]
     public void A_race_from_the_course_list_to_the_winner_screen_and_again_on_the_same_course()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest2Number = 1;
+        game.Session.QuestsScript.Quest2Number = 1;
         game.Click("PlayButton").Click("PickGameVoid:" + SceneIds.BallRunCourse1).Click("PickNumberOfPlayers:2");
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
         Assert.True(game.IsUsable("PickMapNumber:9") && game.IsUsable("PickMapNumber:10") && game.IsUsable("PickMapNumber:11"));
@@ -33,11 +29,11 @@ public sealed class BallRunFlowTests
         Assert.InRange(seconds, 3, 8);
         Assert.Equal(PlayerColor.Red, finish.Winner);
         game.RunUntilScene(SceneIds.RedWins, 10);
-        Assert.Equal(1, QuestsScript.Quest1);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(1, game.Session.QuestsScript.Quest1);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
 
         game.Click("ContinueButton").Click("PlayAgainButton");
-        Assert.Equal(250, MoneySystem.Money);
+        Assert.Equal(250, game.Session.MoneySystem.Money);
         Assert.Equal(SceneIds.BallRunCourse2, game.SceneIndex);
     }
 
@@ -48,8 +44,8 @@ public sealed class BallRunFlowTests
         for (ulong seed = 1; seed <= 12; seed++)
         {
             using TestGame game = TestGame.Start(seed);
-            QuestsScript.Quest1Number = 1;
-            QuestsScript.Quest2Number = 15;
+            game.Session.QuestsScript.Quest1Number = 1;
+            game.Session.QuestsScript.Quest2Number = 15;
             game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:3");
             for (int i = 0; i < 4; i++)
             {
@@ -70,11 +66,11 @@ public sealed class BallRunFlowTests
             BallRunCourse course = BallRunCourses.For(scene - SceneIds.BallRunCourse1 + 1);
             game.Play(course, new[] { "Blue" });
             game.RunUntilScene(SceneIds.TournamentHub, 2);
-            Assert.Equal(3, TournamentSceneScript.BlueScore);
-            Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.YellowScore + TournamentSceneScript.GreenScore);
-            Assert.Equal(1, QuestsScript.Quest1);
-            Assert.Equal(1, QuestsScript.Quest15);
-            Assert.Equal(2, TournamentSceneScript.GameStepPosition);
+            Assert.Equal(3, game.Session.TournamentSceneScript.BlueScore);
+            Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.YellowScore + game.Session.TournamentSceneScript.GreenScore);
+            Assert.Equal(1, game.Session.QuestsScript.Quest1);
+            Assert.Equal(1, game.Session.QuestsScript.Quest15);
+            Assert.Equal(2, game.Session.TournamentSceneScript.GameStepPosition);
         }
 
         Assert.Equal(3, drawn.Count);

@@ -5,7 +5,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.BallRun;
 
-[Collection(nameof(GameCollection))]
 public sealed class BallRunHintTests
 {
     [Theory]

@@ -1,16 +1,12 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.BallRun;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.BallRun;
 
-[Collection(nameof(GameCollection))]
 public sealed class BallRunRuleTests
 {
     [Theory]
@@ -52,7 +48,7 @@ public sealed class BallRunRuleTests
     public void A_player_count_outside_two_to_four_shows_every_ball(int players)
     {
         using TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = players;
+        game.Session.PickingScript.numberofplayers = players;
         game.Engine.LoadScene(SceneIds.BallRunCourse2);
         game.RunSeconds(4.1);
 
@@ -151,8 +147,8 @@ public sealed class BallRunRuleTests
     public void How_a_race_ends(string because, int players, string[] spiked, string[] pushedOff, string? finisher, string? winner)
     {
         using TestGame game = BallRunMatch.Start(players);
-        QuestsScript.Quest1Number = 1;
-        QuestsScript.Quest2Number = 15;
+        game.Session.QuestsScript.Quest1Number = 1;
+        game.Session.QuestsScript.Quest2Number = 15;
         if (finisher != null)
         {
             // The others a little behind, so only the finisher reaches the line.
@@ -192,7 +188,7 @@ public sealed class BallRunRuleTests
             game.RunSeconds(2);
             Assert.Equal(SceneIds.BallRunCourse1, game.SceneIndex);
             Assert.False(finish.Decided);
-            Assert.Equal(0, QuestsScript.Quest1);
+            Assert.Equal(0, game.Session.QuestsScript.Quest1);
             Assert.True(game.IsUsable("ClickToGoToMainMenu"));
             return;
         }
@@ -204,20 +200,20 @@ public sealed class BallRunRuleTests
         }
 
         game.RunUntilScene(Seats.WinnerScene(Enum.Parse<PlayerColor>(winner)), 10);
-        Assert.Equal(1, QuestsScript.Quest1);
-        Assert.Equal(0, QuestsScript.Quest15);
-        Assert.Equal(0, TournamentSceneScript.BlueScore + TournamentSceneScript.RedScore + TournamentSceneScript.YellowScore + TournamentSceneScript.GreenScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest1);
+        Assert.Equal(0, game.Session.QuestsScript.Quest15);
+        Assert.Equal(0, game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.YellowScore + game.Session.TournamentSceneScript.GreenScore);
     }
 
     [Fact]
     public void In_a_tournament_the_winner_at_the_finish_gets_three_points_and_the_hub_loads_without_the_gate()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = 15;
-        QuestsScript.Quest3Number = 1;
-        PickingScript.numberofplayers = 3;
-        TournamentSceneScript.isTournament = true;
-        TournamentSceneScript.YellowScore = 6;
+        game.Session.QuestsScript.Quest1Number = 15;
+        game.Session.QuestsScript.Quest3Number = 1;
+        game.Session.PickingScript.numberofplayers = 3;
+        game.Session.TournamentSceneScript.isTournament = true;
+        game.Session.TournamentSceneScript.YellowScore = 6;
         game.Engine.LoadScene(SceneIds.BallRunCourse3);
         game.RunSeconds(4.1);
         GameObject red = game.Ball("Red");
@@ -231,10 +227,10 @@ public sealed class BallRunRuleTests
         Assert.Equal(PlayerColor.Yellow, finish.Winner);
 
         Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
-        Assert.Equal(9, TournamentSceneScript.YellowScore);
-        Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.BlueScore);
-        Assert.Equal(1, QuestsScript.Quest1);
-        Assert.Equal(1, QuestsScript.Quest15);
+        Assert.Equal(9, game.Session.TournamentSceneScript.YellowScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.BlueScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest1);
+        Assert.Equal(1, game.Session.QuestsScript.Quest15);
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 5 loaded", StringComparison.Ordinal));
     }
 }

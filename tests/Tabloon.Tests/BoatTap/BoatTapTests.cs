@@ -1,18 +1,14 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Look;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.BoatTap;
 
-[Collection(nameof(GameCollection))]
 public sealed class BoatTapTests
 {
     private static TestGame Racing(int players) =>
@@ -116,7 +112,7 @@ public sealed class BoatTapTests
     public void Rowing_flat_out_wins_the_race_and_the_places_follow_the_boats()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest2Number = 6;
+        game.Session.QuestsScript.Quest2Number = 6;
         game.StartSinglePlay(SceneIds.BoatTap, 3).RunSeconds(4.05);
         var places = game.Find<BoatRacePlaces>();
         int strokes = 0;
@@ -143,9 +139,9 @@ public sealed class BoatTapTests
         // About 58 strokes from the start to the line: twelve seconds flat out.
         Assert.InRange(strokes, 50, 65);
         game.RunUntilScene(SceneIds.BlueWins, 3);
-        Assert.Equal(1, QuestsScript.Quest6);
-        Assert.Equal(0, QuestsScript.Quest11);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(1, game.Session.QuestsScript.Quest6);
+        Assert.Equal(0, game.Session.QuestsScript.Quest11);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         game.Click("ContinueButton").Click("PlayAgainButton");
         Assert.Equal(SceneIds.BoatTap, game.SceneIndex);
     }
@@ -166,11 +162,11 @@ public sealed class BoatTapTests
     public void The_first_boat_over_the_line_wins_once(int players, string winner, bool tournament, int[] quests, int scene, int quest6, int quest11)
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = quests.Length > 0 ? quests[0] : 1;
-        QuestsScript.Quest3Number = quests.Length > 1 ? quests[1] : 2;
-        PickingScript.numberofplayers = players;
-        TournamentSceneScript.isTournament = tournament;
-        TournamentSceneScript.BlueScore = 3;
+        game.Session.QuestsScript.Quest1Number = quests.Length > 0 ? quests[0] : 1;
+        game.Session.QuestsScript.Quest3Number = quests.Length > 1 ? quests[1] : 2;
+        game.Session.PickingScript.numberofplayers = players;
+        game.Session.TournamentSceneScript.isTournament = tournament;
+        game.Session.TournamentSceneScript.BlueScore = 3;
         game.Engine.LoadScene(SceneIds.BoatTap);
         game.RunSeconds(4.05);
 
@@ -193,26 +189,26 @@ public sealed class BoatTapTests
 
         game.RunUntilScene(scene, 3).RunFrames(2);
 
-        Assert.Equal(quest6, QuestsScript.Quest6);
-        Assert.Equal(quest11, QuestsScript.Quest11);
+        Assert.Equal(quest6, game.Session.QuestsScript.Quest6);
+        Assert.Equal(quest11, game.Session.QuestsScript.Quest11);
         int expectedBlue = 3 + (tournament && winner == "Blue" ? MatchOutcome.TournamentPoints : 0);
-        Assert.Equal(expectedBlue, TournamentSceneScript.BlueScore);
+        Assert.Equal(expectedBlue, game.Session.TournamentSceneScript.BlueScore);
         foreach (PlayerColor c in new[] { PlayerColor.Red, PlayerColor.Yellow, PlayerColor.Green })
         {
             int expected = tournament && Seats.Name(c) == winner ? MatchOutcome.TournamentPoints : 0;
-            Assert.Equal(expected, TournamentSceneScript.ScoreOf(c));
+            Assert.Equal(expected, game.Session.TournamentSceneScript.ScoreOf(c));
         }
 
-        Assert.Equal(tournament ? 0 : 1, AdsManager.ShowAdAfter);
+        Assert.Equal(tournament ? 0 : 1, game.Session.Adverts.ShowAdAfter);
     }
 
     [Fact]
     public void Two_boats_reaching_the_line_on_the_same_step_report_one_winner()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = 6;
-        PickingScript.numberofplayers = 4;
-        TournamentSceneScript.isTournament = true;
+        game.Session.QuestsScript.Quest1Number = 6;
+        game.Session.PickingScript.numberofplayers = 4;
+        game.Session.TournamentSceneScript.isTournament = true;
         game.Engine.LoadScene(SceneIds.BoatTap);
         game.RunSeconds(4.05);
         NearTheLine(game, "Green");
@@ -221,8 +217,8 @@ public sealed class BoatTapTests
         game.Host.Controls.Click("yellowButton");
         game.RunUntilScene(SceneIds.TournamentHub, 1);
 
-        Assert.Equal(MatchOutcome.TournamentPoints, TournamentSceneScript.GreenScore + TournamentSceneScript.YellowScore);
-        Assert.Equal(1, QuestsScript.Quest6);
+        Assert.Equal(MatchOutcome.TournamentPoints, game.Session.TournamentSceneScript.GreenScore + game.Session.TournamentSceneScript.YellowScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest6);
     }
 
     [Fact]

@@ -1,19 +1,16 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena.CarBall;
-using Tabloon.Game.Progression;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.CarBall;
 
-[Collection(nameof(GameCollection))]
 public sealed class CarBallFlowTests
 {
     [Fact]
     public void From_the_two_or_four_choice_a_four_player_match_ends_on_reds_winner_screen()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = 3;
+        game.Session.QuestsScript.Quest1Number = 3;
         game.Click("PlayButton").Click("PickGameVoid:" + SceneIds.CarBall);
         Assert.False(game.IsUsable("PickNumberOfPlayers:3"));
         game.Click("NumberOfPlayers24.PickNumberOfPlayers:4");
@@ -32,11 +29,11 @@ public sealed class CarBallFlowTests
         game.IntoGoal("BlueGoal");
 
         game.RunUntilScene(SceneIds.RedWins, 5);
-        Assert.Equal(1, QuestsScript.Quest3);
-        Assert.Equal(0, CarRedScoreScript.scoreValue);
-        int money = MoneySystem.Money;
+        Assert.Equal(1, game.Session.QuestsScript.Quest3);
+        Assert.Equal(0, game.Session.Carried<CarBallGoals>().redScore);
+        int money = game.Session.MoneySystem.Money;
         game.Click("ContinueButton");
-        Assert.Equal(money + 50, MoneySystem.Money);
+        Assert.Equal(money + 50, game.Session.MoneySystem.Money);
         game.Click("PlayAgainButton");
         Assert.Equal(SceneIds.CarBall, game.SceneIndex);
     }

@@ -1,17 +1,12 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
-using Tabloon.Game.Look;
 using Tabloon.Game.Games.Arena.CarBall;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
+using Tabloon.Game.Look;
 using Tabloon.Runtime.Physics;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.CarBall;
 
-[Collection(nameof(GameCollection))]
 public sealed class CarBallRuleTests
 {
     [Theory]
@@ -54,18 +49,18 @@ public sealed class CarBallRuleTests
         using TestGame game = CarBallMatch.Start(2);
         game.IntoGoal(goal);
 
-        Assert.Equal((blue, red), (CarBlueScoreScript.scoreValue, CarRedScoreScript.scoreValue));
-        Assert.True(ScoreBallScript.WasGoal);
+        Assert.Equal((blue, red), (game.Session.Carried<CarBallGoals>().blueScore, game.Session.Carried<CarBallGoals>().redScore));
+        Assert.True(game.Session.Carried<CarBallGoals>().WasGoal);
         Assert.Contains("goal", game.Audio.Played);
         Assert.True(game.Engine.FindObject("GoalBanner")!.ActiveInHierarchy);
 
         // Within the second nothing more counts, in this goal or the other.
         game.RunSeconds(0.3).IntoGoal(goal).IntoGoal(goal == "RedGoal" ? "BlueGoal" : "RedGoal");
-        Assert.Equal((blue, red), (CarBlueScoreScript.scoreValue, CarRedScoreScript.scoreValue));
+        Assert.Equal((blue, red), (game.Session.Carried<CarBallGoals>().blueScore, game.Session.Carried<CarBallGoals>().redScore));
         Assert.NotEqual(backX, game.Ball().Position.X);
 
         game.RunSeconds(0.6);
-        Assert.False(ScoreBallScript.WasGoal);
+        Assert.False(game.Session.Carried<CarBallGoals>().WasGoal);
         Assert.False(game.Engine.FindObject("GoalBanner")!.ActiveInHierarchy);
         Assert.Equal(new Vector2(backX, 0f), game.Ball().Position);
         Assert.Equal(Vector2.Zero, game.Ball().GetComponent<Rigidbody2D>()!.Velocity);
@@ -80,7 +75,7 @@ public sealed class CarBallRuleTests
         game.IntoGoal("RedGoal");
         game.Engine.Time.TimeScale = 0f;
         game.RunSeconds(1.05);
-        Assert.False(ScoreBallScript.WasGoal);
+        Assert.False(game.Session.Carried<CarBallGoals>().WasGoal);
         Assert.Equal(new Vector2(1f, 0f), game.Ball().Position);
         game.Engine.Time.TimeScale = 1f;
     }
@@ -93,25 +88,25 @@ public sealed class CarBallRuleTests
     public void Exactly_three_goals_win_and_the_losers_goals_carry_over(int blue, int red, string scorer, int scene, int blueAfter, int redAfter, bool tournamentFlag)
     {
         using TestGame game = CarBallMatch.StartDirect(2, tournamentFlag);
-        QuestsScript.Quest2Number = 3;
-        int money = MoneySystem.Money;
-        CarBlueScoreScript.scoreValue = blue;
-        CarRedScoreScript.scoreValue = red;
+        game.Session.QuestsScript.Quest2Number = 3;
+        int money = game.Session.MoneySystem.Money;
+        game.Session.Carried<CarBallGoals>().blueScore = blue;
+        game.Session.Carried<CarBallGoals>().redScore = red;
         game.RunFrames(2);
         Assert.Equal(SceneIds.CarBall, game.SceneIndex);
 
         game.IntoGoal(scorer == "Blue" ? "RedGoal" : "BlueGoal");
-        Assert.Equal((blueAfter, redAfter), (CarBlueScoreScript.scoreValue, CarRedScoreScript.scoreValue));
-        Assert.Equal(1, QuestsScript.Quest3);
+        Assert.Equal((blueAfter, redAfter), (game.Session.Carried<CarBallGoals>().blueScore, game.Session.Carried<CarBallGoals>().redScore));
+        Assert.Equal(1, game.Session.QuestsScript.Quest3);
         game.RunUntilScene(scene, 5);
 
         // Single play only: a tournament flag left on changes nothing.
-        Assert.Equal(0, TournamentSceneScript.BlueScore + TournamentSceneScript.RedScore);
-        Assert.Equal(1, QuestsScript.Quest3);
-        Assert.Equal(money, MoneySystem.Money);
+        Assert.Equal(0, game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.RedScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest3);
+        Assert.Equal(money, game.Session.MoneySystem.Money);
 
-        TournamentSceneScript.isTournament = false;
-        PickingScript.gamePickedNum = SceneIds.CarBall;
+        game.Session.TournamentSceneScript.isTournament = false;
+        game.Session.PickingScript.gamePickedNum = SceneIds.CarBall;
         game.Click("ContinueButton").Click("PlayAgainButton").RunSeconds(CarBallMatch.Countdown);
         Assert.Equal(SceneIds.CarBall, game.SceneIndex);
         Assert.Equal(redAfter.ToString(), game.Scoreboard("Red"));
@@ -122,17 +117,17 @@ public sealed class CarBallRuleTests
     public void Once_decided_the_match_reports_nothing_more_while_the_advert_covers_it()
     {
         using TestGame game = CarBallMatch.Start(2);
-        QuestsScript.Quest1Number = 3;
-        AdsManager.ShowAdAfter = 2;
-        CarBlueScoreScript.scoreValue = 2;
-        CarRedScoreScript.scoreValue = 2;
+        game.Session.QuestsScript.Quest1Number = 3;
+        game.Session.Adverts.ShowAdAfter = 2;
+        game.Session.Carried<CarBallGoals>().blueScore = 2;
+        game.Session.Carried<CarBallGoals>().redScore = 2;
         game.IntoGoal("RedGoal").RunSeconds(1.5);
         Assert.NotNull(game.Ads.Showing);
         Assert.Equal(SceneIds.CarBall, game.SceneIndex);
 
         game.IntoGoal("BlueGoal").RunSeconds(1.2);
-        Assert.Equal((0, 2), (CarBlueScoreScript.scoreValue, CarRedScoreScript.scoreValue));
-        Assert.Equal(1, QuestsScript.Quest3);
+        Assert.Equal((0, 2), (game.Session.Carried<CarBallGoals>().blueScore, game.Session.Carried<CarBallGoals>().redScore));
+        Assert.Equal(1, game.Session.QuestsScript.Quest3);
 
         game.Ads.CloseShownAd();
         game.RunUntilScene(SceneIds.BlueWins, 5);
@@ -154,18 +149,18 @@ public sealed class CarBallRuleTests
         game.Car("carBlue1").Rotation = 90f;
         game.Car("carRed1").Position = new Vector2(0f, -3f);
         game.Press("blueCar1Button");
-        game.Host.RunUntil(() => CarBlueScoreScript.scoreValue == 1, 3);
+        game.Host.RunUntil(() => game.Session.Carried<CarBallGoals>().blueScore == 1, 3);
         game.Release("blueCar1Button");
 
         Assert.Contains("bump", game.Audio.Played);
-        Assert.Equal((1, 0), (CarBlueScoreScript.scoreValue, CarRedScoreScript.scoreValue));
+        Assert.Equal((1, 0), (game.Session.Carried<CarBallGoals>().blueScore, game.Session.Carried<CarBallGoals>().redScore));
     }
 
     [Fact]
     public void Both_cars_of_a_team_wear_the_car_skin_picked_in_the_store_and_the_second_carries_its_seats_tag()
     {
         using TestGame game = CarBallMatch.Start(4);
-        CarPickScript.PickedCar = 2;
+        game.Session.Skins.PickedCar = 2;
         game.RunFrames(1);
 
         Assert.Same(SkinLook.For(SkinFamily.Car, PlayerColor.Blue, 2), game.Car("carBlue1").GetComponent<Tabloon.Runtime.UI.Image>()!.Picture);

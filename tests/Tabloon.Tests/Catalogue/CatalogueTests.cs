@@ -3,14 +3,12 @@ using System.Runtime.CompilerServices;
 using Tabloon.Game;
 using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Catalogue;
 
 /// <summary>The catalogue is the one place a game is registered: what it lists must load and reset.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class CatalogueTests
 {
     public static TheoryData<int, int> BuiltScenes()
@@ -40,8 +38,8 @@ public sealed class CatalogueTests
     {
         // The consent scene only stays up while the question is unanswered.
         using var game = TestGame.Start(consentAnswered: scene != SceneIds.Consent);
-        PickingScript.numberofplayers = players;
-        PickingScript.gamePickedNum = scene;
+        game.Session.PickingScript.numberofplayers = players;
+        game.Session.PickingScript.gamePickedNum = scene;
         game.Engine.LoadScene(scene);
         game.RunSeconds(1);
 
@@ -79,74 +77,44 @@ public sealed class CatalogueTests
     }
 
     /// <summary>
-    /// Every mutable process-wide value of the game (a static field that is not read-only) is changed, then the
-    /// reset must bring it back: a value the reset forgets would leak from one test, or one process start of a
-    /// test host, into the next.
+    /// The runtime's deliberate singletons: values every game in the process may share because nothing
+    /// changes them once made (see docs/session.md). Anything else that outlives a scene lives in the session.
+    /// </summary>
+    private static readonly HashSet<string> s_sharedOnPurpose = new(StringComparer.Ordinal)
+    {
+        // Sound ids are unique across the process, so a player's cache never mistakes one engine's sound for another's.
+        "Sound.s_nextId",
+    };
+
+    /// <summary>
+    /// No static field of the game or its runtime can be assigned once a game has started: a value that outlives a scene
+    /// belongs to the session of one engine, so two games in one process never share it. A static field that
+    /// is not read-only (a static property with a setter included) fails unless it is one of the deliberate
+    /// singletons listed above.
     /// </summary>
     [Fact]
-    public void The_process_reset_brings_back_every_mutable_process_wide_value()
+    public void No_static_field_of_the_game_holds_a_value_a_game_can_change()
     {
-        ProcessState.Reset();
-        var fields = new List<(FieldInfo Field, object? Start)>();
-        foreach (Type type in typeof(ProcessState).Assembly.GetTypes())
+        var found = new List<string>();
+        foreach (Type type in typeof(GameSession).Assembly.GetTypes().Concat(typeof(Runtime.Engine).Assembly.GetTypes()))
         {
-            if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.ContainsGenericParameters)
+            if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Name.Contains('<', StringComparison.Ordinal))
             {
                 continue;
             }
 
             foreach (FieldInfo f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsInitOnly && !f.IsLiteral)
+                string name = Describe(f);
+                if (!f.IsLiteral && !f.IsInitOnly && !s_sharedOnPurpose.Contains(name))
                 {
-                    fields.Add((f, f.GetValue(null)));
+                    found.Add(name);
                 }
             }
         }
 
-        Assert.NotEmpty(fields);
-        var unchangeable = new List<string>();
-        foreach ((FieldInfo f, object? start) in fields)
-        {
-            object? other = Perturbed(f.FieldType, start);
-            if (other == null && start == null)
-            {
-                unchangeable.Add(Describe(f));
-                continue;
-            }
-
-            f.SetValue(null, other);
-        }
-
-        ProcessState.Reset();
-
-        var forgotten = new List<string>();
-        foreach ((FieldInfo f, object? start) in fields)
-        {
-            object? now = f.GetValue(null);
-            bool back = start is null || start.GetType().IsValueType || start is string ? Equals(start, now) : now != null;
-            if (!back)
-            {
-                forgotten.Add(Describe(f));
-            }
-        }
-
-        Assert.True(forgotten.Count == 0, "not reset: " + string.Join(", ", forgotten));
-        Assert.True(unchangeable.Count == 0, "process-wide references that start empty cannot be checked; make them read-only or give them a start value: " + string.Join(", ", unchangeable));
+        Assert.True(found.Count == 0, "static fields a game can change (move them into the session, or list a deliberate singleton): " + string.Join(", ", found.Order(StringComparer.Ordinal)));
     }
 
     private static string Describe(FieldInfo f) => f.DeclaringType!.Name + "." + f.Name;
-
-    private static object? Perturbed(Type t, object? value) => value switch
-    {
-        int i => i + 7,
-        float x => x + 1.5f,
-        double d => d + 1.5,
-        long l => l + 7,
-        bool b => !b,
-        string s => s + "?",
-        Enum e => Enum.ToObject(t, Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture) + 1),
-        null => null,
-        _ => null,
-    };
 }

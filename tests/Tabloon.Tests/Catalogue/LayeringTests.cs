@@ -24,7 +24,7 @@ public sealed partial class LayeringTests
     {
         string game = Path.Combine(GameProcess.RepoRoot(), "src", "Tabloon.Game");
         var upper = new HashSet<string>();
-        foreach (Type t in typeof(ProcessState).Assembly.GetTypes())
+        foreach (Type t in typeof(GameSession).Assembly.GetTypes())
         {
             foreach (string layer in s_layers)
             {
@@ -82,7 +82,7 @@ public sealed partial class LayeringTests
     [Fact]
     public void Only_the_launcher_references_the_graphics_library()
     {
-        foreach (var assembly in new[] { typeof(ProcessState).Assembly, typeof(Runtime.Engine).Assembly })
+        foreach (var assembly in new[] { typeof(GameSession).Assembly, typeof(Runtime.Engine).Assembly })
         {
             Assert.DoesNotContain(assembly.GetReferencedAssemblies(), a => a.Name != null && a.Name.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
         }

@@ -1,21 +1,17 @@
 using Tabloon.Runtime.UI;
-using Tabloon.Game.Economy;
-using Tabloon.Game.Games.Arena.ColorTiles;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Common;
-using Tabloon.Game.Tournament;
+using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.ColorTiles;
 
-[Collection(nameof(GameCollection))]
 public sealed class ColorTilesFlowTests
 {
     [Fact]
     public void From_the_selection_a_minute_of_painting_ends_on_the_winner_screen()
     {
         using TestGame game = TestGame.Start(seed: 3);
-        QuestsScript.Quest2Number = 5;
+        game.Session.QuestsScript.Quest2Number = 5;
         game.Click("PlayButton").Click("PickGameVoid:" + SceneIds.ColorTiles).Click("PickNumberOfPlayers:3");
         Assert.Equal(SceneIds.ColorTiles, game.SceneIndex);
         game.RunSeconds(ColorTilesMatch.Countdown);
@@ -27,18 +23,18 @@ public sealed class ColorTilesFlowTests
             game.Press("GreenButton").RunSeconds(0.5).Release("GreenButton").RunSeconds(0.4);
         }
 
-        Assert.True(TileScript.GreenScore > 2, "Green painted " + TileScript.GreenScore);
-        Assert.Equal((1, 1, 0), (TileScript.RedScore, TileScript.BlueScore, TileScript.YellowScore));
+        Assert.True(game.Session.Carried<TileScores>().GreenScore > 2, "Green painted " + game.Session.Carried<TileScores>().GreenScore);
+        Assert.Equal((1, 1, 0), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().BlueScore, game.Session.Carried<TileScores>().YellowScore));
         game.RunSeconds(45);
         Assert.Equal(SceneIds.ColorTiles, game.SceneIndex);
 
         game.RunUntilScene(SceneIds.GreenWins, 15);
-        Assert.Equal(1, QuestsScript.Quest5);
-        Assert.Equal(0, TileScript.GreenScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest5);
+        Assert.Equal(0, game.Session.Carried<TileScores>().GreenScore);
 
-        int money = MoneySystem.Money;
+        int money = game.Session.MoneySystem.Money;
         game.Click("ContinueButton");
-        Assert.Equal(money + 50, MoneySystem.Money);
+        Assert.Equal(money + 50, game.Session.MoneySystem.Money);
         game.Click("PlayAgainButton");
         Assert.Equal(SceneIds.ColorTiles, game.SceneIndex);
     }
@@ -47,17 +43,17 @@ public sealed class ColorTilesFlowTests
     public void A_tournament_bracket_of_color_tiles_is_played_from_the_hub()
     {
         using TestGame game = ArenaStarts.Tournament(4, players: 2);
-        QuestsScript.Quest1Number = 13;
+        game.Session.QuestsScript.Quest1Number = 13;
         Assert.Equal(SceneIds.ColorTiles, game.SceneIndex);
         game.RunSeconds(ColorTilesMatch.Countdown);
         game.Tank("Blue").Rotation = 180f;
         game.Press("BlueButton").RunSeconds(0.8).Release("BlueButton");
 
         game.RunUntilScene(SceneIds.TournamentHub, 62);
-        Assert.Equal(3, TournamentSceneScript.BlueScore);
-        Assert.Equal(0, TournamentSceneScript.RedScore);
-        Assert.Equal(2, TournamentSceneScript.GameStepPosition);
-        Assert.Equal(1, QuestsScript.Quest13);
+        Assert.Equal(3, game.Session.TournamentSceneScript.BlueScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore);
+        Assert.Equal(2, game.Session.TournamentSceneScript.GameStepPosition);
+        Assert.Equal(1, game.Session.QuestsScript.Quest13);
         Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Runtime.Objects;
 using Tabloon.Tests.Support;
 
@@ -56,11 +56,11 @@ internal static class ColorTilesMatch
         return game;
     }
 
-    public static int Score(PlayerColor color) => color switch
+    public static int Score(TestGame game, PlayerColor color) => color switch
     {
-        PlayerColor.Red => TileScript.RedScore,
-        PlayerColor.Blue => TileScript.BlueScore,
-        PlayerColor.Yellow => TileScript.YellowScore,
-        _ => TileScript.GreenScore,
+        PlayerColor.Red => game.Session.Carried<TileScores>().RedScore,
+        PlayerColor.Blue => game.Session.Carried<TileScores>().BlueScore,
+        PlayerColor.Yellow => game.Session.Carried<TileScores>().YellowScore,
+        _ => game.Session.Carried<TileScores>().GreenScore,
     };
 }

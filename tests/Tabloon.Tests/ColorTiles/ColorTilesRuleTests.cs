@@ -1,14 +1,9 @@
-using Tabloon.Game.Economy;
-using Tabloon.Game.Games.Arena.ColorTiles;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
+using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.ColorTiles;
 
-[Collection(nameof(GameCollection))]
 public sealed class ColorTilesRuleTests
 {
     [Theory]
@@ -55,21 +50,21 @@ public sealed class ColorTilesRuleTests
         // Each tank starts on its corner tile and paints it as play begins.
         Assert.Equal(PlayerColor.Red, game.TileAt(0, 0).Owner);
         Assert.Equal(PlayerColor.Blue, game.TileAt(ColorTilesScene.Columns - 1, ColorTilesScene.Rows - 1).Owner);
-        Assert.Equal((1, 1), (TileScript.RedScore, TileScript.BlueScore));
+        Assert.Equal((1, 1), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().BlueScore));
 
         game.MoveTo("Red", 3, 3).MoveTo("Red", 4, 3).MoveTo("Red", 3, 3).MoveTo("Red", 4, 3);
-        Assert.Equal(3, TileScript.RedScore);
+        Assert.Equal(3, game.Session.Carried<TileScores>().RedScore);
         Assert.Equal(PlayerColor.Red, game.TileAt(3, 3).Owner);
 
         // Blue paints over a red tile: Blue earns a point, Red keeps the one it had.
         game.MoveTo("Blue", 3, 3);
         Assert.Equal(PlayerColor.Blue, game.TileAt(3, 3).Owner);
-        Assert.Equal((3, 2), (TileScript.RedScore, TileScript.BlueScore));
+        Assert.Equal((3, 2), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().BlueScore));
         Assert.Equal("3", game.Engine.FindObject("RedText")!.Find("Number")!.GetComponent<Tabloon.Runtime.UI.Text>()!.Value);
 
         // And Red takes it back.
         game.MoveTo("Red", 3, 3);
-        Assert.Equal((4, 2), (TileScript.RedScore, TileScript.BlueScore));
+        Assert.Equal((4, 2), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().BlueScore));
     }
 
     [Fact]
@@ -84,7 +79,7 @@ public sealed class ColorTilesRuleTests
         game.Tank("Red").Rotation = -90f;
         game.Press("RedButton").RunSeconds(1).Release("RedButton").RunFrames(2);
 
-        Assert.InRange(TileScript.RedScore, 5, 7);
+        Assert.InRange(game.Session.Carried<TileScores>().RedScore, 5, 7);
         Assert.Equal(PlayerColor.Red, game.TileAt(3, 0).Owner);
         Assert.Equal(200f, red.moveSpeed);
     }
@@ -101,52 +96,52 @@ public sealed class ColorTilesRuleTests
     public void When_the_clock_is_up_the_colour_strictly_ahead_wins_and_a_tie_restarts_the_clock_at_sixty(int players, int red, int green, int yellow, int blue, int winnerScene)
     {
         using TestGame game = ColorTilesMatch.StartDirect(players, tournament: false);
-        QuestsScript.Quest1Number = 5;
-        QuestsScript.Quest2Number = 13;
-        int money = MoneySystem.Money;
+        game.Session.QuestsScript.Quest1Number = 5;
+        game.Session.QuestsScript.Quest2Number = 13;
+        int money = game.Session.MoneySystem.Money;
         game.SetClock(0.5f);
-        (TileScript.RedScore, TileScript.GreenScore, TileScript.YellowScore, TileScript.BlueScore) = (red, green, yellow, blue);
+        (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().GreenScore, game.Session.Carried<TileScores>().YellowScore, game.Session.Carried<TileScores>().BlueScore) = (red, green, yellow, blue);
 
         game.RunSeconds(0.6);
 
         if (winnerScene < 0)
         {
-            Assert.Equal((red, green, yellow, blue), (TileScript.RedScore, TileScript.GreenScore, TileScript.YellowScore, TileScript.BlueScore));
+            Assert.Equal((red, green, yellow, blue), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().GreenScore, game.Session.Carried<TileScores>().YellowScore, game.Session.Carried<TileScores>().BlueScore));
             Assert.InRange(game.TileAt(5, 5).TimeLeft, 59.8f, 60f);
             Assert.Equal("60", game.Engine.FindObject("TimeLeftText")!.GetComponent<Tabloon.Runtime.UI.Text>()!.Value);
-            Assert.Equal(0, QuestsScript.Quest5);
+            Assert.Equal(0, game.Session.QuestsScript.Quest5);
             game.RunSeconds(3);
             Assert.Equal(SceneIds.ColorTiles, game.SceneIndex);
             return;
         }
 
         // Decided: the scores go to 0 at once, the board plays on with a fresh clock while the gate works.
-        Assert.Equal((0, 0, 0, 0), (TileScript.RedScore, TileScript.GreenScore, TileScript.YellowScore, TileScript.BlueScore));
-        Assert.Equal(1, QuestsScript.Quest5);
-        Assert.Equal(0, QuestsScript.Quest13);
+        Assert.Equal((0, 0, 0, 0), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().GreenScore, game.Session.Carried<TileScores>().YellowScore, game.Session.Carried<TileScores>().BlueScore));
+        Assert.Equal(1, game.Session.QuestsScript.Quest5);
+        Assert.Equal(0, game.Session.QuestsScript.Quest13);
         game.RunUntilScene(winnerScene, 5);
-        Assert.Equal(1, QuestsScript.Quest5);
-        Assert.Equal(money, MoneySystem.Money);
-        Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.BlueScore + TournamentSceneScript.GreenScore + TournamentSceneScript.YellowScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest5);
+        Assert.Equal(money, game.Session.MoneySystem.Money);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.GreenScore + game.Session.TournamentSceneScript.YellowScore);
     }
 
     [Fact]
     public void In_a_tournament_the_winner_gets_three_points_and_the_hub_loads_without_the_gate()
     {
         using TestGame game = ColorTilesMatch.StartDirect(3, tournament: true);
-        QuestsScript.Quest1Number = 5;
-        QuestsScript.Quest3Number = 13;
-        TournamentSceneScript.GreenScore = 3;
+        game.Session.QuestsScript.Quest1Number = 5;
+        game.Session.QuestsScript.Quest3Number = 13;
+        game.Session.TournamentSceneScript.GreenScore = 3;
         game.MoveTo("Green", 4, 4).MoveTo("Green", 5, 4);
-        Assert.Equal(3, TileScript.GreenScore);
+        Assert.Equal(3, game.Session.Carried<TileScores>().GreenScore);
         game.SetClock(0.1f);
 
         game.RunUntilScene(SceneIds.TournamentHub, 2);
 
-        Assert.Equal(6, TournamentSceneScript.GreenScore);
-        Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.BlueScore + TournamentSceneScript.YellowScore);
-        Assert.Equal((1, 1), (QuestsScript.Quest5, QuestsScript.Quest13));
-        Assert.Equal(0, TileScript.GreenScore);
+        Assert.Equal(6, game.Session.TournamentSceneScript.GreenScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.YellowScore);
+        Assert.Equal((1, 1), (game.Session.QuestsScript.Quest5, game.Session.QuestsScript.Quest13));
+        Assert.Equal(0, game.Session.Carried<TileScores>().GreenScore);
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 4 loaded", StringComparison.Ordinal));
     }
 
@@ -154,24 +149,24 @@ public sealed class ColorTilesRuleTests
     public void Paint_made_after_the_win_earns_nothing_and_the_next_match_starts_from_zero()
     {
         using TestGame game = ColorTilesMatch.Start(2);
-        QuestsScript.Quest1Number = 5;
-        AdsManager.ShowAdAfter = 2;
+        game.Session.QuestsScript.Quest1Number = 5;
+        game.Session.Adverts.ShowAdAfter = 2;
         game.MoveTo("Red", 5, 5);
         game.SetClock(0.05f).RunSeconds(0.5);
-        Assert.Equal(0, TileScript.RedScore);
-        Assert.Equal(1, QuestsScript.Quest5);
+        Assert.Equal(0, game.Session.Carried<TileScores>().RedScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest5);
 
         // An advert covers the board, which plays on under it: the tanks drive on over fresh tiles.
         Assert.NotNull(game.Ads.Showing);
         Assert.Equal(SceneIds.ColorTiles, game.SceneIndex);
         game.MoveTo("Red", 6, 5).MoveTo("Blue", 7, 5);
         Assert.Equal(PlayerColor.Blue, game.TileAt(7, 5).Owner);
-        Assert.Equal((0, 0), (TileScript.RedScore, TileScript.BlueScore));
+        Assert.Equal((0, 0), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().BlueScore));
 
         game.Ads.CloseShownAd();
         game.RunUntilScene(SceneIds.RedWins, 5);
-        Assert.Equal(1, QuestsScript.Quest5);
-        Assert.Equal(0, TileScript.RedScore + TileScript.BlueScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest5);
+        Assert.Equal(0, game.Session.Carried<TileScores>().RedScore + game.Session.Carried<TileScores>().BlueScore);
     }
 
     [Fact]
@@ -179,18 +174,18 @@ public sealed class ColorTilesRuleTests
     {
         using TestGame game = ColorTilesMatch.Start(2);
         game.MoveTo("Red", 5, 5).MoveTo("Red", 6, 5);
-        Assert.Equal(3, TileScript.RedScore);
+        Assert.Equal(3, game.Session.Carried<TileScores>().RedScore);
 
         // Leaving without the main-menu control (here: straight to another scene) keeps the points.
         game.Engine.LoadScene(SceneIds.ColorTiles);
         game.RunSeconds(ColorTilesMatch.Countdown);
 
         // The three points are still there, and Red paints its corner tile again as the new match begins.
-        Assert.Equal(4, TileScript.RedScore);
+        Assert.Equal(4, game.Session.Carried<TileScores>().RedScore);
         Assert.Equal("4", game.Engine.FindObject("RedText")!.Find("Number")!.GetComponent<Tabloon.Runtime.UI.Text>()!.Value);
 
         game.Click("ClickToGoToMainMenu");
-        Assert.Equal((0, 0, 0, 0), (TileScript.RedScore, TileScript.BlueScore, TileScript.YellowScore, TileScript.GreenScore));
+        Assert.Equal((0, 0, 0, 0), (game.Session.Carried<TileScores>().RedScore, game.Session.Carried<TileScores>().BlueScore, game.Session.Carried<TileScores>().YellowScore, game.Session.Carried<TileScores>().GreenScore));
         game.RunUntilScene(SceneIds.MainMenu, 5);
     }
 }

@@ -9,7 +9,6 @@ namespace Tabloon.Tests.Economy;
 /// A quit at any moment writes only what this run loaded or changed: nothing the player owns is ever put
 /// back to a start value, whenever the window is closed.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class QuitKeepsTheSaveTests : IDisposable
 {
     private static readonly (string Key, int Value)[] s_owned =

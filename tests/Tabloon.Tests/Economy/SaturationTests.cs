@@ -1,6 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
 using Tabloon.Runtime.Store;
 using Tabloon.Tests.Support;
 
@@ -17,11 +15,11 @@ public sealed class SaturationTests
         store.SetInt(PrefsKeys.CoinsEarnedCount, int.MaxValue - 10);
         using TestGame game = TestGame.Start(store: store);
 
-        MoneySystem.Earn(store, 350);
-        MoneySystem.Earn(store, 350);
+        game.Session.MoneySystem.Earn(350);
+        game.Session.MoneySystem.Earn(350);
         game.RunFrames(2);
 
-        Assert.Equal(int.MaxValue, MoneySystem.Money);
+        Assert.Equal(int.MaxValue, game.Session.MoneySystem.Money);
         Assert.Equal(int.MaxValue, store.GetInt(PrefsKeys.Money));
         Assert.Equal(int.MaxValue, store.GetInt(PrefsKeys.CoinsEarnedCount));
     }
@@ -36,8 +34,8 @@ public sealed class SaturationTests
 
         game.Click("BuyTank2");
 
-        Assert.Equal(99_500, MoneySystem.Money);
-        Assert.Equal(int.MaxValue, StatsScript.CoinsSpentCount);
+        Assert.Equal(99_500, game.Session.MoneySystem.Money);
+        Assert.Equal(int.MaxValue, game.Session.StatsScript.CoinsSpentCount);
         Assert.Equal(int.MaxValue, store.GetInt(PrefsKeys.CoinsSpentCount));
     }
 
@@ -46,11 +44,11 @@ public sealed class SaturationTests
     {
         using TestGame game = TestGame.Start();
         const int quest = 3;
-        QuestsScript.Quest1Number = quest;
-        QuestsScript.Counter(quest) = int.MaxValue;
+        game.Session.QuestsScript.Quest1Number = quest;
+        game.Session.QuestsScript.Counter(quest) = int.MaxValue;
 
-        QuestsScript.Advance(quest);
+        game.Session.QuestsScript.Advance(quest);
 
-        Assert.Equal(int.MaxValue, QuestsScript.Counter(quest));
+        Assert.Equal(int.MaxValue, game.Session.QuestsScript.Counter(quest));
     }
 }

@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;
@@ -34,7 +33,7 @@ public sealed class ShopTests
     {
         using TestGame game = TestGame.Start();
 
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         Assert.Equal("200", Shown(game, "ShowMoneyInMainMenu"));
         Assert.False(game.IsUsable("BuyTank2"));
 
@@ -75,12 +74,12 @@ public sealed class ShopTests
         Assert.Equal(price > 500, game.IsUsable("ConfirmPurchaseButton"));
         if (price > 500)
         {
-            Assert.Equal(price, MoneySystem.Money);
+            Assert.Equal(price, game.Session.MoneySystem.Money);
             game.Click("ConfirmPurchaseButton");
         }
 
-        Assert.Equal(0, MoneySystem.Money);
-        Assert.Equal(price, StatsScript.CoinsSpentCount);
+        Assert.Equal(0, game.Session.MoneySystem.Money);
+        Assert.Equal(price, game.Session.StatsScript.CoinsSpentCount);
         Assert.False(Object(game, lockName).ActiveSelf);
         Assert.False(game.IsUsable("Buy" + family + skin));
         Assert.Equal(MoneySystem.Bought, game.Store.GetInt(lockName));
@@ -104,8 +103,8 @@ public sealed class ShopTests
         // A skin the balance cannot pay for is refused at once, without a question first.
         Assert.False(game.IsUsable("ConfirmPurchaseButton"));
 
-        Assert.Equal(balance, MoneySystem.Money);
-        Assert.Equal(0, StatsScript.CoinsSpentCount);
+        Assert.Equal(balance, game.Session.MoneySystem.Money);
+        Assert.Equal(0, game.Session.StatsScript.CoinsSpentCount);
         Assert.True(Object(game, lockName).ActiveSelf);
         Assert.Equal(0, game.Store.GetInt(lockName, -1));
         Assert.True(Object(game, "insufficientFunds").ActiveInHierarchy);
@@ -116,7 +115,7 @@ public sealed class ShopTests
         game.Click("CloseInsufficientFundsButton");
         Assert.False(Object(game, "insufficientFunds").ActiveSelf);
         Assert.True(game.IsUsable("Buy" + family + skin));
-        Assert.Equal(balance, MoneySystem.Money);
+        Assert.Equal(balance, game.Session.MoneySystem.Money);
     }
 
     [Fact]
@@ -128,8 +127,8 @@ public sealed class ShopTests
         game.Host.Controls.Click("BuyTank2");
         game.RunFrames(1);
 
-        Assert.Equal(700, MoneySystem.Money);
-        Assert.Equal(500, StatsScript.CoinsSpentCount);
+        Assert.Equal(700, game.Session.MoneySystem.Money);
+        Assert.Equal(500, game.Session.StatsScript.CoinsSpentCount);
         Assert.False(game.IsUsable("BuyTank2"));
     }
 
@@ -140,12 +139,12 @@ public sealed class ShopTests
         using (TestGame first = OpenStore(1300, store))
         {
             first.Click("BuyBall3").Click("ConfirmPurchaseButton");
-            Assert.Equal(300, MoneySystem.Money);
+            Assert.Equal(300, first.Session.MoneySystem.Money);
         }
 
         using TestGame second = TestGame.Start(store: store);
-        Assert.Equal(300, MoneySystem.Money);
-        Assert.Equal(MoneySystem.Bought, MoneySystem.UnlockBall3);
+        Assert.Equal(300, second.Session.MoneySystem.Money);
+        Assert.Equal(MoneySystem.Bought, second.Session.MoneySystem.UnlockBall3);
         Assert.False(Object(second, "Ball3Lock").ActiveSelf);
         Assert.True(Object(second, "Ball2Lock").ActiveSelf);
         second.Click("OpenStoreButton");
@@ -175,7 +174,7 @@ public sealed class ShopTests
         }
 
         // Before any further frame: the new balance is already written and flushed.
-        Assert.Equal(120 + coins, MoneySystem.Money);
+        Assert.Equal(120 + coins, game.Session.MoneySystem.Money);
         Assert.Equal(120 + coins, store.GetInt(PrefsKeys.Money));
         Assert.Equal(writes + 1, store.WriteCount);
         Assert.Equal(immediate + 1, store.ImmediateWriteCount);
@@ -189,7 +188,7 @@ public sealed class ShopTests
         using (TestGame first = OpenStore(1700, store))
         {
             // A quest claim or the daily reward changes the balance in memory; the wallet writes it next frame.
-            MoneySystem.Money += 100;
+            first.Session.MoneySystem.Money += 100;
             first.RunFrames(1);
             Assert.Equal(1800, store.GetInt(PrefsKeys.Money));
 
@@ -206,7 +205,7 @@ public sealed class ShopTests
         Assert.False(store.IsDirty);
 
         using TestGame second = TestGame.Start(store: store);
-        Assert.Equal(800, MoneySystem.Money);
+        Assert.Equal(800, second.Session.MoneySystem.Money);
         Assert.False(Object(second, "Tank3Lock").ActiveSelf);
         Assert.True(Object(second, "Tank2Lock").ActiveSelf);
     }
@@ -221,7 +220,7 @@ public sealed class ShopTests
 
         Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
         game.Click("OpenStoreButton").Click("BuyCar2");
-        Assert.Equal(10, MoneySystem.Money);
+        Assert.Equal(10, game.Session.MoneySystem.Money);
         Assert.False(Object(game, "Car2Lock").ActiveSelf);
     }
 

@@ -1,7 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Store;
@@ -11,7 +10,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Economy;
 
 /// <summary>Picking skins in the store and seeing them on the pieces.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class SkinTests
 {
     private static readonly string[] s_families = { "Tank", "Car", "Ball" };
@@ -42,9 +40,9 @@ public sealed class SkinTests
 
         using TestGame game = TestGame.Start(store: store).RunFrames(1);
 
-        Assert.Equal(pick, TankPickScript.PickedTank);
-        Assert.Equal(pick, CarPickScript.PickedCar);
-        Assert.Equal(pick, BallPickScript.PickedBall);
+        Assert.Equal(pick, game.Session.Skins.PickedTank);
+        Assert.Equal(pick, game.Session.Skins.PickedCar);
+        Assert.Equal(pick, game.Session.Skins.PickedBall);
         Assert.Equal(written, store.GetInt(PrefsKeys.PickedCar, -99));
         foreach (string family in s_families)
         {
@@ -82,7 +80,7 @@ public sealed class SkinTests
         }
 
         using TestGame again = TestGame.Start(store: store).RunFrames(1);
-        Assert.Equal(3, TankPickScript.PickedTank);
+        Assert.Equal(3, again.Session.Skins.PickedTank);
         Assert.True(Ticked(again, "Tank", 3));
     }
 
@@ -95,8 +93,8 @@ public sealed class SkinTests
     public void Every_game_with_tanks_cars_or_balls_dresses_them_in_the_pick(int scene, string piece, SkinFamily family, PlayerColor color)
     {
         using TestGame game = TestGame.Start();
-        TankPickScript.PickedTank = CarPickScript.PickedCar = BallPickScript.PickedBall = 3;
-        PickingScript.numberofplayers = 4;
+        game.Session.Skins.PickedTank = game.Session.Skins.PickedCar = game.Session.Skins.PickedBall = 3;
+        game.Session.PickingScript.numberofplayers = 4;
         game.Engine.LoadScene(scene);
         game.RunFrames(2);
 
@@ -107,14 +105,14 @@ public sealed class SkinTests
     public void Without_a_pick_in_this_process_the_tanks_wear_skin_1()
     {
         using TestGame game = TestGame.Start();
-        TankPickScript.PickedTank = 0;
+        game.Session.Skins.PickedTank = 0;
         game.Engine.LoadScene(SceneIds.TanksArena2);
         game.RunFrames(2);
 
         Assert.Same(SkinLook.For(SkinFamily.Tank, PlayerColor.Blue, 1), TankPicture(game, "Blue"));
 
         // A pick made while the arena is up is taken on the next frame.
-        TankPickScript.PickedTank = 2;
+        game.Session.Skins.PickedTank = 2;
         game.RunFrames(1);
         Assert.Same(SkinLook.For(SkinFamily.Tank, PlayerColor.Red, 2), TankPicture(game, "Red"));
     }
@@ -127,12 +125,12 @@ public sealed class SkinTests
 
         game.Click("WatchAdForTank2");
         Assert.True(loading.ActiveSelf);
-        Assert.InRange(TankPickScript.Timetoload, 4.9f, 5f);
+        Assert.InRange(game.Session.Skins.Timetoload, 4.9f, 5f);
         game.RunSeconds(4.9);
         Assert.True(loading.ActiveSelf);
         game.RunSeconds(0.2);
         Assert.False(loading.ActiveSelf);
-        Assert.NotEqual(MoneySystem.Bought, MoneySystem.UnlockTank2);
+        Assert.NotEqual(MoneySystem.Bought, game.Session.MoneySystem.UnlockTank2);
         Assert.Equal(0, game.Ads.ShowCalls);
     }
 

@@ -6,7 +6,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Feedback;
 
-[Collection(nameof(GameCollection))]
 public sealed class RatingPromptTests
 {
     private const string StorePage = "https://play.google.com/store/apps/details?id=example.tabloon";

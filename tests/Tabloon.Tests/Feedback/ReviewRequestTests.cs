@@ -6,7 +6,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Feedback;
 
-[Collection(nameof(GameCollection))]
 public sealed class ReviewRequestTests
 {
     private static TestGame Launch(int storedLaunches, bool set = true)

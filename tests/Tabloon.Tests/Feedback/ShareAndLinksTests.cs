@@ -1,14 +1,11 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Feedback;
-using Tabloon.Game.Progression;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Feedback;
 
-[Collection(nameof(GameCollection))]
 public sealed class ShareAndLinksTests
 {
     private const string Invitation = "Hey, Check Out This Tabloon, Here is the link: https://play.google.com/store/apps/details?id=example.tabloon";
@@ -22,8 +19,8 @@ public sealed class ShareAndLinksTests
             game.Click("OnAndroidTextSharingClick").RunFrames(1);
         }
 
-        Assert.Equal(230, MoneySystem.Money);
-        Assert.Equal(0, StatsScript.CoinsEarnedCount);
+        Assert.Equal(230, game.Session.MoneySystem.Money);
+        Assert.Equal(0, game.Session.StatsScript.CoinsEarnedCount);
         Assert.Equal(0, game.Store.GetInt(PrefsKeys.CoinsEarnedCount));
         Assert.Equal(230, game.Store.GetInt(PrefsKeys.Money));
         Assert.Equal(Invitation, game.Clipboard.Text);
@@ -39,7 +36,7 @@ public sealed class ShareAndLinksTests
         using TestGame game = TestGame.Start();
         game.Clipboard.Fails = true;
         game.Click("OnAndroidTextSharingClick").RunFrames(1);
-        Assert.Equal(210, MoneySystem.Money);
+        Assert.Equal(210, game.Session.MoneySystem.Money);
         Assert.Equal(Invitation, game.Engine.FindObject(InfoNotice.Name)!.Find("Body")!.GetComponent<Text>()!.Value);
         game.Click("CloseInfoNotice").RunFrames(1);
         Assert.Null(game.Engine.FindObject(InfoNotice.Name));

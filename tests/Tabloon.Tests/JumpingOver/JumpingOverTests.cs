@@ -1,17 +1,13 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.JumpingOver;
 using Tabloon.Game.Look;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.JumpingOver;
 
-[Collection(nameof(GameCollection))]
 public sealed class JumpingOverTests
 {
     /// <summary>
@@ -21,8 +17,8 @@ public sealed class JumpingOverTests
     private static TestGame Playing(int players, int firstArrow, bool tournament = false)
     {
         TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = players;
-        TournamentSceneScript.isTournament = tournament;
+        game.Session.PickingScript.numberofplayers = players;
+        game.Session.TournamentSceneScript.isTournament = tournament;
         game.Engine.LoadScene(SceneIds.JumpingOver);
         game.RunFrames(2);
         if (firstArrow == 0)
@@ -31,7 +27,7 @@ public sealed class JumpingOverTests
         }
         else
         {
-            ArrowScript.NumberOfArrow = firstArrow;
+            game.Session.Carried<ArrowInFlight>().NumberOfArrow = firstArrow;
         }
 
         return game.RunSeconds(4.05);
@@ -46,7 +42,7 @@ public sealed class JumpingOverTests
         string[] signs = { "WarningDR", "WarningDL", "WarningUR", "WarningUL" };
         for (int second = 1; second <= 3; second++)
         {
-            int first = ArrowScript.NumberOfArrow;
+            int first = game.Session.Carried<ArrowInFlight>().NumberOfArrow;
             Assert.InRange(first, 1, 4);
             Assert.Equal(signs.Select((n, i) => i + 1 == first).ToArray(), signs.Select(n => game.Engine.FindObject(n)!.ActiveInHierarchy).ToArray());
             game.RunSeconds(1);
@@ -163,7 +159,7 @@ public sealed class JumpingOverTests
 
         // From the next step on, the sign is the next arrow's.
         game.RunFrames(2);
-        int next = ArrowScript.NumberOfArrow;
+        int next = game.Session.Carried<ArrowInFlight>().NumberOfArrow;
         Assert.InRange(next, 1, 4);
         string[] signs = { "WarningDR", "WarningDL", "WarningUR", "WarningUL" };
         for (int i = 0; i < 4; i++)
@@ -190,21 +186,21 @@ public sealed class JumpingOverTests
     public void The_last_ball_left_wins(int players, PlayerColor? jumper, int arrow, bool tournament, PlayerColor winner)
     {
         using TestGame game = Playing(players, arrow, tournament);
-        QuestsScript.Quest1Number = 6;
+        game.Session.QuestsScript.Quest1Number = 6;
         if (jumper is { } j)
         {
             game.Click(ObjectNames.SeatButton(j));
         }
 
         game.RunUntilScene(tournament ? SceneIds.TournamentHub : Seats.WinnerScene(winner), 8).RunFrames(1);
-        Assert.Equal(0, QuestsScript.Quest6);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(0, game.Session.QuestsScript.Quest6);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         foreach (PlayerColor c in Seats.All)
         {
-            Assert.Equal(tournament && c == winner ? MatchOutcome.TournamentPoints : 0, TournamentSceneScript.ScoreOf(c));
+            Assert.Equal(tournament && c == winner ? MatchOutcome.TournamentPoints : 0, game.Session.TournamentSceneScript.ScoreOf(c));
         }
 
-        Assert.Equal(tournament ? 0 : 1, AdsManager.ShowAdAfter);
+        Assert.Equal(tournament ? 0 : 1, game.Session.Adverts.ShowAdAfter);
     }
 
     [Fact]
@@ -217,7 +213,7 @@ public sealed class JumpingOverTests
         Assert.True(game.IsUsable("blueButton"));
         game.RunUntilScene(SceneIds.BlueWins, 30);
         game.Click("ContinueButton");
-        Assert.Equal(250, MoneySystem.Money);
+        Assert.Equal(250, game.Session.MoneySystem.Money);
         game.Click("PlayAgainButton");
         Assert.Equal(SceneIds.JumpingOver, game.SceneIndex);
     }

@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.Memory;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Memory;
@@ -48,7 +46,7 @@ public sealed class MemoryFlowTests
 
         game.RunUntilScene(Seats.WinnerScene(MemoryGame.ColorOf(finder)), 2);
         game.Click("ContinueButton");
-        Assert.Equal(250, MoneySystem.Money);
+        Assert.Equal(250, game.Session.MoneySystem.Money);
     }
 
     [Fact]
@@ -59,7 +57,7 @@ public sealed class MemoryFlowTests
         {
             m.TieButton();
             game.RunUntilScene(SceneIds.MainMenu, 2).RunFrames(2);
-            TournamentSceneScript.isTournament = true;
+            game.Session.TournamentSceneScript.isTournament = true;
             game.Engine.LoadScene(SceneIds.Memory);
             game.RunFrames(2);
             game.Find<MemoryGame>().TieButton();

@@ -1,8 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.Memory;
 using Tabloon.Game.Look;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -168,9 +166,9 @@ public sealed class MemoryRuleTests
     public void Three_three_three_goes_to_blue_in_a_tournament_for_3_points_at_the_hub()
     {
         using TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = 3;
-        TournamentSceneScript.isTournament = true;
-        TournamentSceneScript.YellowScore = 3;
+        game.Session.PickingScript.numberofplayers = 3;
+        game.Session.TournamentSceneScript.isTournament = true;
+        game.Session.TournamentSceneScript.YellowScore = 3;
         game.Engine.LoadScene(SceneIds.Memory);
         game.RunFrames(2);
         var m = game.Find<MemoryGame>();
@@ -182,7 +180,7 @@ public sealed class MemoryRuleTests
         }
 
         game.RunUntilScene(SceneIds.TournamentHub, 1);
-        Assert.Equal((3, 3, 0, 0), (TournamentSceneScript.BlueScore, TournamentSceneScript.YellowScore, TournamentSceneScript.RedScore, TournamentSceneScript.GreenScore));
+        Assert.Equal((3, 3, 0, 0), (game.Session.TournamentSceneScript.BlueScore, game.Session.TournamentSceneScript.YellowScore, game.Session.TournamentSceneScript.RedScore, game.Session.TournamentSceneScript.GreenScore));
     }
 
     [Fact]

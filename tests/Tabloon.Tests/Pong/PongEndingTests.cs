@@ -1,14 +1,11 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.Pong;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Pong;
 
 /// <summary>Nobody taps at all, or the seats tap at random: on every seed the ball keeps moving fast enough to score, so the match ends.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class PongEndingTests
 {
     /// <summary>A no-tap match takes well under this; a ball at rest against a rail would never get there.</summary>
@@ -24,8 +21,8 @@ public sealed class PongEndingTests
         for (ulong seed = 1; seed <= 30; seed++)
         {
             using TestGame game = TestGame.Start(seed);
-            PickingScript.numberofplayers = players;
-            TournamentSceneScript.isTournament = false;
+            game.Session.PickingScript.numberofplayers = players;
+            game.Session.TournamentSceneScript.isTournament = false;
             game.Engine.LoadScene(SceneIds.Pong);
             game.RunSeconds(4.05);
             BallPongScript ball = game.Find<BallPongScript>();

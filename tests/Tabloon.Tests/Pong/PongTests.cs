@@ -1,25 +1,21 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.Pong;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Pong;
 
-[Collection(nameof(GameCollection))]
 public sealed class PongTests
 {
     private static TestGame Playing(int players, bool tournament = false, ulong seed = 1)
     {
         TestGame game = TestGame.Start(seed);
-        PickingScript.numberofplayers = players;
-        TournamentSceneScript.isTournament = tournament;
-        TournamentSceneScript.YellowScore = 1;
+        game.Session.PickingScript.numberofplayers = players;
+        game.Session.TournamentSceneScript.isTournament = tournament;
+        game.Session.TournamentSceneScript.YellowScore = 1;
         game.Engine.LoadScene(SceneIds.Pong);
         return game.RunSeconds(4.05);
     }
@@ -122,7 +118,7 @@ public sealed class PongTests
     public void The_side_whose_opponents_lose_every_life_wins_once(int players, bool leftLoses, bool tournament, int scene, PlayerColor[] pointed)
     {
         using TestGame game = Playing(players, tournament);
-        QuestsScript.Quest1Number = 6;
+        game.Session.QuestsScript.Quest1Number = 6;
         for (int i = 0; i < 3; i++)
         {
             Goal(game, leftLoses);
@@ -143,12 +139,12 @@ public sealed class PongTests
         foreach (PlayerColor c in Seats.All)
         {
             int start = c == PlayerColor.Yellow ? 1 : 0;
-            Assert.Equal(start + (Array.IndexOf(pointed, c) >= 0 ? MatchOutcome.SidePoints : 0), TournamentSceneScript.ScoreOf(c));
+            Assert.Equal(start + (Array.IndexOf(pointed, c) >= 0 ? MatchOutcome.SidePoints : 0), game.Session.TournamentSceneScript.ScoreOf(c));
         }
 
-        Assert.Equal(tournament ? 0 : 1, AdsManager.ShowAdAfter);
-        Assert.Equal(0, QuestsScript.Quest6);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(tournament ? 0 : 1, game.Session.Adverts.ShowAdAfter);
+        Assert.Equal(0, game.Session.QuestsScript.Quest6);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
     }
 
     [Fact]
@@ -300,8 +296,8 @@ public sealed class PongTests
         Assert.NotNull(game.Engine.FindObject("WinnerHaloBlue"));
         Assert.NotNull(game.Engine.FindObject("WinnerHaloYellow"));
         game.Click("ContinueButton");
-        Assert.Equal(250, MoneySystem.Money);
-        Assert.Equal(1, StatsScript.GamesPlayedCount);
+        Assert.Equal(250, game.Session.MoneySystem.Money);
+        Assert.Equal(1, game.Session.StatsScript.GamesPlayedCount);
         game.Click("PlayAgainButton");
         Assert.Equal(SceneIds.Pong, game.SceneIndex);
     }
@@ -329,7 +325,7 @@ public sealed class PongTests
             game.RunUntilScene(SceneIds.TournamentHub, 2).RunFrames(2);
         }
 
-        Assert.Equal((6, 6, 2, 2), (TournamentSceneScript.RedScore, TournamentSceneScript.GreenScore, TournamentSceneScript.BlueScore, TournamentSceneScript.YellowScore));
+        Assert.Equal((6, 6, 2, 2), (game.Session.TournamentSceneScript.RedScore, game.Session.TournamentSceneScript.GreenScore, game.Session.TournamentSceneScript.BlueScore, game.Session.TournamentSceneScript.YellowScore));
         Assert.True(Obj(game, "WinnerRedText").ActiveSelf);
         Assert.True(Obj(game, "WinnerGreenText").ActiveSelf);
         Assert.False(Obj(game, "WinnerBlueText").ActiveSelf);
@@ -343,10 +339,10 @@ public sealed class PongTests
     public void The_team_winner_screens_have_the_same_controls_as_the_colour_screens(int scene)
     {
         using TestGame game = TestGame.Start();
-        TournamentSceneScript.isTournament = true;
+        game.Session.TournamentSceneScript.isTournament = true;
         game.Engine.LoadScene(scene);
         game.RunFrames(2);
-        Assert.False(TournamentSceneScript.isTournament);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
         game.Click("ContinueButton");
         Assert.Equal(250, game.Store.GetInt(PrefsKeys.Money));
         Assert.True(game.IsUsable("PlayAgainButton"));

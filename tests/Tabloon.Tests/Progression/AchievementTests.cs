@@ -1,13 +1,13 @@
+using Tabloon.Game;
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Progression;
-using Tabloon.Game.Common;
 using Tabloon.Runtime.Store;
 using Tabloon.Tests.Support;
 using static Tabloon.Tests.Progression.ProgressionKit;
 
 namespace Tabloon.Tests.Progression;
 
-[Collection(nameof(GameCollection))]
 public sealed class AchievementTests
 {
     public static TheoryData<int, string, double, double> Thresholds => new()
@@ -35,15 +35,15 @@ public sealed class AchievementTests
         { 22, "level", 54, 55 },
     };
 
-    private static void Set(string what, double value)
+    private static void Set(GameSession session, string what, double value)
     {
         switch (what)
         {
-            case "time": TimePlayedCounterscript.TimePlayed = (float)value; break;
-            case "games": StatsScript.GamesPlayedCount = (int)value; break;
-            case "coins": StatsScript.CoinsEarnedCount = (int)value; break;
-            case "level": StatsScript.PlayerLevel = (int)value; break;
-            default: StatsScript.ReceivedDailyRewardCount = (int)value; break;
+            case "time": session.TimePlayedCounterscript.TimePlayed = (float)value; break;
+            case "games": session.StatsScript.GamesPlayedCount = (int)value; break;
+            case "coins": session.StatsScript.CoinsEarnedCount = (int)value; break;
+            case "level": session.StatsScript.PlayerLevel = (int)value; break;
+            default: session.StatsScript.ReceivedDailyRewardCount = (int)value; break;
         }
     }
 
@@ -51,23 +51,23 @@ public sealed class AchievementTests
     [MemberData(nameof(Thresholds))]
     public void Each_achievement_is_done_from_its_threshold_on(int n, string what, double below, double at)
     {
-        ProcessStateReset();
-        Set(what, below);
-        Assert.False(AchievementCatalog.IsMet(n));
-        Set(what, at);
-        Assert.True(AchievementCatalog.IsMet(n));
+        var session = new GameSession(new MemoryKeyValueStore());
+        Set(session, what, below);
+        Assert.False(AchievementCatalog.IsMet(session, n));
+        Set(session, what, at);
+        Assert.True(AchievementCatalog.IsMet(session, n));
     }
 
     [Fact]
     public void Every_skin_bought_completes_the_first_and_one_lock_left_does_not()
     {
-        ProcessStateReset();
-        MoneySystem.UnlockTank2 = MoneySystem.UnlockTank3 = MoneySystem.UnlockTank4 = MoneySystem.Bought;
-        MoneySystem.UnlockBall2 = MoneySystem.UnlockBall3 = MoneySystem.UnlockBall4 = MoneySystem.Bought;
-        MoneySystem.UnlockCar2 = MoneySystem.UnlockCar3 = MoneySystem.Bought;
-        Assert.False(AchievementCatalog.IsMet(1));
-        MoneySystem.UnlockCar4 = MoneySystem.Bought;
-        Assert.True(AchievementCatalog.IsMet(1));
+        var session = new GameSession(new MemoryKeyValueStore());
+        session.MoneySystem.UnlockTank2 = session.MoneySystem.UnlockTank3 = session.MoneySystem.UnlockTank4 = MoneySystem.Bought;
+        session.MoneySystem.UnlockBall2 = session.MoneySystem.UnlockBall3 = session.MoneySystem.UnlockBall4 = MoneySystem.Bought;
+        session.MoneySystem.UnlockCar2 = session.MoneySystem.UnlockCar3 = MoneySystem.Bought;
+        Assert.False(AchievementCatalog.IsMet(session, 1));
+        session.MoneySystem.UnlockCar4 = MoneySystem.Bought;
+        Assert.True(AchievementCatalog.IsMet(session, 1));
     }
 
     [Fact]
@@ -115,10 +115,10 @@ public sealed class AchievementTests
         using TestGame game = TestGame.Start(store: store).Click("AchievementsButton").RunFrames(1);
         for (int n = 1; n <= 22; n++)
         {
-            int before = StatsScript.xpCount;
+            int before = game.Session.StatsScript.xpCount;
             game.Click("ClaimButton" + n);
-            Assert.True(rewards[n - 1] == StatsScript.xpCount - before, $"achievement {n} paid {StatsScript.xpCount - before}, not {rewards[n - 1]}");
-            Assert.Equal(n, StatsScript.AchievemenetUnlockCount);
+            Assert.True(rewards[n - 1] == game.Session.StatsScript.xpCount - before, $"achievement {n} paid {game.Session.StatsScript.xpCount - before}, not {rewards[n - 1]}");
+            Assert.Equal(n, game.Session.StatsScript.AchievemenetUnlockCount);
         }
 
         game.RunFrames(1);
@@ -141,22 +141,22 @@ public sealed class AchievementTests
         Assert.False(game.IsUsable("ClaimButton12"));
         Assert.True(Badge(game, "AchievementsButton"));
         Assert.Equal(2, store.GetInt(PrefsKeys.Done(11)));
-        Assert.Equal(3, StatsScript.PlayerLevel);
+        Assert.Equal(3, game.Session.StatsScript.PlayerLevel);
 
         game.Click("ClaimButton11");
-        Assert.Equal(590, StatsScript.xpCount);
-        Assert.Equal(1, StatsScript.AchievemenetUnlockCount);
+        Assert.Equal(590, game.Session.StatsScript.xpCount);
+        Assert.Equal(1, game.Session.StatsScript.AchievemenetUnlockCount);
         Assert.False(game.IsUsable("ClaimButton11"));
         game.RunFrames(2);
         Assert.False(game.IsUsable("ClaimButton11"));
         Assert.Equal(2, store.GetInt(PrefsKeys.Claimed(11)));
-        Assert.Equal(5, StatsScript.PlayerLevel);
+        Assert.Equal(5, game.Session.StatsScript.PlayerLevel);
         Assert.Equal(590, store.GetInt(PrefsKeys.XpCount));
         Assert.Equal(1, store.GetInt(PrefsKeys.AchievemenetUnlockCount));
 
         game.Click("ClaimButton10").RunFrames(1);
         Assert.False(Badge(game, "AchievementsButton"));
-        Assert.Equal(6, StatsScript.PlayerLevel);
+        Assert.Equal(6, game.Session.StatsScript.PlayerLevel);
     }
 
     [Fact]
@@ -188,9 +188,9 @@ public sealed class AchievementTests
         Assert.Equal("3", Shown(game, "PlayerLevelText"));
 
         game.Click("CloseStatsButton").Click("AchievementsButton").Click("ClaimButton4");
-        Assert.Equal(740, StatsScript.xpCount);
+        Assert.Equal(740, game.Session.StatsScript.xpCount);
         game.RunFrames(1);
-        Assert.Equal(7, StatsScript.PlayerLevel);
+        Assert.Equal(7, game.Session.StatsScript.PlayerLevel);
         game.Click("CloseAchievementsButton").Click("StatsButton");
         Assert.Equal("7", Shown(game, "PlayerLevelText"));
     }
@@ -208,15 +208,15 @@ public sealed class AchievementTests
         }
 
         using TestGame game = TestGame.Start(store: store);
-        Assert.Equal(1, AchievementsScript.Done(19));
+        Assert.Equal(1, game.Session.AchievementsScript.Done(19));
 
         // Level 55 completes 22 on a frame; 19 sees it only on the next.
-        StatsScript.xpCount = 5500;
+        game.Session.StatsScript.xpCount = 5500;
         game.RunFrames(1);
-        Assert.Equal(2, AchievementsScript.Done(22));
-        Assert.Equal(1, AchievementsScript.Done(19));
+        Assert.Equal(2, game.Session.AchievementsScript.Done(22));
+        Assert.Equal(1, game.Session.AchievementsScript.Done(19));
         game.RunFrames(1);
-        Assert.Equal(2, AchievementsScript.Done(19));
+        Assert.Equal(2, game.Session.AchievementsScript.Done(19));
     }
 
     [Fact]
@@ -225,19 +225,17 @@ public sealed class AchievementTests
         var store = new MemoryKeyValueStore();
         using (TestGame first = TestGame.Start(store: store))
         {
-            StatsScript.GamesPlayedCount = 5;
+            first.Session.StatsScript.GamesPlayedCount = 5;
             first.RunFrames(2).Click("AchievementsButton").Click("ClaimButton6");
-            StatsScript.GamesPlayedCount = 0;
+            first.Session.StatsScript.GamesPlayedCount = 0;
             first.RunFrames(2);
-            Assert.Equal(2, AchievementsScript.Done(6));
+            Assert.Equal(2, first.Session.AchievementsScript.Done(6));
         }
 
         using TestGame second = TestGame.Start(store: store).Click("AchievementsButton");
         Assert.True(IsShown(second, "check6"));
         Assert.False(second.IsUsable("ClaimButton6"));
-        Assert.Equal(100, StatsScript.xpCount);
-        Assert.Equal(1, StatsScript.AchievemenetUnlockCount);
+        Assert.Equal(100, second.Session.StatsScript.xpCount);
+        Assert.Equal(1, second.Session.StatsScript.AchievemenetUnlockCount);
     }
-
-    private static void ProcessStateReset() => Tabloon.Game.ProcessState.Reset();
 }

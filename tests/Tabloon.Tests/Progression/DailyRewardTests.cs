@@ -1,6 +1,5 @@
-using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Common;
+using Tabloon.Game.Progression;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Store;
 using Tabloon.Tests.Support;
@@ -8,7 +7,6 @@ using static Tabloon.Tests.Progression.ProgressionKit;
 
 namespace Tabloon.Tests.Progression;
 
-[Collection(nameof(GameCollection))]
 public sealed class DailyRewardTests
 {
     private const int Day = 86_400;
@@ -97,9 +95,9 @@ public sealed class DailyRewardTests
         game.Click("ClaimButton");
 
         Assert.Equal((65, 114), random.Asked[0]);
-        Assert.Equal(amount, MoneySystem.Money);
-        Assert.Equal(amount, StatsScript.CoinsEarnedCount);
-        Assert.Equal(1, StatsScript.ReceivedDailyRewardCount);
+        Assert.Equal(amount, game.Session.MoneySystem.Money);
+        Assert.Equal(amount, game.Session.StatsScript.CoinsEarnedCount);
+        Assert.Equal(1, game.Session.StatsScript.ReceivedDailyRewardCount);
         Assert.True(store.WriteCount > writes);
         Assert.Equal(amount, store.GetInt(PrefsKeys.Money));
         Assert.Equal(amount, store.GetInt(PrefsKeys.CoinsEarnedCount));
@@ -131,8 +129,8 @@ public sealed class DailyRewardTests
         game.Host.Controls.Click("ClaimButton");
         game.RunFrames(1);
 
-        Assert.Equal(1, StatsScript.ReceivedDailyRewardCount);
-        Assert.InRange(MoneySystem.Money, 200 + 65, 200 + 114);
+        Assert.Equal(1, game.Session.StatsScript.ReceivedDailyRewardCount);
+        Assert.InRange(game.Session.MoneySystem.Money, 200 + 65, 200 + 114);
     }
 
     [Theory]
@@ -148,7 +146,7 @@ public sealed class DailyRewardTests
         Assert.False(IsShown(game, "isReadyGameObject"));
         Assert.Equal("24 hours", Shown(game, "TimeRemainingText"));
         Assert.Equal(ClockText.Format(s_now), store.GetString(PrefsKeys.RewardClaimDatetime));
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         Assert.Contains(game.Log.Lines, l => l.StartsWith("Daily reward: the stored claim time", StringComparison.Ordinal));
 
         // A clock turned back again and again never makes a reward ready; a real day does.

@@ -4,7 +4,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Progression;
 
-[Collection(nameof(GameCollection))]
 public sealed class PlayTimeFlushTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-playtime-" + Guid.NewGuid().ToString("N"));

@@ -1,6 +1,5 @@
-using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Common;
+using Tabloon.Game.Progression;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Store;
@@ -10,7 +9,6 @@ using static Tabloon.Tests.Progression.ProgressionKit;
 
 namespace Tabloon.Tests.Progression;
 
-[Collection(nameof(GameCollection))]
 public sealed class QuestTests
 {
     /// <summary>A store holding three quests, their counts and a balance.</summary>
@@ -67,7 +65,7 @@ public sealed class QuestTests
         var random = new ScriptedRandom(4, 4, 9, 11);
         using TestGame game = TestGame.Start(random: random);
 
-        Assert.Equal((11, 4, 9), (QuestsScript.Quest1Number, QuestsScript.Quest2Number, QuestsScript.Quest3Number));
+        Assert.Equal((11, 4, 9), (game.Session.QuestsScript.Quest1Number, game.Session.QuestsScript.Quest2Number, game.Session.QuestsScript.Quest3Number));
         Assert.Equal(11, game.Store.GetInt(PrefsKeys.QuestSlot(1)));
         Assert.Equal(4, game.Store.GetInt(PrefsKeys.QuestSlot(2)));
         Assert.Equal(9, game.Store.GetInt(PrefsKeys.QuestSlot(3)));
@@ -96,11 +94,11 @@ public sealed class QuestTests
         // Second frame: slot 1 (3) against slot 2 (3) draws 12. Then all differ and nothing more is drawn.
         random.Asked.Clear();
         random.Queue(7, 3, 3, 12);
-        QuestsScript.Quest1Number = QuestsScript.Quest2Number = QuestsScript.Quest3Number = 7;
+        game.Session.QuestsScript.Quest1Number = game.Session.QuestsScript.Quest2Number = game.Session.QuestsScript.Quest3Number = 7;
         game.RunFrames(1);
-        Assert.Equal((3, 3, 7), (QuestsScript.Quest1Number, QuestsScript.Quest2Number, QuestsScript.Quest3Number));
+        Assert.Equal((3, 3, 7), (game.Session.QuestsScript.Quest1Number, game.Session.QuestsScript.Quest2Number, game.Session.QuestsScript.Quest3Number));
         game.RunFrames(3);
-        Assert.Equal((12, 3, 7), (QuestsScript.Quest1Number, QuestsScript.Quest2Number, QuestsScript.Quest3Number));
+        Assert.Equal((12, 3, 7), (game.Session.QuestsScript.Quest1Number, game.Session.QuestsScript.Quest2Number, game.Session.QuestsScript.Quest3Number));
         Assert.Equal(4, random.Asked.Count);
         Assert.Equal(12, game.Store.GetInt(PrefsKeys.QuestSlot(1)));
     }
@@ -152,7 +150,7 @@ public sealed class QuestTests
 
         Assert.Same(ProgressionPictures.QuestBars[10], Bar(game, 1));
         Assert.Equal("2 / 3", Shown(game, "Quest1Progress"));
-        QuestsScript.Advance(2);
+        game.Session.QuestsScript.Advance(2);
         game.RunFrames(1);
         Assert.Same(ProgressionPictures.QuestBars[16], Bar(game, 1));
         Assert.False(IsShown(game, "Quest1Text"));
@@ -160,7 +158,7 @@ public sealed class QuestTests
         Assert.True(Badge(game, "QuestsButton"));
 
         // A completed quest goes on counting while it waits for its claim.
-        QuestsScript.Advance(2);
+        game.Session.QuestsScript.Advance(2);
         game.RunFrames(1);
         Assert.Equal(4, store.GetInt(PrefsKeys.Quest(2)));
         Assert.Equal("3 / 3", Shown(game, "Quest1Progress"));
@@ -172,11 +170,11 @@ public sealed class QuestTests
         game.Click("ClaimButton1Void");
 
         Assert.Equal((1, 13), random.Asked[0]);
-        Assert.Equal(6, QuestsScript.Quest1Number);
-        Assert.Equal(0, QuestsScript.Quest6);
-        Assert.Equal(4, QuestsScript.Quest2);
-        Assert.Equal(140, MoneySystem.Money);
-        Assert.Equal(100, StatsScript.CoinsEarnedCount);
+        Assert.Equal(6, game.Session.QuestsScript.Quest1Number);
+        Assert.Equal(0, game.Session.QuestsScript.Quest6);
+        Assert.Equal(4, game.Session.QuestsScript.Quest2);
+        Assert.Equal(140, game.Session.MoneySystem.Money);
+        Assert.Equal(100, game.Session.StatsScript.CoinsEarnedCount);
         Assert.True(store.WriteCount > writesBefore);
         Assert.Equal(140, store.GetInt(PrefsKeys.Money));
         Assert.Equal(100, store.GetInt(PrefsKeys.CoinsEarnedCount));
@@ -199,9 +197,9 @@ public sealed class QuestTests
         random.Queue(1);
         game.Click("ClaimButton1Void");
 
-        Assert.Equal(1, QuestsScript.Quest1Number);
-        Assert.Equal(0, QuestsScript.Quest1);
-        Assert.Equal(100, MoneySystem.Money);
+        Assert.Equal(1, game.Session.QuestsScript.Quest1Number);
+        Assert.Equal(0, game.Session.QuestsScript.Quest1);
+        Assert.Equal(100, game.Session.MoneySystem.Money);
     }
 
     [Theory]
@@ -221,19 +219,19 @@ public sealed class QuestTests
         Assert.False(IsShown(game, "QuestCancelConfirm"));
         if (paid)
         {
-            Assert.Equal(0, MoneySystem.Money);
-            Assert.Equal(25, StatsScript.CoinsSpentCount);
-            Assert.Equal(0, QuestsScript.Quest10);
-            Assert.Equal(1, QuestsScript.Quest2Number);
+            Assert.Equal(0, game.Session.MoneySystem.Money);
+            Assert.Equal(25, game.Session.StatsScript.CoinsSpentCount);
+            Assert.Equal(0, game.Session.QuestsScript.Quest10);
+            Assert.Equal(1, game.Session.QuestsScript.Quest2Number);
             Assert.Equal(1, game.Store.GetInt(PrefsKeys.QuestSlot(2)));
             Assert.False(IsShown(game, "insufficientFundsMessage"));
         }
         else
         {
-            Assert.Equal(money, MoneySystem.Money);
-            Assert.Equal(0, StatsScript.CoinsSpentCount);
-            Assert.Equal(2, QuestsScript.Quest10);
-            Assert.Equal(10, QuestsScript.Quest2Number);
+            Assert.Equal(money, game.Session.MoneySystem.Money);
+            Assert.Equal(0, game.Session.StatsScript.CoinsSpentCount);
+            Assert.Equal(2, game.Session.QuestsScript.Quest10);
+            Assert.Equal(10, game.Session.QuestsScript.Quest2Number);
             Assert.True(IsShown(game, "insufficientFundsMessage"));
             Assert.False(game.IsUsable("CloseQuestsButton"));
             game.Click("CloseQuestMessageButton");
@@ -241,9 +239,9 @@ public sealed class QuestTests
         }
 
         // Saying no changes nothing either.
-        int quest = QuestsScript.Quest3Number;
+        int quest = game.Session.QuestsScript.Quest3Number;
         game.Click("CancelButtonQuest3").Click("NoButtonCancelQuest");
-        Assert.Equal(quest, QuestsScript.Quest3Number);
+        Assert.Equal(quest, game.Session.QuestsScript.Quest3Number);
     }
 
     [Fact]
@@ -256,15 +254,15 @@ public sealed class QuestTests
         random.Queue(2);
         game.Click("CancelButtonQuest1").Click("YesButtonCancelQuest");
 
-        Assert.Equal(0, QuestsScript.Quest8);
-        Assert.Equal(4, QuestsScript.Quest1Number);
-        Assert.Equal(275, MoneySystem.Money);
+        Assert.Equal(0, game.Session.QuestsScript.Quest8);
+        Assert.Equal(4, game.Session.QuestsScript.Quest1Number);
+        Assert.Equal(275, game.Session.MoneySystem.Money);
         Assert.True(game.IsUsable("ClaimButton1Void"));
         Assert.False(IsShown(game, "Quest1Text"));
 
         random.Queue(1);
         game.Click("ClaimButton1Void");
-        Assert.Equal(375, MoneySystem.Money);
+        Assert.Equal(375, game.Session.MoneySystem.Money);
     }
 
     [Fact]
@@ -273,17 +271,17 @@ public sealed class QuestTests
         var store = Saved(2, 14, 9);
         using (TestGame first = TestGame.Start(store: store))
         {
-            QuestsScript.Advance(2);
-            QuestsScript.Advance(14);
-            QuestsScript.Advance(3);
+            first.Session.QuestsScript.Advance(2);
+            first.Session.QuestsScript.Advance(14);
+            first.Session.QuestsScript.Advance(3);
             first.RunFrames(1);
         }
 
         using TestGame second = TestGame.Start(store: store);
-        Assert.Equal((2, 14, 9), (QuestsScript.Quest1Number, QuestsScript.Quest2Number, QuestsScript.Quest3Number));
-        Assert.Equal(1, QuestsScript.Quest2);
-        Assert.Equal(1, QuestsScript.Quest14);
-        Assert.Equal(0, QuestsScript.Quest3);
+        Assert.Equal((2, 14, 9), (second.Session.QuestsScript.Quest1Number, second.Session.QuestsScript.Quest2Number, second.Session.QuestsScript.Quest3Number));
+        Assert.Equal(1, second.Session.QuestsScript.Quest2);
+        Assert.Equal(1, second.Session.QuestsScript.Quest14);
+        Assert.Equal(0, second.Session.QuestsScript.Quest3);
     }
 
     [Fact]
@@ -293,7 +291,7 @@ public sealed class QuestTests
 
         Assert.Equal(string.Empty, Shown(game, "Quest1Text"));
         game.Click("CancelButtonQuest1").Click("YesButtonCancelQuest");
-        Assert.Equal(40, QuestsScript.Quest1Number);
-        Assert.Equal(100, MoneySystem.Money);
+        Assert.Equal(40, game.Session.QuestsScript.Quest1Number);
+        Assert.Equal(100, game.Session.MoneySystem.Money);
     }
 }

@@ -1,6 +1,5 @@
-using Tabloon.Game.Economy;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Common;
+using Tabloon.Game.Progression;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Store;
 using Tabloon.Tests.Support;
@@ -8,7 +7,6 @@ using static Tabloon.Tests.Progression.ProgressionKit;
 
 namespace Tabloon.Tests.Progression;
 
-[Collection(nameof(GameCollection))]
 public sealed class StatsTests
 {
     [Theory]
@@ -79,8 +77,8 @@ public sealed class StatsTests
         Assert.Equal("12", Shown(game, "PlayerLevelText"));
         Assert.True(IsShown(game, "LevelBarFill"));
 
-        StatsScript.ReceivedDailyRewardCount = 7;
-        StatsScript.xpCount = 1300;
+        game.Session.StatsScript.ReceivedDailyRewardCount = 7;
+        game.Session.StatsScript.xpCount = 1300;
         game.RunFrames(1);
         Assert.Equal(7, store.GetInt(PrefsKeys.ReceivedDailyRewardsCount));
         Assert.Equal(1300, store.GetInt(PrefsKeys.XpCount));
@@ -94,14 +92,14 @@ public sealed class StatsTests
         store.SetFloat(PrefsKeys.TimePlayCount, 100f);
         using TestGame game = TestGame.Start(store: store);
         Assert.Contains("Internet works, that's great!!!", game.Log.Lines);
-        Assert.InRange(TimePlayedCounterscript.TimePlayed, 100f, 100.1f);
+        Assert.InRange(game.Session.TimePlayedCounterscript.TimePlayed, 100f, 100.1f);
 
-        float before = TimePlayedCounterscript.TimePlayed;
+        float before = game.Session.TimePlayedCounterscript.TimePlayed;
         game.RunSeconds(2);
-        Assert.InRange(TimePlayedCounterscript.TimePlayed - before, 1.95f, 2.05f);
+        Assert.InRange(game.Session.TimePlayedCounterscript.TimePlayed - before, 1.95f, 2.05f);
 
         // Frozen game time (a start countdown) and a paused game add nothing.
-        before = TimePlayedCounterscript.TimePlayed;
+        before = game.Session.TimePlayedCounterscript.TimePlayed;
         game.Engine.Time.TimeScale = 0f;
         game.RunSeconds(1);
         game.Engine.Time.TimeScale = 1f;
@@ -111,7 +109,7 @@ public sealed class StatsTests
         game.Engine.SetFocus(false);
         game.RunSeconds(1);
         game.Engine.SetFocus(true);
-        Assert.InRange(TimePlayedCounterscript.TimePlayed - before, 0f, 0.02f);
+        Assert.InRange(game.Session.TimePlayedCounterscript.TimePlayed - before, 0f, 0.02f);
 
         // Through the selection and back: still one counter, and the total keeps going.
         game.Network.Reachability = NetworkReachability.NotReachable;
@@ -128,20 +126,20 @@ public sealed class StatsTests
         }
 
         Assert.Equal(1, counters);
-        Assert.True(TimePlayedCounterscript.TimePlayed > before);
-        Assert.InRange(store.GetFloat(PrefsKeys.TimePlayCount), before, TimePlayedCounterscript.TimePlayed);
+        Assert.True(game.Session.TimePlayedCounterscript.TimePlayed > before);
+        Assert.InRange(store.GetFloat(PrefsKeys.TimePlayCount), before, game.Session.TimePlayedCounterscript.TimePlayed);
     }
 
     [Fact]
     public void Time_spent_in_a_game_is_still_counted_when_the_menu_loads_again()
     {
         using TestGame game = TestGame.Start().StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(6);
-        float inGame = TimePlayedCounterscript.TimePlayed;
+        float inGame = game.Session.TimePlayedCounterscript.TimePlayed;
         game.Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu).RunFrames(2);
 
-        Assert.True(TimePlayedCounterscript.TimePlayed >= inGame, $"{TimePlayedCounterscript.TimePlayed} < {inGame}");
+        Assert.True(game.Session.TimePlayedCounterscript.TimePlayed >= inGame, $"{game.Session.TimePlayedCounterscript.TimePlayed} < {inGame}");
         game.Click("StatsButton");
-        Assert.Equal(PlayTimeText.Format(TimePlayedCounterscript.TimePlayed), Shown(game, "TimePlayedText"));
+        Assert.Equal(PlayTimeText.Format(game.Session.TimePlayedCounterscript.TimePlayed), Shown(game, "TimePlayedText"));
     }
 
     [Fact]
@@ -149,30 +147,32 @@ public sealed class StatsTests
     {
         var store = new MemoryKeyValueStore();
         float played;
+        int money;
+        int earned;
         using (TestGame first = TestGame.Start(store: store))
         {
-            StatsScript.GamesPlayedCount = 5;
+            first.Session.StatsScript.GamesPlayedCount = 5;
             first.RunFrames(1).Click("AchievementsButton").Click("ClaimButton6").Click("CloseAchievementsButton");
             first.Click("RewardsButton");
             first.Clock.Advance(TimeSpan.FromDays(1));
             first.RunSeconds(5.1).Click("ClaimButton").Click("CloseDailyRewardButton");
             first.RunFrames(1);
-            played = TimePlayedCounterscript.TimePlayed;
+            played = first.Session.TimePlayedCounterscript.TimePlayed;
+            money = first.Session.MoneySystem.Money;
+            earned = first.Session.StatsScript.CoinsEarnedCount;
         }
 
-        int money = MoneySystem.Money;
-        int earned = StatsScript.CoinsEarnedCount;
         Assert.InRange(earned, 65, 114);
 
         using TestGame second = TestGame.Start(store: store).Click("StatsButton");
-        Assert.Equal(5, StatsScript.GamesPlayedCount);
-        Assert.Equal(earned, StatsScript.CoinsEarnedCount);
-        Assert.Equal(1, StatsScript.ReceivedDailyRewardCount);
-        Assert.Equal(100, StatsScript.xpCount);
-        Assert.Equal(1, StatsScript.AchievemenetUnlockCount);
-        Assert.Equal(1, StatsScript.PlayerLevel);
-        Assert.Equal(money, MoneySystem.Money);
-        Assert.InRange(TimePlayedCounterscript.TimePlayed, played - 0.05f, played + 0.1f);
+        Assert.Equal(5, second.Session.StatsScript.GamesPlayedCount);
+        Assert.Equal(earned, second.Session.StatsScript.CoinsEarnedCount);
+        Assert.Equal(1, second.Session.StatsScript.ReceivedDailyRewardCount);
+        Assert.Equal(100, second.Session.StatsScript.xpCount);
+        Assert.Equal(1, second.Session.StatsScript.AchievemenetUnlockCount);
+        Assert.Equal(1, second.Session.StatsScript.PlayerLevel);
+        Assert.Equal(money, second.Session.MoneySystem.Money);
+        Assert.InRange(second.Session.TimePlayedCounterscript.TimePlayed, played - 0.05f, played + 0.1f);
         Assert.Equal("1", Shown(second, "PlayerLevelText"));
     }
 }

@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Feedback;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Store;
@@ -13,7 +12,6 @@ namespace Tabloon.Tests.Shell;
 /// Screens and dialogs that appear by themselves ignore the presses of the match that just ended for a
 /// moment: keys, pad buttons, back and clicks all do nothing until their buttons have faded in.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class AppearGraceTests
 {
     // Each case: how the screen comes up, and whether it is still up (nothing was pressed).
@@ -35,9 +33,9 @@ public sealed class AppearGraceTests
                 g.RunFrames(1);
                 return (g, () => g.Engine.FindObject("ContinueButton")!.ActiveSelf);
             case "tournament hub":
-                TournamentSceneScript.isTournament = true;
-                TournamentSceneScript.GameStepPosition = 2;
-                PickingScriptInTournament.SecondGamePicked = 7;
+                g.Session.TournamentSceneScript.isTournament = true;
+                g.Session.TournamentSceneScript.GameStepPosition = 2;
+                g.Session.PickingScriptInTournament.SecondGamePicked = 7;
                 g.Engine.LoadScene(SceneIds.TournamentHub);
                 g.RunFrames(1);
                 return (g, () => g.SceneIndex == SceneIds.TournamentHub);

@@ -11,7 +11,6 @@ namespace Tabloon.Tests.Shell;
 /// Arrow moves follow the rows and columns as the eye sees them, on every screen, dialog and panel: Left
 /// and Right stay in the focused control's row while the row goes on that way, Up and Down in its column.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class FocusMoveTests
 {
     private static readonly (Key Key, Vector2 Way)[] s_moves =

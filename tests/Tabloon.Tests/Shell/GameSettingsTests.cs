@@ -110,22 +110,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("directory", "a directory")]
     public void A_settings_path_that_is_not_a_regular_file_is_not_opened(string kind, string described)
     {
-        switch (kind)
-        {
-            case "pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsPath]))
-                {
-                    mkfifo.WaitForExit();
-                }
-
-                break;
-            case "zero":
-                File.CreateSymbolicLink(SettingsPath, "/dev/zero");
-                break;
-            default:
-                Directory.CreateDirectory(SettingsPath);
-                break;
-        }
+        TestFixtures.OddFile.Make(SettingsPath, kind);
 
         var settings = GameSettings.Load(SettingsPath, _log);
 

@@ -30,17 +30,17 @@ public sealed class GateTests
 
         PassGate(game, SceneIds.Memory);
         Assert.Equal(SceneIds.Memory, game.SceneIndex);
-        Assert.Equal(1, AdsManager.ShowAdAfter);
+        Assert.Equal(1, game.Session.Adverts.ShowAdAfter);
         PassGate(game, SceneIds.Memory);
-        Assert.Equal(2, AdsManager.ShowAdAfter);
+        Assert.Equal(2, game.Session.Adverts.ShowAdAfter);
         Assert.Equal(0, game.Ads.InterstitialsCreated);
         Assert.Equal(2, game.Log.Count("Internet doesn't work!"));
 
         game.Find<AdsManager>().ShowInterstitial(SceneIds.MainMenu);
         game.RunSeconds(0.5);
         Assert.Equal(1, game.Ads.InterstitialsCreated);
-        Assert.True(AdsManager.internetWorks);
-        Assert.Equal(0, AdsManager.ShowAdAfter);
+        Assert.True(game.Session.Adverts.internetWorks);
+        Assert.Equal(0, game.Session.Adverts.ShowAdAfter);
         Assert.Contains("Internet works!", game.Log.Lines);
         Assert.Contains("Ad opened.", game.Log.Lines);
         Assert.Equal(SceneIds.Memory, game.SceneIndex);
@@ -61,7 +61,7 @@ public sealed class GateTests
             PassGate(game, SceneIds.Memory);
         }
 
-        Assert.Equal(4, AdsManager.ShowAdAfter);
+        Assert.Equal(4, game.Session.Adverts.ShowAdAfter);
         Assert.Contains("4", game.Log.Lines);
         Assert.Equal(0, game.Ads.InterstitialsCreated);
 
@@ -77,14 +77,14 @@ public sealed class GateTests
     public void A_failed_advert_loads_the_scene_at_once_and_the_cycle_starts_over(ScriptedAdOutcome outcome, string line)
     {
         using TestGame game = InComingSoonScene();
-        AdsManager.ShowAdAfter = 2;
+        game.Session.Adverts.ShowAdAfter = 2;
         game.Ads.Outcome = outcome;
         game.Find<AdsManager>().ShowInterstitial(SceneIds.MainMenu);
         game.RunSeconds(0.2);
 
         Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
         Assert.Equal(1, game.Log.Count(line));
-        Assert.Equal(0, AdsManager.ShowAdAfter);
+        Assert.Equal(0, game.Session.Adverts.ShowAdAfter);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class GateTests
         gate.ShowInterstitial(SceneIds.RedWins);
         game.RunSeconds(0.2);
         Assert.Equal(SceneIds.BlueWins, game.SceneIndex);
-        Assert.Equal(1, AdsManager.ShowAdAfter);
+        Assert.Equal(1, game.Session.Adverts.ShowAdAfter);
         Assert.Equal(1, game.Log.Count("Scene 3 loaded"));
         Assert.Equal(0, game.Log.Count("Scene 6 loaded"));
     }
@@ -130,7 +130,7 @@ public sealed class GateTests
         declined.Engine.LoadScene(SceneIds.Memory);
         declined.RunFrames(2);
         Assert.False(declined.Ads.Consent["gdpr.consent"]);
-        AdsManager.ShowAdAfter = 2;
+        declined.Session.Adverts.ShowAdAfter = 2;
         declined.Find<AdsManager>().ShowInterstitial(SceneIds.MainMenu);
         declined.RunSeconds(0.15);
         Assert.True(declined.Ads.Showing!.Request!.NonPersonalized);
@@ -148,7 +148,7 @@ public sealed class GateTests
 
         Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
         Assert.False(game.Engine.Paused);
-        Assert.Equal(0, Game.Progression.StatsScript.GamesPlayedCount);
-        Assert.Equal(1, AdsManager.ShowAdAfter);
+        Assert.Equal(0, game.Session.StatsScript.GamesPlayedCount);
+        Assert.Equal(1, game.Session.Adverts.ShowAdAfter);
     }
 }

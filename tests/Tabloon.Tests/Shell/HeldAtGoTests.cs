@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.Stoplight;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
@@ -9,7 +7,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>A seat's key held down through the start countdown counts as held the moment the match starts.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class HeldAtGoTests
 {
     // The hold games with a start countdown, and the names of Blue's and Red's controls in each.
@@ -26,8 +23,8 @@ public sealed class HeldAtGoTests
     public void A_key_held_through_the_countdown_holds_the_control_at_go_and_letting_go_releases_it(int scene, string blueControl, string redControl)
     {
         using TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = 2;
-        TournamentSceneScript.isTournament = false;
+        game.Session.PickingScript.numberofplayers = 2;
+        game.Session.TournamentSceneScript.isTournament = false;
         game.Engine.LoadScene(scene);
         game.RunSeconds(1);
         game.Engine.Input.SetKey(Key.P, true);

@@ -53,7 +53,7 @@ public sealed class HowToPlayCardTests
         Assert.False(game.IsUsable("BlueButton"));
 
         // Red's key closes it; the countdown runs from 3, game time still frozen through it.
-        game.Key(Seats.PrimaryKey(PlayerColor.Red));
+        game.Key(game.Session.SeatControls.PrimaryKey(PlayerColor.Red));
         Assert.False(card.ActiveInHierarchy);
         Assert.True(game.Engine.FindObject("Countdown3")!.ActiveSelf);
         game.RunSeconds(2);

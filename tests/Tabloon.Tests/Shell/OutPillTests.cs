@@ -5,7 +5,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>Games that only dimmed an out seat mark it OUT on its control, and only once it is out.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class OutPillTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>The winner screen's summary and confetti, and an address that cannot be opened.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class PlayTestFixesTests
 {
     private static string TextOf(TestGame g, string name) => g.Engine.FindObject(name)!.GetComponent<Text>()!.Value;
@@ -47,7 +46,7 @@ public sealed class PlayTestFixesTests
 
         // Car Ball, Blue one goal from the win.
         game.StartSinglePlay(SceneIds.CarBall, 2).RunSeconds(CarBallMatch.Countdown);
-        CarBlueScoreScript.scoreValue = 2;
+        game.Session.Carried<CarBallGoals>().blueScore = 2;
         ThroughGate(game.IntoGoal("RedGoal"), SceneIds.BlueWins);
         Assert.Equal("Blue won Car Ball", TextOf(game, "MatchSummary"));
         Assert.Equal("Wins this session: Blue 2 · Red 1", TextOf(game, "SessionWins"));

@@ -4,7 +4,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>Quit from the main menu asks first: Enter confirms, Esc (or "Stay") keeps the game open.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class QuitQuestionTests
 {
     [Theory]
@@ -43,7 +42,6 @@ public sealed class QuitQuestionTests
 }
 
 /// <summary>The main menu's seat legend shows both keys of every seat.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class MainMenuLegendTests
 {
     [Fact]
@@ -54,8 +52,8 @@ public sealed class MainMenuLegendTests
         {
             Tabloon.Runtime.Objects.GameObject chip = game.Engine.FindObject("Seat" + Tabloon.Game.Common.Seats.Name(seat))!;
             string Key(string cap) => chip.Children.First(c => c.Name == cap).GetComponentInChildren<Tabloon.Runtime.UI.Text>()!.Value;
-            Assert.Equal(Tabloon.Game.Look.SeatKeyLabel.For(Tabloon.Game.Common.Seats.Controls.KeyOf(seat, false)), Key("KeyCap"));
-            Assert.Equal(Tabloon.Game.Look.SeatKeyLabel.For(Tabloon.Game.Common.Seats.Controls.KeyOf(seat, true)), Key("SecondKeyCap"));
+            Assert.Equal(Tabloon.Game.Look.SeatKeyLabel.For(game.Session.SeatControls.KeyOf(seat, false)), Key("KeyCap"));
+            Assert.Equal(Tabloon.Game.Look.SeatKeyLabel.For(game.Session.SeatControls.KeyOf(seat, true)), Key("SecondKeyCap"));
             Assert.NotEqual(Key("KeyCap"), Key("SecondKeyCap"));
         }
     }

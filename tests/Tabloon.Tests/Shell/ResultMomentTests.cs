@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
@@ -10,7 +9,6 @@ namespace Tabloon.Tests.Shell;
 /// A decided match holds its frozen field for a moment with the winner named over it before the gate (or,
 /// in a tournament, the hub) takes over: the climax is seen before any advert.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class ResultMomentTests
 {
     private static string? Title(TestGame g) => g.Engine.FindObject("ResultTitle")?.GetComponent<Text>()?.Value;
@@ -23,9 +21,9 @@ public sealed class ResultMomentTests
         if (tournament)
         {
             // The first game of a tournament of Tapper brackets.
-            TournamentSceneScript.isTournament = true;
-            TournamentSceneScript.GameStepPosition = 1;
-            PickingScriptInTournament.FirstGamePicked = 7;
+            game.Session.TournamentSceneScript.isTournament = true;
+            game.Session.TournamentSceneScript.GameStepPosition = 1;
+            game.Session.PickingScriptInTournament.FirstGamePicked = 7;
         }
 
         game.Click("BlueButton").Click("BlueButton").Click("RedButton");
@@ -57,7 +55,7 @@ public sealed class ResultMomentTests
         using TestGame game = BlueWinsTapper(tournament: true);
         Assert.Equal("BLUE WINS!", Title(game));
         Assert.Equal("+3 tournament points", game.Engine.FindObject("ResultPoints")!.GetComponent<Text>()!.Value);
-        Assert.Equal(3, TournamentSceneScript.BlueScore);
+        Assert.Equal(3, game.Session.TournamentSceneScript.BlueScore);
         game.RunSeconds(ResultMoment.HoldSeconds - 0.2);
         Assert.Equal(SceneIds.Tapper, game.SceneIndex);
         game.RunUntilScene(SceneIds.TournamentHub, 1);

@@ -1,7 +1,7 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Game.Shell;
 using Tabloon.Game.Shell.Controls;
-using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.UI;
@@ -80,7 +80,7 @@ public sealed class SeatRemapTests : IDisposable
 
         game.Key(Key.K);
         Assert.False(game.Find<ControlsPanelScript>().IsAsking);
-        Assert.Equal(Key.K, Seats.PrimaryKey(PlayerColor.Blue));
+        Assert.Equal(Key.K, game.Session.SeatControls.PrimaryKey(PlayerColor.Blue));
         Assert.Contains("\"K\"", game.Engine.Services.Get<SettingsFile>().LastWritten, StringComparison.Ordinal);
         Assert.Equal("K", game.Engine.FindObject("BlueMainKey")!.GetComponentInChildren<Text>()!.Value);
         Assert.Equal("K", FindKeyCap(game, "SeatBlue"));
@@ -88,7 +88,7 @@ public sealed class SeatRemapTests : IDisposable
         // Esc closes the prompt, then the panel, then the settings.
         game.Click("BlueSecondKey").Key(Key.Escape);
         Assert.False(game.Find<ControlsPanelScript>().IsAsking);
-        Assert.Equal(Key.O, Seats.SecondaryKey(PlayerColor.Blue));
+        Assert.Equal(Key.O, game.Session.SeatControls.SecondaryKey(PlayerColor.Blue));
         game.Key(Key.Escape);
         Assert.False(game.IsUsable("BlueMainKey"));
         game.Key(Key.Escape).Click("PlayButton").Click("PickGameVoid:18").Click("PickNumberOfPlayers:2").RunSeconds(4.5);
@@ -111,13 +111,13 @@ public sealed class SeatRemapTests : IDisposable
         game.RunFrames(1);
         game.Engine.Input.SetPadButton(2, PadButton.North, false);
         game.RunFrames(1);
-        Assert.Equal(2, Seats.Pad(PlayerColor.Blue));
-        Assert.Equal(0, Seats.Pad(PlayerColor.Yellow));
+        Assert.Equal(2, game.Session.SeatControls.Pad(PlayerColor.Blue));
+        Assert.Equal(0, game.Session.SeatControls.Pad(PlayerColor.Yellow));
         Assert.Equal("Pad 3", game.Engine.FindObject("BluePad")!.Find("PadName")!.GetComponent<Text>()!.Value);
         Assert.Equal("Pad 1", game.Engine.FindObject("YellowPad")!.Find("PadName")!.GetComponent<Text>()!.Value);
 
         game.Click("ResetControlsButton");
-        Assert.True(Seats.Controls.IsDefault());
+        Assert.True(game.Session.SeatControls.IsDefault());
         Assert.Equal(2, game.Engine.Services.Get<SettingsFile>().Saves);
     }
 

@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Shell;
@@ -44,7 +42,7 @@ public sealed class SelectionTests
     public void Car_ball_opens_the_two_or_four_section_and_every_other_game_the_two_three_four(int scene, string offered, string notOffered)
     {
         using TestGame game = TestGame.Start().Click("PlayButton").Click("PickGameVoid:" + scene);
-        Assert.Equal(scene, PickingScript.gamePickedNum);
+        Assert.Equal(scene, game.Session.PickingScript.gamePickedNum);
         Assert.True(game.IsUsable(offered));
         Assert.False(game.IsUsable(notOffered));
         Assert.False(game.IsUsable("PickGameVoid:18"));
@@ -57,7 +55,7 @@ public sealed class SelectionTests
     {
         using TestGame game = TestGame.Start().Click("PlayButton").Click("PickGameVoid:" + entry).Click("PickNumberOfPlayers:3");
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
-        Assert.Equal(3, PickingScript.numberofplayers);
+        Assert.Equal(3, game.Session.PickingScript.numberofplayers);
         foreach (int m in maps)
         {
             Assert.True(game.IsUsable("PickMapNumber:" + m));
@@ -66,7 +64,7 @@ public sealed class SelectionTests
         Assert.False(game.IsUsable("PickNumberOfPlayers:3"));
         game.Click("PickMapNumber:" + maps[^1]);
         Assert.Equal(maps[^1], game.SceneIndex);
-        Assert.Equal(maps[^1], PickingScript.gamePickedNum);
+        Assert.Equal(maps[^1], game.Session.PickingScript.gamePickedNum);
     }
 
     [Fact]
@@ -77,10 +75,10 @@ public sealed class SelectionTests
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
         Assert.True(game.IsUsable("PickGameVoid:18"));
         Assert.False(game.IsUsable("PickMapNumber:7"));
-        Assert.Equal(SceneIds.TanksEntry, PickingScript.gamePickedNum);
+        Assert.Equal(SceneIds.TanksEntry, game.Session.PickingScript.gamePickedNum);
 
         game.Click("PickGameVoid:19");
-        Assert.Equal(SceneIds.Memory, PickingScript.gamePickedNum);
+        Assert.Equal(SceneIds.Memory, game.Session.PickingScript.gamePickedNum);
         game.Key(Runtime.Input.Key.Escape).Key(Runtime.Input.Key.Escape);
         Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
     }
@@ -93,9 +91,9 @@ public sealed class SelectionTests
         for (int i = 0; i < 200 && seen.Count < 13; i++)
         {
             game.Click("PickRandomGameVoid");
-            int pick = RandomShufflePickScript.RandomShuffleGame;
+            int pick = game.Session.PickingScript.RandomShuffleGame;
             seen.Add(pick);
-            Assert.Equal(GameCatalog.Games[pick - 1].EntryScene, PickingScript.gamePickedNum);
+            Assert.Equal(GameCatalog.Games[pick - 1].EntryScene, game.Session.PickingScript.gamePickedNum);
             Assert.False(game.IsUsable("PickRandomGameVoid"));
             game.Click("GoBackButton");
         }
@@ -107,10 +105,10 @@ public sealed class SelectionTests
     public void Reaching_a_screen_with_the_selection_ends_tournament_mode_and_statistics_are_written_every_frame()
     {
         using TestGame game = TestGame.Start();
-        TournamentSceneScript.isTournament = true;
-        Game.Progression.StatsScript.GamesPlayedCount = 12;
+        game.Session.TournamentSceneScript.isTournament = true;
+        game.Session.StatsScript.GamesPlayedCount = 12;
         game.Click("PlayButton").RunFrames(1);
-        Assert.False(TournamentSceneScript.isTournament);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
         Assert.Equal(12, game.Store.GetInt(PrefsKeys.GamesPlayedCount));
     }
 
@@ -137,6 +135,6 @@ public sealed class SelectionTests
         Assert.True(game.IsUsable("ClickToGoToMainMenu"));
         game.Click("ClickToGoToMainMenu").RunSeconds(0.2);
         Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
-        Assert.Equal(0, Game.Progression.StatsScript.GamesPlayedCount);
+        Assert.Equal(0, game.Session.StatsScript.GamesPlayedCount);
     }
 }

@@ -8,7 +8,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>Sound, volume, graphics quality and full screen: stored, applied when the menu starts, kept across restarts.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class SettingsTests
 {
     private static TestGame OpenSettings(IKeyValueStore store) => TestGame.Start(store: store).Click("OpenSettingsButton").RunFrames(1);
@@ -29,7 +28,7 @@ public sealed class SettingsTests
 
         using TestGame game = TestGame.Start(store: store);
 
-        Assert.Equal(music, OptionsMenuScript.MusicNumber);
+        Assert.Equal(music, game.Session.OptionsMenuScript.MusicNumber);
         Assert.Equal(volume, game.Audio.MasterVolume);
     }
 
@@ -76,7 +75,7 @@ public sealed class SettingsTests
         }
 
         using TestGame again = TestGame.Start(store: store);
-        Assert.Equal(0.9f, OptionsMenuScript.Volume, 3);
+        Assert.Equal(0.9f, again.Session.OptionsMenuScript.Volume, 3);
         Assert.Equal(0f, again.Audio.MasterVolume);
     }
 
@@ -154,5 +153,17 @@ public sealed class SettingsTests
         Assert.True(game.Engine.FindObject("SettingsPanel")!.ActiveSelf);
         game.Key(Runtime.Input.Key.Escape).RunFrames(1);
         Assert.False(game.Engine.FindObject("SettingsPanel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_settings_show_the_games_version_apart_from_the_saves_format()
+    {
+        using TestGame game = OpenSettings(new MemoryKeyValueStore());
+
+        Text version = game.Engine.FindObject("VersionText")!.GetRequiredComponent<Text>();
+        Assert.True(version.GameObject.ActiveInHierarchy);
+        Assert.Equal("Version " + GameVersion.Current, version.Value);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Current);
+        Assert.NotEqual(FileKeyValueStore.FormatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), GameVersion.Current);
     }
 }

@@ -8,7 +8,6 @@ namespace Tabloon.Tests.Shell;
 /// The keys of the player's save, written out here by hand (not through the game's own constants): a key
 /// misspelt in the game, stored with another type, or read with another default shows up against this list.
 /// </summary>
-[Collection(nameof(GameCollection))]
 public sealed class StoredKeysTests
 {
     private enum Kind

@@ -9,7 +9,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>No text runs out of its card, chip, button or panel: every how-to-play card, dialog and menu.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class TextFitsTests
 {
     public static TheoryData<int, int> Cards()
@@ -74,7 +73,6 @@ public sealed class TextFitsTests
 }
 
 /// <summary>The settings panel closes up over a row the set-up does not have (adverts switched off by file).</summary>
-[Collection(nameof(GameCollection))]
 public sealed class SettingsRowsTests
 {
     [Fact]
@@ -95,21 +93,20 @@ public sealed class SettingsRowsTests
 }
 
 /// <summary>The hub's standings count up as it appears, and a shared cup's words keep clear of the symbols and the trophy.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class HubStandingsTests
 {
     private static TestGame Hub(int step, int red, int blue, int yellow, int green)
     {
         TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = 4;
-        Tabloon.Game.Tournament.PickingScriptInTournament.FirstGamePicked = 7;
-        Tabloon.Game.Tournament.PickingScriptInTournament.SecondGamePicked = 7;
-        Tabloon.Game.Tournament.PickingScriptInTournament.ThirdGamePicked = 7;
-        Tabloon.Game.Tournament.PickingScriptInTournament.FourthGamePicked = 7;
-        Tabloon.Game.Tournament.TournamentSceneScript.isTournament = true;
-        Tabloon.Game.Tournament.TournamentSceneScript.GameStepPosition = step;
-        (Tabloon.Game.Tournament.TournamentSceneScript.RedScore, Tabloon.Game.Tournament.TournamentSceneScript.BlueScore) = (red, blue);
-        (Tabloon.Game.Tournament.TournamentSceneScript.YellowScore, Tabloon.Game.Tournament.TournamentSceneScript.GreenScore) = (yellow, green);
+        game.Session.PickingScript.numberofplayers = 4;
+        game.Session.PickingScriptInTournament.FirstGamePicked = 7;
+        game.Session.PickingScriptInTournament.SecondGamePicked = 7;
+        game.Session.PickingScriptInTournament.ThirdGamePicked = 7;
+        game.Session.PickingScriptInTournament.FourthGamePicked = 7;
+        game.Session.TournamentSceneScript.isTournament = true;
+        game.Session.TournamentSceneScript.GameStepPosition = step;
+        (game.Session.TournamentSceneScript.RedScore, game.Session.TournamentSceneScript.BlueScore) = (red, blue);
+        (game.Session.TournamentSceneScript.YellowScore, game.Session.TournamentSceneScript.GreenScore) = (yellow, green);
         game.Engine.LoadScene(SceneIds.TournamentHub);
         game.RunFrames(2);
         return game;
@@ -145,7 +142,6 @@ public sealed class HubStandingsTests
 }
 
 /// <summary>The advert reward's messages stay inside their card.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class RewardCardTextTests
 {
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Runtime.Objects;
 using Tabloon.Tests.Support;
 

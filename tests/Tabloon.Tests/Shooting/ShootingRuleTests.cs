@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
+using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -9,7 +8,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.ShootingArena;
 
-[Collection(nameof(GameCollection))]
 public sealed class ShootingRuleTests
 {
     private static readonly Color s_ready = new(255, 255, 255, 255);
@@ -24,11 +22,11 @@ public sealed class ShootingRuleTests
         using TestGame game = TestGame.Start();
 
         // Stale flags from an earlier match are all overwritten.
-        ShootingGameManager.RedAlive = ShootingGameManager.BlueAlive = ShootingGameManager.GreenAlive = ShootingGameManager.YellowAlive = 2;
+        game.Session.Carried<ShootingAlive>().RedAlive = game.Session.Carried<ShootingAlive>().BlueAlive = game.Session.Carried<ShootingAlive>().GreenAlive = game.Session.Carried<ShootingAlive>().YellowAlive = 2;
         game.StartSinglePlay(SceneIds.Shooting, players).RunSeconds(4.1);
 
         Assert.Equal(SceneIds.Shooting, game.SceneIndex);
-        Assert.Equal(redBlueGreenYellow, new[] { ShootingGameManager.RedAlive, ShootingGameManager.BlueAlive, ShootingGameManager.GreenAlive, ShootingGameManager.YellowAlive });
+        Assert.Equal(redBlueGreenYellow, new[] { game.Session.Carried<ShootingAlive>().RedAlive, game.Session.Carried<ShootingAlive>().BlueAlive, game.Session.Carried<ShootingAlive>().GreenAlive, game.Session.Carried<ShootingAlive>().YellowAlive });
         foreach (string c in shown)
         {
             Assert.True(game.Player(c).ActiveInHierarchy, c);
@@ -53,11 +51,11 @@ public sealed class ShootingRuleTests
     public void A_player_count_outside_two_to_four_changes_no_seat_and_no_flag(int players)
     {
         using TestGame game = TestGame.Start();
-        ShootingGameManager.RedAlive = 2;
-        ShootingGameManager.BlueAlive = 1;
-        ShootingGameManager.GreenAlive = 1;
-        ShootingGameManager.YellowAlive = 2;
-        PickingScript.numberofplayers = players;
+        game.Session.Carried<ShootingAlive>().RedAlive = 2;
+        game.Session.Carried<ShootingAlive>().BlueAlive = 1;
+        game.Session.Carried<ShootingAlive>().GreenAlive = 1;
+        game.Session.Carried<ShootingAlive>().YellowAlive = 2;
+        game.Session.PickingScript.numberofplayers = players;
         game.Engine.LoadScene(SceneIds.Shooting);
         game.RunSeconds(4.1);
 
@@ -66,7 +64,7 @@ public sealed class ShootingRuleTests
             Assert.True(game.Player(c).ActiveInHierarchy, c);
         }
 
-        Assert.Equal(new[] { 2, 1, 1, 2 }, new[] { ShootingGameManager.RedAlive, ShootingGameManager.BlueAlive, ShootingGameManager.GreenAlive, ShootingGameManager.YellowAlive });
+        Assert.Equal(new[] { 2, 1, 1, 2 }, new[] { game.Session.Carried<ShootingAlive>().RedAlive, game.Session.Carried<ShootingAlive>().BlueAlive, game.Session.Carried<ShootingAlive>().GreenAlive, game.Session.Carried<ShootingAlive>().YellowAlive });
     }
 
     [Fact]
@@ -172,7 +170,7 @@ public sealed class ShootingRuleTests
         Assert.Equal(0f, burst.Rotation);
         game.RunSeconds(1);
         Assert.Equal(0, game.Count("hitEffect"));
-        Assert.Equal(1, ShootingGameManager.RedAlive);
+        Assert.Equal(1, game.Session.Carried<ShootingAlive>().RedAlive);
     }
 
     public static TheoryData<string, int[], bool, bool> BulletCases => new()
@@ -201,10 +199,10 @@ public sealed class ShootingRuleTests
         Assert.True(game.Count("bullet") == 0, because);
         Assert.Equal(1, game.Count("hitEffect"));
         Assert.Equal(crateGoes ? cratesBefore - 1 : cratesBefore, game.Crates().Count);
-        Assert.Equal(redOut ? 2 : 1, ShootingGameManager.RedAlive);
+        Assert.Equal(redOut ? 2 : 1, game.Session.Carried<ShootingAlive>().RedAlive);
         Assert.Equal(redOut, game.Engine.FindObject("RedPlayer") == null);
-        Assert.Equal(1, ShootingGameManager.BlueAlive);
-        Assert.Equal(1, ShootingGameManager.YellowAlive);
+        Assert.Equal(1, game.Session.Carried<ShootingAlive>().BlueAlive);
+        Assert.Equal(1, game.Session.Carried<ShootingAlive>().YellowAlive);
 
         // Two are left: the match goes on; a removed player's controls do nothing.
         game.RunSeconds(0.5);
@@ -237,8 +235,8 @@ public sealed class ShootingRuleTests
         game.Place("Red", 180f);
         game.Host.RunUntil(() => red.rotationSpeed < 0, 1);
         Assert.Equal(50f, blue.rotationSpeed);
-        Assert.Equal(1, ShootingGameManager.BlueAlive);
-        Assert.Equal(1, ShootingGameManager.RedAlive);
+        Assert.Equal(1, game.Session.Carried<ShootingAlive>().BlueAlive);
+        Assert.Equal(1, game.Session.Carried<ShootingAlive>().RedAlive);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.ShootingArena;
 
 /// <summary>No deal of crates shuts the players into quarters of the track where nobody can reach them.</summary>
-[Collection(nameof(GameCollection))]
 public sealed class ShootingSealTests
 {
     private static readonly string[] s_colours = { "Blue", "Red", "Yellow", "Green" };

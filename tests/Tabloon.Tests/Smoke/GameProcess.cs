@@ -123,7 +123,7 @@ public static class GameProcess
         throw new InvalidOperationException($"no repository root (Tabloon.slnx or .git) above {AppContext.BaseDirectory}");
     }
 
-    private static GameRun Execute(ProcessStartInfo start, TimeSpan timeout, string what)
+    public static GameRun Execute(ProcessStartInfo start, TimeSpan timeout, string what)
     {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();

@@ -25,6 +25,19 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_version_option_prints_the_build_and_every_log_starts_with_it()
+    {
+        GameRun version = GameProcess.Run("quit\n", _dir, TimeSpan.FromMinutes(2), ["--version"]);
+        Assert.True(version.ExitCode == 0, version.Describe());
+        Assert.Equal("Tabloon " + Game.Common.GameVersion.Current, version.Stdout.Trim());
+
+        GameRun run = Run("frames 3\nquit\n");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        string first = File.ReadLines(Path.Combine(_dir, "log.txt")).First();
+        Assert.Contains("Tabloon " + Game.Common.GameVersion.Current + " (save format " + Runtime.Store.FileKeyValueStore.FormatVersion, first);
+    }
+
+    [Fact]
     public void A_damaged_save_file_never_stops_the_game_and_the_last_good_save_comes_back()
     {
         var log = new Runtime.Logging.MemoryLog();

@@ -5,17 +5,21 @@ namespace Tabloon.Tests.Smoke;
 
 /// <summary>
 /// Reads just enough of an 8-bit RGB or RGBA PNG (the kind the launcher's screenshots are) to tell a drawn
-/// frame from an empty one: its size and how many different colours it holds.
+/// frame from an empty one: its size, how many different colours it holds, and how many pixels of an area
+/// have a given colour (or differ from another screenshot's).
 /// </summary>
 public sealed class PngProbe
 {
     private static readonly byte[] s_signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    private PngProbe(int width, int height, int distinctColours)
+    private readonly int[] _rgb;
+
+    private PngProbe(int width, int height, int distinctColours, int[] rgb)
     {
         Width = width;
         Height = height;
         DistinctColours = distinctColours;
+        _rgb = rgb;
     }
 
     public int Width { get; }
@@ -24,6 +28,47 @@ public sealed class PngProbe
 
     /// <summary>Distinct RGB colours, counted up to 4096.</summary>
     public int DistinctColours { get; }
+
+    /// <summary>How many pixels of the area are within <paramref name="tolerance"/> of <paramref name="rgb"/> in every channel.</summary>
+    public int CountNear(int rgb, int tolerance, int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(Height, bottom); y++)
+        {
+            for (int x = Math.Max(0, left); x < Math.Min(Width, right); x++)
+            {
+                int p = _rgb[(y * Width) + x];
+                if (Math.Abs(((p >> 16) & 255) - ((rgb >> 16) & 255)) <= tolerance
+                    && Math.Abs(((p >> 8) & 255) - ((rgb >> 8) & 255)) <= tolerance
+                    && Math.Abs((p & 255) - (rgb & 255)) <= tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>The share of pixels in rows <paramref name="fromRow"/> to <paramref name="toRow"/> where any channel differs by more than <paramref name="tolerance"/>.</summary>
+    public double DifferentShare(PngProbe other, int fromRow, int toRow, int tolerance)
+    {
+        int differing = 0, total = 0;
+        for (int y = fromRow; y < toRow; y++)
+        {
+            for (int x = 0; x < Width; x++, total++)
+            {
+                int a = _rgb[(y * Width) + x], b = other._rgb[(y * Width) + x];
+                if (Math.Abs((a >> 16) - (b >> 16)) > tolerance || Math.Abs(((a >> 8) & 0xFF) - ((b >> 8) & 0xFF)) > tolerance
+                    || Math.Abs((a & 0xFF) - (b & 0xFF)) > tolerance)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing / (double)total;
+    }
 
     public static PngProbe Read(string path)
     {
@@ -70,20 +115,26 @@ public sealed class PngProbe
         var previous = new byte[stride];
         var row = new byte[stride];
         var colours = new HashSet<int>();
+        var rgb = new int[width * height];
         for (int y = 0; y < height; y++)
         {
             int filter = inflate.ReadByte();
             inflate.ReadExactly(row);
             Unfilter(filter, row, previous, channels);
-            for (int x = 0; x < stride && colours.Count < 4096; x += channels)
+            for (int x = 0; x < stride; x += channels)
             {
-                colours.Add((row[x] << 16) | (row[x + 1] << 8) | row[x + 2]);
+                int colour = (row[x] << 16) | (row[x + 1] << 8) | row[x + 2];
+                rgb[(y * width) + (x / channels)] = colour;
+                if (colours.Count < 4096)
+                {
+                    colours.Add(colour);
+                }
             }
 
             (previous, row) = (row, previous);
         }
 
-        return new PngProbe(width, height, colours.Count);
+        return new PngProbe(width, height, colours.Count, rgb);
     }
 
     private static void Unfilter(int filter, byte[] row, byte[] up, int bpp)

@@ -28,4 +28,20 @@ public sealed class WindowSmokeTests : IDisposable
         // A read-back taken too early holds only the clear colour; the menu has text and shapes in many shades.
         Assert.True(png.DistinctColours > 16, $"the screenshot holds only {png.DistinctColours} colours: nothing was drawn");
     }
+
+    [WindowFact]
+    public void The_players_gamepad_mappings_reach_the_window_at_start()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(
+            Path.Combine(_dir, "gamecontrollerdb.txt"),
+            "# a pad of my own\n03000000ab1200003c45000001000000,My Pad,a:b0,b:b1,leftx:a0,lefty:a1,platform:Linux,\nnot a mapping\n");
+
+        GameRun run = GameProcess.Run("frames 3\nquit\n", _dir, TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        string log = File.ReadAllText(Path.Combine(_dir, "log.txt"));
+        Assert.Contains("Gamepads: 1 mappings from gamecontrollerdb.txt; 1 lines that are not mappings left out.", log);
+        Assert.DoesNotContain("refused the mappings", log);
+    }
 }

@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.Stoplight;
-using Tabloon.Game.Progression;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Stoplight;
@@ -12,7 +10,7 @@ public sealed class StoplightFlowTests
     public void A_single_match_from_the_selection_red_runs_into_red_and_blue_wins()
     {
         using TestGame game = TestGame.Start(seed: 3);
-        QuestsScript.Quest1Number = 4;
+        game.Session.QuestsScript.Quest1Number = 4;
         game.StartSinglePlay(SceneIds.Stoplight, 2);
         Assert.Equal(SceneIds.Stoplight, game.SceneIndex);
         game.RunSeconds(3.9);
@@ -27,9 +25,9 @@ public sealed class StoplightFlowTests
         game.Host.RunUntil(() => !light.isONGreen, 6);
         game.RunUntilScene(SceneIds.BlueWins, 2);
 
-        Assert.Equal(0, QuestsScript.Quest4);
+        Assert.Equal(0, game.Session.QuestsScript.Quest4);
         game.Click("ContinueButton");
-        Assert.Equal(250, MoneySystem.Money);
+        Assert.Equal(250, game.Session.MoneySystem.Money);
         game.Click("PlayAgainButton");
         Assert.Equal(SceneIds.Stoplight, game.SceneIndex);
     }

@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.Stoplight;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
@@ -245,8 +243,8 @@ public sealed class StoplightRuleTests
     public void Crossing_the_finish_line_wins_and_in_a_tournament_pays_3_points_and_loads_the_hub()
     {
         using TestGame game = TestGame.Start(seed: 4);
-        PickingScript.numberofplayers = 2;
-        TournamentSceneScript.isTournament = true;
+        game.Session.PickingScript.numberofplayers = 2;
+        game.Session.TournamentSceneScript.isTournament = true;
         game.Engine.LoadScene(SceneIds.Stoplight);
         game.RunSeconds(4.05);
         var light = game.Find<TrafficLightScript>();
@@ -264,8 +262,8 @@ public sealed class StoplightRuleTests
         }
 
         Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
-        Assert.Equal(3, TournamentSceneScript.RedScore);
-        Assert.Equal(0, TournamentSceneScript.BlueScore);
+        Assert.Equal(3, game.Session.TournamentSceneScript.RedScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.BlueScore);
         Assert.DoesNotContain("Internet doesn't work!", game.Log.Lines);
     }
 }

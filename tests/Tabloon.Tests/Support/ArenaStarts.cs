@@ -1,6 +1,3 @@
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
-
 namespace Tabloon.Tests.Support;
 
 /// <summary>Ways into a game scene for the arena games' tests.</summary>
@@ -13,8 +10,8 @@ internal static class ArenaStarts
     public static TestGame Direct(int scene, int players, bool tournament)
     {
         TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = players;
-        TournamentSceneScript.isTournament = tournament;
+        game.Session.PickingScript.numberofplayers = players;
+        game.Session.TournamentSceneScript.isTournament = tournament;
         game.Engine.LoadScene(scene);
         return game.RunSeconds(Countdown);
     }

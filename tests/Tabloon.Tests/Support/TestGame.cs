@@ -1,6 +1,6 @@
-using Tabloon.Game.Common;
 using Tabloon.Game;
 using Tabloon.Game.Ads;
+using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
@@ -15,14 +15,13 @@ using Tabloon.Runtime.Store;
 namespace Tabloon.Tests.Support;
 
 /// <summary>
-/// The whole game on the headless host: a fresh process (process-wide values reset), an in-memory store
+/// The whole game on the headless host: a fresh session, an in-memory store
 /// (or one given, to play a restart), a seed, a scripted advert double and a network that is up.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, bool resultHold)
     {
-        ProcessState.Reset();
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
         {
@@ -41,7 +40,7 @@ public sealed class TestGame : IDisposable
             Clock = Clock,
             Network = Network,
             Urls = Urls,
-            Audio = Audio,
+            Audio = new AudioTap(Audio),
             Log = Log,
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
@@ -62,6 +61,9 @@ public sealed class TestGame : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>This game's values that outlive a scene.</summary>
+    public GameSession Session => Engine.Session;
 
     public GameHost Host { get; }
 
@@ -173,10 +175,4 @@ public sealed class TestGame : IDisposable
     }
 
     public void Dispose() => Engine.Quit();
-}
-
-/// <summary>Game tests share process-wide values, so they run one at a time.</summary>
-[CollectionDefinition(nameof(GameCollection), DisableParallelization = true)]
-public sealed class GameCollection
-{
 }

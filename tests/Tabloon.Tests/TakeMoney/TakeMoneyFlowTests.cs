@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.TakeMoney;
-using Tabloon.Game.Progression;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.TakeMoney;
@@ -25,7 +23,7 @@ public sealed class TakeMoneyFlowTests
     public void A_single_match_played_through_the_grab_buttons_ends_on_blues_winner_screen_once()
     {
         using TestGame game = TestGame.Start(seed: 5);
-        QuestsScript.Quest1Number = 4;
+        game.Session.QuestsScript.Quest1Number = 4;
         game.StartSinglePlay(SceneIds.TakeMoney, 2);
         Assert.Equal(SceneIds.TakeMoney, game.SceneIndex);
         game.RunSeconds(3.9);
@@ -53,10 +51,10 @@ public sealed class TakeMoneyFlowTests
         }
 
         game.RunUntilScene(SceneIds.BlueWins, 2);
-        Assert.Equal(1, QuestsScript.Quest4);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(1, game.Session.QuestsScript.Quest4);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         game.Click("ContinueButton");
-        Assert.Equal(250, MoneySystem.Money);
+        Assert.Equal(250, game.Session.MoneySystem.Money);
         game.Click("PlayAgainButton");
         Assert.Equal(SceneIds.TakeMoney, game.SceneIndex);
     }

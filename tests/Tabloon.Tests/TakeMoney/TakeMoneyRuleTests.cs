@@ -1,8 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Tap.TakeMoney;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.TakeMoney;
@@ -242,7 +239,7 @@ public sealed class TakeMoneyRuleTests
         (TestGame game, TakeMoneyScript s) = Playing(4);
         using (game)
         {
-            QuestsScript.Quest2Number = 4;
+            game.Session.QuestsScript.Quest2Number = 4;
             (s.YellowScore, s.BlueScore, s.GreenScore, s.RedScore) = (before[0], before[1], before[2], before[3]);
             UntilStopped(game, s, prize);
             foreach (string control in grabbing)
@@ -255,13 +252,13 @@ public sealed class TakeMoneyRuleTests
             {
                 game.RunSeconds(1);
                 Assert.Equal(SceneIds.TakeMoney, game.SceneIndex);
-                Assert.Equal(0, QuestsScript.Quest4);
+                Assert.Equal(0, game.Session.QuestsScript.Quest4);
             }
             else
             {
                 game.RunUntilScene(winnerScene, 2);
-                Assert.Equal(1, QuestsScript.Quest4);
-                Assert.Equal(0, QuestsScript.Quest12);
+                Assert.Equal(1, game.Session.QuestsScript.Quest4);
+                Assert.Equal(0, game.Session.QuestsScript.Quest12);
             }
         }
     }
@@ -286,11 +283,11 @@ public sealed class TakeMoneyRuleTests
     public void Keys_grab_for_their_seat_and_a_match_won_in_a_tournament_pays_3_points_and_both_quests()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = 12;
-        QuestsScript.Quest3Number = 4;
-        PickingScript.numberofplayers = 2;
-        TournamentSceneScript.isTournament = true;
-        TournamentSceneScript.BlueScore = 3;
+        game.Session.QuestsScript.Quest1Number = 12;
+        game.Session.QuestsScript.Quest3Number = 4;
+        game.Session.PickingScript.numberofplayers = 2;
+        game.Session.TournamentSceneScript.isTournament = true;
+        game.Session.TournamentSceneScript.BlueScore = 3;
         game.Engine.LoadScene(SceneIds.TakeMoney);
         game.RunSeconds(4.05);
         var s = game.Find<TakeMoneyScript>();
@@ -299,9 +296,9 @@ public sealed class TakeMoneyRuleTests
         game.Key(Runtime.Input.Key.P);
 
         game.RunUntilScene(SceneIds.TournamentHub, 1);
-        Assert.Equal(6, TournamentSceneScript.BlueScore);
-        Assert.Equal(0, TournamentSceneScript.RedScore);
-        Assert.Equal((1, 1), (QuestsScript.Quest4, QuestsScript.Quest12));
+        Assert.Equal(6, game.Session.TournamentSceneScript.BlueScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore);
+        Assert.Equal((1, 1), (game.Session.QuestsScript.Quest4, game.Session.QuestsScript.Quest12));
         Assert.DoesNotContain("Internet doesn't work!", game.Log.Lines);
     }
 

@@ -1,11 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena;
 using Tabloon.Game.Games.Arena.Tanks;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.UI;
@@ -13,7 +9,6 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Tanks;
 
-[Collection(nameof(GameCollection))]
 public sealed class TanksFlowTests
 {
     [Theory]
@@ -53,13 +48,13 @@ public sealed class TanksFlowTests
 
         GameObject crate = TanksMatch.Crate(game)!;
         Assert.Equal(Vector2.Zero, crate.Position);
-        Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+        Assert.Equal(1, game.Session.Carried<TanksCarried>().NumberOfCrates);
 
         game.Click("ClickToShootBlue").Click("ClickToShootBlue").Click("ClickToShootRed").RunFrames(5);
 
         Assert.Equal(0, TanksMatch.Count(game, "bullet"));
-        Assert.Equal(0, Shooting.bulletsLeftBlue);
-        Assert.Equal(0, Shooting.bulletsLeftRed);
+        Assert.Equal(0, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
+        Assert.Equal(0, game.Session.Carried<TanksCarried>().bulletsLeftRed);
     }
 
     [Fact]
@@ -71,8 +66,8 @@ public sealed class TanksFlowTests
         for (int i = 0; i < 3; i++)
         {
             game.TakeCrate("Blue");
-            Assert.Equal(i + 1, Shooting.bulletsLeftBlue);
-            Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+            Assert.Equal(i + 1, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
+            Assert.Equal(1, game.Session.Carried<TanksCarried>().NumberOfCrates);
             Assert.Equal(1, TanksMatch.Count(game, "ammoCrate"));
             spots.Add(TanksMatch.Crate(game)!.Position);
         }
@@ -85,19 +80,19 @@ public sealed class TanksFlowTests
         }
 
         Assert.Equal(3, spots.Distinct().Count());
-        Assert.Equal(0, Shooting.bulletsLeftRed);
+        Assert.Equal(0, game.Session.Carried<TanksCarried>().bulletsLeftRed);
 
         game.Fire("Blue", new Vector2(0, 1.2f), 0f).RunFrames(1);
-        Assert.Equal(2, Shooting.bulletsLeftBlue);
+        Assert.Equal(2, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
         Assert.Equal("2", game.Engine.FindControl("ClickToShootBlue")!.GameObject.Find("ShotsLeft")!.GetComponent<Text>()!.Value);
 
         game.Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu, 10);
         game.StartSinglePlay(SceneIds.TanksEntry, 2, SceneIds.TanksArena2).RunFrames(2);
 
         Assert.Equal(SceneIds.TanksArena2, game.SceneIndex);
-        Assert.Equal(2, Shooting.bulletsLeftBlue);
+        Assert.Equal(2, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
         Assert.Equal(Vector2.Zero, TanksMatch.Crate(game)!.Position);
-        Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+        Assert.Equal(1, game.Session.Carried<TanksCarried>().NumberOfCrates);
     }
 
     [Fact]
@@ -108,10 +103,10 @@ public sealed class TanksFlowTests
         Rigidbody2D rb = blue.GetComponent<Rigidbody2D>()!;
 
         game.Press("blueButton");
-        game.Host.RunUntil(() => Shooting.bulletsLeftBlue == 1, 1);
+        game.Host.RunUntil(() => game.Session.Carried<TanksCarried>().bulletsLeftBlue == 1, 1);
         game.RunFrames(2);
 
-        Assert.Equal(1, Shooting.bulletsLeftBlue);
+        Assert.Equal(1, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
         Assert.True(rb.Velocity.X < -4.5f, $"the crate slowed the tank to {rb.Velocity}");
         Assert.Equal(0f, rb.Velocity.Y, 2);
         Assert.Equal(1, TanksMatch.Count(game, "ammoCrate"));
@@ -122,14 +117,14 @@ public sealed class TanksFlowTests
     public void While_the_firing_object_is_hidden_a_shot_makes_no_bullet_but_still_counts()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);
-        Shooting.bulletsLeftBlue = 2;
+        game.Session.Carried<TanksCarried>().bulletsLeftBlue = 2;
         GameObject manager = game.Find<Shooting>().GameObject;
         manager.SetActive(false);
 
         game.Fire("Blue", new Vector2(-6.5f, 0f), 0f).RunFrames(2);
 
         Assert.Equal(0, TanksMatch.Count(game, "bullet"));
-        Assert.Equal(1, Shooting.bulletsLeftBlue);
+        Assert.Equal(1, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
         Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
     }
 
@@ -137,7 +132,7 @@ public sealed class TanksFlowTests
     public void A_crate_ignores_bodies_that_are_not_tanks()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);
-        Shooting.bulletsLeftBlue = 1;
+        game.Session.Carried<TanksCarried>().bulletsLeftBlue = 1;
 
         game.Fire("Blue", new Vector2(0, -2.0f), 0f).RunSeconds(0.5);
 
@@ -146,15 +141,15 @@ public sealed class TanksFlowTests
         GameObject crate = TanksMatch.Crate(game)!;
         Assert.True(crate.ActiveInHierarchy);
         Assert.True(crate.Position.Length() < 0.5f, "the crate stays where it was, give or take a nudge");
-        Assert.Equal(0, Shooting.bulletsLeftBlue);
-        Assert.Equal(0, Shooting.bulletsLeftRed);
+        Assert.Equal(0, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
+        Assert.Equal(0, game.Session.Carried<TanksCarried>().bulletsLeftRed);
     }
 
     [Fact]
     public void Bullets_burst_on_walls_and_break_bricks_and_the_burst_goes_after_a_second()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);
-        Shooting.bulletsLeftBlue = 2;
+        game.Session.Carried<TanksCarried>().bulletsLeftBlue = 2;
 
         // Straight up the left side into the top border wall.
         game.Fire("Blue", new Vector2(-6.5f, 0f), 0f).RunSeconds(1);
@@ -179,7 +174,7 @@ public sealed class TanksFlowTests
     public void A_hit_hides_the_tank_and_three_players_play_on()
     {
         using TestGame game = TanksMatch.Start(3).RunFrames(2);
-        Shooting.bulletsLeftBlue = 1;
+        game.Session.Carried<TanksCarried>().bulletsLeftBlue = 1;
         game.Place("Red", new Vector2(1.5f, 1.2f), 0f);
 
         game.Fire("Blue", new Vector2(-1.5f, 1.2f), -90f).RunSeconds(0.5);
@@ -195,14 +190,14 @@ public sealed class TanksFlowTests
 
         // A destroyed tank's controls go grey and say "OUT"; its fire key does nothing, and its shots wait
         // for the next match.
-        Shooting.bulletsLeftRed = 1;
+        game.Session.Carried<TanksCarried>().bulletsLeftRed = 1;
         Assert.False(game.IsUsable("ClickToShootRed"));
         Assert.False(game.IsUsable("redButton"));
         Assert.True(game.Engine.FindObject("RedOut")!.ActiveSelf);
         Assert.False(game.Engine.FindObject("BlueOut")!.ActiveSelf);
         game.Key(Tabloon.Runtime.Input.Key.X).RunFrames(3);
         Assert.Equal(0, TanksMatch.Count(game, "bullet"));
-        Assert.Equal(1, Shooting.bulletsLeftRed);
+        Assert.Equal(1, game.Session.Carried<TanksCarried>().bulletsLeftRed);
         Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
     }
 
@@ -227,9 +222,9 @@ public sealed class TanksFlowTests
     public void Two_players_end_as_soon_as_one_tank_is_hit_through_the_gate_to_the_winner_screen()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);
-        QuestsScript.Quest1Number = 2;
-        QuestsScript.Quest2Number = 14;
-        Shooting.bulletsLeftRed = 1;
+        game.Session.QuestsScript.Quest1Number = 2;
+        game.Session.QuestsScript.Quest2Number = 14;
+        game.Session.Carried<TanksCarried>().bulletsLeftRed = 1;
         game.Place("Blue", new Vector2(1.5f, 1.2f), 0f);
 
         game.Fire("Red", new Vector2(-1.5f, 1.2f), -90f);
@@ -239,32 +234,32 @@ public sealed class TanksFlowTests
         Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
 
         game.RunUntilScene(SceneIds.RedWins, 10);
-        Assert.Equal(1, QuestsScript.Quest2);
-        Assert.Equal(0, QuestsScript.Quest14);
-        Assert.Equal(0, TournamentSceneScript.RedScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest2);
+        Assert.Equal(0, game.Session.QuestsScript.Quest14);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore);
     }
 
     [Fact]
     public void In_a_tournament_the_winner_gets_three_points_and_the_hub_loads_without_the_gate()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = 14;
-        PickingScript.numberofplayers = 2;
-        TournamentSceneScript.isTournament = true;
+        game.Session.QuestsScript.Quest1Number = 14;
+        game.Session.PickingScript.numberofplayers = 2;
+        game.Session.TournamentSceneScript.isTournament = true;
         game.Engine.LoadScene(SceneIds.TanksArena2);
         game.RunFrames(2);
         Assert.Equal(SceneIds.TanksArena2, game.SceneIndex);
-        Shooting.bulletsLeftBlue = 1;
+        game.Session.Carried<TanksCarried>().bulletsLeftBlue = 1;
         TanksMatch.Crate(game)!.Position = new Vector2(6.6f, 1.2f);
         game.Place("Red", new Vector2(-1.1f, 0.45f), 0f);
 
         game.Fire("Blue", new Vector2(1.1f, 0.45f), 90f);
         game.RunUntilScene(SceneIds.TournamentHub, 3);
 
-        Assert.Equal(3, TournamentSceneScript.BlueScore);
-        Assert.Equal(0, TournamentSceneScript.RedScore);
-        Assert.Equal(1, QuestsScript.Quest14);
-        Assert.Equal(0, QuestsScript.Quest2);
+        Assert.Equal(3, game.Session.TournamentSceneScript.BlueScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest14);
+        Assert.Equal(0, game.Session.QuestsScript.Quest2);
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 3 loaded", StringComparison.Ordinal));
     }
 
@@ -278,14 +273,14 @@ public sealed class TanksFlowTests
     public void The_last_tank_shown_wins_for_its_colour(string winner, int scene, bool tournament)
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = 14;
-        QuestsScript.Quest3Number = 2;
-        PickingScript.numberofplayers = 4;
-        TournamentSceneScript.isTournament = tournament;
+        game.Session.QuestsScript.Quest1Number = 14;
+        game.Session.QuestsScript.Quest3Number = 2;
+        game.Session.PickingScript.numberofplayers = 4;
+        game.Session.TournamentSceneScript.isTournament = tournament;
         game.Engine.LoadScene(SceneIds.TanksArena1);
         game.RunFrames(2);
-        int money = MoneySystem.Money;
-        int played = StatsScript.GamesPlayedCount;
+        int money = game.Session.MoneySystem.Money;
+        int played = game.Session.StatsScript.GamesPlayedCount;
 
         // The other three are hit on the same frame (a hit hides the tank).
         foreach (string c in s_colours)
@@ -299,35 +294,43 @@ public sealed class TanksFlowTests
         game.RunUntilScene(scene, 10);
 
         Assert.Equal(scene, game.SceneIndex);
-        Assert.Equal(1, QuestsScript.Quest2);
-        Assert.Equal(tournament ? 1 : 0, QuestsScript.Quest14);
+        Assert.Equal(1, game.Session.QuestsScript.Quest2);
+        Assert.Equal(tournament ? 1 : 0, game.Session.QuestsScript.Quest14);
         foreach (string c in s_colours)
         {
-            Assert.Equal(tournament && c == winner ? 3 : 0, TournamentScore(c));
+            Assert.Equal(tournament && c == winner ? 3 : 0, TournamentScore(game, c));
         }
 
         // The winner screen and the hub pay coins and count games; the match itself changes neither.
-        Assert.Equal(money, MoneySystem.Money);
-        Assert.Equal(played, StatsScript.GamesPlayedCount);
+        Assert.Equal(money, game.Session.MoneySystem.Money);
+        Assert.Equal(played, game.Session.StatsScript.GamesPlayedCount);
         game.RunSeconds(1);
-        Assert.Equal(1, QuestsScript.Quest2);
+        Assert.Equal(1, game.Session.QuestsScript.Quest2);
     }
 
-    [Fact]
-    public void When_the_last_two_tanks_go_on_the_same_frame_nobody_wins_and_the_arena_stays()
+    [Theory]
+    [InlineData(2, new[] { "Blue", "Red" }, SceneIds.RedWins)]
+    [InlineData(4, new[] { "Blue", "Green" }, SceneIds.BlueWins)]
+    [InlineData(4, new[] { "Blue", "Red", "Yellow", "Green" }, SceneIds.YellowWins)]
+    public void When_the_last_tanks_go_on_the_same_frame_the_first_of_yellow_red_blue_green_among_them_wins(int players, string[] lastOnes, int scene)
     {
-        using TestGame game = TanksMatch.Start(2).RunFrames(2);
-        QuestsScript.Quest1Number = 2;
-        game.Tank("Blue").SetActive(false);
-        game.Tank("Red").SetActive(false);
+        using TestGame game = TanksMatch.Start(players).RunFrames(2);
+        game.Session.QuestsScript.Quest1Number = 2;
+        foreach (string c in s_colours.Take(players).Where(c => !lastOnes.Contains(c)))
+        {
+            game.Tank(c).SetActive(false);
+        }
 
-        game.RunSeconds(3);
+        game.RunFrames(2);
+        foreach (string c in lastOnes)
+        {
+            game.Tank(c).SetActive(false);
+        }
 
-        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
-        Assert.False(game.Find<winningscript>().Decided);
-        Assert.Equal(0, QuestsScript.Quest2);
-        Assert.True(game.IsUsable("ClickToGoToMainMenu"));
-        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Scene 3 loaded", StringComparison.Ordinal) || l.Contains("Scene 6 loaded", StringComparison.Ordinal));
+        game.RunUntilScene(scene, 10);
+
+        Assert.Equal(scene, game.SceneIndex);
+        Assert.Equal(1, game.Session.QuestsScript.Quest2);
     }
 
     [Theory]
@@ -336,7 +339,7 @@ public sealed class TanksFlowTests
     public void A_player_count_outside_two_to_four_leaves_the_seats_as_the_arena_has_them(int players)
     {
         using TestGame game = TestGame.Start();
-        PickingScript.numberofplayers = players;
+        game.Session.PickingScript.numberofplayers = players;
         game.Engine.LoadScene(SceneIds.TanksArena2);
         game.RunFrames(2);
 
@@ -356,11 +359,11 @@ public sealed class TanksFlowTests
         {
             // Taken as a tank takes it: the crate goes and the count drops to 0; the next one comes on the next frame.
             game.Engine.Destroy(TanksMatch.Crate(game));
-            RandomlySpawnAmmoCrates.NumberOfCrates = 0;
+            game.Session.Carried<TanksCarried>().NumberOfCrates = 0;
             game.RunFrames(1);
 
             Assert.Equal(1, TanksMatch.Count(game, "ammoCrate"));
-            Assert.Equal(1, RandomlySpawnAmmoCrates.NumberOfCrates);
+            Assert.Equal(1, game.Session.Carried<TanksCarried>().NumberOfCrates);
             Vector2 p = TanksMatch.Crate(game)!.Position;
             Assert.InRange(p.X, -7f, 7f);
             Assert.InRange(p.Y, -4f, 4f);
@@ -379,7 +382,7 @@ public sealed class TanksFlowTests
     public void A_bullet_that_leaves_the_view_is_removed_without_a_burst()
     {
         using TestGame game = TanksMatch.Start(2).RunFrames(2);
-        Shooting.bulletsLeftBlue = 1;
+        game.Session.Carried<TanksCarried>().bulletsLeftBlue = 1;
         game.Engine.FindObject("WallRight")!.SetActive(false);
 
         // Right along the middle, past the brick column, out through the gap the hidden wall leaves.
@@ -389,7 +392,7 @@ public sealed class TanksFlowTests
 
         Assert.Equal(0, TanksMatch.Count(game, "bullet"));
         Assert.Equal(0, TanksMatch.Count(game, "hitEffect"));
-        Assert.Equal(0, Shooting.bulletsLeftBlue);
+        Assert.Equal(0, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
     }
 
     [Fact]
@@ -437,12 +440,12 @@ public sealed class TanksFlowTests
 
     private static readonly string[] s_colours = { "Blue", "Red", "Yellow", "Green" };
 
-    private static int TournamentScore(string colour) => colour switch
+    private static int TournamentScore(TestGame game, string colour) => colour switch
     {
-        "Blue" => TournamentSceneScript.BlueScore,
-        "Red" => TournamentSceneScript.RedScore,
-        "Yellow" => TournamentSceneScript.YellowScore,
-        _ => TournamentSceneScript.GreenScore,
+        "Blue" => game.Session.TournamentSceneScript.BlueScore,
+        "Red" => game.Session.TournamentSceneScript.RedScore,
+        "Yellow" => game.Session.TournamentSceneScript.YellowScore,
+        _ => game.Session.TournamentSceneScript.GreenScore,
     };
 
     private static int CountShownBricks(TestGame game)
@@ -460,7 +463,6 @@ public sealed class TanksFlowTests
     }
 }
 
-[Collection(nameof(GameCollection))]
 public sealed class ArenaBoundsTests
 {
     [Fact]

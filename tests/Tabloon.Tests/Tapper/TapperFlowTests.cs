@@ -1,7 +1,5 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.Tapper;
-using Tabloon.Game.Progression;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Tapper;
@@ -32,7 +30,7 @@ public sealed class TapperFlowTests
     public void A_single_match_runs_from_the_menu_to_the_winner_screen_and_pays_on_continue()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest1Number = 8;
+        game.Session.QuestsScript.Quest1Number = 8;
         game.StartSinglePlay(SceneIds.Tapper, 2);
         Assert.Equal(SceneIds.Tapper, game.SceneIndex);
         Assert.Contains("works?", game.Log.Lines);
@@ -45,11 +43,11 @@ public sealed class TapperFlowTests
         game.Click("BlueButton").Click("BlueButton").Click("RedButton").RunSeconds(10.1);
 
         game.RunUntilScene(SceneIds.BlueWins, 2);
-        Assert.Equal(1, QuestsScript.Quest8);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(1, game.Session.QuestsScript.Quest8);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
 
         game.Click("ContinueButton");
-        Assert.Equal(250, MoneySystem.Money);
+        Assert.Equal(250, game.Session.MoneySystem.Money);
         Assert.Equal(250, game.Store.GetInt(PrefsKeys.Money));
         Assert.Equal(1, game.Store.GetInt(PrefsKeys.GamesPlayedCount));
         Assert.Equal(50, game.Store.GetInt(PrefsKeys.CoinsEarnedCount));

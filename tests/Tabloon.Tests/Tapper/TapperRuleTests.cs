@@ -1,9 +1,5 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Tap.Tapper;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Store;
 using Tabloon.Tests.Support;
 
@@ -95,46 +91,46 @@ public sealed class TapperRuleTests
     public void Single_play_reports_once_and_advances_the_active_quest_once_however_long_the_gate_takes()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest3Number = 8;
-        AdsManager.ShowAdAfter = 2;
+        game.Session.QuestsScript.Quest3Number = 8;
+        game.Session.Adverts.ShowAdAfter = 2;
         game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.05);
         game.Click("BlueButton").RunSeconds(10.2);
         Assert.Equal(SceneIds.Tapper, game.SceneIndex);
         game.Click("RedButton").Click("RedButton").RunSeconds(3);
 
-        Assert.Equal(1, QuestsScript.Quest8);
+        Assert.Equal(1, game.Session.QuestsScript.Quest8);
         Assert.Equal(1, game.Ads.InterstitialsCreated);
         game.Ads.CloseShownAd();
         game.RunFrames(2);
         Assert.Equal(SceneIds.BlueWins, game.SceneIndex);
-        Assert.Equal(1, QuestsScript.Quest8);
+        Assert.Equal(1, game.Session.QuestsScript.Quest8);
     }
 
     [Fact]
     public void A_quest_that_is_not_active_does_not_move()
     {
         using TestGame game = Playing(2);
-        QuestsScript.Quest1Number = 2;
+        game.Session.QuestsScript.Quest1Number = 2;
         game.Click("BlueButton").RunSeconds(10.2);
-        Assert.Equal(0, QuestsScript.Quest8);
+        Assert.Equal(0, game.Session.QuestsScript.Quest8);
     }
 
     [Fact]
     public void In_a_tournament_the_winner_gets_three_points_and_the_hub_loads_without_the_gate()
     {
         using TestGame game = TestGame.Start();
-        QuestsScript.Quest2Number = 8;
-        PickingScript.numberofplayers = 2;
-        TournamentSceneScript.isTournament = true;
-        TournamentSceneScript.RedScore = 3;
+        game.Session.QuestsScript.Quest2Number = 8;
+        game.Session.PickingScript.numberofplayers = 2;
+        game.Session.TournamentSceneScript.isTournament = true;
+        game.Session.TournamentSceneScript.RedScore = 3;
         game.Engine.LoadScene(SceneIds.Tapper);
         game.RunSeconds(4.05).Click("RedButton").RunSeconds(10);
 
         game.RunUntilScene(SceneIds.TournamentHub, 1);
-        Assert.Equal(6, TournamentSceneScript.RedScore);
-        Assert.Equal(0, TournamentSceneScript.BlueScore);
-        Assert.Equal(1, QuestsScript.Quest8);
-        Assert.Equal(0, AdsManager.ShowAdAfter);
+        Assert.Equal(6, game.Session.TournamentSceneScript.RedScore);
+        Assert.Equal(0, game.Session.TournamentSceneScript.BlueScore);
+        Assert.Equal(1, game.Session.QuestsScript.Quest8);
+        Assert.Equal(0, game.Session.Adverts.ShowAdAfter);
         Assert.DoesNotContain("Internet doesn't work!", game.Log.Lines);
     }
 
@@ -160,8 +156,8 @@ public sealed class TapperRuleTests
                 Assert.Equal(50 * round, onDisk.GetInt(PrefsKeys.CoinsEarnedCount));
             }
 
-            Assert.Equal(350, MoneySystem.Money);
-            Assert.Equal(3, StatsScript.GamesPlayedCount);
+            Assert.Equal(350, game.Session.MoneySystem.Money);
+            Assert.Equal(3, game.Session.StatsScript.GamesPlayedCount);
         }
         finally
         {

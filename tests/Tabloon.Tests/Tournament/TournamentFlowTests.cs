@@ -1,11 +1,8 @@
 using Tabloon.Runtime.UI;
 using System.Numerics;
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Games.Arena.Tanks;
-using Tabloon.Game.Progression;
 using Tabloon.Game.Scenes;
-using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 using Tabloon.Tests.Tanks;
 
@@ -39,7 +36,7 @@ public sealed class TournamentFlowTests
         game.RunUntilScene(SceneIds.TournamentHub, 2).RunSeconds(AppearGrace.DefaultSeconds);
     }
 
-    private static int[] Scores() => new[] { TournamentSceneScript.BlueScore, TournamentSceneScript.RedScore, TournamentSceneScript.YellowScore, TournamentSceneScript.GreenScore };
+    private static int[] Scores(TestGame game) => new[] { game.Session.TournamentSceneScript.BlueScore, game.Session.TournamentSceneScript.RedScore, game.Session.TournamentSceneScript.YellowScore, game.Session.TournamentSceneScript.GreenScore };
 
     [Theory]
     [InlineData(2, new[] { "Red", "Red", "Blue", "Red" }, new[] { 3, 9, 0, 0 }, new[] { "Red" })]
@@ -48,22 +45,22 @@ public sealed class TournamentFlowTests
     public void Four_tapper_matches_make_a_whole_tournament(int players, string[] winners, int[] scores, string[] announced)
     {
         using TestGame game = StartTournament(players, 7, 7, 7, 7);
-        QuestsScript.Quest1Number = 9;
-        QuestsScript.Quest2Number = 8;
-        StatsScript.GamesPlayedCount = 5;
+        game.Session.QuestsScript.Quest1Number = 9;
+        game.Session.QuestsScript.Quest2Number = 8;
+        game.Session.StatsScript.GamesPlayedCount = 5;
 
         for (int i = 0; i < 4; i++)
         {
-            Assert.Equal(i + 1, TournamentSceneScript.GameStepPosition);
+            Assert.Equal(i + 1, game.Session.TournamentSceneScript.GameStepPosition);
             PlayTapper(game, i == 0 ? "startButtonVoid" : "ContinueButtonVoid", winners[i]);
-            Assert.Equal(i + 2, TournamentSceneScript.GameStepPosition);
-            Assert.True(TournamentSceneScript.isTournament);
+            Assert.Equal(i + 2, game.Session.TournamentSceneScript.GameStepPosition);
+            Assert.True(game.Session.TournamentSceneScript.isTournament);
         }
 
-        Assert.Equal(scores, Scores());
-        Assert.Equal(4, QuestsScript.Quest8);
-        Assert.Equal(0, QuestsScript.Quest9);
-        Assert.Equal(5, StatsScript.GamesPlayedCount);
+        Assert.Equal(scores, Scores(game));
+        Assert.Equal(4, game.Session.QuestsScript.Quest8);
+        Assert.Equal(0, game.Session.QuestsScript.Quest9);
+        Assert.Equal(5, game.Session.StatsScript.GamesPlayedCount);
         Assert.True(game.IsUsable("EndButtonVoid"));
         foreach (string colour in new[] { "Blue", "Red", "Yellow", "Green" })
         {
@@ -72,13 +69,13 @@ public sealed class TournamentFlowTests
 
         game.Click("EndButtonVoid").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
 
-        Assert.Equal(9, StatsScript.GamesPlayedCount);
-        Assert.Equal(1, StatsScript.CompletedTournamentCount);
+        Assert.Equal(9, game.Session.StatsScript.GamesPlayedCount);
+        Assert.Equal(1, game.Session.StatsScript.CompletedTournamentCount);
         Assert.Equal(9, game.Store.GetInt(PrefsKeys.GamesPlayedCount));
         Assert.Equal(1, game.Store.GetInt(PrefsKeys.CompletedTournamentCount));
-        Assert.Equal(1, QuestsScript.Quest9);
-        Assert.False(TournamentSceneScript.isTournament);
-        Assert.Equal(200, MoneySystem.Money);
+        Assert.Equal(1, game.Session.QuestsScript.Quest9);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("no transition gate", StringComparison.Ordinal));
     }
 
@@ -89,7 +86,7 @@ public sealed class TournamentFlowTests
 
         game.Click("startButtonVoid").RunFrames(2);
         Assert.Contains(game.SceneIndex, new[] { SceneIds.TanksArena1, SceneIds.TanksArena2 });
-        Shooting.bulletsLeftBlue = 1;
+        game.Session.Carried<TanksCarried>().bulletsLeftBlue = 1;
         if (TanksMatch.Crate(game) is { } crate)
         {
             crate.Position = new Vector2(6.6f, 1.2f);
@@ -99,8 +96,8 @@ public sealed class TournamentFlowTests
         game.Fire("Blue", new Vector2(1.1f, 0.45f), 90f);
         game.RunUntilScene(SceneIds.TournamentHub, 3).RunFrames(1);
 
-        Assert.Equal(new[] { 3, 0, 0, 0 }, Scores());
-        Assert.Equal(2, TournamentSceneScript.GameStepPosition);
+        Assert.Equal(new[] { 3, 0, 0, 0 }, Scores(game));
+        Assert.Equal(2, game.Session.TournamentSceneScript.GameStepPosition);
         Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 
@@ -113,17 +110,17 @@ public sealed class TournamentFlowTests
 
         game.Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
 
-        Assert.False(TournamentSceneScript.isTournament);
-        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
-        Assert.Equal(new[] { 0, 0, 3, 0 }, Scores());
-        Assert.Equal(0, StatsScript.GamesPlayedCount);
-        Assert.Equal(0, StatsScript.CompletedTournamentCount);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
+        Assert.Equal(3, game.Session.TournamentSceneScript.GameStepPosition);
+        Assert.Equal(new[] { 0, 0, 3, 0 }, Scores(game));
+        Assert.Equal(0, game.Session.StatsScript.GamesPlayedCount);
+        Assert.Equal(0, game.Session.StatsScript.CompletedTournamentCount);
 
         // A single match afterwards is a single match again: it ends on the winner screen.
         game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.1).Click("RedButton").RunSeconds(10.1);
         game.RunUntilScene(SceneIds.RedWins, 2);
-        Assert.Equal(new[] { 0, 0, 3, 0 }, Scores());
-        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
+        Assert.Equal(new[] { 0, 0, 3, 0 }, Scores(game));
+        Assert.Equal(3, game.Session.TournamentSceneScript.GameStepPosition);
     }
 
     [Fact]
@@ -134,11 +131,11 @@ public sealed class TournamentFlowTests
 
         game.Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
 
-        Assert.False(TournamentSceneScript.isTournament);
-        Assert.Equal(0, StatsScript.CompletedTournamentCount);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
+        Assert.Equal(0, game.Session.StatsScript.CompletedTournamentCount);
         game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2").Click("RandomButton").Click("StartButtonVoid");
-        Assert.Equal(1, TournamentSceneScript.GameStepPosition);
-        Assert.Equal(new[] { 0, 0, 0, 0 }, Scores());
+        Assert.Equal(1, game.Session.TournamentSceneScript.GameStepPosition);
+        Assert.Equal(new[] { 0, 0, 0, 0 }, Scores(game));
     }
 
     [Fact]
@@ -164,13 +161,13 @@ public sealed class TournamentFlowTests
         game.Click("ContinueButtonVoid");
         Assert.Contains(game.SceneIndex, GameCatalog.ForTournamentNumber(unbuilt)!.TournamentScenes);
         Assert.NotNull(game.Engine.FindObject("ComingSoon"));
-        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
+        Assert.Equal(3, game.Session.TournamentSceneScript.GameStepPosition);
 
         game.Click("MainMenuButton").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
 
-        Assert.False(TournamentSceneScript.isTournament);
-        Assert.Equal(new[] { 0, 0, 0, 3 }, Scores());
-        Assert.Equal(0, StatsScript.GamesPlayedCount);
-        Assert.Equal(0, StatsScript.CompletedTournamentCount);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
+        Assert.Equal(new[] { 0, 0, 0, 3 }, Scores(game));
+        Assert.Equal(0, game.Session.StatsScript.GamesPlayedCount);
+        Assert.Equal(0, game.Session.StatsScript.CompletedTournamentCount);
     }
 }

@@ -1,8 +1,5 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
-using Tabloon.Game.Progression;
-using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -19,17 +16,17 @@ public sealed class TournamentHubTests
     {
         TestGame game = TestGame.Start(seed);
         brackets ??= new[] { 7, 7, 7, 7 };
-        PickingScriptInTournament.FirstGamePicked = brackets[0];
-        PickingScriptInTournament.SecondGamePicked = brackets[1];
-        PickingScriptInTournament.ThirdGamePicked = brackets[2];
-        PickingScriptInTournament.FourthGamePicked = brackets[3];
-        PickingScript.numberofplayers = players;
-        TournamentSceneScript.GameStepPosition = step;
-        TournamentSceneScript.RedScore = scores.Red;
-        TournamentSceneScript.BlueScore = scores.Blue;
-        TournamentSceneScript.YellowScore = scores.Yellow;
-        TournamentSceneScript.GreenScore = scores.Green;
-        TournamentSceneScript.isTournament = true;
+        game.Session.PickingScriptInTournament.FirstGamePicked = brackets[0];
+        game.Session.PickingScriptInTournament.SecondGamePicked = brackets[1];
+        game.Session.PickingScriptInTournament.ThirdGamePicked = brackets[2];
+        game.Session.PickingScriptInTournament.FourthGamePicked = brackets[3];
+        game.Session.PickingScript.numberofplayers = players;
+        game.Session.TournamentSceneScript.GameStepPosition = step;
+        game.Session.TournamentSceneScript.RedScore = scores.Red;
+        game.Session.TournamentSceneScript.BlueScore = scores.Blue;
+        game.Session.TournamentSceneScript.YellowScore = scores.Yellow;
+        game.Session.TournamentSceneScript.GreenScore = scores.Green;
+        game.Session.TournamentSceneScript.isTournament = true;
         game.Engine.LoadScene(SceneIds.TournamentHub);
 
         // The hub after a game lets its buttons take presses only after a moment.
@@ -70,7 +67,7 @@ public sealed class TournamentHubTests
     {
         using TestGame game = Hub(step);
 
-        Assert.Equal(Math.Max(step, 1), TournamentSceneScript.GameStepPosition);
+        Assert.Equal(Math.Max(step, 1), game.Session.TournamentSceneScript.GameStepPosition);
         foreach (string b in s_hubButtons)
         {
             Assert.Equal(b == shown, game.IsUsable(b));
@@ -99,8 +96,8 @@ public sealed class TournamentHubTests
 
         game.RunFrames(10);
         Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
-        Assert.Equal(step, TournamentSceneScript.GameStepPosition);
-        Assert.Equal(0, StatsScript.GamesPlayedCount);
+        Assert.Equal(step, game.Session.TournamentSceneScript.GameStepPosition);
+        Assert.Equal(0, game.Session.StatsScript.GamesPlayedCount);
     }
 
     [Theory]
@@ -112,14 +109,13 @@ public sealed class TournamentHubTests
     {
         int[] brackets = { 1, 1, 1, 1 };
         brackets[step - 1] = game_;
-        TournamentSceneScript.isTournament = false;
         using TestGame game = Hub(step, brackets);
 
         game.Click(button);
 
         Assert.Equal(scene, game.SceneIndex);
-        Assert.Equal(step + 1, TournamentSceneScript.GameStepPosition);
-        Assert.True(TournamentSceneScript.isTournament);
+        Assert.Equal(step + 1, game.Session.TournamentSceneScript.GameStepPosition);
+        Assert.True(game.Session.TournamentSceneScript.isTournament);
     }
 
     [Theory]
@@ -150,7 +146,7 @@ public sealed class TournamentHubTests
         game.Click("ContinueButtonVoid").RunFrames(5);
 
         Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
-        Assert.Equal(2, TournamentSceneScript.GameStepPosition);
+        Assert.Equal(2, game.Session.TournamentSceneScript.GameStepPosition);
     }
 
     [Fact]
@@ -163,7 +159,7 @@ public sealed class TournamentHubTests
         game.RunFrames(1);
 
         Assert.Equal(SceneIds.TakeMoney, game.SceneIndex);
-        Assert.Equal(3, TournamentSceneScript.GameStepPosition);
+        Assert.Equal(3, game.Session.TournamentSceneScript.GameStepPosition);
     }
 
     [Theory]
@@ -223,26 +219,26 @@ public sealed class TournamentHubTests
     public void The_end_counts_four_games_one_tournament_and_quest_9_once_through_the_gate(bool quest9Active)
     {
         using TestGame game = Hub(5, scores: (3, 9, 0, 0));
-        StatsScript.GamesPlayedCount = 10;
-        StatsScript.CompletedTournamentCount = 2;
-        QuestsScript.Quest2Number = quest9Active ? 9 : 4;
-        QuestsScript.Quest9 = 1;
+        game.Session.StatsScript.GamesPlayedCount = 10;
+        game.Session.StatsScript.CompletedTournamentCount = 2;
+        game.Session.QuestsScript.Quest2Number = quest9Active ? 9 : 4;
+        game.Session.QuestsScript.Quest9 = 1;
 
         game.Host.Controls.Click("EndButtonVoid");
         game.Host.Controls.Click("EndButtonVoid");
         game.RunFrames(1);
 
-        Assert.Equal(14, StatsScript.GamesPlayedCount);
-        Assert.Equal(3, StatsScript.CompletedTournamentCount);
+        Assert.Equal(14, game.Session.StatsScript.GamesPlayedCount);
+        Assert.Equal(3, game.Session.StatsScript.CompletedTournamentCount);
         Assert.Equal(14, game.Store.GetInt(PrefsKeys.GamesPlayedCount));
         Assert.Equal(3, game.Store.GetInt(PrefsKeys.CompletedTournamentCount));
-        Assert.Equal(quest9Active ? 2 : 1, QuestsScript.Quest9);
+        Assert.Equal(quest9Active ? 2 : 1, game.Session.QuestsScript.Quest9);
         Assert.NotNull(game.Engine.FindObject("LoadingOverlay"));
 
         game.RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
-        Assert.False(TournamentSceneScript.isTournament);
-        Assert.Equal(5, TournamentSceneScript.GameStepPosition);
-        Assert.Equal(200, MoneySystem.Money);
-        Assert.Equal(14, StatsScript.GamesPlayedCount);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
+        Assert.Equal(5, game.Session.TournamentSceneScript.GameStepPosition);
+        Assert.Equal(200, game.Session.MoneySystem.Money);
+        Assert.Equal(14, game.Session.StatsScript.GamesPlayedCount);
     }
 }

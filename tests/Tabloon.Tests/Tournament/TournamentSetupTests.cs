@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Game.Tournament;
 using Tabloon.Tests.Support;
 
@@ -7,10 +6,10 @@ namespace Tabloon.Tests.Tournament;
 
 public sealed class TournamentSetupTests
 {
-    private static int[] Brackets() => new[]
+    private static int[] Brackets(TestGame game) => new[]
     {
-        PickingScriptInTournament.FirstGamePicked, PickingScriptInTournament.SecondGamePicked,
-        PickingScriptInTournament.ThirdGamePicked, PickingScriptInTournament.FourthGamePicked,
+        game.Session.PickingScriptInTournament.FirstGamePicked, game.Session.PickingScriptInTournament.SecondGamePicked,
+        game.Session.PickingScriptInTournament.ThirdGamePicked, game.Session.PickingScriptInTournament.FourthGamePicked,
     };
 
     private static bool Covered(TestGame game) => game.Engine.FindObject("BracketToCoverStart")!.ActiveSelf;
@@ -22,8 +21,8 @@ public sealed class TournamentSetupTests
     public void The_way_in_sets_the_player_count_without_loading_and_empties_the_brackets(int players)
     {
         using TestGame game = TestGame.Start();
-        PickingScriptInTournament.FirstGamePicked = 5;
-        PickingScriptInTournament.ThirdGamePicked = 9;
+        game.Session.PickingScriptInTournament.FirstGamePicked = 5;
+        game.Session.PickingScriptInTournament.ThirdGamePicked = 9;
         game.Click("PlayButton").Click("TournamentButton");
         Assert.False(game.IsUsable("PickGameVoid:18"));
         Assert.False(game.IsUsable("PickingScriptInTournament.PickGameVoid:7"));
@@ -33,8 +32,8 @@ public sealed class TournamentSetupTests
 
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
         Assert.Equal(-1, game.Engine.PendingScene);
-        Assert.Equal(players, PickingScript.numberofplayers);
-        Assert.Equal(new[] { 0, 0, 0, 0 }, Brackets());
+        Assert.Equal(players, game.Session.PickingScript.numberofplayers);
+        Assert.Equal(new[] { 0, 0, 0, 0 }, Brackets(game));
         Assert.True(Covered(game));
         Assert.False(game.IsUsable("StartButtonVoid"));
         Assert.True(game.IsUsable("PickingScriptInTournament.PickGameVoid:12"));
@@ -48,7 +47,7 @@ public sealed class TournamentSetupTests
         PickingScriptInTournament setup = game.Find<PickingScriptInTournament>();
 
         game.Click("PickingScriptInTournament.PickGameVoid:7").Click("PickingScriptInTournament.PickGameVoid:1").Click("PickingScriptInTournament.PickGameVoid:7");
-        Assert.Equal(new[] { 7, 1, 7, 0 }, Brackets());
+        Assert.Equal(new[] { 7, 1, 7, 0 }, Brackets(game));
         Assert.True(Covered(game));
         Assert.False(game.IsUsable("StartButtonVoid"));
         Assert.Same(setup.TapperIcon, setup.FirstBracket!.Picture);
@@ -56,22 +55,22 @@ public sealed class TournamentSetupTests
         Assert.Same(setup.IconFrame, setup.FourthBracket!.Picture);
 
         game.Click("PickingScriptInTournament.PickGameVoid:12");
-        Assert.Equal(new[] { 7, 1, 7, 12 }, Brackets());
+        Assert.Equal(new[] { 7, 1, 7, 12 }, Brackets(game));
         Assert.False(Covered(game));
         Assert.True(game.IsUsable("StartButtonVoid"));
         Assert.Same(setup.StoplightIcon, setup.FourthBracket.Picture);
 
         game.Click("PickingScriptInTournament.PickGameVoid:3");
-        Assert.Equal(new[] { 7, 1, 7, 12 }, Brackets());
+        Assert.Equal(new[] { 7, 1, 7, 12 }, Brackets(game));
 
         game.Click("Bracket2Void").Click("Bracket4Void");
-        Assert.Equal(new[] { 7, 0, 7, 0 }, Brackets());
+        Assert.Equal(new[] { 7, 0, 7, 0 }, Brackets(game));
         Assert.Same(setup.IconFrame, setup.SecondBracket.Picture);
         Assert.True(Covered(game));
         Assert.False(game.IsUsable("StartButtonVoid"));
 
         game.Click("PickingScriptInTournament.PickGameVoid:9");
-        Assert.Equal(new[] { 7, 9, 7, 0 }, Brackets());
+        Assert.Equal(new[] { 7, 9, 7, 0 }, Brackets(game));
         Assert.Same(setup.PongIcon, setup.SecondBracket.Picture);
     }
 
@@ -84,13 +83,13 @@ public sealed class TournamentSetupTests
         Assert.False(game.IsUsable("PickingScriptInTournament.PickGameVoid:4"));
 
         game.Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:4");
-        Assert.Equal(new[] { 4, 0, 0, 0 }, Brackets());
-        Assert.Equal(4, PickingScript.numberofplayers);
+        Assert.Equal(new[] { 4, 0, 0, 0 }, Brackets(game));
+        Assert.Equal(4, game.Session.PickingScript.numberofplayers);
 
         game.Click("GoBackButton").Click("GoBackButton");
         Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
         game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2");
-        Assert.Equal(new[] { 0, 0, 0, 0 }, Brackets());
+        Assert.Equal(new[] { 0, 0, 0, 0 }, Brackets(game));
     }
 
     [Fact]
@@ -103,7 +102,7 @@ public sealed class TournamentSetupTests
         for (int i = 0; i < 60; i++)
         {
             game.Click("RandomButton");
-            int[] b = Brackets();
+            int[] b = Brackets(game);
             foreach (int n in b)
             {
                 Assert.InRange(n, 1, 12);
@@ -123,23 +122,23 @@ public sealed class TournamentSetupTests
     public void Start_resets_an_unfinished_tournament_and_opens_the_hub()
     {
         using TestGame game = TestGame.Start();
-        TournamentSceneScript.GameStepPosition = 3;
-        TournamentSceneScript.RedScore = 6;
-        TournamentSceneScript.BlueScore = 3;
-        TournamentSceneScript.YellowScore = 2;
-        TournamentSceneScript.GreenScore = 2;
+        game.Session.TournamentSceneScript.GameStepPosition = 3;
+        game.Session.TournamentSceneScript.RedScore = 6;
+        game.Session.TournamentSceneScript.BlueScore = 3;
+        game.Session.TournamentSceneScript.YellowScore = 2;
+        game.Session.TournamentSceneScript.GreenScore = 2;
 
         game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:3");
         game.Click("RandomButton");
-        int[] picked = Brackets();
+        int[] picked = Brackets(game);
         game.Click("StartButtonVoid");
 
         Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
-        Assert.True(TournamentSceneScript.isTournament);
-        Assert.Equal(1, TournamentSceneScript.GameStepPosition);
-        Assert.Equal(0, TournamentSceneScript.RedScore + TournamentSceneScript.BlueScore + TournamentSceneScript.YellowScore + TournamentSceneScript.GreenScore);
-        Assert.Equal(picked, Brackets());
-        Assert.Equal(3, PickingScript.numberofplayers);
+        Assert.True(game.Session.TournamentSceneScript.isTournament);
+        Assert.Equal(1, game.Session.TournamentSceneScript.GameStepPosition);
+        Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.YellowScore + game.Session.TournamentSceneScript.GreenScore);
+        Assert.Equal(picked, Brackets(game));
+        Assert.Equal(3, game.Session.PickingScript.numberofplayers);
         Assert.True(game.IsUsable("startButtonVoid"));
     }
 
@@ -155,7 +154,7 @@ public sealed class TournamentSetupTests
         game.RunFrames(2);
 
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
-        Assert.False(TournamentSceneScript.isTournament);
+        Assert.False(game.Session.TournamentSceneScript.isTournament);
         Assert.True(Covered(game));
         Assert.False(game.Find<PickingScriptInTournament>().StartControl!.Interactable);
     }

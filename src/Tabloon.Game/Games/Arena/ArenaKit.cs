@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Look;
 using Tabloon.Game.Common;
+using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
@@ -256,6 +256,22 @@ public static class ArenaKit
         Vector2 v = (along * a) + (outward * o);
         return new Vector2(MathF.Abs(v.X), MathF.Abs(v.Y));
     }
+
+    /// <summary>A goal's net seen from above: <paramref name="back"/> crossed by lines <paramref name="spacing"/> apart.</summary>
+    public static Picture Net(string name, Color back, Color line, float spacing, float thickness) => new DelegatePicture(name, (dc, w, h, c) =>
+    {
+        dc.Rect(0, 0, w, h, Fade(back, c));
+        Color ink = Fade(line, c);
+        for (float x = -w / 2f; x <= w / 2f; x += spacing)
+        {
+            dc.Rect(x, 0, thickness, h, ink);
+        }
+
+        for (float y = -h / 2f; y <= h / 2f; y += spacing)
+        {
+            dc.Rect(0, y, w, thickness, ink);
+        }
+    });
 
     /// <summary><paramref name="c"/> faded by the tint's alpha (how the arena pictures honour an image's colour).</summary>
     public static Color Fade(Color c, Color tint) => tint.A >= 255 ? c : c.WithAlpha((byte)(c.A * tint.A / 255));

@@ -10,7 +10,7 @@ namespace Tabloon.Game.Games.Arena;
 /// when the scene starts: with a perspective camera behind the scene that depth lies behind the camera and
 /// the corner comes out mirrored, at the lower left of the view. Clamping tests the lower limit first.
 /// </summary>
-public sealed class Boundaries : Component
+public sealed class Boundaries : GameComponent
 {
     public Vector2 screenBounds { get; private set; }
 
@@ -87,7 +87,7 @@ public sealed class Boundaries : Component
 /// Keeps its object's centre inside the camera's view, with no margin. The limits are the view's corners at
 /// the object's distance from the camera, worked out once when the scene starts.
 /// </summary>
-public sealed class screenBoundaries : Component
+public sealed class screenBoundaries : GameComponent
 {
     public float minX { get; private set; }
 

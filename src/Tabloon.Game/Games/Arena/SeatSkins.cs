@@ -1,5 +1,5 @@
-using Tabloon.Game.Look;
 using Tabloon.Game.Common;
+using Tabloon.Game.Look;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Games.Arena;

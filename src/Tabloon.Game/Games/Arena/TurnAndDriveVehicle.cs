@@ -1,4 +1,3 @@
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
 namespace Tabloon.Game.Games.Arena;
@@ -7,7 +6,7 @@ namespace Tabloon.Game.Games.Arena;
 /// A vehicle on the one-button control (<see cref="TurnAndDrive"/>): it turns on the spot all the time; its
 /// colour's control drives it straight ahead while held. Each game's vehicle component is one of these.
 /// </summary>
-public abstract class TurnAndDriveVehicle : Component
+public abstract class TurnAndDriveVehicle : GameComponent
 {
     private readonly TurnAndDrive _control = new();
 

@@ -48,7 +48,7 @@ public static class ControlsPanel
             ui.SeatKey(second.GameObject, seat, second: true, at: (0, 0), font: 56, Palette.Ink);
             Button pad = ui.Button(panel, name + "Pad", string.Empty, at: (480, y), size: (300, 110), Palette.PanelLight, () => script.AskForPad(seat));
             ui.Picture(pad.GameObject, "PadGlyph", Pictures.PadGlyph(PadButton.South), at: (-100, 0), size: (60, 60), Palette.InkSoft);
-            script.PadLabels[i] = ui.Label(pad.GameObject, "PadName", ControlsPanelScript.PadName(Seats.Pad(seat)), at: (30, 0), font: 44, Palette.Ink);
+            script.PadLabels[seat] = ui.Label(pad.GameObject, "PadName", ControlsPanelScript.PadName(ui.SeatControls.Pad(seat)), at: (30, 0), font: 44, Palette.Ink);
         }
 
         script.Message = ui.Label(panel, "ControlsMessage", ControlsPanelScript.Hint, at: (0, -290), font: 38, Palette.InkSoft, width: 1400);
@@ -72,7 +72,7 @@ public static class ControlsPanel
 }
 
 /// <summary>What the controls panel does: asks for a key or a pad, refuses conflicts, stores, resets.</summary>
-public sealed class ControlsPanelScript : Component
+public sealed class ControlsPanelScript : GameComponent
 {
     public const string Hint = "Pick a key to change it. Two seats never share a key.";
 
@@ -94,7 +94,7 @@ public sealed class ControlsPanelScript : Component
 
     public Text? Message { get; set; }
 
-    public Text?[] PadLabels { get; } = new Text?[4];
+    public Seats<Text?> PadLabels { get; } = new();
 
     public bool IsOpen => Panel?.ActiveSelf == true;
 
@@ -134,21 +134,21 @@ public sealed class ControlsPanelScript : Component
 
     public void ResetControlsButton()
     {
-        Seats.Controls.ResetToDefaults();
+        Session.SeatControls.ResetToDefaults();
         Save();
         SetMessage("Every seat has its first keys and pad again.");
     }
 
     protected override void Update()
     {
-        if (_shownVersion != Seats.Controls.Version)
+        if (_shownVersion != Session.SeatControls.Version)
         {
-            _shownVersion = Seats.Controls.Version;
-            for (int i = 0; i < PadLabels.Length; i++)
+            _shownVersion = Session.SeatControls.Version;
+            foreach ((PlayerColor seat, Text? label) in PadLabels)
             {
-                if (PadLabels[i] != null)
+                if (label != null)
                 {
-                    PadLabels[i]!.Value = PadName(Seats.Pad((PlayerColor)i));
+                    label.Value = PadName(Session.SeatControls.Pad(seat));
                 }
             }
         }
@@ -187,7 +187,7 @@ public sealed class ControlsPanelScript : Component
     private void TakeKey(Key key)
     {
         string label = SeatKeyLabel.For(key);
-        switch (Seats.Controls.SetKey(_seat, _second, key))
+        switch (Session.SeatControls.SetKey(_seat, _second, key))
         {
             case RemapOutcome.Done:
                 Save();
@@ -198,7 +198,7 @@ public sealed class ControlsPanelScript : Component
                 SetPromptMessage($"{label} is kept for the menus; pick another key.");
                 break;
             default:
-                Seats.Controls.TryFindKey(key, out PlayerColor holder, out bool holderSecond);
+                Session.SeatControls.TryFindKey(key, out PlayerColor holder, out bool holderSecond);
                 SetPromptMessage($"{label} is already {Seats.Name(holder)}'s {(holderSecond ? "second" : "main")} key; pick another.");
                 break;
         }
@@ -220,7 +220,7 @@ public sealed class ControlsPanelScript : Component
             return;
         }
 
-        Seats.Controls.TakePad(_seat, pad);
+        Session.SeatControls.TakePad(_seat, pad);
         Save();
         Prompt?.SetActive(false);
         SetMessage(pad == SeatControls.NoPad ? $"{Seats.Name(_seat)} plays without a pad." : $"{PadName(pad)} plays {Seats.Name(_seat)}.");
@@ -238,13 +238,14 @@ public sealed class ControlsPanelScript : Component
         Prompt?.SetActive(true);
     }
 
-    private void Save() => Services.Get<SettingsFile>().SaveControls(Seats.Controls);
+    private void Save() => Services.Get<SettingsFile>().SaveControls(Session.SeatControls);
 
+    // After a change: what changed, and whether it could be kept in the settings file.
     private void SetMessage(string text)
     {
         if (Message != null)
         {
-            Message.Value = text;
+            Message.Value = Services.Get<SettingsFile>().LastProblem == null ? text : $"{text} {SettingsFile.NotSavedNotice}.";
         }
     }
 

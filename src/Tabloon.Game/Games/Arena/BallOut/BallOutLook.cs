@@ -16,7 +16,7 @@ public static class BallOutLook
     public static readonly Color GroundLine = Color.Hex("#1F4A43");
     public static readonly Color Stone = Color.Hex("#5E7F8A");
 
-    private static readonly Picture[] s_nets = MakeNets();
+    private static readonly Seats<Picture> s_nets = Seats<Picture>.Each(MakeNet);
     private static readonly Vector2[] s_points = new Vector2[4];
 
     public static readonly Picture Floor = new DelegatePicture("ball out floor", (dc, w, h, c) =>
@@ -70,33 +70,14 @@ public static class BallOutLook
     });
 
     /// <summary>The goal of <paramref name="color"/>: its net seen from above.</summary>
-    public static Picture Net(PlayerColor color) => s_nets[(int)color];
+    public static Picture Net(PlayerColor color) => s_nets[color];
 
     /// <summary>The tank of <paramref name="color"/> in skin <paramref name="skin"/>: the store's tank skins, as in the tank arenas.</summary>
     public static Picture Tank(PlayerColor color, int skin) => SkinLook.For(SkinFamily.Tank, color, skin);
 
-    private static Picture[] MakeNets()
+    private static Picture MakeNet(PlayerColor seat)
     {
-        var nets = new Picture[Seats.All.Length];
-        foreach (PlayerColor seat in Seats.All)
-        {
-            Color main = Palette.Seat(seat);
-            nets[(int)seat] = new DelegatePicture("goal " + Seats.Name(seat), (dc, w, h, c) =>
-            {
-                dc.Rect(0, 0, w, h, ArenaKit.Fade(main.Darker(0.55f), c));
-                Color line = ArenaKit.Fade(main.WithAlpha((byte)150), c);
-                for (float x = -w / 2f; x <= w / 2f; x += 0.2f)
-                {
-                    dc.Rect(x, 0, 0.03f, h, line);
-                }
-
-                for (float y = -h / 2f; y <= h / 2f; y += 0.2f)
-                {
-                    dc.Rect(0, y, w, 0.03f, line);
-                }
-            });
-        }
-
-        return nets;
+        Color main = Palette.Seat(seat);
+        return ArenaKit.Net("goal " + Seats.Name(seat), main.Darker(0.55f), main.WithAlpha((byte)150), 0.2f, 0.03f);
     }
 }

@@ -42,10 +42,8 @@ public static class BallOutScene
     /// <summary>Where each colour's goal mouth is: x of its middle and the wall it sits in (+1 top, -1 bottom).</summary>
     public static (float X, float Side) GoalOf(PlayerColor color)
     {
-        Corner corner = Seats.Corner(color);
-        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -GoalX : GoalX;
-        float side = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
-        return (x, side);
+        (float sx, float side) = Seats.CornerSide(color);
+        return (sx * GoalX, side);
     }
 
     /// <summary>The tag of a colour's goal area: "BlueGoalBallOut" and so on.</summary>
@@ -67,37 +65,17 @@ public static class BallOutScene
         rules.goalSound = ArenaKit.Sound(ball, ui.Sounds.Goal, 0.6f);
 
         GameObject canvas = ui.Root("BallOutCanvas", 10);
+
+        // The tanks wear the tank skin picked in the store.
+        ChangeTankSkinBallOut skins = ball.AddComponent<ChangeTankSkinBallOut>();
         foreach (PlayerColor color in Seats.All)
         {
             (GameObject tank, GameObject seat, Image[] dots) = Seat(engine, ui, canvas, color);
             BuildGoal(engine, arena, color);
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    (rules.TankBlueGameObject, rules.blueButton) = (tank, seat);
-                    (rules.BlueDot1, rules.BlueDot2, rules.BlueDot3) = (dots[0], dots[1], dots[2]);
-                    break;
-                case PlayerColor.Red:
-                    (rules.TankRedGameObject, rules.redButton) = (tank, seat);
-                    (rules.RedDot1, rules.RedDot2, rules.RedDot3) = (dots[0], dots[1], dots[2]);
-                    break;
-                case PlayerColor.Yellow:
-                    (rules.TankYellowGameObject, rules.yellowButton) = (tank, seat);
-                    (rules.YellowDot1, rules.YellowDot2, rules.YellowDot3) = (dots[0], dots[1], dots[2]);
-                    break;
-                default:
-                    (rules.TankGreenGameObject, rules.greenButton) = (tank, seat);
-                    (rules.GreenDot1, rules.GreenDot2, rules.GreenDot3) = (dots[0], dots[1], dots[2]);
-                    break;
-            }
+            (rules.Tanks[color], rules.Buttons[color]) = (tank, seat);
+            dots.CopyTo(rules.Dots[color], 0);
+            skins.Pieces[color] = tank;
         }
-
-        // The tanks wear the tank skin picked in the store.
-        ChangeTankSkinBallOut skins = ball.AddComponent<ChangeTankSkinBallOut>();
-        skins.tankBlue = rules.TankBlueGameObject;
-        skins.tankRed = rules.TankRedGameObject;
-        skins.tankYellow = rules.TankYellowGameObject;
-        skins.tankGreen = rules.TankGreenGameObject;
 
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
@@ -172,19 +150,19 @@ public static class BallOutScene
 }
 
 /// <summary>Closes the goal of a colour that has no seat in this match: nobody defends it, and it never counts.</summary>
-public sealed class GoalBarrier : Component
+public sealed class GoalBarrier : GameComponent
 {
     public PlayerColor Color { get; set; }
 
     protected override void Awake()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         GameObject.SetActive(n is >= 2 and <= 4 && !Seats.IsSeated(Color, n));
     }
 }
 
 /// <summary>A seat whose tank is out of play: its control greys and "OUT" stands over its lives.</summary>
-public sealed class SeatOut : Component
+public sealed class SeatOut : GameComponent
 {
     public GameObject? Tank { get; set; }
 

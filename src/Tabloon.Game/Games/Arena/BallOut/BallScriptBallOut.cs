@@ -14,13 +14,32 @@ namespace Tabloon.Game.Games.Arena.BallOut;
 /// the ball enters, everything put back where it started after a goal, a colour with no lives out of play,
 /// the lives display, and the end when one tank is left.
 /// </summary>
-public sealed class BallScriptBallOut : Component
+public sealed class BallScriptBallOut : GameComponent
 {
     public const int StartingLives = 3;
 
     private static readonly int[] s_singleQuests = { 7 };
     private static readonly int[] s_tournamentQuests = { 7, 10 };
+
+    /// <summary>Each goal area's tag: "BlueGoalBallOut" and so on.</summary>
+    private static readonly Seats<string> s_goalTags = GoalTags();
+
+    private readonly Seats<int> _lives = new(StartingLives);
+    private readonly Seats<bool> _active = new(true);
+    private readonly Seats<GameObject?> _tanks = new();
+    private readonly Seats<GameObject?> _buttons = new();
+    private readonly Seats<Vector2> _starts = new();
+    private readonly Seats<Image?[]> _dots = new();
+    private readonly Seats<bool> _left = new();
     private bool _decided;
+
+    public BallScriptBallOut()
+    {
+        foreach (PlayerColor seat in Seats.All)
+        {
+            _dots[seat] = new Image?[StartingLives];
+        }
+    }
 
     public Rigidbody2D? rb { get; private set; }
 
@@ -30,74 +49,91 @@ public sealed class BallScriptBallOut : Component
     /// <summary>A remaining life's dot.</summary>
     public Color whiteColor { get; set; } = Color.White;
 
-    public Image? YellowDot1 { get; set; }
-
-    public Image? YellowDot2 { get; set; }
-
-    public Image? YellowDot3 { get; set; }
-
-    public Image? RedDot1 { get; set; }
-
-    public Image? RedDot2 { get; set; }
-
-    public Image? RedDot3 { get; set; }
-
-    public Image? GreenDot1 { get; set; }
-
-    public Image? GreenDot2 { get; set; }
-
-    public Image? GreenDot3 { get; set; }
-
-    public Image? BlueDot1 { get; set; }
-
-    public Image? BlueDot2 { get; set; }
-
-    public Image? BlueDot3 { get; set; }
-
-    public int RedPlayerLivesLeft { get; set; } = StartingLives;
-
-    public int GreenPlayerLivesLeft { get; set; } = StartingLives;
-
-    public int YellowPlayerLivesLeft { get; set; } = StartingLives;
-
-    public int BluePlayerLivesLeft { get; set; } = StartingLives;
-
     public GameObject? BallGameObject { get; set; }
-
-    public GameObject? TankRedGameObject { get; set; }
-
-    public GameObject? TankBlueGameObject { get; set; }
-
-    public GameObject? TankGreenGameObject { get; set; }
-
-    public GameObject? TankYellowGameObject { get; set; }
-
-    public GameObject? blueButton { get; set; }
-
-    public GameObject? redButton { get; set; }
-
-    public GameObject? greenButton { get; set; }
-
-    public GameObject? yellowButton { get; set; }
 
     public Vector2 ballStartingPosition { get; private set; }
 
-    public Vector2 tankRedStartingPosition { get; private set; }
+    /// <summary>Each seat's tank.</summary>
+    public Seats<GameObject?> Tanks => _tanks;
 
-    public Vector2 tankBlueStartingPosition { get; private set; }
+    /// <summary>Each seat's control (its seat group: drive button and lives).</summary>
+    public Seats<GameObject?> Buttons => _buttons;
 
-    public Vector2 tankYellowStartingPosition { get; private set; }
+    /// <summary>Each seat's three life dots, dot 1 to dot 3 from left to right.</summary>
+    public Seats<Image?[]> Dots => _dots;
 
-    public Vector2 tankGreenStartingPosition { get; private set; }
+    /// <summary>Lives each colour has left.</summary>
+    public int LivesLeft(PlayerColor seat) => _lives[seat];
 
     /// <summary>Whether that colour's goal counts: set from the number of players when the scene starts.</summary>
-    public bool isTankYellowActive { get; private set; } = true;
+    public bool IsActive(PlayerColor seat) => _active[seat];
 
-    public bool isTankGreenActive { get; private set; } = true;
+    /// <summary>Where that colour's tank started (and goes back to after a goal).</summary>
+    public Vector2 StartingPosition(PlayerColor seat) => _starts[seat];
 
-    public bool isTankBlueActive { get; private set; } = true;
+    public Image? YellowDot1 { get => _dots[PlayerColor.Yellow][0]; set => _dots[PlayerColor.Yellow][0] = value; }
 
-    public bool isTankRedActive { get; private set; } = true;
+    public Image? YellowDot2 { get => _dots[PlayerColor.Yellow][1]; set => _dots[PlayerColor.Yellow][1] = value; }
+
+    public Image? YellowDot3 { get => _dots[PlayerColor.Yellow][2]; set => _dots[PlayerColor.Yellow][2] = value; }
+
+    public Image? RedDot1 { get => _dots[PlayerColor.Red][0]; set => _dots[PlayerColor.Red][0] = value; }
+
+    public Image? RedDot2 { get => _dots[PlayerColor.Red][1]; set => _dots[PlayerColor.Red][1] = value; }
+
+    public Image? RedDot3 { get => _dots[PlayerColor.Red][2]; set => _dots[PlayerColor.Red][2] = value; }
+
+    public Image? GreenDot1 { get => _dots[PlayerColor.Green][0]; set => _dots[PlayerColor.Green][0] = value; }
+
+    public Image? GreenDot2 { get => _dots[PlayerColor.Green][1]; set => _dots[PlayerColor.Green][1] = value; }
+
+    public Image? GreenDot3 { get => _dots[PlayerColor.Green][2]; set => _dots[PlayerColor.Green][2] = value; }
+
+    public Image? BlueDot1 { get => _dots[PlayerColor.Blue][0]; set => _dots[PlayerColor.Blue][0] = value; }
+
+    public Image? BlueDot2 { get => _dots[PlayerColor.Blue][1]; set => _dots[PlayerColor.Blue][1] = value; }
+
+    public Image? BlueDot3 { get => _dots[PlayerColor.Blue][2]; set => _dots[PlayerColor.Blue][2] = value; }
+
+    public int RedPlayerLivesLeft { get => _lives[PlayerColor.Red]; set => _lives[PlayerColor.Red] = value; }
+
+    public int GreenPlayerLivesLeft { get => _lives[PlayerColor.Green]; set => _lives[PlayerColor.Green] = value; }
+
+    public int YellowPlayerLivesLeft { get => _lives[PlayerColor.Yellow]; set => _lives[PlayerColor.Yellow] = value; }
+
+    public int BluePlayerLivesLeft { get => _lives[PlayerColor.Blue]; set => _lives[PlayerColor.Blue] = value; }
+
+    public GameObject? TankRedGameObject { get => _tanks[PlayerColor.Red]; set => _tanks[PlayerColor.Red] = value; }
+
+    public GameObject? TankBlueGameObject { get => _tanks[PlayerColor.Blue]; set => _tanks[PlayerColor.Blue] = value; }
+
+    public GameObject? TankGreenGameObject { get => _tanks[PlayerColor.Green]; set => _tanks[PlayerColor.Green] = value; }
+
+    public GameObject? TankYellowGameObject { get => _tanks[PlayerColor.Yellow]; set => _tanks[PlayerColor.Yellow] = value; }
+
+    public GameObject? blueButton { get => _buttons[PlayerColor.Blue]; set => _buttons[PlayerColor.Blue] = value; }
+
+    public GameObject? redButton { get => _buttons[PlayerColor.Red]; set => _buttons[PlayerColor.Red] = value; }
+
+    public GameObject? greenButton { get => _buttons[PlayerColor.Green]; set => _buttons[PlayerColor.Green] = value; }
+
+    public GameObject? yellowButton { get => _buttons[PlayerColor.Yellow]; set => _buttons[PlayerColor.Yellow] = value; }
+
+    public Vector2 tankRedStartingPosition => _starts[PlayerColor.Red];
+
+    public Vector2 tankBlueStartingPosition => _starts[PlayerColor.Blue];
+
+    public Vector2 tankYellowStartingPosition => _starts[PlayerColor.Yellow];
+
+    public Vector2 tankGreenStartingPosition => _starts[PlayerColor.Green];
+
+    public bool isTankYellowActive => _active[PlayerColor.Yellow];
+
+    public bool isTankGreenActive => _active[PlayerColor.Green];
+
+    public bool isTankBlueActive => _active[PlayerColor.Blue];
+
+    public bool isTankRedActive => _active[PlayerColor.Red];
 
     public AudioSource? collisionSoundwithTank { get; set; }
 
@@ -108,84 +144,72 @@ public sealed class BallScriptBallOut : Component
 
     protected override void Start()
     {
-        switch (PickingScript.numberofplayers)
+        int n = Session.PickingScript.numberofplayers;
+        if (SeatOrder.IsPlayerCount(n))
         {
-            case 2:
-                Seat(3, 0, 0, 3);
-                break;
-            case 3:
-                Seat(3, 0, 3, 3);
-                break;
-            case 4:
-                Seat(3, 3, 3, 3);
-                break;
+            foreach (PlayerColor seat in Seats.All)
+            {
+                bool seated = Seats.IsSeated(seat, n);
+                _lives[seat] = seated ? StartingLives : 0;
+                _active[seat] = seated;
+                _tanks[seat]?.SetActive(seated);
+                _buttons[seat]?.SetActive(seated);
+            }
         }
 
-        tankRedStartingPosition = Where(TankRedGameObject);
-        tankBlueStartingPosition = Where(TankBlueGameObject);
-        tankGreenStartingPosition = Where(TankGreenGameObject);
-        tankYellowStartingPosition = Where(TankYellowGameObject);
+        foreach ((PlayerColor seat, GameObject? tank) in _tanks)
+        {
+            _starts[seat] = Where(tank);
+        }
+
         ballStartingPosition = Where(BallGameObject);
         rb = GetComponent<Rigidbody2D>();
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        GameObject o = collision.GameObject;
-        if (o == TankRedGameObject || o == TankBlueGameObject || o == TankGreenGameObject || o == TankYellowGameObject)
+        foreach ((_, GameObject? tank) in _tanks)
         {
-            collisionSoundwithTank?.Play();
+            if (tank != null && collision.GameObject == tank)
+            {
+                collisionSoundwithTank?.Play();
+                return;
+            }
         }
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        string tag = other.Tag;
-        if (tag == "YellowGoalBallOut")
+        foreach ((PlayerColor seat, string tag) in s_goalTags)
         {
-            if (isTankYellowActive)
+            if (other.Tag == tag && _active[seat])
             {
-                YellowPlayerLivesLeft = Goal(YellowPlayerLivesLeft);
+                Goal(seat);
             }
-        }
-        else if (tag == "RedGoalBallOut")
-        {
-            if (isTankRedActive)
-            {
-                RedPlayerLivesLeft = Goal(RedPlayerLivesLeft);
-            }
-        }
-        else if (tag == "BlueGoalBallOut")
-        {
-            if (isTankBlueActive)
-            {
-                BluePlayerLivesLeft = Goal(BluePlayerLivesLeft);
-            }
-        }
-        else if (tag == "GreenGoalBallOut" && isTankGreenActive)
-        {
-            GreenPlayerLivesLeft = Goal(GreenPlayerLivesLeft);
         }
     }
 
     protected override void Update()
     {
         EndTest();
-        ShowLives(RedPlayerLivesLeft, RedDot1, RedDot2, RedDot3, fromFirst: true, TankRedGameObject);
-        ShowLives(BluePlayerLivesLeft, BlueDot1, BlueDot2, BlueDot3, fromFirst: false, TankBlueGameObject);
-        ShowLives(GreenPlayerLivesLeft, GreenDot1, GreenDot2, GreenDot3, fromFirst: true, TankGreenGameObject);
-        ShowLives(YellowPlayerLivesLeft, YellowDot1, YellowDot2, YellowDot3, fromFirst: false, TankYellowGameObject);
+        foreach (PlayerColor seat in Seats.All)
+        {
+            ShowLives(seat);
+        }
+    }
+
+    private static Seats<string> GoalTags()
+    {
+        var tags = new Seats<string>(string.Empty);
+        foreach (PlayerColor seat in Seats.All)
+        {
+            tags[seat] = BallOutScene.GoalTag(seat);
+        }
+
+        return tags;
     }
 
     private static Vector2 Where(GameObject? o) => o?.LocalPosition ?? Vector2.Zero;
-
-    private static bool Shown(GameObject? tank) => tank != null && tank.ActiveInHierarchy;
-
-    private static void Show(GameObject? tank, GameObject? control, bool shown)
-    {
-        tank?.SetActive(shown);
-        control?.SetActive(shown);
-    }
 
     private static void Put(GameObject? o, Vector2 at)
     {
@@ -195,32 +219,17 @@ public sealed class BallScriptBallOut : Component
         }
     }
 
-    private void Seat(int red, int green, int yellow, int blue)
-    {
-        RedPlayerLivesLeft = red;
-        GreenPlayerLivesLeft = green;
-        YellowPlayerLivesLeft = yellow;
-        BluePlayerLivesLeft = blue;
-        isTankRedActive = red > 0;
-        isTankGreenActive = green > 0;
-        isTankYellowActive = yellow > 0;
-        isTankBlueActive = blue > 0;
-        Show(TankBlueGameObject, blueButton, blue > 0);
-        Show(TankRedGameObject, redButton, red > 0);
-        Show(TankYellowGameObject, yellowButton, yellow > 0);
-        Show(TankGreenGameObject, greenButton, green > 0);
-    }
-
     /// <summary>A goal against a colour: one life less, and the tanks and the ball back at their starting spots.</summary>
-    private int Goal(int lives)
+    private void Goal(PlayerColor against)
     {
         goalSound?.Play();
-        Put(TankRedGameObject, tankRedStartingPosition);
-        Put(TankBlueGameObject, tankBlueStartingPosition);
-        Put(TankGreenGameObject, tankGreenStartingPosition);
-        Put(TankYellowGameObject, tankYellowStartingPosition);
+        foreach ((PlayerColor seat, GameObject? tank) in _tanks)
+        {
+            Put(tank, _starts[seat]);
+        }
+
         Put(BallGameObject, ballStartingPosition);
-        return lives - 1;
+        _lives[against]--;
     }
 
     private void EndTest()
@@ -230,17 +239,7 @@ public sealed class BallScriptBallOut : Component
             return;
         }
 
-        bool blue = Shown(TankBlueGameObject);
-        bool yellow = Shown(TankYellowGameObject);
-        bool red = Shown(TankRedGameObject);
-        bool green = Shown(TankGreenGameObject);
-        PlayerColor? winner =
-            blue && !yellow && !red && !green ? PlayerColor.Blue :
-            yellow && !blue && !red && !green ? PlayerColor.Yellow :
-            red && !blue && !yellow && !green ? PlayerColor.Red :
-            green && !blue && !yellow && !red ? PlayerColor.Green :
-            null;
-        if (winner is { } w)
+        if (_tanks.Showing(_left).OnlyOne() is { } w)
         {
             _decided = true;
             MatchOutcome.Report(Engine, w, s_singleQuests, s_tournamentQuests);
@@ -248,24 +247,25 @@ public sealed class BallScriptBallOut : Component
     }
 
     /// <summary>
-    /// A colour's three dots by its lives: Red and Green lose theirs from dot 1 on, Blue and Yellow from dot 3
-    /// back. At 0 the colour is out and its tank goes; below 0 nothing changes.
+    /// A colour's three dots by its lives: Red and Green (the left-hand seats) lose theirs from dot 1 on,
+    /// Blue and Yellow from dot 3 back. At 0 the colour is out and its tank goes; below 0 nothing changes.
     /// </summary>
-    private void ShowLives(int lives, Image? dot1, Image? dot2, Image? dot3, bool fromFirst, GameObject? tank)
+    private void ShowLives(PlayerColor seat)
     {
+        int lives = _lives[seat];
         if (lives < 0 || lives > StartingLives)
         {
             return;
         }
 
-        Image? first = fromFirst ? dot1 : dot3;
-        Image? last = fromFirst ? dot3 : dot1;
-        Paint(first, lives >= 3);
-        Paint(dot2, lives >= 2);
-        Paint(last, lives >= 1);
+        Image?[] dots = _dots[seat];
+        bool fromFirst = seat is PlayerColor.Red or PlayerColor.Green;
+        Paint(fromFirst ? dots[0] : dots[2], lives >= 3);
+        Paint(dots[1], lives >= 2);
+        Paint(fromFirst ? dots[2] : dots[0], lives >= 1);
         if (lives == 0)
         {
-            tank?.SetActive(false);
+            _tanks[seat]?.SetActive(false);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 /// it, so that only the pieces on screen are simulated and drawn. A piece brought in is put where it would be
 /// had it slid along from the start, with the course's velocity for the step.
 /// </summary>
-public sealed class CourseStreamer : Component
+public sealed class CourseStreamer : GameComponent
 {
     /// <summary>How far beyond the view's edges pieces are kept in play.</summary>
     public const float Margin = 3f;
@@ -192,7 +192,7 @@ public sealed class SkyLook : Graphic
 }
 
 /// <summary>Turns a ball's seam as the surface under (or over) it slides past, so the ball seems to roll.</summary>
-public sealed class BallRoll : Component
+public sealed class BallRoll : GameComponent
 {
     public Rigidbody2D? Ball { get; set; }
 
@@ -205,7 +205,7 @@ public sealed class BallRoll : Component
 }
 
 /// <summary>A seat's flip control: flips its ball's gravity, with a blip when the flip is taken.</summary>
-public sealed class FlipControl : Component
+public sealed class FlipControl : GameComponent
 {
     public BallRunScript? Ball { get; set; }
 
@@ -226,7 +226,7 @@ public sealed class FlipControl : Component
 }
 
 /// <summary>Shows a lane's ball out of the race: "OUT" across the lane and its control dimmed.</summary>
-public sealed class LaneStatus : Component
+public sealed class LaneStatus : GameComponent
 {
     private bool _out;
 
@@ -261,7 +261,7 @@ public sealed class LaneStatus : Component
 }
 
 /// <summary>The race's opening hint, on a dark band: shown as the race starts, gone a few seconds later.</summary>
-public sealed class OpeningHint : Component
+public sealed class OpeningHint : GameComponent
 {
     /// <summary>Game seconds the hint stays before it fades.</summary>
     public const float Stay = 2.5f;
@@ -302,7 +302,7 @@ public sealed class OpeningHint : Component
 }
 
 /// <summary>The race's progress at the top of the screen: a marker moving towards the flag.</summary>
-public sealed class CourseProgress : Component
+public sealed class CourseProgress : GameComponent
 {
     public CourseStreamer? Streamer { get; set; }
 

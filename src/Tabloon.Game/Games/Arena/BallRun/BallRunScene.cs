@@ -62,7 +62,7 @@ public static class BallRunScene
         BallRunCourse plan = BallRunCourses.For(course);
         BallRunLook look = BallRunLook.For(course);
         var ui = new Ui(engine);
-        PlayerColor[] lanes = LaneOrder(PickingScript.numberofplayers);
+        PlayerColor[] lanes = LaneOrder(engine.Session.PickingScript.numberofplayers);
         int count = lanes.Length;
 
         // The view: every lane plus the room at the top; the balls a fixed distance from the left edge.
@@ -94,8 +94,8 @@ public static class BallRunScene
         float canvasPerUnit = Runtime.Rendering.Viewport.ReferenceHeight / 2f / camera.OrthographicSize;
         var pieces = new List<(GameObject Piece, float Start, float End)>();
         var spikes = new List<SpikeScript>();
-        var balls = new GameObject?[4];
-        var controls = new GameObject?[4];
+        Seats<GameObject?> balls = finish.Balls;
+        Seats<GameObject?> controls = finish.Buttons;
         var floors = new float[count];
         for (int lane = 0; lane < count; lane++)
         {
@@ -113,39 +113,28 @@ public static class BallRunScene
             PlayerColor color = lanes[lane];
             float laneY = (floors[lane] + (BallRunCourse.Interior / 2f) - camera.Position.Y) * canvasPerUnit;
             float h = MathF.Min((Band * canvasPerUnit) - 28f, 300f);
-            (balls[(int)color], controls[(int)color]) = Seat(engine, ui, canvas, finish, color, floors[lane], laneY, h);
+            (balls[color], controls[color]) = Seat(engine, ui, canvas, finish, color, floors[lane], laneY, h);
         }
 
         // The seats not in play have their ball and control too, hidden by the finish line when the race starts.
         foreach (PlayerColor color in Seats.All)
         {
-            if (balls[(int)color] == null)
+            if (balls[color] == null)
             {
-                (balls[(int)color], controls[(int)color]) = Seat(engine, ui, canvas, finish, color, top - Band + Slab, 0f, 200f);
+                (balls[color], controls[color]) = Seat(engine, ui, canvas, finish, color, top - Band + Slab, 0f, 200f);
             }
         }
 
         // The balls wear the skin picked in the store.
         ChangeBallSkinScript skins = finish.GameObject.AddComponent<ChangeBallSkinScript>();
-        skins.ballRed = balls[(int)PlayerColor.Red];
-        skins.ballBlue = balls[(int)PlayerColor.Blue];
-        skins.ballYellow = balls[(int)PlayerColor.Yellow];
-        skins.ballGreen = balls[(int)PlayerColor.Green];
+        foreach (PlayerColor color in Seats.All)
+        {
+            skins.Pieces[color] = balls[color];
+        }
 
-        finish.RedBall = balls[(int)PlayerColor.Red];
-        finish.BlueBall = balls[(int)PlayerColor.Blue];
-        finish.YellowBall = balls[(int)PlayerColor.Yellow];
-        finish.GreenBall = balls[(int)PlayerColor.Green];
-        finish.RedButton = controls[(int)PlayerColor.Red];
-        finish.BlueButton = controls[(int)PlayerColor.Blue];
-        finish.YellowButton = controls[(int)PlayerColor.Yellow];
-        finish.GreenButton = controls[(int)PlayerColor.Green];
         foreach (SpikeScript spike in spikes)
         {
-            spike.RedBall = finish.RedBall;
-            spike.BlueBall = finish.BlueBall;
-            spike.YellowBall = finish.YellowBall;
-            spike.GreenBall = finish.GreenBall;
+            spike.Balls = finish.Balls;
         }
 
         pieces.Sort((a, b) => a.Start.CompareTo(b.Start));

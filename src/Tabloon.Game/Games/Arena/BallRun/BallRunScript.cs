@@ -8,7 +8,7 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 /// A racing ball: holds its place near x = 0 while the course slides past, flips its gravity on its control
 /// (once per touch of a surface) and is out of the race once no camera sees it.
 /// </summary>
-public sealed class BallRunScript : Component
+public sealed class BallRunScript : GameComponent
 {
     /// <summary>The gravity scale while falling towards the floor; the flip makes it negative.</summary>
     public const float Gravity = 30f;

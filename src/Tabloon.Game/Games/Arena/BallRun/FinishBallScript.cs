@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
@@ -11,32 +10,40 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 /// or for the last ball left in the race. When the last balls all go out in the same step, the one that went
 /// out furthest along the course wins (level balls: Red, Green, Yellow, Blue), so every race ends.
 /// </summary>
-public sealed class FinishBallScript : Component
+public sealed class FinishBallScript : GameComponent
 {
     private static readonly int[] s_singleQuests = { 1 };
     private static readonly int[] s_tournamentQuests = { 1, 15 };
 
-    // The order the finish line and the last-ball test name the colours in; it also breaks ties.
-    private static readonly PlayerColor[] s_order = { PlayerColor.Red, PlayerColor.Green, PlayerColor.Yellow, PlayerColor.Blue };
-    private readonly bool[] _racing = new bool[4];
-    private readonly float[] _lastX = new float[4];
+    /// <summary>Who wins among balls that went out together level with each other.</summary>
+    private static readonly PlayerColor[] s_tieOrder = { PlayerColor.Red, PlayerColor.Green, PlayerColor.Yellow, PlayerColor.Blue };
+
+    private readonly Seats<bool> _left = new();
+    private readonly Seats<bool> _racing = new();
+    private readonly Seats<float> _lastX = new();
     private bool _decided;
 
-    public GameObject? RedBall { get; set; }
+    /// <summary>Each seat's ball.</summary>
+    public Seats<GameObject?> Balls { get; } = new();
 
-    public GameObject? BlueBall { get; set; }
+    /// <summary>Each seat's control.</summary>
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? YellowBall { get; set; }
+    public GameObject? RedBall { get => Balls[PlayerColor.Red]; set => Balls[PlayerColor.Red] = value; }
 
-    public GameObject? GreenBall { get; set; }
+    public GameObject? BlueBall { get => Balls[PlayerColor.Blue]; set => Balls[PlayerColor.Blue] = value; }
 
-    public GameObject? RedButton { get; set; }
+    public GameObject? YellowBall { get => Balls[PlayerColor.Yellow]; set => Balls[PlayerColor.Yellow] = value; }
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? GreenBall { get => Balls[PlayerColor.Green]; set => Balls[PlayerColor.Green] = value; }
 
-    public GameObject? YellowButton { get; set; }
+    public GameObject? RedButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    public GameObject? GreenButton { get; set; }
+    public GameObject? BlueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
+
+    public GameObject? YellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
+
+    public GameObject? GreenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
 
     /// <summary>Whether the race has been decided (the outcome is reported once).</summary>
     public bool Decided => _decided;
@@ -44,38 +51,13 @@ public sealed class FinishBallScript : Component
     /// <summary>The colour that won, once decided.</summary>
     public PlayerColor? Winner { get; private set; }
 
-    protected override void Start()
-    {
-        int n = PickingScript.numberofplayers;
-        if (n is < 2 or > 4)
-        {
-            return;
-        }
-
-        Show(RedBall, RedButton, true);
-        Show(BlueBall, BlueButton, true);
-        Show(YellowBall, YellowButton, n >= 3);
-        Show(GreenBall, GreenButton, n >= 4);
-    }
+    protected override void Start() => SeatObjects.ShowSeated(Session.PickingScript.numberofplayers, SeatOrder.Standard, Balls, Buttons);
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        string tag = collision.Tag;
-        if (tag == ObjectNames.BallTag(PlayerColor.Red))
+        if (ObjectNames.SeatOfBallTag(collision.Tag) is { } seat)
         {
-            Finish(PlayerColor.Red);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Green))
-        {
-            Finish(PlayerColor.Green);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Yellow))
-        {
-            Finish(PlayerColor.Yellow);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Blue))
-        {
-            Finish(PlayerColor.Blue);
+            Finish(seat);
         }
     }
 
@@ -86,27 +68,11 @@ public sealed class FinishBallScript : Component
             return;
         }
 
-        bool red = Shown(RedBall);
-        bool green = Shown(GreenBall);
-        bool yellow = Shown(YellowBall);
-        bool blue = Shown(BlueBall);
-        if (red && !green && !yellow && !blue)
+        if (Balls.Showing(_left).OnlyOne() is { } last)
         {
-            LastBall(PlayerColor.Red, RedBall);
+            LastBall(last);
         }
-        else if (green && !red && !yellow && !blue)
-        {
-            LastBall(PlayerColor.Green, GreenBall);
-        }
-        else if (yellow && !red && !green && !blue)
-        {
-            LastBall(PlayerColor.Yellow, YellowBall);
-        }
-        else if (blue && !red && !green && !yellow)
-        {
-            LastBall(PlayerColor.Blue, BlueBall);
-        }
-        else if (!red && !green && !yellow && !blue && FurthestOfTheLastOut() is { } furthest)
+        else if (NoneLeft() && FurthestOfTheLastOut() is { } furthest)
         {
             Decide(furthest);
         }
@@ -116,24 +82,36 @@ public sealed class FinishBallScript : Component
 
     protected override void FixedUpdate() => NoteRacers(false);
 
+    private bool NoneLeft()
+    {
+        foreach ((_, bool left) in _left)
+        {
+            if (left)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// Where the balls still in the race are (every step and frame), and which they are (every frame: the
     /// balls that were racing on the frame before none was left are the ones that went out together).
     /// </summary>
     private void NoteRacers(bool which)
     {
-        for (int i = 0; i < 4; i++)
+        foreach ((PlayerColor seat, GameObject? ball) in Balls)
         {
-            GameObject? ball = BallOf(i);
-            bool shown = Shown(ball);
+            bool shown = ball != null && ball.ActiveInHierarchy;
             if (shown)
             {
-                _lastX[i] = ball!.Position.X;
+                _lastX[seat] = ball!.Position.X;
             }
 
             if (which)
             {
-                _racing[i] = shown;
+                _racing[seat] = shown;
             }
         }
     }
@@ -141,25 +119,17 @@ public sealed class FinishBallScript : Component
     /// <summary>Of the balls that were still racing until they all went out together, the one furthest along.</summary>
     private PlayerColor? FurthestOfTheLastOut()
     {
-        int best = -1;
-        for (int i = 0; i < 4; i++)
+        PlayerColor? best = null;
+        foreach (PlayerColor seat in s_tieOrder)
         {
-            if (_racing[i] && (best < 0 || _lastX[i] > _lastX[best] + 1e-3f))
+            if (_racing[seat] && (best is not { } b || _lastX[seat] > _lastX[b] + 1e-3f))
             {
-                best = i;
+                best = seat;
             }
         }
 
-        return best < 0 ? null : s_order[best];
+        return best;
     }
-
-    private GameObject? BallOf(int i) => s_order[i] switch
-    {
-        PlayerColor.Red => RedBall,
-        PlayerColor.Green => GreenBall,
-        PlayerColor.Yellow => YellowBall,
-        _ => BlueBall,
-    };
 
     /// <summary>A ball touched the finish line first.</summary>
     private void Finish(PlayerColor color)
@@ -169,21 +139,21 @@ public sealed class FinishBallScript : Component
             return;
         }
 
-        if (!TournamentSceneScript.isTournament)
+        if (!Session.TournamentSceneScript.isTournament)
         {
-            RedBall?.SetActive(false);
-            GreenBall?.SetActive(false);
-            YellowBall?.SetActive(false);
-            BlueBall?.SetActive(false);
+            foreach ((_, GameObject? ball) in Balls)
+            {
+                ball?.SetActive(false);
+            }
         }
     }
 
     /// <summary>Every other ball is out: the last one wins without reaching the finish.</summary>
-    private void LastBall(PlayerColor color, GameObject? ball)
+    private void LastBall(PlayerColor color)
     {
-        if (Decide(color) && !TournamentSceneScript.isTournament)
+        if (Decide(color) && !Session.TournamentSceneScript.isTournament)
         {
-            ball?.SetActive(false);
+            Balls[color]?.SetActive(false);
         }
     }
 
@@ -198,13 +168,5 @@ public sealed class FinishBallScript : Component
         Winner = color;
         MatchOutcome.Report(Engine, color, s_singleQuests, s_tournamentQuests);
         return true;
-    }
-
-    private static bool Shown(GameObject? ball) => ball != null && ball.ActiveInHierarchy;
-
-    private static void Show(GameObject? ball, GameObject? control, bool shown)
-    {
-        ball?.SetActive(shown);
-        control?.SetActive(shown);
     }
 }

@@ -5,34 +5,24 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Arena.BallRun;
 
 /// <summary>A spike: the ball that touches it is out of the race.</summary>
-public sealed class SpikeScript : Component
+public sealed class SpikeScript : GameComponent
 {
-    public GameObject? RedBall { get; set; }
+    /// <summary>Each seat's ball (one set shared by the course's spikes).</summary>
+    public Seats<GameObject?> Balls { get; set; } = new();
 
-    public GameObject? BlueBall { get; set; }
+    public GameObject? RedBall { get => Balls[PlayerColor.Red]; set => Balls[PlayerColor.Red] = value; }
 
-    public GameObject? YellowBall { get; set; }
+    public GameObject? BlueBall { get => Balls[PlayerColor.Blue]; set => Balls[PlayerColor.Blue] = value; }
 
-    public GameObject? GreenBall { get; set; }
+    public GameObject? YellowBall { get => Balls[PlayerColor.Yellow]; set => Balls[PlayerColor.Yellow] = value; }
+
+    public GameObject? GreenBall { get => Balls[PlayerColor.Green]; set => Balls[PlayerColor.Green] = value; }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        string tag = collision.Tag;
-        if (tag == ObjectNames.BallTag(PlayerColor.Red))
+        if (ObjectNames.SeatOfBallTag(collision.Tag) is { } seat)
         {
-            RedBall?.SetActive(false);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Green))
-        {
-            GreenBall?.SetActive(false);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Blue))
-        {
-            BlueBall?.SetActive(false);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Yellow))
-        {
-            YellowBall?.SetActive(false);
+            Balls[seat]?.SetActive(false);
         }
     }
 }

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
 namespace Tabloon.Game.Games.Arena.BallRun;
 
 /// <summary>A piece of the course: slides to the left at a steady speed, every fixed step.</summary>
-public sealed class lavaMove : Component
+public sealed class lavaMove : GameComponent
 {
     /// <summary>The speed factor set when the scene starts: x the step length, -5 units a second at 0.02 s.</summary>
     public const int Speed = -250;

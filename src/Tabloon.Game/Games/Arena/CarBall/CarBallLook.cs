@@ -17,7 +17,7 @@ public static class CarBallLook
     public static readonly Color Chalk = Color.Hex("#E8F5E9");
     public static readonly Color Board = Color.Hex("#D9DEE8");
 
-    private static readonly Picture[] s_nets = MakeNets();
+    private static readonly Seats<Picture> s_nets = Seats<Picture>.Each(MakeNet);
     private static readonly Vector2[] s_points = new Vector2[5];
 
     /// <summary>The pitch: mown stripes, the halfway line, the centre circle and the two goal boxes.</summary>
@@ -72,33 +72,14 @@ public static class CarBallLook
     });
 
     /// <summary>The goal of a team: its net seen from above.</summary>
-    public static Picture Net(PlayerColor team) => s_nets[(int)team];
+    public static Picture Net(PlayerColor team) => s_nets[team];
 
     /// <summary>The car of team <paramref name="team"/> in skin <paramref name="skin"/>: the store's car skins.</summary>
     public static Picture Car(PlayerColor team, int skin) => SkinLook.For(SkinFamily.Car, team, skin);
 
-    private static Picture[] MakeNets()
+    private static Picture MakeNet(PlayerColor seat)
     {
-        var nets = new Picture[Seats.All.Length];
-        foreach (PlayerColor seat in Seats.All)
-        {
-            Color main = Palette.Seat(seat);
-            nets[(int)seat] = new DelegatePicture("net " + Seats.Name(seat), (dc, w, h, c) =>
-            {
-                dc.Rect(0, 0, w, h, ArenaKit.Fade(main.Darker(0.5f), c));
-                Color line = ArenaKit.Fade(Color.White.WithAlpha((byte)120), c);
-                for (float x = -w / 2f; x <= w / 2f; x += 0.18f)
-                {
-                    dc.Rect(x, 0, 0.025f, h, line);
-                }
-
-                for (float y = -h / 2f; y <= h / 2f; y += 0.18f)
-                {
-                    dc.Rect(0, y, w, 0.025f, line);
-                }
-            });
-        }
-
-        return nets;
+        Color main = Palette.Seat(seat);
+        return ArenaKit.Net("net " + Seats.Name(seat), main.Darker(0.5f), Color.White.WithAlpha((byte)120), 0.18f, 0.025f);
     }
 }

@@ -34,21 +34,11 @@ public static class CarBallScene
 
     public static readonly Vector2 CarHull = new(0.7f, 1.05f);
 
-    /// <summary>Resets Car Ball's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        CarBlueScoreScript.scoreValue = 0;
-        CarRedScoreScript.scoreValue = 0;
-        ScoreBallScript.ResetProcessState();
-    }
-
     /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
     public static Vector2 StartOf(PlayerColor seat)
     {
-        Corner corner = Seats.Corner(seat);
-        float x = corner is Corner.TopLeft or Corner.BottomLeft ? -4.2f : 4.2f;
-        float y = corner is Corner.TopLeft or Corner.TopRight ? 1.7f : -1.7f;
-        return new Vector2(x, y);
+        (float sx, float sy) = Seats.CornerSide(seat);
+        return new Vector2(sx * 4.2f, sy * 1.7f);
     }
 
     /// <summary>The team a seat plays for: Blue with Yellow on the right, Red with Green on the left.</summary>
@@ -71,13 +61,16 @@ public static class CarBallScene
         rules.collisionSound = ArenaKit.Sound(ball, ui.Sounds.Bump, 0.6f);
 
         GameObject canvas = ui.Root("CarBallCanvas", 10);
-        (rules.blueCar1, _) = Car(engine, ui, canvas, "carBlue1", PlayerColor.Blue, "blueCar1Button");
-        (rules.redCar1, _) = Car(engine, ui, canvas, "carRed1", PlayerColor.Red, "redCar1Button");
         NumberOfPlayersCarScript seats = canvas.AddComponent<NumberOfPlayersCarScript>();
-        (rules.blueCar2, seats.BlueButton) = Car(engine, ui, canvas, "carBlue2", PlayerColor.Yellow, "BlueButton");
-        (rules.redCar2, seats.RedButton) = Car(engine, ui, canvas, "carRed2", PlayerColor.Green, "RedButton");
-        seats.BlueCar = rules.blueCar2;
-        seats.RedCar = rules.redCar2;
+        foreach (PlayerColor seat in Seats.All)
+        {
+            (GameObject car, GameObject control) = Car(engine, ui, canvas, seat);
+            rules.Cars[seat] = car;
+            if (seat is PlayerColor.Yellow or PlayerColor.Green)
+            {
+                (seats.Cars[seat], seats.Buttons[seat]) = (car, control);
+            }
+        }
 
         // The cars wear the car skin picked in the store; both cars of a team alike.
         ChangeCarSkinScript skins = ball.AddComponent<ChangeCarSkinScript>();
@@ -96,9 +89,22 @@ public static class CarBallScene
         GameSceneKit.AddCountdown(ui);
     }
 
-    /// <summary>The car a seat drives, in its team's colour with the seat's symbol, and its drive control.</summary>
-    private static (GameObject Car, GameObject Control) Car(Engine engine, Ui ui, GameObject canvas, string name, PlayerColor seat, string control)
+    /// <summary>
+    /// The names of the car each seat drives and of its control: the teams' first cars for Blue and Red, their
+    /// second cars for Yellow (Blue's team) and Green (Red's team).
+    /// </summary>
+    private static (string Car, string Control) NamesOf(PlayerColor seat) => seat switch
     {
+        PlayerColor.Blue => ("carBlue1", "blueCar1Button"),
+        PlayerColor.Red => ("carRed1", "redCar1Button"),
+        PlayerColor.Yellow => ("carBlue2", "BlueButton"),
+        _ => ("carRed2", "RedButton"),
+    };
+
+    /// <summary>The car a seat drives, in its team's colour with the seat's symbol, and its drive control.</summary>
+    private static (GameObject Car, GameObject Control) Car(Engine engine, Ui ui, GameObject canvas, PlayerColor seat)
+    {
+        (string name, string control) = NamesOf(seat);
         PlayerColor team = TeamOf(seat);
         Vector2 start = StartOf(seat);
         GameObject car = ArenaKit.Vehicle(engine, name, seat, team, start, ArenaKit.FacingCentre(start), CarBallLook.Car(team, 1), CarSize, CarHull, 8f, pictureHasSymbol: true);
@@ -148,7 +154,7 @@ public static class CarBallScene
 }
 
 /// <summary>"GOAL!" across the pitch in the scoring team's colour, until the ball is put back.</summary>
-public sealed class GoalBanner : Component
+public sealed class GoalBanner : GameComponent
 {
     private int _blue;
     private int _red;
@@ -159,15 +165,15 @@ public sealed class GoalBanner : Component
 
     protected override void Start()
     {
-        _blue = CarBlueScoreScript.scoreValue;
-        _red = CarRedScoreScript.scoreValue;
+        _blue = Session.Carried<CarBallGoals>().blueScore;
+        _red = Session.Carried<CarBallGoals>().redScore;
         Shown?.SetActive(false);
     }
 
     protected override void Update()
     {
-        int blue = CarBlueScoreScript.scoreValue;
-        int red = CarRedScoreScript.scoreValue;
+        int blue = Session.Carried<CarBallGoals>().blueScore;
+        int red = Session.Carried<CarBallGoals>().redScore;
         if (Label != null && (blue > _blue || red > _red))
         {
             Label.Color = Palette.Seat(blue > _blue ? PlayerColor.Blue : PlayerColor.Red).Lighter(0.2f);
@@ -175,6 +181,6 @@ public sealed class GoalBanner : Component
 
         _blue = blue;
         _red = red;
-        Shown?.SetActive(ScoreBallScript.WasGoal);
+        Shown?.SetActive(Session.Carried<CarBallGoals>().WasGoal);
     }
 }

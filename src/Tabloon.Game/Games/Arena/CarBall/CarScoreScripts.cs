@@ -1,6 +1,5 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Games.Arena.CarBall;
@@ -10,7 +9,7 @@ namespace Tabloon.Game.Games.Arena.CarBall;
 /// winner's screen through the gate, the team's count back to 0 (the other team's goals stay for the next
 /// match of the run) and quest 3. Car Ball is played in single play only.
 /// </summary>
-public abstract class CarScoreScript : Component
+public abstract class CarScoreScript : GameComponent
 {
     public const int GoalsToWin = 3;
 
@@ -24,7 +23,12 @@ public abstract class CarScoreScript : Component
 
     protected abstract PlayerColor Team { get; }
 
-    protected abstract int Goals { get; set; }
+    /// <summary>The team's goals, kept in the session from one Car Ball match to the next but for the winner's.</summary>
+    protected int Goals
+    {
+        get => Session.Carried<CarBallGoals>().Of(Team);
+        set => Session.Carried<CarBallGoals>().Of(Team) = value;
+    }
 
     protected override void Start() => score = GetComponent<Text>();
 
@@ -47,29 +51,39 @@ public abstract class CarScoreScript : Component
 /// <summary>Blue's score label; the Blue team wins on scene 3.</summary>
 public sealed class CarBlueScoreScript : CarScoreScript
 {
-    /// <summary>Blue's goals: process-wide, kept from one Car Ball match to the next but for the winner's.</summary>
-    public static int scoreValue;
-
     protected override PlayerColor Team => PlayerColor.Blue;
 
-    protected override int Goals
+    /// <summary>Blue's goals.</summary>
+    public int scoreValue
     {
-        get => scoreValue;
-        set => scoreValue = value;
+        get => Goals;
+        set => Goals = value;
     }
 }
 
 /// <summary>Red's score label; the Red team wins on scene 6.</summary>
 public sealed class CarRedScoreScript : CarScoreScript
 {
-    /// <summary>Red's goals: process-wide, kept from one Car Ball match to the next but for the winner's.</summary>
-    public static int scoreValue;
-
     protected override PlayerColor Team => PlayerColor.Red;
 
-    protected override int Goals
+    /// <summary>Red's goals.</summary>
+    public int scoreValue
     {
-        get => scoreValue;
-        set => scoreValue = value;
+        get => Goals;
+        set => Goals = value;
     }
+}
+
+/// <summary>
+/// Car Ball's goals per team, kept from one match to the next but for the winner's, and whether a goal was
+/// just scored (from the goal until the ball is put back; goals are not counted meanwhile).
+/// </summary>
+public sealed class CarBallGoals
+{
+    public int blueScore;
+    public int redScore;
+    public bool WasGoal;
+
+    /// <summary>A team's goals (Blue's or Red's).</summary>
+    public ref int Of(PlayerColor team) => ref team == PlayerColor.Blue ? ref blueScore : ref redScore;
 }

@@ -1,18 +1,26 @@
-using Tabloon.Game.Shell;
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Arena.CarBall;
 
-/// <summary>Each team's second car and its control: shown with four players, hidden with two, when the scene starts and on every frame.</summary>
-public sealed class NumberOfPlayersCarScript : Component
+/// <summary>
+/// Each team's second car and its control, driven by the Yellow (Blue's team) and Green (Red's team) seats:
+/// shown with four players, hidden with two, when the scene starts and on every frame.
+/// </summary>
+public sealed class NumberOfPlayersCarScript : GameComponent
 {
-    public GameObject? BlueCar { get; set; }
+    /// <summary>The cars and controls this shows and hides, by the seat that drives them.</summary>
+    public Seats<GameObject?> Cars { get; } = new();
 
-    public GameObject? RedCar { get; set; }
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? BlueCar { get => Cars[PlayerColor.Yellow]; set => Cars[PlayerColor.Yellow] = value; }
 
-    public GameObject? RedButton { get; set; }
+    public GameObject? RedCar { get => Cars[PlayerColor.Green]; set => Cars[PlayerColor.Green] = value; }
+
+    public GameObject? BlueButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
+
+    public GameObject? RedButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
 
     protected override void Start() => Apply();
 
@@ -20,16 +28,10 @@ public sealed class NumberOfPlayersCarScript : Component
 
     private void Apply()
     {
-        int n = PickingScript.numberofplayers;
-        if (n != 2 && n != 4)
+        int n = Session.PickingScript.numberofplayers;
+        if (n is 2 or 4)
         {
-            return;
+            SeatObjects.ShowSeated(n, SeatOrder.Standard, Cars, Buttons);
         }
-
-        bool shown = n == 4;
-        BlueCar?.SetActive(shown);
-        RedCar?.SetActive(shown);
-        BlueButton?.SetActive(shown);
-        RedButton?.SetActive(shown);
     }
 }

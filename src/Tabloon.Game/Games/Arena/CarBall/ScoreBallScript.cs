@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
@@ -11,7 +12,7 @@ namespace Tabloon.Game.Games.Arena.CarBall;
 /// The ball: a knock when a car hits it, a goal when it enters a goal area (Red's goal counts for Blue, Blue's
 /// for Red), and one second of real time later it is stopped and put back beside the centre spot.
 /// </summary>
-public sealed class ScoreBallScript : Component
+public sealed class ScoreBallScript : GameComponent
 {
     /// <summary>Where the ball is put back after a goal by Blue, and (mirrored) by Red.</summary>
     public static readonly Vector2 BlueScoredSpot = new(1f, 0f);
@@ -21,18 +22,21 @@ public sealed class ScoreBallScript : Component
     /// <summary>How long the ball stays in play after a goal before it is put back, seconds of real time.</summary>
     public const float PutBackSeconds = 1f;
 
-    /// <summary>True from a goal until the ball is put back; goals are not counted meanwhile.</summary>
-    public static bool WasGoal { get; set; }
-
     public Rigidbody2D? rb { get; private set; }
 
-    public GameObject? redCar1 { get; set; }
+    /// <summary>
+    /// The car each seat drives: Blue and Red drive their teams' first cars, Yellow drives Blue's second and
+    /// Green Red's second (the car numbers become seats here and nowhere else).
+    /// </summary>
+    public Seats<GameObject?> Cars { get; } = new();
 
-    public GameObject? redCar2 { get; set; }
+    public GameObject? redCar1 { get => Cars[PlayerColor.Red]; set => Cars[PlayerColor.Red] = value; }
 
-    public GameObject? blueCar1 { get; set; }
+    public GameObject? redCar2 { get => Cars[PlayerColor.Green]; set => Cars[PlayerColor.Green] = value; }
 
-    public GameObject? blueCar2 { get; set; }
+    public GameObject? blueCar1 { get => Cars[PlayerColor.Blue]; set => Cars[PlayerColor.Blue] = value; }
+
+    public GameObject? blueCar2 { get => Cars[PlayerColor.Yellow]; set => Cars[PlayerColor.Yellow] = value; }
 
     public AudioSource? goalSound { get; set; }
 
@@ -41,18 +45,17 @@ public sealed class ScoreBallScript : Component
     /// <summary>The scene's match: once it is decided, goals scored while the scene is replaced count for nothing.</summary>
     public ArenaMatch? Match { get; set; }
 
-    public static void ResetProcessState() => WasGoal = false;
+    private CarBallGoals Goals => Session.Carried<CarBallGoals>();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
-        WasGoal = false;
+        Goals.WasGoal = false;
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        GameObject o = collision.GameObject;
-        if (o == redCar1 || o == redCar2 || o == blueCar1 || o == blueCar2)
+        if (Cars.SeatOf(collision.GameObject) != null)
         {
             collisionSound?.Play();
         }
@@ -60,7 +63,7 @@ public sealed class ScoreBallScript : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (WasGoal || Match is { Decided: true })
+        if (Goals.WasGoal || Match is { Decided: true })
         {
             return;
         }
@@ -68,16 +71,16 @@ public sealed class ScoreBallScript : Component
         if (other.Tag == "RedGoal")
         {
             goalSound?.Play();
-            WasGoal = true;
+            Goals.WasGoal = true;
             StartRoutine(ResetPuck(didBlueScore: true));
-            CarBlueScoreScript.scoreValue++;
+            Goals.blueScore++;
         }
         else if (other.Tag == "BlueGoal")
         {
             goalSound?.Play();
-            WasGoal = true;
+            Goals.WasGoal = true;
             StartRoutine(ResetPuck(didBlueScore: false));
-            CarRedScoreScript.scoreValue++;
+            Goals.redScore++;
         }
     }
 
@@ -85,7 +88,7 @@ public sealed class ScoreBallScript : Component
     private IEnumerator ResetPuck(bool didBlueScore)
     {
         yield return Wait.RealSeconds(PutBackSeconds);
-        WasGoal = false;
+        Goals.WasGoal = false;
         if (rb != null)
         {
             rb.Velocity = Vector2.Zero;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tabloon.Game.Look;
 using Tabloon.Game.Common;
+using Tabloon.Game.Look;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Games.Arena.ColorTiles;
@@ -21,7 +21,7 @@ public static class ColorTilesLook
     /// <summary>The painting tanks, one drawing per skin.</summary>
     private static readonly SeatSkins s_tanks = new("paint tank", DrawRoller);
 
-    private static readonly Picture[] s_tiles = MakeTiles();
+    private static readonly Seats<Picture> s_tiles = Seats<Picture>.Each(MakeTile);
 
     public static int SkinCount => s_tanks.Count;
 
@@ -51,28 +51,21 @@ public static class ColorTilesLook
     });
 
     /// <summary>The tile painted in <paramref name="color"/>.</summary>
-    public static Picture Tile(PlayerColor color) => s_tiles[(int)color];
+    public static Picture Tile(PlayerColor color) => s_tiles[color];
 
     /// <summary>The painting tank of <paramref name="color"/> in skin <paramref name="skin"/> (1 up).</summary>
     public static Picture Tank(PlayerColor color, int skin) => s_tanks.For(color, skin);
 
-    private static Picture[] MakeTiles()
+    private static Picture MakeTile(PlayerColor seat)
     {
-        var tiles = new Picture[Seats.All.Length];
-        for (int i = 0; i < Seats.All.Length; i++)
+        Color main = Palette.Seat(seat);
+        Picture symbol = Pictures.Symbol(seat);
+        return new DelegatePicture("tile " + Seats.Name(seat), (dc, w, h, c) =>
         {
-            PlayerColor seat = Seats.All[i];
-            Color main = Palette.Seat(seat);
-            Picture symbol = Pictures.Symbol(seat);
-            tiles[(int)seat] = new DelegatePicture("tile " + Seats.Name(seat), (dc, w, h, c) =>
-            {
-                dc.Rect(0, 0, w * 0.94f, h * 0.94f, ArenaKit.Fade(main.Darker(0.3f), c), w * 0.12f);
-                dc.Rect(0, h * 0.02f, w * 0.86f, h * 0.84f, ArenaKit.Fade(main, c), w * 0.1f);
-                symbol.Draw(dc, w * 0.36f, h * 0.36f, ArenaKit.Fade(main.Darker(0.25f), c));
-            });
-        }
-
-        return tiles;
+            dc.Rect(0, 0, w * 0.94f, h * 0.94f, ArenaKit.Fade(main.Darker(0.3f), c), w * 0.12f);
+            dc.Rect(0, h * 0.02f, w * 0.86f, h * 0.84f, ArenaKit.Fade(main, c), w * 0.1f);
+            symbol.Draw(dc, w * 0.36f, h * 0.36f, ArenaKit.Fade(main.Darker(0.25f), c));
+        });
     }
 
     /// <summary>Skin 1: a rounded body on two tracks, pushing a paint roller dripping with the colour.</summary>

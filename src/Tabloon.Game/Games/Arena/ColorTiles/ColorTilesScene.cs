@@ -1,10 +1,11 @@
 using System.Numerics;
-using Tabloon.Game.Look;
 using Tabloon.Game.Common;
+using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Games.Arena.ColorTiles;
@@ -56,16 +57,14 @@ public static class ColorTilesScene
         ui.Picture(clock.GameObject, "ClockIcon", ColorTilesLook.Stopwatch, at: (-62, 0), size: (62, 62), Palette.InkSoft);
         Text timeLeft = ui.Label(clock.GameObject, "TimeLeftText", "60", at: (30, -2), font: 80, Palette.Ink);
 
-        var hud = new (GameObject Tank, GameObject Seat, Text Points)[Seats.All.Length];
+        // One set of each colour's tile picture, tank and points label, shared by every tile.
+        var tiles = new Seats<Picture?>();
+        var points = new Seats<Text?>();
         foreach (PlayerColor color in Seats.All)
         {
-            hud[(int)color] = Seat(engine, ui, canvas, color);
+            (seats.Tanks[color], seats.Buttons[color], points[color]) = Seat(engine, ui, canvas, color);
+            tiles[color] = ColorTilesLook.Tile(color);
         }
-
-        (seats.RedTank, seats.RedButton) = (hud[(int)PlayerColor.Red].Tank, hud[(int)PlayerColor.Red].Seat);
-        (seats.GreenTank, seats.GreenButton) = (hud[(int)PlayerColor.Green].Tank, hud[(int)PlayerColor.Green].Seat);
-        (seats.YellowTank, seats.YellowButton) = (hud[(int)PlayerColor.Yellow].Tank, hud[(int)PlayerColor.Yellow].Seat);
-        (seats.BlueTank, seats.BlueButton) = (hud[(int)PlayerColor.Blue].Tank, hud[(int)PlayerColor.Blue].Seat);
 
         var match = new ArenaMatch();
         ClockWarning warning = clock.GameObject.AddComponent<ClockWarning>();
@@ -79,20 +78,9 @@ public static class ColorTilesScene
                 look.Size = new Vector2(TileSize, TileSize);
                 TileScript t = tile.AddComponent<TileScript>();
                 t.DefaultTile = ColorTilesLook.DefaultTile;
-                t.RedTile = ColorTilesLook.Tile(PlayerColor.Red);
-                t.BlueTile = ColorTilesLook.Tile(PlayerColor.Blue);
-                t.YellowTile = ColorTilesLook.Tile(PlayerColor.Yellow);
-                t.GreenTile = ColorTilesLook.Tile(PlayerColor.Green);
+                (t.Tiles, t.Tanks, t.Texts) = (tiles, seats.Tanks, points);
                 t.Tile = look;
-                t.RedTank = seats.RedTank;
-                t.GreenTank = seats.GreenTank;
-                t.YellowTank = seats.YellowTank;
-                t.BlueTank = seats.BlueTank;
                 t.TimeLeftText = timeLeft;
-                t.RedText = hud[(int)PlayerColor.Red].Points;
-                t.GreenText = hud[(int)PlayerColor.Green].Points;
-                t.YellowText = hud[(int)PlayerColor.Yellow].Points;
-                t.BlueText = hud[(int)PlayerColor.Blue].Points;
                 t.TileSound = tileSound;
                 t.Match = match;
                 warning.Tile ??= t;
@@ -107,9 +95,7 @@ public static class ColorTilesScene
     private static (GameObject Tank, GameObject Seat, Text Points) Seat(Engine engine, Ui ui, GameObject canvas, PlayerColor color)
     {
         string name = Seats.Name(color);
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        (float sx, float sy) = Seats.CornerSide(color);
         Vector2 start = TileCentre(sx < 0 ? 0 : Columns - 1, sy < 0 ? 0 : Rows - 1);
         GameObject tank = ArenaKit.Vehicle(engine, ObjectNames.Tank(color), color, color, start, ArenaKit.FacingCentre(start - Centre), ColorTilesLook.Tank(color, TankSkin), TankSize, TankHull, 10f);
         MovementScriptColorTiles driver = tank.AddComponent<MovementScriptColorTiles>();
@@ -134,7 +120,7 @@ public static class ColorTilesScene
 }
 
 /// <summary>The clock's last ten seconds: its figure flashes red twice a second.</summary>
-public sealed class ClockWarning : Component
+public sealed class ClockWarning : GameComponent
 {
     public const float WarnFrom = 10f;
 

@@ -1,5 +1,4 @@
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Arena.ColorTiles;
@@ -8,49 +7,32 @@ namespace Tabloon.Game.Games.Arena.ColorTiles;
 /// Shows the seated colours' tanks and controls when the scene starts. In this game the third seat is
 /// Green, not Yellow: two players are Red and Blue, three add Green, four add Yellow.
 /// </summary>
-public sealed class NumberOfPlayersColorTilesSection : Component
+public sealed class NumberOfPlayersColorTilesSection : GameComponent
 {
-    public GameObject? RedTank { get; set; }
+    /// <summary>Each seat's tank.</summary>
+    public Seats<GameObject?> Tanks { get; } = new();
 
-    public GameObject? RedButton { get; set; }
+    /// <summary>Each seat's control (its seat group: drive button and points).</summary>
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? GreenTank { get; set; }
+    public GameObject? RedTank { get => Tanks[PlayerColor.Red]; set => Tanks[PlayerColor.Red] = value; }
 
-    public GameObject? GreenButton { get; set; }
+    public GameObject? RedButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    public GameObject? YellowTank { get; set; }
+    public GameObject? GreenTank { get => Tanks[PlayerColor.Green]; set => Tanks[PlayerColor.Green] = value; }
 
-    public GameObject? YellowButton { get; set; }
+    public GameObject? GreenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
 
-    public GameObject? BlueTank { get; set; }
+    public GameObject? YellowTank { get => Tanks[PlayerColor.Yellow]; set => Tanks[PlayerColor.Yellow] = value; }
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? YellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
+
+    public GameObject? BlueTank { get => Tanks[PlayerColor.Blue]; set => Tanks[PlayerColor.Blue] = value; }
+
+    public GameObject? BlueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
 
     /// <summary>Whether a colour plays Color Tiles with this many players.</summary>
-    public static bool IsSeated(PlayerColor color, int players) => color switch
-    {
-        PlayerColor.Red or PlayerColor.Blue => true,
-        PlayerColor.Green => players >= 3,
-        _ => players >= 4,
-    };
+    public static bool IsSeated(PlayerColor color, int players) => SeatOrder.GreenThird.IsSeated(color, players);
 
-    protected override void Start()
-    {
-        int n = PickingScript.numberofplayers;
-        if (n is < 2 or > 4)
-        {
-            return;
-        }
-
-        Show(RedTank, RedButton, IsSeated(PlayerColor.Red, n));
-        Show(GreenTank, GreenButton, IsSeated(PlayerColor.Green, n));
-        Show(YellowTank, YellowButton, IsSeated(PlayerColor.Yellow, n));
-        Show(BlueTank, BlueButton, IsSeated(PlayerColor.Blue, n));
-    }
-
-    private static void Show(GameObject? tank, GameObject? control, bool shown)
-    {
-        tank?.SetActive(shown);
-        control?.SetActive(shown);
-    }
+    protected override void Start() => SeatObjects.ShowSeated(Session.PickingScript.numberofplayers, SeatOrder.GreenThird, Tanks, Buttons);
 }

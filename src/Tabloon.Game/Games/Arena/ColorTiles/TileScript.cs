@@ -10,11 +10,11 @@ namespace Tabloon.Game.Games.Arena.ColorTiles;
 
 /// <summary>
 /// A floor tile. A tank entering it paints it in the tank's colour, unless it already shows that colour, and
-/// the colour earns a point. The points are shared by every tile and kept for the process. Each tile also
+/// the colour earns a point. The points are shared by every tile and kept in the session. Each tile also
 /// keeps its own copy of the match clock; all copies start together and run together. When the clock is up
 /// the colour strictly ahead of every other wins; on a tie the clock starts again at 60 and play goes on.
 /// </summary>
-public sealed class TileScript : Component
+public sealed class TileScript : GameComponent
 {
     /// <summary>The clock restarts at this after every end test.</summary>
     public const float MatchSeconds = 60f;
@@ -22,45 +22,48 @@ public sealed class TileScript : Component
     private static readonly int[] s_singleQuests = { 5 };
     private static readonly int[] s_tournamentQuests = { 5, 13 };
 
-    /// <summary>Points per colour, one per painting, shared by every tile.</summary>
-    public static int RedScore;
-    public static int BlueScore;
-    public static int YellowScore;
-    public static int GreenScore;
-
     public Picture? DefaultTile { get; set; }
 
-    public Picture? RedTile { get; set; }
+    /// <summary>Each colour's painted tile picture (one set shared by the scene's tiles).</summary>
+    public Seats<Picture?> Tiles { get; set; } = new();
 
-    public Picture? BlueTile { get; set; }
+    /// <summary>Each seat's tank (shared by the scene's tiles).</summary>
+    public Seats<GameObject?> Tanks { get; set; } = new();
 
-    public Picture? YellowTile { get; set; }
+    /// <summary>Each colour's points label (shared by the scene's tiles).</summary>
+    public Seats<Text?> Texts { get; set; } = new();
 
-    public Picture? GreenTile { get; set; }
+    public Picture? RedTile { get => Tiles[PlayerColor.Red]; set => Tiles[PlayerColor.Red] = value; }
+
+    public Picture? BlueTile { get => Tiles[PlayerColor.Blue]; set => Tiles[PlayerColor.Blue] = value; }
+
+    public Picture? YellowTile { get => Tiles[PlayerColor.Yellow]; set => Tiles[PlayerColor.Yellow] = value; }
+
+    public Picture? GreenTile { get => Tiles[PlayerColor.Green]; set => Tiles[PlayerColor.Green] = value; }
 
     /// <summary>The tile's picture; the picture it shows is the tile's owner.</summary>
     public Image? Tile { get; set; }
 
-    public GameObject? RedTank { get; set; }
+    public GameObject? RedTank { get => Tanks[PlayerColor.Red]; set => Tanks[PlayerColor.Red] = value; }
 
-    public GameObject? GreenTank { get; set; }
+    public GameObject? GreenTank { get => Tanks[PlayerColor.Green]; set => Tanks[PlayerColor.Green] = value; }
 
-    public GameObject? YellowTank { get; set; }
+    public GameObject? YellowTank { get => Tanks[PlayerColor.Yellow]; set => Tanks[PlayerColor.Yellow] = value; }
 
-    public GameObject? BlueTank { get; set; }
+    public GameObject? BlueTank { get => Tanks[PlayerColor.Blue]; set => Tanks[PlayerColor.Blue] = value; }
 
     /// <summary>This tile's copy of the match clock, in seconds.</summary>
     public float TimeLeft { get; set; } = MatchSeconds;
 
     public Text? TimeLeftText { get; set; }
 
-    public Text? GreenText { get; set; }
+    public Text? GreenText { get => Texts[PlayerColor.Green]; set => Texts[PlayerColor.Green] = value; }
 
-    public Text? YellowText { get; set; }
+    public Text? YellowText { get => Texts[PlayerColor.Yellow]; set => Texts[PlayerColor.Yellow] = value; }
 
-    public Text? RedText { get; set; }
+    public Text? RedText { get => Texts[PlayerColor.Red]; set => Texts[PlayerColor.Red] = value; }
 
-    public Text? BlueText { get; set; }
+    public Text? BlueText { get => Texts[PlayerColor.Blue]; set => Texts[PlayerColor.Blue] = value; }
 
     public AudioSource? TileSound { get; set; }
 
@@ -78,43 +81,36 @@ public sealed class TileScript : Component
                 return null;
             }
 
-            return p == RedTile ? PlayerColor.Red : p == GreenTile ? PlayerColor.Green : p == YellowTile ? PlayerColor.Yellow : p == BlueTile ? PlayerColor.Blue : null;
+            foreach ((PlayerColor seat, Picture? tile) in Tiles)
+            {
+                if (tile == p)
+                {
+                    return seat;
+                }
+            }
+
+            return null;
         }
     }
 
-    /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
-    public static void ResetScores()
+    private TileScores Scores => Session.Carried<TileScores>();
+
+    /// <summary>The colour with strictly more points than each other colour; null on a tie.</summary>
+    public PlayerColor? StrictLeader()
     {
-        RedScore = 0;
-        BlueScore = 0;
-        YellowScore = 0;
-        GreenScore = 0;
-    }
-
-    /// <summary>Resets the game's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState() => ResetScores();
-
-    /// <summary>The colour with strictly more points than each other colour, tested Red, Green, Yellow, Blue; null on a tie.</summary>
-    public static PlayerColor? StrictLeader()
-    {
-        if (RedScore > GreenScore && RedScore > YellowScore && RedScore > BlueScore)
+        TileScores s = Scores;
+        foreach (PlayerColor c in Seats.All)
         {
-            return PlayerColor.Red;
-        }
+            bool ahead = true;
+            foreach (PlayerColor other in Seats.All)
+            {
+                ahead &= other == c || s.Of(c) > s.Of(other);
+            }
 
-        if (GreenScore > RedScore && GreenScore > YellowScore && GreenScore > BlueScore)
-        {
-            return PlayerColor.Green;
-        }
-
-        if (YellowScore > RedScore && YellowScore > GreenScore && YellowScore > BlueScore)
-        {
-            return PlayerColor.Yellow;
-        }
-
-        if (BlueScore > RedScore && BlueScore > GreenScore && BlueScore > YellowScore)
-        {
-            return PlayerColor.Blue;
+            if (ahead)
+            {
+                return c;
+            }
         }
 
         return null;
@@ -130,22 +126,9 @@ public sealed class TileScript : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        GameObject o = other.GameObject;
-        if (o == RedTank)
+        if (Tanks.SeatOf(other.GameObject) is { } seat)
         {
-            Paint(RedTile, ref RedScore);
-        }
-        else if (o == GreenTank)
-        {
-            Paint(GreenTile, ref GreenScore);
-        }
-        else if (o == YellowTank)
-        {
-            Paint(YellowTile, ref YellowScore);
-        }
-        else if (o == BlueTank)
-        {
-            Paint(BlueTile, ref BlueScore);
+            Paint(Tiles[seat], ref Scores.Of(seat));
         }
     }
 
@@ -159,10 +142,11 @@ public sealed class TileScript : Component
 
         TimeLeft -= Time.DeltaTime;
         TimeLeftText?.SetRounded(TimeLeft);
-        GreenText?.SetNumber(GreenScore);
-        YellowText?.SetNumber(YellowScore);
-        RedText?.SetNumber(RedScore);
-        BlueText?.SetNumber(BlueScore);
+        TileScores scores = Scores;
+        foreach ((PlayerColor seat, Text? text) in Texts)
+        {
+            text?.SetNumber(scores.Of(seat));
+        }
     }
 
     private void Paint(Picture? colour, ref int score)
@@ -198,7 +182,28 @@ public sealed class TileScript : Component
             }
 
             MatchOutcome.Report(Engine, winner, s_singleQuests, s_tournamentQuests);
-            ResetScores();
+            Scores.Reset();
         }
+    }
+}
+
+/// <summary>Color Tiles' points per colour, one per painting, shared by every tile of the arena.</summary>
+public sealed class TileScores
+{
+    public int RedScore;
+    public int BlueScore;
+    public int YellowScore;
+    public int GreenScore;
+
+    /// <summary>A colour's points.</summary>
+    public ref int Of(PlayerColor seat) => ref Seats.Of(seat, ref BlueScore, ref RedScore, ref YellowScore, ref GreenScore);
+
+    /// <summary>Sets the four points to 0 (a decided match, or the players leaving for the main menu).</summary>
+    public void Reset()
+    {
+        RedScore = 0;
+        BlueScore = 0;
+        YellowScore = 0;
+        GreenScore = 0;
     }
 }

@@ -1,11 +1,10 @@
 using System.Collections;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Routines;
 
 namespace Tabloon.Game.Games.Arena.Shooting;
 
 /// <summary>A short effect that removes itself one second of game time after it comes into the scene.</summary>
-public sealed class BombExplosionScript : Component
+public sealed class BombExplosionScript : GameComponent
 {
     public const float Lifetime = 1f;
 

@@ -14,7 +14,7 @@ namespace Tabloon.Game.Games.Arena.Shooting;
 /// A shooter: circles the middle of the arena at a steady rate, reverses on its control, on every shot and on
 /// every trigger contact, and holds up to three shots, each coming back four seconds after it was fired.
 /// </summary>
-public sealed class MovementScriptShooting : Component
+public sealed class MovementScriptShooting : GameComponent
 {
     /// <summary>Degrees per second around the middle.</summary>
     public const float CircleRate = 50f;

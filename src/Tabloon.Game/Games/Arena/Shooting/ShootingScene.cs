@@ -1,7 +1,7 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
-using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
@@ -88,17 +88,17 @@ public static class ShootingScene
 
         GameObject canvas = ui.Root("ShootingCanvas", 10);
         var parts = new SeatParts(engine, ui, canvas, middle, bullets, bullet, empty, shot);
-        (manager.BluePlayer, manager.BlueButton) = parts.Seat(PlayerColor.Blue);
-        (manager.RedPlayer, manager.RedButton) = parts.Seat(PlayerColor.Red);
-        (manager.YellowPlayer, manager.YellowButton) = parts.Seat(PlayerColor.Yellow);
-        (manager.GreenPlayer, manager.GreenButton) = parts.Seat(PlayerColor.Green);
+        foreach (PlayerColor color in Seats.All)
+        {
+            (manager.Players[color], manager.Buttons[color]) = parts.Seat(color);
+        }
 
         // The players are balls: they wear the ball skin picked in the store.
         ChangeBallSkinScript skins = manager.GameObject.AddComponent<ChangeBallSkinScript>();
-        skins.ballRed = manager.RedPlayer;
-        skins.ballBlue = manager.BluePlayer;
-        skins.ballYellow = manager.YellowPlayer;
-        skins.ballGreen = manager.GreenPlayer;
+        foreach ((PlayerColor color, GameObject? player) in manager.Players)
+        {
+            skins.Pieces[color] = player;
+        }
 
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
@@ -237,9 +237,7 @@ public static class ShootingScene
             mover.ammo3 = Marker(player, "ammo3", 0.27f, -0.6f);
 
             // Fire in the seat's corner, turn beside it towards the middle of the screen's side.
-            Corner corner = Seats.Corner(color);
-            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+            (float sx, float sy) = Seats.CornerSide(color);
             GameObject controls = ui.Group(canvas, name + "Controls");
             Button turn = ui.SeatButton(controls, name + "Button", color, at: (sx * 790, sy * 100), size: (300, 180), caption: "TURN");
             turn.OnPress += mover.ChangeDirectionButton;
@@ -272,7 +270,7 @@ public static class ShootingScene
 /// <summary>
 /// Repeats a player's shot stock on its fire control, and dims both of the seat's controls once the player is out.
 /// </summary>
-public sealed class ShotStock : Component
+public sealed class ShotStock : GameComponent
 {
     private bool _out;
 
@@ -321,7 +319,7 @@ public sealed class ShotStock : Component
 }
 
 /// <summary>The burst where a bullet hit: it grows and fades over its second.</summary>
-public sealed class BurstLook : Component
+public sealed class BurstLook : GameComponent
 {
     private Image? _image;
     private Vector2 _size;

@@ -6,7 +6,7 @@ using Tabloon.Runtime.Scenes;
 namespace Tabloon.Game.Games.Arena.Shooting;
 
 /// <summary>A fired bullet: it bursts on whatever it reaches; a crate it reaches goes, a player it reaches is out.</summary>
-public sealed class bulletScritp : Component
+public sealed class bulletScritp : GameComponent
 {
     public const string CrateTag = "ShootingCrate";
 
@@ -35,21 +35,9 @@ public sealed class bulletScritp : Component
         {
             Engine.Destroy(target);
         }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Blue))
+        else if (ObjectNames.SeatOfBallTag(tag) is { } seat)
         {
-            TakeOut(ref ShootingGameManager.BlueAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Red))
-        {
-            TakeOut(ref ShootingGameManager.RedAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Green))
-        {
-            TakeOut(ref ShootingGameManager.GreenAlive, target);
-        }
-        else if (tag == ObjectNames.BallTag(PlayerColor.Yellow))
-        {
-            TakeOut(ref ShootingGameManager.YellowAlive, target);
+            TakeOut(ref Session.Carried<ShootingAlive>().Of(seat), target);
         }
     }
 

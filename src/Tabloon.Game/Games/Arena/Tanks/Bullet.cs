@@ -6,7 +6,7 @@ using Tabloon.Runtime.Scenes;
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>A fired bullet: whatever it hits, it bursts there; a tank it hits is out of the match.</summary>
-public sealed class Bullet : Component
+public sealed class Bullet : GameComponent
 {
     private bool _spent;
 
@@ -39,7 +39,7 @@ public sealed class Bullet : Component
 }
 
 /// <summary>The burst where a bullet hit: it grows and fades, and is removed after a second.</summary>
-public sealed class HitEffect : Component
+public sealed class HitEffect : GameComponent
 {
     public const float Lifetime = 1f;
 

@@ -7,7 +7,7 @@ namespace Tabloon.Game.Games.Arena.Tanks;
 /// Greys out a seat's drive and fire controls and shows "OUT" once its tank is hit (hidden), so everyone can
 /// see who is still playing; a tank that is out takes no further part, so its controls no longer fire.
 /// </summary>
-public sealed class SeatOut : Component
+public sealed class SeatOut : GameComponent
 {
     public GameObject? Tank { get; set; }
 

@@ -29,13 +29,6 @@ public static class TanksScene
 
     public static readonly Vector2 TankSize = new(0.9f, 1.05f);
 
-    /// <summary>Resets the tank game's process-wide values (as a new process starts).</summary>
-    public static void ResetProcessState()
-    {
-        Shooting.ResetProcessState();
-        RandomlySpawnAmmoCrates.ResetProcessState();
-    }
-
     public static void Build(Engine engine, int map)
     {
         var ui = new Ui(engine);
@@ -80,17 +73,19 @@ public static class TanksScene
 
         GameObject canvas = ui.Root("TanksCanvas", 10);
         float cx = InnerHalfWidth + WallThickness + 0.05f;
-        (winning.blueTank, shooting.firePointBlue, winning.blueButton) = Seat(engine, ui, canvas, PlayerColor.Blue, new Vector2(cx - 1.5f, 3.4f), shooting.ClickToShootBlue);
-        (winning.redTank, shooting.firePointRed, winning.redButton) = Seat(engine, ui, canvas, PlayerColor.Red, new Vector2(-cx + 1.5f, -3.4f), shooting.ClickToShootRed);
-        (winning.yellowTank, shooting.firePointYellow, winning.yellowButton) = Seat(engine, ui, canvas, PlayerColor.Yellow, new Vector2(cx - 1.5f, -3.4f), shooting.ClickToShootYellow);
-        (winning.greenTank, shooting.firePointGreen, winning.greenButton) = Seat(engine, ui, canvas, PlayerColor.Green, new Vector2(-cx + 1.5f, 3.4f), shooting.ClickToShootGreen);
+        foreach (PlayerColor color in Seats.All)
+        {
+            // Each tank starts near its seat's corner.
+            (float sx, float sy) = Seats.CornerSide(color);
+            (winning.Pieces[color], shooting.FirePoints[color], winning.Buttons[color]) = Seat(engine, ui, canvas, color, new Vector2(sx * (cx - 1.5f), sy * 3.4f), () => shooting.Fire(color));
+        }
 
         // The tanks wear the skin picked in the store.
         ChangeTankSkin skins = manager.AddComponent<ChangeTankSkin>();
-        skins.tankBlue = winning.blueTank;
-        skins.tankRed = winning.redTank;
-        skins.tankYellow = winning.yellowTank;
-        skins.tankGreen = winning.greenTank;
+        foreach ((PlayerColor color, GameObject? tank) in winning.Pieces)
+        {
+            skins.Pieces[color] = tank;
+        }
 
         GameSceneKit.AddCommon(ui, canvas);
     }
@@ -123,9 +118,7 @@ public static class TanksScene
         firePoint.LocalPosition = new Vector2(0f, 0.72f);
 
         // The controls sit in the strip beside the seat's corner: drive near the corner, fire towards the middle.
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        (float sx, float sy) = Seats.CornerSide(color);
         GameObject controls = ui.Group(canvas, name + "Controls");
         Button drive = ui.SeatButton(controls, ObjectNames.SeatButton(color), color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
         drive.OnPress += driver.MoveForward;
@@ -268,7 +261,7 @@ public static class TanksScene
 }
 
 /// <summary>Shows a colour's shots left on its fire control.</summary>
-public sealed class AmmoDisplay : Component
+public sealed class AmmoDisplay : GameComponent
 {
     public PlayerColor Color { get; set; }
 
@@ -276,13 +269,6 @@ public sealed class AmmoDisplay : Component
 
     protected override void Update()
     {
-        int left = Color switch
-        {
-            PlayerColor.Blue => Shooting.bulletsLeftBlue,
-            PlayerColor.Red => Shooting.bulletsLeftRed,
-            PlayerColor.Yellow => Shooting.bulletsLeftYellow,
-            _ => Shooting.bulletsLeftGreen,
-        };
-        Label?.SetNumber(left);
+        Label?.SetNumber(Session.Carried<TanksCarried>().BulletsLeft(Color));
     }
 }

@@ -1,11 +1,10 @@
 using Tabloon.Game.Common;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>An ammo crate: the first tank to touch it gets one shot, and the crate is gone.</summary>
-public sealed class boxScript : Component
+public sealed class boxScript : GameComponent
 {
     private bool _taken;
 
@@ -20,22 +19,9 @@ public sealed class boxScript : Component
             return;
         }
 
-        string name = collision.Name;
-        if (name == ObjectNames.Tank(PlayerColor.Blue))
+        if (ObjectNames.SeatOfTank(collision.Name) is { } seat)
         {
-            Take(ref Shooting.bulletsLeftBlue);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Red))
-        {
-            Take(ref Shooting.bulletsLeftRed);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Yellow))
-        {
-            Take(ref Shooting.bulletsLeftYellow);
-        }
-        else if (name == ObjectNames.Tank(PlayerColor.Green))
-        {
-            Take(ref Shooting.bulletsLeftGreen);
+            Take(ref Session.Carried<TanksCarried>().BulletsLeft(seat));
         }
     }
 
@@ -44,6 +30,6 @@ public sealed class boxScript : Component
         _taken = true;
         bulletsLeft++;
         Engine.Destroy(GameObject);
-        RandomlySpawnAmmoCrates.NumberOfCrates = 0;
+        Session.Carried<TanksCarried>().NumberOfCrates = 0;
     }
 }

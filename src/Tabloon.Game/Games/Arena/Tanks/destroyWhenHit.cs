@@ -5,7 +5,7 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>A breakable piece of the arena: it vanishes when a bullet hits it.</summary>
-public sealed class destroyWhenHit : Component
+public sealed class destroyWhenHit : GameComponent
 {
     protected override void OnCollisionEnter2D(Collision2D collision)
     {

@@ -1,22 +1,26 @@
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Games.Tap.BoatTap;
 
 /// <summary>Shows each seated boat's place in the race (boats level share a place), every frame.</summary>
-public sealed class BoatRacePlaces : Component
+public sealed class BoatRacePlaces : GameComponent
 {
     private static readonly string[] s_places = { "1ST", "2ND", "3RD", "4TH" };
 
-    /// <summary>The boats, in any order, and the label that shows each one's place.</summary>
-    public GameObject?[] Boats { get; } = new GameObject?[4];
+    /// <summary>Each seat's boat, and the label that shows its place.</summary>
+    public Seats<GameObject?> Boats { get; } = new();
 
-    public Text?[] Labels { get; } = new Text?[4];
+    public Seats<Text?> Labels { get; } = new();
 
-    /// <summary>The place of boat <paramref name="i"/>: 1 for the leader; 0 when it is not in the race.</summary>
-    public int Place(int i)
+    /// <summary>The place of the boat of seat number <paramref name="seat"/> (in seat order, Blue first).</summary>
+    public int Place(int seat) => Place((PlayerColor)seat);
+
+    /// <summary>The place of a seat's boat: 1 for the leader; 0 when it is not in the race.</summary>
+    public int Place(PlayerColor seat)
     {
-        GameObject? boat = Boats[i];
+        GameObject? boat = Boats[seat];
         if (boat == null || !boat.ActiveInHierarchy)
         {
             return 0;
@@ -24,10 +28,9 @@ public sealed class BoatRacePlaces : Component
 
         float x = boat.Position.X;
         int place = 1;
-        for (int j = 0; j < Boats.Length; j++)
+        foreach ((PlayerColor other, GameObject? o) in Boats)
         {
-            GameObject? other = Boats[j];
-            if (j != i && other != null && other.ActiveInHierarchy && other.Position.X > x + 0.5f)
+            if (other != seat && o != null && o.ActiveInHierarchy && o.Position.X > x + 0.5f)
             {
                 place++;
             }
@@ -38,10 +41,9 @@ public sealed class BoatRacePlaces : Component
 
     protected override void Update()
     {
-        for (int i = 0; i < Boats.Length; i++)
+        foreach ((PlayerColor seat, Text? label) in Labels)
         {
-            Text? label = Labels[i];
-            int place = Place(i);
+            int place = Place(seat);
             if (label != null && place > 0)
             {
                 label.Value = s_places[place - 1];

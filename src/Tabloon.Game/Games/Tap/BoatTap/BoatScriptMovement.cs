@@ -12,7 +12,7 @@ namespace Tabloon.Game.Games.Tap.BoatTap;
 /// One boat of the race. A tap is an oar stroke: the oars swing, the boat moves a fixed step forward and, for
 /// the 0.2 seconds the stroke takes, further taps are ignored.
 /// </summary>
-public sealed class BoatScriptMovement : Component
+public sealed class BoatScriptMovement : GameComponent
 {
     /// <summary>How far a stroke moves the boat forward (+x), in canvas units.</summary>
     public const float Step = 15f;

@@ -55,28 +55,12 @@ public static class BoatTapScene
         line.IsTrigger = true;
         FinishLineBoatTapScript finishLine = finish.AddComponent<FinishLineBoatTapScript>();
 
-        int slot = 0;
         foreach (PlayerColor color in Seats.All)
         {
             (GameObject lane, GameObject boat, GameObject button, Text place) = Seat(ui, canvas, color);
-            places.Boats[slot] = boat;
-            places.Labels[slot] = place;
-            slot++;
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    (seats.bluePlayer, seats.blueButton, finishLine.BlueBoat) = (lane, button, boat);
-                    break;
-                case PlayerColor.Red:
-                    (seats.redPlayer, seats.redButton, finishLine.RedBoat) = (lane, button, boat);
-                    break;
-                case PlayerColor.Yellow:
-                    (seats.yellowPlayer, seats.yellowButton, finishLine.YellowBoat) = (lane, button, boat);
-                    break;
-                default:
-                    (seats.greenPlayer, seats.greenButton, finishLine.GreenBoat) = (lane, button, boat);
-                    break;
-            }
+            (places.Boats[color], places.Labels[color]) = (boat, place);
+            seats.Set(color, lane, button);
+            finishLine.Boats[color] = boat;
         }
 
         GameSceneKit.AddCommon(ui, canvas);

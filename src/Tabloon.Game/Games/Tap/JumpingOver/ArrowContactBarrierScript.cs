@@ -5,7 +5,7 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Tap.JumpingOver;
 
 /// <summary>A barrier at a lane end: catches the arrow, puts it back at its start and chooses the next one.</summary>
-public sealed class ArrowContactBarrierScript : Component
+public sealed class ArrowContactBarrierScript : GameComponent
 {
     public GameObject? ArrowLeftUp { get; set; }
 
@@ -37,6 +37,6 @@ public sealed class ArrowContactBarrierScript : Component
         Caught++;
         throwArrowSound?.Play();
         o.LocalPosition = ArrowScript.StartPosition(number);
-        ArrowScript.ChooseNext(Services.Random);
+        ArrowScript.ChooseNext(this);
     }
 }

@@ -1,24 +1,20 @@
 using System.Numerics;
-using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 
 namespace Tabloon.Game.Games.Tap.JumpingOver;
 
 /// <summary>
-/// The arrows: exactly one flies along its lane (the one numbered by <see cref="NumberOfArrow"/>), the other
+/// The arrows: exactly one flies along its lane (the one numbered by <see cref="ArrowInFlight.NumberOfArrow"/>), the other
 /// three wait at their starts, and the warning sign of the arrow in flight is the only one shown.
 /// </summary>
-public sealed class ArrowScript : Component
+public sealed class ArrowScript : GameComponent
 {
     /// <summary>
     /// Field units per scene unit of speed: an arrow crosses the field in about four seconds and reaches the
     /// nearest ball a second after it sets off, time enough to see its sign and jump.
     /// </summary>
     public const float FieldUnitsPerSceneUnit = 32f;
-
-    /// <summary>The arrow now in flight, 1 to 4: down-right, down-left, up-right, up-left.</summary>
-    public static int NumberOfArrow;
 
     public GameObject? ArrowDownRight { get; set; }
 
@@ -47,8 +43,6 @@ public sealed class ArrowScript : Component
 
     public GameObject? WarningUR { get; set; }
 
-    public static void ResetProcessState() => NumberOfArrow = 0;
-
     /// <summary>Where arrow <paramref name="number"/> waits and starts (field units).</summary>
     public static Vector2 StartPosition(int number) => number switch
     {
@@ -59,7 +53,7 @@ public sealed class ArrowScript : Component
     };
 
     /// <summary>Chooses the next arrow at random (the same one may fly twice in a row).</summary>
-    public static void ChooseNext(IRandomSource random) => NumberOfArrow = random.Range(1, 4);
+    public static void ChooseNext(GameComponent owner) => owner.Session.Carried<ArrowInFlight>().NumberOfArrow = owner.Services.Random.Range(1, 4);
 
     protected override void Start()
     {
@@ -67,12 +61,12 @@ public sealed class ArrowScript : Component
         rbUpRight = ArrowUpRight?.GetComponent<Rigidbody2D>();
         rbDownLeft = ArrowDownLeft?.GetComponent<Rigidbody2D>();
         rbUpLeft = ArrowUpLeft?.GetComponent<Rigidbody2D>();
-        ChooseNext(Services.Random);
+        ChooseNext(this);
     }
 
     protected override void FixedUpdate()
     {
-        int n = NumberOfArrow;
+        int n = Session.Carried<ArrowInFlight>().NumberOfArrow;
         ArrowSpeed = n is 1 or 3 ? -400 : 400;
 
         // The speed is in scene units; the arrows live in the field, which the screen shows enlarged.
@@ -90,7 +84,7 @@ public sealed class ArrowScript : Component
     {
         if (Time.TimeScale <= 0f)
         {
-            ShowWarning(NumberOfArrow);
+            ShowWarning(Session.Carried<ArrowInFlight>().NumberOfArrow);
         }
     }
 
@@ -120,4 +114,10 @@ public sealed class ArrowScript : Component
             rb.Velocity = chosen ? new Vector2(v, 0f) : Vector2.Zero;
         }
     }
+}
+
+/// <summary>The arrow now in flight, 1 to 4: down-right, down-left, up-right, up-left (0 before any).</summary>
+public sealed class ArrowInFlight
+{
+    public int NumberOfArrow;
 }

@@ -12,7 +12,7 @@ namespace Tabloon.Game.Games.Tap.JumpingOver;
 /// A ball in one of the two lanes: a tap jumps it to the other lane while it has jumps in hand (three at
 /// most, each coming back 7 seconds after it was used); an arrow that touches it puts it out.
 /// </summary>
-public sealed class JumpingOverButtonFunction : Component
+public sealed class JumpingOverButtonFunction : GameComponent
 {
     public const float JumpReturnSeconds = 7f;
 

@@ -64,21 +64,7 @@ public static class JumpingOverScene
         foreach (PlayerColor color in Seats.All)
         {
             (GameObject button, GameObject moves, GameObject ball) = Seat(ui, canvas, field, color, arrows);
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    (winning.blueButton, winning.blueMoves, winning.blueBall) = (button, moves, ball);
-                    break;
-                case PlayerColor.Red:
-                    (winning.redButton, winning.redMoves, winning.redBall) = (button, moves, ball);
-                    break;
-                case PlayerColor.Yellow:
-                    (winning.yellowButton, winning.yellowMoves, winning.yellowBall) = (button, moves, ball);
-                    break;
-                default:
-                    (winning.greenButton, winning.greenMoves, winning.greenBall) = (button, moves, ball);
-                    break;
-            }
+            (winning.Buttons[color], winning.Gauges[color], winning.Pieces[color]) = (button, moves, ball);
         }
 
         ui.Label(canvas, "Hint", "Tap to jump lanes  ·  a jump comes back after 7 s", at: (0, -505), font: 30, Palette.InkSoft.WithAlpha(200));
@@ -140,9 +126,7 @@ public static class JumpingOverScene
     {
         string name = Seats.Name(color);
         var seat = Palette.Seat(color);
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1f : 1f;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        (float sx, float sy) = Seats.CornerSide(color);
 
         GameObject outMark = ui.Picture(field, name + "Out", JumpingOverLook.Out, at: (0, 0), size: (BallDiameter, BallDiameter), seat.WithAlpha(150)).GameObject;
         outMark.SetActive(false);

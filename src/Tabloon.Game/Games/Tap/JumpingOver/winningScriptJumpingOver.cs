@@ -1,76 +1,37 @@
 #pragma warning disable CS8981 // the component keeps the game's own name
 using Tabloon.Game.Common;
-using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Tap.JumpingOver;
 
 /// <summary>Shows the seated colours' balls, buttons and jump stocks, and ends the match when one ball is left.</summary>
-public sealed class winningScriptJumpingOver : Component
+public sealed class winningScriptJumpingOver : LastOneLeft
 {
-    private bool _decided;
+    public GameObject? blueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
 
-    public GameObject? blueButton { get; set; }
+    public GameObject? blueMoves { get => Gauges[PlayerColor.Blue]; set => Gauges[PlayerColor.Blue] = value; }
 
-    public GameObject? blueMoves { get; set; }
+    public GameObject? blueBall { get => Pieces[PlayerColor.Blue]; set => Pieces[PlayerColor.Blue] = value; }
 
-    public GameObject? blueBall { get; set; }
+    public GameObject? yellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
 
-    public GameObject? yellowButton { get; set; }
+    public GameObject? yellowMoves { get => Gauges[PlayerColor.Yellow]; set => Gauges[PlayerColor.Yellow] = value; }
 
-    public GameObject? yellowMoves { get; set; }
+    public GameObject? yellowBall { get => Pieces[PlayerColor.Yellow]; set => Pieces[PlayerColor.Yellow] = value; }
 
-    public GameObject? yellowBall { get; set; }
+    public GameObject? redButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    public GameObject? redButton { get; set; }
+    public GameObject? redMoves { get => Gauges[PlayerColor.Red]; set => Gauges[PlayerColor.Red] = value; }
 
-    public GameObject? redMoves { get; set; }
+    public GameObject? redBall { get => Pieces[PlayerColor.Red]; set => Pieces[PlayerColor.Red] = value; }
 
-    public GameObject? redBall { get; set; }
+    public GameObject? greenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
 
-    public GameObject? greenButton { get; set; }
+    public GameObject? greenMoves { get => Gauges[PlayerColor.Green]; set => Gauges[PlayerColor.Green] = value; }
 
-    public GameObject? greenMoves { get; set; }
+    public GameObject? greenBall { get => Pieces[PlayerColor.Green]; set => Pieces[PlayerColor.Green] = value; }
 
-    public GameObject? greenBall { get; set; }
+    protected override ReadOnlySpan<int> SingleQuests => [];
 
-    public bool Decided => _decided;
-
-    protected override void Start()
-    {
-        int n = PickingScript.numberofplayers;
-        if (n is < 2 or > 4)
-        {
-            return;
-        }
-
-        Show(blueButton, blueMoves, blueBall, true);
-        Show(redButton, redMoves, redBall, true);
-        Show(yellowButton, yellowMoves, yellowBall, n >= 3);
-        Show(greenButton, greenMoves, greenBall, n >= 4);
-    }
-
-    protected override void Update()
-    {
-        if (_decided)
-        {
-            return;
-        }
-
-        PlayerColor? winner = MatchOutcome.OnlyOneLeft(Shown(yellowBall), Shown(redBall), Shown(blueBall), Shown(greenBall));
-        if (winner is { } w)
-        {
-            _decided = true;
-            MatchOutcome.Report(Engine, w, ReadOnlySpan<int>.Empty, ReadOnlySpan<int>.Empty);
-        }
-    }
-
-    private static bool Shown(GameObject? ball) => ball != null && ball.ActiveInHierarchy;
-
-    private static void Show(GameObject? button, GameObject? moves, GameObject? ball, bool shown)
-    {
-        button?.SetActive(shown);
-        moves?.SetActive(shown);
-        ball?.SetActive(shown);
-    }
+    protected override ReadOnlySpan<int> TournamentQuests => [];
 }

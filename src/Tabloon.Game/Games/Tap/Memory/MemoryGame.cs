@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
-using Tabloon.Game.Tournament;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
@@ -17,7 +16,7 @@ namespace Tabloon.Game.Games.Tap.Memory;
 /// When all pairs are found the most pairs win, ties going to Blue, Yellow, Red, Green in that order.
 /// Any pick counts for the colour whose turn it is.
 /// </summary>
-public sealed class MemoryGame : Component
+public sealed class MemoryGame : GameComponent
 {
     public const int Red = 1;
     public const int Blue = 2;
@@ -27,9 +26,15 @@ public sealed class MemoryGame : Component
     public const float StepSeconds = 0.5f;
 
     private static readonly int[] s_noQuests = [];
+
+    /// <summary>Who wins a tie on pairs: Blue, then Yellow, Red, Green.</summary>
+    private static readonly PlayerColor[] s_tieOrder = [PlayerColor.Blue, PlayerColor.Yellow, PlayerColor.Red, PlayerColor.Green];
     private static readonly Wait s_step = Wait.Seconds(StepSeconds);
     private static readonly Color s_gone = new(0, 0, 0, 0);
 
+    private readonly Seats<int> _pairs = new();
+    private readonly Seats<GameObject?> _scores = new();
+    private readonly Seats<GameObject?> _bubbles = new();
     private bool _decided;
 
     /// <summary>The card faces; the first 9 are dealt.</summary>
@@ -62,21 +67,27 @@ public sealed class MemoryGame : Component
     /// <summary>The card back.</summary>
     public Picture? bgImage { get; set; }
 
-    public GameObject? RedScore { get; set; }
+    /// <summary>Each seat's pairs label.</summary>
+    public Seats<GameObject?> Scores => _scores;
 
-    public GameObject? YellowScore { get; set; }
+    /// <summary>Each seat's turn marker.</summary>
+    public Seats<GameObject?> Bubbles => _bubbles;
 
-    public GameObject? BlueScore { get; set; }
+    public GameObject? RedScore { get => _scores[PlayerColor.Red]; set => _scores[PlayerColor.Red] = value; }
 
-    public GameObject? GreenScore { get; set; }
+    public GameObject? YellowScore { get => _scores[PlayerColor.Yellow]; set => _scores[PlayerColor.Yellow] = value; }
 
-    public GameObject? RedBubble { get; set; }
+    public GameObject? BlueScore { get => _scores[PlayerColor.Blue]; set => _scores[PlayerColor.Blue] = value; }
 
-    public GameObject? YellowBubble { get; set; }
+    public GameObject? GreenScore { get => _scores[PlayerColor.Green]; set => _scores[PlayerColor.Green] = value; }
 
-    public GameObject? BlueBubble { get; set; }
+    public GameObject? RedBubble { get => _bubbles[PlayerColor.Red]; set => _bubbles[PlayerColor.Red] = value; }
 
-    public GameObject? GreenBubble { get; set; }
+    public GameObject? YellowBubble { get => _bubbles[PlayerColor.Yellow]; set => _bubbles[PlayerColor.Yellow] = value; }
+
+    public GameObject? BlueBubble { get => _bubbles[PlayerColor.Blue]; set => _bubbles[PlayerColor.Blue] = value; }
+
+    public GameObject? GreenBubble { get => _bubbles[PlayerColor.Green]; set => _bubbles[PlayerColor.Green] = value; }
 
     public AudioSource? turnSound { get; set; }
 
@@ -87,13 +98,19 @@ public sealed class MemoryGame : Component
     /// <summary>The colour whose turn it is: 1 Red, 2 Blue, 3 Yellow, 4 Green; 0 before seats are known.</summary>
     public int TurnColor { get; set; }
 
-    public int RedScoreInt { get; set; }
+    /// <summary>The colour whose turn it is; none before seats are known.</summary>
+    public PlayerColor? Turn => TurnColor is >= Red and <= Green ? ColorOf(TurnColor) : null;
 
-    public int BlueScoreInt { get; set; }
+    public int RedScoreInt { get => _pairs[PlayerColor.Red]; set => _pairs[PlayerColor.Red] = value; }
 
-    public int GreenScoreInt { get; set; }
+    public int BlueScoreInt { get => _pairs[PlayerColor.Blue]; set => _pairs[PlayerColor.Blue] = value; }
 
-    public int YellowScoreInt { get; set; }
+    public int GreenScoreInt { get => _pairs[PlayerColor.Green]; set => _pairs[PlayerColor.Green] = value; }
+
+    public int YellowScoreInt { get => _pairs[PlayerColor.Yellow]; set => _pairs[PlayerColor.Yellow] = value; }
+
+    /// <summary>Pairs each colour has found.</summary>
+    public int PairsOf(PlayerColor seat) => _pairs[seat];
 
     public GameObject? TieMenu { get; set; }
 
@@ -136,7 +153,7 @@ public sealed class MemoryGame : Component
     /// <summary>The tie panel's button: the hub in a tournament, the main menu through the gate otherwise.</summary>
     public void TieButton()
     {
-        if (TournamentSceneScript.isTournament)
+        if (Session.TournamentSceneScript.isTournament)
         {
             Engine.LoadScene(SceneIds.TournamentHub);
         }
@@ -148,14 +165,14 @@ public sealed class MemoryGame : Component
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is >= 2 and <= 4)
         {
             TurnColor = Services.Random.Range(1, n);
-            RedScore?.SetActive(true);
-            BlueScore?.SetActive(true);
-            YellowScore?.SetActive(n >= 3);
-            GreenScore?.SetActive(n == 4);
+            foreach ((PlayerColor seat, GameObject? score) in _scores)
+            {
+                score?.SetActive(Seats.IsSeated(seat, n));
+            }
         }
 
         AddGamePuzzles();
@@ -165,16 +182,18 @@ public sealed class MemoryGame : Component
 
     protected override void Update()
     {
-        SetScore(RedScore, RedScoreInt);
-        SetScore(BlueScore, BlueScoreInt);
-        SetScore(YellowScore, YellowScoreInt);
-        SetScore(GreenScore, GreenScoreInt);
+        foreach ((PlayerColor seat, GameObject? score) in _scores)
+        {
+            SetScore(score, _pairs[seat]);
+        }
+
         if (TurnColor != 0)
         {
-            RedBubble?.SetActive(TurnColor == Red);
-            BlueBubble?.SetActive(TurnColor == Blue);
-            YellowBubble?.SetActive(TurnColor == Yellow);
-            GreenBubble?.SetActive(TurnColor == Green);
+            PlayerColor? turn = Turn;
+            foreach ((PlayerColor seat, GameObject? bubble) in _bubbles)
+            {
+                bubble?.SetActive(seat == turn);
+            }
         }
     }
 
@@ -240,39 +259,31 @@ public sealed class MemoryGame : Component
         }
 
         _decided = true;
-        MatchOutcome.Report(Engine, Winner(BlueScoreInt, YellowScoreInt, RedScoreInt, GreenScoreInt), s_noQuests, s_noQuests);
+        MatchOutcome.Report(Engine, Winner(_pairs), s_noQuests, s_noQuests);
     }
 
     /// <summary>The first of Blue, Yellow, Red, Green whose pairs are at least each other colour's.</summary>
+    public static PlayerColor Winner(Seats<int> pairs) => pairs.FirstAtTop(s_tieOrder);
+
     public static PlayerColor Winner(int blue, int yellow, int red, int green)
     {
-        int top = Math.Max(Math.Max(blue, yellow), Math.Max(red, green));
-        return blue == top ? PlayerColor.Blue : yellow == top ? PlayerColor.Yellow : red == top ? PlayerColor.Red : PlayerColor.Green;
+        var pairs = new Seats<int>();
+        (pairs[PlayerColor.Blue], pairs[PlayerColor.Yellow], pairs[PlayerColor.Red], pairs[PlayerColor.Green]) = (blue, yellow, red, green);
+        return Winner(pairs);
     }
 
     private void AddPair()
     {
-        switch (TurnColor)
+        if (Turn is { } turn)
         {
-            case Red:
-                RedScoreInt++;
-                break;
-            case Blue:
-                BlueScoreInt++;
-                break;
-            case Yellow:
-                YellowScoreInt++;
-                break;
-            case Green:
-                GreenScoreInt++;
-                break;
+            _pairs[turn]++;
         }
     }
 
     /// <summary>Red, Blue, then Yellow with three players and Green with four, then Red again.</summary>
     private void PassTurn()
     {
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         TurnColor = TurnColor >= n || TurnColor < Red ? Red : TurnColor + 1;
     }
 

@@ -11,7 +11,7 @@ namespace Tabloon.Game.Games.Tap.Memory;
 /// face-down card and its second key turns that card over. The arrow keys and Enter, and any gamepad's d-pad
 /// and south button, do the same. The highlight is drawn in the turn colour with its symbol.
 /// </summary>
-public sealed class MemoryPicker : Component
+public sealed class MemoryPicker : GameComponent
 {
     public const int Columns = 6;
 
@@ -81,7 +81,7 @@ public sealed class MemoryPicker : Component
     private void Steer(MemoryGame game, PlayerColor turn)
     {
         InputState input = Engine.Input;
-        if (input.WasPressed(Seats.PrimaryKey(turn)) || input.WasPressed(Key.Right) || Any(input, s_padRight))
+        if (input.WasPressed(Session.SeatControls.PrimaryKey(turn)) || input.WasPressed(Key.Right) || Any(input, s_padRight))
         {
             Step(game, 1);
         }
@@ -97,7 +97,7 @@ public sealed class MemoryPicker : Component
         {
             Step(game, -Columns);
         }
-        else if (input.WasPressed(Seats.SecondaryKey(turn)) || input.WasPressed(Key.Enter) || Any(input, s_padFlip))
+        else if (input.WasPressed(Session.SeatControls.SecondaryKey(turn)) || input.WasPressed(Key.Enter) || Any(input, s_padFlip))
         {
             Button? b = game.btns[_at].GetComponent<Button>();
             if (b != null && Engine.Ui.IsUsable(b))

@@ -69,9 +69,7 @@ public static class MemoryScene
 
     private static void ScoreCard(Ui ui, GameObject canvas, MemoryGame game, SetActiveButtonsAndPlayers seats, PlayerColor color)
     {
-        Corner corner = Seats.Corner(color);
-        float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1;
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1 : -1;
+        (float sx, float sy) = Seats.CornerSide(color);
         string name = Seats.Name(color);
         GameObject seat = ui.Group(canvas, name + "Seat", at: (sx * 815, sy * 255));
         GameObject bubble = ui.Group(seat, name + "Bubble", shown: false);
@@ -83,24 +81,11 @@ public static class MemoryScene
         ui.Picture(seat, "Symbol", Pictures.Symbol(color), at: (0, 115), size: (64, 64), Palette.Seat(color));
         Text score = ui.Label(seat, name + "Score", "0", at: (0, 20), font: 110, Palette.Ink);
         ui.Label(seat, "PairsCaption", "PAIRS", at: (0, -55), font: 28, Palette.InkSoft);
-        string keys = InputBinding.KeyLabel(Seats.PrimaryKey(color)) + " next   " + InputBinding.KeyLabel(Seats.SecondaryKey(color)) + " flip";
+        string keys = InputBinding.KeyLabel(ui.SeatControls.PrimaryKey(color)) + " next   " + InputBinding.KeyLabel(ui.SeatControls.SecondaryKey(color)) + " flip";
         ui.Label(seat, "Keys", keys, at: (0, -125), font: 28, Palette.Ink.WithAlpha(0.85f));
 
-        switch (color)
-        {
-            case PlayerColor.Blue:
-                (game.BlueScore, game.BlueBubble, seats.bluePlayer) = (score.GameObject, bubble, seat);
-                break;
-            case PlayerColor.Red:
-                (game.RedScore, game.RedBubble, seats.redPlayer) = (score.GameObject, bubble, seat);
-                break;
-            case PlayerColor.Yellow:
-                (game.YellowScore, game.YellowBubble, seats.yellowPlayer) = (score.GameObject, bubble, seat);
-                break;
-            default:
-                (game.GreenScore, game.GreenBubble, seats.greenPlayer) = (score.GameObject, bubble, seat);
-                break;
-        }
+        (game.Scores[color], game.Bubbles[color]) = (score.GameObject, bubble);
+        seats.Players[color] = seat;
     }
 
     private static AudioSource Source(GameObject canvas, Sound clip, float volume)

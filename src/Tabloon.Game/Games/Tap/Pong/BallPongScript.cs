@@ -11,7 +11,7 @@ namespace Tabloon.Game.Games.Tap.Pong;
 /// The ball and the rules of Pong: the sides by player count, four lives a side, the serve from the centre,
 /// a life lost for every goal and the match to the side that still has lives.
 /// </summary>
-public sealed class BallPongScript : Component
+public sealed class BallPongScript : GameComponent
 {
     public const int StartLives = 4;
 
@@ -53,21 +53,27 @@ public sealed class BallPongScript : Component
 
     public int RightLives { get; set; }
 
-    public GameObject? blueUfo { get; set; }
+    /// <summary>Each seat's saucer.</summary>
+    public Seats<GameObject?> Ufos { get; } = new();
 
-    public GameObject? blueButton { get; set; }
+    /// <summary>Each seat's control.</summary>
+    public Seats<GameObject?> Buttons { get; } = new();
 
-    public GameObject? redUfo { get; set; }
+    public GameObject? blueUfo { get => Ufos[PlayerColor.Blue]; set => Ufos[PlayerColor.Blue] = value; }
 
-    public GameObject? redButton { get; set; }
+    public GameObject? blueButton { get => Buttons[PlayerColor.Blue]; set => Buttons[PlayerColor.Blue] = value; }
 
-    public GameObject? yellowUfo { get; set; }
+    public GameObject? redUfo { get => Ufos[PlayerColor.Red]; set => Ufos[PlayerColor.Red] = value; }
 
-    public GameObject? yellowButton { get; set; }
+    public GameObject? redButton { get => Buttons[PlayerColor.Red]; set => Buttons[PlayerColor.Red] = value; }
 
-    public GameObject? greenUfo { get; set; }
+    public GameObject? yellowUfo { get => Ufos[PlayerColor.Yellow]; set => Ufos[PlayerColor.Yellow] = value; }
 
-    public GameObject? greenButton { get; set; }
+    public GameObject? yellowButton { get => Buttons[PlayerColor.Yellow]; set => Buttons[PlayerColor.Yellow] = value; }
+
+    public GameObject? greenUfo { get => Ufos[PlayerColor.Green]; set => Ufos[PlayerColor.Green] = value; }
+
+    public GameObject? greenButton { get => Buttons[PlayerColor.Green]; set => Buttons[PlayerColor.Green] = value; }
 
     public AudioSource? GoalSound { get; set; }
 
@@ -122,16 +128,13 @@ public sealed class BallPongScript : Component
         startPosition = new Vector3(GameObject.LocalPosition, 0f);
         Launch();
 
-        int n = PickingScript.numberofplayers;
+        int n = Session.PickingScript.numberofplayers;
         if (n is < 2 or > 4)
         {
             return;
         }
 
-        Show(redUfo, redButton, true);
-        Show(blueUfo, blueButton, true);
-        Show(yellowUfo, yellowButton, n >= 3);
-        Show(greenUfo, greenButton, n >= 4);
+        SeatObjects.ShowSeated(n, SeatOrder.Standard, Ufos, Buttons);
         if (n == 3 && redUfo != null)
         {
             // Red holds the left side alone against two: its paddle is half as large again.
@@ -150,7 +153,7 @@ public sealed class BallPongScript : Component
             return;
         }
 
-        int players = PickingScript.numberofplayers is 2 or 3 ? PickingScript.numberofplayers : 4;
+        int players = Session.PickingScript.numberofplayers is 2 or 3 ? Session.PickingScript.numberofplayers : 4;
         if (RightLives <= 0)
         {
             _decided = true;
@@ -256,11 +259,5 @@ public sealed class BallPongScript : Component
         m2?.SetActive(lives >= 3);
         m3?.SetActive(lives >= 2);
         m4?.SetActive(lives >= 1);
-    }
-
-    private static void Show(GameObject? ufo, GameObject? button, bool shown)
-    {
-        ufo?.SetActive(shown);
-        button?.SetActive(shown);
     }
 }

@@ -88,21 +88,8 @@ public static class PongScene
         foreach (PlayerColor color in Seats.All)
         {
             (GameObject ufo, GameObject button, GameObject lane) = Seat(ui, canvas, court, color);
-            switch (color)
-            {
-                case PlayerColor.Blue:
-                    (ball.blueUfo, ball.blueButton, pong.blueUfo, lanes.bluePlayer) = (ufo, button, ufo, lane);
-                    break;
-                case PlayerColor.Red:
-                    (ball.redUfo, ball.redButton, pong.redUfo, lanes.redPlayer) = (ufo, button, ufo, lane);
-                    break;
-                case PlayerColor.Yellow:
-                    (ball.yellowUfo, ball.yellowButton, pong.yellowUfo, lanes.yellowPlayer) = (ufo, button, ufo, lane);
-                    break;
-                default:
-                    (ball.greenUfo, ball.greenButton, pong.greenUfo, lanes.greenPlayer) = (ufo, button, ufo, lane);
-                    break;
-            }
+            (ball.Ufos[color], ball.Buttons[color], pong.Ufos[color]) = (ufo, button, ufo);
+            lanes.Players[color] = lane;
         }
 
         GameSceneKit.AddCommon(ui, canvas);
@@ -188,8 +175,7 @@ public static class PongScene
         mover.speed = UfoSpeed;
         mover.rotationZ = 0f;
 
-        Corner corner = Seats.Corner(color);
-        float sy = corner is Corner.TopLeft or Corner.TopRight ? 1f : -1f;
+        float sy = Seats.CornerSide(color).Y;
         Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 865f, sy * 245f), size: (170, 430), caption: "TURN");
         button.OnPress += mover.Click;
         return (ufo, button.GameObject, lane);

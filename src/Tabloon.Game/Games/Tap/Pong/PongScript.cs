@@ -1,18 +1,22 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Tap.Pong;
 
 /// <summary>A second component of the Pong scene, holding the paddles and the blue lane's end positions; no control uses it.</summary>
-public sealed class PongScript : Component
+public sealed class PongScript : GameComponent
 {
-    public GameObject? blueUfo { get; set; }
+    /// <summary>Each seat's saucer.</summary>
+    public Seats<GameObject?> Ufos { get; } = new();
 
-    public GameObject? redUfo { get; set; }
+    public GameObject? blueUfo { get => Ufos[PlayerColor.Blue]; set => Ufos[PlayerColor.Blue] = value; }
 
-    public GameObject? yellowUfo { get; set; }
+    public GameObject? redUfo { get => Ufos[PlayerColor.Red]; set => Ufos[PlayerColor.Red] = value; }
 
-    public GameObject? greenUfo { get; set; }
+    public GameObject? yellowUfo { get => Ufos[PlayerColor.Yellow]; set => Ufos[PlayerColor.Yellow] = value; }
+
+    public GameObject? greenUfo { get => Ufos[PlayerColor.Green]; set => Ufos[PlayerColor.Green] = value; }
 
     public Vector3 blueUpPos { get; set; } = new(574f, 401f, 0f);
 

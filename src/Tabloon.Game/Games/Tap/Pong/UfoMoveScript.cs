@@ -9,7 +9,7 @@ namespace Tabloon.Game.Games.Tap.Pong;
 /// A flying-saucer paddle: it glides up or down its lane on its own, turns back at the lane's top and bottom
 /// walls, and turns back whenever its colour taps.
 /// </summary>
-public sealed class UfoMoveScript : Component
+public sealed class UfoMoveScript : GameComponent
 {
     private bool _atWallUp;
     private bool _atWallDown;

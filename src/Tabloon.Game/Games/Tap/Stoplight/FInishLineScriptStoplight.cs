@@ -5,30 +5,26 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Tap.Stoplight;
 
 /// <summary>The finish line: the first racer whose body enters it wins for its colour.</summary>
-public sealed class FInishLineScriptStoplight : Component
+public sealed class FInishLineScriptStoplight : GameComponent
 {
     private TrafficLightScript? _light;
 
-    public GameObject? RedPlayer { get; set; }
+    /// <summary>Each seat's racer.</summary>
+    public Seats<GameObject?> Players { get; } = new();
 
-    public GameObject? GreenPlayer { get; set; }
+    public GameObject? RedPlayer { get => Players[PlayerColor.Red]; set => Players[PlayerColor.Red] = value; }
 
-    public GameObject? YellowPlayer { get; set; }
+    public GameObject? GreenPlayer { get => Players[PlayerColor.Green]; set => Players[PlayerColor.Green] = value; }
 
-    public GameObject? BluePlayer { get; set; }
+    public GameObject? YellowPlayer { get => Players[PlayerColor.Yellow]; set => Players[PlayerColor.Yellow] = value; }
+
+    public GameObject? BluePlayer { get => Players[PlayerColor.Blue]; set => Players[PlayerColor.Blue] = value; }
 
     protected override void Start() => _light = Engine.FindObjectOfType<TrafficLightScript>();
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        GameObject o = other.GameObject;
-        PlayerColor? racer =
-            o == RedPlayer ? PlayerColor.Red :
-            o == GreenPlayer ? PlayerColor.Green :
-            o == YellowPlayer ? PlayerColor.Yellow :
-            o == BluePlayer ? PlayerColor.Blue :
-            null;
-        if (racer is { } c)
+        if (Players.SeatOf(other.GameObject) is { } c)
         {
             _light?.Win(c);
         }

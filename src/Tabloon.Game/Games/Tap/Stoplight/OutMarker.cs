@@ -6,7 +6,7 @@ namespace Tabloon.Game.Games.Tap.Stoplight;
 /// Puts an "OUT" card in a seat's corner once its hold button has gone (its racer was eliminated). It sits
 /// on the seat's lane badge, which only seated colours show, so an empty seat never reads as out.
 /// </summary>
-public sealed class OutMarker : Component
+public sealed class OutMarker : GameComponent
 {
     public GameObject? Button { get; set; }
 

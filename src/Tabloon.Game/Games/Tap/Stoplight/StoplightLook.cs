@@ -18,7 +18,7 @@ public static class StoplightLook
     private static readonly Color s_goDark = Color.Hex("#1D4A34");
     private static readonly Color s_asphalt = Color.Hex("#2A2842");
     private static readonly Vector2[] s_octagon = new Vector2[8];
-    private static readonly Picture[] s_racers = { Racer(PlayerColor.Blue), Racer(PlayerColor.Red), Racer(PlayerColor.Yellow), Racer(PlayerColor.Green) };
+    private static readonly Seats<Picture> s_racers = Seats<Picture>.Each(Racer);
 
     /// <summary>The light at red: the STOP octagon lit, the GO lamp dark.</summary>
     public static readonly Picture RedLight = new DelegatePicture("light-red", (dc, w, h, c) => Light(dc, w, h, stop: true));
@@ -82,7 +82,7 @@ public static class StoplightLook
     public static readonly Sound Halt = new("stoplight-red", SoundBank.Tone(392, 0.35f, 0.35f, SoundBank.Wave.Square, 5f));
 
     /// <summary>A seat's racer: its symbol in its colour, with eyes looking ahead.</summary>
-    public static Picture RacerOf(PlayerColor seat) => s_racers[(int)seat];
+    public static Picture RacerOf(PlayerColor seat) => s_racers[seat];
 
     private static Picture Racer(PlayerColor seat)
     {

@@ -1,5 +1,4 @@
 using Tabloon.Runtime.Audio;
-using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Games.Tap.Stoplight;
 
@@ -7,7 +6,7 @@ namespace Tabloon.Game.Games.Tap.Stoplight;
 /// The race's music: a beat on the source's clip, a few times a second of game time, at the source's
 /// volume. The light turns it down to nothing while it is red, so the beat itself says "go".
 /// </summary>
-public sealed class StoplightMusic : Component
+public sealed class StoplightMusic : GameComponent
 {
     public const float BeatSeconds = 0.3f;
 

@@ -66,7 +66,7 @@ public static class StoplightScene
             StoplightScriptPlayer player = racer.GameObject.AddComponent<StoplightScriptPlayer>();
             player.Player = racer.GameObject;
 
-            (float sx, float sy) = Signs(color);
+            (float sx, float sy) = Seats.CornerSide(color);
             Button hold = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 425), size: (420, 190), caption: "HOLD TO RUN");
             hold.OnPress += player.ButtonDown;
             hold.OnRelease += player.ButtonUp;
@@ -76,7 +76,8 @@ public static class StoplightScene
             outCard.GameObject.SetActive(false);
             OutMarker marker = badge.GameObject.AddComponent<OutMarker>();
             (marker.Button, marker.Marker) = (hold.GameObject, outCard.GameObject);
-            Assign(light, finishLine, lanes, color, racer.GameObject, hold.GameObject, badge.GameObject);
+            (light.Players[color], light.Buttons[color], finishLine.Players[color]) = (racer.GameObject, hold.GameObject, racer.GameObject);
+            lanes.Players[color] = badge.GameObject;
         }
 
         Image lamp = ui.Picture(canvas, "TrafficLight", StoplightLook.GreenLight, at: (0, -420), size: (560, 210), Palette.Ink);
@@ -96,30 +97,5 @@ public static class StoplightScene
         s.Clip = clip;
         s.Volume = volume;
         return s;
-    }
-
-    private static (float X, float Y) Signs(PlayerColor color)
-    {
-        Corner corner = Seats.Corner(color);
-        return (corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1, corner is Corner.TopLeft or Corner.TopRight ? 1 : -1);
-    }
-
-    private static void Assign(TrafficLightScript light, FInishLineScriptStoplight finish, SetActiveButtonsAndPlayers lanes, PlayerColor color, GameObject racer, GameObject button, GameObject badge)
-    {
-        switch (color)
-        {
-            case PlayerColor.Blue:
-                (light.BluePlayer, light.BlueButton, finish.BluePlayer, lanes.bluePlayer) = (racer, button, racer, badge);
-                break;
-            case PlayerColor.Red:
-                (light.RedPlayer, light.RedButton, finish.RedPlayer, lanes.redPlayer) = (racer, button, racer, badge);
-                break;
-            case PlayerColor.Yellow:
-                (light.YellowPlayer, light.YellowButton, finish.YellowPlayer, lanes.yellowPlayer) = (racer, button, racer, badge);
-                break;
-            default:
-                (light.GreenPlayer, light.GreenButton, finish.GreenPlayer, lanes.greenPlayer) = (racer, button, racer, badge);
-                break;
-        }
     }
 }

@@ -5,7 +5,7 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Tap.Stoplight;
 
 /// <summary>One racer: while its colour's hold button is down it runs forward at 150 units a second, else it stands.</summary>
-public sealed class StoplightScriptPlayer : Component
+public sealed class StoplightScriptPlayer : GameComponent
 {
     public const float Speed = 150f;
 

@@ -15,7 +15,7 @@ namespace Tabloon.Game.Games.Tap.Stoplight;
 /// 5 s), eliminates every racer still moving once red has taken effect, and ends the match when one colour
 /// is left or a racer crosses the finish line.
 /// </summary>
-public sealed class TrafficLightScript : Component
+public sealed class TrafficLightScript : GameComponent
 {
     public const float MinPhase = 1f;
     public const float MaxPhase = 5f;
@@ -27,14 +27,19 @@ public sealed class TrafficLightScript : Component
 
     private static readonly int[] s_noQuests = [];
 
-    // Racers in the order eliminations take them: Red, Yellow, Green, Blue.
-    private readonly GameObject?[] _racers = new GameObject?[4];
-    private readonly GameObject?[] _buttons = new GameObject?[4];
+    /// <summary>The order eliminations take the racers in.</summary>
+    private static readonly PlayerColor[] s_eliminationOrder = [PlayerColor.Red, PlayerColor.Yellow, PlayerColor.Green, PlayerColor.Blue];
+
+    /// <summary>Who wins among racers out at the same moment and level on the track.</summary>
+    private static readonly PlayerColor[] s_tieOrder = [PlayerColor.Red, PlayerColor.Blue, PlayerColor.Green, PlayerColor.Yellow];
+
+    private readonly Seats<GameObject?> _racers = new();
+    private readonly Seats<GameObject?> _buttons = new();
     // Made with the scene, not on the first red, so no frame of the race allocates.
     private readonly Wait _warning = Wait.Seconds(WarningSeconds);
-    private readonly Rigidbody2D?[] _bodies = new Rigidbody2D?[4];
-    private readonly StoplightScriptPlayer?[] _players = new StoplightScriptPlayer?[4];
-    private readonly long[] _outAtFrame = new long[4];
+    private readonly Seats<Rigidbody2D?> _bodies = new();
+    private readonly Seats<StoplightScriptPlayer?> _players = new();
+    private readonly Seats<long> _outAtFrame = new();
     private bool _decided;
 
     public bool isONGreen { get; private set; }
@@ -47,21 +52,27 @@ public sealed class TrafficLightScript : Component
 
     public AudioSource? backgroundMusic { get; set; }
 
-    public GameObject? RedPlayer { get => _racers[0]; set => _racers[0] = value; }
+    /// <summary>Each seat's racer.</summary>
+    public Seats<GameObject?> Players => _racers;
 
-    public GameObject? YellowPlayer { get => _racers[1]; set => _racers[1] = value; }
+    /// <summary>Each seat's hold control.</summary>
+    public Seats<GameObject?> Buttons => _buttons;
 
-    public GameObject? GreenPlayer { get => _racers[2]; set => _racers[2] = value; }
+    public GameObject? RedPlayer { get => _racers[PlayerColor.Red]; set => _racers[PlayerColor.Red] = value; }
 
-    public GameObject? BluePlayer { get => _racers[3]; set => _racers[3] = value; }
+    public GameObject? YellowPlayer { get => _racers[PlayerColor.Yellow]; set => _racers[PlayerColor.Yellow] = value; }
 
-    public GameObject? RedButton { get => _buttons[0]; set => _buttons[0] = value; }
+    public GameObject? GreenPlayer { get => _racers[PlayerColor.Green]; set => _racers[PlayerColor.Green] = value; }
 
-    public GameObject? YellowButton { get => _buttons[1]; set => _buttons[1] = value; }
+    public GameObject? BluePlayer { get => _racers[PlayerColor.Blue]; set => _racers[PlayerColor.Blue] = value; }
 
-    public GameObject? GreenButton { get => _buttons[2]; set => _buttons[2] = value; }
+    public GameObject? RedButton { get => _buttons[PlayerColor.Red]; set => _buttons[PlayerColor.Red] = value; }
 
-    public GameObject? BlueButton { get => _buttons[3]; set => _buttons[3] = value; }
+    public GameObject? YellowButton { get => _buttons[PlayerColor.Yellow]; set => _buttons[PlayerColor.Yellow] = value; }
+
+    public GameObject? GreenButton { get => _buttons[PlayerColor.Green]; set => _buttons[PlayerColor.Green] = value; }
+
+    public GameObject? BlueButton { get => _buttons[PlayerColor.Blue]; set => _buttons[PlayerColor.Blue] = value; }
 
     public Picture? SkullImg { get; set; }
 
@@ -71,23 +82,15 @@ public sealed class TrafficLightScript : Component
     public AudioSource? warningSound { get; set; }
 
     /// <summary>Whether the colour's racer has been eliminated.</summary>
-    public bool IsOut(PlayerColor c) => _outAtFrame[Slot(c)] != 0;
+    public bool IsOut(PlayerColor c) => _outAtFrame[c] != 0;
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
-        Seat(RedPlayer, RedButton, true);
-        Seat(BluePlayer, BlueButton, true);
-        if (n is >= 2 and <= 4)
+        SeatObjects.ShowSeatedWithBlueAndRed(Session.PickingScript.numberofplayers, _racers, _buttons);
+        foreach (PlayerColor seat in Seats.All)
         {
-            Seat(YellowPlayer, YellowButton, n >= 3);
-            Seat(GreenPlayer, GreenButton, n == 4);
-        }
-
-        for (int i = 0; i < 4; i++)
-        {
-            _bodies[i] = _racers[i]?.GetComponent<Rigidbody2D>();
-            _players[i] = _racers[i]?.GetComponent<StoplightScriptPlayer>();
+            _bodies[seat] = _racers[seat]?.GetComponent<Rigidbody2D>();
+            _players[seat] = _racers[seat]?.GetComponent<StoplightScriptPlayer>();
         }
 
         StartRoutine(TrafficLightLoop());
@@ -144,21 +147,21 @@ public sealed class TrafficLightScript : Component
 
     private void EliminateMoving()
     {
-        for (int i = 0; i < 4; i++)
+        foreach (PlayerColor seat in s_eliminationOrder)
         {
-            Rigidbody2D? rb = _bodies[i];
+            Rigidbody2D? rb = _bodies[seat];
             if (rb != null && rb.Velocity.LengthSquared() >= StillSquared)
             {
-                Eliminate(i);
+                Eliminate(seat);
             }
         }
     }
 
-    private void Eliminate(int i)
+    private void Eliminate(PlayerColor seat)
     {
         deathSound?.Play();
-        GameObject? racer = _racers[i];
-        StoplightScriptPlayer? player = _players[i];
+        GameObject? racer = _racers[seat];
+        StoplightScriptPlayer? player = _players[seat];
         if (player != null)
         {
             player.IsMoving = false;
@@ -170,33 +173,33 @@ public sealed class TrafficLightScript : Component
             image.Picture = SkullImg;
         }
 
-        _buttons[i]?.SetActive(false);
-        if (_outAtFrame[i] == 0)
+        _buttons[seat]?.SetActive(false);
+        if (_outAtFrame[seat] == 0)
         {
-            _outAtFrame[i] = Time.FrameCount + 1;
+            _outAtFrame[seat] = Time.FrameCount + 1;
         }
     }
 
     private void LastOneStanding()
     {
         int shown = 0;
-        int last = -1;
-        for (int i = 0; i < 4; i++)
+        PlayerColor last = PlayerColor.Blue;
+        foreach ((PlayerColor seat, GameObject? button) in _buttons)
         {
-            if (_buttons[i]?.ActiveSelf == true)
+            if (button?.ActiveSelf == true)
             {
                 shown++;
-                last = i;
+                last = seat;
             }
         }
 
         if (shown == 1)
         {
-            Win(ColorOf(last));
+            Win(last);
         }
         else if (shown == 0 && LastOut() is { } furthest)
         {
-            Win(ColorOf(furthest));
+            Win(furthest);
         }
     }
 
@@ -204,12 +207,12 @@ public sealed class TrafficLightScript : Component
     /// When the last racers are all eliminated at the same moment nobody is left standing: of those racers the
     /// one furthest down the track wins (level racers: Red, Blue, Green, Yellow), so every match has a winner.
     /// </summary>
-    private int? LastOut()
+    private PlayerColor? LastOut()
     {
         long latest = 0;
-        for (int i = 0; i < 4; i++)
+        foreach ((_, long outAt) in _outAtFrame)
         {
-            latest = Math.Max(latest, _outAtFrame[i]);
+            latest = Math.Max(latest, outAt);
         }
 
         if (latest == 0)
@@ -217,20 +220,19 @@ public sealed class TrafficLightScript : Component
             return null;
         }
 
-        int best = -1;
+        PlayerColor? best = null;
         float bestX = float.NegativeInfinity;
-        for (int k = 0; k < 4; k++)
+        foreach (PlayerColor seat in s_tieOrder)
         {
-            int i = TieOrder(k);
-            GameObject? racer = _racers[i];
-            if (_outAtFrame[i] == latest && racer != null && racer.Position.X > bestX)
+            GameObject? racer = _racers[seat];
+            if (_outAtFrame[seat] == latest && racer != null && racer.Position.X > bestX)
             {
-                best = i;
+                best = seat;
                 bestX = racer.Position.X;
             }
         }
 
-        return best >= 0 ? best : null;
+        return best;
     }
 
     private void ShowLight(Picture? picture)
@@ -249,35 +251,4 @@ public sealed class TrafficLightScript : Component
             backgroundMusic.Volume = volume;
         }
     }
-
-    private static void Seat(GameObject? racer, GameObject? button, bool shown)
-    {
-        racer?.SetActive(shown);
-        button?.SetActive(shown);
-    }
-
-    private static int Slot(PlayerColor c) => c switch
-    {
-        PlayerColor.Red => 0,
-        PlayerColor.Yellow => 1,
-        PlayerColor.Green => 2,
-        _ => 3,
-    };
-
-    private static PlayerColor ColorOf(int slot) => slot switch
-    {
-        0 => PlayerColor.Red,
-        1 => PlayerColor.Yellow,
-        2 => PlayerColor.Green,
-        _ => PlayerColor.Blue,
-    };
-
-    // Red, Blue, Green, Yellow: the order the last-one-standing test names the colours in.
-    private static int TieOrder(int k) => k switch
-    {
-        0 => 0,
-        1 => 3,
-        2 => 2,
-        _ => 1,
-    };
 }

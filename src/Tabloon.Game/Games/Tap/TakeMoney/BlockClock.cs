@@ -1,10 +1,9 @@
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Games.Tap.TakeMoney;
 
 /// <summary>The seconds a blocked hand still waits, counted down on its marker: 3, 2, 1.</summary>
-public sealed class BlockClock : Component
+public sealed class BlockClock : GameComponent
 {
     private float _left;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
-using Tabloon.Runtime;
 
 namespace Tabloon.Game.Games.Tap.TakeMoney;
 
@@ -40,15 +40,12 @@ public static class TakeMoneyScene
         table.Prompt = ui.Label(canvas, "Prompt", "WAIT...", at: (0, -300), font: 64, Palette.InkSoft);
         ui.Label(canvas, "Goal", "FIRST TO 15 WINS", at: (0, -370), font: 34, Palette.InkSoft.WithAlpha(0.8f));
 
-        var grabs = new Action[] { script.ClickButton1, script.ClickButton2, script.ClickButton3, script.ClickButton4 };
-        var hands = new GameObject[4];
-        var texts = new Text[4];
-        for (int i = 0; i < 4; i++)
+        // The mats in hand order (the order their objects have always been made in).
+        foreach (PlayerColor color in TakeMoneyScript.HandColors)
         {
-            PlayerColor color = TakeMoneyScript.HandColors[i];
-            (float sx, float sy) = Signs(color);
+            (float sx, float sy) = Seats.CornerSide(color);
             Button grab = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 405), size: (420, 250), caption: "GRAB");
-            grab.OnPress += grabs[i];
+            grab.OnPress += () => script.Grab(color);
 
             // The paw rests on the outer half of the mat (its sleeve carries the symbol): key cap and caption
             // move to the inner half, where the paw leaves them readable.
@@ -64,9 +61,9 @@ public static class TakeMoneyScene
             // The points ride on the mat, so they go with the seat.
             Image badge = ui.Picture(grab.GameObject, Seats.Name(color) + "Points", Pictures.Circle, at: (-sx * 330, sy * 15), size: (170, 170), Palette.Seat(color).Darker(0.45f));
             ui.Picture(badge.GameObject, "Symbol", Pictures.Symbol(color), at: (0, 52), size: (34, 34), Palette.Ink.WithAlpha(200));
-            texts[i] = ui.Label(badge.GameObject, "Score", "0", at: (0, -12), font: 84, Palette.Ink);
-            table.SetPop(i, ui.Label(canvas, Seats.Name(color) + "Pop", "+5", at: (sx * 380, sy * 290), font: 56, Palette.Coin));
-            hands[i] = grab.GameObject;
+            script.TextScores[color] = ui.Label(badge.GameObject, "Score", "0", at: (0, -12), font: 84, Palette.Ink);
+            table.SetPop(color, ui.Label(canvas, Seats.Name(color) + "Pop", "+5", at: (sx * 380, sy * 290), font: 56, Palette.Coin));
+            script.Buttons[color] = grab.GameObject;
         }
 
         // Hands go over the mats and the table, so a paw reaching in covers the prize.
@@ -84,7 +81,7 @@ public static class TakeMoneyScene
             marker.GameObject.LocalRotation = -angle;
             Image clock = ui.Picture(marker.GameObject, "BlockedClock", Pictures.Circle, at: (62, 62), size: (64, 64), Palette.InkDark);
             marker.GameObject.AddComponent<BlockClock>().Label = ui.Label(clock.GameObject, "BlockedText", "3", at: (0, 0), font: 44, Palette.Ink);
-            SetHand(script, i, hand, paw.GameObject, marker.GameObject, hands[i], texts[i]);
+            (script.Hands[color], script.Paws[color], script.SabotageProps[color]) = (hand, paw.GameObject, marker.GameObject);
         }
 
         GameSceneKit.AddCommon(ui, canvas);
@@ -97,31 +94,6 @@ public static class TakeMoneyScene
         if (o != null)
         {
             o.LocalPosition = new Vector2(x, y);
-        }
-    }
-
-    private static (float X, float Y) Signs(PlayerColor color)
-    {
-        Corner corner = Seats.Corner(color);
-        return (corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1, corner is Corner.TopLeft or Corner.TopRight ? 1 : -1);
-    }
-
-    private static void SetHand(TakeMoneyScript s, int i, GameObject hand, GameObject paw, GameObject marker, GameObject button, Text score)
-    {
-        switch (i)
-        {
-            case 0:
-                (s.Hand1, s.YellowPaw, s.Hand1SabotageProp, s.YellowButton, s.YellowTextScore) = (hand, paw, marker, button, score);
-                break;
-            case 1:
-                (s.Hand2, s.BluePaw, s.Hand2SabotageProp, s.BlueButton, s.BlueTextScore) = (hand, paw, marker, button, score);
-                break;
-            case 2:
-                (s.Hand3, s.GreenPaw, s.Hand3SabotageProp, s.GreenButton, s.GreenTextScore) = (hand, paw, marker, button, score);
-                break;
-            default:
-                (s.Hand4, s.RedPaw, s.Hand4SabotageProp, s.RedButton, s.RedTextScore) = (hand, paw, marker, button, score);
-                break;
         }
     }
 }

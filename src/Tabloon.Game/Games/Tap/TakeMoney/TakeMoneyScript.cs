@@ -15,11 +15,12 @@ namespace Tabloon.Game.Games.Tap.TakeMoney;
 /// </summary>
 /// <remarks>
 /// Hands are numbered 1 to 4 (index 0 to 3): Hand1 Yellow bottom right, Hand2 Blue top right, Hand3 Green
-/// top left, Hand4 Red bottom left. Routines: the bout <see cref="MiddleWait"/>, one grab routine
+/// top left, Hand4 Red bottom left. Everything else goes by the seat's colour: the hand numbers become colours
+/// in <see cref="HandColors"/> and nowhere else. Routines: the bout <see cref="MiddleWait"/>, one grab routine
 /// (Hand1Corountine .. Hand4Corountine) and one block routine (Hand1SabotagePropCorountine ..
 /// Hand4SabotagePropCorountine) per hand, and the bomb timer <see cref="BombWait"/>.
 /// </remarks>
-public sealed class TakeMoneyScript : Component
+public sealed class TakeMoneyScript : GameComponent
 {
     public const int Bomb = 1;
     public const int OneCoin = 2;
@@ -53,22 +54,40 @@ public sealed class TakeMoneyScript : Component
     private static readonly Wait s_block = Wait.Seconds(BlockSeconds);
     private static readonly Wait s_bomb = Wait.Seconds(BombSeconds);
 
-    private readonly GameObject?[] _hands = new GameObject?[4];
-    private readonly GameObject?[] _sabotageProps = new GameObject?[4];
-    private readonly bool[] _running = new bool[4];
-    private readonly int[] _sabotage = { FalseStartPhase, FalseStartPhase, FalseStartPhase, FalseStartPhase };
-    private readonly bool[] _canMove = { true, true, true, true };
-    private readonly int[] _scores = new int[4];
+    private readonly Seats<GameObject?> _hands = new();
+    private readonly Seats<GameObject?> _sabotageProps = new();
+    private readonly Seats<bool> _running = new();
+    private readonly Seats<int> _sabotage = new(FalseStartPhase);
+    private readonly Seats<bool> _canMove = new(true);
+    private readonly Seats<int> _scores = new();
+    private readonly Seats<Text?> _texts = new();
+    private readonly Seats<GameObject?> _paws = new();
+    private readonly Seats<GameObject?> _buttons = new();
     private Routine? _bombRoutine;
     private bool _decided;
 
-    public GameObject? Hand1 { get => _hands[0]; set => _hands[0] = value; }
+    /// <summary>Each seat's hand (the paw and its block marker, moved when it grabs).</summary>
+    public Seats<GameObject?> Hands => _hands;
 
-    public GameObject? Hand2 { get => _hands[1]; set => _hands[1] = value; }
+    /// <summary>Each seat's block marker.</summary>
+    public Seats<GameObject?> SabotageProps => _sabotageProps;
 
-    public GameObject? Hand3 { get => _hands[2]; set => _hands[2] = value; }
+    /// <summary>Each seat's paw picture.</summary>
+    public Seats<GameObject?> Paws => _paws;
 
-    public GameObject? Hand4 { get => _hands[3]; set => _hands[3] = value; }
+    /// <summary>Each seat's grab control.</summary>
+    public Seats<GameObject?> Buttons => _buttons;
+
+    /// <summary>Each seat's points label.</summary>
+    public Seats<Text?> TextScores => _texts;
+
+    public GameObject? Hand1 { get => _hands[HandColors[0]]; set => _hands[HandColors[0]] = value; }
+
+    public GameObject? Hand2 { get => _hands[HandColors[1]]; set => _hands[HandColors[1]] = value; }
+
+    public GameObject? Hand3 { get => _hands[HandColors[2]]; set => _hands[HandColors[2]] = value; }
+
+    public GameObject? Hand4 { get => _hands[HandColors[3]]; set => _hands[HandColors[3]] = value; }
 
     public GameObject? _Bomb { get; set; }
 
@@ -79,117 +98,138 @@ public sealed class TakeMoneyScript : Component
     /// <summary>The prize now shown: 1 bomb, 2 one coin, 3 five coins.</summary>
     public int ShowProp { get; set; }
 
-    public bool isHand1Running { get => _running[0]; set => _running[0] = value; }
+    public bool isHand1Running { get => _running[HandColors[0]]; set => _running[HandColors[0]] = value; }
 
-    public bool isHand2Running { get => _running[1]; set => _running[1] = value; }
+    public bool isHand2Running { get => _running[HandColors[1]]; set => _running[HandColors[1]] = value; }
 
-    public bool isHand3Running { get => _running[2]; set => _running[2] = value; }
+    public bool isHand3Running { get => _running[HandColors[2]]; set => _running[HandColors[2]] = value; }
 
-    public bool isHand4Running { get => _running[3]; set => _running[3] = value; }
+    public bool isHand4Running { get => _running[HandColors[3]]; set => _running[HandColors[3]] = value; }
 
     /// <summary>A bout is in progress; false makes the next frame start a new one.</summary>
     public bool isRunning { get; set; }
 
-    public int Hand1Sabotage { get => _sabotage[0]; set => _sabotage[0] = value; }
+    public int Hand1Sabotage { get => _sabotage[HandColors[0]]; set => _sabotage[HandColors[0]] = value; }
 
-    public int Hand2Sabotage { get => _sabotage[1]; set => _sabotage[1] = value; }
+    public int Hand2Sabotage { get => _sabotage[HandColors[1]]; set => _sabotage[HandColors[1]] = value; }
 
-    public int Hand3Sabotage { get => _sabotage[2]; set => _sabotage[2] = value; }
+    public int Hand3Sabotage { get => _sabotage[HandColors[2]]; set => _sabotage[HandColors[2]] = value; }
 
-    public int Hand4Sabotage { get => _sabotage[3]; set => _sabotage[3] = value; }
+    public int Hand4Sabotage { get => _sabotage[HandColors[3]]; set => _sabotage[HandColors[3]] = value; }
 
-    public GameObject? Hand1SabotageProp { get => _sabotageProps[0]; set => _sabotageProps[0] = value; }
+    public GameObject? Hand1SabotageProp { get => _sabotageProps[HandColors[0]]; set => _sabotageProps[HandColors[0]] = value; }
 
-    public GameObject? Hand2SabotageProp { get => _sabotageProps[1]; set => _sabotageProps[1] = value; }
+    public GameObject? Hand2SabotageProp { get => _sabotageProps[HandColors[1]]; set => _sabotageProps[HandColors[1]] = value; }
 
-    public GameObject? Hand3SabotageProp { get => _sabotageProps[2]; set => _sabotageProps[2] = value; }
+    public GameObject? Hand3SabotageProp { get => _sabotageProps[HandColors[2]]; set => _sabotageProps[HandColors[2]] = value; }
 
-    public GameObject? Hand4SabotageProp { get => _sabotageProps[3]; set => _sabotageProps[3] = value; }
+    public GameObject? Hand4SabotageProp { get => _sabotageProps[HandColors[3]]; set => _sabotageProps[HandColors[3]] = value; }
 
-    public bool Hand1CanMove { get => _canMove[0]; set => _canMove[0] = value; }
+    public bool Hand1CanMove { get => _canMove[HandColors[0]]; set => _canMove[HandColors[0]] = value; }
 
-    public bool Hand2CanMove { get => _canMove[1]; set => _canMove[1] = value; }
+    public bool Hand2CanMove { get => _canMove[HandColors[1]]; set => _canMove[HandColors[1]] = value; }
 
-    public bool Hand3CanMove { get => _canMove[2]; set => _canMove[2] = value; }
+    public bool Hand3CanMove { get => _canMove[HandColors[2]]; set => _canMove[HandColors[2]] = value; }
 
-    public bool Hand4CanMove { get => _canMove[3]; set => _canMove[3] = value; }
+    public bool Hand4CanMove { get => _canMove[HandColors[3]]; set => _canMove[HandColors[3]] = value; }
 
-    public int BlueScore { get => _scores[1]; set => _scores[1] = value; }
+    public int BlueScore { get => _scores[PlayerColor.Blue]; set => _scores[PlayerColor.Blue] = value; }
 
-    public int GreenScore { get => _scores[2]; set => _scores[2] = value; }
+    public int GreenScore { get => _scores[PlayerColor.Green]; set => _scores[PlayerColor.Green] = value; }
 
-    public int RedScore { get => _scores[3]; set => _scores[3] = value; }
+    public int RedScore { get => _scores[PlayerColor.Red]; set => _scores[PlayerColor.Red] = value; }
 
-    public int YellowScore { get => _scores[0]; set => _scores[0] = value; }
+    public int YellowScore { get => _scores[PlayerColor.Yellow]; set => _scores[PlayerColor.Yellow] = value; }
 
-    public Text? RedTextScore { get; set; }
+    public Text? RedTextScore { get => _texts[PlayerColor.Red]; set => _texts[PlayerColor.Red] = value; }
 
-    public Text? BlueTextScore { get; set; }
+    public Text? BlueTextScore { get => _texts[PlayerColor.Blue]; set => _texts[PlayerColor.Blue] = value; }
 
-    public Text? GreenTextScore { get; set; }
+    public Text? GreenTextScore { get => _texts[PlayerColor.Green]; set => _texts[PlayerColor.Green] = value; }
 
-    public Text? YellowTextScore { get; set; }
+    public Text? YellowTextScore { get => _texts[PlayerColor.Yellow]; set => _texts[PlayerColor.Yellow] = value; }
 
-    public GameObject? RedPaw { get; set; }
+    public GameObject? RedPaw { get => _paws[PlayerColor.Red]; set => _paws[PlayerColor.Red] = value; }
 
-    public GameObject? RedButton { get; set; }
+    public GameObject? RedButton { get => _buttons[PlayerColor.Red]; set => _buttons[PlayerColor.Red] = value; }
 
-    public GameObject? GreenPaw { get; set; }
+    public GameObject? GreenPaw { get => _paws[PlayerColor.Green]; set => _paws[PlayerColor.Green] = value; }
 
-    public GameObject? GreenButton { get; set; }
+    public GameObject? GreenButton { get => _buttons[PlayerColor.Green]; set => _buttons[PlayerColor.Green] = value; }
 
-    public GameObject? BluePaw { get; set; }
+    public GameObject? BluePaw { get => _paws[PlayerColor.Blue]; set => _paws[PlayerColor.Blue] = value; }
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? BlueButton { get => _buttons[PlayerColor.Blue]; set => _buttons[PlayerColor.Blue] = value; }
 
-    public GameObject? YellowPaw { get; set; }
+    public GameObject? YellowPaw { get => _paws[PlayerColor.Yellow]; set => _paws[PlayerColor.Yellow] = value; }
 
-    public GameObject? YellowButton { get; set; }
+    public GameObject? YellowButton { get => _buttons[PlayerColor.Yellow]; set => _buttons[PlayerColor.Yellow] = value; }
 
     public bool BombCorountineisRunning { get; private set; }
 
     /// <summary>Shows what the table does: the shuffle, the prize taken, false starts. Optional.</summary>
     public ITakeMoneyShow? Show { get; set; }
 
-    public void ClickButton1() => Grab(0);
+    public void ClickButton1() => Grab(HandColors[0]);
 
-    public void ClickButton2() => Grab(1);
+    public void ClickButton2() => Grab(HandColors[1]);
 
-    public void ClickButton3() => Grab(2);
+    public void ClickButton3() => Grab(HandColors[2]);
 
-    public void ClickButton4() => Grab(3);
+    public void ClickButton4() => Grab(HandColors[3]);
 
     /// <summary>The points of the colour that hand <paramref name="hand"/> (0 to 3) scores for.</summary>
-    public int ScoreOfHand(int hand) => _scores[hand];
+    public int ScoreOfHand(int hand) => _scores[HandColors[hand]];
 
-    public bool IsBlocked(int hand) => !_canMove[hand];
+    public int ScoreOf(PlayerColor seat) => _scores[seat];
+
+    public bool IsBlocked(int hand) => IsBlocked(HandColors[hand]);
+
+    public bool IsBlocked(PlayerColor seat) => !_canMove[seat];
+
+    /// <summary>Where a seat's hand rests, and where it reaches to when it grabs.</summary>
+    public static Vector2 RestOf(PlayerColor seat) => RestPositions[HandOf(seat)];
+
+    public static Vector2 ReachOf(PlayerColor seat) => ReachPositions[HandOf(seat)];
+
+    /// <summary>A seat's grab control pressed: takes the prize once it has stopped, or is a false start.</summary>
+    public void Grab(PlayerColor seat)
+    {
+        if (_running[seat])
+        {
+            return;
+        }
+
+        if (_sabotage[seat] == GrabPhase && _canMove[seat])
+        {
+            StartRoutine(HandCorountine(seat));
+        }
+        else if (_sabotage[seat] == FalseStartPhase)
+        {
+            StartRoutine(HandSabotagePropCorountine(seat));
+            Show?.FalseStart(seat);
+        }
+    }
 
     protected override void Start()
     {
-        int n = PickingScript.numberofplayers;
-        Seat(RedPaw, RedButton, true);
-        Seat(BluePaw, BlueButton, true);
-        if (n is >= 2 and <= 4)
+        SeatObjects.ShowSeatedWithBlueAndRed(Session.PickingScript.numberofplayers, _paws, _buttons);
+        foreach (PlayerColor seat in Seats.All)
         {
-            Seat(YellowPaw, YellowButton, n >= 3);
-            Seat(GreenPaw, GreenButton, n == 4);
-        }
-
-        for (int i = 0; i < 4; i++)
-        {
-            _scores[i] = 0;
-            _sabotageProps[i]?.SetActive(false);
-            _canMove[i] = true;
+            _scores[seat] = 0;
+            _sabotageProps[seat]?.SetActive(false);
+            _canMove[seat] = true;
         }
     }
 
     protected override void Update()
     {
         WinnerTest();
-        YellowTextScore?.SetNumber(_scores[0]);
-        BlueTextScore?.SetNumber(_scores[1]);
-        GreenTextScore?.SetNumber(_scores[2]);
-        RedTextScore?.SetNumber(_scores[3]);
+        foreach ((PlayerColor seat, Text? text) in _texts)
+        {
+            text?.SetNumber(_scores[seat]);
+        }
+
         if (!isRunning)
         {
             StartRoutine(MiddleWait());
@@ -231,26 +271,8 @@ public sealed class TakeMoneyScript : Component
         BombCorountineisRunning = false;
     }
 
-    private void Grab(int hand)
-    {
-        if (_running[hand])
-        {
-            return;
-        }
-
-        if (_sabotage[hand] == GrabPhase && _canMove[hand])
-        {
-            StartRoutine(HandCorountine(hand));
-        }
-        else if (_sabotage[hand] == FalseStartPhase)
-        {
-            StartRoutine(HandSabotagePropCorountine(hand));
-            Show?.FalseStart(hand);
-        }
-    }
-
     /// <summary>Hand1Corountine .. Hand4Corountine: the hand takes the prize shown and is out for 0.2 s.</summary>
-    private IEnumerator HandCorountine(int hand)
+    private IEnumerator HandCorountine(PlayerColor hand)
     {
         _running[hand] = true;
         isRunning = false;
@@ -285,20 +307,20 @@ public sealed class TakeMoneyScript : Component
         GameObject? h = _hands[hand];
         if (h != null)
         {
-            h.LocalPosition = ReachPositions[hand];
+            h.LocalPosition = ReachOf(hand);
         }
 
         yield return s_reach;
         if (h != null)
         {
-            h.LocalPosition = RestPositions[hand];
+            h.LocalPosition = RestOf(hand);
         }
 
         _running[hand] = false;
     }
 
     /// <summary>Hand1SabotagePropCorountine .. Hand4SabotagePropCorountine: 3 s blocked, the marker shown.</summary>
-    private IEnumerator HandSabotagePropCorountine(int hand)
+    private IEnumerator HandSabotagePropCorountine(PlayerColor hand)
     {
         _sabotageProps[hand]?.SetActive(true);
         _canMove[hand] = false;
@@ -317,7 +339,7 @@ public sealed class TakeMoneyScript : Component
         for (int i = 0; i < s_winnerOrder.Length; i++)
         {
             PlayerColor c = s_winnerOrder[i];
-            if (_scores[HandOf(c)] > WinAbove)
+            if (_scores[c] > WinAbove)
             {
                 _decided = true;
                 MatchOutcome.Report(Engine, c, s_singleQuests, s_tournamentQuests);
@@ -327,27 +349,9 @@ public sealed class TakeMoneyScript : Component
     }
 
     /// <summary>The hand index (0 to 3) of a colour.</summary>
-    public static int HandOf(PlayerColor c) => c switch
-    {
-        PlayerColor.Yellow => 0,
-        PlayerColor.Blue => 1,
-        PlayerColor.Green => 2,
-        _ => 3,
-    };
+    public static int HandOf(PlayerColor c) => Array.IndexOf(HandColors, c);
 
-    private void SetSabotage(int value)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            _sabotage[i] = value;
-        }
-    }
-
-    private static void Seat(GameObject? paw, GameObject? button, bool shown)
-    {
-        paw?.SetActive(shown);
-        button?.SetActive(shown);
-    }
+    private void SetSabotage(int value) => _sabotage.Fill(value);
 }
 
 /// <summary>What the Take Money table shows and plays for the script's events (sounds, pop-ups).</summary>
@@ -359,9 +363,9 @@ public interface ITakeMoneyShow
     /// <summary>The shuffle stopped on <paramref name="prize"/>.</summary>
     void Stopped(int prize);
 
-    /// <summary>Hand <paramref name="hand"/> took <paramref name="prize"/>.</summary>
-    void Taken(int hand, int prize);
+    /// <summary>The hand of <paramref name="seat"/> took <paramref name="prize"/>.</summary>
+    void Taken(PlayerColor seat, int prize);
 
-    /// <summary>Hand <paramref name="hand"/> grabbed during the shuffle.</summary>
-    void FalseStart(int hand);
+    /// <summary>The hand of <paramref name="seat"/> grabbed during the shuffle.</summary>
+    void FalseStart(PlayerColor seat);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tabloon.Game.Common;
 using Tabloon.Game.Look;
-using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
@@ -10,14 +10,14 @@ namespace Tabloon.Game.Games.Tap.TakeMoney;
 /// The table's show: the prompt under the prize (wait / grab), the glow around the table while grabbing is
 /// allowed, a rising "+5" or "-3" beside the hand that took a prize, and the sounds.
 /// </summary>
-public sealed class TakeMoneyTable : Component, ITakeMoneyShow
+public sealed class TakeMoneyTable : GameComponent, ITakeMoneyShow
 {
     private const float PopSeconds = 0.9f;
     private const float GhostSeconds = 0.35f;
 
-    private readonly Text?[] _pops = new Text?[4];
-    private readonly Vector2[] _popFrom = new Vector2[4];
-    private readonly float[] _popAge = { PopSeconds, PopSeconds, PopSeconds, PopSeconds };
+    private readonly Seats<Text?> _pops = new();
+    private readonly Seats<Vector2> _popFrom = new();
+    private readonly Seats<float> _popAge = new(PopSeconds);
 
     public TakeMoneyScript? Script { get; set; }
 
@@ -31,8 +31,8 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
     private Vector2 _ghostTo;
     private float _ghostAge = GhostSeconds;
 
-    /// <summary>Sets the text that rises beside hand <paramref name="hand"/> when it takes a prize.</summary>
-    public void SetPop(int hand, Text pop)
+    /// <summary>Sets the text that rises beside the hand of <paramref name="hand"/> when it takes a prize.</summary>
+    public void SetPop(PlayerColor hand, Text pop)
     {
         _pops[hand] = pop;
         _popFrom[hand] = pop.GameObject.LocalPosition;
@@ -43,7 +43,7 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
 
     public void Stopped(int prize) => Services.Audio.Play(TakeMoneyLook.Ding, 0.6f);
 
-    public void Taken(int hand, int prize)
+    public void Taken(PlayerColor hand, int prize)
     {
         if (Ghost != null)
         {
@@ -53,7 +53,7 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
                 TakeMoneyScript.OneCoin => TakeMoneyLook.OneCoinPicture,
                 _ => TakeMoneyLook.FiveCoinsPicture,
             };
-            _ghostTo = TakeMoneyScript.ReachPositions[hand];
+            _ghostTo = TakeMoneyScript.ReachOf(hand);
             _ghostAge = 0f;
             Ghost.GameObject.LocalPosition = Vector2.Zero;
             Ghost.GameObject.SetActive(true);
@@ -76,7 +76,7 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
         }
     }
 
-    public void FalseStart(int hand)
+    public void FalseStart(PlayerColor hand)
     {
         Services.Audio.Play(TakeMoneyLook.Buzz, 0.6f);
         Pop(hand, "TOO SOON!", Palette.Ink);
@@ -112,9 +112,8 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
             }
         }
 
-        for (int i = 0; i < 4; i++)
+        foreach ((PlayerColor i, Text? pop) in _pops)
         {
-            Text? pop = _pops[i];
             if (pop == null || _popAge[i] >= PopSeconds)
             {
                 continue;
@@ -132,7 +131,7 @@ public sealed class TakeMoneyTable : Component, ITakeMoneyShow
         }
     }
 
-    private void Pop(int hand, string text, Color color)
+    private void Pop(PlayerColor hand, string text, Color color)
     {
         Text? pop = _pops[hand];
         if (pop == null)

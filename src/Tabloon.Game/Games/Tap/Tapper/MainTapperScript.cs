@@ -9,76 +9,92 @@ namespace Tabloon.Game.Games.Tap.Tapper;
 /// Tapper: ten seconds of tapping. Each seat's button adds a tap; when the time is up the colour with
 /// strictly the most taps wins. A tie after time keeps the match going until one colour pulls ahead.
 /// </summary>
-public sealed class MainTapperScript : Component
+public sealed class MainTapperScript : GameComponent
 {
     private static readonly int[] s_quests = { 8 };
+    private readonly Seats<int> _scores = new();
+    private readonly Seats<GameObject?> _buttons = new();
+    private readonly Seats<GameObject?> _scoreTexts = new();
+    private readonly Seats<Text?> _texts = new();
     private bool _decided;
 
-    public GameObject? GreenButton { get; set; }
+    /// <summary>Each seat's tap button.</summary>
+    public Seats<GameObject?> Buttons => _buttons;
 
-    public GameObject? RedButton { get; set; }
+    /// <summary>Each seat's score badge.</summary>
+    public Seats<GameObject?> ScoreTexts => _scoreTexts;
 
-    public GameObject? YellowButton { get; set; }
+    /// <summary>Each seat's number.</summary>
+    public Seats<Text?> Texts => _texts;
 
-    public GameObject? BlueButton { get; set; }
+    public GameObject? GreenButton { get => _buttons[PlayerColor.Green]; set => _buttons[PlayerColor.Green] = value; }
 
-    public GameObject? GreenScoreText { get; set; }
+    public GameObject? RedButton { get => _buttons[PlayerColor.Red]; set => _buttons[PlayerColor.Red] = value; }
 
-    public GameObject? BlueScoreText { get; set; }
+    public GameObject? YellowButton { get => _buttons[PlayerColor.Yellow]; set => _buttons[PlayerColor.Yellow] = value; }
 
-    public GameObject? RedScoreText { get; set; }
+    public GameObject? BlueButton { get => _buttons[PlayerColor.Blue]; set => _buttons[PlayerColor.Blue] = value; }
 
-    public GameObject? YellowScoreText { get; set; }
+    public GameObject? GreenScoreText { get => _scoreTexts[PlayerColor.Green]; set => _scoreTexts[PlayerColor.Green] = value; }
 
-    public int GreenScore { get; private set; }
+    public GameObject? BlueScoreText { get => _scoreTexts[PlayerColor.Blue]; set => _scoreTexts[PlayerColor.Blue] = value; }
 
-    public int YellowScore { get; private set; }
+    public GameObject? RedScoreText { get => _scoreTexts[PlayerColor.Red]; set => _scoreTexts[PlayerColor.Red] = value; }
 
-    public int RedScore { get; private set; }
+    public GameObject? YellowScoreText { get => _scoreTexts[PlayerColor.Yellow]; set => _scoreTexts[PlayerColor.Yellow] = value; }
 
-    public int BlueScore { get; private set; }
+    public int GreenScore => _scores[PlayerColor.Green];
+
+    public int YellowScore => _scores[PlayerColor.Yellow];
+
+    public int RedScore => _scores[PlayerColor.Red];
+
+    public int BlueScore => _scores[PlayerColor.Blue];
 
     /// <summary>Seconds left; falls below 0 while a tie after time goes on.</summary>
     public float CountdownInt { get; private set; }
 
-    public Text? BlueText { get; set; }
+    public Text? BlueText { get => _texts[PlayerColor.Blue]; set => _texts[PlayerColor.Blue] = value; }
 
-    public Text? GreenText { get; set; }
+    public Text? GreenText { get => _texts[PlayerColor.Green]; set => _texts[PlayerColor.Green] = value; }
 
-    public Text? RedText { get; set; }
+    public Text? RedText { get => _texts[PlayerColor.Red]; set => _texts[PlayerColor.Red] = value; }
 
-    public Text? YellowText { get; set; }
+    public Text? YellowText { get => _texts[PlayerColor.Yellow]; set => _texts[PlayerColor.Yellow] = value; }
 
     public Text? TimeCountdownText { get; set; }
 
     /// <summary>Shown while a tie after time plays on ("TIE - next tap wins"); the clock then shows 0.</summary>
     public GameObject? TieOvertime { get; set; }
 
-    public void BlueButtonVoid() => BlueScore++;
+    public void BlueButtonVoid() => Tap(PlayerColor.Blue);
 
-    public void RedButtonVoid() => RedScore++;
+    public void RedButtonVoid() => Tap(PlayerColor.Red);
 
-    public void YellowButtonVoid() => YellowScore++;
+    public void YellowButtonVoid() => Tap(PlayerColor.Yellow);
 
-    public void GreenButtonVoid() => GreenScore++;
+    public void GreenButtonVoid() => Tap(PlayerColor.Green);
+
+    /// <summary>A seat's button tapped: one more for that colour.</summary>
+    public void Tap(PlayerColor seat) => _scores[seat]++;
+
+    public int ScoreOf(PlayerColor seat) => _scores[seat];
 
     protected override void Start()
     {
         // The seats in use are shown by the scene's SetActiveButtonsAndPlayers.
         CountdownInt = 10f;
-        GreenScore = 0;
-        YellowScore = 0;
-        RedScore = 0;
-        BlueScore = 0;
+        _scores.Fill(0);
     }
 
     protected override void Update()
     {
         CountdownInt -= Time.DeltaTime;
-        BlueText?.SetNumber(BlueScore);
-        GreenText?.SetNumber(GreenScore);
-        RedText?.SetNumber(RedScore);
-        YellowText?.SetNumber(YellowScore);
+        foreach ((PlayerColor seat, Text? text) in _texts)
+        {
+            text?.SetNumber(_scores[seat]);
+        }
+
         TimeCountdownText?.SetRounded(MathF.Max(0f, CountdownInt));
         TieOvertime?.SetActive(!_decided && CountdownInt <= 0f);
 
@@ -87,19 +103,11 @@ public sealed class MainTapperScript : Component
             return;
         }
 
-        PlayerColor? winner =
-            Ahead(BlueScore, YellowScore, RedScore, GreenScore) ? PlayerColor.Blue :
-            Ahead(YellowScore, BlueScore, RedScore, GreenScore) ? PlayerColor.Yellow :
-            Ahead(RedScore, BlueScore, YellowScore, GreenScore) ? PlayerColor.Red :
-            Ahead(GreenScore, BlueScore, YellowScore, RedScore) ? PlayerColor.Green :
-            null;
-        if (winner is { } w)
+        if (_scores.StrictlyAhead() is { } w)
         {
             _decided = true;
-            MatchOutcome.SetScore(MatchOutcome.ScoreLine(PickingScript.numberofplayers, BlueScore, RedScore, YellowScore, GreenScore));
+            Session.MatchOutcome.SetScore(MatchOutcome.ScoreLine(Session.PickingScript.numberofplayers, _scores));
             MatchOutcome.Report(Engine, w, s_quests, s_quests);
         }
     }
-
-    private static bool Ahead(int score, int a, int b, int c) => score > a && score > b && score > c;
 }

@@ -29,33 +29,19 @@ public static class TapperScene
         overtime.GameObject.SetActive(false);
         tapper.TieOvertime = overtime.GameObject;
 
-        (GameObject button, GameObject label, Text text) Seat(PlayerColor color, Action tap)
+        foreach (PlayerColor color in Seats.All)
         {
-            Corner corner = Seats.Corner(color);
-            float sx = corner is Corner.TopLeft or Corner.BottomLeft ? -1 : 1;
-            float sy = corner is Corner.TopLeft or Corner.TopRight ? 1 : -1;
+            (float sx, float sy) = Seats.CornerSide(color);
             Button b = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 580, sy * 290), size: (660, 400), caption: "TAP");
-            b.OnPress += tap;
+            PlayerColor seat = color;
+            b.OnPress += () => tapper.Tap(seat);
             b.OnPress += () => engine.Services.Audio.Play(ui.Sounds.Tap, 0.5f);
             Image badge = ui.Picture(canvas, Seats.Name(color) + "ScoreText", Pictures.Circle, at: (sx * 145, sy * 290), size: (190, 190), Palette.Seat(color).Darker(0.45f));
             ui.Picture(badge.GameObject, "Symbol", Pictures.Symbol(color), at: (0, 58), size: (38, 38), Palette.Ink.WithAlpha(200));
             Text score = ui.Label(badge.GameObject, "Score", "0", at: (0, -14), font: 92, Palette.Ink);
-            return (b.GameObject, badge.GameObject, score);
+            (tapper.Buttons[color], tapper.ScoreTexts[color], tapper.Texts[color]) = (b.GameObject, badge.GameObject, score);
+            seats.Set(color, badge.GameObject, b.GameObject);
         }
-
-        (tapper.BlueButton, tapper.BlueScoreText, tapper.BlueText) = Seat(PlayerColor.Blue, tapper.BlueButtonVoid);
-        (tapper.RedButton, tapper.RedScoreText, tapper.RedText) = Seat(PlayerColor.Red, tapper.RedButtonVoid);
-        (tapper.YellowButton, tapper.YellowScoreText, tapper.YellowText) = Seat(PlayerColor.Yellow, tapper.YellowButtonVoid);
-        (tapper.GreenButton, tapper.GreenScoreText, tapper.GreenText) = Seat(PlayerColor.Green, tapper.GreenButtonVoid);
-
-        seats.blueButton = tapper.BlueButton;
-        seats.redButton = tapper.RedButton;
-        seats.yellowButton = tapper.YellowButton;
-        seats.greenButton = tapper.GreenButton;
-        seats.bluePlayer = tapper.BlueScoreText;
-        seats.redPlayer = tapper.RedScoreText;
-        seats.yellowPlayer = tapper.YellowScoreText;
-        seats.greenPlayer = tapper.GreenScoreText;
 
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tabloon.Runtime.Logging;
+using Tabloon.Runtime.Rendering;
+
+namespace Tabloon.Runtime.Gamepads;
+
+/// <summary>
+/// Says so when a gamepad is plugged in that no mapping knows (the game would otherwise see nothing from it):
+/// a short notice in the bottom-right corner for <see cref="ShowSeconds"/>, and a log line once per pad a run.
+/// Drawn by the host after each frame, in screen pixels; it never takes a click.
+/// </summary>
+public sealed class UnmappedPadNotice
+{
+    public const float ShowSeconds = 8f;
+
+    private static readonly Color s_back = new(40, 36, 52, 230);
+    private static readonly Color s_accent = new(120, 190, 255);
+    private static readonly Color s_ink = new(255, 250, 240);
+
+    private readonly GamepadMappings _known;
+    private readonly ILog _log;
+    private readonly HashSet<string> _logged = new(StringComparer.Ordinal);
+    private HashSet<string> _present = new(StringComparer.Ordinal);
+    private float _left;
+
+    /// <param name="known">Every mapping the window library holds: its own and the player's file.</param>
+    public UnmappedPadNotice(GamepadMappings known, ILog log)
+    {
+        _known = known;
+        _log = log;
+    }
+
+    /// <summary>The notice's text while it is up, else null.</summary>
+    public string? Message { get; private set; }
+
+    public bool IsShown => Message != null && _left > 0f;
+
+    /// <summary>The pads plugged in now; a newly plugged one without a mapping raises the notice.</summary>
+    public void PadsChanged(IReadOnlyList<PadDevice> pads)
+    {
+        var present = new HashSet<string>(StringComparer.Ordinal);
+        foreach (PadDevice pad in pads)
+        {
+            present.Add(pad.Guid);
+            if (_known.Guids.Contains(pad.Guid) || _present.Contains(pad.Guid))
+            {
+                continue;
+            }
+
+            string name = pad.Name.Trim().Length == 0 ? "A gamepad" : $"Gamepad \"{Shorten(pad.Name.Trim())}\"";
+            Message = $"{name} has no mapping: add it to {GamepadMappingFile.FileName}";
+            _left = ShowSeconds;
+            if (_logged.Add(pad.Guid))
+            {
+                _log.Write($"Gamepads: \"{pad.Name}\" ({pad.Guid}) has no mapping, so its buttons do nothing; a line for it in {GamepadMappingFile.FileName} in the data folder maps it.");
+            }
+        }
+
+        _present = present;
+    }
+
+    public void Draw(IRenderer renderer, float frameSeconds)
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        _left -= frameSeconds;
+        Vector2 screen = renderer.ScreenSize;
+        float unit = Math.Max(0.5f, screen.Y / 720f);
+        float textSize = 17f * unit;
+        Vector2 text = renderer.MeasureText(Message!, textSize);
+        float height = 30f * unit;
+        float dot = 7f * unit;
+        float pad = 8f * unit;
+        float margin = 6f * unit;
+        float width = text.X + (pad * 3) + (dot * 2);
+        var box = new RectF(screen.X - margin - width, screen.Y - margin - height, width, height);
+        renderer.FillRoundedRect(box, height / 2, s_back);
+        var middle = new Vector2(box.X + pad + dot, box.Y + (height / 2));
+        renderer.FillCircle(middle, dot, s_accent);
+        renderer.DrawText(Message!, new Vector2(middle.X + dot + pad, middle.Y), textSize, s_ink, TextAlign.Left, 0f);
+    }
+
+    private static string Shorten(string name) => name.Length <= 32 ? name : name[..31] + "…";
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tabloon.Runtime.Rendering;
+using Tabloon.Runtime.Store;
+
+namespace Tabloon.Runtime.Hosting;
+
+/// <summary>
+/// Tells the player, once, at the top of the first screens of a launch, what loading the save came to when
+/// it did not simply work: "Your save was damaged; the backup from ... was loaded", a fresh start, a save
+/// that may not be opened. It shows for <see cref="ShownSeconds"/> of the launch's first frames and never
+/// again; a launch whose save loaded normally shows nothing. Drawn by the host after each frame, over every
+/// screen; it never takes a click.
+/// </summary>
+public sealed class LoadNotice
+{
+    public const float ShownSeconds = 10f;
+
+    private static readonly Color s_back = new(40, 36, 52, 235);
+    private static readonly Color s_accent = new(255, 196, 61);
+    private static readonly Color s_ink = new(255, 250, 240);
+
+    private float _shownFor;
+
+    public LoadNotice(IKeyValueStore store)
+    {
+        Message = store.LoadNotice;
+    }
+
+    /// <summary>What the notice says; null when the save loaded normally.</summary>
+    public string? Message { get; }
+
+    /// <summary>True while the notice is up.</summary>
+    public bool IsShown => Message != null && _shownFor < ShownSeconds;
+
+    /// <param name="frameSeconds">How long the frame just drawn lasted (capped, so a stall does not hide the notice).</param>
+    public void Draw(IRenderer renderer, float frameSeconds)
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        _shownFor += Math.Min(frameSeconds, Time.GameClock.MaxFrame);
+        Vector2 screen = renderer.ScreenSize;
+        float unit = Math.Max(0.5f, screen.Y / 720f);
+        float textSize = 20f * unit;
+        Vector2 text = renderer.MeasureText(Message!, textSize);
+        float height = 40f * unit;
+        float pad = 14f * unit;
+        float dot = 9f * unit;
+        float width = Math.Min(screen.X - (12f * unit), text.X + (pad * 3) + (dot * 2));
+        var box = new RectF((screen.X - width) / 2, 10f * unit, width, height);
+
+        // Fades out over its last second.
+        float alpha = Math.Clamp(ShownSeconds - _shownFor, 0f, 1f);
+        renderer.FillRoundedRect(box, height / 2, s_back.WithAlpha(alpha * s_back.A / 255f));
+        var middle = new Vector2(box.X + pad + dot, box.Y + (height / 2));
+        renderer.FillCircle(middle, dot, s_accent.WithAlpha(alpha));
+        renderer.DrawText("!", middle, textSize * 0.8f, s_back.WithAlpha(alpha), TextAlign.Center, 0f);
+        renderer.DrawText(Message!, new Vector2(middle.X + dot + pad, middle.Y), textSize, s_ink.WithAlpha(alpha), TextAlign.Left, 0f);
+    }
+}

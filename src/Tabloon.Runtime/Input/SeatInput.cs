@@ -1,0 +1,145 @@
+namespace Tabloon.Runtime.Input;
+
+/// <summary>A press or release of one seat's main or second control, from whoever plays that seat.</summary>
+public readonly record struct SeatInputEvent(int Seat, bool Second, bool Down);
+
+/// <summary>Something that plays seats other than the keyboard: a guest's connection, a computer player.</summary>
+public interface ISeatInputSource
+{
+    /// <summary>The next waiting event, oldest first; false when there is none.</summary>
+    bool TryTake(out SeatInputEvent e);
+}
+
+/// <summary>
+/// Turns the seats' events from other sources into presses and releases of the seats' keys, at the start of
+/// each frame, through the same input path as the keyboard: the games see a key go down and up. A seat that
+/// is played from elsewhere takes its keys away from the keyboard, so the host's keys for it do nothing.
+/// </summary>
+public sealed class SeatInput
+{
+    public const int MaxSeats = 4;
+
+    /// <summary>Events applied per frame at most; more wait for the next frame (none is lost).</summary>
+    public const int MaxEventsPerFrame = 32;
+
+    private readonly List<ISeatInputSource> _sources = new(4);
+    private readonly bool[] _remote = new bool[MaxSeats];
+    private readonly bool[] _held = new bool[MaxSeats * 2];
+    private readonly Key[] _blocked = new Key[MaxSeats * 2];
+    private readonly Queue<SeatInputEvent> _pending = new();
+    private readonly string?[] _names = new string?[MaxSeats];
+
+    /// <summary>The key that presses a seat's main (false) or second (true) control, as the game maps it.</summary>
+    public Func<int, bool, Key>? KeyOf { get; set; }
+
+    public void AddSource(ISeatInputSource source) => _sources.Add(source);
+
+    public void RemoveSource(ISeatInputSource source) => _sources.Remove(source);
+
+    /// <summary>Whether a seat is played from elsewhere (its keys then do nothing on this keyboard).</summary>
+    public bool IsRemote(int seat) => (uint)seat < MaxSeats && _remote[seat];
+
+    /// <summary>Marks a seat as played from elsewhere (or not), with the name its badge shows while it is.</summary>
+    public void SetRemote(int seat, bool remote, string? name = null)
+    {
+        if ((uint)seat < MaxSeats && (_remote[seat] != remote || _names[seat] != name))
+        {
+            _remote[seat] = remote;
+            _names[seat] = remote ? name : null;
+            Version++;
+        }
+    }
+
+    /// <summary>The name of whoever plays a seat from elsewhere; null for the seats played here.</summary>
+    public string? NameOf(int seat) => (uint)seat < MaxSeats ? _names[seat] : null;
+
+    /// <summary>Counts changes of who plays the seats, so badges can tell when to look again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether a seat's control is held by its source now.</summary>
+    public bool IsHeld(int seat, bool second) => (uint)seat < MaxSeats && _held[(seat * 2) + (second ? 1 : 0)];
+
+    /// <summary>Lets go of whatever the seat's source holds (a guest dropped), in the next frame.</summary>
+    public void ReleaseSeat(int seat)
+    {
+        if ((uint)seat >= MaxSeats)
+        {
+            return;
+        }
+
+        for (int s = 0; s < 2; s++)
+        {
+            if (_held[(seat * 2) + s])
+            {
+                _pending.Enqueue(new SeatInputEvent(seat, s == 1, false));
+            }
+        }
+    }
+
+    /// <summary>Called by the engine at the start of each frame.</summary>
+    internal void Apply(InputState input)
+    {
+        if (KeyOf == null)
+        {
+            return;
+        }
+
+        BlockRemoteKeys(input);
+        int applied = 0;
+        while (applied < MaxEventsPerFrame && _pending.TryDequeue(out SeatInputEvent p))
+        {
+            applied += ApplyOne(input, p);
+        }
+
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            while (applied < MaxEventsPerFrame && _sources[i].TryTake(out SeatInputEvent e))
+            {
+                applied += ApplyOne(input, e);
+            }
+        }
+    }
+
+    private int ApplyOne(InputState input, SeatInputEvent e)
+    {
+        if ((uint)e.Seat >= MaxSeats)
+        {
+            return 0;
+        }
+
+        int slot = (e.Seat * 2) + (e.Second ? 1 : 0);
+        if (_held[slot] == e.Down)
+        {
+            return 0;
+        }
+
+        _held[slot] = e.Down;
+        input.SetKeyFromSeat(KeyOf!(e.Seat, e.Second), e.Down);
+        return 1;
+    }
+
+    // The keys follow the game's mapping every frame, so a seat remapped while a guest plays it stays blocked.
+    private void BlockRemoteKeys(InputState input)
+    {
+        for (int slot = 0; slot < _blocked.Length; slot++)
+        {
+            int seat = slot / 2;
+            Key key = _remote[seat] ? KeyOf!(seat, slot % 2 == 1) : Key.None;
+            if (_blocked[slot] == key)
+            {
+                continue;
+            }
+
+            if (_blocked[slot] != Key.None)
+            {
+                input.BlockKey(_blocked[slot], false);
+            }
+
+            _blocked[slot] = key;
+            if (key != Key.None)
+            {
+                input.BlockKey(key, true);
+            }
+        }
+    }
+}
