@@ -58,3 +58,20 @@ public sealed class MainMenuLegendTests
         }
     }
 }
+
+/// <summary>The share toast leaves the seat legend in view.</summary>
+public sealed class ShareToastTests
+{
+    [Fact]
+    public void The_invitation_toast_does_not_cover_the_seat_legend()
+    {
+        using TestGame game = TestGame.Start();
+        Tabloon.Game.Feedback.Toast.Show(game.Engine, "Invitation copied! Paste it to your friends.");
+        game.RunFrames(1);
+        Tabloon.Runtime.Objects.GameObject toast = game.Engine.FindObject("ToastPanel")!;
+        float toastBottom = toast.Position.Y - (toast.GetComponent<Tabloon.Runtime.UI.Image>()!.Size.Y / 2f);
+        float toastTop = toastBottom + toast.GetComponent<Tabloon.Runtime.UI.Image>()!.Size.Y;
+        Tabloon.Runtime.Objects.GameObject legend = game.Engine.FindObject("SeatLegend")!;
+        Assert.True(toastBottom > legend.Position.Y + 50 || toastTop < legend.Position.Y - 110, $"toast {toastBottom}..{toastTop}, legend at {legend.Position.Y}");
+    }
+}
