@@ -12,6 +12,9 @@ namespace Tabloon.WindowBench;
 /// </summary>
 public sealed class BareWindow
 {
+    // Curves get as many segments as the game gives them at High (RenderQuality.High.CircleSegments).
+    private const int Cap = 64;
+
     private readonly List<Action[]> _frames = new();
     private int _next;
 
@@ -29,7 +32,9 @@ public sealed class BareWindow
     /// <summary>Calls per frame, on average.</summary>
     public int Calls { get; }
 
-    public void Draw(Action? beforeSwap = null)
+    /// <param name="beforeSwap">Runs once the frame is on the back buffer (a screenshot).</param>
+    /// <param name="overlay">Draws on top of the recorded frame.</param>
+    public void Draw(Action? beforeSwap = null, Action? overlay = null)
     {
         Action[] draws = _frames[_next];
         _next = (_next + 1) % _frames.Count;
@@ -38,6 +43,8 @@ public sealed class BareWindow
         {
             draw();
         }
+
+        overlay?.Invoke();
 
         if (beforeSwap != null)
         {
@@ -65,13 +72,21 @@ public sealed class BareWindow
                     break;
                 case DrawKind.RoundedRect:
                     float roundness = Math.Clamp(c.R1 * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
-                    draws.Add(() => Raylib.DrawRectangleRounded(rect, roundness, 16, col));
+                    int corner = Tessellation.Corner(MathF.Min(c.R1, MathF.Min(rect.Width, rect.Height) / 2f), Cap);
+                    draws.Add(() => Raylib.DrawRectangleRounded(rect, roundness, corner, col));
+                    break;
+                case DrawKind.Gradient:
+                    RlColor second = new(c.Second.R, c.Second.G, c.Second.B, c.Second.A);
+                    int gx = (int)MathF.Floor(rect.X), gy = (int)MathF.Floor(rect.Y);
+                    int gw = (int)MathF.Ceiling(rect.X + rect.Width) - gx, gh = (int)MathF.Ceiling(rect.Y + rect.Height) - gy;
+                    draws.Add(() => Raylib.DrawRectangleGradientV(gx, gy, gw, gh, col, second));
                     break;
                 case DrawKind.Circle:
-                    draws.Add(() => Raylib.DrawCircleSector(c.A, c.R1, 0f, 360f, 64, col));
+                    int around = Tessellation.FullCircle(c.R1, Cap);
+                    draws.Add(() => Raylib.DrawCircleSector(c.A, c.R1, 0f, 360f, around, col));
                     break;
                 case DrawKind.Ring:
-                    int segments = Math.Max(3, (int)(64 * MathF.Abs(c.E - c.S) / 360f));
+                    int segments = Tessellation.Arc(MathF.Max(c.R1, c.R2), c.E - c.S, Cap);
                     draws.Add(() => Raylib.DrawRing(c.A, MathF.Min(c.R1, c.R2), MathF.Max(c.R1, c.R2), c.S, c.E, segments, col));
                     break;
                 case DrawKind.Polygon:
@@ -100,8 +115,11 @@ public sealed class BareWindow
         return draws.ToArray();
     }
 
-    /// <summary>Opens a window as the launcher does, loads the font the usual way and draws one frame.</summary>
-    public static void FirstFrame(bool multisample)
+    /// <summary>
+    /// Opens a window as the launcher does and draws one frame: with the font loaded the usual way
+    /// (<paramref name="withFont"/>), or a clear alone, the least a raylib program can show.
+    /// </summary>
+    public static void FirstFrame(bool multisample, bool withFont)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -112,14 +130,22 @@ public sealed class BareWindow
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, "bare");
-        Font font = LoadFont();
+        Font font = withFont ? LoadFont() : default;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(30, 30, 80, 255));
-        Raylib.DrawTextEx(font, "TABLOON", new Vector2(400, 300), 96, 0, RlColor.White);
+        if (withFont)
+        {
+            Raylib.DrawTextEx(font, "TABLOON", new Vector2(400, 300), 96, 0, RlColor.White);
+        }
+
         Raylib.EndDrawing();
         Console.WriteLine("drawn");
         Console.Out.Flush();
-        Raylib.UnloadFont(font);
+        if (withFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+
         Raylib.CloseWindow();
     }
 

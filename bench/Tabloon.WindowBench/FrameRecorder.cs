@@ -14,6 +14,7 @@ public readonly record struct DrawCall(
     float S,
     float E,
     Color Color,
+    Color Second,
     string? Text,
     Vector2[]? Points,
     TextAlign Align);
@@ -23,6 +24,7 @@ public enum DrawKind
     Clear,
     Rect,
     RoundedRect,
+    Gradient,
     Circle,
     Ring,
     Polygon,
@@ -70,6 +72,12 @@ public sealed class FrameRecorder : IRenderer
     {
         Add(new DrawCall { Kind = DrawKind.RoundedRect, Rect = rect, R1 = radius, Color = color });
         _inner.FillRoundedRect(rect, radius, color);
+    }
+
+    public void FillGradientRect(RectF rect, Color top, Color bottom)
+    {
+        Add(new DrawCall { Kind = DrawKind.Gradient, Rect = rect, Color = top, Second = bottom });
+        _inner.FillGradientRect(rect, top, bottom);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)

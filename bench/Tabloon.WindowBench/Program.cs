@@ -10,13 +10,20 @@ using Tabloon.WindowBench;
 // The game in its real window beside a bare raylib window drawing the same shapes and texts: frames per
 // second uncapped, per scene, and the time from start to the first drawn frame. Run on demand under a
 // virtual display:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tabloon.WindowBench [--msaa] [filter]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tabloon.WindowBench [--msaa] [--no-start-up] [--latency] [filter]
+// --latency measures key to screen (a key sent through the X server, the screen read back) instead of the scenes.
 bool msaa = args.Contains("--msaa");
 if (args.Length >= 2 && args[0] == "--first-frame")
 {
     if (args[1] == "bare")
     {
-        BareWindow.FirstFrame(msaa);
+        BareWindow.FirstFrame(msaa, withFont: true);
+        return 0;
+    }
+
+    if (args[1] == "minimal")
+    {
+        BareWindow.FirstFrame(msaa, withFont: false);
         return 0;
     }
 
@@ -46,10 +53,18 @@ using (var window = new RaylibWindow(quality))
     Raylib.SetTargetFPS(0);
     string rendererName = GraphicsStart.CurrentRenderer();
     Console.WriteLine($"Frames per second uncapped, {rendererName}, multisampling {(window.Multisampled ? "4x" : "off")}, {RaylibWindow.DefaultWidth}x{RaylibWindow.DefaultHeight}");
-    Console.WriteLine($"{"Scene",-28} {"calls",6} {"game fps",9} {"bare fps",9} {"game ms",8} {"bare ms",8} {"ratio",6}");
+    Console.WriteLine("Frame times in ms, median and 99th percentile; main = the game's own frame (update and building the draw calls), before raylib's end of frame");
+    Console.WriteLine("cpu = processor time of the whole process per frame, the renderer's threads included: the work a frame costs, whatever else the machine runs");
+    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8}");
     using var renderer = new RaylibRenderer();
     renderer.OpenFont();
     Font bareFont = BareWindow.LoadFont();
+    if (args.Contains("--latency"))
+    {
+        KeyToScreen.Measure(renderer, bareFont, trials: 40);
+        filter = "(none: key to screen only)";
+    }
+
     var ratios = new List<double>();
     foreach ((string name, Func<GameHost, Action<GameHost>?> setUp) in Scenes.All())
     {
@@ -66,8 +81,11 @@ using (var window = new RaylibWindow(quality))
 
         // Four rounds, taking turns, so a change in the machine's load falls on both: the game's frames
         // are recorded (untimed), then the game runs timed, then the bare window draws the recorded frames.
-        double gameSeconds = 0, bareSeconds = 0;
-        int gameFrames = 0, bareFrames = 0, calls = 0;
+        var gameTimes = new List<double>();
+        var bareTimes = new List<double>();
+        var mainTimes = new List<double>();
+        var cpu = new double[2];
+        int calls = 0;
         for (int round = 0; round < 4; round++)
         {
             recorder.Frames.Clear();
@@ -79,19 +97,13 @@ using (var window = new RaylibWindow(quality))
             // Which goes first alternates too.
             if (round % 2 == 1)
             {
-                (int bf, double bs) = RunBare(bare, 1.5);
-                bareFrames += bf;
-                bareSeconds += bs;
+                cpu[1] += Cpu(() => RunBare(bare, 1.5, bareTimes));
             }
 
-            (int f, double s) = RunGame(game, perFrame, 1.5);
-            gameFrames += f;
-            gameSeconds += s;
+            cpu[0] += Cpu(() => RunGame(game, perFrame, 1.5, gameTimes, mainTimes));
             if (round % 2 == 0)
             {
-                (f, s) = RunBare(bare, 1.5);
-                bareFrames += f;
-                bareSeconds += s;
+                cpu[1] += Cpu(() => RunBare(bare, 1.5, bareTimes));
             }
         }
 
@@ -109,11 +121,13 @@ using (var window = new RaylibWindow(quality))
             new BareWindow(recorder.Frames, bareFont).Draw(() => Save(Path.Combine(shots, name + "-bare.png")));
         }
 
-        double gameMs = gameSeconds * 1000 / gameFrames;
-        double bareMs = bareSeconds * 1000 / bareFrames;
+        double gameMs = gameTimes.Average();
+        double bareMs = bareTimes.Average();
         ratios.Add(gameMs / bareMs);
         string left = game.SceneIndex != scene ? "  (the scene ended while measured)" : string.Empty;
-        Console.WriteLine($"{name,-28} {calls,6} {1000 / gameMs,9:0} {1000 / bareMs,9:0} {gameMs,8:0.00} {bareMs,8:0.00} {gameMs / bareMs,6:0.00}x{left}");
+        Console.WriteLine($"{name,-20} {calls,6} {1000 / gameMs,8:0} {1000 / bareMs,8:0} {Percentile(gameTimes, 0.5),8:0.00} {Percentile(gameTimes, 0.99),8:0.00} " +
+            $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x " +
+            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00}{left}");
         game.Quit();
     }
 
@@ -128,20 +142,46 @@ using (var window = new RaylibWindow(quality))
 X.XCloseDisplay(display);
 return 0;
 
-static (int Frames, double Seconds) RunGame(GameHost game, Action<GameHost>? perFrame, double seconds)
+// Times each frame from its start to the end of the swap; the main thread's share is the game's frame
+// (its update and the raylib calls that build the vertices), before raylib's end of frame sends them.
+static void RunGame(GameHost game, Action<GameHost>? perFrame, double seconds, List<double>? frameMs = null, List<double>? mainMs = null)
 {
     var sw = Stopwatch.StartNew();
-    int frames = 0;
+    long last = Stopwatch.GetTimestamp();
     do
     {
         perFrame?.Invoke(game);
         Raylib.BeginDrawing();
         game.Engine.Frame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+        long built = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        frames++;
+        long now = Stopwatch.GetTimestamp();
+        mainMs?.Add(Stopwatch.GetElapsedTime(last, built).TotalMilliseconds);
+        frameMs?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+        last = now;
     }
     while (sw.Elapsed.TotalSeconds < seconds);
-    return (frames, sw.Elapsed.TotalSeconds);
+}
+
+// Milliseconds of processor time the whole process spent while the action ran.
+static double Cpu(Action run)
+{
+    using Process self = Process.GetCurrentProcess();
+    TimeSpan before = self.TotalProcessorTime;
+    run();
+    self.Refresh();
+    return (self.TotalProcessorTime - before).TotalMilliseconds;
+}
+
+static double Percentile(List<double> values, double share)
+{
+    if (values.Count == 0)
+    {
+        return double.NaN;
+    }
+
+    var sorted = values.Order().ToList();
+    return sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
 }
 
 static void Save(string path)
@@ -151,17 +191,18 @@ static void Save(string path)
     Raylib.UnloadImage(image);
 }
 
-static (int Frames, double Seconds) RunBare(BareWindow bare, double seconds)
+static void RunBare(BareWindow bare, double seconds, List<double> frameMs)
 {
     var sw = Stopwatch.StartNew();
-    int frames = 0;
+    long last = Stopwatch.GetTimestamp();
     do
     {
         bare.Draw();
-        frames++;
+        long now = Stopwatch.GetTimestamp();
+        frameMs.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+        last = now;
     }
     while (sw.Elapsed.TotalSeconds < seconds);
-    return (frames, sw.Elapsed.TotalSeconds);
 }
 
 internal static partial class X

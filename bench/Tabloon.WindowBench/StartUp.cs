@@ -14,6 +14,7 @@ public static class StartUp
         File.WriteAllText(script, "frames 1\necho first frame drawn\nquit\n");
         var game = new List<double>();
         var bare = new List<double>();
+        var minimal = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             string data = Path.Combine(dir, "data" + i);
@@ -25,13 +26,15 @@ public static class StartUp
             }
 
             bare.Add(Time(msaa ? ["--first-frame", "bare", "--msaa"] : ["--first-frame", "bare"]));
+            minimal.Add(Time(msaa ? ["--first-frame", "minimal", "--msaa"] : ["--first-frame", "minimal"]));
             game.Add(Time(["--first-frame", "game", data, script]));
         }
 
         Directory.Delete(dir, recursive: true);
-        double g = Median(game), b = Median(bare);
-        Console.WriteLine($"Start to first drawn frame, multisampling {(msaa ? "4x" : "off")}, median of {runs}: game {g:0} ms, bare window {b:0} ms, ratio {g / b:0.00}x");
-        Console.WriteLine($"  game runs: {string.Join(", ", game.Select(x => x.ToString("0")))} ms; bare runs: {string.Join(", ", bare.Select(x => x.ToString("0")))} ms");
+        double g = Median(game), b = Median(bare), m = Median(minimal);
+        Console.WriteLine($"Start to first drawn frame, multisampling {(msaa ? "4x" : "off")}, median of {runs}: game {g:0} ms, bare window with the font {b:0} ms ({g / b:0.00}x), " +
+            $"minimal window, a clear and no font {m:0} ms ({g / m:0.00}x)");
+        Console.WriteLine($"  game runs: {Runs(game)} ms; bare runs: {Runs(bare)} ms; minimal runs: {Runs(minimal)} ms");
     }
 
     private static double Time(string[] args)
@@ -42,7 +45,10 @@ public static class StartUp
             RedirectStandardError = true,
         };
         string self = typeof(StartUp).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("Tabloon.WindowBench", StringComparison.Ordinal))
+        // Started as "dotnet Tabloon.WindowBench.dll" the child needs the assembly; started as the bench's own
+        // executable it must not get it (it would read it as a scene filter and start the whole bench again).
+        string host = Path.GetFileName(Environment.ProcessPath!);
+        if (host is "dotnet" or "dotnet.exe")
         {
             start.ArgumentList.Add(self);
         }
@@ -75,6 +81,8 @@ public static class StartUp
 
         return ms;
     }
+
+    private static string Runs(List<double> values) => string.Join(", ", values.Select(x => x.ToString("0")));
 
     private static double Median(List<double> values)
     {

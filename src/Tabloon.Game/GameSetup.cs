@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Cpu;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
@@ -29,6 +30,12 @@ public static class GameSetup
                 services.Log.Write("settings: two seats share a key or a pad, or a seat has a key the menus need; using the default seat keys and pads");
             }
         }
+        foreach (PlayerColor seat in settings.CpuSeats)
+        {
+            session.Cpu.Set(seat, true);
+        }
+
+        session.Cpu.Level = settings.CpuLevel;
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(), renderer);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
@@ -36,6 +43,9 @@ public static class GameSetup
         // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
         SeatControls controls = session.SeatControls;
         engine.SeatInput.KeyOf = (seat, second) => controls.KeyOf((Common.PlayerColor)seat, second);
+
+        // The computer plays its seats through the same seam.
+        CpuSeats.AddTo(engine);
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

@@ -38,7 +38,7 @@ public static class FrameCodec
     private static PacketWriter? s_ops;
 
     // How many of the values A..F each kind of command uses.
-    private static readonly byte[] s_fields = { 0, 4, 5, 3, 6, 0, 5, 4, 4, 0 };
+    private static readonly byte[] s_fields = { 0, 4, 5, 3, 6, 0, 5, 4, 4, 0, 6 };
 
     public static int Q(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Round(v * Scale), -MaxValue, MaxValue) : 0;
 

@@ -24,6 +24,8 @@ internal sealed class ScaledRenderer : IRenderer
 
     public void FillRect(RectF rect, Color color) => _inner.FillRect(R(rect), color);
 
+    public void FillGradientRect(RectF rect, Color top, Color bottom) => _inner.FillGradientRect(R(rect), top, bottom);
+
     public void FillRoundedRect(RectF rect, float radius, Color color) => _inner.FillRoundedRect(R(rect), radius * _scale, color);
 
     public void FillCircle(Vector2 center, float radius, Color color) => _inner.FillCircle(P(center), radius * _scale, color);

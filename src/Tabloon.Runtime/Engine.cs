@@ -286,12 +286,14 @@ public sealed class Engine
         SeatInput.Apply(Input);
         RunPendingStarts();
 
-        RunFixedSteps();
-
+        // Input before the fixed steps: a press that sets a body moving moves it in this frame's steps,
+        // so it shows in the picture drawn at the end of the frame that read it.
         Input.BeginFrame();
         Ui.ProcessInput(Input);
         CommitRemovals();
         RunPendingStarts();
+
+        RunFixedSteps();
 
         RunUpdates();
         Routines.RunFrame(Paused);
@@ -845,8 +847,11 @@ public sealed class Engine
         }
 
         _tap.BeginFrame();
-        _tap.Clear(Camera.Background.Darker(0.55f));
-        _tap.FillRect(Viewport.Area, Camera.Background);
+
+        // The scene's colour is the clear itself; only the letterbox bars (after a resize) get the darker
+        // shade on top, so the screen is not filled twice before the scene draws anything.
+        _tap.Clear(Camera.Background);
+        DrawLetterbox(Camera.Background.Darker(0.55f));
         SortBySortingOrder(_roots);
         Matrix3x2 world = Viewport.WorldToScreen(Camera);
         for (int i = 0; i < _roots.Count; i++)
@@ -876,6 +881,33 @@ public sealed class Engine
         }
 
         _tap.EndFrame();
+    }
+
+    private void DrawLetterbox(Color bars)
+    {
+        RectF a = Viewport.Area;
+        Vector2 screen = Renderer.ScreenSize;
+        float right = a.X + a.Width;
+        float bottom = a.Y + a.Height;
+        if (a.X > 0f)
+        {
+            _tap.FillRect(new RectF(0f, 0f, a.X, screen.Y), bars);
+        }
+
+        if (right < screen.X)
+        {
+            _tap.FillRect(new RectF(right, 0f, screen.X - right, screen.Y), bars);
+        }
+
+        if (a.Y > 0f)
+        {
+            _tap.FillRect(new RectF(a.X, 0f, a.Width, a.Y), bars);
+        }
+
+        if (bottom < screen.Y)
+        {
+            _tap.FillRect(new RectF(a.X, bottom, a.Width, screen.Y - bottom), bars);
+        }
     }
 
     // Opacity is the subtree's: controls waiting under a screen that has just appeared fade in.

@@ -115,6 +115,11 @@ public static class WindowHost
                 }
 
                 online?.Poll();
+                if (audio.Watch())
+                {
+                    engine.Services.Log.Write("Sound: the audio device keeps no clock (a silent stand-in), so it is closed and the game plays without sound");
+                }
+
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);

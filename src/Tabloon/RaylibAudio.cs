@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tabloon.Runtime.Audio;
 using RlSound = Raylib_cs.Sound;
 using Raylib = Raylib_cs.Raylib;
@@ -9,16 +11,37 @@ namespace Tabloon.Desktop;
 /// Plays the game's generated sounds through raylib. Without a working audio device it stays silent:
 /// no crash and no repeated warnings. Each sound is uploaded on its first play and kept with a few
 /// voices, so quick repeats overlap instead of cutting each other off.
+/// <para>
+/// A silent stand-in device (ALSA's null output, as tests and CI use) takes sound as fast as it is mixed,
+/// so raylib's audio thread would mix without pause and keep a whole processor core busy. For its first
+/// half second the device's pace is watched (<see cref="Watch"/>): one that takes sound many times faster
+/// than real time keeps no clock, nobody can hear it, and it is closed.
+/// </para>
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
     /// <summary>Copies of each sound that can play at the same time.</summary>
     public const int VoicesPerSound = 4;
 
+    /// <summary>Seconds of wall time over which the device's pace is watched.</summary>
+    public const double WatchSeconds = 0.5;
+
+    /// <summary>
+    /// A device that takes sound this many times faster than real time keeps no clock. Real devices keep
+    /// to 1 (up to 4 where the device runs at 192 kHz, as the pace is counted at 48 kHz); ALSA's null
+    /// output measured several thousand.
+    /// </summary>
+    public const double ClocklessPace = 20.0;
+
+    // Frames the mixer has produced while watched; written on the audio thread.
+    private static long s_mixedFrames;
+
     private readonly Dictionary<int, Voices> _sounds = new();
-    private readonly bool _ready;
+    private bool _ready;
     private float _masterVolume = 1f;
     private bool _disposed;
+    private double _watchStart = -1;
+    private uint _deviceRate;
 
     public RaylibAudio()
     {
@@ -33,6 +56,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (_ready)
         {
             Raylib.SetMasterVolume(_masterVolume);
+            StartWatching();
         }
         else
         {
@@ -42,6 +66,39 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     /// <summary>False when there is no audio device: every call is then a no-op.</summary>
     public bool IsReady => _ready && !_disposed;
+
+    /// <summary>Set once the device was found to keep no clock and was closed.</summary>
+    public bool ClosedClocklessDevice { get; private set; }
+
+    /// <summary>
+    /// Called once a frame: after <see cref="WatchSeconds"/> it compares the frames mixed with the time
+    /// passed and closes a device that keeps no clock. True on the frame it does so.
+    /// </summary>
+    public bool Watch()
+    {
+        if (_watchStart < 0 || !IsReady)
+        {
+            return false;
+        }
+
+        double elapsed = Raylib.GetTime() - _watchStart;
+        if (elapsed < WatchSeconds)
+        {
+            return false;
+        }
+
+        StopWatching();
+        double pace = Interlocked.Read(ref s_mixedFrames) / (elapsed * _deviceRate);
+        if (pace <= ClocklessPace)
+        {
+            return false;
+        }
+
+        CloseDevice();
+        _ready = false;
+        ClosedClocklessDevice = true;
+        return true;
+    }
 
     public float MasterVolume
     {
@@ -93,6 +150,12 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             return;
         }
 
+        StopWatching();
+        CloseDevice();
+    }
+
+    private void CloseDevice()
+    {
         foreach (Voices voices in _sounds.Values)
         {
             for (int i = voices.Count - 1; i >= 1; i--)
@@ -110,6 +173,28 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    // The mixer hands every block it mixes to this processor, on the audio thread: count its frames.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void CountMixed(void* buffer, uint frames) => Interlocked.Add(ref s_mixedFrames, frames);
+
+    private void StartWatching()
+    {
+        // raylib mixes at the device's rate: 48 kHz unless the device asks for another.
+        _deviceRate = 48000;
+        Interlocked.Exchange(ref s_mixedFrames, 0);
+        Raylib.AttachAudioMixedProcessor(&CountMixed);
+        _watchStart = Raylib.GetTime();
+    }
+
+    private void StopWatching()
+    {
+        if (_watchStart >= 0)
+        {
+            Raylib.DetachAudioMixedProcessor(&CountMixed);
+            _watchStart = -1;
+        }
     }
 
     /// <summary>16-bit mono samples from floats in -1..1 (out-of-range values are clipped).</summary>

@@ -44,7 +44,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The font file in use; null when raylib's built-in pixel font is the fallback.</summary>
     public string? FontPath { get; private set; }
 
-    /// <summary>Segments of a full circle, from the graphics level.</summary>
+    /// <summary>The most segments a full circle gets, from the graphics level; smaller circles get fewer (<see cref="Tessellation"/>).</summary>
     public int CircleSegments => _circleSegments;
 
     /// <summary>The window's size; before it opens, the size it opens at.</summary>
@@ -93,8 +93,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         // raylib takes the corner size as a share of the shorter side: 1 makes that side a full semicircle.
         float roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
-        int cornerSegments = Math.Max(2, _circleSegments / 4);
+        int cornerSegments = Tessellation.Corner(MathF.Min(radius, shorter / 2f), _circleSegments);
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, cornerSegments, ToRl(color));
+    }
+
+    public void FillGradientRect(RectF rect, TColor top, TColor bottom)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || (top.A == 0 && bottom.A == 0))
+        {
+            return;
+        }
+
+        // Whole pixels, as raylib takes them; the edges round outwards so neighbouring shapes meet.
+        int x = (int)MathF.Floor(rect.X);
+        int y = (int)MathF.Floor(rect.Y);
+        int w = (int)MathF.Ceiling(rect.X + rect.Width) - x;
+        int h = (int)MathF.Ceiling(rect.Y + rect.Height) - y;
+        Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(top), ToRl(bottom));
     }
 
     public void FillCircle(Vector2 center, float radius, TColor color)
@@ -104,7 +119,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Raylib.DrawCircleSector(center, radius, 0f, 360f, SegmentsFor(radius, 360f), ToRl(color));
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, Tessellation.FullCircle(radius, _circleSegments), ToRl(color));
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, TColor color)
@@ -138,7 +153,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         // raylib measures angles as cos/sin in window space, where y points down: clockwise from +x, as we do.
-        int segments = SegmentsFor(outerRadius, MathF.Abs(sweep));
+        int segments = Tessellation.Arc(outerRadius, sweep, _circleSegments);
         innerRadius = MathF.Max(0f, innerRadius);
         Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
     }
@@ -253,7 +268,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RectF clip = rect;
         if (_clipDepth > 0)
         {
-            clip = Intersect(_clips[_clipDepth - 1], rect);
+            clip = _clips[_clipDepth - 1].Intersect(rect);
         }
 
         if (_clipDepth < MaxClipDepth)
@@ -310,22 +325,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int w = Math.Max(0, (int)MathF.Ceiling(clip.X + clip.Width) - x);
         int h = Math.Max(0, (int)MathF.Ceiling(clip.Y + clip.Height) - y);
         Raylib.BeginScissorMode(x, y, w, h);
-    }
-
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        float x0 = MathF.Max(a.X, b.X);
-        float y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-    }
-
-    private int SegmentsFor(float radius, float sweepDegrees)
-    {
-        // Tiny circles do not need the full count; never fewer than 8 around a whole circle.
-        int full = radius < 6f ? Math.Min(_circleSegments, 16) : _circleSegments;
-        return Math.Max(3, (int)MathF.Ceiling(full * sweepDegrees / 360f));
     }
 
     // Writes the text as zero-terminated UTF-8 into the shared buffer; over-long text is cut at a character boundary.

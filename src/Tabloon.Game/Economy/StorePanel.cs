@@ -127,6 +127,13 @@ public static class StorePanel
         tanks.loading = loading;
     }
 
+    /// <summary>
+    /// How strongly a locked skin's pieces show through its lock. The card's own pieces are not drawn under
+    /// the lock (<see cref="CoveredByLock"/>); this is what the lock's faint pieces (60) and the card's
+    /// showing through the nearly opaque plate (235) added up to.
+    /// </summary>
+    private const byte LockedPieceAlpha = 76;
+
     /// <summary>The skin prices of skins 2, 3 and 4.</summary>
     private static readonly int[] s_prices = { 500, 1000, 5000 };
 
@@ -169,7 +176,7 @@ public static class StorePanel
         b.OnClick += () => confirm.Ask(what, price, buy);
         ui.ClickSound(b);
         GameObject l = lockPlate.GameObject;
-        Pieces(ui, l, pieces, skin, 60);
+        Pieces(ui, l, pieces, skin, LockedPieceAlpha);
         ui.Picture(l, "Padlock", Pictures.Padlock, at: (0, 30), size: (80, 80), Palette.InkSoft);
         Image tag = ui.Panel(l, "PriceTag", at: (0, -65), size: (190, 62), Palette.Coin.Darker(0.2f), radius: 31);
         ui.Picture(tag.GameObject, "CoinIcon", Pictures.Coin, at: (-62, 0), size: (44, 44), Palette.Coin);
@@ -222,10 +229,15 @@ public static class StorePanel
     }
 }
 
-/// <summary>Keeps a skin's pick card unusable while its lock covers it.</summary>
+/// <summary>
+/// Keeps a skin's pick card unusable while its lock covers it, and leaves its pieces and caption undrawn
+/// there: the lock's plate hides them and draws the skin's pieces faintly itself (nine covered cards drew
+/// some 500 shapes a frame nobody saw).
+/// </summary>
 public sealed class CoveredByLock : GameComponent
 {
     private Button? _button;
+    private bool? _covered;
 
     public GameObject? Lock { get; set; }
 
@@ -235,9 +247,26 @@ public sealed class CoveredByLock : GameComponent
 
     protected override void Update()
     {
+        bool covered = Lock != null && Lock.ActiveSelf;
         if (_button != null)
         {
-            _button.Interactable = Lock == null || !Lock.ActiveSelf;
+            _button.Interactable = !covered;
+        }
+
+        if (_covered == covered)
+        {
+            return;
+        }
+
+        _covered = covered;
+        IReadOnlyList<GameObject> children = GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            GameObject child = children[i];
+            if (child.Name.StartsWith("Piece", StringComparison.Ordinal) || child.Name == "State")
+            {
+                child.SetActive(!covered);
+            }
         }
     }
 }

@@ -55,13 +55,8 @@ public sealed class Backdrop : Graphic
 
     private void DrawClipped(DrawContext dc)
     {
-        const int bands = 24;
-        float h = Size.Y / bands;
-        for (int i = 0; i < bands; i++)
-        {
-            Color c = Top.Lerp(Bottom, i / (float)(bands - 1));
-            dc.Rect(0, (Size.Y / 2f) - (h * (i + 0.5f)), Size.X + 400, h + 1, c);
-        }
+        // One shaded quad: the screen is filled once for the glow, not once per band.
+        dc.GradientRect(0, 0, Size.X + 400, Size.Y, Top, Bottom);
 
         if (BalloonAlpha <= 0f)
         {

@@ -1,5 +1,6 @@
 using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
+using Tabloon.Game.Cpu;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Feedback;
 using Tabloon.Game.Progression;
@@ -54,6 +55,9 @@ public sealed class GameSession
     public LastMatch MatchOutcome { get; } = new();
 
     public SeatControls SeatControls { get; } = new();
+
+    /// <summary>Which seated colours the computer plays, and how well.</summary>
+    public CpuChoice Cpu { get; } = new();
 
     public AdvertCounters Adverts { get; } = new();
 

@@ -17,9 +17,13 @@ public sealed class DeathScriptMoneyShow : GameComponent
 
     public void ContinueButton()
     {
-        var store = Services.Store;
-        Session.StatsScript.GamesPlayedCount = Saturating.Add(Session.StatsScript.GamesPlayedCount, 1);
-        Session.MoneySystem.Earn(50);
+        // A match the computer played alone pays nothing and counts nowhere (no farming coins by leaving it be).
+        if (!Session.Cpu.PlaysEverySeat(Session.PickingScript.numberofplayers))
+        {
+            Session.StatsScript.GamesPlayedCount = Saturating.Add(Session.StatsScript.GamesPlayedCount, 1);
+            Session.MoneySystem.Earn(50);
+        }
+
         ContinueObject?.SetActive(false);
         AfterContinue?.SetActive(true);
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Unicode;
 using Tabloon.Game.Common;
+using Tabloon.Game.Cpu;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Input;
@@ -61,6 +62,12 @@ public sealed record GameSettings
 
     /// <summary>Each seat's pad (0 to 3, -1 none) in seat order; null: the defaults.</summary>
     public IReadOnlyList<int>? SeatPads { get; init; }
+
+    /// <summary>The seats the computer plays (when they are seated).</summary>
+    public IReadOnlyList<PlayerColor> CpuSeats { get; init; } = Array.Empty<PlayerColor>();
+
+    /// <summary>How well the computer plays its seats.</summary>
+    public CpuLevel CpuLevel { get; init; } = CpuLevel.Normal;
 
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
@@ -144,6 +151,8 @@ public sealed record GameSettings
                 "howtoplaycards" => settings with { ShowHowToPlay = reader.Flag(key, value, settings.ShowHowToPlay) },
                 "seatkeys" => settings with { SeatKeys = reader.SeatKeys(key, value) },
                 "seatpads" => settings with { SeatPads = reader.SeatPads(key, value) },
+                "cpuseats" => settings with { CpuSeats = reader.CpuSeats(key, value, settings.CpuSeats) },
+                "cpulevel" => settings with { CpuLevel = reader.CpuLevel(key, value, settings.CpuLevel) },
                 _ => settings,
             };
         }
@@ -276,6 +285,43 @@ public sealed record GameSettings
             }
 
             return pads;
+        }
+
+        // ["red", "green"]: a name that is no seat throws the whole list back to its default.
+        public IReadOnlyList<PlayerColor> CpuSeats(string key, JsonElement value, IReadOnlyList<PlayerColor> fallback)
+        {
+            if (value.ValueKind != JsonValueKind.Array)
+            {
+                return WrongKind(key, "a list of seat names", fallback);
+            }
+
+            var seats = new List<PlayerColor>(4);
+            foreach (var item in value.EnumerateArray())
+            {
+                int seat = item.ValueKind == JsonValueKind.String ? SeatIndex(item.GetString()!) : -1;
+                if (seat < 0)
+                {
+                    log.Write($"settings: {path}: {key} entry {item.GetRawText()} is not a seat (blue, red, yellow, green); keeping the default");
+                    return fallback;
+                }
+
+                if (!seats.Contains((PlayerColor)seat))
+                {
+                    seats.Add((PlayerColor)seat);
+                }
+            }
+
+            return seats.AsReadOnly();
+        }
+
+        public CpuLevel CpuLevel(string key, JsonElement value, CpuLevel fallback)
+        {
+            if (value.ValueKind != JsonValueKind.String || !CpuChoice.TryParse(value.GetString(), out CpuLevel level))
+            {
+                return WrongKind(key, "\"easy\", \"normal\" or \"hard\"", fallback);
+            }
+
+            return level;
         }
 
         private static int SeatIndex(string name)

@@ -93,6 +93,11 @@ public static class MatchOutcome
 
     private static void Advance(GameSession session, ReadOnlySpan<int> quests)
     {
+        if (session.Cpu.PlaysEverySeat(session.PickingScript.numberofplayers))
+        {
+            return;
+        }
+
         for (int i = 0; i < quests.Length; i++)
         {
             session.QuestsScript.Advance(quests[i]);

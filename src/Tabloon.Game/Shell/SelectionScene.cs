@@ -114,6 +114,7 @@ public static class SelectionScene
             x += step;
         }
 
+        Cpu.CpuChips.Build(ui, section, prefix, y: -330);
         return section;
     }
 

@@ -55,6 +55,9 @@ public static class WinnerScene
         return canvas;
     }
 
+    /// <summary>What the winner screen of a match with no person in it says.</summary>
+    public const string CpuMatchNote = "Computer players only: no coins, statistics or quests";
+
     /// <summary>The purse, the collect button, then play again and the main menu; Esc collects or leaves.</summary>
     private static void Controls(Ui ui, GameObject canvas, string winner, Runtime.Rendering.Color ink)
     {
@@ -69,8 +72,17 @@ public static class WinnerScene
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-130, 0), size: (76, 76), Palette.Coin);
         wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (40, 0), font: 60, Palette.Coin);
 
-        Button collect = ui.Button(canvas, "ContinueButton", "Collect 50 coins", at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
-        collect.OnClick += () => engine.Services.Audio.Play(ui.Sounds.Coin);
+        // A match the computer played alone pays nothing and counts nowhere, and says so.
+        bool computerOnly = engine.Session.Cpu.PlaysEverySeat(engine.Session.PickingScript.numberofplayers);
+        Button collect = ui.Button(canvas, "ContinueButton", computerOnly ? "Continue" : "Collect 50 coins", at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
+        if (computerOnly)
+        {
+            ui.Label(canvas, "CpuMatchNote", CpuMatchNote, at: (0, -370), font: 40, ink.WithAlpha(220), width: 1700);
+        }
+        else
+        {
+            collect.OnClick += () => engine.Services.Audio.Play(ui.Sounds.Coin);
+        }
         wallet.ContinueObject = collect.GameObject;
 
         GameObject after = ui.Group(canvas, "AfterContinue", shown: false);

@@ -77,6 +77,11 @@ public sealed class TournamentSceneScript : GameComponent
 
         _leaving = true;
         Gate.Leave(Engine, SceneIds.MainMenu);
+        if (Session.Cpu.PlaysEverySeat(Session.PickingScript.numberofplayers))
+        {
+            return;
+        }
+
         Progression.Statistics stats = Session.StatsScript;
         stats.GamesPlayedCount = Saturating.Add(stats.GamesPlayedCount, GamesPerTournament);
         stats.CompletedTournamentCount = Saturating.Add(stats.CompletedTournamentCount, 1);

@@ -57,6 +57,8 @@ public static class TournamentSetupSection
 
             x += step;
         }
+
+        Cpu.CpuChips.Build(ui, section, "Tournament.", y: -350);
     }
 
     private static void BracketSection(Ui ui, GameObject section, PickingScriptInTournament setup)

@@ -3,7 +3,7 @@ namespace Tabloon.Runtime.Device;
 /// <summary>What one graphics level means to the desktop renderer.</summary>
 /// <param name="Name">Shown in the settings screen.</param>
 /// <param name="AntiAliasSamples">Multisample count; 0 for none.</param>
-/// <param name="CircleSegments">Segments used to draw a full circle (balloons, buttons).</param>
+/// <param name="CircleSegments">The most segments a full circle gets (the biggest balloons); smaller curves get what half a pixel of error needs.</param>
 /// <param name="TargetFrameRate">Frames per second the renderer aims for.</param>
 /// <param name="EffectsDensity">Share of particles and decorative effects drawn, 0 to 1.</param>
 public sealed record RenderQuality(

@@ -33,6 +33,7 @@ public sealed class InputState
     private readonly byte[] _keyEdges = new byte[(int)Key.Count];
     private readonly bool[] _blockedKeys = new bool[(int)Key.Count];
     private readonly bool[] _pads = new bool[PadSlots];
+    private readonly bool[] _blockedPads = new bool[PadSlots];
     private readonly bool[] _prevPads = new bool[PadSlots];
     private readonly byte[] _padEdges = new byte[PadSlots];
     private readonly InputEvent[] _events = new InputEvent[MaxEventsPerFrame];
@@ -129,7 +130,7 @@ public sealed class InputState
         }
 
         int i = Slot(pad, button);
-        if (_pads[i] == down)
+        if (_pads[i] == down || _blockedPads[i])
         {
             return;
         }
@@ -137,6 +138,25 @@ public sealed class InputState
         _pads[i] = down;
         Bump(ref _padEdges[i]);
         Record(new InputEvent(InputDevice.Pad, Key.None, pad, button, down));
+    }
+
+    /// <summary>
+    /// Takes one pad button away from its player (the computer plays the seat it presses): its presses are
+    /// ignored until it is given back. A button held when it is taken is let go.
+    /// </summary>
+    public void BlockPadButton(int pad, PadButton button, bool blocked)
+    {
+        if ((uint)pad >= MaxPads || button == PadButton.None || button >= PadButton.Count)
+        {
+            return;
+        }
+
+        if (blocked)
+        {
+            SetPadButton(pad, button, false);
+        }
+
+        _blockedPads[Slot(pad, button)] = blocked;
     }
 
     public void SetPointer(Vector2 position, bool down, bool present = true)

@@ -7,7 +7,7 @@ namespace Tabloon.Runtime.Objects;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the hooks below; override what you need.
-/// Order within a frame: fixed steps (each followed by physics and contacts), button events, every-frame
+/// Order within a frame: button events, fixed steps (each followed by physics and contacts), every-frame
 /// updates, timed routines, queued removals and scene loads, drawing, end-of-frame routines.
 /// </summary>
 public abstract class Component

@@ -95,6 +95,42 @@ public sealed class DrawContext
         Renderer.FillPolygon(_points.AsSpan(0, n), color);
     }
 
+    /// <summary>
+    /// A rectangle shading from <paramref name="top"/> along its upper edge (local y up) to
+    /// <paramref name="bottom"/> along its lower edge: one shape however tall, where bands would fill it
+    /// many times over. Turned objects get even bands instead.
+    /// </summary>
+    public void GradientRect(float cx, float cy, float w, float h, Color top, Color bottom)
+    {
+        top = Fade(top);
+        bottom = Fade(bottom);
+        if (top.A == 0 && bottom.A == 0)
+        {
+            return;
+        }
+
+        if (!AxisAligned)
+        {
+            const int bands = 8;
+            for (int i = 0; i < bands; i++)
+            {
+                Rect(cx, cy + (h / 2f) - (h * (i + 0.5f) / bands), w, h / bands, top.Lerp(bottom, (i + 0.5f) / bands));
+            }
+
+            return;
+        }
+
+        Vector2 upper = ToScreen(new Vector2(cx - (w / 2f), cy + (h / 2f)));
+        Vector2 lower = ToScreen(new Vector2(cx + (w / 2f), cy - (h / 2f)));
+        if (upper.Y > lower.Y)
+        {
+            (top, bottom) = (bottom, top);
+        }
+
+        var r = new RectF(MathF.Min(upper.X, lower.X), MathF.Min(upper.Y, lower.Y), MathF.Abs(lower.X - upper.X), MathF.Abs(lower.Y - upper.Y));
+        Renderer.FillGradientRect(r, top, bottom);
+    }
+
     public void Circle(float cx, float cy, float radius, Color color)
     {
         color = Fade(color);

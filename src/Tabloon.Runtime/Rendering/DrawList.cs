@@ -15,13 +15,16 @@ public enum DrawOp : byte
     DrawText,
     PushClip,
     PopClip,
+    FillGradientRect,
     Count,
 }
 
 /// <summary>
 /// One renderer call as a value. The meaning of A..F follows the call: a rectangle's x, y, width, height
 /// (and radius in E); a circle's centre and radius; a ring's centre, radii and angles; a line's two ends and
-/// thickness; text's origin, size and rotation. A polygon's points sit in its list from <see cref="First"/>.
+/// thickness; text's origin, size and rotation; a gradient's rectangle, with its top colour in Color and its
+/// bottom colour packed into E (red, green) and F (blue, alpha) as whole numbers. A polygon's points sit in
+/// its list from <see cref="First"/>.
 /// </summary>
 public readonly record struct DrawCommand(
     DrawOp Op,
@@ -125,8 +128,23 @@ public sealed class DrawList
                 case DrawOp.PopClip:
                     renderer.PopClip();
                     break;
+                case DrawOp.FillGradientRect:
+                    renderer.FillGradientRect(new RectF(c.A, c.B, c.C, c.D), c.Color, GradientBottom(c));
+                    break;
             }
         }
+    }
+
+    /// <summary>A gradient command, its bottom colour packed into two whole numbers that survive any rounding grid.</summary>
+    public static DrawCommand Gradient(RectF rect, Color top, Color bottom) =>
+        new(DrawOp.FillGradientRect, top, rect.X, rect.Y, rect.Width, rect.Height, (bottom.R * 256) + bottom.G, (bottom.B * 256) + bottom.A);
+
+    /// <summary>The bottom colour of a gradient command.</summary>
+    public static Color GradientBottom(in DrawCommand c)
+    {
+        int rg = Math.Clamp((int)c.E, 0, 65535);
+        int ba = Math.Clamp((int)c.F, 0, 65535);
+        return new Color((byte)(rg >> 8), (byte)(rg & 255), (byte)(ba >> 8), (byte)(ba & 255));
     }
 
     /// <summary>True when both lists hold the same commands with the same points, in the same order.</summary>
@@ -229,6 +247,16 @@ public sealed class FrameTap : IRenderer
         }
 
         _inner.FillRect(rect, color);
+    }
+
+    public void FillGradientRect(RectF rect, Color top, Color bottom)
+    {
+        if (Recording)
+        {
+            _frame.Add(DrawList.Gradient(rect, top, bottom));
+        }
+
+        _inner.FillGradientRect(rect, top, bottom);
     }
 
     public void FillRoundedRect(RectF rect, float radius, Color color)

@@ -30,6 +30,9 @@ public interface IRenderer
 
     void FillRoundedRect(RectF rect, float radius, Color color);
 
+    /// <summary>A rectangle shading evenly from <paramref name="top"/> at its top edge to <paramref name="bottom"/> at its bottom edge.</summary>
+    void FillGradientRect(RectF rect, Color top, Color bottom);
+
     void FillCircle(Vector2 center, float radius, Color color);
 
     /// <summary>A ring or arc between two radii, angles in degrees clockwise from the screen's +x axis.</summary>

@@ -23,6 +23,8 @@ public sealed class NullRenderer : IRenderer
 
     public void FillRoundedRect(RectF rect, float radius, Color color) => DrawCalls++;
 
+    public void FillGradientRect(RectF rect, Color top, Color bottom) => DrawCalls++;
+
     public void FillCircle(Vector2 center, float radius, Color color) => DrawCalls++;
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) => DrawCalls++;

@@ -63,6 +63,24 @@ public sealed class PixelRenderer : IRenderer
         });
     }
 
+    /// <summary>Row by row, each row in the colour at its middle.</summary>
+    public void FillGradientRect(RectF rect, Color top, Color bottom)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        for (float y = MathF.Floor(rect.Y); y < rect.Top; y++)
+        {
+            float y0 = MathF.Max(rect.Y, y);
+            float y1 = MathF.Min(rect.Top, y + 1f);
+            Color c = top.Lerp(bottom, Math.Clamp((((y0 + y1) / 2f) - rect.Y) / rect.Height, 0f, 1f));
+            var row = new RectF(rect.X, y0, rect.Width, y1 - y0);
+            Fill(row, c, p => p.Y >= row.Y && p.Y < row.Top);
+        }
+    }
+
     public void FillCircle(Vector2 center, float radius, Color color) =>
         Fill(RectF.Centered(center, new Vector2(radius * 2f, radius * 2f)), color, p => Vector2.DistanceSquared(p, center) <= radius * radius);
 

@@ -268,7 +268,12 @@ public sealed class LifecycleTests
     public void Waiting_on_the_end_of_the_frame_resumes_after_drawing()
     {
         var order = new List<string>();
-        var t = new TestEngine().Scene(0, e => e.CreateObject("o").AddComponent<Recorder>()).Boot(0);
+        var t = new TestEngine().Scene(0, e =>
+        {
+            GameObject o = e.CreateObject("o");
+            o.AddComponent<Recorder>();
+            o.AddComponent<UI.Image>();
+        }).Boot(0);
         t.Host.RunFrames(1);
         t.Engine.FindObject("o")!.GetComponent<Recorder>()!.StartRoutine(EndOfFrame(order, t.Renderer));
         t.Host.RunFrames(1);

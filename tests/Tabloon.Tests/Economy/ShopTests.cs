@@ -67,6 +67,12 @@ public sealed class ShopTests
     {
         using TestGame game = OpenStore(price);
         string lockName = family + skin + "Lock";
+        GameObject card = Object(game, family + skin + "Card");
+
+        // Under its lock a card's own pieces and caption are not drawn: the lock shows the skin faintly.
+        Assert.False(card.Find("State")!.ActiveSelf);
+        Assert.False(card.Find("PieceBlue")!.ActiveSelf);
+        Assert.True(Object(game, lockName).Find("PieceBlue")!.ActiveSelf);
 
         game.Click("Buy" + family + skin);
 
@@ -85,7 +91,9 @@ public sealed class ShopTests
         Assert.Equal(MoneySystem.Bought, game.Store.GetInt(lockName));
         Assert.Equal(0, game.Store.GetInt(PrefsKeys.Money, -1));
         Assert.Equal("0", Shown(game, "ShowMoneyInStore"));
-        Assert.Equal("Bought", Object(game, family + skin + "Card").Find("State")!.GetRequiredComponent<Text>().Value);
+        Assert.Equal("Bought", card.Find("State")!.GetRequiredComponent<Text>().Value);
+        Assert.True(card.Find("State")!.ActiveSelf);
+        Assert.True(card.Find("PieceBlue")!.ActiveSelf);
         Assert.False(Object(game, "insufficientFunds").ActiveSelf);
     }
 

@@ -21,6 +21,7 @@ public sealed class FrameCodecTests
         f.Add(new DrawCommand(DrawOp.DrawText, Color.Black, 640, 100, 64, 0, Text: title, Align: TextAlign.Center));
         f.Add(new DrawCommand(DrawOp.PopClip, Color.Transparent));
         f.Add(new DrawCommand(DrawOp.DrawText, Color.White, 20, 700, 24, 12.5f, Text: "Grüße ✓", Align: TextAlign.Left));
+        f.Add(DrawList.Gradient(new RectF(0, 0, 1280, 720 - shift), new Color(255, 200, 0, 255), new Color(3, 254, 77, 9)));
         return f;
     }
 
@@ -160,6 +161,8 @@ public sealed class FrameCodecTests
         Assert.Equal(12.5f, q[3].E);
         Assert.Equal("Grüße ✓", q[10].Text);
         Assert.Equal(new Color(1, 2, 3, 4), q[6].Color);
+        Assert.Equal(new Color(255, 200, 0, 255), q[11].Color);
+        Assert.Equal(new Color(3, 254, 77, 9), DrawList.GradientBottom(q[11]));
 
         // Rounding twice changes nothing, so what the host keeps is exactly what the guest rebuilds.
         Assert.True(Quantized(q).SameAs(q));

@@ -30,6 +30,17 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_silent_device_that_keeps_no_clock_is_closed_after_its_first_half_second()
+    {
+        // GameProcess runs the game on ALSA's null output, which takes sound as fast as it is mixed.
+        GameRun run = GameProcess.Run("wait 1.5\nquit\n", _dir, TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        string log = File.ReadAllText(Path.Combine(_dir, "log.txt"));
+        Assert.Contains("Sound: the audio device keeps no clock (a silent stand-in), so it is closed and the game plays without sound", log);
+    }
+
+    [WindowFact]
     public void The_players_gamepad_mappings_reach_the_window_at_start()
     {
         Directory.CreateDirectory(_dir);

@@ -4,6 +4,7 @@ using Tabloon.Game.Games.Arena;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.Time;
 using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
@@ -93,6 +94,28 @@ public sealed class TanksFlowTests
         Assert.Equal(2, game.Session.Carried<TanksCarried>().bulletsLeftBlue);
         Assert.Equal(Vector2.Zero, TanksMatch.Crate(game)!.Position);
         Assert.Equal(1, game.Session.Carried<TanksCarried>().NumberOfCrates);
+    }
+
+    [Fact]
+    public void A_press_moves_the_tank_in_the_frame_that_reads_it_and_a_release_stops_it_there()
+    {
+        using TestGame game = TanksMatch.Start(2).RunFrames(2);
+        GameObject blue = game.Place("Blue", new Vector2(-4f, 0f), 90f);
+        game.RunFrames(1);
+        Vector2 facing = blue.Up;
+        Vector2 before = blue.Position;
+
+        // One frame of exactly one fixed step: the press is read, then the step moves the tank.
+        game.Host.Controls.Press("blueButton");
+        game.Engine.Frame(GameClock.FixedStep);
+        Vector2 moved = blue.Position - before;
+        Assert.True(Vector2.Dot(moved, facing) > 0.05f, $"the tank moved {moved} in the frame its press was read");
+
+        game.Host.Controls.Release("blueButton");
+        game.Engine.Frame(GameClock.FixedStep);
+        Vector2 stopped = blue.Position;
+        game.Engine.Frame(GameClock.FixedStep);
+        Assert.Equal(stopped, blue.Position);
     }
 
     [Fact]

@@ -1,0 +1,27 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Games.Tap.BoatTap;
+using Tabloon.Game.Games.Tap.JumpingOver;
+using Tabloon.Game.Games.Tap.Memory;
+using Tabloon.Game.Games.Tap.Pong;
+using Tabloon.Game.Games.Tap.Stoplight;
+using Tabloon.Game.Games.Tap.TakeMoney;
+using Tabloon.Game.Games.Tap.Tapper;
+
+namespace Tabloon.Game.Cpu;
+
+/// <summary>Each game's computer player, by the game's scene; games without one leave their seats to people.</summary>
+public static class CpuPlayers
+{
+    /// <summary>A fresh player for one seat of the game in <paramref name="scene"/>; null when the game has none.</summary>
+    public static ICpuPlayer? For(int scene) => scene switch
+    {
+        SceneIds.Tapper => new TapperCpu(),
+        SceneIds.Stoplight => new StoplightCpu(),
+        SceneIds.TakeMoney => new TakeMoneyCpu(),
+        SceneIds.BoatTap => new BoatTapCpu(),
+        SceneIds.JumpingOver => new JumpingOverCpu(),
+        SceneIds.Memory => new MemoryCpu(),
+        SceneIds.Pong => new PongCpu(),
+        _ => null,
+    };
+}

@@ -1,0 +1,121 @@
+using Tabloon.Game.Common;
+using Tabloon.Runtime;
+using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Input;
+
+namespace Tabloon.Game.Cpu;
+
+/// <summary>
+/// Plays the computer's seats: while a game with a computer player is up, each seated colour the computer
+/// plays gets that game's player, which presses the seat's controls through the seats' input path once a
+/// frame. Those seats' own keys do nothing meanwhile. The players draw from a source seeded from the game's
+/// random source the first time a computer plays, so the same seed replays the same match.
+/// </summary>
+public sealed class CpuSeats : ISeatInputSource
+{
+    /// <summary>The name a computer seat's badge shows.</summary>
+    public const string Badge = "CPU";
+
+    private readonly Engine _engine;
+    private readonly Queue<SeatInputEvent> _events = new(16);
+    private readonly CpuHand?[] _hands = new CpuHand?[4];
+    private readonly ICpuPlayer?[] _players = new ICpuPlayer?[4];
+    private readonly bool[] _marked = new bool[4];
+    private readonly int[] _blockedPad = { -1, -1, -1, -1 };
+    private IRandomSource? _random;
+    private long _frame = -1;
+    private int _sceneLoads = -1;
+
+    private CpuSeats(Engine engine) => _engine = engine;
+
+    /// <summary>Whether the computer is playing <paramref name="seat"/> in the scene that is up.</summary>
+    public bool IsPlaying(PlayerColor seat) => _players[(int)seat] != null;
+
+    public static CpuSeats AddTo(Engine engine)
+    {
+        var seats = new CpuSeats(engine);
+        engine.Services.Add(seats);
+        engine.SeatInput.AddSource(seats);
+        return seats;
+    }
+
+    public bool TryTake(out SeatInputEvent e)
+    {
+        if (_engine.Time.FrameCount != _frame)
+        {
+            _frame = _engine.Time.FrameCount;
+            Think();
+        }
+
+        return _events.TryDequeue(out e);
+    }
+
+    private void Think()
+    {
+        if (_engine.SceneLoads != _sceneLoads)
+        {
+            _sceneLoads = _engine.SceneLoads;
+            Seat();
+        }
+
+        double now = _engine.Time.GameTime;
+        for (int i = 0; i < 4; i++)
+        {
+            CpuHand? hand = _hands[i];
+            ICpuPlayer? player = _players[i];
+            if (hand == null || player == null)
+            {
+                continue;
+            }
+
+            hand.Now = now;
+            hand.ReleaseDueTaps();
+            player.Think(_engine, hand);
+        }
+    }
+
+    // The seat's pad buttons do nothing while the computer plays it (its keys are blocked by the seat input).
+    private void BlockPad(PlayerColor seat, bool blocked)
+    {
+        SeatControls controls = _engine.Session.SeatControls;
+        if (blocked)
+        {
+            _blockedPad[(int)seat] = controls.PadOf(seat);
+        }
+
+        int pad = _blockedPad[(int)seat];
+        _engine.Input.BlockPadButton(pad, PadButton.South, blocked);
+        _engine.Input.BlockPadButton(pad, PadButton.East, blocked);
+    }
+
+    // A new scene: the computer lets go of what it held and takes the seats it plays in this game, if any.
+    private void Seat()
+    {
+        GameSession session = _engine.Session;
+        CpuChoice choice = session.Cpu;
+        int players = session.PickingScript.numberofplayers;
+        for (int i = 0; i < 4; i++)
+        {
+            var seat = (PlayerColor)i;
+            _hands[i]?.LetGo();
+            _hands[i] = null;
+            _players[i] = null;
+            // A seat a guest plays online stays the guest's; only the marks the computer made are its to clear.
+            bool guest = _engine.SeatInput.IsRemote(i) && !_marked[i];
+            ICpuPlayer? player = choice.Plays(seat) && Seats.IsSeated(seat, players) && !guest ? CpuPlayers.For(_engine.SceneIndex) : null;
+            if (player != null)
+            {
+                _random ??= new SeededRandom((ulong)(uint)_engine.Services.Random.Range(0, int.MaxValue));
+                _players[i] = player;
+                _hands[i] = new CpuHand(seat, choice.LevelOf(seat), _random, _events);
+            }
+
+            if (player != null || _marked[i])
+            {
+                _engine.SeatInput.SetRemote(i, player != null, player != null ? Badge : null);
+                _marked[i] = player != null;
+                BlockPad(seat, player != null);
+            }
+        }
+    }
+}
