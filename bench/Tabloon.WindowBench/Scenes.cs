@@ -29,7 +29,7 @@ public static class Scenes
             return null;
         });
         yield return ("Winner screen", g => { g.Engine.LoadScene(SceneIds.BlueWins); g.RunFrames(2); return null; });
-        foreach (GameInfo info in GameCatalog.Games)
+        foreach (GameInfo info in GameCatalog.Standard.Games)
         {
             if (info.Scenes.Length > 0)
             {

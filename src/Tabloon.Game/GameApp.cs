@@ -84,8 +84,8 @@ public sealed class GameApp : IDisposable
             Store = store,
             Random = new SeededRandom(seed),
             Clock = new SystemClock(),
-            Network = new DesktopNetworkStatus(),
-            Urls = new DesktopUrlOpener(),
+            Network = new DesktopNetworkStatus(log),
+            Urls = new DesktopUrlOpener(log),
             Audio = audio,
             Log = log,
             Quality = new DesktopGraphicsQuality(applyQuality),
@@ -98,7 +98,7 @@ public sealed class GameApp : IDisposable
         var adverts = new AdvertChoice(services, house, new DisabledAdService(engine, house), settings.AdvertsEnabled);
         services.Add(adverts);
         adverts.Apply();
-        services.Add<IShareSheet>(new ClipboardShareSheet(clipboard));
+        services.Add<IShareSheet>(new ClipboardShareSheet(clipboard, log));
         services.Add<IReviewService>(new Feedback.RatingDialogReviewService(engine));
         return new GameApp(engine, log, dataLock, settings, paths.DataDirectory);
     }

@@ -11,8 +11,14 @@ namespace Tabloon.Game;
 /// <summary>Makes an engine that runs the game, for the launcher and the tests alike.</summary>
 public static class GameSetup
 {
-    public static Engine CreateEngine(Services services, GameSettings settings, IRenderer renderer)
+    /// <summary>
+    /// An engine for the game. <paramref name="games"/> is the catalogue it plays (the standard thirteen when
+    /// null): the scene map, the menus and the tournament read it from the engine's services.
+    /// </summary>
+    public static Engine CreateEngine(Services services, GameSettings settings, IRenderer renderer, GameCatalog? games = null)
     {
+        games ??= GameCatalog.Standard;
+        services.Add(games);
         services.Add(settings);
         var session = new GameSession(services.Store);
         services.Add(session);
@@ -37,7 +43,7 @@ public static class GameSetup
 
         session.Cpu.Level = settings.CpuLevel;
         services.Add(SoundBank.Shared);
-        var engine = new Engine(services, new GameScenes(), renderer);
+        var engine = new Engine(services, new GameScenes(games), renderer);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
 
         // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.

@@ -34,7 +34,7 @@ public static class WindowHost
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
         // The code is compiled and the font rasterised on worker threads while the window opens.
-        Warmup.Start();
+        Warmup warmup = Warmup.Start();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Task<FontAtlas?> font = FontAtlas.StartLoading();
         string dataDirectory = DataPaths.ForCurrentProcess(options.DataDir).DataDirectory;
@@ -52,7 +52,7 @@ public static class WindowHost
                 return guestExit;
             }
 
-            return RunGame(window, renderer, audio, input, graphics, last, options with { JoinAddress = null }, script, stop);
+            return RunGame(window, renderer, audio, input, graphics, last, options with { JoinAddress = null }, script, stop, warmup);
         }
         catch (DataDirectoryInUseException e) when (script == null)
         {
@@ -78,7 +78,7 @@ public static class WindowHost
         }
     }
 
-    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, RaylibInput input, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop)
+    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, RaylibInput input, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop, Warmup warmup)
     {
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, new AudioTap(audio), renderer.ApplyQuality, new RaylibClipboard());
         app.Engine.Services.Add<IDisplayMode>(window);
@@ -88,6 +88,7 @@ public static class WindowHost
         {
             Engine engine = app.Engine;
             engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
+            warmup.ReportTo(engine.Services.Log);
             app.Boot();
             online = OnlineHosting.Open(options, engine);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
@@ -160,7 +161,7 @@ public static class HeadlessHost
         }
 
         var renderer = new NullRenderer { SkipsDrawing = true };
-        var audio = new AudioTap(new RecordingAudio { Record = false });
+        var audio = new AudioTap(new SilentAudio());
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;
         NetHost? online = null;

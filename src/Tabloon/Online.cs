@@ -146,7 +146,7 @@ internal sealed class GuestSession : IDisposable
             Random = new SeededRandom(o.Seed ?? 1),
             Clock = new SystemClock(),
             Network = new DesktopNetworkStatus(),
-            Urls = new RecordingUrlOpener(),
+            Urls = new NoUrlOpener(),
             Audio = audio,
             Log = log,
             Quality = new DesktopGraphicsQuality(),
@@ -283,7 +283,7 @@ internal static class GuestRun
     public static int Headless(LaunchOptions options, string? script, StopSignal stop)
     {
         var renderer = new NullRenderer { SkipsDrawing = true };
-        using GuestSession session = GuestSession.Create(options, renderer, new RecordingAudio { Record = false });
+        using GuestSession session = GuestSession.Create(options, renderer, new SilentAudio());
         Engine engine = session.Engine;
         engine.Boot(0);
         ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);

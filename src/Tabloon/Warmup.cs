@@ -3,22 +3,34 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tabloon.Game;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Logging;
 
 namespace Tabloon.Desktop;
 
 /// <summary>
 /// Compiles the game's and the runtime's code on worker threads while the main thread waits for the window
 /// to open, so the first scene and the first frame find most of it ready instead of compiling it then.
-/// Compiling runs no game code; it is only ever a head start.
+/// Compiling runs no game code; it is only ever a head start. Methods that could not be compiled ahead are
+/// counted, and the log hears how many once it exists and the work is done (<see cref="ReportTo"/>).
 /// </summary>
 /// <remarks>
 /// A build compiled ahead of time (NativeAOT) has no JIT and nothing to compile, and a trimmed build cannot
 /// list its own methods: the published builds turn the switch <see cref="SwitchName"/> off, which removes
 /// the warm-up from them altogether.
 /// </remarks>
-public static class Warmup
+public sealed class Warmup
 {
     public const string SwitchName = "Tabloon.Desktop.Warmup.IsSupported";
+
+    private readonly object _gate = new();
+    private int _running;
+    private int _failed;
+    private string? _firstFailure;
+    private ILog? _log;
+
+    private Warmup()
+    {
+    }
 
     /// <summary>False in the trimmed and ahead-of-time compiled builds, where there is nothing to warm up.</summary>
     [FeatureSwitchDefinition(SwitchName)]
@@ -26,18 +38,21 @@ public static class Warmup
 
     /// <summary>Starts the worker threads and returns at once; does nothing where code is not compiled at run time.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Trimmed builds set the switch off, and the trimmer then removes the call with the branch.")]
-    public static void Start(int threads = 2)
+    public static Warmup Start(int threads = 2)
     {
+        var warmup = new Warmup();
         if (!IsSupported || !RuntimeFeature.IsDynamicCodeCompiled)
         {
-            return;
+            return warmup;
         }
 
-        StartCompiling(threads);
+        warmup._running = threads;
+        warmup.StartCompiling(threads);
+        return warmup;
     }
 
     [RequiresUnreferencedCode("Lists every method of the game's assemblies.")]
-    private static void StartCompiling(int threads)
+    private void StartCompiling(int threads)
     {
         StartThread(() =>
         {
@@ -55,6 +70,25 @@ public static class Warmup
 
             Compile(methods, 0, threads);
         });
+    }
+
+    /// <summary>Where to note the methods left for their first run: now when the work is done, else when it is.</summary>
+    public void ReportTo(ILog log)
+    {
+        lock (_gate)
+        {
+            _log = log;
+            ReportIfDone();
+        }
+    }
+
+    private void ReportIfDone()
+    {
+        if (_running == 0 && _log != null && _failed > 0)
+        {
+            _log.Write($"Warm-up: {_failed} methods could not be compiled ahead and are compiled when they first run (first: {_firstFailure})");
+            _failed = 0;
+        }
     }
 
     private static void StartThread(ThreadStart work)
@@ -102,18 +136,43 @@ public static class Warmup
         }
     }
 
-    private static void Compile(List<RuntimeMethodHandle> methods, int first, int step)
+    private void Compile(List<RuntimeMethodHandle> methods, int first, int step)
     {
+        int failed = 0;
+        string? firstFailure = null;
         for (int i = first; i < methods.Count; i += step)
         {
             try
             {
                 RuntimeHelpers.PrepareMethod(methods[i]);
             }
-            catch (Exception)
+            catch (Exception e)
             {
                 // A method that cannot be compiled ahead is simply compiled when it first runs.
+                failed++;
+                firstFailure ??= Describe(methods[i]) + ": " + e.GetType().Name + ": " + e.Message;
             }
+        }
+
+        lock (_gate)
+        {
+            _failed += failed;
+            _firstFailure ??= firstFailure;
+            _running--;
+            ReportIfDone();
+        }
+    }
+
+    private static string Describe(RuntimeMethodHandle handle)
+    {
+        try
+        {
+            MethodBase? m = MethodBase.GetMethodFromHandle(handle);
+            return m == null ? "?" : m.DeclaringType?.Name + "." + m.Name;
+        }
+        catch (ArgumentException)
+        {
+            return "?";
         }
     }
 }

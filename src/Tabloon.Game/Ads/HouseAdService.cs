@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabloon.Game.Look;
+using Tabloon.Game.Scenes;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
 using Tabloon.Runtime.Device;
@@ -69,7 +70,7 @@ public sealed class HouseAdService : IAdService
 
     private HousePromotion NextPromotion()
     {
-        IReadOnlyList<HousePromotion> all = HousePromotions.Current();
+        IReadOnlyList<HousePromotion> all = HousePromotions.Current(GameCatalog.Of(_engine));
         HousePromotion promotion = all[_shown % all.Count];
         _shown += 5;
         return promotion;

@@ -1,3 +1,4 @@
+using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Rendering;
 
@@ -5,12 +6,13 @@ namespace Tabloon.Game.Common;
 
 /// <summary>One mini-game as the menus know it.</summary>
 /// <param name="Name">Shown on its button.</param>
-/// <param name="Pick">Its number in the random pick (the order of the game buttons), 1 to 13.</param>
-/// <param name="EntryScene">What its game button passes: its scene, or 2 (Tanks) and 9 (Ball Run) that open a map list.</param>
-/// <param name="TournamentNumber">Its number in tournaments, 1 to 12; 0 when not offered.</param>
+/// <param name="Pick">Its number in the random pick (the order of the game buttons): 1 to the number of games.</param>
+/// <param name="EntryScene">What its game button passes: its scene, or (a game with <see cref="GameInfo.Maps"/>) the number that opens its map list, 2 for Tanks and 9 for Ball Run.</param>
+/// <param name="TournamentNumber">Its number in tournaments, from 1 up without gaps; 0 when not offered.</param>
 /// <param name="TournamentScenes">The scenes a tournament draws from.</param>
 /// <param name="TwoOrFour">Played by 2 or 4 only (Car Ball).</param>
 /// <param name="Blurb">One line on how it plays.</param>
+/// <param name="Tint">Its own colour: its icon on the menus, its card's halo, its adverts.</param>
 public sealed record GameInfo(string Name, int Pick, int EntryScene, int TournamentNumber, int[] TournamentScenes, bool TwoOrFour, string Blurb, Color Tint)
 {
     /// <summary>The scenes the game builds, by build index (arenas and courses each have one).</summary>
@@ -26,10 +28,11 @@ public sealed record GameInfo(string Name, int Pick, int EntryScene, int Tournam
     public SeatOrder Seating { get; init; } = SeatOrder.Standard;
 
     /// <summary>The card shown before a match: the goal and each seat's controls.</summary>
-    public HowToPlay HowToPlay { get; init; } = HowToPlay.ForPick(Pick);
+    public HowToPlay HowToPlay { get; init; } = new("Win the round.", "play");
 
-    /// <summary>Whether the game has its real scenes yet (otherwise its scene shows "coming soon").</summary>
-    public bool IsBuilt => Scenes.Length > 0;
+    /// <summary>The game's small picture, drawn in whatever colour a screen asks for: its game button, its
+    /// map buttons, its how-to-play card (without a picture of its own), its tournament icon, its adverts.</summary>
+    public Picture Icon { get; init; } = Pictures.Circle;
 }
 
 /// <summary>A scene of a game: its build index and the code that builds it.</summary>

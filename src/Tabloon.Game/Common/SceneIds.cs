@@ -1,6 +1,9 @@
 namespace Tabloon.Game.Common;
 
-/// <summary>The game's screens by build index. Game code loads scenes by these numbers.</summary>
+/// <summary>
+/// The game's screens by build index. Game code loads scenes by these numbers. A game added later takes
+/// the next free numbers in its own catalogue entry.
+/// </summary>
 public static class SceneIds
 {
     public const int MainMenu = 0;
@@ -31,5 +34,4 @@ public static class SceneIds
     public const int RewardedAdvert = 25;
     public const int Stoplight = 26;
     public const int Consent = 27;
-    public const int Count = 28;
 }

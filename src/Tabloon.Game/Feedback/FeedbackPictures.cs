@@ -6,8 +6,6 @@ namespace Tabloon.Game.Feedback;
 /// <summary>Pictures for the rating, sharing and link buttons, drawn from code.</summary>
 public static class FeedbackPictures
 {
-    private static readonly Vector2[] s_star = new Vector2[10];
-    private static readonly Vector2[] s_heart = new Vector2[5];
 
     /// <summary>A filled five-pointed star.</summary>
     public static readonly Picture StarGold = new DelegatePicture("star-gold", (dc, w, h, c) => Star(dc, MathF.Min(w, h) * 0.5f, c));
@@ -67,23 +65,25 @@ public static class FeedbackPictures
 
     private static void Star(DrawContext dc, float r, Color c)
     {
+        Span<Vector2> starPoints = stackalloc Vector2[10];
+        Span<Vector2> heartPoints = stackalloc Vector2[5];
         for (int i = 0; i < 10; i++)
         {
             float angle = (MathF.PI / 2f) + (i * MathF.PI / 5f);
             float radius = i % 2 == 0 ? r : r * 0.45f;
-            s_star[i] = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+            starPoints[i] = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
         }
 
         // A star is not convex: draw it as its pentagon heart plus five points, none overlapping.
         for (int i = 0; i < 5; i++)
         {
-            s_heart[i] = s_star[(2 * i) + 1];
+            heartPoints[i] = starPoints[(2 * i) + 1];
         }
 
-        dc.Polygon(s_heart, c);
+        dc.Polygon(heartPoints, c);
         for (int i = 0; i < 10; i += 2)
         {
-            dc.Triangle(s_star[i], s_star[(i + 9) % 10], s_star[(i + 1) % 10], c);
+            dc.Triangle(starPoints[i], starPoints[(i + 9) % 10], starPoints[(i + 1) % 10], c);
         }
     }
 }

@@ -8,7 +8,6 @@ namespace Tabloon.Game.Look;
 /// <summary>The game's pictures, drawn from code.</summary>
 public static class Pictures
 {
-    private static readonly Vector2[] s_diamond = new Vector2[4];
 
     /// <summary>A seat's symbol filling the box: circle, triangle, square or diamond.</summary>
     public static readonly Picture Circle = new DelegatePicture("circle", (dc, w, h, c) => dc.Circle(0, 0, MathF.Min(w, h) * 0.5f, c));
@@ -27,12 +26,13 @@ public static class Pictures
 
     public static readonly Picture Diamond = new DelegatePicture("diamond", (dc, w, h, c) =>
     {
+        Span<Vector2> diamondPoints = stackalloc Vector2[4];
         float s = MathF.Min(w, h) * 0.5f;
-        s_diamond[0] = new Vector2(0, s);
-        s_diamond[1] = new Vector2(-s, 0);
-        s_diamond[2] = new Vector2(0, -s);
-        s_diamond[3] = new Vector2(s, 0);
-        dc.Polygon(s_diamond, c);
+        diamondPoints[0] = new Vector2(0, s);
+        diamondPoints[1] = new Vector2(-s, 0);
+        diamondPoints[2] = new Vector2(0, -s);
+        diamondPoints[3] = new Vector2(s, 0);
+        dc.Polygon(diamondPoints, c);
     });
 
     /// <summary>The turning loading symbol: a ring with a bright arc.</summary>

@@ -22,7 +22,6 @@ public static class SkinLook
     public const int SkinsPerFamily = 4;
 
     private static readonly string[] s_familyNames = { "tank", "car", "ball" };
-    private static readonly Vector2[] s_points = new Vector2[8];
     private static readonly Picture[,,] s_pictures = Make();
 
     /// <summary>The picture of <paramref name="color"/>'s piece in skin <paramref name="skin"/>; a skin outside 1..4 draws skin 1.</summary>
@@ -85,6 +84,7 @@ public static class SkinLook
 
     private static float DrawTank(DrawContext dc, int skin, float w, float h, Color main, Color dark, byte alpha)
     {
+        Span<Vector2> polyPoints = stackalloc Vector2[8];
         Color track = Color.Hex("#22232B").WithAlpha(alpha);
         Color tread = Color.Hex("#4A4C5A").WithAlpha(alpha);
         switch (skin)
@@ -117,12 +117,12 @@ public static class SkinLook
                     }
                 }
 
-                s_points[0] = new Vector2(0, h * 0.34f);
-                s_points[1] = new Vector2(-w * 0.3f, h * 0.1f);
-                s_points[2] = new Vector2(-w * 0.3f, -h * 0.44f);
-                s_points[3] = new Vector2(w * 0.3f, -h * 0.44f);
-                s_points[4] = new Vector2(w * 0.3f, h * 0.1f);
-                dc.Polygon(s_points.AsSpan(0, 5), main);
+                polyPoints[0] = new Vector2(0, h * 0.34f);
+                polyPoints[1] = new Vector2(-w * 0.3f, h * 0.1f);
+                polyPoints[2] = new Vector2(-w * 0.3f, -h * 0.44f);
+                polyPoints[3] = new Vector2(w * 0.3f, -h * 0.44f);
+                polyPoints[4] = new Vector2(w * 0.3f, h * 0.1f);
+                dc.Polygon(polyPoints[..5], main);
                 dc.Rect(0, -h * 0.06f, w * 0.12f, h * 0.76f, dark.WithAlpha((byte)(alpha * 0.7f)));
                 dc.Rect(0, h * 0.36f, w * 0.1f, h * 0.26f, dark, w * 0.03f);
                 dc.Circle(0, -h * 0.04f, w * 0.2f, dark);
@@ -168,6 +168,7 @@ public static class SkinLook
 
     private static float DrawCar(DrawContext dc, int skin, float w, float h, Color main, Color dark, byte alpha)
     {
+        Span<Vector2> polyPoints = stackalloc Vector2[8];
         Color tyre = Color.Hex("#1E1F27").WithAlpha(alpha);
         Color glass = Palette.InkSoft.WithAlpha((byte)(alpha * 0.85f));
         switch (skin)
@@ -195,12 +196,12 @@ public static class SkinLook
                 Wheels(dc, w * 0.38f, h * 0.3f, w * 0.16f, h * 0.2f, tyre);
                 dc.Rect(0, h * 0.44f, w * 0.86f, h * 0.08f, dark, w * 0.02f);
                 dc.Rect(0, -h * 0.44f, w * 0.74f, h * 0.1f, dark, w * 0.02f);
-                s_points[0] = new Vector2(0, h * 0.46f);
-                s_points[1] = new Vector2(-w * 0.14f, h * 0.2f);
-                s_points[2] = new Vector2(-w * 0.22f, -h * 0.38f);
-                s_points[3] = new Vector2(w * 0.22f, -h * 0.38f);
-                s_points[4] = new Vector2(w * 0.14f, h * 0.2f);
-                dc.Polygon(s_points.AsSpan(0, 5), main);
+                polyPoints[0] = new Vector2(0, h * 0.46f);
+                polyPoints[1] = new Vector2(-w * 0.14f, h * 0.2f);
+                polyPoints[2] = new Vector2(-w * 0.22f, -h * 0.38f);
+                polyPoints[3] = new Vector2(w * 0.22f, -h * 0.38f);
+                polyPoints[4] = new Vector2(w * 0.14f, h * 0.2f);
+                dc.Polygon(polyPoints[..5], main);
                 dc.Circle(0, 0, w * 0.12f, glass);
                 return w * 0.11f;
             default: // Racer: a rounded body with twin stripes and a windscreen.
@@ -267,13 +268,14 @@ public static class SkinLook
 
     private static void Patch(DrawContext dc, float x, float y, float r, Color c)
     {
+        Span<Vector2> polyPoints = stackalloc Vector2[8];
         for (int k = 0; k < 5; k++)
         {
             float a = (k * MathF.PI * 2f / 5f) + (MathF.PI / 2f);
-            s_points[k] = new Vector2(x + (MathF.Cos(a) * r), y + (MathF.Sin(a) * r));
+            polyPoints[k] = new Vector2(x + (MathF.Cos(a) * r), y + (MathF.Sin(a) * r));
         }
 
-        dc.Polygon(s_points.AsSpan(0, 5), c);
+        dc.Polygon(polyPoints[..5], c);
     }
 
     /// <summary>Draws a seat's symbol of <paramref name="size"/> centred at (x, y) of the picture.</summary>

@@ -7,7 +7,6 @@ namespace Tabloon.Game.Progression;
 /// <summary>The pictures of the statistics, quest, achievement and daily-reward screens, drawn from code.</summary>
 public static class ProgressionPictures
 {
-    private static readonly Vector2[] s_star = new Vector2[10];
 
     /// <summary>Three rising bars, for the statistics.</summary>
     public static readonly Picture Chart = new DelegatePicture("chart", (dc, w, h, c) =>
@@ -71,18 +70,19 @@ public static class ProgressionPictures
     /// <summary>A five-pointed star, for experience and levels.</summary>
     public static readonly Picture Star = new DelegatePicture("star", (dc, w, h, c) =>
     {
+        Span<Vector2> starPoints = stackalloc Vector2[10];
         float s = MathF.Min(w, h) * 0.5f;
         for (int i = 0; i < 10; i++)
         {
             float r = i % 2 == 0 ? s : s * 0.45f;
             float a = (MathF.PI / 2f) + (i * MathF.PI / 5f);
-            s_star[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            starPoints[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
 
         dc.Circle(0, 0, s * 0.45f, c);
         for (int i = 0; i < 10; i += 2)
         {
-            dc.Triangle(s_star[i], s_star[(i + 9) % 10], s_star[(i + 1) % 10], c);
+            dc.Triangle(starPoints[i], starPoints[(i + 9) % 10], starPoints[(i + 1) % 10], c);
         }
     });
 

@@ -12,64 +12,101 @@ using Tabloon.Game.Games.Tap.Pong;
 using Tabloon.Game.Games.Tap.Stoplight;
 using Tabloon.Game.Games.Tap.TakeMoney;
 using Tabloon.Game.Games.Tap.Tapper;
+using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Scenes;
 
 /// <summary>
-/// The thirteen mini-games in pick order: the one place a game is registered. The scene map, what leaving
-/// for the main menu clears, the selection's map lists and the tournament's tables all come from here.
+/// The mini-games in pick order: the one place a game is registered. The scene map, what leaving for the
+/// main menu clears, the selection's game grid, map lists and random pick, the how-to-play cards, the house
+/// adverts and the tournament's numbers, icons, random fill and bracket grid all come from here. An engine holds one catalogue among its services
+/// (<see cref="Of"/>); the game ships <see cref="Standard"/>, and <see cref="With"/> adds entries to it.
 /// </summary>
-public static class GameCatalog
+public sealed class GameCatalog
 {
-    public static readonly GameInfo[] Games =
-    {
+    /// <summary>The thirteen games the game ships with.</summary>
+    public static readonly GameCatalog Standard = new(
+    [
         new("Tanks", Pick: 1, EntryScene: SceneIds.TanksEntry, TournamentNumber: 1, TournamentScenes: [SceneIds.TanksArena1, SceneIds.TanksArena2], TwoOrFour: false, "Last tank standing", Color.Hex("#5B8C3A"))
         {
             Scenes = [new(SceneIds.TanksArena1, e => TanksScene.Build(e, 1)), new(SceneIds.TanksArena2, e => TanksScene.Build(e, 2))],
             Maps = [new(SceneIds.TanksArena1, "Fortress"), new(SceneIds.TanksArena2, "Crossroads")],
-            HowToPlay = HowToPlay.ForPick(1) with { Picture = TankLook.HowToPlay },
+            Icon = GameIcons.For(1),
+            HowToPlay = new("Be the last tank standing: drive over crates for shots and hit the other tanks.", "hold to drive, let go to spin", "fire")
+            {
+                Picture = TankLook.HowToPlay,
+                Tips = ["Your tank spins on the spot; hold your key to drive the way it points.", "Each crate gives one shot; the number on FIRE is your shots left."],
+            },
         },
         new("Ball Run", Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, "Flip gravity, reach the finish", Color.Hex("#E0663A"))
         {
             Scenes = [new(SceneIds.BallRunCourse1, e => BallRunScene.Build(e, 1)), new(SceneIds.BallRunCourse2, e => BallRunScene.Build(e, 2)), new(SceneIds.BallRunCourse3, e => BallRunScene.Build(e, 3))],
-            HowToPlay = HowToPlay.ForPick(2) with
+            Maps = [new(SceneIds.BallRunCourse1, "Meadow"), new(SceneIds.BallRunCourse2, "Canyon"), new(SceneIds.BallRunCourse3, "Skyway")],
+            Icon = GameIcons.For(2),
+            HowToPlay = new("Reach the finish first, or be the last ball rolling: avoid the spikes and stay on screen.", "flip gravity (once per landing)")
             {
                 Picture = BallRunLook.HowToPlay,
                 Tips = ["Each seat races the same course in its own lane.", "Flip before the spikes: touch them, or fall off the left edge, and you are out."],
             },
-            Maps = [new(SceneIds.BallRunCourse1, "Meadow"), new(SceneIds.BallRunCourse2, "Canyon"), new(SceneIds.BallRunCourse3, "Skyway")],
         },
         new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0"))
         {
             Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
+            Icon = GameIcons.For(3),
+            HowToPlay = new("Score three goals first: drive the ball into the other team's goal (Blue team against Red team).", "hold to drive, let go to spin")
+            {
+                FourPlayerTip = "Teams: Yellow drives for Blue (right goal), Green for Red (left goal).",
+            },
         },
         new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A"))
         {
             Scenes = [new(SceneIds.TakeMoney, TakeMoneyScene.Build)],
+            Icon = GameIcons.For(4),
+            HowToPlay = new("Reach 15 points first: grab the prize when the shuffle stops (one coin 1, five coins 5, the bomb costs 3).", "grab the prize")
+            {
+                Tips = ["Grab before the shuffle stops and your hand is blocked for a moment."],
+            },
         },
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
             Seating = SeatOrder.GreenThird,
             LeaveToMainMenu = static session => session.Carried<TileScores>().Reset(),
+            Icon = GameIcons.For(5),
+            HowToPlay = new("Paint the most tiles in 60 seconds: every tile you drive onto turns your colour.", "hold to drive, let go to spin"),
         },
         new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9"))
         {
             Scenes = [new(SceneIds.BoatTap, BoatTapScene.Build)],
+            Icon = GameIcons.For(6),
+            HowToPlay = new("Row your boat across the finish line first.", "tap to row one stroke")
+            {
+                Tips = ["Taps during a stroke are lost (WAIT shows): tap in rhythm, not in a blur."],
+            },
         },
         new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the ball out of your goal", Color.Hex("#E04F7A"))
         {
             Scenes = [new(SceneIds.BallOut, BallOutScene.Build)],
+            Icon = GameIcons.For(7),
+            HowToPlay = new("Keep the ball out of your goal: three goals against you and your tank is out; last tank in play wins.", "hold to drive, let go to spin"),
         },
         new("Tapper", Pick: 8, EntryScene: SceneIds.Tapper, TournamentNumber: 7, TournamentScenes: [SceneIds.Tapper], TwoOrFour: false, "Tap faster than everyone", Color.Hex("#FF8A1F"))
         {
             Scenes = [new(SceneIds.Tapper, TapperScene.Build)],
+            Icon = GameIcons.For(8),
+            HowToPlay = new("Tap more times than anyone else in ten seconds.", "tap as fast as you can"),
         },
         new("Memory", Pick: 9, EntryScene: SceneIds.Memory, TournamentNumber: 8, TournamentScenes: [SceneIds.Memory], TwoOrFour: false, "Find the most pairs", Color.Hex("#6F6AF0"))
         {
             Scenes = [new(SceneIds.Memory, MemoryScene.Build)],
+            Icon = GameIcons.For(9),
+            HowToPlay = new("Find the most pairs: turn over two cards on your turn; a pair scores and you go again.", "move to the next card", "turn it over")
+            {
+                Tips = ["Only the colour whose turn it is plays. The mouse, or the arrows and Enter, work too."],
+            },
         },
         new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A"))
         {
@@ -79,18 +116,28 @@ public static class GameCatalog
                 new(SceneIds.PongBlueYellowWins, e => WinnerScene.BuildSide(e, PlayerColor.Blue, PlayerColor.Yellow)),
                 new(SceneIds.PongRedGreenWins, e => WinnerScene.BuildSide(e, PlayerColor.Red, PlayerColor.Green)),
             ],
+            Icon = GameIcons.For(10),
+            HowToPlay = new("Keep the ball out of your side's goal: the side that still has lives wins.", "turn your paddle back")
+            {
+                Tips = ["Paddles glide up and down by themselves; a tap sends yours the other way."],
+                FourPlayerTip = "Sides: Green plays with Red (left goal), Yellow with Blue (right goal).",
+            },
         },
         new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A"))
         {
             Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],
+            Icon = GameIcons.For(11),
+            HowToPlay = new("Be the last ball left: jump to the other lane before the arrow hits you.", "jump lanes")
+            {
+                Tips = ["You have three jumps; each one comes back seven seconds after you use it."],
+            },
         },
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
         {
             Scenes = [new(SceneIds.Shooting, ShootingScene.Build)],
-            HowToPlay = HowToPlay.ForPick(12) with
+            Icon = GameIcons.For(12),
+            HowToPlay = new("Be the last player left: shoot the others while you circle the middle.", "turn round", "shoot (you also turn round)")
             {
-                Main = "turn round",
-                Second = "shoot (you also turn round)",
                 Picture = ShootingLook.HowToPlay,
                 Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it.", "Crates on the track turn you round; crates inside it stop shots."],
             },
@@ -98,13 +145,59 @@ public static class GameCatalog
         new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))
         {
             Scenes = [new(SceneIds.Stoplight, StoplightScene.Build)],
+            Icon = GameIcons.For(13),
+            HowToPlay = new("Reach the finish line first: run on green, stand still on red or you are out.", "hold to run, let go to stop"),
         },
-    };
+    ]);
+
+    private readonly GameInfo[] _games;
+    private readonly GameInfo[] _tournamentGames;
+
+    /// <summary>
+    /// A catalogue of <paramref name="games"/>. Pick numbers must run 1, 2, 3... in list order and tournament
+    /// numbers 1, 2, 3... without gaps (0 leaves a game out of tournaments): the random pick and the random
+    /// bracket fill draw from those ranges.
+    /// </summary>
+    public GameCatalog(IEnumerable<GameInfo> games)
+    {
+        _games = games.ToArray();
+        for (int i = 0; i < _games.Length; i++)
+        {
+            if (_games[i].Pick != i + 1)
+            {
+                throw new ArgumentException($"{_games[i].Name} has pick number {_games[i].Pick}; the game at place {i + 1} of the list needs {i + 1}", nameof(games));
+            }
+        }
+
+        _tournamentGames = _games.Where(g => g.TournamentNumber != 0).OrderBy(g => g.TournamentNumber).ToArray();
+        for (int i = 0; i < _tournamentGames.Length; i++)
+        {
+            if (_tournamentGames[i].TournamentNumber != i + 1)
+            {
+                throw new ArgumentException($"tournament numbers must run 1 to {_tournamentGames.Length} once each; {_tournamentGames[i].Name} has {_tournamentGames[i].TournamentNumber}", nameof(games));
+            }
+        }
+    }
+
+    /// <summary>The games in pick order (the order of the game buttons).</summary>
+    public IReadOnlyList<GameInfo> Games => _games;
+
+    /// <summary>The games offered in tournaments, in tournament-number order (1 first).</summary>
+    public IReadOnlyList<GameInfo> TournamentGames => _tournamentGames;
+
+    /// <summary>The catalogue an engine plays with: its own, or the standard one.</summary>
+    public static GameCatalog Of(Engine engine) => engine.Services.TryGet<GameCatalog>() ?? Standard;
+
+    /// <summary>This catalogue with <paramref name="more"/> added after its games.</summary>
+    public GameCatalog With(params GameInfo[] more) => new(_games.Concat(more));
+
+    /// <summary>The game with pick number <paramref name="pick"/>, or null.</summary>
+    public GameInfo? ForPick(int pick) => pick >= 1 && pick <= _games.Length ? _games[pick - 1] : null;
 
     /// <summary>The game a scene belongs to (arenas and courses included), or null for menu scenes.</summary>
-    public static GameInfo? ForScene(int scene)
+    public GameInfo? ForScene(int scene)
     {
-        foreach (GameInfo g in Games)
+        foreach (GameInfo g in _games)
         {
             if (g.EntryScene == scene || Array.IndexOf(g.TournamentScenes, scene) >= 0)
             {
@@ -124,9 +217,9 @@ public static class GameCatalog
     }
 
     /// <summary>The game whose button passes <paramref name="entryScene"/>, or null.</summary>
-    public static GameInfo? ForEntryScene(int entryScene)
+    public GameInfo? ForEntryScene(int entryScene)
     {
-        foreach (GameInfo g in Games)
+        foreach (GameInfo g in _games)
         {
             if (g.EntryScene == entryScene)
             {
@@ -137,23 +230,14 @@ public static class GameCatalog
         return null;
     }
 
-    public static GameInfo? ForTournamentNumber(int number)
-    {
-        foreach (GameInfo g in Games)
-        {
-            if (g.TournamentNumber == number && number != 0)
-            {
-                return g;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The tournament game numbered <paramref name="number"/>, or null (0 is the empty bracket).</summary>
+    public GameInfo? ForTournamentNumber(int number) =>
+        number >= 1 && number <= _tournamentGames.Length ? _tournamentGames[number - 1] : null;
 
     /// <summary>Everything the games need cleared when a match is left for the main menu.</summary>
-    public static void LeaveToMainMenu(GameSession session)
+    public void LeaveToMainMenu(GameSession session)
     {
-        foreach (GameInfo g in Games)
+        foreach (GameInfo g in _games)
         {
             g.LeaveToMainMenu?.Invoke(session);
         }

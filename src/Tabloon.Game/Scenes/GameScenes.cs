@@ -8,38 +8,15 @@ namespace Tabloon.Game.Scenes;
 
 /// <summary>
 /// The scene map: which builder makes each build index. The menu screens are listed here; the games' scenes
-/// come from the catalogue. Game scenes not built yet show "coming soon".
+/// come from the catalogue. An index nobody builds is refused.
 /// </summary>
 public sealed class GameScenes : ISceneCatalog
 {
-    private static readonly Dictionary<int, Action<Engine>> s_builders = CreateMap();
+    private readonly Dictionary<int, Action<Engine>> _builders;
 
-    /// <summary>True when scene <paramref name="index"/> has its real content (not the coming-soon screen).</summary>
-    public static bool IsBuilt(int index) => s_builders.ContainsKey(index);
-
-    /// <summary>Every scene with real content, by build index.</summary>
-    public static IEnumerable<int> BuiltScenes => s_builders.Keys;
-
-    public bool Build(int index, Engine engine)
+    public GameScenes(GameCatalog games)
     {
-        if (s_builders.TryGetValue(index, out Action<Engine>? build))
-        {
-            build(engine);
-            return true;
-        }
-
-        if (index >= 0 && index < SceneIds.Count)
-        {
-            ComingSoonScene.Build(engine, index);
-            return true;
-        }
-
-        return false;
-    }
-
-    private static Dictionary<int, Action<Engine>> CreateMap()
-    {
-        var map = new Dictionary<int, Action<Engine>>
+        _builders = new Dictionary<int, Action<Engine>>
         {
             [SceneIds.MainMenu] = MainMenuScene.Build,
             [SceneIds.Selection] = SelectionScene.Build,
@@ -51,15 +28,30 @@ public sealed class GameScenes : ISceneCatalog
             [SceneIds.Consent] = ConsentScene.Build,
             [SceneIds.RewardedAdvert] = Ads.RewardedAdScene.Build,
         };
-        foreach (GameInfo game in GameCatalog.Games)
+        foreach (GameInfo game in games.Games)
         {
             foreach (SceneBuilder scene in game.Scenes)
             {
                 // Two builders for one index is a registration mistake worth failing loudly at start-up.
-                map.Add(scene.Index, scene.Build);
+                _builders.Add(scene.Index, scene.Build);
             }
         }
+    }
 
-        return map;
+    /// <summary>Every scene there is, by build index.</summary>
+    public IEnumerable<int> Scenes => _builders.Keys;
+
+    /// <summary>True when scene <paramref name="index"/> exists.</summary>
+    public bool Has(int index) => _builders.ContainsKey(index);
+
+    public bool Build(int index, Engine engine)
+    {
+        if (_builders.TryGetValue(index, out Action<Engine>? build))
+        {
+            build(engine);
+            return true;
+        }
+
+        return false;
     }
 }

@@ -12,8 +12,10 @@ using Tabloon.Runtime.Store;
 namespace Tabloon.Game.Shell;
 
 /// <summary>
-/// Ad unit ids, store pages and contact addresses, read once at start from a JSON file
-/// (see docs/settings.md). Anything missing or unusable keeps its default.
+/// The settings file (see docs/settings.md), read once at start: the advert unit ids and whether the house
+/// adverts show, the store, promotion, privacy and contact addresses, the how-to-play cards, and each seat's
+/// keys and pad as the Controls panel leaves them (<see cref="SettingsFile"/> writes them back). Anything missing or
+/// unusable keeps its default.
 /// </summary>
 public sealed record GameSettings
 {

@@ -9,6 +9,6 @@ public sealed class GoToMainMenu : GameComponent
     public void ClickToGoToMainMenu()
     {
         Gate.Leave(Engine, SceneIds.MainMenu);
-        GameCatalog.LeaveToMainMenu(Session);
+        GameCatalog.Of(Engine).LeaveToMainMenu(Session);
     }
 }

@@ -68,8 +68,8 @@ public static class HowToPlayCard
 
     private static GameInfo? CardGame(Ui ui)
     {
-        GameInfo? game = GameCatalog.ForScene(ui.Engine.SceneIndex);
-        return game != null && game.IsBuilt && ui.Engine.Services.Get<GameSettings>().ShowHowToPlay ? game : null;
+        GameInfo? game = GameCatalog.Of(ui.Engine).ForScene(ui.Engine.SceneIndex);
+        return game != null && ui.Engine.Services.Get<GameSettings>().ShowHowToPlay ? game : null;
     }
 
     /// <summary>The card's face into <paramref name="parent"/>, centred on it.</summary>
@@ -78,7 +78,7 @@ public static class HowToPlayCard
         HowToPlay how = game.HowToPlay;
         ui.Panel(parent, "HowToPlayPanel", at: (0, 0), size: (Width, Height), Palette.Night.WithAlpha(245), radius: 48);
         ui.Picture(parent, "HowToPlayHalo", Pictures.Circle, at: (-600, 200), size: (250, 250), game.Tint);
-        ui.Picture(parent, "HowToPlayPicture", how.Picture ?? GameIcons.For(game.Pick), at: (-600, 200), size: (200, 200), Palette.Ink);
+        ui.Picture(parent, "HowToPlayPicture", how.Picture ?? game.Icon, at: (-600, 200), size: (200, 200), Palette.Ink);
         Text title = ui.Label(parent, "HowToPlayTitle", game.Name, at: (90, 280), font: 76, Palette.Ink, TextAlign.Left, width: 1100);
         title.Shadow = game.Tint.WithAlpha(160);
 

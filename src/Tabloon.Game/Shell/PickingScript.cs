@@ -36,7 +36,7 @@ public sealed class PickingScript : GameComponent
     public void PickGameVoid(int GameSceneNum)
     {
         Session.PickingScript.gamePickedNum = GameSceneNum;
-        if (GameCatalog.ForEntryScene(GameSceneNum) is { TwoOrFour: true })
+        if (GameCatalog.Of(Engine).ForEntryScene(GameSceneNum) is { TwoOrFour: true })
         {
             NumberOfPlayers24?.SetActive(true);
         }

@@ -26,45 +26,25 @@ public static class SelectionScene
         esc.OnEscape = picking.GoBackButton;
         Ads.MenuAdverts.Build(ui, canvas);
 
-        // The game list.
+        // The game list: a button per game of the catalogue, then "surprise me" and the tournament.
+        GameCatalog catalog = GameCatalog.Of(engine);
+        IReadOnlyList<GameInfo> list = catalog.Games;
         GameObject games = ui.Group(canvas, "PickGameSection");
         ui.Label(games, "Heading", "Pick a game", at: (0, 440), font: 84);
-        var buttons = new Button[GameCatalog.Games.Length];
-        for (int i = 0; i <= GameCatalog.Games.Length; i++)
+        GridLayout grid = GridLayout.Fit(list.Count + 2, centre: (0, -40), area: (1760, 780), cell: (320, 240), gap: (40, 30));
+        for (int i = 0; i < list.Count; i++)
         {
-            int col = i % 5;
-            int row = i / 5;
-            float x = -720 + (col * 360);
-            float y = 230 - (row * 270);
-            if (i == GameCatalog.Games.Length)
-            {
-                Button surprise = ui.Button(games, "PickRandomGameVoid", "", at: (x, y), size: (320, 240), Palette.Accent, random.PickRandomGameVoid);
-                ui.Label(surprise.GameObject, "Dice", "?", at: (0, 25), font: 130, Palette.Ink);
-                ui.Label(surprise.GameObject, "Name", "Surprise me", at: (0, -82), font: 40, Palette.Ink);
-                break;
-            }
-
-            GameInfo game = GameCatalog.Games[i];
+            GameInfo game = list[i];
             int scene = game.EntryScene;
-            Button b = ui.Button(games, "PickGameVoid:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, y), size: (320, 240), Palette.Panel, () => picking.PickGameVoid(scene));
-            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), at: (0, 30), size: (130, 130), game.Tint.Lighter(0.15f));
-            ui.Label(b.GameObject, "Name", game.Name, at: (0, -82), font: 40, Palette.Ink);
-            buttons[i] = b;
+            Button b = ui.Button(games, "PickGameVoid:" + scene.ToString(CultureInfo.InvariantCulture), "", at: grid.At(i), size: grid.Cell, Palette.Panel, () => picking.PickGameVoid(scene));
+            ui.Picture(b.GameObject, "Icon", game.Icon, at: grid.Of((0, 30)), size: grid.Of((130, 130)), game.Tint.Lighter(0.15f));
+            ui.Label(b.GameObject, "Name", game.Name, at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
+            random.Buttons.Add(b);
         }
 
-        random.Button1Tanks = buttons[0];
-        random.Button2BallRun = buttons[1];
-        random.Button3CarBall = buttons[2];
-        random.Button4TakeMoney = buttons[3];
-        random.Button5ColorTiles = buttons[4];
-        random.Button6BoatTap = buttons[5];
-        random.Button7BallOut = buttons[6];
-        random.Button8Tapper = buttons[7];
-        random.Button9Memory = buttons[8];
-        random.Button10Pong = buttons[9];
-        random.Button11JumpOver = buttons[10];
-        random.Button12Shooting = buttons[11];
-        random.Button13Stoplight = buttons[12];
+        Button surprise = ui.Button(games, "PickRandomGameVoid", "", at: grid.At(list.Count), size: grid.Cell, Palette.Accent, random.PickRandomGameVoid);
+        ui.Label(surprise.GameObject, "Dice", "?", at: grid.Of((0, 25)), font: grid.Of(130), Palette.Ink);
+        ui.Label(surprise.GameObject, "Name", "Surprise me", at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
         picking.PickGameSection = games;
 
         // Player counts.
@@ -75,7 +55,7 @@ public static class SelectionScene
         GameObject maps = ui.Group(canvas, "PickMapSection", shown: false);
         ui.Label(maps, "Heading", "Pick a map", at: (0, 330), font: 84);
         picking.PickMapSection = maps;
-        foreach (GameInfo game in GameCatalog.Games)
+        foreach (GameInfo game in list)
         {
             if (game.Maps.Length > 0)
             {
@@ -86,9 +66,8 @@ public static class SelectionScene
         picking.TankMaps = picking.MapLists.GetValueOrDefault(SceneIds.TanksEntry);
         picking.BallRunMaps = picking.MapLists.GetValueOrDefault(SceneIds.BallRunCourse1);
 
-        // The tournament: its button takes the game list's free cell, its sections sit beside the others.
-        int cell = GameCatalog.Games.Length + 1;
-        TournamentSetupSection.Build(ui, canvas, picking, games, -720 + (cell % 5 * 360), 230 - (cell / 5 * 270));
+        // The tournament: its button takes the game list's last cell, its sections sit beside the others.
+        TournamentSetupSection.Build(ui, canvas, picking, games, grid, list.Count + 1, catalog);
     }
 
     private static GameObject PlayerCounts(Ui ui, GameObject canvas, string name, int[] counts, string prefix, PickingScript picking)
@@ -128,7 +107,7 @@ public static class SelectionScene
         {
             int scene = entries[i].Scene;
             Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, -40), size: (460, 420), Palette.Panel, () => picking.PickMapNumber(scene));
-            ui.Picture(b.GameObject, "Icon", GameIcons.For(game.Pick), at: (0, 60), size: (200, 200), game.Tint.Lighter(0.1f + (i * 0.12f)));
+            ui.Picture(b.GameObject, "Icon", game.Icon, at: (0, 60), size: (200, 200), game.Tint.Lighter(0.1f + (i * 0.12f)));
             ui.Label(b.GameObject, "Name", entries[i].Title, at: (0, -120), font: 52, Palette.Ink);
             ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), at: (-180, 160), font: 44, Palette.InkSoft);
             x += step;
@@ -147,7 +126,7 @@ public sealed class PickedGameLine : GameComponent
     {
         if (Line != null)
         {
-            Line.Value = GameCatalog.ForEntryScene(Session.PickingScript.gamePickedNum)?.Name ?? string.Empty;
+            Line.Value = GameCatalog.Of(Engine).ForEntryScene(Session.PickingScript.gamePickedNum)?.Name ?? string.Empty;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
@@ -13,31 +14,34 @@ namespace Tabloon.Game.Tournament;
 /// </summary>
 public sealed class PickingScriptInTournament : GameComponent
 {
-    public Picture? IconFrame { get; set; }
+    /// <summary>The bracket pictures by tournament game number: 0 the empty frame, then one per tournament game.</summary>
+    public List<Picture?> Icons { get; } = new();
 
-    public Picture? TanksIcon { get; set; }
+    public Picture? IconFrame { get => IconFor(0); set => PutIcon(0, value); }
 
-    public Picture? BallRunIcon { get; set; }
+    public Picture? TanksIcon { get => IconFor(1); set => PutIcon(1, value); }
 
-    public Picture? TakeMoneyIcon { get; set; }
+    public Picture? BallRunIcon { get => IconFor(2); set => PutIcon(2, value); }
 
-    public Picture? ColorTilesIcon { get; set; }
+    public Picture? TakeMoneyIcon { get => IconFor(3); set => PutIcon(3, value); }
 
-    public Picture? BoatTapIcon { get; set; }
+    public Picture? ColorTilesIcon { get => IconFor(4); set => PutIcon(4, value); }
 
-    public Picture? BallOutIcon { get; set; }
+    public Picture? BoatTapIcon { get => IconFor(5); set => PutIcon(5, value); }
 
-    public Picture? TapperIcon { get; set; }
+    public Picture? BallOutIcon { get => IconFor(6); set => PutIcon(6, value); }
 
-    public Picture? MemoryIcon { get; set; }
+    public Picture? TapperIcon { get => IconFor(7); set => PutIcon(7, value); }
 
-    public Picture? PongIcon { get; set; }
+    public Picture? MemoryIcon { get => IconFor(8); set => PutIcon(8, value); }
 
-    public Picture? JumpOverIcon { get; set; }
+    public Picture? PongIcon { get => IconFor(9); set => PutIcon(9, value); }
 
-    public Picture? ShootingIcon { get; set; }
+    public Picture? JumpOverIcon { get => IconFor(10); set => PutIcon(10, value); }
 
-    public Picture? StoplightIcon { get; set; }
+    public Picture? ShootingIcon { get => IconFor(11); set => PutIcon(11, value); }
+
+    public Picture? StoplightIcon { get => IconFor(12); set => PutIcon(12, value); }
 
     public Image? FirstBracket { get; set; }
 
@@ -116,13 +120,32 @@ public sealed class PickingScriptInTournament : GameComponent
 
     public void Bracket4Void() => Brackets.FourthGamePicked = 0;
 
-    /// <summary>Fills all four brackets with games drawn at random; the same game may come up twice.</summary>
+    /// <summary>
+    /// Fills all four brackets with games drawn at random from every tournament game of the catalogue; the
+    /// same game may come up twice.
+    /// </summary>
     public void RandomButton()
     {
-        Brackets.FirstGamePicked = Services.Random.Range(1, 12);
-        Brackets.SecondGamePicked = Services.Random.Range(1, 12);
-        Brackets.ThirdGamePicked = Services.Random.Range(1, 12);
-        Brackets.FourthGamePicked = Services.Random.Range(1, 12);
+        int games = GameCatalog.Of(Engine).TournamentGames.Count;
+        if (games == 0)
+        {
+            return;
+        }
+
+        Brackets.FirstGamePicked = Services.Random.Range(1, games);
+        Brackets.SecondGamePicked = Services.Random.Range(1, games);
+        Brackets.ThirdGamePicked = Services.Random.Range(1, games);
+        Brackets.FourthGamePicked = Services.Random.Range(1, games);
+    }
+
+    private void PutIcon(int number, Picture? picture)
+    {
+        while (Icons.Count <= number)
+        {
+            Icons.Add(null);
+        }
+
+        Icons[number] = picture;
     }
 
     /// <summary>
@@ -146,24 +169,8 @@ public sealed class PickingScriptInTournament : GameComponent
         Session.TournamentSceneScript.GreenScore = 0;
     }
 
-    /// <summary>The picture that shows tournament game <paramref name="number"/>; null outside 0..12.</summary>
-    public Picture? IconFor(int number) => number switch
-    {
-        0 => IconFrame,
-        1 => TanksIcon,
-        2 => BallRunIcon,
-        3 => TakeMoneyIcon,
-        4 => ColorTilesIcon,
-        5 => BoatTapIcon,
-        6 => BallOutIcon,
-        7 => TapperIcon,
-        8 => MemoryIcon,
-        9 => PongIcon,
-        10 => JumpOverIcon,
-        11 => ShootingIcon,
-        12 => StoplightIcon,
-        _ => null,
-    };
+    /// <summary>The picture that shows tournament game <paramref name="number"/>; null for a number without one.</summary>
+    public Picture? IconFor(int number) => number >= 0 && number < Icons.Count ? Icons[number] : null;
 
     protected override void Awake()
     {
@@ -195,11 +202,12 @@ public sealed class PickingScriptInTournament : GameComponent
 
     private void Show(Image? bracket, int number)
     {
-        if (bracket == null || number < 0 || number > 12)
+        if (bracket == null)
         {
             return;
         }
 
+        // A number without a picture (none of the catalogue's games) leaves the bracket as it was.
         Picture? picture = IconFor(number);
         if (picture != null)
         {

@@ -40,7 +40,7 @@ public static class TournamentHubScene
         for (int i = 0; i < 4 && step != 5; i++)
         {
             int number = engine.Session.PickingScriptInTournament.BracketForStep(i + 1);
-            GameInfo? game = GameCatalog.ForTournamentNumber(number);
+            GameInfo? game = GameCatalog.Of(engine).ForTournamentNumber(number);
             bool played = i + 1 < step;
             bool next = i + 1 == step;
             float x = -525 + (i * 350);
@@ -51,7 +51,7 @@ public static class TournamentHubScene
 
             Image card = ui.Panel(canvas, "HubBracket" + (i + 1), at: (x, 190), size: (310, 180), played ? Palette.Panel.Darker(0.25f) : Palette.Panel, radius: 30);
             ui.Label(card.GameObject, "Order", s_gameLabels[i], at: (0, 62), font: 32, next ? Palette.Accent.Lighter(0.4f) : Palette.InkSoft);
-            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(number), at: (0, 5), size: (80, 80), played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
+            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(game), at: (0, 5), size: (80, 80), played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
             ui.Label(card.GameObject, "Name", game?.Name ?? "?", at: (0, -60), font: 34, played ? Palette.InkSoft.WithAlpha(150) : Palette.Ink);
             if (played)
             {
@@ -63,7 +63,7 @@ public static class TournamentHubScene
         for (int i = 0; i < Seats.All.Length; i++)
         {
             PlayerColor color = Seats.All[i];
-            bool inPlay = PlaysInTournament(engine.Session, color);
+            bool inPlay = PlaysInTournament(engine.Session, GameCatalog.Of(engine), color);
             float x = -690 + (i * 460);
             Color seat = Palette.Seat(color);
             Color ink = Palette.OnSeat(color);
@@ -115,7 +115,7 @@ public static class TournamentHubScene
                 winners.Add(c);
             }
 
-            if (PlaysInTournament(ui.Engine.Session, c))
+            if (PlaysInTournament(ui.Engine.Session, GameCatalog.Of(ui.Engine), c))
             {
                 points.Add(Seats.Name(c) + " " + ui.Engine.Session.TournamentSceneScript.ScoreOf(c));
             }
@@ -155,7 +155,7 @@ public static class TournamentHubScene
     /// True when <paramref name="color"/> has a seat in at least one of the four games, by each game's seat
     /// order (with three players the third seat is Yellow, except in Color Tiles, where it is Green).
     /// </summary>
-    public static bool PlaysInTournament(GameSession session, PlayerColor color)
+    public static bool PlaysInTournament(GameSession session, GameCatalog games, PlayerColor color)
     {
         int seated = session.PickingScript.numberofplayers;
         if (!SeatOrder.IsPlayerCount(seated))
@@ -165,7 +165,7 @@ public static class TournamentHubScene
 
         for (int step = 1; step <= 4; step++)
         {
-            SeatOrder order = GameCatalog.ForTournamentNumber(session.PickingScriptInTournament.BracketForStep(step))?.Seating ?? SeatOrder.Standard;
+            SeatOrder order = games.ForTournamentNumber(session.PickingScriptInTournament.BracketForStep(step))?.Seating ?? SeatOrder.Standard;
             if (order.IsSeated(color, seated))
             {
                 return true;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
-using Tabloon.Game.Scenes;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Tournament;
@@ -9,7 +9,7 @@ namespace Tabloon.Game.Tournament;
 /// <summary>The tournament's pictures: the trophy, the empty bracket frame and each game's icon in its own colour.</summary>
 public static class TournamentPictures
 {
-    private static readonly Picture?[] s_gameIcons = new Picture?[13];
+    private static readonly ConditionalWeakTable<GameInfo, Picture> s_gameIcons = new();
 
     /// <summary>A cup on a stand.</summary>
     public static readonly Picture Trophy = new DelegatePicture("trophy", (dc, w, h, c) =>
@@ -39,28 +39,22 @@ public static class TournamentPictures
     });
 
     /// <summary>
-    /// The icon of tournament game <paramref name="tournamentNumber"/> (1 to 12) drawn in the game's own
-    /// colour, so a bracket only has to swap pictures; the frame for anything else.
+    /// The icon of a tournament game drawn in the game's own colour, so a bracket only has to swap pictures;
+    /// the empty frame for no game.
     /// </summary>
-    public static Picture Game(int tournamentNumber)
+    public static Picture Game(GameInfo? game)
     {
-        if (tournamentNumber < 1 || tournamentNumber > 12)
+        if (game == null)
         {
             return IconFrame;
         }
 
-        Picture? icon = s_gameIcons[tournamentNumber];
-        if (icon == null)
+        return s_gameIcons.GetValue(game, g =>
         {
-            GameInfo game = GameCatalog.ForTournamentNumber(tournamentNumber)!;
-            Picture plain = GameIcons.For(game.Pick);
-            Color tint = game.Tint.Lighter(0.15f);
-            icon = new DelegatePicture("tournament-icon" + tournamentNumber, (dc, w, h, c) => plain.Draw(dc, w, h, tint.WithAlpha(c.A)));
-            // The first one made stays, the same for every game in the process.
-            icon = Interlocked.CompareExchange(ref s_gameIcons[tournamentNumber], icon, null) ?? icon;
-        }
-
-        return icon;
+            Picture plain = g.Icon;
+            Color tint = g.Tint.Lighter(0.15f);
+            return new DelegatePicture("tournament-icon" + g.TournamentNumber, (dc, w, h, c) => plain.Draw(dc, w, h, tint.WithAlpha(c.A)));
+        });
     }
 
     /// <summary>A tick, for games already played.</summary>

@@ -88,15 +88,13 @@ public sealed class TournamentSceneScript : GameComponent
         Session.QuestsScript.Advance(QuestId);
     }
 
-    /// <summary>The scene a tournament game is played in; Tanks and Ball Run draw their arena or course.</summary>
+    /// <summary>
+    /// The scene a tournament game is played in (a game with several, Tanks and Ball Run, draws one), or -1
+    /// for a number the catalogue does not offer.
+    /// </summary>
     public int SceneForGame(int tournamentNumber)
     {
-        if (tournamentNumber < 1 || tournamentNumber > 12)
-        {
-            return -1;
-        }
-
-        GameInfo? game = GameCatalog.ForTournamentNumber(tournamentNumber);
+        GameInfo? game = GameCatalog.Of(Engine).ForTournamentNumber(tournamentNumber);
         if (game == null || game.TournamentScenes.Length == 0)
         {
             return -1;

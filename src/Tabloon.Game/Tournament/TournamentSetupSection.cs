@@ -10,14 +10,14 @@ namespace Tabloon.Game.Tournament;
 
 /// <summary>
 /// The tournament's part of the selection screen: the tournament button in the game list, the player
-/// count, and the bracket section with the twelve tournament games, the four brackets, random and start.
+/// count, and the bracket section with the catalogue's tournament games, the four brackets, random and start.
 /// </summary>
 public static class TournamentSetupSection
 {
     private static readonly string[] s_bracketControls = { "Bracket1Void", "Bracket2Void", "Bracket3Void", "Bracket4Void" };
 
-    /// <summary>Adds the tournament to scene 1: the button goes into the game list's free cell at (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public static PickingScriptInTournament Build(Ui ui, GameObject canvas, PickingScript picking, GameObject gameList, float x, float y)
+    /// <summary>Adds the tournament to scene 1: its button goes into cell <paramref name="cell"/> of the game list's grid.</summary>
+    public static PickingScriptInTournament Build(Ui ui, GameObject canvas, PickingScript picking, GameObject gameList, GridLayout grid, int cell, GameCatalog games)
     {
         GameObject players = ui.Group(canvas, "TournamentPickNumberOfPlayers", shown: false);
         GameObject brackets = ui.Group(canvas, "TournamentPickGame", shown: false);
@@ -26,12 +26,12 @@ public static class TournamentSetupSection
         PickingScriptInTournament setup = brackets.AddComponent<PickingScriptInTournament>();
         setup.Picking = picking;
 
-        Button entry = ui.Button(gameList, "TournamentButton", "", at: (x, y), size: (320, 240), Palette.Action, setup.TournamentButton);
-        ui.Picture(entry.GameObject, "Trophy", TournamentPictures.Trophy, at: (0, 30), size: (130, 130), Palette.Coin);
-        ui.Label(entry.GameObject, "Name", "Tournament", at: (0, -82), font: 40, Palette.Ink);
+        Button entry = ui.Button(gameList, "TournamentButton", "", at: grid.At(cell), size: grid.Cell, Palette.Action, setup.TournamentButton);
+        ui.Picture(entry.GameObject, "Trophy", TournamentPictures.Trophy, at: grid.Of((0, 30)), size: grid.Of((130, 130)), Palette.Coin);
+        ui.Label(entry.GameObject, "Name", "Tournament", at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
 
         PlayerCount(ui, players, setup);
-        BracketSection(ui, brackets, setup);
+        BracketSection(ui, brackets, setup, games);
         return setup;
     }
 
@@ -61,36 +61,22 @@ public static class TournamentSetupSection
         Cpu.CpuChips.Build(ui, section, "Tournament.", y: -350);
     }
 
-    private static void BracketSection(Ui ui, GameObject section, PickingScriptInTournament setup)
+    private static void BracketSection(Ui ui, GameObject section, PickingScriptInTournament setup, GameCatalog games)
     {
         ui.Label(section, "Heading", "Pick four games", at: (0, 440), font: 84);
 
-        setup.IconFrame = TournamentPictures.IconFrame;
-        setup.TanksIcon = TournamentPictures.Game(1);
-        setup.BallRunIcon = TournamentPictures.Game(2);
-        setup.TakeMoneyIcon = TournamentPictures.Game(3);
-        setup.ColorTilesIcon = TournamentPictures.Game(4);
-        setup.BoatTapIcon = TournamentPictures.Game(5);
-        setup.BallOutIcon = TournamentPictures.Game(6);
-        setup.TapperIcon = TournamentPictures.Game(7);
-        setup.MemoryIcon = TournamentPictures.Game(8);
-        setup.PongIcon = TournamentPictures.Game(9);
-        setup.JumpOverIcon = TournamentPictures.Game(10);
-        setup.ShootingIcon = TournamentPictures.Game(11);
-        setup.StoplightIcon = TournamentPictures.Game(12);
-
-        // The twelve tournament games, in tournament order.
-        for (int number = 1; number <= 12; number++)
+        // The bracket pictures by tournament number (0 the empty frame), and a button per tournament game.
+        IReadOnlyList<GameInfo> list = games.TournamentGames;
+        setup.Icons.Add(TournamentPictures.IconFrame);
+        GridLayout grid = GridLayout.Fit(list.Count, centre: (0, 147.5f), area: (1780, 410), cell: (280, 195), gap: (20, 20));
+        for (int i = 0; i < list.Count; i++)
         {
-            int game = number;
-            GameInfo info = GameCatalog.ForTournamentNumber(number)!;
-            int col = (number - 1) % 6;
-            int row = (number - 1) / 6;
-            float x = -750 + (col * 300);
-            float y = 255 - (row * 215);
-            Button b = ui.Button(section, "PickingScriptInTournament.PickGameVoid:" + number.ToString(CultureInfo.InvariantCulture), "", at: (x, y), size: (280, 195), Palette.Panel, () => setup.PickGameVoid(game));
-            ui.Picture(b.GameObject, "Icon", setup.IconFor(number)!, at: (0, 22), size: (100, 100), Palette.Ink);
-            ui.Label(b.GameObject, "Name", info.Name, at: (0, -68), font: 36, Palette.Ink);
+            GameInfo info = list[i];
+            int number = info.TournamentNumber;
+            setup.Icons.Add(TournamentPictures.Game(info));
+            Button b = ui.Button(section, "PickingScriptInTournament.PickGameVoid:" + number.ToString(CultureInfo.InvariantCulture), "", at: grid.At(i), size: grid.Cell, Palette.Panel, () => setup.PickGameVoid(number));
+            ui.Picture(b.GameObject, "Icon", setup.IconFor(number)!, at: grid.Of((0, 22)), size: grid.Of((100, 100)), Palette.Ink);
+            ui.Label(b.GameObject, "Name", info.Name, at: grid.Of((0, -68)), font: grid.Of(36), Palette.Ink);
         }
 
         // The brackets: each shows its game; pressing one empties it.

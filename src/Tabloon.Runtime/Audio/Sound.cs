@@ -35,22 +35,12 @@ public interface IAudio
     void Play(Sound sound, float volume = 1f);
 }
 
-/// <summary>Silent audio that remembers what was played, for headless runs and tests.</summary>
-public sealed class RecordingAudio : IAudio
+/// <summary>No sound at all: the headless game, where nothing is heard.</summary>
+public sealed class SilentAudio : IAudio
 {
-    private readonly List<string> _played = new();
-
     public float MasterVolume { get; set; } = 1f;
-
-    public IReadOnlyList<string> Played => _played;
-
-    public bool Record { get; set; } = true;
 
     public void Play(Sound sound, float volume = 1f)
     {
-        if (Record && _played.Count < 10_000)
-        {
-            _played.Add(sound.Name);
-        }
     }
 }

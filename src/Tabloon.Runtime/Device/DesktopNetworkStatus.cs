@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Tabloon.Runtime.Logging;
 
 namespace Tabloon.Runtime.Device;
 
@@ -6,15 +7,18 @@ namespace Tabloon.Runtime.Device;
 public sealed class DesktopNetworkStatus : INetworkStatus
 {
     private readonly Func<NetworkInterface[]> _interfaces;
+    private readonly ILog? _log;
+    private bool _failureLogged;
 
-    public DesktopNetworkStatus()
-        : this(NetworkInterface.GetAllNetworkInterfaces)
+    public DesktopNetworkStatus(ILog? log = null)
+        : this(NetworkInterface.GetAllNetworkInterfaces, log)
     {
     }
 
-    internal DesktopNetworkStatus(Func<NetworkInterface[]> interfaces)
+    internal DesktopNetworkStatus(Func<NetworkInterface[]> interfaces, ILog? log = null)
     {
         _interfaces = interfaces;
+        _log = log;
     }
 
     /// <summary>Asks the system on every read; never throws (a failure reads as not reachable).</summary>
@@ -33,9 +37,15 @@ public sealed class DesktopNetworkStatus : INetworkStatus
                     }
                 }
             }
-            catch (Exception)
+            catch (Exception e)
             {
-                // Some sandboxes refuse to list interfaces; the game treats that as offline.
+                // Some sandboxes refuse to list interfaces; the game treats that as offline. The status is
+                // read often, so the log hears about it once.
+                if (!_failureLogged)
+                {
+                    _failureLogged = true;
+                    _log?.Write($"Network: cannot list the network interfaces, playing offline: {e.GetType().Name}: {e.Message}");
+                }
             }
 
             return NetworkReachability.NotReachable;

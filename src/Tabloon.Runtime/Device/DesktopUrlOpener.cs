@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tabloon.Runtime.Logging;
 
 namespace Tabloon.Runtime.Device;
 
@@ -17,18 +18,21 @@ public sealed class DesktopUrlOpener : IUrlOpener
 {
     private readonly DesktopOs _os;
     private readonly Func<string, IReadOnlyList<string>, bool> _start;
+    private readonly ILog? _log;
 
-    public DesktopUrlOpener()
-        : this(CurrentOs, StartProcess)
+    public DesktopUrlOpener(ILog? log = null)
+        : this(CurrentOs, StartProcess, log)
     {
     }
 
     /// <param name="os">Which handler to use.</param>
     /// <param name="start">Starts a program from a file name and argument list; true when it started.</param>
-    public DesktopUrlOpener(DesktopOs os, Func<string, IReadOnlyList<string>, bool> start)
+    /// <param name="log">Where a handler that cannot be started is noted.</param>
+    public DesktopUrlOpener(DesktopOs os, Func<string, IReadOnlyList<string>, bool> start, ILog? log = null)
     {
         _os = os;
         _start = start;
+        _log = log;
     }
 
     public static DesktopOs CurrentOs =>
@@ -43,18 +47,20 @@ public sealed class DesktopUrlOpener : IUrlOpener
             return false;
         }
 
+        string handler = _os switch
+        {
+            DesktopOs.Windows => "rundll32",
+            DesktopOs.MacOS => "open",
+            _ => "xdg-open",
+        };
         try
         {
-            return _os switch
-            {
-                DesktopOs.Windows => _start("rundll32", ["url.dll,FileProtocolHandler", address]),
-                DesktopOs.MacOS => _start("open", [address]),
-                _ => _start("xdg-open", [address]),
-            };
+            return _start(handler, _os == DesktopOs.Windows ? ["url.dll,FileProtocolHandler", address] : [address]);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // No handler installed, or the system refused: the caller just sees that nothing opened.
+            // No handler installed, or the system refused: the caller sees that nothing opened, the log why.
+            _log?.Write($"Links: could not start {handler}: {e.GetType().Name}: {e.Message}");
             return false;
         }
     }

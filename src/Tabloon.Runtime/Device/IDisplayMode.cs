@@ -6,9 +6,3 @@ public interface IDisplayMode
     /// <summary>True while the game fills the screen (borderless); setting it switches at once.</summary>
     bool Fullscreen { get; set; }
 }
-
-/// <summary>A display that only remembers the choice: headless runs and tests.</summary>
-public sealed class FixedDisplayMode : IDisplayMode
-{
-    public bool Fullscreen { get; set; }
-}

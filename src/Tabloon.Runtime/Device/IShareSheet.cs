@@ -1,3 +1,5 @@
+using Tabloon.Runtime.Logging;
+
 namespace Tabloon.Runtime.Device;
 
 /// <summary>A text to share, as the phone's share sheet takes it (action, type, extras, chooser title).</summary>
@@ -36,10 +38,12 @@ public interface IClipboard
 public sealed class ClipboardShareSheet : IShareSheet
 {
     private readonly IClipboard? _clipboard;
+    private readonly ILog? _log;
 
-    public ClipboardShareSheet(IClipboard? clipboard)
+    public ClipboardShareSheet(IClipboard? clipboard, ILog? log = null)
     {
         _clipboard = clipboard;
+        _log = log;
     }
 
     public ShareResult Share(ShareIntent intent)
@@ -48,29 +52,11 @@ public sealed class ClipboardShareSheet : IShareSheet
         {
             return _clipboard != null && _clipboard.SetText(intent.Text) ? ShareResult.Copied : ShareResult.Unavailable;
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // A clipboard the system refuses to hand over is no clipboard.
+            _log?.Write($"Share: the clipboard refused the text: {e.GetType().Name}: {e.Message}");
             return ShareResult.Unavailable;
         }
-    }
-}
-
-/// <summary>A clipboard for tests: keeps the last text, or refuses when told to.</summary>
-public sealed class RecordingClipboard : IClipboard
-{
-    public string? Text { get; private set; }
-
-    public bool Fails { get; set; }
-
-    public bool SetText(string text)
-    {
-        if (Fails)
-        {
-            return false;
-        }
-
-        Text = text;
-        return true;
     }
 }

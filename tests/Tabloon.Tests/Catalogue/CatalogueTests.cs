@@ -14,9 +14,9 @@ public sealed class CatalogueTests
     public static TheoryData<int, int> BuiltScenes()
     {
         var data = new TheoryData<int, int>();
-        foreach (int scene in GameScenes.BuiltScenes.Order())
+        foreach (int scene in new GameScenes(GameCatalog.Standard).Scenes.Order())
         {
-            GameInfo? game = GameCatalog.ForScene(scene);
+            GameInfo? game = GameCatalog.Standard.ForScene(scene);
             if (game == null)
             {
                 data.Add(scene, 2);
@@ -56,14 +56,15 @@ public sealed class CatalogueTests
     {
         var picks = new HashSet<int>();
         var tournamentNumbers = new HashSet<int>();
-        foreach (GameInfo game in GameCatalog.Games)
+        var scenes = new GameScenes(GameCatalog.Standard);
+        foreach (GameInfo game in GameCatalog.Standard.Games)
         {
             Assert.True(picks.Add(game.Pick), game.Name);
             Assert.True(game.TournamentNumber == 0 || tournamentNumbers.Add(game.TournamentNumber), game.Name);
             foreach (SceneBuilder s in game.Scenes)
             {
-                Assert.True(GameScenes.IsBuilt(s.Index), game.Name);
-                Assert.Same(game, GameCatalog.ForScene(s.Index));
+                Assert.True(scenes.Has(s.Index), game.Name);
+                Assert.Same(game, GameCatalog.Standard.ForScene(s.Index));
             }
 
             foreach (GameMap map in game.Maps)

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Tabloon.Game;
-using Tabloon.Tests.Smoke;
+using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Catalogue;
 
@@ -22,7 +22,7 @@ public sealed partial class LayeringTests
     [Fact]
     public void Games_and_the_look_use_only_the_shared_types_and_the_named_shell_services()
     {
-        string game = Path.Combine(GameProcess.RepoRoot(), "src", "Tabloon.Game");
+        string game = Path.Combine(Repo.Root(), "src", "Tabloon.Game");
         var upper = new HashSet<string>();
         foreach (Type t in typeof(GameSession).Assembly.GetTypes())
         {

@@ -70,19 +70,6 @@ public sealed class QuitKeepsTheSaveTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_launcher_quitting_before_the_first_frame_keeps_the_coins_and_skins()
-    {
-        SaveOnDisk(consentAnswered: true);
-
-        var run = Smoke.GameProcess.Run("quit\n", _dir, TimeSpan.FromMinutes(2), new[] { "--headless" });
-
-        Assert.True(run.ExitCode == 0, run.Describe());
-        var after = new FileKeyValueStore(_dir, new MemoryLog());
-        Assert.Equal(1234, after.GetInt(PrefsKeys.Money));
-        Assert.Equal(2, after.GetInt(PrefsKeys.Tank2Lock));
-    }
-
     private void SaveOnDisk(bool consentAnswered)
     {
         var store = new FileKeyValueStore(_dir, new MemoryLog());

@@ -14,7 +14,7 @@ public sealed class FrameFillTests
     public static TheoryData<string> Screens()
     {
         var screens = new TheoryData<string> { "main menu", "selection", "store", "winner", "tournament hub" };
-        foreach (GameInfo info in GameCatalog.Games)
+        foreach (GameInfo info in GameCatalog.Standard.Games)
         {
             if (info.Scenes.Length > 0)
             {
@@ -58,7 +58,7 @@ public sealed class FrameFillTests
                 return game.RunSeconds(0.5);
         }
 
-        GameInfo info = GameCatalog.Games.First(g => g.Name == screen);
+        GameInfo info = GameCatalog.Standard.Games.First(g => g.Name == screen);
         game.Click("PlayButton").Click("PickGameVoid:" + info.EntryScene);
         game.Click(info.TwoOrFour ? "NumberOfPlayers24.PickNumberOfPlayers:4" : "PickNumberOfPlayers:4");
         if (info.Maps.Length > 0)

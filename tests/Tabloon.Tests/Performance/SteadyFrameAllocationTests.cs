@@ -7,6 +7,7 @@ namespace Tabloon.Tests.Performance;
 /// A steady frame allocates nothing: garbage made every frame means collector pauses in the middle of a match.
 /// The allocation counter is exact, so this is a test; how long a frame takes is the benchmark's business.
 /// </summary>
+[Collection(nameof(AllocationCollection))]
 public sealed class SteadyFrameAllocationTests
 {
     public static TheoryData<string> Screens => new() { "main menu", "selection", "tapper", "tanks", "take money", "stoplight", "memory", "shooting", "ball run" };

@@ -8,6 +8,7 @@ namespace Tabloon.Tests.Progression;
 /// Every progression window's steady frame allocates nothing, even while its clocks tick (the play time,
 /// the countdown) and its many keys are written.
 /// </summary>
+[Collection(nameof(AllocationCollection))]
 public sealed class ProgressionFrameTests
 {
     [Theory]

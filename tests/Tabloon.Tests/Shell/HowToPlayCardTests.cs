@@ -15,7 +15,7 @@ public sealed class HowToPlayCardTests
     public void Every_game_carries_a_one_sentence_goal_and_its_controls()
     {
         var goals = new HashSet<string>();
-        foreach (GameInfo g in GameCatalog.Games)
+        foreach (GameInfo g in GameCatalog.Standard.Games)
         {
             HowToPlay how = g.HowToPlay;
             Assert.True(goals.Add(how.Goal), g.Name);
@@ -24,7 +24,7 @@ public sealed class HowToPlayCardTests
             Assert.True(how.Main.Length > 0 || how.Tips.Length > 0, g.Name);
         }
 
-        HowToPlay tanks = GameCatalog.Games[0].HowToPlay;
+        HowToPlay tanks = GameCatalog.Standard.Games[0].HowToPlay;
         Assert.NotNull(tanks.Picture);
         Assert.Equal("fire", tanks.Second);
         Assert.Contains(tanks.Tips, t => t.Contains("spins", StringComparison.Ordinal));

@@ -15,7 +15,7 @@ public sealed class SeatControlTests
     public static TheoryData<string, int> GamesAndCounts()
     {
         var data = new TheoryData<string, int>();
-        foreach (GameInfo g in GameCatalog.Games)
+        foreach (GameInfo g in GameCatalog.Standard.Games)
         {
             if (g.Pick == MemoryPick)
             {
@@ -35,7 +35,7 @@ public sealed class SeatControlTests
     [MemberData(nameof(GamesAndCounts))]
     public void Each_seated_colour_has_a_usable_control_and_the_others_none(string name, int players)
     {
-        GameInfo g = Array.Find(GameCatalog.Games, x => x.Name == name)!;
+        GameInfo g = GameCatalog.Standard.Games.First(x => x.Name == name);
         using TestGame game = TestGame.Start().StartSinglePlay(g.EntryScene, players, g.Maps.Length > 0 ? g.Maps[0].Scene : null).RunSeconds(4.5);
 
         foreach (PlayerColor c in Seats.All)
@@ -53,7 +53,7 @@ public sealed class SeatControlTests
     public static TheoryData<string> Games()
     {
         var data = new TheoryData<string>();
-        foreach (GameInfo g in GameCatalog.Games)
+        foreach (GameInfo g in GameCatalog.Standard.Games)
         {
             if (g.Pick != MemoryPick)
             {
@@ -68,7 +68,7 @@ public sealed class SeatControlTests
     [MemberData(nameof(Games))]
     public void A_scene_started_before_any_player_count_leaves_every_seat_as_built(string name)
     {
-        GameInfo g = Array.Find(GameCatalog.Games, x => x.Name == name)!;
+        GameInfo g = GameCatalog.Standard.Games.First(x => x.Name == name);
         using TestGame game = ArenaStarts.Direct(g.Scenes[0].Index, players: 0, tournament: false);
 
         foreach (PlayerColor c in Seats.All)

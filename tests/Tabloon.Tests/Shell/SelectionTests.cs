@@ -11,7 +11,7 @@ public sealed class SelectionTests
     {
         using TestGame game = TestGame.Start().Click("PlayButton");
         Assert.Equal(SceneIds.Selection, game.SceneIndex);
-        foreach (GameInfo info in GameCatalog.Games)
+        foreach (GameInfo info in GameCatalog.Standard.Games)
         {
             Assert.True(game.IsUsable("PickGameVoid:" + info.EntryScene), info.Name);
         }
@@ -93,7 +93,7 @@ public sealed class SelectionTests
             game.Click("PickRandomGameVoid");
             int pick = game.Session.PickingScript.RandomShuffleGame;
             seen.Add(pick);
-            Assert.Equal(GameCatalog.Games[pick - 1].EntryScene, game.Session.PickingScript.gamePickedNum);
+            Assert.Equal(GameCatalog.Standard.Games[pick - 1].EntryScene, game.Session.PickingScript.gamePickedNum);
             Assert.False(game.IsUsable("PickRandomGameVoid"));
             game.Click("GoBackButton");
         }

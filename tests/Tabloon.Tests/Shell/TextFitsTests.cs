@@ -14,7 +14,7 @@ public sealed class TextFitsTests
     public static TheoryData<int, int> Cards()
     {
         var data = new TheoryData<int, int>();
-        foreach (GameInfo g in GameCatalog.Games)
+        foreach (GameInfo g in GameCatalog.Standard.Games)
         {
             foreach (int players in g.TwoOrFour ? new[] { 2, 4 } : new[] { 2, 3, 4 })
             {
@@ -30,7 +30,7 @@ public sealed class TextFitsTests
     public void Every_cards_text_stays_in_its_box(int pick, int players)
     {
         using TestGame game = TestGame.Start();
-        GameInfo info = GameCatalog.Games.First(g => g.Pick == pick);
+        GameInfo info = GameCatalog.Standard.Games.First(g => g.Pick == pick);
         GameObject root = new Ui(game.Engine).Root("CardUnderTest", 900);
         HowToPlayCard.Build(new Ui(game.Engine), root, info, players);
         game.RunFrames(1);
@@ -43,7 +43,7 @@ public sealed class TextFitsTests
     {
         using TestGame game = TestGame.Start();
         GameObject root = new Ui(game.Engine).Root("CardUnderTest", 900);
-        HowToPlayCard.Build(new Ui(game.Engine), root, GameCatalog.Games[0], 4);
+        HowToPlayCard.Build(new Ui(game.Engine), root, GameCatalog.Standard.Games[0], 4);
         System.Numerics.Vector2 At(string seat) => game.Engine.FindObject("HowToPlay" + seat)!.Position;
 
         Assert.True(At("Green").X < At("Blue").X && At("Red").X < At("Yellow").X);

@@ -1,5 +1,6 @@
 using Tabloon.Game;
 using Tabloon.Game.Ads;
+using Tabloon.Game.Scenes;
 using Tabloon.Game.Common;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
@@ -20,7 +21,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings, bool resultHold)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings, GameCatalog? games, bool resultHold)
     {
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
@@ -45,7 +46,7 @@ public sealed class TestGame : IDisposable
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay, ResultHoldSeconds = resultHold ? ResultMoment.HoldSeconds : 0f }, renderer ?? new NullRenderer());
+        Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay, ResultHoldSeconds = resultHold ? ResultMoment.HoldSeconds : 0f }, renderer ?? new NullRenderer(), games);
         Display = new FixedDisplayMode();
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
@@ -95,11 +96,12 @@ public sealed class TestGame : IDisposable
     /// <paramref name="consentAnswered"/> false to play a first launch, <paramref name="howToPlay"/> true to
     /// see the cards, <paramref name="resultHold"/> true to see each match's result held before it moves on.
     /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="renderer"/>
-    /// sees what each frame draws; <paramref name="settings"/> plays as if the settings file said so.
+    /// sees what each frame draws; <paramref name="settings"/> plays as if the settings file said so;
+    /// <paramref name="games"/> plays another catalogue than the standard one.
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, bool resultHold = false)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false)
     {
-        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings, resultHold);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings, games, resultHold);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -107,9 +109,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, bool resultHold = false)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings, resultHold);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings, games, resultHold);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }

@@ -2,7 +2,6 @@ using Tabloon.Runtime.UI;
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.Tanks;
-using Tabloon.Game.Scenes;
 using Tabloon.Tests.Support;
 using Tabloon.Tests.Tanks;
 
@@ -136,38 +135,5 @@ public sealed class TournamentFlowTests
         game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2").Click("RandomButton").Click("StartButtonVoid");
         Assert.Equal(1, game.Session.TournamentSceneScript.GameStepPosition);
         Assert.Equal(new[] { 0, 0, 0, 0 }, Scores(game));
-    }
-
-    [Fact]
-    public void A_game_not_built_yet_shows_coming_soon_and_its_main_menu_control_abandons_the_tournament()
-    {
-        int unbuilt = 0;
-        for (int n = 12; n >= 1 && unbuilt == 0; n--)
-        {
-            GameInfo info = GameCatalog.ForTournamentNumber(n)!;
-            if (Array.TrueForAll(info.TournamentScenes, s => !GameScenes.IsBuilt(s)))
-            {
-                unbuilt = n;
-            }
-        }
-
-        if (unbuilt == 0)
-        {
-            return; // every tournament game is built
-        }
-
-        using TestGame game = StartTournament(4, 7, unbuilt, 7, 7);
-        PlayTapper(game, "startButtonVoid", "Green");
-        game.Click("ContinueButtonVoid");
-        Assert.Contains(game.SceneIndex, GameCatalog.ForTournamentNumber(unbuilt)!.TournamentScenes);
-        Assert.NotNull(game.Engine.FindObject("ComingSoon"));
-        Assert.Equal(3, game.Session.TournamentSceneScript.GameStepPosition);
-
-        game.Click("MainMenuButton").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(1);
-
-        Assert.False(game.Session.TournamentSceneScript.isTournament);
-        Assert.Equal(new[] { 0, 0, 0, 3 }, Scores(game));
-        Assert.Equal(0, game.Session.StatsScript.GamesPlayedCount);
-        Assert.Equal(0, game.Session.StatsScript.CompletedTournamentCount);
     }
 }

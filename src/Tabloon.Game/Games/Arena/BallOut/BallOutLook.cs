@@ -17,7 +17,6 @@ public static class BallOutLook
     public static readonly Color Stone = Color.Hex("#5E7F8A");
 
     private static readonly Seats<Picture> s_nets = Seats<Picture>.Each(MakeNet);
-    private static readonly Vector2[] s_points = new Vector2[4];
 
     public static readonly Picture Floor = new DelegatePicture("ball out floor", (dc, w, h, c) =>
     {
@@ -59,14 +58,15 @@ public static class BallOutLook
     /// <summary>A life: a heart.</summary>
     public static readonly Picture Heart = new DelegatePicture("heart", (dc, w, h, c) =>
     {
+        Span<Vector2> polyPoints = stackalloc Vector2[4];
         float s = MathF.Min(w, h) * 0.5f;
         dc.Circle(-s * 0.45f, s * 0.2f, s * 0.5f, c);
         dc.Circle(s * 0.45f, s * 0.2f, s * 0.5f, c);
-        s_points[0] = new Vector2(-s * 0.93f, s * 0.05f);
-        s_points[1] = new Vector2(0, -s * 0.95f);
-        s_points[2] = new Vector2(s * 0.93f, s * 0.05f);
-        s_points[3] = new Vector2(0, s * 0.3f);
-        dc.Polygon(s_points.AsSpan(0, 4), c);
+        polyPoints[0] = new Vector2(-s * 0.93f, s * 0.05f);
+        polyPoints[1] = new Vector2(0, -s * 0.95f);
+        polyPoints[2] = new Vector2(s * 0.93f, s * 0.05f);
+        polyPoints[3] = new Vector2(0, s * 0.3f);
+        dc.Polygon(polyPoints[..4], c);
     });
 
     /// <summary>The goal of <paramref name="color"/>: its net seen from above.</summary>

@@ -24,8 +24,6 @@ public sealed class BallRunLook
         new("skyway", hud: "#FFFFFF", sky: "#1C1845", laneLight: "#2C2668", laneDark: "#262159", slab: "#7B5CFF", slabEdge: "#3EE6FF", block: "#5A48C8", blockEdge: "#3EE6FF", bar: "#8F7BFF", spike: "#E6E3FF", spikeTip: "#FF4FA3"),
     };
 
-    private readonly Vector2[] _points = new Vector2[3];
-
     private BallRunLook(string name, string hud, string sky, string laneLight, string laneDark, string slab, string slabEdge, string block, string blockEdge, string bar, string spike, string spikeTip)
     {
         Hud = Color.Hex(hud);
@@ -136,6 +134,7 @@ public sealed class BallRunLook
 
     private void DrawSpikes(DrawContext dc, float w, float h, float up, Color body, Color tip)
     {
+        Span<Vector2> points = stackalloc Vector2[3];
         int count = Math.Max(1, (int)MathF.Round(w / SpikeWidth));
         float each = w / count;
         float baseY = -up * h / 2f;
@@ -143,13 +142,13 @@ public sealed class BallRunLook
         for (int i = 0; i < count; i++)
         {
             float x = (-w / 2f) + ((i + 0.5f) * each);
-            _points[0] = new Vector2(x - (each * 0.48f), baseY);
-            _points[1] = new Vector2(x + (each * 0.48f), baseY);
-            _points[2] = new Vector2(x, -baseY);
-            dc.Polygon(_points, body);
-            _points[0] = new Vector2(x - (each * 0.16f), -baseY * 0.35f);
-            _points[1] = new Vector2(x + (each * 0.16f), -baseY * 0.35f);
-            dc.Polygon(_points, tip);
+            points[0] = new Vector2(x - (each * 0.48f), baseY);
+            points[1] = new Vector2(x + (each * 0.48f), baseY);
+            points[2] = new Vector2(x, -baseY);
+            dc.Polygon(points, body);
+            points[0] = new Vector2(x - (each * 0.16f), -baseY * 0.35f);
+            points[1] = new Vector2(x + (each * 0.16f), -baseY * 0.35f);
+            dc.Polygon(points, tip);
         }
     }
 }

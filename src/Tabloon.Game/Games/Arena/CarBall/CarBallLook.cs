@@ -18,7 +18,6 @@ public static class CarBallLook
     public static readonly Color Board = Color.Hex("#D9DEE8");
 
     private static readonly Seats<Picture> s_nets = Seats<Picture>.Each(MakeNet);
-    private static readonly Vector2[] s_points = new Vector2[5];
 
     /// <summary>The pitch: mown stripes, the halfway line, the centre circle and the two goal boxes.</summary>
     public static readonly Picture Pitch = new DelegatePicture("pitch", (dc, w, h, c) =>
@@ -53,6 +52,7 @@ public static class CarBallLook
 
     public static readonly Picture Ball = new DelegatePicture("football", (dc, w, h, c) =>
     {
+        Span<Vector2> polyPoints = stackalloc Vector2[5];
         float r = MathF.Min(w, h) * 0.5f;
         Color dark = ArenaKit.Fade(Color.Hex("#23232B"), c);
         dc.Circle(0, 0, r, dark);
@@ -60,10 +60,10 @@ public static class CarBallLook
         for (int i = 0; i < 5; i++)
         {
             float a = (90f + (i * 72f)) * MathF.PI / 180f;
-            s_points[i] = new Vector2(MathF.Cos(a) * r * 0.34f, MathF.Sin(a) * r * 0.34f);
+            polyPoints[i] = new Vector2(MathF.Cos(a) * r * 0.34f, MathF.Sin(a) * r * 0.34f);
         }
 
-        dc.Polygon(s_points.AsSpan(0, 5), dark);
+        dc.Polygon(polyPoints[..5], dark);
         for (int i = 0; i < 5; i++)
         {
             float a = (90f + (i * 72f)) * MathF.PI / 180f;

@@ -17,7 +17,6 @@ public static class ShootingLook
     public static readonly Color Spark = Color.Hex("#FFD23F");
     public static readonly Color Fire = Color.Hex("#FF7A2B");
 
-    private static readonly Vector2[] s_points = new Vector2[4];
 
     /// <summary>The round arena floor: rings of sand, the players' track and a mark at the middle.</summary>
     public static readonly Picture Floor = new DelegatePicture("shooting floor", (dc, w, h, c) =>
@@ -90,13 +89,14 @@ public static class ShootingLook
     /// <summary>A shooter's barrel, pointing along +y.</summary>
     public static readonly Picture Barrel = new DelegatePicture("shooting barrel", (dc, w, h, c) =>
     {
+        Span<Vector2> polyPoints = stackalloc Vector2[4];
         dc.Rect(0, 0, w, h, c.Darker(0.5f), w * 0.25f);
         dc.Rect(0, h * 0.05f, w * 0.6f, h * 0.85f, c.Darker(0.2f), w * 0.2f);
-        s_points[0] = new Vector2(-w * 0.5f, h * 0.5f);
-        s_points[1] = new Vector2(w * 0.5f, h * 0.5f);
-        s_points[2] = new Vector2(w * 0.5f, h * 0.35f);
-        s_points[3] = new Vector2(-w * 0.5f, h * 0.35f);
-        dc.Polygon(s_points, c.Darker(0.6f));
+        polyPoints[0] = new Vector2(-w * 0.5f, h * 0.5f);
+        polyPoints[1] = new Vector2(w * 0.5f, h * 0.5f);
+        polyPoints[2] = new Vector2(w * 0.5f, h * 0.35f);
+        polyPoints[3] = new Vector2(-w * 0.5f, h * 0.35f);
+        dc.Polygon(polyPoints, c.Darker(0.6f));
     });
 
     /// <summary>The how-to-play picture: the track round the middle, a player on it firing at the middle.</summary>

@@ -22,8 +22,6 @@ public static class TanksScene
     public const float InnerHalfHeight = 4.7f;
     public const float WallThickness = 0.3f;
 
-    /// <summary>The tank skin drawn (skin choice comes with the shop).</summary>
-
     /// <summary>A tank's mass: twenty crates.</summary>
     public const float TankMass = 100f;
 

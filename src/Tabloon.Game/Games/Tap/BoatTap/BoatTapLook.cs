@@ -14,7 +14,6 @@ public static class BoatTapLook
     public static readonly Color Wood = Color.Hex("#C8924A");
     public static readonly Color WoodDark = Color.Hex("#80592A");
 
-    private static readonly Vector2[] s_hull = new Vector2[5];
 
     /// <summary>A rowing boat seen from above, its bow towards +x.</summary>
     public static readonly Picture Hull = new DelegatePicture("boat hull", (dc, w, h, c) =>
@@ -69,11 +68,12 @@ public static class BoatTapLook
 
     private static void HullShape(DrawContext dc, float w, float h, Color c)
     {
-        s_hull[0] = new Vector2(-w / 2f, h * 0.36f);
-        s_hull[1] = new Vector2(w * 0.18f, h / 2f);
-        s_hull[2] = new Vector2(w / 2f, 0f);
-        s_hull[3] = new Vector2(w * 0.18f, -h / 2f);
-        s_hull[4] = new Vector2(-w / 2f, -h * 0.36f);
-        dc.Polygon(s_hull, c);
+        Span<Vector2> hullPoints = stackalloc Vector2[5];
+        hullPoints[0] = new Vector2(-w / 2f, h * 0.36f);
+        hullPoints[1] = new Vector2(w * 0.18f, h / 2f);
+        hullPoints[2] = new Vector2(w / 2f, 0f);
+        hullPoints[3] = new Vector2(w * 0.18f, -h / 2f);
+        hullPoints[4] = new Vector2(-w / 2f, -h * 0.36f);
+        dc.Polygon(hullPoints, c);
     }
 }

@@ -15,16 +15,16 @@ public static class JumpingOverLook
     public static readonly Color Feather = Color.Hex("#FF5FA2");
     public static readonly Color Warning = Color.Hex("#FFC62E");
 
-    private static readonly Vector2[] s_head = new Vector2[3];
 
     /// <summary>An arrow pointing towards +x: a shaft, a steel head and pink feathers.</summary>
     public static readonly Picture Arrow = new DelegatePicture("arrow", (dc, w, h, c) =>
     {
+        Span<Vector2> headPoints = stackalloc Vector2[3];
         dc.Rect(-w * 0.05f, 0, w * 0.8f, h * 0.22f, Color.Hex("#C8924A").WithAlpha(c.A));
-        s_head[0] = new Vector2(w * 0.5f, 0);
-        s_head[1] = new Vector2(w * 0.22f, h * 0.5f);
-        s_head[2] = new Vector2(w * 0.22f, -h * 0.5f);
-        dc.Polygon(s_head, Steel.WithAlpha(c.A));
+        headPoints[0] = new Vector2(w * 0.5f, 0);
+        headPoints[1] = new Vector2(w * 0.22f, h * 0.5f);
+        headPoints[2] = new Vector2(w * 0.22f, -h * 0.5f);
+        dc.Polygon(headPoints, Steel.WithAlpha(c.A));
         dc.Triangle(new Vector2(-w * 0.5f, h * 0.5f), new Vector2(-w * 0.3f, 0), new Vector2(-w * 0.22f, h * 0.08f), Feather.WithAlpha(c.A));
         dc.Triangle(new Vector2(-w * 0.5f, -h * 0.5f), new Vector2(-w * 0.3f, 0), new Vector2(-w * 0.22f, -h * 0.08f), Feather.WithAlpha(c.A));
     });

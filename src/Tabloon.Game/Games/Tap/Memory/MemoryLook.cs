@@ -13,7 +13,6 @@ public static class MemoryLook
 {
     private static readonly Color s_card = Color.Hex("#FFFDF6");
     private static readonly Color s_cardEdge = Color.Hex("#D9D4F5");
-    private static readonly Vector2[] s_points = new Vector2[12];
 
     /// <summary>The nine faces, each a shape of its own in a colour of its own.</summary>
     public static readonly Picture[] Faces =
@@ -137,17 +136,18 @@ public static class MemoryLook
     // A star: triangles from the centre to each pair of outer and inner points.
     private static void Spokes(DrawContext dc, float outer, float inner, int points, float startDegrees, Color c)
     {
+        Span<Vector2> polyPoints = stackalloc Vector2[12];
         int n = points * 2;
         for (int i = 0; i < n; i++)
         {
             float a = (startDegrees + (i * 180f / points)) * MathF.PI / 180f;
             float d = i % 2 == 0 ? outer : inner;
-            s_points[i] = new Vector2(MathF.Cos(a) * d, -MathF.Sin(a) * d);
+            polyPoints[i] = new Vector2(MathF.Cos(a) * d, -MathF.Sin(a) * d);
         }
 
         for (int i = 0; i < n; i++)
         {
-            dc.Triangle(Vector2.Zero, s_points[i], s_points[(i + 1) % n], c);
+            dc.Triangle(Vector2.Zero, polyPoints[i], polyPoints[(i + 1) % n], c);
         }
     }
 }

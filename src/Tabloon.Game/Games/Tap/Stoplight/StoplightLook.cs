@@ -17,7 +17,6 @@ public static class StoplightLook
     private static readonly Color s_goLit = Color.Hex("#2EE07A");
     private static readonly Color s_goDark = Color.Hex("#1D4A34");
     private static readonly Color s_asphalt = Color.Hex("#2A2842");
-    private static readonly Vector2[] s_octagon = new Vector2[8];
     private static readonly Seats<Picture> s_racers = Seats<Picture>.Each(Racer);
 
     /// <summary>The light at red: the STOP octagon lit, the GO lamp dark.</summary>
@@ -104,6 +103,7 @@ public static class StoplightLook
 
     private static void Light(DrawContext dc, float w, float h, bool stop)
     {
+        Span<Vector2> octagonPoints = stackalloc Vector2[8];
         float r = h * 0.4f;
         float lx = w * 0.25f;
         dc.Rect(0, -8, w, h, Color.Black.WithAlpha(80), h * 0.3f);
@@ -114,7 +114,7 @@ public static class StoplightLook
         for (int i = 0; i < 8; i++)
         {
             float a = (22.5f + (i * 45f)) * MathF.PI / 180f;
-            s_octagon[i] = new Vector2(-lx + (MathF.Cos(a) * r), MathF.Sin(a) * r);
+            octagonPoints[i] = new Vector2(-lx + (MathF.Cos(a) * r), MathF.Sin(a) * r);
         }
 
         if (stop)
@@ -122,7 +122,7 @@ public static class StoplightLook
             dc.Circle(-lx, 0, r * 1.25f, s_stopLit.WithAlpha(70));
         }
 
-        dc.Polygon(s_octagon, stop ? s_stopLit : s_stopDark);
+        dc.Polygon(octagonPoints, stop ? s_stopLit : s_stopDark);
         dc.Text("STOP", -lx, 0, r * 0.5f, stop ? Palette.Ink : Palette.Ink.WithAlpha(60));
         if (!stop)
         {

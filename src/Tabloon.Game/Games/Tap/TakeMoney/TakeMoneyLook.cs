@@ -11,7 +11,6 @@ public static class TakeMoneyLook
     private static readonly Color s_pawFur = Color.Hex("#FFF1E0");
     private static readonly Color s_pawPad = Color.Hex("#FF8FAB");
     private static readonly Color s_bombBody = Color.Hex("#2A2838");
-    private static readonly Vector2[] s_star = new Vector2[10];
 
     /// <summary>
     /// A paw on a sleeve, pointing along +x: the sleeve in the tint, the paw at the right end
@@ -148,17 +147,18 @@ public static class TakeMoneyLook
 
     private static void Star(DrawContext dc, float x, float y, float r, Color color)
     {
+        Span<Vector2> starPoints = stackalloc Vector2[10];
         for (int i = 0; i < 10; i++)
         {
             float a = (i * 36f - 90f) * MathF.PI / 180f;
             float d = i % 2 == 0 ? r : r * 0.45f;
-            s_star[i] = new Vector2(x + (MathF.Cos(a) * d), y + (MathF.Sin(a) * d));
+            starPoints[i] = new Vector2(x + (MathF.Cos(a) * d), y + (MathF.Sin(a) * d));
         }
 
         var centre = new Vector2(x, y);
         for (int i = 0; i < 10; i++)
         {
-            dc.Triangle(centre, s_star[i], s_star[(i + 1) % 10], color);
+            dc.Triangle(centre, starPoints[i], starPoints[(i + 1) % 10], color);
         }
     }
 }

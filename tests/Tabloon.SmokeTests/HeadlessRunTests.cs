@@ -1,3 +1,7 @@
+using Tabloon.Game.Common;
+using Tabloon.Runtime.Logging;
+using Tabloon.Runtime.Store;
+
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>The launcher without a window, as CI and bug reports run it.</summary>
@@ -14,6 +18,23 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     private GameRun Run(string script) => GameProcess.Run(script, _dir, TimeSpan.FromMinutes(2), new[] { "--headless" });
+
+    [Fact]
+    public void The_launcher_quitting_before_the_first_frame_keeps_the_coins_and_skins()
+    {
+        var store = new FileKeyValueStore(_dir, new MemoryLog());
+        store.SetInt(PrefsKeys.Npa, 0);
+        store.SetInt(PrefsKeys.Money, 1234);
+        store.SetInt(PrefsKeys.Tank2Lock, 2);
+        store.Flush();
+
+        GameRun run = Run("quit\n");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var after = new FileKeyValueStore(_dir, new MemoryLog());
+        Assert.Equal(1234, after.GetInt(PrefsKeys.Money));
+        Assert.Equal(2, after.GetInt(PrefsKeys.Tank2Lock));
+    }
 
     [Fact]
     public void The_quit_button_ends_the_run_cleanly_and_the_store_is_on_disk()
@@ -40,8 +61,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_damaged_save_file_never_stops_the_game_and_the_last_good_save_comes_back()
     {
-        var log = new Runtime.Logging.MemoryLog();
-        var store = new Runtime.Store.FileKeyValueStore(_dir, log);
+        var log = new MemoryLog();
+        var store = new FileKeyValueStore(_dir, log);
         store.SetInt("npa", 0);
         store.SetInt("Money", 700);
         store.FlushNow();
@@ -56,7 +77,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("restored the backup", File.ReadAllText(Path.Combine(_dir, "log.txt")));
-        var after = new Runtime.Store.FileKeyValueStore(_dir, log);
+        var after = new FileKeyValueStore(_dir, log);
         Assert.Equal(700, after.GetInt("Money"));
         Assert.Equal(0, after.GetInt("npa", -1));
     }
@@ -87,8 +108,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_second_copy_on_a_data_directory_in_use_says_so_and_touches_nothing()
     {
-        var log = new Runtime.Logging.MemoryLog();
-        var store = new Runtime.Store.FileKeyValueStore(_dir, log);
+        var log = new MemoryLog();
+        var store = new FileKeyValueStore(_dir, log);
         store.SetInt("Money", 700);
         store.FlushNow();
         string saved = File.ReadAllText(Path.Combine(_dir, "store.json"));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Smoke;
 
@@ -18,6 +19,7 @@ public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
 public static class GameProcess
 {
     private static readonly object s_buildLock = new();
+    private static readonly object s_sharedDisplayLock = new();
     private static string? s_launcher;
 
     /// <summary>
@@ -26,8 +28,29 @@ public static class GameProcess
     /// a silent ALSA device, so the sound path runs without a sound card. Past <paramref name="timeout"/> the
     /// process is killed and the test fails with what it printed.
     /// </summary>
-    public static GameRun Run(string scriptText, string workDir, TimeSpan timeout, IReadOnlyList<string>? extraArgs = null) =>
-        Execute(StartInfo(scriptText, workDir, extraArgs), timeout, "the game");
+    public static GameRun Run(string scriptText, string workDir, TimeSpan timeout, IReadOnlyList<string>? extraArgs = null)
+    {
+        ProcessStartInfo start = StartInfo(scriptText, workDir, extraArgs);
+        bool headless = extraArgs != null && extraArgs.Contains("--headless");
+        if (headless || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return Execute(start, timeout, "the game");
+        }
+
+        // A window of its own on a display of its own, so windows running side by side keep their focus.
+        using PrivateDisplay? display = PrivateDisplay.TryStart();
+        if (display != null)
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment.Remove("XAUTHORITY");
+            return Execute(start, timeout, "the game");
+        }
+
+        lock (s_sharedDisplayLock)
+        {
+            return Execute(start, timeout, "the game");
+        }
+    }
 
     /// <summary>How <see cref="Run"/> starts the launcher, for a test that must act on the running process.</summary>
     public static ProcessStartInfo StartInfo(string scriptText, string workDir, IReadOnlyList<string>? extraArgs = null)
@@ -64,6 +87,9 @@ public static class GameProcess
         }
 
         start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+
+        // Several of these run side by side: the software renderer's threads each would start one per core.
+        start.Environment["LP_NUM_THREADS"] = "2";
         return start;
     }
 
@@ -109,19 +135,7 @@ public static class GameProcess
     }
 
     /// <summary>The folder holding Tabloon.slnx or .git, found from the test binaries upwards.</summary>
-    public static string RepoRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string git = Path.Combine(d.FullName, ".git");
-            if (File.Exists(Path.Combine(d.FullName, "Tabloon.slnx")) || Directory.Exists(git) || File.Exists(git))
-            {
-                return d.FullName;
-            }
-        }
-
-        throw new InvalidOperationException($"no repository root (Tabloon.slnx or .git) above {AppContext.BaseDirectory}");
-    }
+    public static string RepoRoot() => Repo.Root();
 
     public static GameRun Execute(ProcessStartInfo start, TimeSpan timeout, string what)
     {

@@ -1,6 +1,4 @@
-using Tabloon.Tests.Smoke;
-
-namespace Tabloon.Tests.Progression;
+namespace Tabloon.Tests.Smoke;
 
 /// <summary>The four progression windows in the real window, with a screenshot of each.</summary>
 public sealed class ProgressionWindowSmokeTests : IDisposable

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>A real-window run's folder: its screenshots by name, removed after the test.</summary>
@@ -21,6 +23,18 @@ public abstract class ScreenshotRun : IDisposable
     }
 
     protected string Shot(string name) => Path.Combine(Dir, "shots", name + ".png");
+
+    /// <summary>Script lines repeated <paramref name="times"/> times.</summary>
+    protected static string Repeat(int times, string lines)
+    {
+        var s = new StringBuilder();
+        for (int i = 0; i < times; i++)
+        {
+            s.AppendLine(lines);
+        }
+
+        return s.ToString();
+    }
 
     /// <summary>Fails unless the run went through and every named screenshot shows something.</summary>
     protected void AssertShots(GameRun run, params string[] names)

@@ -1,6 +1,7 @@
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>Short matches of Take Money, Stoplight and Memory in the real window, with screenshots.</summary>
+[TakesAbout(33)]
 public sealed class TapGamesSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-tap-" + Guid.NewGuid().ToString("N"));

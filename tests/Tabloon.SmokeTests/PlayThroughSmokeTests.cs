@@ -1,6 +1,7 @@
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>The real game in a real window, played by a script from first launch to a win and back.</summary>
+[TakesAbout(17)]
 public sealed class PlayThroughSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-play-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>A whole four-game tournament with three guests behind 100 ms of round trip and 2% loss each way, in real time.</summary>
+[TakesAbout(57)]
 public sealed class OnlineTournamentTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>Short matches of Color Tiles, Ball Out and Car Ball in the real window, with a screenshot of each.</summary>
+[TakesAbout(23)]
 public sealed class PhysicsGamesSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-physics-" + Guid.NewGuid().ToString("N"));

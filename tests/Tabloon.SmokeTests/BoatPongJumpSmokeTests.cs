@@ -1,24 +1,15 @@
-using System.Text;
-
 namespace Tabloon.Tests.Smoke;
 
-/// <summary>Short matches of the tap games in the real window, with a screenshot of each.</summary>
-public sealed class BoatPongJumpSmokeTests : ScreenshotRun
+// Short matches of the tap games in the real window, with a screenshot of each: one class per game, so
+// the three run side by side.
+
+/// <summary>Boat Tap in the real window.</summary>
+[TakesAbout(28)]
+public sealed class BoatTapSmokeTests : ScreenshotRun
 {
-    public BoatPongJumpSmokeTests()
-        : base("tabloon-tapgames-")
+    public BoatTapSmokeTests()
+        : base("tabloon-boattap-")
     {
-    }
-
-    private static string Repeat(int times, string lines)
-    {
-        var s = new StringBuilder();
-        for (int i = 0; i < times; i++)
-        {
-            s.AppendLine(lines);
-        }
-
-        return s.ToString();
     }
 
     [WindowFact]
@@ -52,6 +43,16 @@ public sealed class BoatPongJumpSmokeTests : ScreenshotRun
 
         AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(3)), "boattap", "boattap-winner");
     }
+}
+
+/// <summary>Jumping Over in the real window.</summary>
+[TakesAbout(18)]
+public sealed class JumpingOverSmokeTests : ScreenshotRun
+{
+    public JumpingOverSmokeTests()
+        : base("tabloon-jumpingover-")
+    {
+    }
 
     [WindowFact]
     public void A_jumping_over_match_for_two_until_the_first_ball_is_hit_red_jumping_twice()
@@ -81,6 +82,16 @@ public sealed class BoatPongJumpSmokeTests : ScreenshotRun
         AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(2)), "jumpingover", "jumpingover-end");
         string log = File.ReadAllText(Path.Combine(Dir, "log.txt"));
         Assert.True(log.Contains("Scene 3 loaded", StringComparison.Ordinal) || log.Contains("Scene 6 loaded", StringComparison.Ordinal), log);
+    }
+}
+
+/// <summary>Pong in the real window.</summary>
+[TakesAbout(38)]
+public sealed class PongSmokeTests : ScreenshotRun
+{
+    public PongSmokeTests()
+        : base("tabloon-pong-")
+    {
     }
 
     [WindowFact]

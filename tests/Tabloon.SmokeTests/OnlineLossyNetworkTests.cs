@@ -7,6 +7,7 @@ using Tabloon.Tests.Online;
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>Three guests behind a slow, lossy network (100 ms round trip, 2% of packets lost each way), in real time.</summary>
+[TakesAbout(15)]
 public sealed class OnlineLossyNetworkTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 namespace Tabloon.Tests.Smoke;
 
 /// <summary>The shooting arena and Ball Run's courses in the real window, with a screenshot of each.</summary>
+[TakesAbout(43)]
 public sealed class ShootingAndBallRunSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tabloon-shooting-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ namespace Tabloon.Tests.Smoke;
 /// <c>/dev/zero</c> or a file far over its size: the game never hangs, never eats the memory, and ends
 /// with the code the README gives.
 /// </summary>
+[TakesAbout(20)]
 public sealed class SideFileRunTests : IDisposable
 {
     private const string Quit = "frames 3\nquit\n";

@@ -1,6 +1,6 @@
 namespace Tabloon.Tests.Smoke;
 
-/// <summary>Tanks, the store and a tournament in the real window, with screenshots of each screen.</summary>
+/// <summary>Tanks in the real window, with a screenshot of each arena.</summary>
 public sealed class ArenaAndTournamentSmokeTests : ScreenshotRun
 {
     public ArenaAndTournamentSmokeTests()
@@ -52,6 +52,16 @@ public sealed class ArenaAndTournamentSmokeTests : ScreenshotRun
             """;
 
         AssertShots(GameProcess.Run(script, Dir, TimeSpan.FromMinutes(3)), "arena7", "arena8");
+    }
+}
+
+/// <summary>The store and a tournament in the real window (a class of its own: the longest run, it starts first beside the others).</summary>
+[TakesAbout(64)]
+public sealed class StoreAndTournamentSmokeTests : ScreenshotRun
+{
+    public StoreAndTournamentSmokeTests()
+        : base("tabloon-tournament-")
+    {
     }
 
     [WindowFact]
