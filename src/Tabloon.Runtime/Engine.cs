@@ -858,7 +858,7 @@ public sealed class Engine
         {
             if (_roots[i].Space == Space.World)
             {
-                DrawTree(_roots[i], world);
+                DrawTree(_roots[i], world, 1f);
             }
         }
 
@@ -867,7 +867,7 @@ public sealed class Engine
         {
             if (_roots[i].Space == Space.Canvas)
             {
-                DrawTree(_roots[i], canvas);
+                DrawTree(_roots[i], canvas, 1f);
             }
         }
 
@@ -910,7 +910,8 @@ public sealed class Engine
         }
     }
 
-    private void DrawTree(GameObject go, Matrix3x2 parent)
+    // Opacity is the subtree's: controls waiting under a screen that has just appeared fade in.
+    private void DrawTree(GameObject go, Matrix3x2 parent, float opacity)
     {
         if (!go.ActiveSelf || go.IsDestroyed)
         {
@@ -924,6 +925,13 @@ public sealed class Engine
             m = Matrix3x2.CreateScale(0.94f) * m;
         }
 
+        if (b != null && AppearGrace.Holds(go) is { } grace)
+        {
+            opacity *= 0.15f + (0.85f * grace.Progress);
+        }
+
+        _dc.Opacity = opacity;
+
         _dc.Transform = m;
         List<Component> comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
@@ -931,6 +939,7 @@ public sealed class Engine
             if (comps[i] is Graphic g && g.Enabled)
             {
                 _dc.Transform = m;
+                _dc.Opacity = opacity;
                 g.Draw(_dc);
             }
         }
@@ -939,7 +948,7 @@ public sealed class Engine
         SortBySortingOrder(children);
         for (int i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i], m);
+            DrawTree(children[i], m, opacity);
         }
     }
 

@@ -98,7 +98,12 @@ public static class WindowHost
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
-                window.HandleShortcuts();
+                if (window.HandleShortcuts())
+                {
+                    // F11 is remembered as the settings switch is, so the next launch opens the same way.
+                    engine.Services.Store.SetInt(Tabloon.Game.Common.PrefsKeys.Fullscreen, window.Fullscreen ? 2 : 1);
+                }
+
                 bool focused = window.Focused;
                 engine.SetFocus(focused);
                 float frameSeconds = window.FrameSeconds;

@@ -45,12 +45,22 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public RaylibAudio()
     {
-        Raylib.InitAudioDevice();
+        // The sound libraries print a screenful of warnings on a machine without sound; they go nowhere
+        // while the device opens, and one line says what it means for the player.
+        using (new QuietOutput())
+        {
+            Raylib.InitAudioDevice();
+        }
+
         _ready = Raylib.IsAudioDeviceReady();
         if (_ready)
         {
             Raylib.SetMasterVolume(_masterVolume);
             StartWatching();
+        }
+        else
+        {
+            Console.Error.WriteLine("tabloon: no sound device found; the game runs silent.");
         }
     }
 
@@ -248,4 +258,74 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
         public int Next { get; set; }
     }
+}
+
+/// <summary>
+/// Sends the process's standard output and error to /dev/null for its lifetime (Linux and other Unix
+/// systems; elsewhere it does nothing), so native libraries' start-up chatter stays off the terminal.
+/// </summary>
+internal sealed class QuietOutput : IDisposable
+{
+    private readonly int _savedOut = -1;
+    private readonly int _savedErr = -1;
+
+    public QuietOutput()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        try
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+            int devNull = Open("/dev/null", 1);
+            if (devNull < 0)
+            {
+                return;
+            }
+
+            _savedOut = Dup(1);
+            _savedErr = Dup(2);
+            Dup2(devNull, 1);
+            Dup2(devNull, 2);
+            Close(devNull);
+        }
+        catch (DllNotFoundException)
+        {
+            // No C library to call: the warnings stay.
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // As above.
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_savedOut >= 0)
+        {
+            Dup2(_savedOut, 1);
+            Close(_savedOut);
+        }
+
+        if (_savedErr >= 0)
+        {
+            Dup2(_savedErr, 2);
+            Close(_savedErr);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "open")]
+    private static extern int Open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "dup2")]
+    private static extern int Dup2(int fd, int fd2);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 }

@@ -68,13 +68,19 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         }
     }
 
-    /// <summary>Window shortcuts that are not the game's: F11 switches borderless full screen on and off.</summary>
-    public void HandleShortcuts()
+    /// <summary>
+    /// Window shortcuts that are not the game's: F11 switches borderless full screen on and off. True when
+    /// it did this frame (the caller remembers the choice).
+    /// </summary>
+    public bool HandleShortcuts()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+            return true;
         }
+
+        return false;
     }
 
     /// <summary>Saves a PNG of the next frame drawn to <paramref name="path"/> (made absolute; folders are created).</summary>

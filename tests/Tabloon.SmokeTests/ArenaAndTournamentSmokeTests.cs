@@ -68,9 +68,11 @@ public sealed class StoreAndTournamentSmokeTests : ScreenshotRun
     public void The_store_and_a_short_tournament_of_four_tapper_matches()
     {
         var match = """
+            frames 2
+            click HowToPlayGo
             wait 4.8
             click BlueButton
-            wait 10.3
+            wait 11.5
             expect-scene 16
             """;
         string script = $"""

@@ -22,6 +22,8 @@ public sealed class BoatTapSmokeTests : ScreenshotRun
             click PlayButton
             click PickGameVoid:15
             click PickNumberOfPlayers:3
+            frames 2
+            click HowToPlayGo
             wait 4.8
             expect-scene 15
             {Repeat(20, "click blueButton\nclick yellowButton\nwait 0.22")}
@@ -29,7 +31,7 @@ public sealed class BoatTapSmokeTests : ScreenshotRun
             click blueButton
             screenshot {Shot("boattap")}
             {Repeat(60, "key P\nwait 0.22")}
-            wait 1
+            wait 2.2
             expect-scene 3
             screenshot {Shot("boattap-winner")}
             click ContinueButton
@@ -62,13 +64,15 @@ public sealed class JumpingOverSmokeTests : ScreenshotRun
             click PlayButton
             click PickGameVoid:23
             click PickNumberOfPlayers:2
+            frames 2
+            click HowToPlayGo
             wait 4.8
             expect-scene 23
             wait 0.5
             click redButton
             click redButton
             screenshot {Shot("jumpingover")}
-            wait 8
+            wait 9.2
             screenshot {Shot("jumpingover-end")}
             click ContinueButton
             quit
@@ -101,10 +105,12 @@ public sealed class PongSmokeTests : ScreenshotRun
             click PlayButton
             click PickGameVoid:22
             click PickNumberOfPlayers:4
+            frames 2
+            click HowToPlayGo
             wait 6
             expect-scene 22
             screenshot {Shot("pong")}
-            wait 30
+            wait 31.2
             screenshot {Shot("pong-team-winner")}
             click ContinueButton
             click PlayAgainButton

@@ -39,7 +39,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void The_quit_button_ends_the_run_cleanly_and_the_store_is_on_disk()
     {
-        GameRun run = Run("frames 3\nclick OnUserClickAccept\nwait 0.2\nexpect-scene 0\nclick QuitButton\nframes 5\nexpect-scene 99\n");
+        GameRun run = Run("frames 3\nclick OnUserClickAccept\nwait 0.2\nexpect-scene 0\nclick QuitButton\nclick ConfirmQuitButton\nframes 5\nexpect-scene 99\n");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("\"npa\"", File.ReadAllText(Path.Combine(_dir, "store.json")));

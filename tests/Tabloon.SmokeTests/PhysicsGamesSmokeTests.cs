@@ -25,6 +25,8 @@ public sealed class PhysicsGamesSmokeTests : IDisposable
             click PlayButton
             click PickGameVoid:{game}
             click {(game == "12" ? "NumberOfPlayers24." : "")}PickNumberOfPlayers:{players}
+            frames 2
+            click HowToPlayGo
             wait 4.3
             expect-scene {game}
             {moves}

@@ -30,6 +30,7 @@ public sealed class PlayThroughSmokeTests : IDisposable
             click PickGameVoid:18
             click PickNumberOfPlayers:2
             frames 2
+            click HowToPlayGo
             expect-scene 18
             wait 4.2
             click BlueButton
@@ -37,7 +38,7 @@ public sealed class PlayThroughSmokeTests : IDisposable
             click RedButton
             key P
             screenshot {Shot("tapper")}
-            wait 10
+            wait 11.3
             expect-scene 3
             wait 0.5
             screenshot {Shot("winner")}

@@ -36,6 +36,8 @@ public sealed class ShootingAndBallRunSmokeTests : IDisposable
             click PlayButton
             click PickGameVoid:24
             click PickNumberOfPlayers:3
+            frames 2
+            click HowToPlayGo
             wait 4.3
             expect-scene 24
             click BluePlayer.ShootBullet
@@ -70,13 +72,15 @@ public sealed class ShootingAndBallRunSmokeTests : IDisposable
                 click PickGameVoid:9
                 click PickNumberOfPlayers:{players[i]}
                 click PickMapNumber:{course}
+                frames 2
+                click HowToPlayGo
                 wait 4.3
                 expect-scene {course}
                 wait 1.0
                 click RedButton
                 wait 1.8
                 screenshot {Shot("course" + course)}
-                wait 4
+                wait 5.2
                 expect-scene 6
                 click ContinueButton
                 click GoBackToMainMenu

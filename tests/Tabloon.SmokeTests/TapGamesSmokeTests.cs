@@ -26,6 +26,7 @@ public sealed class TapGamesSmokeTests : IDisposable
             click PickGameVoid:{game}
             click PickNumberOfPlayers:{players}
             frames 2
+            click HowToPlayGo
             expect-scene {game}
             {moves}
             expect-scene {game}
@@ -80,7 +81,6 @@ public sealed class TapGamesSmokeTests : IDisposable
     {
         Play("19", 2, $"""
             wait 0.3
-            click HowToPlayGo
             frames 2
             click 0
             click 7

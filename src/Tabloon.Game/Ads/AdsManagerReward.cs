@@ -185,7 +185,9 @@ public sealed class AdsManagerReward : GameComponent
     {
         if (StatusText != null)
         {
+            // The longest message still keeps a margin inside the card.
             StatusText.Value = text;
+            StatusText.FontSize = Shell.HowToPlayCard.FitFont(text, 46, StatusText.Size.X);
         }
     }
 }

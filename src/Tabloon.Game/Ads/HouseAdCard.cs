@@ -13,6 +13,7 @@ public static class HouseAdCard
     {
         o.SortingOrder = 1000;
         o.RunsWhilePaused = true;
+        AppearGrace.On(o);
         Ui.ShadeOn(o, promotion.Tint.Darker(0.55f));
         Text tagText = ui.Label(o, "AdvertTag", tag, at: (0, 400), font: 44, Palette.InkSoft);
         ui.Panel(o, "AdBadge", at: (-840, 470), size: (110, 60), Palette.Ink.WithAlpha(40), radius: 14);
@@ -125,6 +126,6 @@ public static class HouseBannerStrip
         ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
         ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380);
         ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560);
-        ui.Label(s, "Maker", "A TABLOON GAME", at: (430, 0), font: 30, Palette.Ink.WithAlpha(200));
+        ui.Label(s, "Maker", "A TABLOON GAME", at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270);
     }
 }

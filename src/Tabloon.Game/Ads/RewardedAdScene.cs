@@ -2,6 +2,7 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Ads;
 
@@ -13,15 +14,16 @@ public static class RewardedAdScene
         var ui = new Ui(engine);
         engine.Camera.Background = Palette.NightDeep;
         GameObject canvas = ui.Root("RewardCanvas");
+        AppearGrace.On(canvas);
         canvas.AddComponent<Backdrop>();
         AdsManagerReward reward = canvas.AddComponent<AdsManagerReward>();
         reward.LoadingAdsPrefab = GameSceneKit.LoadingOverlay(ui);
 
-        ui.Panel(canvas, "RewardCard", at: (0, 0), size: (1100, 640), Palette.Panel, radius: 48);
+        ui.Panel(canvas, "RewardCard", at: (0, 0), size: (1400, 640), Palette.Panel, radius: 48);
         ui.Picture(canvas, "CoinHalo", Pictures.Circle, at: (0, 170), size: (230, 230), Palette.Coin.WithAlpha(60));
         ui.Picture(canvas, "Coin", Pictures.Coin, at: (0, 170), size: (170, 170), Palette.Coin);
         ui.Label(canvas, "Heading", "+350 coins", at: (0, 10), font: 96, Palette.Coin);
-        reward.StatusText = ui.Label(canvas, "RewardStatus", "Getting your advert ready...", at: (0, -90), font: 46, Palette.InkSoft, width: 1000);
+        reward.StatusText = ui.Label(canvas, "RewardStatus", "Getting your advert ready...", at: (0, -90), font: 46, Palette.InkSoft, width: 1240);
         ui.Button(canvas, "okReceivedButton", "OK", at: (0, -220), size: (420, 120), Palette.Green, reward.okReceivedButton, font: 56);
 
         EscapeKey esc = canvas.AddComponent<EscapeKey>();

@@ -14,6 +14,9 @@ public sealed record HowToPlay(string Goal, string Main, string Second = "")
     /// <summary>A picture drawn from code for the card; null shows the game's icon.</summary>
     public Picture? Picture { get; init; }
 
-    /// <summary>Extra tips under the controls (one short line each).</summary>
+    /// <summary>Extra tips under the controls (one short line each, three at most).</summary>
     public string[] Tips { get; init; } = [];
+
+    /// <summary>A line shown only with four players (who plays with whom).</summary>
+    public string FourPlayerTip { get; init; } = string.Empty;
 }

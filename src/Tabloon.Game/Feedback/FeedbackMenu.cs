@@ -86,6 +86,7 @@ public static class FeedbackMenu
         GameObject host = ui.Group(canvas, "EnjoyingReminderScript");
         EnjoyingReminderScript reminder = host.AddComponent<EnjoyingReminderScript>();
         GameObject popup = Dialog(ui, canvas, "ReminderPopUp", 600);
+        AppearGrace.On(popup);
         ui.Label(popup, "Question", "Enjoying Tabloon?", at: (0, 190), font: 76);
         ui.Label(popup, "Line", "Give us five stars in the store!", at: (0, 110), font: 42, Palette.InkSoft);
         var stars = new Image[5];
@@ -134,7 +135,7 @@ public static class FeedbackMenu
             GameObject p = b.GameObject;
             ui.Label(p, "Tag", "MORE GAMES", at: (0, 110), font: 30, Palette.Ink.WithAlpha(200));
             ui.Picture(p, "Icon", GameIcons.For(1 + (i * 4)), at: (0, 20), size: (120, 120), Palette.Ink);
-            ui.Label(p, "Line", lines[i], at: (0, -70), font: 38, Palette.Ink);
+            ui.Label(p, "Line", lines[i], at: (0, -70), font: 34, Palette.Ink);
             ui.Label(p, "Address", Host(OpenAnotherGameMainMenu.Page(pages, i)!), at: (0, -115), font: 26, Palette.Ink.WithAlpha(210), width: 360);
             p.SetActive(i == 0);
             panels[i] = p;

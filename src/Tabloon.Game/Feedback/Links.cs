@@ -71,7 +71,8 @@ public sealed class Toast : GameComponent
             var ui = new Ui(engine);
             o.SortingOrder = 950;
             o.RunsWhilePaused = true;
-            Image panel = ui.Panel(o, "ToastPanel", at: (0, -330), size: (980, 100), Palette.Green, radius: 50);
+            // High on the screen, over the title for its moment, not over the seat legend the players read.
+            Image panel = ui.Panel(o, "ToastPanel", at: (0, 300), size: (980, 100), Palette.Green, radius: 50);
             ui.Label(panel.GameObject, "ToastText", text, at: (0, 0), font: 40, Palette.Ink, width: 940);
             o.AddComponent<Toast>();
         }), System.Numerics.Vector2.Zero);

@@ -4,6 +4,7 @@ using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 using Tabloon.Runtime.Scenes;
 
 namespace Tabloon.Game.Feedback;
@@ -51,6 +52,7 @@ public sealed class RatingDialogReviewService : IReviewService, IReviewClient
         var ui = new Ui(_engine);
         o.SortingOrder = 940;
         o.RunsWhilePaused = true;
+        AppearGrace.On(o);
         RatingDialog dialog = o.AddComponent<RatingDialog>();
         dialog.Done = completion;
         Ui.ShadeOn(o, Palette.Shade);

@@ -3,7 +3,7 @@ using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Look;
 
-/// <summary>The keyboard and gamepad focus: a bright, gently breathing rounded ring around the control.</summary>
+/// <summary>The keyboard and gamepad focus: a bright, gently breathing rounded ring around the control, dark-edged so it shows on every background.</summary>
 public static class FocusRing
 {
     private const float Gap = 14f;
@@ -19,6 +19,10 @@ public static class FocusRing
         r = MathF.Min(r, MathF.Min(w, h) * 0.5f);
         Color glow = Palette.Ink.WithAlpha((byte)(70 + (60 * pulse)));
         Outline(dc, w + (Thickness * 1.6f), h + (Thickness * 1.6f), r + (Thickness * 0.8f), Thickness * 0.8f, glow);
+
+        // A dark edge on both sides of the gold band keeps the ring plain on any background, yellow included.
+        const float edge = 4f;
+        Outline(dc, w + (edge * 2f), h + (edge * 2f), r + edge, Thickness + (edge * 2f), Palette.NightDeep.WithAlpha(230));
         Outline(dc, w, h, r, Thickness, Palette.Coin);
     }
 

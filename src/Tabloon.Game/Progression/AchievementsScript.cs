@@ -1,6 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Store;
+using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Progression;
 
@@ -22,6 +23,12 @@ public sealed class AchievementsScript : GameComponent
 
     /// <summary>The claim button of each achievement, index 0 for achievement 1.</summary>
     public GameObject?[] ClaimButton { get; } = new GameObject?[AchievementCatalog.Count];
+
+    /// <summary>The window's hint until something is claimed.</summary>
+    public const string HintText = "Claim XP for each one done: every 100 XP is a level";
+
+    /// <summary>The hint line at the top of the window; after a claim it shows the experience gained and any new level.</summary>
+    public Text? Hint { get; set; }
 
     public void Claim1() => Claim(1);
 
@@ -115,8 +122,18 @@ public sealed class AchievementsScript : GameComponent
         Session.AchievementsScript.Claimed(n) = Yes;
         ClaimButton[n - 1]?.SetActive(false);
         Statistics stats = Session.StatsScript;
+        int levelBefore = StatsScript.LevelFor(stats.xpCount);
         stats.xpCount += AchievementCatalog.Reward(n);
         stats.AchievemenetUnlockCount += 1;
+
+        // The window's hint line says what the claim brought: the experience, and a new level if it made one.
+        int level = StatsScript.LevelFor(stats.xpCount);
+        if (Hint != null)
+        {
+            string xp = "+" + AchievementCatalog.Reward(n).ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP";
+            Hint.Value = level > levelBefore ? xp + "  ·  Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "!" : xp;
+            Hint.Color = Look.Palette.Coin;
+        }
     }
 }
 

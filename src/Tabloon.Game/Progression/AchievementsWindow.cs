@@ -19,7 +19,7 @@ internal static class AchievementsWindow
         AchievementsScript achievements = holder.AddComponent<AchievementsScript>();
         GameObject panel = ProgressionScreens.Window(ui, canvas, "AchievementsPanel", "ACHIEVEMENTS", ProgressionPictures.Trophy, 1820, 1010, "CloseAchievementsButton", menu.CloseAchievementsButton);
         menu.AchievementsPanel = panel;
-        ui.Label(panel, "AchievementsHint", "Claim XP for each one done: every 100 XP is a level", at: (330, 425), font: 32, Palette.InkSoft);
+        achievements.Hint = ui.Label(panel, "AchievementsHint", AchievementsScript.HintText, at: (330, 425), font: 32, Palette.InkSoft);
 
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {

@@ -41,6 +41,7 @@ public static class ProgressionScreens
     {
         GameObject panel = ui.Group(canvas, name, shown: false);
         panel.SortingOrder = 500;
+        panel.AddComponent<BannerAside>();
         ui.Shade(panel, name + "Shade", Palette.Shade);
         ui.Panel(panel, name + "Card", at: (0, 0), size: (w, h), Palette.Night, radius: 48);
         float top = (h / 2f) - 80;
@@ -75,5 +76,30 @@ public static class ProgressionScreens
         ui.Picture(badge, "Dot", Pictures.Circle, at: (0, 0), size: (56, 56), Palette.Accent);
         ui.Label(badge, "Mark", "!", at: (0, 0), font: 44, Palette.Ink);
         return badge;
+    }
+}
+
+/// <summary>
+/// The advert banner steps aside while a tall window is open over the menu, so it never covers the window's
+/// bottom rows; it comes back when the window closes.
+/// </summary>
+public sealed class BannerAside : Component
+{
+    private GameObject? _hidden;
+
+    protected override void OnEnable()
+    {
+        _hidden = Engine.FindObject("HouseBanner");
+        _hidden?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_hidden != null && !_hidden.IsDestroyed)
+        {
+            _hidden.SetActive(true);
+        }
+
+        _hidden = null;
     }
 }

@@ -56,13 +56,19 @@ public sealed class GameCatalog
         {
             Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
             Icon = GameIcons.For(3),
-            HowToPlay = new("Score three goals first: drive the ball into the other team's goal (Blue team against Red team).", "hold to drive, let go to spin"),
+            HowToPlay = new("Score three goals first: drive the ball into the other team's goal (Blue team against Red team).", "hold to drive, let go to spin")
+            {
+                FourPlayerTip = "Teams: Yellow drives for Blue (right goal), Green for Red (left goal).",
+            },
         },
         new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A"))
         {
             Scenes = [new(SceneIds.TakeMoney, TakeMoneyScene.Build)],
             Icon = GameIcons.For(4),
-            HowToPlay = new("Reach 15 points first: grab the prize when the shuffle stops (one coin 1, five coins 5, the bomb costs 3).", "grab (too early blocks your hand)"),
+            HowToPlay = new("Reach 15 points first: grab the prize when the shuffle stops (one coin 1, five coins 5, the bomb costs 3).", "grab the prize")
+            {
+                Tips = ["Grab before the shuffle stops and your hand is blocked for a moment."],
+            },
         },
         new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
         {
@@ -76,7 +82,10 @@ public sealed class GameCatalog
         {
             Scenes = [new(SceneIds.BoatTap, BoatTapScene.Build)],
             Icon = GameIcons.For(6),
-            HowToPlay = new("Row your boat across the finish line first.", "tap to row one stroke"),
+            HowToPlay = new("Row your boat across the finish line first.", "tap to row one stroke")
+            {
+                Tips = ["Taps during a stroke are lost (WAIT shows): tap in rhythm, not in a blur."],
+            },
         },
         new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the ball out of your goal", Color.Hex("#E04F7A"))
         {
@@ -94,9 +103,9 @@ public sealed class GameCatalog
         {
             Scenes = [new(SceneIds.Memory, MemoryScene.Build)],
             Icon = GameIcons.For(9),
-            HowToPlay = new("Find the most pairs: turn over two cards on your turn; a pair scores and you go again.", string.Empty)
+            HowToPlay = new("Find the most pairs: turn over two cards on your turn; a pair scores and you go again.", "move to the next card", "turn it over")
             {
-                Tips = ["Pick cards with the mouse, or with the arrows and Enter."],
+                Tips = ["Only the colour whose turn it is plays. The mouse, or the arrows and Enter, work too."],
             },
         },
         new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A"))
@@ -108,22 +117,29 @@ public sealed class GameCatalog
                 new(SceneIds.PongRedGreenWins, e => WinnerScene.BuildSide(e, PlayerColor.Red, PlayerColor.Green)),
             ],
             Icon = GameIcons.For(10),
-            HowToPlay = new("Keep the ball out of your side's goal: the side that still has lives wins.", "steer your paddle"),
+            HowToPlay = new("Keep the ball out of your side's goal: the side that still has lives wins.", "turn your paddle back")
+            {
+                Tips = ["Paddles glide up and down by themselves; a tap sends yours the other way."],
+                FourPlayerTip = "Sides: Green plays with Red (left goal), Yellow with Blue (right goal).",
+            },
         },
         new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A"))
         {
             Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],
             Icon = GameIcons.For(11),
-            HowToPlay = new("Be the last ball left: jump to the other lane before the arrow hits you (three jumps, each back after 7 s).", "jump lanes"),
+            HowToPlay = new("Be the last ball left: jump to the other lane before the arrow hits you.", "jump lanes")
+            {
+                Tips = ["You have three jumps; each one comes back seven seconds after you use it."],
+            },
         },
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
         {
             Scenes = [new(SceneIds.Shooting, ShootingScene.Build)],
             Icon = GameIcons.For(12),
-            HowToPlay = new("Be the last player left: shoot the others while you circle the middle (three shots, each back after 4 s).", "turn round", "shoot (you also turn round)")
+            HowToPlay = new("Be the last player left: shoot the others while you circle the middle.", "turn round", "shoot (you also turn round)")
             {
                 Picture = ShootingLook.HowToPlay,
-                Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it."],
+                Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it.", "Crates on the track turn you round; crates inside it stop shots."],
             },
         },
         new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))

@@ -6,8 +6,8 @@ using Tabloon.Runtime.Routines;
 namespace Tabloon.Game.Shell;
 
 /// <summary>
-/// The 3-2-1 start countdown: freezes game time for four seconds of real time, one picture a second. Keys
-/// held down through it count as held at GO.
+/// The 3-2-1 start countdown: freezes game time for four seconds of real time, one picture a second, after
+/// the how-to-play card when there is one. Keys held down through it count as held at GO.
 /// </summary>
 public sealed class CountdownCanvasScript : GameComponent
 {
@@ -22,6 +22,9 @@ public sealed class CountdownCanvasScript : GameComponent
     public GameObject? countdownGO { get; set; }
 
     public AudioSource? soundCountdown { get; set; }
+
+    /// <summary>The how-to-play card the countdown waits for, if the match has one.</summary>
+    public HowToPlayHold? WaitFor { get; set; }
 
     // Game time stops as the scene is set up, so not even the first frame moves anything.
     protected override void Awake() => Time.TimeScale = 0f;
@@ -39,6 +42,12 @@ public sealed class CountdownCanvasScript : GameComponent
 
     private IEnumerator Countdown()
     {
+        Time.TimeScale = 0f;
+        while (WaitFor != null && WaitFor.IsOpen)
+        {
+            yield return null;
+        }
+
         Time.TimeScale = 0f;
         soundCountdown?.Play();
         GameObject?[] steps = { object3, object2, object1, objectStart };

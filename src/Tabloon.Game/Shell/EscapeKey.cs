@@ -1,3 +1,5 @@
+using Tabloon.Runtime.UI;
+
 namespace Tabloon.Game.Shell;
 
 /// <summary>
@@ -16,6 +18,13 @@ public sealed class EscapeKey : GameComponent
         var focus = Engine.Ui.Focus;
         if (focus.BackRequested || (AlsoOnStart && focus.StartRequested))
         {
+            // A screen that has just appeared by itself ignores back for its first moment too.
+            if (AppearGrace.Holds(GameObject) != null)
+            {
+                focus.ConsumeBack();
+                return;
+            }
+
             focus.ConsumeBack();
             OnEscape?.Invoke();
         }

@@ -88,24 +88,21 @@ public static class GameSceneKit
         Ui.ShadeOn(root, new Color(10, 8, 30, 120));
         CountdownCanvasScript countdown = root.AddComponent<CountdownCanvasScript>();
         countdown.countdownGO = root;
-        // With a how-to-play card the digits move up above it.
-        float scale = HowToPlayCard.WillShow(ui) ? 0.6f : 1f;
-        float y = scale < 1f ? 350 : 0;
-        countdown.object3 = Step(ui, root, "3", Palette.Red, y, scale);
-        countdown.object2 = Step(ui, root, "2", Palette.Yellow, y, scale);
-        countdown.object1 = Step(ui, root, "1", Palette.Green, y, scale);
-        countdown.objectStart = Step(ui, root, "GO!", Palette.Accent, y, scale);
+        countdown.object3 = Step(ui, root, "3", Palette.Red);
+        countdown.object2 = Step(ui, root, "2", Palette.Yellow);
+        countdown.object1 = Step(ui, root, "1", Palette.Green);
+        countdown.objectStart = Step(ui, root, "GO!", Palette.Accent);
         AudioSource sound = root.AddComponent<AudioSource>();
         sound.Clip = ui.Sounds.Countdown;
         countdown.soundCountdown = sound;
         return countdown;
     }
 
-    private static GameObject Step(Ui ui, GameObject root, string label, Color color, float y, float scale)
+    private static GameObject Step(Ui ui, GameObject root, string label, Color color)
     {
-        GameObject o = ui.Group(root, "Countdown" + label, at: (0, y), shown: false);
-        ui.Picture(o, "Disc", Pictures.Circle, at: (0, 0), size: (380 * scale, 380 * scale), color);
-        Text t = ui.Label(o, "Digit", label, at: (0, 0), font: (label.Length > 1 ? 130 : 230) * scale, Palette.Ink);
+        GameObject o = ui.Group(root, "Countdown" + label, at: (0, 0), shown: false);
+        ui.Picture(o, "Disc", Pictures.Circle, at: (0, 0), size: (380, 380), color);
+        Text t = ui.Label(o, "Digit", label, at: (0, 0), font: label.Length > 1 ? 130 : 230, Palette.Ink);
         t.Shadow = new Color(0, 0, 0, 90);
         return o;
     }

@@ -56,6 +56,9 @@ public sealed record GameSettings
     /// <summary>Whether a how-to-play card shows before each match.</summary>
     public bool ShowHowToPlay { get; init; } = true;
 
+    /// <summary>How long a decided match holds its frozen field naming the winner before it moves on (0: at once).</summary>
+    public float ResultHoldSeconds { get; init; } = ResultMoment.HoldSeconds;
+
     /// <summary>Each seat's main and second key in seat order (Blue, Red, Yellow, Green); null: the defaults.</summary>
     public IReadOnlyList<Key>? SeatKeys { get; init; }
 

@@ -10,9 +10,9 @@ namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// The how-to-play card before a match: the game's picture and goal, and each seated colour's symbol with
-/// its keys and what they do. In a game with a start countdown it shows during the countdown; in one
-/// without, it is a short card of its own that holds game time until any seat's key (or Enter, or a click)
-/// starts the match, or until <see cref="ShowSeconds"/> have passed.
+/// its keys and what they do, laid out where the seats sit on screen. It holds game time until any seat's
+/// key (or Enter, or a click) closes it, or until <see cref="ShowSeconds"/> have passed; then the match
+/// starts, or in a game with a start countdown the countdown runs.
 /// </summary>
 public static class HowToPlayCard
 {
@@ -20,7 +20,11 @@ public static class HowToPlayCard
     public const float ShowSeconds = 12f;
 
     private const float Width = 1560;
-    private const float Height = 660;
+    private const float Height = 720;
+    private const float TipWidth = 1460;
+    private const float ActionFont = 34;
+    private const float ActionX = 100;
+    private const float ActionWidth = 500;
 
     /// <summary>
     /// Adds the card to a game scene (called by <see cref="GameSceneKit"/>). Nothing for menu scenes, games
@@ -35,14 +39,6 @@ public static class HowToPlayCard
         }
 
         int players = ui.Engine.Session.PickingScript.numberofplayers is >= 2 and <= 4 ? ui.Engine.Session.PickingScript.numberofplayers : 4;
-        if (countdown != null && countdown.countdownGO != null)
-        {
-            // The countdown's own shade is behind; the card sits under its digits.
-            GameObject inCountdown = ui.Group(countdown.countdownGO, "HowToPlay", at: (0, -110));
-            Build(ui, inCountdown, game, players);
-            return;
-        }
-
         GameObject root = ui.Root("HowToPlay", 750);
         Ui.ShadeOn(root, Palette.Shade);
         GameObject card = ui.Group(root, "HowToPlayCard", at: (0, 40));
@@ -62,10 +58,13 @@ public static class HowToPlayCard
         ui.Label(root, "HowToPlayHint", "Press any seat's key to start", at: (0, -400), font: 48, Palette.InkSoft);
         HowToPlayHold hold = root.AddComponent<HowToPlayHold>();
         go.OnPress += hold.Close;
+        if (countdown != null)
+        {
+            // The countdown waits for the card and keeps game time frozen after it.
+            hold.KeepsTimeFrozen = true;
+            countdown.WaitFor = hold;
+        }
     }
-
-    /// <summary>Whether the scene being built gets a card (the countdown then makes room for it).</summary>
-    public static bool WillShow(Ui ui) => CardGame(ui) != null;
 
     private static GameInfo? CardGame(Ui ui)
     {
@@ -78,42 +77,78 @@ public static class HowToPlayCard
     {
         HowToPlay how = game.HowToPlay;
         ui.Panel(parent, "HowToPlayPanel", at: (0, 0), size: (Width, Height), Palette.Night.WithAlpha(245), radius: 48);
-        ui.Picture(parent, "HowToPlayHalo", Pictures.Circle, at: (-600, 170), size: (250, 250), game.Tint);
-        ui.Picture(parent, "HowToPlayPicture", how.Picture ?? game.Icon, at: (-600, 170), size: (200, 200), Palette.Ink);
-        Text title = ui.Label(parent, "HowToPlayTitle", game.Name, at: (90, 245), font: 80, Palette.Ink, TextAlign.Left, width: 1100);
+        ui.Picture(parent, "HowToPlayHalo", Pictures.Circle, at: (-600, 200), size: (250, 250), game.Tint);
+        ui.Picture(parent, "HowToPlayPicture", how.Picture ?? game.Icon, at: (-600, 200), size: (200, 200), Palette.Ink);
+        Text title = ui.Label(parent, "HowToPlayTitle", game.Name, at: (90, 280), font: 76, Palette.Ink, TextAlign.Left, width: 1100);
         title.Shadow = game.Tint.WithAlpha(160);
-        string[] goal = Wrap(how.Goal, 44, 1100);
+
+        // The goal in up to three lines, smaller type when it needs more.
+        float goalFont = 42;
+        string[] goal = Wrap(how.Goal, goalFont, 1100);
+        while (goal.Length > 3 && goalFont > 30)
+        {
+            goalFont -= 2;
+            goal = Wrap(how.Goal, goalFont, 1100);
+        }
+
         for (int i = 0; i < goal.Length && i < 3; i++)
         {
-            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 160 - (i * 54)), font: 44, Palette.InkSoft, TextAlign.Left, width: 1100);
+            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 200 - (i * (goalFont + 8))), font: goalFont, Palette.InkSoft, TextAlign.Left, width: 1100);
         }
 
-        int shown = 0;
         foreach (PlayerColor seat in Seats.All)
         {
-            if (!game.Seating.IsSeated(seat, players))
+            if (game.Seating.IsSeated(seat, players))
             {
-                continue;
+                (float x, float y) = SeatSlot(seat);
+                SeatRow(ui, parent, seat, how, x, y);
             }
-
-            float x = shown % 2 == 0 ? -375 : 375;
-            float y = shown < 2 ? -40 : -190;
-            SeatRow(ui, parent, seat, how, x, y);
-            shown++;
         }
 
-        for (int i = 0; i < how.Tips.Length && i < 2; i++)
+        // Three lines at most under the chips: the tips, and who plays with whom when four play.
+        bool teams = players == 4 && how.FourPlayerTip.Length > 0;
+        List<string> tips = [.. how.Tips.Take(teams ? 2 : 3)];
+        if (teams)
         {
-            ui.Label(parent, "HowToPlayTip" + (i + 1), how.Tips[i], at: (0, -280 - (i * 44)), font: 34, Palette.InkSoft);
+            tips.Add(how.FourPlayerTip);
+        }
+
+        for (int i = 0; i < tips.Count; i++)
+        {
+            ui.Label(parent, "HowToPlayTip" + (i + 1), tips[i], at: (0, -225 - (i * 40)), font: FitFont(tips[i], 32, TipWidth), Palette.InkSoft, width: TipWidth);
         }
     }
 
-    // A seat's chip: its colour and symbol, its key caps, what each does.
+    /// <summary>
+    /// Where a seat's chip sits on the card: as the seats sit on screen, Green and Blue at the top (left,
+    /// right), Red and Yellow at the bottom.
+    /// </summary>
+    public static (float X, float Y) SeatSlot(PlayerColor seat) => seat switch
+    {
+        PlayerColor.Green => (-375, 10),
+        PlayerColor.Blue => (375, 10),
+        PlayerColor.Red => (-375, -125),
+        _ => (375, -125),
+    };
+
+    /// <summary>The largest font size up to <paramref name="font"/> at which <paramref name="text"/> fits <paramref name="width"/> (not below 24).</summary>
+    public static float FitFont(string text, float font, float width)
+    {
+        while (font > 24 && TextWidth.Of(text, font) > width)
+        {
+            font -= 1;
+        }
+
+        return font;
+    }
+
+    // A seat's chip: its colour and symbol, its key caps, what each does (smaller type, or two lines, when
+    // the words would run out of the chip).
     private static void SeatRow(Ui ui, GameObject parent, PlayerColor seat, HowToPlay how, float x, float y)
     {
-        Image chip = ui.Panel(parent, "HowToPlay" + Seats.Name(seat), at: (x, y), size: (720, 130), Palette.Seat(seat), radius: 30);
+        Image chip = ui.Panel(parent, "HowToPlay" + Seats.Name(seat), at: (x, y), size: (720, 120), Palette.Seat(seat), radius: 30);
         Color ink = Palette.OnSeat(seat);
-        ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-310, 0), size: (70, 70), ink);
+        ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-310, 0), size: (64, 64), ink);
         if (how.Main.Length == 0)
         {
             ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (20, 0), font: 48, ink, TextAlign.Left, width: 520);
@@ -121,45 +156,56 @@ public static class HowToPlayCard
         }
 
         bool two = how.Second.Length > 0;
-        float top = two ? 30 : 0;
-
         // A guest playing the seat online uses keys of their own: the host's key caps are hidden on their row.
         SeatNameBadge badge = chip.GameObject.AddComponent<SeatNameBadge>();
         badge.Seat = seat;
+        if (!two && TextWidth.Of(how.Main, ActionFont) > ActionWidth)
+        {
+            string[] lines = Wrap(how.Main, 30, ActionWidth);
+            badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
+            for (int i = 0; i < lines.Length && i < 2; i++)
+            {
+                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, 20 - (i * 40)), font: FitFont(lines[i], 30, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
+            }
+
+            return;
+        }
+
+        float top = two ? 28 : 0;
         badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
-        ui.Label(chip.GameObject, "MainAction", how.Main, at: (85, top), font: 36, ink, TextAlign.Left, width: 520);
+        ui.Label(chip.GameObject, "MainAction", how.Main, at: (ActionX, top), font: FitFont(how.Main, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
         if (two)
         {
-            badge.SecondKeyCap = KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -32);
-            ui.Label(chip.GameObject, "SecondAction", how.Second, at: (85, -32), font: 36, ink, TextAlign.Left, width: 520);
+            badge.SecondKeyCap = KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -30);
+            ui.Label(chip.GameObject, "SecondAction", how.Second, at: (ActionX, -30), font: FitFont(how.Second, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
         }
     }
 
     private static GameObject KeyCap(Ui ui, GameObject parent, string name, PlayerColor seat, bool second, float x, float y)
     {
         int length = SeatKeyLabel.For(ui.SeatControls.KeyOf(seat, second)).Length;
-        Image cap = ui.Panel(parent, name, at: (x, y), size: (length > 1 ? 110 : 58, 54), Palette.Ink, radius: 12);
-        ui.SeatKey(cap.GameObject, seat, second, at: (0, 0), font: 38, Palette.InkDark);
+        Image cap = ui.Panel(parent, name, at: (x, y), size: (length > 1 ? 110 : 58, 52), Palette.Ink, radius: 12);
+        ui.SeatKey(cap.GameObject, seat, second, at: (0, 0), font: 36, Palette.InkDark);
         return cap.GameObject;
     }
 
-    /// <summary>Splits <paramref name="text"/> into lines that fit <paramref name="width"/> at a font size (a build-time estimate).</summary>
+    /// <summary>Splits <paramref name="text"/> into lines that fit <paramref name="width"/> at a font size.</summary>
     public static string[] Wrap(string text, float font, float width)
     {
-        int perLine = Math.Max(8, (int)(width / (font * 0.47f)));
         var lines = new List<string>(3);
         string[] words = text.Split(' ');
         string line = string.Empty;
         foreach (string w in words)
         {
-            if (line.Length > 0 && line.Length + 1 + w.Length > perLine)
+            string longer = line.Length == 0 ? w : line + " " + w;
+            if (line.Length > 0 && TextWidth.Of(longer, font) > width)
             {
                 lines.Add(line);
                 line = w;
             }
             else
             {
-                line = line.Length == 0 ? w : line + " " + w;
+                line = longer;
             }
         }
 
@@ -193,6 +239,9 @@ public sealed class HowToPlayHold : GameComponent
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    /// <summary>A start countdown runs after the card, so closing it leaves game time frozen for that.</summary>
+    public bool KeepsTimeFrozen { get; set; }
+
     public void Close()
     {
         if (!GameObject.ActiveSelf)
@@ -200,7 +249,11 @@ public sealed class HowToPlayHold : GameComponent
             return;
         }
 
-        Time.TimeScale = 1f;
+        if (!KeepsTimeFrozen)
+        {
+            Time.TimeScale = 1f;
+        }
+
         GameObject.SetActive(false);
     }
 
@@ -209,7 +262,7 @@ public sealed class HowToPlayHold : GameComponent
     // Leaving the scene with the card up (pause, main menu) must not leave game time frozen.
     protected override void OnDestroy()
     {
-        if (GameObject.ActiveSelf)
+        if (GameObject.ActiveSelf && !KeepsTimeFrozen)
         {
             Time.TimeScale = 1f;
         }

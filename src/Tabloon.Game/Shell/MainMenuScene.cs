@@ -34,7 +34,8 @@ public static class MainMenuScene
         SettingsPanel.Build(ui, canvas, buttonAt: (-345, 450));
 
         // ---- quit, in the top-left corner ----
-        ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), engine.RequestQuit, font: 40);
+        GameObject quitQuestion = QuitQuestion(ui, canvas);
+        ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
 
         // ---- the play-time counter (the first one of the game stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
@@ -67,15 +68,20 @@ public static class MainMenuScene
         foreach (PlayerColor seat in new[] { PlayerColor.Green, PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow })
         {
             Image chip = ui.Panel(legend, "Seat" + Seats.Name(seat), at: (x, 0), size: (400, 100), Palette.Seat(seat), radius: 50);
-            ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-130, 0), size: (60, 60), Palette.OnSeat(seat));
-            Text name = ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (10, 0), font: 42, Palette.OnSeat(seat));
-            Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (140, 0), size: (68, 68), Palette.Ink, radius: 14);
-            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 42, Palette.InkDark);
+            ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-155, 0), size: (56, 56), Palette.OnSeat(seat));
+            Text name = ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (-55, 0), font: 38, Palette.OnSeat(seat));
 
-            // A guest playing the seat online: their name instead of the seat's, and no key (it is theirs).
+            // Both of the seat's keys: the main one and the second one (games with two actions use it).
+            Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (75, 0), size: (62, 62), Palette.Ink, radius: 14);
+            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 38, Palette.InkDark);
+            Image cap2 = ui.Panel(chip.GameObject, "SecondKeyCap", at: (150, 0), size: (62, 62), Palette.Ink.WithAlpha(200), radius: 14);
+            ui.SeatKey(cap2.GameObject, seat, second: true, at: (0, 0), font: 38, Palette.InkDark);
+
+            // A guest playing the seat online: their name instead of the seat's, and no keys (they are theirs).
             SeatNameBadge badge = chip.GameObject.AddComponent<SeatNameBadge>();
             badge.Seat = seat;
             badge.KeyCap = cap.GameObject;
+            badge.SecondKeyCap = cap2.GameObject;
             badge.GuestLabel = name;
             badge.Fallback = Seats.Name(seat);
             badge.MaxLength = 8;
@@ -83,5 +89,19 @@ public static class MainMenuScene
         }
 
         ui.Label(legend, "LegendHint", "Each seat plays with its key, a click, or its gamepad", at: (0, -80), font: 34, Palette.InkSoft);
+    }
+
+    // Quit asks first: Enter (the focus starts on "Quit") leaves, Esc or "Stay" keeps the game open.
+    private static GameObject QuitQuestion(Ui ui, GameObject canvas)
+    {
+        GameObject dialog = ui.Group(canvas, "QuitQuestion", shown: false);
+        dialog.SortingOrder = 730;
+        ui.Shade(dialog, "QuitShade", Palette.Shade);
+        ui.Panel(dialog, "QuitCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 48);
+        ui.Label(dialog, "QuitTitle", "Quit Tabloon?", at: (0, 120), font: 80, Palette.Ink);
+        ui.Label(dialog, "QuitLine", "Your coins and progress are saved.", at: (0, 30), font: 42, Palette.InkSoft);
+        ui.Button(dialog, "ConfirmQuitButton", "Quit", at: (-190, -120), size: (340, 120), Palette.Accent, ui.Engine.RequestQuit, font: 56);
+        ui.Button(dialog, "StayButton", "Stay", at: (190, -120), size: (300, 110), Palette.PanelLight, () => dialog.SetActive(false), font: 52).IsBack = true;
+        return dialog;
     }
 }

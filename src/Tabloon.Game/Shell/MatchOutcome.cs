@@ -6,8 +6,9 @@ using Tabloon.Runtime;
 namespace Tabloon.Game.Shell;
 
 /// <summary>
-/// How every game ends: in single play the winner's screen goes to the gate; in a tournament the winner gets
-/// its points and the hub loads directly. Either way the game's quests advance. Call it once per match.
+/// How every game ends: the decided field holds a moment naming the winner (<see cref="ResultMoment"/>), then
+/// in single play the winner's screen goes to the gate; in a tournament the winner gets its points (shown in
+/// that moment) and the hub loads directly. Either way the game's quests advance. Call it once per match.
 /// </summary>
 public static class MatchOutcome
 {
@@ -40,7 +41,7 @@ public static class MatchOutcome
         {
             Note(engine, ReadOnlySpan<PlayerColor>.Empty);
             session.TournamentSceneScript.AddPoints(winner, TournamentPoints);
-            engine.LoadScene(SceneIds.TournamentHub);
+            ResultMoment.Hold(engine, [winner], TournamentPoints, () => engine.LoadScene(SceneIds.TournamentHub));
             Advance(session, tournamentQuests);
         }
     }
@@ -52,7 +53,7 @@ public static class MatchOutcome
     public static void ReportSinglePlay(Engine engine, PlayerColor winner, ReadOnlySpan<int> quests)
     {
         Note(engine, [winner]);
-        Gate.Leave(engine, Seats.WinnerScene(winner));
+        ResultMoment.Hold(engine, [winner], 0, () => Gate.Leave(engine, Seats.WinnerScene(winner)));
         Advance(engine.Session, quests);
     }
 
@@ -70,7 +71,7 @@ public static class MatchOutcome
         if (!tournament.isTournament)
         {
             Note(engine, side);
-            Gate.Leave(engine, winnerScene);
+            ResultMoment.Hold(engine, side, 0, () => Gate.Leave(engine, winnerScene));
             return;
         }
 
@@ -80,7 +81,7 @@ public static class MatchOutcome
             tournament.AddPoints(side[i], SidePoints);
         }
 
-        engine.LoadScene(SceneIds.TournamentHub);
+        ResultMoment.Hold(engine, side, SidePoints, () => engine.LoadScene(SceneIds.TournamentHub));
     }
 
     /// <summary>

@@ -74,6 +74,8 @@ public static class SelectionScene
     {
         GameObject section = ui.Group(canvas, name, shown: false);
         ui.Label(section, "Heading", "How many players?", at: (0, 300), font: 84);
+        PickedGameLine line = section.AddComponent<PickedGameLine>();
+        line.Line = ui.Label(section, "PickedGame", string.Empty, at: (0, 405), font: 58, Palette.Coin);
         float step = 480;
         float x = -(counts.Length - 1) * step / 2f;
         foreach (int n in counts)
@@ -112,5 +114,19 @@ public static class SelectionScene
         }
 
         return list;
+    }
+}
+
+/// <summary>The player-count screen names the game that was picked ("Tapper"), so nobody wonders what comes.</summary>
+public sealed class PickedGameLine : GameComponent
+{
+    public Text? Line { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (Line != null)
+        {
+            Line.Value = GameCatalog.Of(Engine).ForEntryScene(Session.PickingScript.gamePickedNum)?.Name ?? string.Empty;
+        }
     }
 }

@@ -60,21 +60,25 @@ public static class SettingsPanel
             x += step;
         }
 
+        // The rows that only some set-ups have follow one another, leaving no gap where one is missing.
+        float y = -95;
+
         // Full screen, where the platform has a window to fill the screen with.
         if (ui.Engine.Services.TryGet<IDisplayMode>() != null)
         {
-            Row(ui, panel, "Full screen", -95);
-            Button full = ui.Button(panel, "FullscreenButton", "", at: (130, -95), size: (300, 100), Palette.Panel, options.FullscreenButton);
+            Row(ui, panel, "Full screen", y);
+            Button full = ui.Button(panel, "FullscreenButton", "", at: (130, y), size: (300, 100), Palette.Panel, options.FullscreenButton);
             options.FullscreenStateText = ui.Label(full.GameObject, "State", "Off", at: (0, 0), font: 40, Palette.InkSoft);
             options.FullscreenTick = ui.Picture(full.GameObject, "Tick", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
             ui.Label(full.GameObject, "KeyHint", "F11", at: (-95, 0), font: 30, Palette.InkSoft);
+            y -= 115;
         }
 
         // The house adverts, unless the settings file switched them off for good.
         if (ui.Engine.Services.TryGet<AdvertChoice>() is { Allowed: true } adverts)
         {
-            Row(ui, panel, "Adverts", -210);
-            Button ads = ui.Button(panel, "AdvertsButton", "", at: (130, -210), size: (300, 100), Palette.Panel, () =>
+            Row(ui, panel, "Adverts", y);
+            Button ads = ui.Button(panel, "AdvertsButton", "", at: (130, y), size: (300, 100), Palette.Panel, () =>
             {
                 adverts.Set(!adverts.Enabled);
                 if (!adverts.Enabled)
@@ -84,10 +88,11 @@ public static class SettingsPanel
             });
             options.AdvertsStateText = ui.Label(ads.GameObject, "State", "On", at: (0, 0), font: 40, Palette.InkSoft);
             options.AdvertsTick = ui.Picture(ads.GameObject, "Tick", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
+            y -= 115;
         }
 
         // The store page, the privacy policy and a mail to us; an address nothing opens is shown to copy.
-        Feedback.FeedbackMenu.SettingsLinks(ui, panel, -335, loader.ContactUsButton);
+        Feedback.FeedbackMenu.SettingsLinks(ui, panel, y - 10, loader.ContactUsButton);
 
         // Which build this is, for a player telling us about a problem.
         ui.Label(panel, "VersionText", "Version " + GameVersion.Current, at: (400, -405), font: 28, Palette.InkSoft);

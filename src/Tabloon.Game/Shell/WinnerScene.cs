@@ -48,6 +48,9 @@ public static class WinnerScene
     {
         ui.Engine.Camera.Background = top.Darker(0.5f);
         GameObject canvas = ui.Root("WinnerCanvas");
+
+        // The screen comes by itself as a match ends: the presses of the match do not carry into it.
+        AppearGrace.On(canvas);
         Backdrop.On(canvas, top, bottom);
         return canvas;
     }

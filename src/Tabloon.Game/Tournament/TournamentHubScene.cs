@@ -86,6 +86,13 @@ public static class TournamentHubScene
         hub.startButton = ui.Button(canvas, "startButtonVoid", "Start the first game", at: (0, -385), size: (720, 150), Palette.Accent, hub.startButtonVoid, font: 60).GameObject;
         hub.continueButton = ui.Button(canvas, "ContinueButtonVoid", "Next game", at: (0, -385), size: (720, 150), Palette.Accent, hub.ContinueButtonVoid, font: 60).GameObject;
         hub.endButton = ui.Button(canvas, "EndButtonVoid", "Finish tournament", at: (0, -385), size: (720, 150), Palette.Action, hub.EndButtonVoid, font: 60).GameObject;
+        // After a game the hub comes by itself: the presses of that game do not start the next one.
+        if (step > 1)
+        {
+            AppearGrace.On(hub.continueButton);
+            AppearGrace.On(hub.endButton);
+        }
+
         hub.startButton.SetActive(step == 1);
         hub.continueButton.SetActive(step is >= 2 and <= 4);
         hub.endButton.SetActive(step == 5);
@@ -126,9 +133,14 @@ public static class TournamentHubScene
 
         string names = winners.Count == 1 ? Seats.Name(first).ToUpperInvariant() + " WINS THE TOURNAMENT!"
             : string.Join(" & ", winners.ConvertAll(static c => Seats.Name(c).ToUpperInvariant())) + " SHARE THE CUP!";
-        Text headline = ui.Label(party, "ChampionTitle", names, at: (70, 35), font: winners.Count > 2 ? 50 : 64, Palette.OnSeat(first), width: 1300);
+        // The words sit between the champions' symbols and the cup, in smaller type when many share it.
+        float left = -620 + (120 * (winners.Count - 1)) + 80;
+        const float right = 570;
+        float middle = (left + right) / 2f;
+        string final = "Final points: " + string.Join(" · ", points);
+        Text headline = ui.Label(party, "ChampionTitle", names, at: (middle, 35), font: HowToPlayCard.FitFont(names, 64, right - left), Palette.OnSeat(first), width: right - left);
         headline.Shadow = new Color(0, 0, 0, 60);
-        ui.Label(party, "FinalPoints", "Final points: " + string.Join(" · ", points), at: (70, -55), font: 40, Palette.OnSeat(first).WithAlpha(220), width: 1300);
+        ui.Label(party, "FinalPoints", final, at: (middle, -55), font: HowToPlayCard.FitFont(final, 40, right - left), Palette.OnSeat(first).WithAlpha(220), width: right - left);
         ui.Picture(party, "ChampionCup", TournamentPictures.Trophy, at: (660, 0), size: (130, 130), Palette.Coin);
 
         GameObject confetti = ui.Group(canvas, "Celebration");

@@ -104,6 +104,13 @@ public sealed class TournamentSceneScript : GameComponent
         return scenes.Length == 1 ? scenes[0] : scenes[Services.Random.Range(0, scenes.Length - 1)];
     }
 
+    /// <summary>How long the hub's standings take to count up to the points, in real seconds.</summary>
+    public const float CountUpSeconds = 0.45f;
+
+    private float _countUp;
+
+    private int Counted(int points) => (int)MathF.Round(points * _countUp);
+
     protected override void Awake() => Session.StatsScript.EnsureLoaded();
 
     protected override void Start()
@@ -126,10 +133,12 @@ public sealed class TournamentSceneScript : GameComponent
         continueButton?.SetActive(step is >= 2 and <= 4);
         endButton?.SetActive(step == 5);
 
+        // The standings count up to the points as the hub appears.
+        _countUp = MathF.Min(1f, _countUp + (Time.UnscaledDeltaTime / CountUpSeconds));
         TournamentState tournament = Tournament;
         foreach ((PlayerColor seat, Text? text) in ScoreTexts)
         {
-            text?.SetNumber(tournament.ScoreOf(seat));
+            text?.SetNumber(Counted(tournament.ScoreOf(seat)));
         }
 
         if (step == 5)

@@ -27,6 +27,16 @@ public sealed class ControlDriver
 
     public void Release(string name) => _engine.Ui.QueueRelease(Usable(name));
 
+    /// <summary>
+    /// True while the control waits out the moment after its screen appeared (<see cref="AppearGrace"/>):
+    /// a player sees it fade in and presses it once it has; a script or test does the same.
+    /// </summary>
+    public bool Waiting(string name)
+    {
+        Button? b = _engine.Ui.Find(name);
+        return b != null && !b.GameObject.IsDestroyed && b.GameObject.ActiveInHierarchy && AppearGrace.Holds(b.GameObject) != null;
+    }
+
     /// <summary>True when the control exists and a player could use it now.</summary>
     public bool IsUsable(string name)
     {

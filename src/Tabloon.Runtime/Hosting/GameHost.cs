@@ -37,17 +37,30 @@ public sealed class GameHost
 
     public static int FramesFor(double seconds) => Math.Max(0, (int)Math.Ceiling((seconds * 60.0) - 1e-6));
 
-    /// <summary>Clicks a control and runs the frame that handles it.</summary>
+    /// <summary>
+    /// Clicks a control and runs the frame that handles it; a control that is fading in on a screen that
+    /// has just appeared is clicked once it takes presses, as a player would.
+    /// </summary>
     public GameHost Click(string control)
     {
+        WaitForGrace(control);
         Controls.Click(control);
         return RunFrames(1);
     }
 
     public GameHost Press(string control)
     {
+        WaitForGrace(control);
         Controls.Press(control);
         return RunFrames(1);
+    }
+
+    private void WaitForGrace(string control)
+    {
+        for (int i = 0; i < 600 && Controls.Waiting(control); i++)
+        {
+            Engine.Frame(FrameTime);
+        }
     }
 
     public GameHost Release(string control)

@@ -122,6 +122,10 @@ public sealed class ScriptRunner
     {
         switch (line.Command)
         {
+            case "click" or "press" when _controls.Waiting(line.Argument):
+                // The control is fading in on a screen that has just appeared: press it once it takes presses.
+                _next--;
+                return true;
             case "click":
                 _controls.Click(line.Argument);
                 _framesToWait = 0;

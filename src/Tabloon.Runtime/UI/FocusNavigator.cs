@@ -138,7 +138,11 @@ public sealed class FocusNavigator
         }
     }
 
-    /// <summary>Moves the focus one step; shows the ring on the first step without moving.</summary>
+    /// <summary>
+    /// Moves the focus one step; shows the ring on the first step without moving. A move follows the rows and
+    /// columns the eye sees: the nearest control that shares the focused one's row (for Left and Right) or
+    /// column (for Up and Down) wins; only when none lies that way does the move reach diagonally.
+    /// </summary>
     public void Move(NavDirection dir)
     {
         if (!Wake())
@@ -146,19 +150,32 @@ public sealed class FocusNavigator
             return;
         }
 
-        Vector2 from = Centre(Focused!);
+        Button? best = Nearest(Focused!, dir, inLine: true) ?? Nearest(Focused!, dir, inLine: false);
+        if (best != null)
+        {
+            Focused = best;
+        }
+    }
+
+    // The nearest usable control that way; with inLine only those whose extent overlaps the focused one's
+    // across the move (the same row or column).
+    private Button? Nearest(Button from, NavDirection dir, bool inLine)
+    {
+        bool vertical = dir is NavDirection.Up or NavDirection.Down;
+        Vector2 at = Centre(from);
+        Vector2 half = ScreenSize(from) / 2f;
         Button? best = null;
         float bestScore = float.MaxValue;
         IReadOnlyList<Button> buttons = _ui.Buttons;
         for (int i = 0; i < buttons.Count; i++)
         {
             Button b = buttons[i];
-            if (b == Focused || !CanFocus(b))
+            if (b == from || !CanFocus(b))
             {
                 continue;
             }
 
-            Vector2 d = Centre(b) - from;
+            Vector2 d = Centre(b) - at;
             float along = dir switch
             {
                 NavDirection.Up => -d.Y,
@@ -166,10 +183,23 @@ public sealed class FocusNavigator
                 NavDirection.Left => -d.X,
                 _ => d.X,
             };
-            float across = dir is NavDirection.Up or NavDirection.Down ? MathF.Abs(d.X) : MathF.Abs(d.Y);
+            float across = vertical ? MathF.Abs(d.X) : MathF.Abs(d.Y);
             if (along <= 1f)
             {
                 continue;
+            }
+
+            if (inLine)
+            {
+                Vector2 otherHalf = ScreenSize(b) / 2f;
+                float reach = vertical ? half.X + otherHalf.X : half.Y + otherHalf.Y;
+
+                // A shared band of at least a fifth of the smaller control counts as the same line.
+                float smaller = vertical ? MathF.Min(half.X, otherHalf.X) : MathF.Min(half.Y, otherHalf.Y);
+                if (across > reach - (smaller * 0.4f))
+                {
+                    continue;
+                }
             }
 
             float score = along + (across * 2f);
@@ -180,10 +210,7 @@ public sealed class FocusNavigator
             }
         }
 
-        if (best != null)
-        {
-            Focused = best;
-        }
+        return best;
     }
 
     /// <summary>The next (or previous) usable control in reading order, wrapping round.</summary>

@@ -78,6 +78,16 @@ public abstract class Graphic : Component
             return c.Lerp(new Color(128, 128, 128, c.A), 0.55f);
         }
 
-        return b.IsHovered || b.IsHeld ? c.Lighter(0.18f) : c;
+        return Highlighted(b) || b.IsHeld ? c.Lighter(0.18f) : c;
+    }
+
+    /// <summary>
+    /// The control shows the pointer's highlight: one highlight at a time, so while the focus ring is up
+    /// (the players are on keys or pads) only the ring shows, not also the tile the idle pointer rests on.
+    /// </summary>
+    public static bool Highlighted(Button b)
+    {
+        FocusNavigator focus = b.Engine.Ui.Focus;
+        return b.IsHovered && (!focus.RingVisible || focus.Focused == b);
     }
 }

@@ -169,10 +169,13 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>True when a player could use the control now: shown, interactable, and not frozen behind the pause.</summary>
+    /// <summary>
+    /// True when a player could use the control now: shown, interactable, not frozen behind the pause, and
+    /// not waiting under a screen that has just appeared (<see cref="AppearGrace"/>).
+    /// </summary>
     public bool IsUsable(Button b) =>
         !b.GameObject.IsDestroyed && b.Enabled && b.Interactable && b.GameObject.ActiveInHierarchy
-        && (!_engine.Paused || Engine.RunsWhilePaused(b.GameObject)) && InsideModal(b);
+        && (!_engine.Paused || Engine.RunsWhilePaused(b.GameObject)) && InsideModal(b) && AppearGrace.Holds(b.GameObject) == null;
 
     internal bool InsideModal(Button b)
     {

@@ -1,3 +1,4 @@
+using Tabloon.Runtime.UI;
 using Tabloon.Game.Common;
 using Tabloon.Tests.Support;
 
@@ -45,6 +46,6 @@ public sealed class BallOutFlowTests
         Assert.Equal(3, game.Session.TournamentSceneScript.YellowScore);
         Assert.Equal(0, game.Session.TournamentSceneScript.RedScore + game.Session.TournamentSceneScript.BlueScore + game.Session.TournamentSceneScript.GreenScore);
         Assert.Equal(1, game.Session.QuestsScript.Quest10);
-        Assert.True(game.IsUsable("ContinueButtonVoid"));
+        Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 }

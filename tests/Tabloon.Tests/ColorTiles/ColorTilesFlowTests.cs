@@ -1,3 +1,4 @@
+using Tabloon.Runtime.UI;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Tests.Support;
@@ -53,6 +54,6 @@ public sealed class ColorTilesFlowTests
         Assert.Equal(0, game.Session.TournamentSceneScript.RedScore);
         Assert.Equal(2, game.Session.TournamentSceneScript.GameStepPosition);
         Assert.Equal(1, game.Session.QuestsScript.Quest13);
-        Assert.True(game.IsUsable("ContinueButtonVoid"));
+        Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 }

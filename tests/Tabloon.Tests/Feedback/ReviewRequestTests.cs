@@ -1,3 +1,4 @@
+using Tabloon.Runtime.UI;
 using Tabloon.Game.Common;
 using Tabloon.Game.Feedback;
 using Tabloon.Runtime.Store;
@@ -79,7 +80,8 @@ public sealed class ReviewRequestTests
         using TestGame game = Launch(0);
         game.Engine.Services.Add<Runtime.Device.IReviewService>(new RatingDialogReviewService(game.Engine));
         Relaunch(game, storedLaunches: 12);
-        Assert.True(game.IsUsable("ReviewStar4"));
+        Assert.False(game.IsUsable("ReviewStar4"));
+        Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ReviewStar4"));
         game.Click("ReviewStar4").RunFrames(2);
         Assert.Equal(["https://play.google.com/store/apps/details?id=example.tabloon"], game.Urls.Opened);
         Assert.Null(game.Engine.FindObject(RatingDialogReviewService.DialogName));

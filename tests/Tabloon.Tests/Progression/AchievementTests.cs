@@ -160,6 +160,25 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void A_claim_says_the_experience_it_brought_and_the_new_level_when_it_made_one()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(PrefsKeys.CoinsEarnedCount, 2500);
+        store.SetInt(PrefsKeys.XpCount, 390);
+        using TestGame game = TestGame.Start(store: store).Click("AchievementsButton");
+        string Hint() => game.Engine.FindObject("AchievementsHint")!.GetComponent<Tabloon.Runtime.UI.Text>()!.Value;
+        Assert.Equal(AchievementsScript.HintText, Hint());
+
+        // 390 + 200 (Savings) = 590: level 3 to level 5.
+        game.Click("ClaimButton11");
+        Assert.Equal("+200 XP  ·  Level 5!", Hint());
+
+        // 590 + 100 (Pocket money) = 690: level 6.
+        game.Click("ClaimButton10");
+        Assert.Equal("+100 XP  ·  Level 6!", Hint());
+    }
+
+    [Fact]
     public void A_claim_of_350_at_level_3_makes_level_7_on_the_next_frame()
     {
         var store = new MemoryKeyValueStore();

@@ -3,6 +3,7 @@ using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Shell;
@@ -34,20 +35,53 @@ public sealed class HowToPlayCardTests
     [InlineData(2, new[] { "Blue", "Red" })]
     [InlineData(3, new[] { "Blue", "Red", "Yellow" })]
     [InlineData(4, new[] { "Blue", "Red", "Yellow", "Green" })]
-    public void Tapper_shows_the_card_during_its_countdown_with_a_chip_per_seated_colour(int players, string[] seats)
+    public void Under_a_countdown_the_card_stays_until_a_seat_key_and_then_the_countdown_runs(int players, string[] seats)
     {
-        using TestGame game = TestGame.Start(howToPlay: true).StartSinglePlay(SceneIds.Tapper, players).RunSeconds(1);
+        using TestGame game = TestGame.Start(howToPlay: true).StartSinglePlay(SceneIds.Tapper, players);
         GameObject card = game.Engine.FindObject("HowToPlay")!;
-        Assert.True(card.ActiveInHierarchy);
         foreach (PlayerColor c in Seats.All)
         {
             Assert.Equal(Array.IndexOf(seats, Seats.Name(c)) >= 0, game.Engine.FindObject("HowToPlay" + Seats.Name(c)) != null);
         }
 
-        Assert.False(game.IsUsable("HowToPlayGo"));
-        game.RunSeconds(3.2);
+        // Long after the countdown's four seconds the card is still up, the digits not yet shown.
+        game.RunSeconds(6);
+        Assert.True(card.ActiveInHierarchy);
+        Assert.False(game.Engine.FindObject("Countdown3")!.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.True(game.IsUsable("HowToPlayGo"));
+        Assert.False(game.IsUsable("BlueButton"));
+
+        // Red's key closes it; the countdown runs from 3, game time still frozen through it.
+        game.Key(game.Session.SeatControls.PrimaryKey(PlayerColor.Red));
         Assert.False(card.ActiveInHierarchy);
+        Assert.True(game.Engine.FindObject("Countdown3")!.ActiveSelf);
+        game.RunSeconds(2);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.True(game.Engine.FindObject("Countdown1")!.ActiveSelf);
+        game.RunSeconds(2.1);
+        Assert.False(game.Engine.FindObject("CountdownCanvas")!.ActiveSelf);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.True(game.IsUsable("BlueButton"));
+    }
+
+    [Fact]
+    public void Without_cards_the_countdown_starts_at_once_as_before()
+    {
+        using TestGame game = TestGame.Start(howToPlay: false).StartSinglePlay(SceneIds.Tapper, 2).RunFrames(2);
+        Assert.Null(game.Engine.FindObject("HowToPlay"));
+        Assert.True(game.Engine.FindObject("Countdown3")!.ActiveSelf);
+        game.RunSeconds(4.1);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_player_count_screen_names_the_game_that_was_picked()
+    {
+        using TestGame game = TestGame.Start().Click("PlayButton").Click("PickGameVoid:" + SceneIds.Tapper);
+        Assert.Equal("Tapper", game.Engine.FindObject("NumberOfPlayers234")!.Children.First(c => c.Name == "PickedGame").GetComponent<Text>()!.Value);
+        game.Key(Key.Escape).Click("PickGameVoid:" + SceneIds.CarBall);
+        Assert.Equal("Car Ball", game.Engine.FindObject("NumberOfPlayers24")!.Children.First(c => c.Name == "PickedGame").GetComponent<Text>()!.Value);
     }
 
     [Fact]

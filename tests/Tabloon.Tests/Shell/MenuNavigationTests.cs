@@ -236,7 +236,7 @@ public sealed class MenuNavigationTests
     {
         using TestGame game = TestGame.Start();
         game.Engine.LoadScene(SceneIds.BlueWins);
-        game.RunFrames(2);
+        game.RunFrames(2).RunSeconds(AppearGrace.DefaultSeconds);
         Keys(game, Key.Down);
         Assert.Equal("ContinueButton", Focused(game));
         Keys(game, Key.Enter);

@@ -21,7 +21,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings, GameCatalog? games)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings, GameCatalog? games, bool resultHold)
     {
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
@@ -46,7 +46,7 @@ public sealed class TestGame : IDisposable
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
         };
-        Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay }, renderer ?? new NullRenderer(), games);
+        Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay, ResultHoldSeconds = resultHold ? ResultMoment.HoldSeconds : 0f }, renderer ?? new NullRenderer(), games);
         Display = new FixedDisplayMode();
         services.Add<IDisplayMode>(Display);
         Ads = new ScriptedAdService(Engine);
@@ -92,15 +92,16 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// Starts at the main menu. By default the consent question counts as answered and the how-to-play
-    /// cards are off (most tests are about something else); pass <paramref name="consentAnswered"/> false to
-    /// play a first launch, <paramref name="howToPlay"/> true to see the cards.
+    /// cards and the held moment of a decided match are off (most tests are about something else); pass
+    /// <paramref name="consentAnswered"/> false to play a first launch, <paramref name="howToPlay"/> true to
+    /// see the cards, <paramref name="resultHold"/> true to see each match's result held before it moves on.
     /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="renderer"/>
     /// sees what each frame draws; <paramref name="settings"/> plays as if the settings file said so;
     /// <paramref name="games"/> plays another catalogue than the standard one.
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false)
     {
-        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings, games);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings, games, resultHold);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -108,9 +109,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings, games);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings, games, resultHold);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }

@@ -33,16 +33,19 @@ public sealed class TapperRuleTests
     }
 
     [Fact]
-    public void A_tie_after_time_goes_on_below_zero_until_one_colour_pulls_ahead()
+    public void A_tie_after_time_goes_on_saying_so_with_the_clock_at_zero_until_one_colour_pulls_ahead()
     {
         using TestGame game = Playing(2);
         Tap(game, "BlueButton", 12);
         Tap(game, "RedButton", 12);
+        Assert.False(game.Engine.FindObject("TieOvertime")!.ActiveSelf);
         game.RunSeconds(13);
         var tapper = game.Find<MainTapperScript>();
         Assert.Equal(SceneIds.Tapper, game.SceneIndex);
         Assert.True(tapper.CountdownInt < -2f);
-        Assert.Equal("-3", tapper.TimeCountdownText!.Value);
+        Assert.Equal("0", tapper.TimeCountdownText!.Value);
+        Assert.True(game.Engine.FindObject("TieOvertime")!.ActiveSelf);
+        Assert.Equal("TIE - next tap wins", game.Engine.FindObject("TieOvertimeText")!.GetComponent<Tabloon.Runtime.UI.Text>()!.Value);
 
         game.Click("RedButton").RunSeconds(0.15);
         Assert.Equal(SceneIds.RedWins, game.SceneIndex);

@@ -1,3 +1,4 @@
+using Tabloon.Runtime.UI;
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.Tanks;
@@ -31,7 +32,7 @@ public sealed class TournamentFlowTests
         game.Click(hubButton);
         Assert.Equal(SceneIds.Tapper, game.SceneIndex);
         game.RunSeconds(4.1).Click(winner + "Button").Click(winner + "Button").RunSeconds(10.1);
-        game.RunUntilScene(SceneIds.TournamentHub, 2).RunFrames(1);
+        game.RunUntilScene(SceneIds.TournamentHub, 2).RunSeconds(AppearGrace.DefaultSeconds);
     }
 
     private static int[] Scores(TestGame game) => new[] { game.Session.TournamentSceneScript.BlueScore, game.Session.TournamentSceneScript.RedScore, game.Session.TournamentSceneScript.YellowScore, game.Session.TournamentSceneScript.GreenScore };
@@ -96,7 +97,7 @@ public sealed class TournamentFlowTests
 
         Assert.Equal(new[] { 3, 0, 0, 0 }, Scores(game));
         Assert.Equal(2, game.Session.TournamentSceneScript.GameStepPosition);
-        Assert.True(game.IsUsable("ContinueButtonVoid"));
+        Assert.True(game.RunSeconds(AppearGrace.DefaultSeconds).IsUsable("ContinueButtonVoid"));
     }
 
     [Fact]

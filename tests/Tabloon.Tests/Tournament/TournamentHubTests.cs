@@ -28,7 +28,9 @@ public sealed class TournamentHubTests
         game.Session.TournamentSceneScript.GreenScore = scores.Green;
         game.Session.TournamentSceneScript.isTournament = true;
         game.Engine.LoadScene(SceneIds.TournamentHub);
-        game.RunFrames(2);
+
+        // The hub after a game lets its buttons take presses only after a moment.
+        game.RunFrames(2).RunSeconds(AppearGrace.DefaultSeconds);
         Assert.Equal(SceneIds.TournamentHub, game.SceneIndex);
         return game;
     }

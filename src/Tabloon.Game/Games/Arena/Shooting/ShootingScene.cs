@@ -246,6 +246,7 @@ public static class ShootingScene
             ShotStock stock = fire.GameObject.AddComponent<ShotStock>();
             stock.Player = mover;
             stock.Controls = new[] { turn, fire };
+            OutPill.On(ui, fire, color, mover.GameObject);
             for (int i = 0; i < 3; i++)
             {
                 stock.Markers[i] = ui.Picture(fire.GameObject, "Shot" + (i + 1), ShootingLook.Marker, at: (-105 + (i * 50), 97), size: (40, 40), Palette.Ink);

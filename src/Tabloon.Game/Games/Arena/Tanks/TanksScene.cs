@@ -129,7 +129,8 @@ public static class TanksScene
         display.Label = ammo;
 
         // Once the tank is hit its controls go grey and say so.
-        GameObject outTag = ui.Group(controls, name + "Out", at: (sx * 899, sy * 250), shown: false);
+        // On the middle of the drive control, clear of both controls' key caps.
+        GameObject outTag = ui.Group(controls, name + "Out", at: (sx * 899, sy * 365), shown: false);
         outTag.SortingOrder = 5;
         ui.Panel(outTag, "OutPill", at: (0, 0), size: (132, 70), Palette.InkDark.WithAlpha(230), radius: 35);
         ui.Label(outTag, "OutText", "OUT", at: (0, 0), font: 42, Palette.Ink);

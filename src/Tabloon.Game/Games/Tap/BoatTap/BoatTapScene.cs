@@ -101,7 +101,8 @@ public static class BoatTapScene
         Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 795f, top * 250f), size: (290, 420), caption: "ROW");
         button.OnPress += rower.ClickButton;
         rower.StrokeSound = Ui.SoundSource(boat, BoatTapLook.Stroke, 0.5f);
-        Text place = ui.Label(button.GameObject, "Place", "1ST", at: (-38f, 160f), font: 64, Palette.OnSeat(color));
+        // The place in the control's top-left corner, clear of the key cap and pad glyph at the right.
+        Text place = ui.Label(button.GameObject, "Place", "1ST", at: (-25f, 160f), font: 52, Palette.OnSeat(color), Runtime.Rendering.TextAlign.Left, 200);
         place.Shadow = new Runtime.Rendering.Color(0, 0, 0, 50);
 
         rower.IgnoredTap = IgnoredTapFlash.Over(ui, button, (290, 420), "WAIT", BoatTapLook.Ignored);

@@ -148,6 +148,7 @@ public static class JumpingOverScene
         Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (sx * 770f, sy * 400f), size: (340, 230), caption: "JUMP");
         button.OnPress += jumper.ButtonClick;
         jumper.IgnoredTap = IgnoredTapFlash.Over(ui, button, (340, 230), "NO JUMPS", JumpingOverLook.NoJump);
+        OutPill.On(ui, button, color, ball);
 
         // The jump stock: three pips beside the button, the last one to go nearest to it.
         GameObject moves = ui.Group(canvas, name.ToLowerInvariant() + "Moves", at: (sx * 505f, sy * 400f));

@@ -64,6 +64,9 @@ public sealed class MainTapperScript : GameComponent
 
     public Text? TimeCountdownText { get; set; }
 
+    /// <summary>Shown while a tie after time plays on ("TIE - next tap wins"); the clock then shows 0.</summary>
+    public GameObject? TieOvertime { get; set; }
+
     public void BlueButtonVoid() => Tap(PlayerColor.Blue);
 
     public void RedButtonVoid() => Tap(PlayerColor.Red);
@@ -92,7 +95,8 @@ public sealed class MainTapperScript : GameComponent
             text?.SetNumber(_scores[seat]);
         }
 
-        TimeCountdownText?.SetRounded(CountdownInt);
+        TimeCountdownText?.SetRounded(MathF.Max(0f, CountdownInt));
+        TieOvertime?.SetActive(!_decided && CountdownInt <= 0f);
 
         if (_decided || CountdownInt > 0f)
         {

@@ -23,6 +23,12 @@ public static class TapperScene
         ui.Label(clock.GameObject, "ClockCaption", "TAP!", at: (0, 85), font: 40, Palette.InkSoft);
         tapper.TimeCountdownText = ui.Label(clock.GameObject, "TimeCountdownText", "10", at: (0, -10), font: 130, Palette.Ink);
 
+        // A tie when time runs out plays on: the clock stops at 0 and says so.
+        Image overtime = ui.Panel(canvas, "TieOvertime", at: (0, -215), size: (560, 90), Palette.Accent, radius: 45);
+        ui.Label(overtime.GameObject, "TieOvertimeText", "TIE - next tap wins", at: (0, 0), font: 44, Palette.Ink);
+        overtime.GameObject.SetActive(false);
+        tapper.TieOvertime = overtime.GameObject;
+
         foreach (PlayerColor color in Seats.All)
         {
             (float sx, float sy) = Seats.CornerSide(color);

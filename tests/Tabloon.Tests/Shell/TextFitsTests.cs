@@ -1,0 +1,162 @@
+using Tabloon.Game.Common;
+using Tabloon.Game.Look;
+using Tabloon.Game.Scenes;
+using Tabloon.Game.Shell;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
+using Tabloon.Tests.Support;
+
+namespace Tabloon.Tests.Shell;
+
+/// <summary>No text runs out of its card, chip, button or panel: every how-to-play card, dialog and menu.</summary>
+public sealed class TextFitsTests
+{
+    public static TheoryData<int, int> Cards()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (GameInfo g in GameCatalog.Standard.Games)
+        {
+            foreach (int players in g.TwoOrFour ? new[] { 2, 4 } : new[] { 2, 3, 4 })
+            {
+                data.Add(g.Pick, players);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void Every_cards_text_stays_in_its_box(int pick, int players)
+    {
+        using TestGame game = TestGame.Start();
+        GameInfo info = GameCatalog.Standard.Games.First(g => g.Pick == pick);
+        GameObject root = new Ui(game.Engine).Root("CardUnderTest", 900);
+        HowToPlayCard.Build(new Ui(game.Engine), root, info, players);
+        game.RunFrames(1);
+        List<string> faults = TextFit.Faults(game.Engine, root, game.Engine.FindObject("HowToPlayPanel"));
+        Assert.True(faults.Count == 0, info.Name + " for " + players + ":\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_cards_seats_sit_as_the_seats_sit_on_screen_green_blue_over_red_yellow()
+    {
+        using TestGame game = TestGame.Start();
+        GameObject root = new Ui(game.Engine).Root("CardUnderTest", 900);
+        HowToPlayCard.Build(new Ui(game.Engine), root, GameCatalog.Standard.Games[0], 4);
+        System.Numerics.Vector2 At(string seat) => game.Engine.FindObject("HowToPlay" + seat)!.Position;
+
+        Assert.True(At("Green").X < At("Blue").X && At("Red").X < At("Yellow").X);
+        Assert.Equal(At("Green").Y, At("Blue").Y);
+        Assert.Equal(At("Red").Y, At("Yellow").Y);
+        Assert.True(At("Green").Y > At("Red").Y);
+        Assert.Equal(At("Green").X, At("Red").X);
+    }
+
+    [Theory]
+    [MemberData(nameof(FocusMoveTests.Screens), MemberType = typeof(FocusMoveTests))]
+    public void Every_text_of_the_menus_and_dialogs_stays_in_its_button_or_panel(string screen)
+    {
+        using TestGame game = FocusMoveTests.Open(screen);
+        var faults = new List<string>();
+        IEnumerable<GameObject> roots = game.Engine.Ui.Buttons
+            .Select(b => { GameObject o = b.GameObject; while (o.Parent != null) { o = o.Parent; } return o; })
+            .Where(r => r.ActiveSelf && r.Space == Space.Canvas)
+            .Distinct();
+        foreach (GameObject root in roots.ToList())
+        {
+            faults.AddRange(TextFit.Faults(game.Engine, root));
+        }
+
+        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+    }
+}
+
+/// <summary>The settings panel closes up over a row the set-up does not have (adverts switched off by file).</summary>
+public sealed class SettingsRowsTests
+{
+    [Fact]
+    public void Without_the_adverts_row_the_links_move_up_into_its_place()
+    {
+        using TestGame game = TestGame.Start();
+        float withAdverts = game.Engine.FindObject("RateThisGame")!.Position.Y;
+        Assert.NotNull(game.Engine.FindControl("AdvertsButton"));
+
+        var services = game.Engine.Services;
+        services.Add(new Tabloon.Game.Ads.AdvertChoice(services, game.Ads, new Tabloon.Game.Ads.DisabledAdService(game.Engine, game.Ads), allowed: false));
+        game.Engine.LoadScene(SceneIds.MainMenu);
+        game.RunFrames(2);
+        Assert.Null(game.Engine.FindControl("AdvertsButton"));
+        Assert.Equal(withAdverts + 115, game.Engine.FindObject("RateThisGame")!.Position.Y);
+        Assert.Equal(game.Engine.FindObject("FullscreenButton")!.Position.Y - 125, game.Engine.FindObject("RateThisGame")!.Position.Y);
+    }
+}
+
+/// <summary>The hub's standings count up as it appears, and a shared cup's words keep clear of the symbols and the trophy.</summary>
+public sealed class HubStandingsTests
+{
+    private static TestGame Hub(int step, int red, int blue, int yellow, int green)
+    {
+        TestGame game = TestGame.Start();
+        game.Session.PickingScript.numberofplayers = 4;
+        game.Session.PickingScriptInTournament.FirstGamePicked = 7;
+        game.Session.PickingScriptInTournament.SecondGamePicked = 7;
+        game.Session.PickingScriptInTournament.ThirdGamePicked = 7;
+        game.Session.PickingScriptInTournament.FourthGamePicked = 7;
+        game.Session.TournamentSceneScript.isTournament = true;
+        game.Session.TournamentSceneScript.GameStepPosition = step;
+        (game.Session.TournamentSceneScript.RedScore, game.Session.TournamentSceneScript.BlueScore) = (red, blue);
+        (game.Session.TournamentSceneScript.YellowScore, game.Session.TournamentSceneScript.GreenScore) = (yellow, green);
+        game.Engine.LoadScene(SceneIds.TournamentHub);
+        game.RunFrames(2);
+        return game;
+    }
+
+    [Fact]
+    public void The_standings_count_up_to_the_points_as_the_hub_appears()
+    {
+        using TestGame game = Hub(3, red: 6, blue: 3, yellow: 0, green: 0);
+        var hub = game.Find<Tabloon.Game.Tournament.TournamentSceneScript>();
+        Assert.True(int.Parse(hub.RedScoreText!.Value, System.Globalization.CultureInfo.InvariantCulture) < 6, hub.RedScoreText.Value);
+        game.RunSeconds(Tabloon.Game.Tournament.TournamentSceneScript.CountUpSeconds + 0.05);
+        Assert.Equal("6", hub.RedScoreText.Value);
+        Assert.Equal("3", hub.BlueScoreText!.Value);
+    }
+
+    [Fact]
+    public void A_four_way_tie_writes_over_neither_the_symbols_nor_the_trophy()
+    {
+        using TestGame game = Hub(5, red: 3, blue: 3, yellow: 3, green: 3);
+        GameObject party = game.Engine.FindObject("TournamentCelebration")!;
+        Assert.Empty(TextFit.Faults(game.Engine, party, game.Engine.FindObject("ChampionBanner")));
+
+        float lastSymbolRight = new[] { "Blue", "Red", "Yellow", "Green" }.Max(c => game.Engine.FindObject("Champion" + c)!.Position.X + 55);
+        float cupLeft = game.Engine.FindObject("ChampionCup")!.Position.X - 65;
+        foreach (string line in new[] { "ChampionTitle", "FinalPoints" })
+        {
+            Text t = game.Engine.FindObject(line)!.GetComponent<Text>()!;
+            float half = TextWidth.Of(t.Value, t.FontSize) / 2f;
+            Assert.True(t.GameObject.Position.X - half > lastSymbolRight && t.GameObject.Position.X + half < cupLeft, line + ": " + t.Value + " at " + t.FontSize);
+        }
+    }
+}
+
+/// <summary>The advert reward's messages stay inside their card.</summary>
+public sealed class RewardCardTextTests
+{
+    [Fact]
+    public void Thanks_for_watching_keeps_inside_the_card()
+    {
+        using TestGame game = TestGame.Start();
+        game.Click("rewardAdButton").RunSeconds(0.3);
+        game.Ads.EarnReward();
+        game.RunFrames(1);
+        game.Ads.CloseShownAd();
+        game.RunFrames(2);
+        Text status = game.Engine.FindObject("RewardStatus")!.GetComponent<Text>()!;
+        Assert.StartsWith("Thanks for watching!", status.Value, StringComparison.Ordinal);
+        GameObject card = game.Engine.FindObject("RewardCard")!;
+        Assert.Empty(TextFit.Faults(game.Engine, game.Engine.FindObject("RewardCanvas")!, card));
+        Assert.True(TextWidth.Of(status.Value, status.FontSize) <= card.GetComponent<Image>()!.Size.X - 100, "no margin");
+    }
+}
