@@ -14,6 +14,8 @@ frames 2
 click PickGameVoid:18
 frames 2
 click PickNumberOfPlayers:2
+frames 2
+click HowToPlayGo
 wait 7
 screenshot $work/taps.png
 quit
