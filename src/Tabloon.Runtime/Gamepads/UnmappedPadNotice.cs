@@ -13,9 +13,7 @@ public sealed class UnmappedPadNotice
 {
     public const float ShowSeconds = 8f;
 
-    private static readonly Color s_back = new(40, 36, 52, 230);
     private static readonly Color s_accent = new(120, 190, 255);
-    private static readonly Color s_ink = new(255, 250, 240);
 
     private readonly GamepadMappings _known;
     private readonly ILog _log;
@@ -68,19 +66,11 @@ public sealed class UnmappedPadNotice
 
         _left -= frameSeconds;
         Vector2 screen = renderer.ScreenSize;
-        float unit = Math.Max(0.5f, screen.Y / 720f);
-        float textSize = 17f * unit;
-        Vector2 text = renderer.MeasureText(Message!, textSize);
-        float height = 30f * unit;
-        float dot = 7f * unit;
-        float pad = 8f * unit;
-        float margin = 6f * unit;
-        float width = text.X + (pad * 3) + (dot * 2);
-        var box = new RectF(screen.X - margin - width, screen.Y - margin - height, width, height);
-        renderer.FillRoundedRect(box, height / 2, s_back);
-        var middle = new Vector2(box.X + pad + dot, box.Y + (height / 2));
-        renderer.FillCircle(middle, dot, s_accent);
-        renderer.DrawText(Message!, new Vector2(middle.X + dot + pad, middle.Y), textSize, s_ink, TextAlign.Left, 0f);
+        var pill = new NoticePill(screen, textSize: 17f, height: 30f, dot: 7f, pad: 8f);
+        float margin = 6f * NoticePill.Unit(screen);
+        float width = pill.Width(renderer, Message!);
+        var box = new RectF(screen.X - margin - width, screen.Y - margin - pill.Height, width, pill.Height);
+        pill.Draw(renderer, box, Message!, NoticePill.Back, s_accent, NoticePill.Ink, mark: false);
     }
 
     private static string Shorten(string name) => name.Length <= 32 ? name : name[..31] + "…";

@@ -17,7 +17,6 @@ public sealed class LoadNotice
 
     private static readonly Color s_back = new(40, 36, 52, 235);
     private static readonly Color s_accent = new(255, 196, 61);
-    private static readonly Color s_ink = new(255, 250, 240);
 
     private float _shownFor;
 
@@ -42,21 +41,13 @@ public sealed class LoadNotice
 
         _shownFor += Math.Min(frameSeconds, Time.GameClock.MaxFrame);
         Vector2 screen = renderer.ScreenSize;
-        float unit = Math.Max(0.5f, screen.Y / 720f);
-        float textSize = 20f * unit;
-        Vector2 text = renderer.MeasureText(Message!, textSize);
-        float height = 40f * unit;
-        float pad = 14f * unit;
-        float dot = 9f * unit;
-        float width = Math.Min(screen.X - (12f * unit), text.X + (pad * 3) + (dot * 2));
-        var box = new RectF((screen.X - width) / 2, 10f * unit, width, height);
+        float unit = NoticePill.Unit(screen);
+        var pill = new NoticePill(screen, textSize: 20f, height: 40f, dot: 9f, pad: 14f);
+        float width = Math.Min(screen.X - (12f * unit), pill.Width(renderer, Message!));
+        var box = new RectF((screen.X - width) / 2, 10f * unit, width, pill.Height);
 
         // Fades out over its last second.
         float alpha = Math.Clamp(ShownSeconds - _shownFor, 0f, 1f);
-        renderer.FillRoundedRect(box, height / 2, s_back.WithAlpha(alpha * s_back.A / 255f));
-        var middle = new Vector2(box.X + pad + dot, box.Y + (height / 2));
-        renderer.FillCircle(middle, dot, s_accent.WithAlpha(alpha));
-        renderer.DrawText("!", middle, textSize * 0.8f, s_back.WithAlpha(alpha), TextAlign.Center, 0f);
-        renderer.DrawText(Message!, new Vector2(middle.X + dot + pad, middle.Y), textSize, s_ink.WithAlpha(alpha), TextAlign.Left, 0f);
+        pill.Draw(renderer, box, Message!, s_back.WithAlpha(alpha * s_back.A / 255f), s_accent.WithAlpha(alpha), NoticePill.Ink.WithAlpha(alpha), mark: true);
     }
 }

@@ -13,9 +13,7 @@ public sealed class SaveProblemNotice
 {
     public const string Message = "Progress is not being saved";
 
-    private static readonly Color s_back = new(40, 36, 52, 230);
     private static readonly Color s_accent = new(255, 196, 61);
-    private static readonly Color s_ink = new(255, 250, 240);
 
     private readonly IKeyValueStore _store;
 
@@ -34,20 +32,11 @@ public sealed class SaveProblemNotice
             return;
         }
 
+        // Small and tucked into the corner, clear of the menus' bottom line.
         Vector2 screen = renderer.ScreenSize;
-        float unit = Math.Max(0.5f, screen.Y / 720f);
-        // Small and tucked into the corner, clear of the menus' bottom line; drawn only, it never takes a click.
-        float textSize = 17f * unit;
-        Vector2 text = renderer.MeasureText(Message, textSize);
-        float height = 30f * unit;
-        float dot = 7f * unit;
-        float pad = 8f * unit;
-        float margin = 6f * unit;
-        var box = new RectF(margin, screen.Y - margin - height, text.X + (pad * 3) + (dot * 2), height);
-        renderer.FillRoundedRect(box, height / 2, s_back);
-        var middle = new Vector2(box.X + pad + dot, box.Y + (height / 2));
-        renderer.FillCircle(middle, dot, s_accent);
-        renderer.DrawText("!", middle, textSize * 0.8f, s_back, TextAlign.Center, 0f);
-        renderer.DrawText(Message, new Vector2(middle.X + dot + pad, middle.Y), textSize, s_ink, TextAlign.Left, 0f);
+        var pill = new NoticePill(screen, textSize: 17f, height: 30f, dot: 7f, pad: 8f);
+        float margin = 6f * NoticePill.Unit(screen);
+        var box = new RectF(margin, screen.Y - margin - pill.Height, pill.Width(renderer, Message), pill.Height);
+        pill.Draw(renderer, box, Message, NoticePill.Back, s_accent, NoticePill.Ink, mark: true);
     }
 }
