@@ -76,7 +76,16 @@ public static class HowToPlayCard
     /// <summary>The card's face into <paramref name="parent"/>, centred on it.</summary>
     public static void Build(Ui ui, GameObject parent, GameInfo game, int players)
     {
-        HowToPlay how = game.HowToPlay;
+        // Wrapped and sized here, so in the language the card is read in.
+        Runtime.Language.Catalogue c = ui.Engine.Catalogue;
+        HowToPlay how = game.HowToPlay with
+        {
+            Goal = c.Tr(game.HowToPlay.Goal),
+            Main = c.Tr(game.HowToPlay.Main),
+            Second = c.Tr(game.HowToPlay.Second),
+            Tips = Array.ConvertAll(game.HowToPlay.Tips, c.Tr),
+            FourPlayerTip = c.Tr(game.HowToPlay.FourPlayerTip),
+        };
         ui.Panel(parent, "HowToPlayPanel", at: (0, 0), size: (Width, Height), Palette.Night.WithAlpha(245), radius: 48);
         ui.Picture(parent, "HowToPlayHalo", Pictures.Circle, at: (-600, 200), size: (250, 250), game.Tint);
         ui.Picture(parent, "HowToPlayPicture", how.Picture ?? game.Icon, at: (-600, 200), size: (200, 200), Palette.Ink);

@@ -22,7 +22,7 @@ public static class WinnerScene
         GameObject canvas = Canvas(ui, seat, seat.Darker(0.35f));
         ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
         ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
-        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + Msg.N(" WINS!"), at: (0, -40), font: 150, ink);
+        Text title = ui.Label(canvas, "WinnerTitle", ui.Engine.Catalogue.TrFormat("{0} WINS!", ui.Engine.Catalogue.Tr(Seats.Name(winner)).ToUpperInvariant()), at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
         Controls(ui, canvas, Seats.Name(winner), ink);
     }
@@ -39,8 +39,9 @@ public static class WinnerScene
             ui.Picture(halo.GameObject, "WinnerSymbol", Pictures.Symbol(c), at: (0, 0), size: (210, 210), ink);
         }
 
-        string names = Seats.Name(first).ToUpperInvariant() + " & " + Seats.Name(second).ToUpperInvariant();
-        Text title = ui.Label(canvas, "WinnerTitle", names + Msg.N(" WIN!"), at: (0, -40), font: 112, Palette.Ink);
+        Catalogue t = ui.Engine.Catalogue;
+        string names = t.TrFormat("{0} & {1} WIN!", t.Tr(Seats.Name(first)).ToUpperInvariant(), t.Tr(Seats.Name(second)).ToUpperInvariant());
+        Text title = ui.Label(canvas, "WinnerTitle", names, at: (0, -40), font: 112, Palette.Ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 90);
         Controls(ui, canvas, Seats.Name(first) + " & " + Seats.Name(second), Palette.Ink);
     }

@@ -118,7 +118,7 @@ public static class TournamentHubScene
 
             if (PlaysInTournament(ui.Engine.Session, GameCatalog.Of(ui.Engine), c))
             {
-                points.Add(Seats.Name(c) + " " + ui.Engine.Session.TournamentSceneScript.ScoreOf(c));
+                points.Add(ui.Engine.Catalogue.TrFormat("{0} {1}", ui.Engine.Catalogue.Tr(Seats.Name(c)), ui.Engine.Session.TournamentSceneScript.ScoreOf(c)));
             }
         }
 
@@ -132,13 +132,14 @@ public static class TournamentHubScene
             x += 120;
         }
 
-        string names = winners.Count == 1 ? Seats.Name(first).ToUpperInvariant() + " WINS THE TOURNAMENT!"
-            : string.Join(" & ", winners.ConvertAll(static c => Seats.Name(c).ToUpperInvariant())) + " SHARE THE CUP!";
+        Catalogue t = ui.Engine.Catalogue;
+        string names = winners.Count == 1 ? t.TrFormat("{0} WINS THE TOURNAMENT!", t.Tr(Seats.Name(first)).ToUpperInvariant())
+            : t.TrFormat("{0} SHARE THE CUP!", string.Join(" & ", winners.ConvertAll(c => t.Tr(Seats.Name(c)).ToUpperInvariant())));
         // The words sit between the champions' symbols and the cup, in smaller type when many share it.
         float left = -620 + (120 * (winners.Count - 1)) + 80;
         const float right = 570;
         float middle = (left + right) / 2f;
-        string final = "Final points: " + string.Join(" · ", points);
+        string final = t.TrFormat("Final points: {0}", string.Join(" · ", points));
         Text headline = ui.Label(party, "ChampionTitle", names, at: (middle, 35), font: HowToPlayCard.FitFont(names, 64, right - left), Palette.OnSeat(first), width: right - left);
         headline.Shadow = new Color(0, 0, 0, 60);
         ui.Label(party, "FinalPoints", final, at: (middle, -55), font: HowToPlayCard.FitFont(final, 40, right - left), Palette.OnSeat(first).WithAlpha(220), width: right - left);

@@ -195,6 +195,13 @@ public sealed class DrawContext
         }
     }
 
+    /// <summary>The engine's texts, for words drawn straight onto a picture (a sign's "STOP").</summary>
+    public Language.Catalogue? Texts { get; set; }
+
+    /// <summary>Draws the translation of the English <paramref name="english"/>, like <see cref="Text"/>.</summary>
+    public void Say(string english, float x, float y, float size, Color color, TextAlign align = TextAlign.Center) =>
+        Text(Texts?.Tr(english) ?? english, x, y, size, color, align);
+
     public void Text(string text, float x, float y, float size, Color color, TextAlign align = TextAlign.Center)
     {
         color = Fade(color);
