@@ -92,7 +92,7 @@ public static class WindowHost
             app.Boot();
             online = OnlineHosting.Open(options, engine);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
-            var notice = new SaveProblemNotice(engine.Services.Store);
+            var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
             var loaded = new LoadNotice(engine.Services.Store);
             RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
@@ -173,7 +173,7 @@ public static class HeadlessHost
 
             // With a room open, frames keep real time: guests play at 60 a second, not as fast as this machine can.
             FramePacer? pacer = online == null ? null : new FramePacer();
-            var notice = new SaveProblemNotice(engine.Services.Store);
+            var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
             while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
             {

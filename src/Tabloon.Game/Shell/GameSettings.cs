@@ -398,15 +398,8 @@ public sealed class SettingsFile
     public string? LastProblem { get; private set; }
 
     /// <summary>Stores the seats' keys and pads; false (and a log line) when the file cannot be read back or written.</summary>
-    public bool SaveControls(SeatControls controls)
+    public bool SaveControls(SeatControls controls) => Save("the new seat keys", root =>
     {
-        LastProblem = null;
-        JsonObject? root = ReadObject(out string problem);
-        if (root == null)
-        {
-            return Refuse($"settings: {Path} is left as it is ({problem}); the new seat keys last until the game closes", problem);
-        }
-
         var keys = new JsonObject();
         var pads = new JsonObject();
         foreach (PlayerColor seat in Seats.All)
@@ -418,6 +411,21 @@ public sealed class SettingsFile
 
         root["seatKeys"] = keys;
         root["seatPads"] = pads;
+    });
+
+    /// <summary>Stores one setting the players chose in the game (the language, the text size), keeping the file's others.</summary>
+    public bool SaveSetting(string key, JsonNode value, string what) => Save(what, root => root[key] = value);
+
+    private bool Save(string what, Action<JsonObject> change)
+    {
+        LastProblem = null;
+        JsonObject? root = ReadObject(out string problem);
+        if (root == null)
+        {
+            return Refuse($"settings: {Path} is left as it is ({problem}); {what} last until the game closes", problem);
+        }
+
+        change(root);
         string text;
         try
         {
@@ -426,7 +434,7 @@ public sealed class SettingsFile
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // A key or text in the file that is no character (a lone surrogate escape): it cannot be written back.
-            return Refuse($"settings: {Path} is left as it is (it holds text that cannot be written back: {e.Message}); the new seat keys last until the game closes", "it holds text that cannot be written back");
+            return Refuse($"settings: {Path} is left as it is (it holds text that cannot be written back: {e.Message}); {what} last until the game closes", "it holds text that cannot be written back");
         }
 
         LastWritten = text;
@@ -437,7 +445,7 @@ public sealed class SettingsFile
         }
 
         SideFileResult written = SideFile.TryReplace(Path, System.Text.Encoding.UTF8.GetBytes(text));
-        return written.Ok || Refuse($"settings: cannot write {Path} ({written.Reason}); the new seat keys last until the game closes", written.Reason);
+        return written.Ok || Refuse($"settings: cannot write {Path} ({written.Reason}); {what} last until the game closes", written.Reason);
     }
 
     private bool Refuse(string line, string problem)

@@ -24,11 +24,21 @@ public static class SettingsPanel
 
         ui.Shade(panel, "SettingsShade", Palette.Shade);
         ui.Panel(panel, "SettingsCard", at: (0, 10), size: (1100, 880), Palette.Night, radius: 48);
-        ui.Label(panel, "SettingsTitle", Msg.N("SETTINGS"), at: (0, 370), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
+        ui.Label(panel, "SettingsTitle", Msg.N("SETTINGS"), at: (0, 370), font: 84, Palette.Ink, width: 540).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseSettingsButton", "X", at: (480, 370), size: (100, 100), Palette.PanelLight, () => panel.SetActive(false), font: 56).IsBack = true;
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
         Controls.ControlsPanelScript controls = Controls.ControlsPanel.Build(ui, canvas);
         ui.Button(panel, "OpenControlsButton", Msg.N("Controls"), at: (-400, 370), size: (230, 100), Palette.Action, controls.Open, font: 44);
+
+        // The language (its code on a round button, beside the close button) and the text size.
+        GameObject languages = LanguagePanel.Build(ui, panel);
+        Button language = ui.Button(panel, "OpenLanguageButton", string.Empty, at: (350, 370), size: (120, 100), Palette.Action, () => languages.SetActive(true), font: 40);
+        ui.Label(language.GameObject, "Code", ui.Engine.Catalogue.Language.ToUpperInvariant(), at: (0, 0), font: 40, Palette.Ink, width: 110).Literal = true;
+        if (ui.Engine.Session.Carried<LanguagePanel.SettingsReopen>() is { Pending: true } reopen)
+        {
+            reopen.Pending = false;
+            panel.SetActive(true);
+        }
 
         OptionsMenuScript options = panel.AddComponent<OptionsMenuScript>();
         // Sound on or off, with the tick showing "on".

@@ -36,10 +36,11 @@ public sealed class PseudoWalkTests
         drawn.Texts.Where(t => !FromCatalogue(t)).Distinct().ToList();
 
     // A line of a pseudo text has no plain letter that the pseudo-language accents in a word of two letters
-    // or more; seat keys are the players' own, and a web address (the promoted pages') is the settings'.
+    // or more; seat keys are the players' own, a web address (the promoted pages') is the settings', and
+    // the language button shows the language's code.
     private static bool FromCatalogue(string line)
     {
-        if (s_keyLabels.Contains(line) || (line.Contains('.', StringComparison.Ordinal) && !line.Contains(' ', StringComparison.Ordinal) && !line.Contains('[', StringComparison.Ordinal)))
+        if (s_keyLabels.Contains(line) || line == "PSEUDO" || (line.Contains('.', StringComparison.Ordinal) && !line.Contains(' ', StringComparison.Ordinal) && !line.Contains('[', StringComparison.Ordinal)))
         {
             return true;
         }

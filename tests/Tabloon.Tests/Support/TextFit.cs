@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
@@ -8,8 +7,9 @@ using Tabloon.Runtime.UI;
 namespace Tabloon.Tests.Support;
 
 /// <summary>
-/// Finds shown texts that run out of their boxes: each text's drawn extent (the game face's widths) must lie
-/// inside every panel or button it is drawn on, up to <c>root</c>, and inside <c>bounds</c>.
+/// Finds shown texts that run out of their boxes: each text's drawn extent (its lines as drawn, in the
+/// language and text size in use, at the game face's widths) must lie inside every panel or button it is
+/// drawn on, up to <c>root</c>, and inside <c>bounds</c>.
 /// </summary>
 public static class TextFit
 {
@@ -45,7 +45,7 @@ public static class TextFit
                 const float slack = 1.5f;
                 if (min.X < bMin.X - slack || max.X > bMax.X + slack || min.Y < bMin.Y - slack || max.Y > bMax.Y + slack)
                 {
-                    faults.Add($"\"{t.Value}\" ({t.GameObject.Name}) leaves {box.Name}");
+                    faults.Add($"\"{string.Join(" / ", t.ShownLines)}\" ({t.GameObject.Name}) leaves {box.Name}");
                     break;
                 }
             }
@@ -72,14 +72,16 @@ public static class TextFit
 
     private static (Vector2 Min, Vector2 Max) Extent(Engine engine, Text t)
     {
-        float w = TextWidth.Of(t.Value, t.FontSize);
+        float font = t.ShownFontSize;
+        float w = TextWidth.Widest(t.ShownLines, font);
         float left = t.Align switch
         {
             TextAlign.Left => -t.Size.X / 2f,
             TextAlign.Right => (t.Size.X / 2f) - w,
             _ => -w / 2f,
         };
-        return Rect(engine, t.GameObject, new Vector2(left, -t.FontSize * 0.42f), new Vector2(left + w, t.FontSize * 0.42f));
+        float half = ((t.ShownLines.Count - 1) * Text.LineSpacing * font / 2f) + (font * 0.42f);
+        return Rect(engine, t.GameObject, new Vector2(left, -half), new Vector2(left + w, half));
     }
 
     private static (Vector2 Min, Vector2 Max) Rect(Engine engine, GameObject o, Vector2 a, Vector2 b)
