@@ -75,6 +75,9 @@ public sealed record GameSettings
     /// <summary>The language the game speaks (a code of <see cref="Languages.Shipped"/>); null follows the system's.</summary>
     public string? Language { get; init; }
 
+    /// <summary>How large texts are drawn, in percent: 100, 125 or 150 (the larger-text setting).</summary>
+    public int TextScale { get; init; } = 100;
+
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
     /// a file that cannot be read or is not a JSON object gives the defaults and one log line naming it.
@@ -160,6 +163,7 @@ public sealed record GameSettings
                 "cpuseats" => settings with { CpuSeats = reader.CpuSeats(key, value, settings.CpuSeats) },
                 "cpulevel" => settings with { CpuLevel = reader.CpuLevel(key, value, settings.CpuLevel) },
                 "language" => settings with { Language = reader.Language(key, value, settings.Language) },
+                "textscale" => settings with { TextScale = reader.TextScale(key, value, settings.TextScale) },
                 _ => settings,
             };
         }
@@ -349,6 +353,11 @@ public sealed record GameSettings
             string? code = value.ValueKind == JsonValueKind.String ? Languages.Known(value.GetString()) : null;
             return code ?? WrongKind(key, "one of " + string.Join(", ", Languages.Shipped.Select(l => "\"" + l.Code + "\"")), fallback);
         }
+
+        public int TextScale(string key, JsonElement value, int fallback) =>
+            value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int percent) && Array.IndexOf(LanguagePanel.TextScales, percent) >= 0
+                ? percent
+                : WrongKind(key, "100, 125 or 150", fallback);
 
         public bool Flag(string key, JsonElement value, bool fallback) => value.ValueKind switch
         {

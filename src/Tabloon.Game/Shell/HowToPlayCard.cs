@@ -91,6 +91,7 @@ public static class HowToPlayCard
         ui.Picture(parent, "HowToPlayPicture", how.Picture ?? game.Icon, at: (-600, 200), size: (200, 200), Palette.Ink);
         Text title = ui.Label(parent, "HowToPlayTitle", game.Name, at: (90, 280), font: 76, Palette.Ink, TextAlign.Left, width: 1100);
         title.Shadow = game.Tint.WithAlpha(160);
+        title.Wraps = false;
 
         // The goal in up to three lines, smaller type when it needs more.
         float goalFont = 42;

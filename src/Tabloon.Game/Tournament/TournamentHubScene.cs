@@ -17,7 +17,7 @@ namespace Tabloon.Game.Tournament;
 /// </summary>
 public static class TournamentHubScene
 {
-    private static readonly string[] s_gameLabels = { "Game 1", "Game 2", "Game 3", "Game 4" };
+    private static readonly string[] s_gameLabels = { Msg.N("Game 1"), Msg.N("Game 2"), Msg.N("Game 3"), Msg.N("Game 4") };
 
     public static void Build(Engine engine)
     {
@@ -78,7 +78,7 @@ public static class TournamentHubScene
             GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", at: (0, 150), shown: false);
             ui.Panel(winner, "Ribbon", at: (0, 0), size: (320, 80), Palette.Coin, radius: 40);
             ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
-            ui.Label(winner, "Caption", Msg.N("WINNER!"), at: (28, 0), font: 44, Palette.InkDark);
+            ui.Label(winner, "Caption", Msg.N("WINNER!"), at: (28, 0), font: 44, Palette.InkDark, width: 230);
 
             (hub.ScoreTexts[color], hub.WinnerTexts[color]) = (score, winner);
         }

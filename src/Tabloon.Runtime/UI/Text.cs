@@ -149,7 +149,8 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// The room the text has: its <see cref="MaxWidth"/>, and the width and height left to it in the nearest
-    /// panel or button it sits on (from where it sits, with a small margin). Infinite where nothing limits it.
+    /// panel or button it sits on (from where it sits, with a small margin; a panel its middle lies outside
+    /// of does not count). Infinite where nothing limits it.
     /// </summary>
     public Vector2 Room()
     {
@@ -163,7 +164,13 @@ public sealed class Text : Graphic
                 continue;
             }
 
+            // A text that hangs outside a panel (a ribbon over a card) is not on it.
             Vector2 half = (o.GetComponent<Button>() is { } b ? b.HitSize : box.Size) / 2f;
+            if (MathF.Abs(at.X) > half.X || MathF.Abs(at.Y) > half.Y)
+            {
+                continue;
+            }
+
             const float margin = 8f;
             float left = Align switch
             {

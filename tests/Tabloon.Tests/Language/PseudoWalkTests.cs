@@ -17,6 +17,9 @@ public sealed class PseudoWalkTests
 {
     private static readonly HashSet<string> s_keyLabels = Enumerable.Range(0, (int)Key.Count).Select(k => InputBinding.KeyLabel((Key)k)).ToHashSet(StringComparer.Ordinal);
 
+    // The chooser names every language in itself, wrapped where a name is long.
+    private static readonly HashSet<string> s_languageWords = Languages.Shipped.SelectMany(l => l.Name.Split(' ').Append(l.Name)).ToHashSet(StringComparer.Ordinal);
+
     public static TheoryData<string> Menus() => FocusMoveTests.Screens();
 
     public static TheoryData<int, int> Games()
@@ -40,7 +43,7 @@ public sealed class PseudoWalkTests
     // the language button shows the language's code.
     private static bool FromCatalogue(string line)
     {
-        if (s_keyLabels.Contains(line) || line == "PSEUDO" || (line.Contains('.', StringComparison.Ordinal) && !line.Contains(' ', StringComparison.Ordinal) && !line.Contains('[', StringComparison.Ordinal)))
+        if (s_keyLabels.Contains(line) || line == "PSEUDO" || s_languageWords.Contains(line) || (line.Contains('.', StringComparison.Ordinal) && !line.Contains(' ', StringComparison.Ordinal) && !line.Contains('[', StringComparison.Ordinal)))
         {
             return true;
         }
@@ -71,6 +74,63 @@ public sealed class PseudoWalkTests
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 
+    public static TheoryData<string> Others() =>
+    [
+        "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
+        "language panel", "unsaved progress",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Others))]
+    public void Every_other_screen_dialog_and_notice_draws_only_catalogue_texts_that_fit(string screen)
+    {
+        var drawn = new TextRecorder();
+        var store = new MemoryKeyValueStore();
+        store.SetInt(PrefsKeys.Money, 100000);
+        var settings = GameSettings.Default with { Language = Languages.Pseudo };
+        using TestGame game = TestGame.Start(store: store, renderer: drawn, settings: settings, consentAnswered: screen != "consent");
+        switch (screen)
+        {
+            case "no internet":
+                game.Network.Reachability = Tabloon.Runtime.Device.NetworkReachability.NotReachable;
+                game.Click("rewardAdButton").RunSeconds(0.5);
+                break;
+            case "reward advert": game.Click("rewardAdButton").RunSeconds(0.5); break;
+            case "purchase question": game.Click("OpenStoreButton").RunFrames(1).Click("BuyTank3").RunFrames(1); break;
+            case "tournament hub":
+            case "tournament result":
+                game.Click("PlayButton").RunFrames(1).Click("TournamentButton").RunFrames(1);
+                game.Session.PickingScript.numberofplayers = 4;
+                game.Session.PickingScriptInTournament.FirstGamePicked = game.Session.PickingScriptInTournament.SecondGamePicked = 7;
+                game.Session.PickingScriptInTournament.ThirdGamePicked = game.Session.PickingScriptInTournament.FourthGamePicked = 7;
+                game.Session.TournamentSceneScript.isTournament = true;
+                game.Session.TournamentSceneScript.GameStepPosition = screen == "tournament hub" ? 1 : 5;
+                game.Session.TournamentSceneScript.BlueScore = 6;
+                game.Engine.LoadScene(SceneIds.TournamentHub);
+                game.RunSeconds(2);
+                break;
+            case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
+        }
+
+        game.RunFrames(1);
+        if (screen == "unsaved progress")
+        {
+            var failing = new MemoryKeyValueStore { FailSaves = true };
+            failing.FlushNow();
+            new Tabloon.Runtime.Hosting.SaveProblemNotice(failing, game.Engine.Catalogue).Draw(drawn);
+        }
+
+        Assert.NotEmpty(drawn.Texts);
+        List<string> faults = Unmarked(drawn);
+        faults.AddRange(Unfit(game));
+        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Texts of the screen's panels and buttons that leave their boxes.</summary>
+    internal static IEnumerable<string> Unfit(TestGame game) =>
+        game.Engine.Objects.Where(o => o.Parent == null && o.ActiveSelf && o.Space == Tabloon.Runtime.Objects.Space.Canvas)
+            .SelectMany(root => TextFit.Faults(game.Engine, root, nearestOnly: true));
+
     [Theory]
     [MemberData(nameof(Games))]
     public void Every_games_card_and_play_draw_only_catalogue_texts(int entry, int players)
@@ -80,6 +140,7 @@ public sealed class PseudoWalkTests
         GameInfo info = GameCatalog.Standard.Games.First(g => g.EntryScene == entry);
         game.StartSinglePlay(entry, players, info.Maps.Length > 0 ? info.Maps[0].Scene : null).RunFrames(3);
         var faults = Unmarked(drawn).Select(t => "card: " + t).ToList();
+        faults.AddRange(Unfit(game).Select(t => "card: " + t));
 
         // Past the card and the countdown, into the match.
         if (game.Engine.FindControl("HowToPlayGo") != null)
@@ -89,6 +150,7 @@ public sealed class PseudoWalkTests
 
         game.RunSeconds(5);
         faults.AddRange(Unmarked(drawn).Select(t => "match: " + t));
+        faults.AddRange(Unfit(game).Select(t => "match: " + t));
         Assert.True(faults.Count == 0, info.Name + " for " + players + ":\n" + string.Join("\n", faults));
     }
 }

@@ -9,11 +9,12 @@ namespace Tabloon.Tests.Support;
 /// <summary>
 /// Finds shown texts that run out of their boxes: each text's drawn extent (its lines as drawn, in the
 /// language and text size in use, at the game face's widths) must lie inside every panel or button it is
-/// drawn on, up to <c>root</c>, and inside <c>bounds</c>.
+/// drawn on, up to <c>root</c> (or only the nearest, where a game hangs badges off its buttons on purpose),
+/// and inside <c>bounds</c>.
 /// </summary>
 public static class TextFit
 {
-    public static List<string> Faults(Engine engine, GameObject root, GameObject? bounds = null)
+    public static List<string> Faults(Engine engine, GameObject root, GameObject? bounds = null, bool nearestOnly = false)
     {
         var faults = new List<string>();
         foreach (Text t in Texts(root))
@@ -25,11 +26,16 @@ public static class TextFit
 
             (Vector2 min, Vector2 max) = Extent(engine, t);
             var boxes = new List<GameObject>();
+            Vector2 middle = (min + max) / 2f;
             for (GameObject? o = t.GameObject.Parent; o != null && o != root.Parent; o = o.Parent)
             {
-                if (o.GetComponent<Image>() is { BlocksPointer: false } img && img.Enabled && img.Color.A > 0)
+                if (o.GetComponent<Image>() is { BlocksPointer: false } img && img.Enabled && img.Color.A > 0 && Holds(engine, o, middle))
                 {
                     boxes.Add(o);
+                    if (nearestOnly)
+                    {
+                        break;
+                    }
                 }
             }
 
@@ -52,6 +58,14 @@ public static class TextFit
         }
 
         return faults;
+    }
+
+    // A text whose middle lies outside a panel (a ribbon hung over a card) is not on it.
+    private static bool Holds(Engine engine, GameObject box, Vector2 point)
+    {
+        Vector2 size = box.GetComponent<Button>()?.HitSize ?? box.GetComponent<Image>()!.Size;
+        (Vector2 bMin, Vector2 bMax) = Rect(engine, box, -size / 2f, size / 2f);
+        return point.X >= bMin.X && point.X <= bMax.X && point.Y >= bMin.Y && point.Y <= bMax.Y;
     }
 
     private static IEnumerable<Text> Texts(GameObject o)
