@@ -97,16 +97,16 @@ public static class HowToPlayCard
         // Laid out at the text size in use (the widget draws each line that much larger).
         float scale = ui.Engine.Ui.TextScale;
         float goalFont = 42;
-        string[] goal = Wrap(how.Goal, goalFont * scale, 1100);
+        string[] goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
         while (goal.Length > 3 && goalFont > 30)
         {
             goalFont -= 2;
-            goal = Wrap(how.Goal, goalFont * scale, 1100);
+            goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
         }
 
         for (int i = 0; i < goal.Length && i < 3; i++)
         {
-            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 200 - (i * ((goalFont * scale) + 8))), font: goalFont, Palette.InkSoft, TextAlign.Left, width: 1100).Wraps = false;
+            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 200 - (i * ((goalFont * Text.Grown(goalFont, scale)) + 8))), font: goalFont, Palette.InkSoft, TextAlign.Left, width: 1100).Wraps = false;
         }
 
         foreach (PlayerColor seat in Seats.All)

@@ -212,7 +212,7 @@ public sealed class Text : Graphic
         }
 
         (_fitFor, _fitFontSize, _fitScale, _fitSize, _fitRoom) = (shown, FontSize, scale, Size, room);
-        float font = FontSize * scale;
+        float font = FontSize * Grown(FontSize, scale);
         float width = room.X * Safety;
 
         // One line that fits as it is (a score counting up), or that only shrinks (a box too low for two
@@ -252,6 +252,12 @@ public sealed class Text : Graphic
             }
         }
     }
+
+    /// <summary>
+    /// How much a text of <paramref name="size"/> grows at text size <paramref name="scale"/>: small texts
+    /// (up to 50) by all of it, titles (90 and up) not at all, those between by a share.
+    /// </summary>
+    public static float Grown(float size, float scale) => 1f + ((scale - 1f) * Math.Clamp((90f - size) / 40f, 0f, 1f));
 
     private static float Tall(int lines, float font) => font * (1f + ((lines - 1) * LineSpacing)) * 0.84f;
 

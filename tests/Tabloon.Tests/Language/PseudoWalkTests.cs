@@ -77,7 +77,7 @@ public sealed class PseudoWalkTests
     public static TheoryData<string> Others() =>
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
-        "language panel", "unsaved progress",
+        "language panel", "unsaved progress", "winner after a match",
     ];
 
     [Theory]
@@ -110,6 +110,10 @@ public sealed class PseudoWalkTests
                 game.RunSeconds(2);
                 break;
             case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
+            case "winner after a match":
+                game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5).Key(Key.P).Key(Key.P).RunSeconds(12);
+                Assert.Equal(SceneIds.BlueWins, game.SceneIndex);
+                break;
         }
 
         game.RunFrames(1);
