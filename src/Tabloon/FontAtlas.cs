@@ -137,7 +137,7 @@ public sealed unsafe class FontAtlas
         return new FontAtlas(path, metrics, image, set);
     }
 
-    /// <summary>Printable ASCII, Latin-1, Latin Extended-A (Polish, and the pseudo-language's accents) and the few signs the game's texts use.</summary>
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A (Polish, and the pseudo-language's accents), the few signs the game's texts use, and the letters of every language's own name.</summary>
     private static int[] BaseCodepoints()
     {
         int[] extra =
@@ -158,6 +158,16 @@ public sealed unsafe class FontAtlas
         }
 
         list.AddRange(extra);
+
+        // The language chooser names every language in itself, whichever one is in use.
+        foreach (Tabloon.Runtime.Language.LanguageInfo language in Tabloon.Runtime.Language.Languages.Shipped)
+        {
+            foreach (char c in language.Name)
+            {
+                list.Add(c);
+            }
+        }
+
         return list.ToArray();
     }
 }
