@@ -119,7 +119,7 @@ public static class ColorTilesScene
     }
 }
 
-/// <summary>The clock's last ten seconds: its figure flashes red twice a second.</summary>
+/// <summary>The clock's last ten seconds: its figure flashes red twice a second (steady red with reduced motion).</summary>
 public sealed class ClockWarning : GameComponent
 {
     public const float WarnFrom = 10f;
@@ -136,7 +136,11 @@ public sealed class ClockWarning : GameComponent
         }
 
         float t = Tile.TimeLeft;
-        bool warn = t <= WarnFrom && (t % 0.5f) > 0.25f;
+        bool warn = t <= WarnFrom && !Engine.Motion.Blink(t + 0.25f, 2f);
+        if (t <= WarnFrom && Engine.Motion.Reduced)
+        {
+            warn = true;
+        }
         Label.Color = warn ? Palette.Red.Lighter(0.15f) : Palette.Ink;
     }
 }
