@@ -54,6 +54,7 @@ public static class GameSetup
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(games), renderer);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
+        engine.Contrast = new HighContrastLook(session.Access);
 
         // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
         SeatControls controls = session.SeatControls;

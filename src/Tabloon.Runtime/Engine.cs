@@ -62,6 +62,13 @@ public sealed class Engine
     /// <summary>How much the screen may move (the player's reduced-motion choice); every moving effect asks it.</summary>
     public Motion Motion { get; }
 
+    /// <summary>The high-contrast look every shape and text is drawn through (null: none).</summary>
+    public IContrastLook? Contrast
+    {
+        get => _dc.Contrast;
+        set => _dc.Contrast = value;
+    }
+
     public Services Services { get; }
 
     public GameClock Time { get; }

@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Look;
@@ -19,6 +20,7 @@ public sealed class HoldToggleMark : GameComponent
     private Button? _button;
     private Image? _tag;
     private Text? _label;
+    private GameObject? _caption;
 
     public PlayerColor Seat { get; private set; }
 
@@ -28,13 +30,17 @@ public sealed class HoldToggleMark : GameComponent
         Image plate = control.GameObject.GetComponent<Image>()!;
         float w = plate.Size.X;
         float h = plate.Size.Y;
-        float width = MathF.Min(w - 8f, 190f);
-        float font = MathF.Min(28f, width / (OffText.Length * 0.8f));
-        Image tag = ui.Panel(control.GameObject, "HoldToggleTag", at: (0, (-h / 2f) + (font * 0.2f)), size: (width, font * 1.5f), Palette.InkDark, radius: font * 0.5f);
+
+        // The tag takes the caption's place (the caption hides while the seat toggles), else the control's foot.
+        Text? caption = control.GameObject.Find("Caption")?.GetComponent<Text>();
+        float width = MathF.Min(w - 12f, 240f);
+        float font = MathF.Min(caption?.FontSize ?? 28f, width / (OffText.Length * 0.82f));
+        Xy at = caption != null ? (0, caption.GameObject.LocalPosition.Y) : (0, (-h / 2f) + (font * 0.9f));
+        Image tag = ui.Panel(control.GameObject, "HoldToggleTag", at: at, size: (width, font * 1.45f), Palette.InkDark, radius: font * 0.5f);
         Text label = ui.Label(tag.GameObject, "Label", OffText, at: (0, 0), font: font, Palette.Coin, width: width - 6f);
         tag.GameObject.SetActive(false);
         HoldToggleMark mark = control.GameObject.AddComponent<HoldToggleMark>();
-        (mark.Seat, mark._button, mark._tag, mark._label) = (seat, control, tag, label);
+        (mark.Seat, mark._button, mark._tag, mark._label, mark._caption) = (seat, control, tag, label, caption?.GameObject);
         return mark;
     }
 
@@ -57,6 +63,7 @@ public sealed class HoldToggleMark : GameComponent
         }
 
         _tag.GameObject.SetActive(toggles);
+        _caption?.SetActive(!toggles);
         bool on = toggles && _button.Latched;
         _tag.Color = on ? Palette.Coin : Palette.InkDark;
         _label.Color = on ? Palette.InkDark : Palette.Coin;

@@ -47,6 +47,7 @@ public sealed class Text : Graphic
             TextAlign.Right => Size.X / 2f,
             _ => 0f,
         };
+        dc.TextPlate(Value, x, 0, FontSize, EffectiveColor(Color), Align);
         if (Shadow is { } s)
         {
             dc.Text(Value, x + (FontSize * 0.04f), -FontSize * 0.05f, FontSize, s, Align);

@@ -1,7 +1,6 @@
-using Tabloon.Game.Common;
 using Tabloon.Runtime.Rendering;
 
-namespace Tabloon.Game.Shell;
+namespace Tabloon.Game.Common;
 
 /// <summary>
 /// The players' accessibility choices, all off until chosen: a calm screen (reduced motion), the
