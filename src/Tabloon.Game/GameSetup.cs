@@ -53,6 +53,7 @@ public static class GameSetup
         services.Add(session.Access.Motion);
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(games), renderer);
+        GameTexts.Use(engine, settings.Language);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
         engine.Contrast = new HighContrastLook(session.Access);
 

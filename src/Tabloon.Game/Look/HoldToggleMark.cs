@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -12,10 +13,10 @@ namespace Tabloon.Game.Look;
 public sealed class HoldToggleMark : GameComponent
 {
     /// <summary>The tag while the seat holds by toggling and the hold is off.</summary>
-    public const string OffText = "TOGGLE";
+    public static readonly string OffText = Msg.N("TOGGLE");
 
     /// <summary>The tag while the toggled hold is on.</summary>
-    public const string OnText = "HELD";
+    public static readonly string OnText = Msg.N("HELD");
 
     private Button? _button;
     private Image? _tag;

@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -12,13 +13,13 @@ namespace Tabloon.Game.Shell;
 /// </summary>
 public static class AccessPanel
 {
-    public const string Title = "ACCESSIBILITY";
-    public const string ReducedMotionRow = "Reduced motion";
-    public const string HighContrastRow = "High contrast";
-    public const string HoldToggleRow = "Hold as toggle";
-    public const string HoldToggleHint = "One press starts a hold and the next press ends it (Tanks, Car Ball, Ball Out, Color Tiles, Stoplight).";
-    public const string On = "On";
-    public const string Off = "Off";
+    public static readonly string Title = Msg.N("ACCESSIBILITY");
+    public static readonly string ReducedMotionRow = Msg.N("Reduced motion");
+    public static readonly string HighContrastRow = Msg.N("High contrast");
+    public static readonly string HoldToggleRow = Msg.N("Hold as toggle");
+    public static readonly string HoldToggleHint = Msg.N("One press starts a hold and the next press ends it (Tanks, Car Ball, Ball Out, Color Tiles, Stoplight).");
+    public static readonly string On = Msg.N("On");
+    public static readonly string Off = Msg.N("Off");
 
     private static readonly float[] s_seatX = { -450, -150, 150, 450 };
 
@@ -149,9 +150,14 @@ public sealed class AccessPanelScript : GameComponent
     // The hint, and whether the change could be kept in the settings file.
     private void SetMessage(string text)
     {
-        if (Message != null)
+        if (Message == null)
         {
-            Message.Value = Services.Get<SettingsFile>().LastProblem == null ? text : $"{text} {SettingsFile.NotSavedNotice}.";
+            return;
         }
+
+        // The hint as it stands, or the whole sentence with the warning, translated as one.
+        bool saved = Services.Get<SettingsFile>().LastProblem == null;
+        Message.Literal = !saved;
+        Message.Value = saved ? text : Engine.Catalogue.TrFormat("{0} For this session only: settings not saved.", Engine.Catalogue.Tr(text));
     }
 }

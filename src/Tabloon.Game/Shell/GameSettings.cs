@@ -6,6 +6,7 @@ using Tabloon.Game.Cpu;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Store;
 
@@ -79,6 +80,8 @@ public sealed record GameSettings
 
     /// <summary>The seats whose hold controls start a hold with one press and end it with the next.</summary>
     public IReadOnlyList<PlayerColor> HoldToggleSeats { get; init; } = Array.Empty<PlayerColor>();
+    /// <summary>The language the game speaks (a code of <see cref="Languages.Shipped"/>); null follows the system's.</summary>
+    public string? Language { get; init; }
 
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
@@ -167,6 +170,7 @@ public sealed record GameSettings
                 "reducedmotion" => settings with { ReducedMotion = reader.Flag(key, value, settings.ReducedMotion) },
                 "highcontrast" => settings with { HighContrast = reader.Flag(key, value, settings.HighContrast) },
                 "holdtoggleseats" => settings with { HoldToggleSeats = reader.SeatList(key, value, settings.HoldToggleSeats) },
+                "language" => settings with { Language = reader.Language(key, value, settings.Language) },
                 _ => settings,
             };
         }
@@ -349,6 +353,12 @@ public sealed record GameSettings
             }
 
             return -1;
+        }
+
+        public string? Language(string key, JsonElement value, string? fallback)
+        {
+            string? code = value.ValueKind == JsonValueKind.String ? Languages.Known(value.GetString()) : null;
+            return code ?? WrongKind(key, "one of " + string.Join(", ", Languages.Shipped.Select(l => "\"" + l.Code + "\"")), fallback);
         }
 
         public bool Flag(string key, JsonElement value, bool fallback) => value.ValueKind switch
