@@ -35,6 +35,13 @@ public sealed class HighContrastLook : IContrastLook
 
     public bool TryOutline(Color fill, out Color inner, out Color outer)
     {
+        // The coins' gold is close to Yellow but is nobody's colour.
+        if (fill.R == Palette.Coin.R && fill.G == Palette.Coin.G && fill.B == Palette.Coin.B)
+        {
+            inner = outer = default;
+            return false;
+        }
+
         foreach (PlayerColor seat in Seats.All)
         {
             Color c = Palette.Seat(seat);

@@ -152,6 +152,25 @@ public sealed class HoldToggleTests
     }
 
     [Fact]
+    public void A_seat_a_guest_plays_online_keeps_the_guests_own_holding_and_toggles_again_once_the_keyboard_has_it_back()
+    {
+        using TestGame game = Load(SceneIds.ColorTiles, s_blueToggles).RunSeconds(ArenaStarts.Countdown);
+        Button blue = game.Engine.FindControl("BlueButton")!;
+        game.Key(Key.P).RunFrames(1);
+        Assert.True(blue.IsHeld);
+
+        game.Engine.SeatInput.SetRemote((int)PlayerColor.Blue, true, "Guest");
+        game.RunFrames(1);
+        Assert.False(blue.HoldToggles);
+        Assert.False(blue.IsHeld, "the keyboard's toggled hold ends when a guest takes the seat");
+        Assert.False(blue.GameObject.Find("HoldToggleTag")!.ActiveSelf);
+
+        game.Engine.SeatInput.SetRemote((int)PlayerColor.Blue, false);
+        game.RunFrames(1);
+        Assert.True(blue.HoldToggles);
+    }
+
+    [Fact]
     public void Tap_games_never_toggle()
     {
         using TestGame game = Load(SceneIds.Tapper, s_blueToggles).RunSeconds(ArenaStarts.Countdown);
