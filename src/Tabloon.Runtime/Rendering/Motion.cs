@@ -24,9 +24,19 @@ public sealed class Motion
     /// <summary>A shake's offset: none while motion is reduced.</summary>
     public float Shake(float offset) => Reduced ? 0f : offset;
 
-    /// <summary>How far a transition of <paramref name="seconds"/> has come after <paramref name="elapsed"/> (0 to 1); at once while motion is reduced.</summary>
-    public float Transition(double elapsed, float seconds) =>
-        Reduced || seconds <= 0f ? 1f : Math.Clamp((float)(elapsed / seconds), 0f, 1f);
+    /// <summary>
+    /// How far a transition of <paramref name="seconds"/> has come <paramref name="elapsed"/> seconds after it
+    /// began (0 to 1; 0 before it begins); while motion is reduced it cuts, all the way the moment it begins.
+    /// </summary>
+    public float Transition(double elapsed, float seconds)
+    {
+        if (elapsed < 0)
+        {
+            return 0f;
+        }
+
+        return Reduced || seconds <= 0f ? 1f : Math.Clamp((float)(elapsed / seconds), 0f, 1f);
+    }
 
     /// <summary>Whether a passing effect (confetti, a burst) plays at all.</summary>
     public bool Effects => !Reduced;
