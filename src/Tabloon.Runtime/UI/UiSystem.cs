@@ -276,7 +276,9 @@ public sealed class UiSystem
                     down = !down;
                     if (b.HoldToggles)
                     {
-                        if (down)
+                        // A press another control takes now (the key that closes the how-to-play card) is its
+                        // own, not the start of a hold.
+                        if (down && (IsUsable(b) || !IsBound(bindings[k])))
                         {
                             Toggle(b);
                         }

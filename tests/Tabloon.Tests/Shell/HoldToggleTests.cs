@@ -121,6 +121,24 @@ public sealed class HoldToggleTests
     }
 
     [Fact]
+    public void The_press_that_closes_the_how_to_play_card_does_not_start_a_hold()
+    {
+        using TestGame game = TestGame.Start(howToPlay: true, settings: s_blueToggles);
+        game.Session.PickingScript.numberofplayers = 2;
+        game.Session.TournamentSceneScript.isTournament = false;
+        game.Engine.LoadScene(SceneIds.Stoplight);
+        game.RunSeconds(1);
+        Assert.True(game.IsUsable("HowToPlayGo"));
+
+        game.Key(Key.P).RunSeconds(ArenaStarts.Countdown + 0.5);
+
+        Button blue = game.Engine.FindControl("BlueButton")!;
+        Assert.False(game.Engine.FindObject("HowToPlay")!.ActiveSelf);
+        Assert.False(blue.Latched);
+        Assert.False(blue.IsHeld);
+    }
+
+    [Fact]
     public void A_toggled_hold_lasts_through_the_pause_and_focus_lost_lets_it_go()
     {
         using TestGame game = Load(SceneIds.CarBall, s_blueToggles).RunSeconds(ArenaStarts.Countdown);
