@@ -1,7 +1,7 @@
 namespace Tabloon.Runtime.Rendering;
 
 /// <summary>
-/// How much the screen may move. Every effect that drifts, pulses, blinks, shakes or fades asks here, so the
+/// How much the screen may move. Every effect that drifts, pulses, blinks or fades asks here, so the
 /// player's choice of a calm screen (<see cref="Reduced"/>) reaches all of them at once: drifting stands
 /// still, a pulse or a blink holds steady, a transition becomes a cut. What a game shows stays; only how it
 /// moves changes.
@@ -20,9 +20,6 @@ public sealed class Motion
 
     /// <summary>A blink, <paramref name="perSecond"/> times a second, on for the first half of each; steadily on while motion is reduced.</summary>
     public bool Blink(double seconds, float perSecond) => Reduced || ((long)Math.Floor(seconds * perSecond * 2.0) % 2) == 0;
-
-    /// <summary>A shake's offset: none while motion is reduced.</summary>
-    public float Shake(float offset) => Reduced ? 0f : offset;
 
     /// <summary>
     /// How far a transition of <paramref name="seconds"/> has come <paramref name="elapsed"/> seconds after it

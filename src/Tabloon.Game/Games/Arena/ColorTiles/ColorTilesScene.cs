@@ -136,11 +136,8 @@ public sealed class ClockWarning : GameComponent
         }
 
         float t = Tile.TimeLeft;
-        bool warn = t <= WarnFrom && !Engine.Motion.Blink(t + 0.25f, 2f);
-        if (t <= WarnFrom && Engine.Motion.Reduced)
-        {
-            warn = true;
-        }
+        // Red in the second half of every half second; steadily red with reduced motion.
+        bool warn = t <= WarnFrom && Engine.Motion.Blink(t - 0.25f, 2f);
         Label.Color = warn ? Palette.Red.Lighter(0.15f) : Palette.Ink;
     }
 }
