@@ -282,6 +282,11 @@ public sealed class UiSystem
                         {
                             Toggle(b);
                         }
+                        else if (!down)
+                        {
+                            // A key that held the control before it took to toggling still lets go.
+                            b.LetGo(bit, click: false);
+                        }
 
                         continue;
                     }

@@ -55,6 +55,21 @@ public sealed class HoldToggleButtonTests
     }
 
     [Fact]
+    public void A_key_that_held_the_control_before_it_took_to_toggling_still_lets_go()
+    {
+        (TestEngine t, Button b, List<string> events) = Toggling();
+        b.HoldToggles = false;
+        t.Engine.Input.SetKey(Key.P, true);
+        t.Host.RunFrames(1);
+        b.HoldToggles = true;
+        t.Engine.Input.SetKey(Key.P, false);
+        t.Host.RunFrames(1);
+
+        Assert.False(b.IsHeld);
+        Assert.Equal(["press", "release"], events);
+    }
+
+    [Fact]
     public void A_press_while_the_control_cannot_be_used_counts_once_it_can_and_switching_toggling_off_lets_go()
     {
         (TestEngine t, Button b, List<string> events) = Toggling();
