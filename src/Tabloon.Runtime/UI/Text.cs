@@ -138,6 +138,7 @@ public sealed class Text : Graphic
         for (int i = 0; i < _lines.Length; i++)
         {
             float y = top - (i * step);
+            dc.TextPlate(_lines[i], x, y, font, ink, Align);
             if (Shadow is { } s)
             {
                 dc.Text(_lines[i], x + (font * 0.04f), y - (font * 0.05f), font, s, Align);
