@@ -32,10 +32,12 @@ public static class SettingsPanel
         AccessPanelScript access = AccessPanel.Build(ui, canvas);
         ui.IconButton(panel, "OpenAccessButton", Pictures.Access, at: (350, 370), diameter: 100, Palette.Action, access.Open);
 
-        // The language (its code on a round button, beside the close button) and the text size.
+        // The language and the text size, at the foot of the card: the language named in itself.
         GameObject languages = LanguagePanel.Build(ui, panel);
-        Button language = ui.Button(panel, "OpenLanguageButton", string.Empty, at: (350, 370), size: (120, 100), Palette.Action, () => languages.SetActive(true), font: 40);
-        ui.Label(language.GameObject, "Code", ui.Engine.Catalogue.Language.ToUpperInvariant(), at: (0, 0), font: 40, Palette.Ink, width: 110).Literal = true;
+        Button language = ui.Button(panel, "OpenLanguageButton", string.Empty, at: (-355, -403), size: (330, 50), Palette.Action, () => languages.SetActive(true));
+        string code = ui.Engine.Catalogue.Language;
+        string name = Runtime.Language.Languages.Shipped.FirstOrDefault(l => l.Code == code)?.Name ?? code;
+        ui.Label(language.GameObject, "LanguageName", ui.Engine.Catalogue.TrFormat("Language: {0}", name), at: (0, 0), font: 30, Palette.Ink, width: 310);
         if (ui.Engine.Session.Carried<LanguagePanel.SettingsReopen>() is { Pending: true } reopen)
         {
             reopen.Pending = false;
