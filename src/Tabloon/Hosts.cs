@@ -94,6 +94,10 @@ public static class WindowHost
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
             var loaded = new LoadNotice(engine.Services.Store);
+
+            // The atlas holds the chosen language's letters, made again when the player picks another.
+            renderer.UseGlyphs(engine.Catalogue.Characters);
+            engine.Catalogue.Changed += () => renderer.UseGlyphs(engine.Catalogue.Characters);
             RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
@@ -121,6 +125,7 @@ public static class WindowHost
                     engine.Services.Log.Write("Sound: the audio device keeps no clock (a silent stand-in), so it is closed and the game plays without sound");
                 }
 
+                renderer.ApplyGlyphs();
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);

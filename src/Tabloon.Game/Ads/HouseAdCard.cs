@@ -125,8 +125,8 @@ public static class HouseBannerStrip
         ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink);
         ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
         ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
-        ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380);
-        ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560);
-        ui.Label(s, "Maker", Msg.N("A TABLOON GAME"), at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270);
+        ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380).Wraps = false;
+        ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560).Wraps = false;
+        ui.Label(s, "Maker", Msg.N("A TABLOON GAME"), at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270).Wraps = false;
     }
 }

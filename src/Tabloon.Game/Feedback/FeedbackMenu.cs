@@ -136,7 +136,7 @@ public static class FeedbackMenu
             GameObject p = b.GameObject;
             ui.Label(p, "Tag", Msg.N("MORE GAMES"), at: (0, 110), font: 30, Palette.Ink.WithAlpha(200));
             ui.Picture(p, "Icon", GameIcons.For(1 + (i * 4)), at: (0, 20), size: (120, 120), Palette.Ink);
-            ui.Label(p, "Line", lines[i], at: (0, -70), font: 34, Palette.Ink);
+            ui.Label(p, "Line", lines[i], at: (0, -70), font: 34, Palette.Ink, width: 350).Wraps = false;
             ui.Label(p, "Address", Host(OpenAnotherGameMainMenu.Page(pages, i)!), at: (0, -115), font: 26, Palette.Ink.WithAlpha(210), width: 360).Literal = true;
             p.SetActive(i == 0);
             panels[i] = p;

@@ -94,17 +94,19 @@ public static class HowToPlayCard
         title.Wraps = false;
 
         // The goal in up to three lines, smaller type when it needs more.
+        // Laid out at the text size in use (the widget draws each line that much larger).
+        float scale = ui.Engine.Ui.TextScale;
         float goalFont = 42;
-        string[] goal = Wrap(how.Goal, goalFont, 1100);
+        string[] goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
         while (goal.Length > 3 && goalFont > 30)
         {
             goalFont -= 2;
-            goal = Wrap(how.Goal, goalFont, 1100);
+            goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
         }
 
         for (int i = 0; i < goal.Length && i < 3; i++)
         {
-            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 200 - (i * (goalFont + 8))), font: goalFont, Palette.InkSoft, TextAlign.Left, width: 1100);
+            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 200 - (i * ((goalFont * Text.Grown(goalFont, scale)) + 8))), font: goalFont, Palette.InkSoft, TextAlign.Left, width: 1100).Wraps = false;
         }
 
         foreach (PlayerColor seat in Seats.All)
@@ -126,7 +128,7 @@ public static class HowToPlayCard
 
         for (int i = 0; i < tips.Count; i++)
         {
-            ui.Label(parent, "HowToPlayTip" + (i + 1), tips[i], at: (0, -225 - (i * 40)), font: FitFont(tips[i], 32, TipWidth), Palette.InkSoft, width: TipWidth);
+            ui.Label(parent, "HowToPlayTip" + (i + 1), tips[i], at: (0, -225 - (i * 40)), font: FitFont(tips[i], 32, TipWidth), Palette.InkSoft, width: TipWidth).Wraps = false;
         }
     }
 
@@ -176,7 +178,7 @@ public static class HowToPlayCard
             badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
             for (int i = 0; i < lines.Length && i < 2; i++)
             {
-                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, 20 - (i * 40)), font: FitFont(lines[i], 30, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
+                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, 20 - (i * 40)), font: FitFont(lines[i], 30, ActionWidth), ink, TextAlign.Left, width: ActionWidth).Wraps = false;
             }
 
             return;
@@ -184,11 +186,11 @@ public static class HowToPlayCard
 
         float top = two ? 28 : 0;
         badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
-        ui.Label(chip.GameObject, "MainAction", how.Main, at: (ActionX, top), font: FitFont(how.Main, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
+        ui.Label(chip.GameObject, "MainAction", how.Main, at: (ActionX, top), font: FitFont(how.Main, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth).Wraps = false;
         if (two)
         {
             badge.SecondKeyCap = KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -30);
-            ui.Label(chip.GameObject, "SecondAction", how.Second, at: (ActionX, -30), font: FitFont(how.Second, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
+            ui.Label(chip.GameObject, "SecondAction", how.Second, at: (ActionX, -30), font: FitFont(how.Second, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth).Wraps = false;
         }
     }
 

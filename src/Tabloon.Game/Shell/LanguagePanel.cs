@@ -64,7 +64,7 @@ public static class LanguagePanel
             return;
         }
 
-        engine.Services.Get<SettingsFile>().SaveSetting("language", JsonValue.Create(engine.Catalogue.Language), "the new language");
+        engine.Services.Get<SettingsFile>().SaveSetting("language", JsonValue.Create(engine.Catalogue.Language), "language");
         Rebuild(engine);
     }
 
@@ -72,7 +72,7 @@ public static class LanguagePanel
     public static void PickTextScale(Engine engine, int percent)
     {
         engine.Ui.TextScale = percent / 100f;
-        engine.Services.Get<SettingsFile>().SaveSetting("textScale", JsonValue.Create(percent), "the new text size");
+        engine.Services.Get<SettingsFile>().SaveSetting("textScale", JsonValue.Create(percent), "text size");
         Rebuild(engine);
     }
 

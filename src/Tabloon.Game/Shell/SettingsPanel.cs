@@ -10,7 +10,7 @@ namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// The main menu's settings: a round button that opens a panel with sound on/off, the volume, the graphics
-/// quality, full screen, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
+/// quality, full screen, the controls and the accessibility panels, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
 /// itself, so they take effect from the first frame whether or not the panel is ever opened.
 /// </summary>
 public static class SettingsPanel
@@ -29,11 +29,15 @@ public static class SettingsPanel
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
         Controls.ControlsPanelScript controls = Controls.ControlsPanel.Build(ui, canvas);
         ui.Button(panel, "OpenControlsButton", Msg.N("Controls"), at: (-400, 370), size: (230, 100), Palette.Action, controls.Open, font: 44);
+        AccessPanelScript access = AccessPanel.Build(ui, canvas);
+        ui.IconButton(panel, "OpenAccessButton", Pictures.Access, at: (350, 370), diameter: 100, Palette.Action, access.Open);
 
-        // The language (its code on a round button, beside the close button) and the text size.
+        // The language and the text size, at the foot of the card: the language named in itself.
         GameObject languages = LanguagePanel.Build(ui, panel);
-        Button language = ui.Button(panel, "OpenLanguageButton", string.Empty, at: (350, 370), size: (120, 100), Palette.Action, () => languages.SetActive(true), font: 40);
-        ui.Label(language.GameObject, "Code", ui.Engine.Catalogue.Language.ToUpperInvariant(), at: (0, 0), font: 40, Palette.Ink, width: 110).Literal = true;
+        Button language = ui.Button(panel, "OpenLanguageButton", string.Empty, at: (-355, -403), size: (330, 50), Palette.Action, () => languages.SetActive(true));
+        string code = ui.Engine.Catalogue.Language;
+        string name = Runtime.Language.Languages.Shipped.FirstOrDefault(l => l.Code == code)?.Name ?? code;
+        ui.Label(language.GameObject, "LanguageName", ui.Engine.Catalogue.TrFormat("Language: {0}", name), at: (0, 0), font: 30, Palette.Ink, width: 310);
         if (ui.Engine.Session.Carried<LanguagePanel.SettingsReopen>() is { Pending: true } reopen)
         {
             reopen.Pending = false;

@@ -95,9 +95,12 @@ public static class WinnerScene
         // The match in a line, and the wins so far this session.
         string game = ui.Engine.Session.MatchOutcome.LastGame;
         string score = ui.Engine.Session.MatchOutcome.LastScore;
-        string line = game.Length == 0 ? string.Empty : score.Length > 0 ? game + ": " + score : winner + " won " + game;
+        Catalogue texts = ui.Engine.Catalogue;
+        string line = game.Length == 0 ? string.Empty
+            : score.Length > 0 ? texts.TrFormat("{0}: {1}", texts.Tr(game), ShownScore(texts, score))
+            : texts.TrFormat("{0} won {1}", texts.Tr(winner), texts.Tr(game));
         ui.Label(canvas, "MatchSummary", line, at: (0, -148), font: 46, ink.WithAlpha(230), width: 1700);
-        ui.Label(canvas, "SessionWins", SessionWins(engine.Session), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
+        ui.Label(canvas, "SessionWins", SessionWins(engine.Session, texts), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
 
         // Confetti falls behind the buttons and the words, over the background.
         GameObject confetti = ui.Group(canvas, "Celebration");
@@ -118,7 +121,15 @@ public static class WinnerScene
         };
     }
 
-    private static string SessionWins(GameSession session)
+    // The kept score line ("Blue 3 · Red 1") with the colours in the language in use.
+    private static string ShownScore(Catalogue texts, string score) =>
+        string.Join(" · ", Array.ConvertAll(score.Split(" · "), part =>
+        {
+            int space = part.LastIndexOf(' ');
+            return space > 0 ? texts.TrFormat("{0} {1}", texts.Tr(part[..space]), part[(space + 1)..]) : part;
+        }));
+
+    private static string SessionWins(GameSession session, Catalogue texts)
     {
         var parts = new List<string>(4);
         foreach (PlayerColor c in Seats.All)
@@ -126,10 +137,10 @@ public static class WinnerScene
             int wins = session.MatchOutcome.WinsThisSession(c);
             if (wins > 0)
             {
-                parts.Add(Seats.Name(c) + " " + wins);
+                parts.Add(texts.TrFormat("{0} {1}", texts.Tr(Seats.Name(c)), wins));
             }
         }
 
-        return parts.Count == 0 ? string.Empty : "Wins this session: " + string.Join(" · ", parts);
+        return parts.Count == 0 ? string.Empty : texts.TrFormat("Wins this session: {0}", string.Join(" · ", parts));
     }
 }

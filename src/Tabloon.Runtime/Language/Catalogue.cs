@@ -15,6 +15,7 @@ public sealed class Catalogue
 {
     private Catalog _catalog = new(CultureInfo.InvariantCulture);
     private HashSet<string> _ids = new(StringComparer.Ordinal);
+    private HashSet<int> _characters = new();
 
     /// <summary>Reads a catalogue file by name ("de.po", "tabloon.pot"); null when there is none.</summary>
     public Func<string, string?>? Files { get; set; }
@@ -27,6 +28,9 @@ public sealed class Catalogue
 
     /// <summary>Goes up each time the language changes, for texts kept already translated.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Every character the language in use writes its texts with (for the font's glyphs).</summary>
+    public IReadOnlySet<int> Characters => _characters;
 
     /// <summary>Raised after the language changed.</summary>
     public event Action? Changed;
@@ -86,8 +90,20 @@ public sealed class Catalogue
             }
         }
 
+        var characters = new HashSet<int>();
+        foreach (string[] texts in catalog.Translations.Values)
+        {
+            foreach (string t in texts)
+            {
+                foreach (char c in t)
+                {
+                    characters.Add(c);
+                }
+            }
+        }
+
         bool changed = code != Language;
-        (_catalog, _ids, Language) = (catalog, ids, code);
+        (_catalog, _ids, _characters, Language) = (catalog, ids, characters, code);
         if (changed)
         {
             Version++;

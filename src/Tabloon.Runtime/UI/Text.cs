@@ -138,6 +138,7 @@ public sealed class Text : Graphic
         for (int i = 0; i < _lines.Length; i++)
         {
             float y = top - (i * step);
+            dc.TextPlate(_lines[i], x, y, font, ink, Align);
             if (Shadow is { } s)
             {
                 dc.Text(_lines[i], x + (font * 0.04f), y - (font * 0.05f), font, s, Align);
@@ -152,57 +153,67 @@ public sealed class Text : Graphic
     /// panel or button it sits on (from where it sits, with a small margin; a panel its middle lies outside
     /// of does not count). Infinite where nothing limits it.
     /// </summary>
-    public Vector2 Room()
+    public Vector2 Room() => Room(out _);
+
+    // The room, and whether a panel or button gives it (a text on the bare screen only shrinks, never wraps).
+    private Vector2 Room(out bool boxed)
     {
+        const float margin = 8f;
         float w = MaxWidth > 0 ? MaxWidth : float.PositiveInfinity;
         float h = float.PositiveInfinity;
+        boxed = false;
         Vector2 at = GameObject.LocalPosition;
-        for (GameObject? o = GameObject.Parent; o != null; at += o.LocalPosition, o = o.Parent)
+        GameObject? o = GameObject.Parent;
+        for (; o != null; at += o.LocalPosition, o = o.Parent)
         {
-            if (o.GetComponent<Image>() is not { BlocksPointer: false, Enabled: true } box || box.Color.A == 0)
+            if (o.GetComponent<Image>() is not { Enabled: true } box || box.Color.A == 0)
             {
                 continue;
             }
 
             // A text that hangs outside a panel (a ribbon over a card) is not on it.
-            Vector2 half = (o.GetComponent<Button>() is { } b ? b.HitSize : box.Size) / 2f;
+            Vector2 half = (o.GetComponent<Button>() is { Size: var hit } && hit != Vector2.Zero ? hit : box.Size) / 2f;
             if (MathF.Abs(at.X) > half.X || MathF.Abs(at.Y) > half.Y)
             {
                 continue;
             }
 
-            const float margin = 8f;
-            float left = Align switch
-            {
-                TextAlign.Left => at.X - (Size.X / 2f),
-                _ => float.NaN,
-            };
-            float room = Align switch
-            {
-                TextAlign.Left => half.X - left,
-                TextAlign.Right => (at.X + (Size.X / 2f)) + half.X,
-                _ => 2f * (half.X - MathF.Abs(at.X)),
-            };
-            w = MathF.Min(w, MathF.Max(0f, room - (2f * margin)));
+            w = MathF.Min(w, MathF.Max(0f, Across(at.X, half.X) - (2f * margin)));
             h = MathF.Max(0f, (2f * (half.Y - MathF.Abs(at.Y))) - margin);
-            break;
+            boxed = true;
+            return new Vector2(w, h);
+        }
+
+        // On the bare canvas: the screen is the box.
+        if (GameObject.Space == Space.Canvas)
+        {
+            w = MathF.Min(w, MathF.Max(0f, Across(at.X, Rendering.Viewport.ReferenceWidth / 2f) - (2f * margin)));
         }
 
         return new Vector2(w, h);
     }
 
+    // The width the text has across a box of half-width half, from where it is anchored.
+    private float Across(float atX, float half) => Align switch
+    {
+        TextAlign.Left => half - (atX - (Size.X / 2f)),
+        TextAlign.Right => atX + (Size.X / 2f) + half,
+        _ => 2f * (half - MathF.Abs(atX)),
+    };
+
     private void Fit()
     {
         string shown = Shown;
         float scale = Engine.Ui.TextScale;
-        Vector2 room = Room();
+        Vector2 room = Room(out bool boxed);
+        bool wraps = Wraps && boxed;
         if (ReferenceEquals(shown, _fitFor) && _fitFontSize == FontSize && _fitScale == scale && _fitSize == Size && _fitRoom == room)
         {
             return;
         }
 
         (_fitFor, _fitFontSize, _fitScale, _fitSize, _fitRoom) = (shown, FontSize, scale, Size, room);
-        float font = FontSize * scale;
+        float font = FontSize * Grown(FontSize, scale);
         float width = room.X * Safety;
 
         // One line that fits as it is (a score counting up), or that only shrinks (a box too low for two
@@ -211,7 +222,7 @@ public sealed class Text : Graphic
         {
             float wide = TextWidth.Of(shown, font);
             bool fits = wide <= width && Tall(1, font) <= room.Y;
-            if (fits || !Wraps || Tall(2, font) > room.Y)
+            if (fits || !wraps || Tall(2, font) > room.Y)
             {
                 float f = fits ? font : MathF.Min(font * MathF.Min(1f, width / MathF.Max(wide, 1f)), room.Y / Tall(1, 1f));
                 _one[0] = shown;
@@ -225,7 +236,7 @@ public sealed class Text : Graphic
         // Wrapped at the size asked for, then smaller and smaller until it fits (lines first, then one line).
         for (float f = font; ; f *= 0.94f)
         {
-            if (Wraps)
+            if (wraps)
             {
                 string[] lines = Wrap(given, f, width);
                 if (TextWidth.Widest(lines, f) <= width && Tall(lines.Length, f) <= room.Y)
@@ -242,6 +253,12 @@ public sealed class Text : Graphic
             }
         }
     }
+
+    /// <summary>
+    /// How much a text of <paramref name="size"/> grows at text size <paramref name="scale"/>: small texts
+    /// (up to 50) by all of it, titles (90 and up) not at all, those between by a share.
+    /// </summary>
+    public static float Grown(float size, float scale) => 1f + ((scale - 1f) * Math.Clamp((90f - size) / 40f, 0f, 1f));
 
     private static float Tall(int lines, float font) => font * (1f + ((lines - 1) * LineSpacing)) * 0.84f;
 

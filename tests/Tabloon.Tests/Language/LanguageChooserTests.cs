@@ -40,7 +40,7 @@ public sealed class LanguageChooserTests
         Assert.True(game.Engine.FindObject("SettingsPanel")!.ActiveSelf, "the settings stay open");
         Assert.Equal("EINSTELLUNGEN", Shown(game, "SettingsTitle"));
         Assert.Equal("SETTINGS", game.Engine.FindObject("SettingsTitle")!.GetComponent<Text>()!.Value);
-        Assert.Equal("DE", Shown(game, "Code"));
+        Assert.Equal("Language: Deutsch", Shown(game, "LanguageName"));
         var written = JsonNode.Parse(game.Engine.Services.Get<SettingsFile>().LastWritten!)!.AsObject();
         Assert.Equal("de", (string?)written["language"]);
 

@@ -40,17 +40,17 @@ public sealed class PseudoWalkTests
 
     // A line of a pseudo text has no plain letter that the pseudo-language accents in a word of two letters
     // or more; seat keys are the players' own, a web address (the promoted pages') is the settings', and
-    // the language button shows the language's code.
+    // the language button names the language in itself.
     private static bool FromCatalogue(string line)
     {
-        if (s_keyLabels.Contains(line) || line == "PSEUDO" || s_languageWords.Contains(line) || (line.Contains('.', StringComparison.Ordinal) && !line.Contains(' ', StringComparison.Ordinal) && !line.Contains('[', StringComparison.Ordinal)))
+        if (s_keyLabels.Contains(line) || s_languageWords.Contains(line) || (line.Contains('.', StringComparison.Ordinal) && !line.Contains(' ', StringComparison.Ordinal) && !line.Contains('[', StringComparison.Ordinal)))
         {
             return true;
         }
 
         foreach (string word in line.Split(' ', '\n', '/', '-', '&', '·', ':', '(', ')', '+', '!', '?', '.', ','))
         {
-            if (word.Count(char.IsLetter) >= 2 && word.Any(c => c < 128 && char.IsLetter(c) && "bfmpqvxBFMPQVX".IndexOf(c, StringComparison.Ordinal) < 0))
+            if (word != Languages.Pseudo && !s_languageWords.Contains(word) && word.Count(char.IsLetter) >= 2 && word.Any(c => c < 128 && char.IsLetter(c) && "bfmpqvxBFMPQVX".IndexOf(c, StringComparison.Ordinal) < 0))
             {
                 return false;
             }
@@ -77,7 +77,7 @@ public sealed class PseudoWalkTests
     public static TheoryData<string> Others() =>
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
-        "language panel", "unsaved progress",
+        "language panel", "accessibility panel", "unsaved progress", "winner after a match",
     ];
 
     [Theory]
@@ -110,6 +110,11 @@ public sealed class PseudoWalkTests
                 game.RunSeconds(2);
                 break;
             case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
+            case "accessibility panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton"); break;
+            case "winner after a match":
+                game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5).Key(Key.P).Key(Key.P).RunSeconds(12);
+                Assert.Equal(SceneIds.BlueWins, game.SceneIndex);
+                break;
         }
 
         game.RunFrames(1);
