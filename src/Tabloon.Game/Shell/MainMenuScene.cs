@@ -44,7 +44,7 @@ public static class MainMenuScene
         // ---- title ----
         Text title = ui.Label(canvas, "Title", Msg.N("TABLOON"), at: (0, 310), font: 190, Palette.Ink, width: 1000);
         title.Shadow = Palette.Accent.WithAlpha(160);
-        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft, width: 1200);
+        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft, width: 1200).Wraps = false;
 
         // ---- play ----
         ui.Button(canvas, "PlayButton", Msg.N("PLAY"), at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
@@ -89,7 +89,7 @@ public static class MainMenuScene
             x += 420;
         }
 
-        ui.Label(legend, "LegendHint", Msg.N("Each seat plays with its key, a click, or its gamepad"), at: (0, -80), font: 34, Palette.InkSoft, width: 1500);
+        ui.Label(legend, "LegendHint", Msg.N("Each seat plays with its key, a click, or its gamepad"), at: (0, -80), font: 34, Palette.InkSoft, width: 1500).Wraps = false;
     }
 
     // Quit asks first: Enter (the focus starts on "Quit") leaves, Esc or "Stay" keeps the game open.

@@ -155,7 +155,7 @@ public sealed class Text : Graphic
     /// </summary>
     public Vector2 Room() => Room(out _);
 
-    // The room, and whether a panel or button gives it (a text on the bare screen only shrinks, never wraps).
+    // The room, and whether a panel or button gives it.
     private Vector2 Room(out bool boxed)
     {
         const float margin = 8f;
@@ -206,7 +206,15 @@ public sealed class Text : Graphic
         string shown = Shown;
         float scale = Engine.Ui.TextScale;
         Vector2 room = Room(out bool boxed);
-        bool wraps = Wraps && boxed;
+
+        // On the bare screen a text given a width may take a second line (titles and texts without one only shrink).
+        bool loose = !boxed && MaxWidth > 0 && FontSize < 60f;
+        bool wraps = Wraps && (boxed || loose);
+        if (loose)
+        {
+            room.Y = Tall(2, FontSize * Grown(FontSize, scale)) + 1f;
+        }
+
         if (ReferenceEquals(shown, _fitFor) && _fitFontSize == FontSize && _fitScale == scale && _fitSize == Size && _fitRoom == room)
         {
             return;
