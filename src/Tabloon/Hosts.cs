@@ -93,7 +93,7 @@ public static class WindowHost
             online = OnlineHosting.Open(options, engine);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
-            var loaded = new LoadNotice(engine.Services.Store);
+            var loaded = new LoadNotice(engine.Services.Store, engine.Catalogue);
 
             // The atlas holds the chosen language's letters, made again when the player picks another.
             renderer.UseGlyphs(engine.Catalogue.Characters);
