@@ -99,6 +99,7 @@ public static class WindowHost
             renderer.UseGlyphs(engine.Catalogue.Characters);
             engine.Catalogue.Changed += () => renderer.UseGlyphs(engine.Catalogue.Characters);
             RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
+            pads.Texts = engine.Catalogue;
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
