@@ -48,6 +48,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     ("Pong", SceneIds.Pong, 4),
     ("Tanks", SceneIds.TanksEntry, 4),
     ("Color Tiles", SceneIds.ColorTiles, 4),
+    ("Shooting", SceneIds.Shooting, 4),
 ];
 if (only != null)
 {

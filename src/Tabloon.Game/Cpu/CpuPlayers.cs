@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.ColorTiles;
+using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.JumpingOver;
@@ -25,6 +26,7 @@ public static class CpuPlayers
         SceneIds.Memory => new MemoryCpu(),
         SceneIds.Pong => new PongCpu(),
         SceneIds.ColorTiles => new ColorTilesCpu(),
+        SceneIds.Shooting => new ShootingCpu(),
         SceneIds.TanksArena1 or SceneIds.TanksArena2 => new TanksCpu(),
         _ => null,
     };
