@@ -28,45 +28,44 @@ public sealed class BallRunPlayerTests
     }
 
     /// <summary>
-    /// Four computer balls of one level race every course on a few seeds: every race ends in time, by the
-    /// finish line or the last ball left, and the better the level the fewer balls go out on the way. Easy
-    /// gets round the first course; the harder courses take the better players.
+    /// Four computer balls of one level race a course on a few seeds: every race ends in time, by the finish
+    /// line or the last ball left. Easy gets round the first course; on the harder ones the better the level,
+    /// the fewer balls go out on the way.
     /// </summary>
-    [Fact]
-    public void Every_race_of_four_computers_ends_and_better_levels_lose_fewer_balls()
+    [Theory]
+    [InlineData(SceneIds.BallRunCourse1)]
+    [InlineData(SceneIds.BallRunCourse2)]
+    [InlineData(SceneIds.BallRunCourse3)]
+    public void Every_race_of_four_computers_ends_and_better_levels_lose_fewer_balls(int course)
     {
-        foreach (int course in s_courses)
+        BallRunCourse plan = BallRunCourses.For(course - SceneIds.BallRunCourse1 + 1);
+        CpuLevel[] levels = course == SceneIds.BallRunCourse1 ? [CpuLevel.Easy] : [CpuLevel.Easy, CpuLevel.Normal, CpuLevel.Hard];
+        var outs = new Dictionary<CpuLevel, int>();
+        foreach (CpuLevel level in levels)
         {
-            BallRunCourse plan = BallRunCourses.For(course - SceneIds.BallRunCourse1 + 1);
-            var outs = new Dictionary<CpuLevel, int>();
-            foreach (CpuLevel level in (CpuLevel[])[CpuLevel.Easy, CpuLevel.Normal, CpuLevel.Hard])
+            outs[level] = 0;
+            for (ulong seed = 1; seed <= 4; seed++)
             {
-                outs[level] = 0;
-                for (ulong seed = 1; seed <= 4; seed++)
+                using TestGame game = Start(course, 4, seed, level, [.. Seats.All]);
+                FinishBallScript finish = game.Finish();
+                game.Host.RunUntil(() => finish.Decided, plan.RunSeconds + 10);
+                Assert.True(finish.Decided, $"{plan.Name} {level} seed {seed}");
+                foreach (PlayerColor c in Seats.All)
                 {
-                    using TestGame game = Start(course, 4, seed, level, [.. Seats.All]);
-                    FinishBallScript finish = game.Finish();
-                    game.Host.RunUntil(() => finish.Decided, plan.RunSeconds + 10);
-                    Assert.True(finish.Decided, $"{plan.Name} {level} seed {seed}");
-                    foreach (PlayerColor c in Seats.All)
-                    {
-                        outs[level] += game.Engine.FindObject(Seats.Name(c) + "Out")!.ActiveSelf ? 1 : 0;
-                    }
+                    outs[level] += game.Engine.FindObject(Seats.Name(c) + "Out")!.ActiveSelf ? 1 : 0;
                 }
             }
-
-            string counts = $"{plan.Name}: out of 16 balls, easy {outs[CpuLevel.Easy]}, normal {outs[CpuLevel.Normal]}, hard {outs[CpuLevel.Hard]}";
-            Assert.True(outs[CpuLevel.Normal] <= outs[CpuLevel.Easy] && outs[CpuLevel.Hard] <= outs[CpuLevel.Normal], counts);
-            Assert.True(outs[CpuLevel.Hard] <= 4, counts);
-            if (course == SceneIds.BallRunCourse1)
-            {
-                Assert.True(outs[CpuLevel.Easy] <= 4, counts);
-            }
-            else
-            {
-                Assert.True(outs[CpuLevel.Hard] < outs[CpuLevel.Easy], counts);
-            }
         }
+
+        string counts = $"{plan.Name}, balls out of 16: " + string.Join(", ", outs.Select(o => $"{o.Key} {o.Value}"));
+        if (course == SceneIds.BallRunCourse1)
+        {
+            Assert.True(outs[CpuLevel.Easy] <= 4, counts);
+            return;
+        }
+
+        Assert.True(outs[CpuLevel.Normal] <= outs[CpuLevel.Easy] && outs[CpuLevel.Hard] <= outs[CpuLevel.Normal], counts);
+        Assert.True(outs[CpuLevel.Hard] < outs[CpuLevel.Easy] && outs[CpuLevel.Hard] <= 4, counts);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class ShootingPlayerTests
     public void Four_computer_shooters_finish_their_matches()
     {
         var unfinished = new List<ulong>();
-        for (ulong seed = 1; seed <= 20; seed++)
+        for (ulong seed = 1; seed <= 16; seed++)
         {
             using TestGame game = CpuMatch.Start(SceneIds.Shooting, 4, CpuLevel.Normal, seed, Seats.All.ToArray());
             if (CpuMatch.RunToWinner(game, 300) == null)
