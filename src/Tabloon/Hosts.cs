@@ -93,12 +93,13 @@ public static class WindowHost
             online = OnlineHosting.Open(options, engine);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
-            var loaded = new LoadNotice(engine.Services.Store);
+            var loaded = new LoadNotice(engine.Services.Store, engine.Catalogue);
 
             // The atlas holds the chosen language's letters, made again when the player picks another.
             renderer.UseGlyphs(engine.Catalogue.Characters);
             engine.Catalogue.Changed += () => renderer.UseGlyphs(engine.Catalogue.Characters);
             RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
+            pads.Texts = engine.Catalogue;
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
