@@ -77,7 +77,7 @@ public sealed class PseudoWalkTests
     public static TheoryData<string> Others() =>
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
-        "language panel", "accessibility panel", "unsaved progress", "winner after a match",
+        "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert",
     ];
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class PseudoWalkTests
         var drawn = new TextRecorder();
         var store = new MemoryKeyValueStore();
         store.SetInt(PrefsKeys.Money, 100000);
-        var settings = GameSettings.Default with { Language = Languages.Pseudo };
+        var settings = GameSettings.Default with { Language = Languages.Pseudo, CpuSeats = screen == "match with the computer" ? [PlayerColor.Red] : [] };
         using TestGame game = TestGame.Start(store: store, renderer: drawn, settings: settings, consentAnswered: screen != "consent");
         switch (screen)
         {
@@ -111,6 +111,13 @@ public sealed class PseudoWalkTests
                 break;
             case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
             case "accessibility panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton"); break;
+            case "match with the computer": game.StartSinglePlay(SceneIds.TanksEntry, 2, GameCatalog.Standard.Games[0].Maps[0].Scene).RunSeconds(5); break;
+            case "house advert":
+                var ui = new Tabloon.Game.Look.Ui(game.Engine);
+                Tabloon.Game.Ads.HousePromotion promotion = Tabloon.Game.Ads.HousePromotions.Current(GameCatalog.Standard)[^1];
+                Tabloon.Game.Ads.HouseAdCard.Build(ui, ui.Root("HouseAdvert", 1000), promotion, Msg.N("A TABLOON GAME"), 5, () => { }, null, () => { });
+                game.RunSeconds(1.2);
+                break;
             case "winner after a match":
                 game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5).Key(Key.P).Key(Key.P).RunSeconds(12);
                 Assert.Equal(SceneIds.BlueWins, game.SceneIndex);
