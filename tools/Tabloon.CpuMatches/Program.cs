@@ -48,6 +48,8 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     ("Pong", SceneIds.Pong, 4),
     ("Tanks", SceneIds.TanksEntry, 4),
     ("Color Tiles", SceneIds.ColorTiles, 4),
+    ("Ball Out", SceneIds.BallOut, 4),
+    ("Car Ball", SceneIds.CarBall, 4),
 ];
 if (only != null)
 {
@@ -153,7 +155,7 @@ internal sealed class Match
         var host = new GameHost(engine);
         engine.Boot(SceneIds.MainMenu);
         host.RunFrames(2);
-        host.Click("PlayButton").Click("PickGameVoid:" + scene).Click("PickNumberOfPlayers:" + players);
+        host.Click("PlayButton").Click("PickGameVoid:" + scene).Click((scene == SceneIds.CarBall ? "NumberOfPlayers24." : "") + "PickNumberOfPlayers:" + players);
         if (scene == SceneIds.TanksEntry)
         {
             // The two tank arenas take turns over the seeds.

@@ -1,4 +1,6 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.BallOut;
+using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.BoatTap;
@@ -26,6 +28,8 @@ public static class CpuPlayers
         SceneIds.Pong => new PongCpu(),
         SceneIds.ColorTiles => new ColorTilesCpu(),
         SceneIds.TanksArena1 or SceneIds.TanksArena2 => new TanksCpu(),
+        SceneIds.BallOut => new BallOutCpu(),
+        SceneIds.CarBall => new CarBallCpu(),
         _ => null,
     };
 }

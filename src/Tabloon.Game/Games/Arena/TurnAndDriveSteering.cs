@@ -20,6 +20,9 @@ public sealed class TurnAndDriveSteering
     /// <summary>Whether the last drive ended against something (a wall, a vehicle) before its time.</summary>
     public bool Blocked { get; private set; }
 
+    /// <summary>Clears <see cref="Blocked"/> once the player has dealt with it.</summary>
+    public void Forget() => Blocked = false;
+
     /// <summary>Where the drive under way (or the last one) was headed.</summary>
     public Vector2 Goal => _goal;
 
@@ -69,6 +72,18 @@ public sealed class TurnAndDriveSteering
         Blocked = false;
         _stopAt = hand.Now + (Vector2.Distance(me, goal) / MathF.Max(1f, speed)) + extraSeconds;
         return true;
+    }
+
+    /// <summary>How far off this level presses, degrees; now and then a wild miss.</summary>
+    public static float AimError(CpuHand hand)
+    {
+        float spread = hand.Level switch { CpuLevel.Easy => 9f, CpuLevel.Hard => 2f, _ => 4.5f };
+        if (hand.Slips(2f))
+        {
+            spread *= 3f;
+        }
+
+        return hand.Random.Range(-spread, spread);
     }
 
     /// <summary>Signed degrees from the facing to the direction, counter-clockwise positive.</summary>

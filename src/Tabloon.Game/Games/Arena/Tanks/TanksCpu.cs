@@ -49,7 +49,7 @@ public sealed class TanksCpu : ICpuPlayer
         if (_nextLook < 0)
         {
             _nextLook = hand.Now + hand.Reaction();
-            _aimError = AimError(hand);
+            _aimError = TurnAndDriveSteering.AimError(hand);
         }
 
         Vector2 me = _tank.Position;
@@ -85,7 +85,7 @@ public sealed class TanksCpu : ICpuPlayer
             {
                 hand.Tap(second: true);
                 _nextLook = hand.Now + hand.Reaction();
-                _aimError = AimError(hand);
+                _aimError = TurnAndDriveSteering.AimError(hand);
                 _hasGoal = false;
             }
 
@@ -105,7 +105,7 @@ public sealed class TanksCpu : ICpuPlayer
         // Drive when the barrel points at the goal, as well as this level aims.
         if (_steering.TryStart(hand, me, facing, _goal, _driver.movementSpeed, _aimError, tolerance: 6f, extraSeconds: 0.1f, arriveWithin: 0.25f, watchBlocked: true))
         {
-            _aimError = AimError(hand);
+            _aimError = TurnAndDriveSteering.AimError(hand);
         }
     }
 
@@ -133,18 +133,6 @@ public sealed class TanksCpu : ICpuPlayer
         }
 
         return true;
-    }
-
-    // How far off this level presses, degrees; now and then a wild miss.
-    private static float AimError(CpuHand hand)
-    {
-        float spread = hand.Level switch { CpuLevel.Easy => 9f, CpuLevel.Hard => 2f, _ => 4.5f };
-        if (hand.Slips(2f))
-        {
-            spread *= 3f;
-        }
-
-        return hand.Random.Range(-spread, spread);
     }
 
     // The nearest other tank in plain sight, if any.
