@@ -53,7 +53,7 @@ public sealed class BallOutCpu : BallGameCpu
             return Vector2.Distance(me, goal) > 0.3f;
         }
 
-        if (IsNearestGoal(hand.Seat, seen) || (IsNearestTank(me, seen) && (hand.Level != CpuLevel.Easy || resting > 1.5)) || resting > 4)
+        if (IsNearestGoal(hand.Seat, seen) || (resting > 1.5 && IsNearestTank(me, seen)) || resting > 4)
         {
             goal = BallStrike.NextSpot(Field, me, seen, Target(hand, me, seen), out strike);
             return true;
