@@ -88,3 +88,23 @@ public sealed class BallGamePlayerTests
         ? game.Find<BallScriptBallOut>().Tanks[seat]!
         : game.Find<ScoreBallScript>().Cars[seat]!;
 }
+
+/// <summary>The computer's players think every frame: with four of them at play a steady frame still allocates nothing.</summary>
+[Collection(nameof(AllocationCollection))]
+public sealed class BallGamePlayerAllocationTests
+{
+    [Theory]
+    [InlineData(SceneIds.BallOut)]
+    [InlineData(SceneIds.CarBall)]
+    public void Four_computer_seats_play_a_steady_frame_without_allocating(int scene)
+    {
+        using TestGame game = CpuMatch.Start(scene, 4, CpuLevel.Hard, 1, Seats.All);
+        game.Audio.Record = false;
+        game.RunSeconds(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, $"{bytes} bytes over 60 frames");
+    }
+}
