@@ -59,24 +59,12 @@ public sealed class BallOutCpu : BallGameCpu
             return true;
         }
 
-        // Lined up behind a ball near at hand: knock it, wherever it lies.
-        goal = BallStrike.NextSpot(Field, me, seen, Target(hand, me, seen), out strike);
-        if (strike && Vector2.Distance(me, seen) < OpportunityReach(hand.Level))
-        {
-            return true;
-        }
-
-        strike = false;
-
         // Between the ball and the goal, a little out from the mouth.
         Vector2 mine = Mouth(hand.Seat);
         Vector2 toBall = seen - mine;
         goal = Field.Inside(mine + (toBall.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(toBall) * GuardDistance));
         return Vector2.Distance(me, goal) > 0.45f;
     }
-
-    // How near a ball lined up for a knock must be for the player to leave its goal for it.
-    private static float OpportunityReach(CpuLevel level) => level switch { CpuLevel.Easy => 0f, CpuLevel.Hard => 0f, _ => 0f };
 
     // The goal to knock the ball at: one of a colour still in play, the one the knock costs least to line up,
     // the ball has least far to go to and no tank guards (a weaker player only looks at how far).
