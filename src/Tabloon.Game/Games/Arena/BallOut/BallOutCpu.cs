@@ -7,10 +7,10 @@ using Tabloon.Runtime.Physics;
 namespace Tabloon.Game.Games.Arena.BallOut;
 
 /// <summary>
-/// Ball Out's computer: it keeps its tank between the ball and its own goal, and when the ball comes its way
-/// (nearer its goal than anyone else's, or rolling at it) it knocks the ball away, coming at it from behind,
-/// toward the goal of a colour still in play that nobody guards. A ball left lying gets knocked by the
-/// nearest tank.
+/// Ball Out's computer: it keeps its tank between the ball and its own goal and steps into the way of a ball
+/// rolling at it; when the ball comes its way (nearer its goal than anyone else's) it knocks the ball away,
+/// coming at it from behind, toward the goal of a colour still in play that nobody guards. A ball left lying
+/// gets knocked by the nearest tank.
 /// </summary>
 public sealed class BallOutCpu : BallGameCpu
 {
