@@ -55,7 +55,7 @@ public abstract class BallGameCpu : ICpuPlayer
         if (_nextLook < 0)
         {
             _nextLook = hand.Now + hand.Reaction();
-            _aimError = TurnAndDriveSteering.AimError(hand);
+            _aimError = hand.AimError(9f, 4.5f, 2f);
         }
 
         Vector2 me = Vehicle.Position;
@@ -95,7 +95,7 @@ public abstract class BallGameCpu : ICpuPlayer
         // A knock drives on through the ball; any other drive stops where it was going.
         if (_hasGoal && _steering.TryStart(hand, me, Vehicle.Up, _goal, Driver.movementSpeed, _aimError, _strike ? 4f : 6f, extraSeconds: _strike ? 0.1f : 0f, arriveWithin: _strike ? 0f : 0.2f, watchBlocked: true))
         {
-            _aimError = TurnAndDriveSteering.AimError(hand);
+            _aimError = hand.AimError(9f, 4.5f, 2f);
             _backingOff = false;
         }
     }

@@ -74,18 +74,6 @@ public sealed class TurnAndDriveSteering
         return true;
     }
 
-    /// <summary>How far off this level presses, degrees; now and then a wild miss.</summary>
-    public static float AimError(CpuHand hand)
-    {
-        float spread = hand.Level switch { CpuLevel.Easy => 9f, CpuLevel.Hard => 2f, _ => 4.5f };
-        if (hand.Slips(2f))
-        {
-            spread *= 3f;
-        }
-
-        return hand.Random.Range(-spread, spread);
-    }
-
     /// <summary>Signed degrees from the facing to the direction, counter-clockwise positive.</summary>
     public static float Angle(Vector2 facing, Vector2 to) =>
         MathF.Atan2((facing.X * to.Y) - (facing.Y * to.X), Vector2.Dot(facing, to)) * 180f / MathF.PI;

@@ -49,7 +49,7 @@ public sealed class TanksCpu : ICpuPlayer
         if (_nextLook < 0)
         {
             _nextLook = hand.Now + hand.Reaction();
-            _aimError = TurnAndDriveSteering.AimError(hand);
+            _aimError = AimError(hand);
         }
 
         Vector2 me = _tank.Position;
@@ -85,7 +85,7 @@ public sealed class TanksCpu : ICpuPlayer
             {
                 hand.Tap(second: true);
                 _nextLook = hand.Now + hand.Reaction();
-                _aimError = TurnAndDriveSteering.AimError(hand);
+                _aimError = AimError(hand);
                 _hasGoal = false;
             }
 
@@ -105,7 +105,7 @@ public sealed class TanksCpu : ICpuPlayer
         // Drive when the barrel points at the goal, as well as this level aims.
         if (_steering.TryStart(hand, me, facing, _goal, _driver.movementSpeed, _aimError, tolerance: 6f, extraSeconds: 0.1f, arriveWithin: 0.25f, watchBlocked: true))
         {
-            _aimError = TurnAndDriveSteering.AimError(hand);
+            _aimError = AimError(hand);
         }
     }
 
@@ -134,6 +134,9 @@ public sealed class TanksCpu : ICpuPlayer
 
         return true;
     }
+
+    // How far off this level presses, degrees; now and then a wild miss.
+    private static float AimError(CpuHand hand) => hand.AimError(9f, 4.5f, 2f);
 
     // The nearest other tank in plain sight, if any.
     private Vector2? SightedEnemy(Vector2 me)
