@@ -1,5 +1,4 @@
 using Tabloon.Game;
-using Tabloon.Net;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
@@ -83,14 +82,14 @@ public static class WindowHost
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, new AudioTap(audio), renderer.ApplyQuality, new RaylibClipboard());
         app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
-        NetHost? online = null;
+        using var online = Hosts.Online(app, audio, options);
         try
         {
             Engine engine = app.Engine;
             engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
             warmup.ReportTo(engine.Services.Log);
             app.Boot();
-            online = OnlineHosting.Open(options, engine);
+            Hosts.HostFromCommandLine(online, options);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
             var loaded = new LoadNotice(engine.Services.Store);
@@ -115,7 +114,7 @@ public static class WindowHost
                     break;
                 }
 
-                online?.Poll();
+                online.Poll();
                 if (audio.Watch())
                 {
                     engine.Services.Log.Write("Sound: the audio device keeps no clock (a silent stand-in), so it is closed and the game plays without sound");
@@ -126,11 +125,12 @@ public static class WindowHost
                 notice.Draw(renderer);
                 loaded.Draw(renderer, frameSeconds);
                 pads.AfterFrame(renderer, frameSeconds);
-                OnlineHosting.DrawStatus(online, renderer);
+                online.DrawGuest(renderer);
+                OnlineHosting.DrawStatus(online.Room, renderer);
                 window.EndFrame();
             }
 
-            online?.Dispose();
+            online.Stop();
             closed = true;
 
             // The next launch opens its window for the level and the renderer this one ended with.
@@ -141,7 +141,7 @@ public static class WindowHost
         {
             if (!closed)
             {
-                online?.Dispose();
+                online.Stop();
                 Hosts.Close(app);
             }
         }
@@ -164,15 +164,15 @@ public static class HeadlessHost
         var audio = new AudioTap(new SilentAudio());
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;
-        NetHost? online = null;
+        using var online = Hosts.Online(app, audio, options);
         try
         {
             app.Boot();
             Engine engine = app.Engine;
-            online = OnlineHosting.Open(options, engine);
+            Hosts.HostFromCommandLine(online, options);
 
-            // With a room open, frames keep real time: guests play at 60 a second, not as fast as this machine can.
-            FramePacer? pacer = online == null ? null : new FramePacer();
+            // Online, frames keep real time: guests play at 60 a second, not as fast as this machine can.
+            var pacer = new FramePacer();
             var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
             while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
@@ -182,13 +182,16 @@ public static class HeadlessHost
                     break;
                 }
 
-                online?.Poll();
+                online.Poll();
                 engine.Frame(FrameSeconds);
                 notice.Draw(renderer);
-                pacer?.Wait();
+                if (online.Mode != OnlineMode.Off)
+                {
+                    pacer.Wait();
+                }
             }
 
-            online?.Dispose();
+            online.Stop();
             closed = true;
             return Hosts.Close(app);
         }
@@ -196,7 +199,7 @@ public static class HeadlessHost
         {
             if (!closed)
             {
-                online?.Dispose();
+                online.Stop();
                 Hosts.Close(app);
             }
         }
@@ -205,6 +208,23 @@ public static class HeadlessHost
 
 internal static class Hosts
 {
+    /// <summary>The game's online service, registered before the main menu is built (its Online button needs it).</summary>
+    public static DesktopOnline Online(GameApp app, IAudio audio, LaunchOptions options)
+    {
+        var online = new DesktopOnline(app.Engine, audio, options.LanAddresses);
+        app.Engine.Services.Add<IOnlineService>(online);
+        return online;
+    }
+
+    /// <summary>--host opens the room at once, on the port (and with the code) it names.</summary>
+    public static void HostFromCommandLine(DesktopOnline online, LaunchOptions options)
+    {
+        if (options.HostPort is { } port)
+        {
+            online.HostFromCommandLine(port, options.RoomCode);
+        }
+    }
+
     public static GameAppOptions GameOptions(LaunchOptions o) => new()
     {
         DataDir = o.DataDir,

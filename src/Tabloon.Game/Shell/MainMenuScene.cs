@@ -48,6 +48,9 @@ public static class MainMenuScene
         // ---- play ----
         ui.Button(canvas, "PlayButton", "PLAY", at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
 
+        // ---- online: host a game for friends elsewhere, or join one ----
+        OnlinePanel.Build(ui, canvas, buttonAt: (470, 30));
+
         // ---- progression: statistics, quests, achievements, daily reward ----
         ProgressionScreens.Build(ui, canvas, -175);
 
