@@ -173,6 +173,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             if (s.State == GuestSeatState.Waiting && Now - s.WaitingSince >= _options.RejoinSeconds)
             {
                 s.State = GuestSeatState.Free;
+                _engine.SeatInput.SetWaiting(s.Seat, false);
                 _engine.SeatInput.SetRemote(s.Seat, false);
                 Log($"Online: {s.Name} did not come back; {SeatName(s.Seat)} is free again");
             }
@@ -211,6 +212,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         }
 
         ReleaseControls(from.Seat);
+        _engine.SeatInput.SetWaiting(from.Seat, false);
         _engine.SeatInput.SetRemote(from.Seat, false);
         to.State = from.State;
         to.Name = from.Name;
@@ -226,6 +228,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         from.Name = string.Empty;
         from.Token = 0;
         _engine.SeatInput.SetRemote(to.Seat, true, to.Name);
+        _engine.SeatInput.SetWaiting(to.Seat, to.State == GuestSeatState.Waiting);
         if (to.Peer != null)
         {
             Welcome(to);
@@ -310,6 +313,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             if (s.State != GuestSeatState.Free)
             {
                 ReleaseControls(s.Seat);
+                _engine.SeatInput.SetWaiting(s.Seat, false);
                 _engine.SeatInput.SetRemote(s.Seat, false);
                 s.State = GuestSeatState.Free;
             }
@@ -399,6 +403,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         seat.Acked = -1;
         seat.LastKeyFrame = long.MinValue / 2;
         _engine.SeatInput.SetRemote(seat.Seat, true, seat.Name);
+        _engine.SeatInput.SetWaiting(seat.Seat, false);
         Welcome(seat);
         Log($"Online: {seat.Name} {(rejoined ? "rejoined" : "joined")} as {SeatName(seat.Seat)}");
         Watch();
@@ -449,6 +454,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         seat.State = GuestSeatState.Waiting;
         seat.WaitingSince = Now;
         ReleaseControls(seat.Seat);
+        _engine.SeatInput.SetWaiting(seat.Seat, true);
         Watch();
         Log($"Online: {seat.Name} ({SeatName(seat.Seat)}) dropped ({info.Reason}); the seat waits {_options.RejoinSeconds:0} s for them");
     }

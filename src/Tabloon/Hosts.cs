@@ -126,7 +126,7 @@ public static class WindowHost
                 loaded.Draw(renderer, frameSeconds);
                 pads.AfterFrame(renderer, frameSeconds);
                 online.DrawGuest(renderer);
-                OnlineHosting.DrawStatus(online.Room, renderer);
+                OnlineHosting.DrawStatus(online.Room, renderer, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
                 window.EndFrame();
             }
 

@@ -55,7 +55,7 @@ internal static class OnlineHosting
     /// A line at the foot of the host's own window: the port, the room code and who plays each guest seat.
     /// Drawn after the frame, so guests never see it.
     /// </summary>
-    public static void DrawStatus(NetHost? host, IRenderer renderer)
+    public static void DrawStatus(NetHost? host, IRenderer renderer, Tabloon.Game.Cpu.CpuSeats? computer = null)
     {
         if (host == null)
         {
@@ -67,7 +67,7 @@ internal static class OnlineHosting
         {
             if (seat.State != GuestSeatState.Free)
             {
-                line.Append($"  ·  {NetHost.SeatName(seat.Seat)}: {seat.Name}{(seat.State == GuestSeatState.Waiting ? " (dropped, waiting)" : string.Empty)}");
+                line.Append($"  ·  {NetHost.SeatName(seat.Seat)}: {seat.Name}{(seat.State != GuestSeatState.Waiting ? string.Empty : computer?.IsStandingIn((PlayerColor)seat.Seat) == true ? " (dropped, CPU plays)" : " (dropped, waiting)")}");
             }
         }
 

@@ -26,6 +26,7 @@ internal static class OnlineTexts
     public const string SeatFree = "{0}: free";
     public const string SeatTaken = "{0}: {1}";
     public const string SeatDropped = "{0}: {1} (dropped, waiting)";
+    public const string SeatComputer = "{0}: {1} (dropped, CPU plays)";
     public const string MoveHint = "To move a guest to another seat, click their seat, then a free one.";
     public const string MovePick = "Now click a free seat for {0} (or their seat again to keep it).";
     public const string AddressPlaceholder = "Address, such as 192.168.1.20:7777";
@@ -406,8 +407,11 @@ public sealed class OnlinePanelScript : GameComponent
             {
                 string seat = Seats.Name((PlayerColor)(i + 1));
                 OnlineSeat? s = Online.Seats.FirstOrDefault(x => x.Seat == i + 1);
-                SeatTexts[i]!.Value = s is not { Taken: true } ? string.Format(CultureInfo.InvariantCulture, OnlineTexts.SeatFree, seat)
-                    : string.Format(CultureInfo.InvariantCulture, s.Dropped ? OnlineTexts.SeatDropped : OnlineTexts.SeatTaken, seat, s.Name);
+                bool computer = Engine.Services.TryGet<Cpu.CpuSeats>()?.IsStandingIn((PlayerColor)(i + 1)) == true;
+                string format = s is not { Taken: true } ? OnlineTexts.SeatFree
+                    : !s.Dropped ? OnlineTexts.SeatTaken
+                    : computer ? OnlineTexts.SeatComputer : OnlineTexts.SeatDropped;
+                SeatTexts[i]!.Value = string.Format(CultureInfo.InvariantCulture, format, seat, s?.Name);
 
                 // The picked guest's seat stands out; the others dim until a free one is chosen.
                 if (SeatButtons[i]?.GameObject.GetComponent<Image>() is { } look)
