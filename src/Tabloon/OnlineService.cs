@@ -207,10 +207,11 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
         if (_guest.Frame == null)
         {
             float unit = MathF.Min(screen.X / 1280f, screen.Y / 720f);
-            renderer.DrawText("Waiting for the host's picture...", screen / 2f, 36 * unit, Color.White, TextAlign.Center, 0f);
+            renderer.DrawText(_engine.Catalogue.Tr("Waiting for the host's picture..."), screen / 2f, 36 * unit, Color.White, TextAlign.Center, 0f);
         }
 
-        OnlineHosting.FootLine(renderer, $"You play {NetHost.SeatName(_guest.Seat)} with {InputBinding.KeyLabel(_keys.Main)} and {InputBinding.KeyLabel(_keys.Second)}  ·  Esc leaves");
+        string seat = _engine.Catalogue.Tr(NetHost.SeatName(_guest.Seat));
+        OnlineHosting.FootLine(renderer, _engine.Catalogue.TrFormat("You play {0} with {1} and {2}  ·  Esc leaves", seat, InputBinding.KeyLabel(_keys.Main), InputBinding.KeyLabel(_keys.Second)));
     }
 
     public void Dispose() => Stop();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -11,35 +12,35 @@ namespace Tabloon.Game.Shell;
 /// <summary>The Online panel's words, in one place.</summary>
 internal static class OnlineTexts
 {
-    public const string Open = "Online";
-    public const string Title = "ONLINE";
-    public const string HostTab = "Host a game";
-    public const string JoinTab = "Join a game";
-    public const string HostIntro = "Friends on other machines play Red, Yellow and Green.";
-    public const string HostIntro2 = "They need Tabloon of the same version and this machine's address.";
-    public const string StartHosting = "Start hosting";
-    public const string StopHosting = "Stop hosting";
-    public const string GiveFriends = "Give your friends the address, the port and the room code:";
-    public const string NoAddress = "No network address found: connect to a network first";
-    public const string Port = "Port {0}";
-    public const string RoomCode = "Room code";
-    public const string SeatFree = "{0}: free";
-    public const string SeatTaken = "{0}: {1}";
-    public const string SeatDropped = "{0}: {1} (dropped, waiting)";
-    public const string SeatComputer = "{0}: {1} (dropped, CPU plays)";
-    public const string MoveHint = "To move a guest to another seat, click their seat, then a free one.";
-    public const string MovePick = "Now click a free seat for {0} (or their seat again to keep it).";
-    public const string AddressPlaceholder = "Address, such as 192.168.1.20:7777";
-    public const string CodePlaceholder = "Room code";
-    public const string NamePlaceholder = "Your name (optional)";
-    public const string Join = "Join";
-    public const string Joining = "Joining the game...";
-    public const string Playing = "Playing in the host's game. Esc leaves.";
-    public const string Look = "Find games on this network";
-    public const string NothingFound = "No games found on this network yet.";
-    public const string Found = "{0}:{1}  ·  {2} free";
-    public const string BadAddress = "Type the host's address, such as 192.168.1.20:7777.";
-    public const string BadCode = "The room code is six letters.";
+    public static readonly string Open = Msg.N("Online");
+    public static readonly string Title = Msg.N("ONLINE");
+    public static readonly string HostTab = Msg.N("Host a game");
+    public static readonly string JoinTab = Msg.N("Join a game");
+    public static readonly string HostIntro = Msg.N("Friends on other machines play Red, Yellow and Green.");
+    public static readonly string HostIntro2 = Msg.N("They need Tabloon of the same version and this machine's address.");
+    public static readonly string StartHosting = Msg.N("Start hosting");
+    public static readonly string StopHosting = Msg.N("Stop hosting");
+    public static readonly string GiveFriends = Msg.N("Give your friends the address, the port and the room code:");
+    public static readonly string NoAddress = Msg.N("No network address found: connect to a network first");
+    public static readonly string Port = Msg.N("Port {0}");
+    public static readonly string RoomCode = Msg.N("Room code");
+    public static readonly string SeatFree = Msg.N("{0}: free");
+    public static readonly string SeatTaken = Msg.N("{0}: {1}");
+    public static readonly string SeatDropped = Msg.N("{0}: {1} (dropped, waiting)");
+    public static readonly string SeatComputer = Msg.N("{0}: {1} (dropped, CPU plays)");
+    public static readonly string MoveHint = Msg.N("To move a guest to another seat, click their seat, then a free one.");
+    public static readonly string MovePick = Msg.N("Now click a free seat for {0} (or their seat again to keep it).");
+    public static readonly string AddressPlaceholder = Msg.N("Address, such as 192.168.1.20:7777");
+    public static readonly string CodePlaceholder = Msg.N("Room code");
+    public static readonly string NamePlaceholder = Msg.N("Your name (optional)");
+    public static readonly string Join = Msg.N("Join");
+    public static readonly string Joining = Msg.N("Joining the game...");
+    public static readonly string Playing = Msg.N("Playing in the host's game. Esc leaves.");
+    public static readonly string Look = Msg.N("Find games on this network");
+    public static readonly string NothingFound = Msg.N("No games found on this network yet.");
+    public static readonly string Found = Msg.N("{0}:{1}  ·  {2} free");
+    public static readonly string BadAddress = Msg.N("Type the host's address, such as 192.168.1.20:7777.");
+    public static readonly string BadCode = Msg.N("The room code is six letters.");
 }
 
 /// <summary>
@@ -86,6 +87,9 @@ public static class OnlinePanel
         script.PortText = ui.Label(script.HostOpen, "PortText", string.Empty, at: (-300, 40), font: 44, Palette.Ink, width: 560);
         ui.Label(script.HostOpen, "RoomCodeLabel", OnlineTexts.RoomCode, at: (300, 120), font: 36, Palette.InkSoft);
         script.RoomCodeText = ui.Label(script.HostOpen, "RoomCodeText", string.Empty, at: (300, 50), font: 84, Palette.Coin, width: 560);
+
+        // Filled in below, already in the player's language (or numbers, names and addresses that stay as they are).
+        script.AddressesText.Literal = script.PortText.Literal = script.RoomCodeText.Literal = true;
         for (int i = 0; i < 3; i++)
         {
             var seat = (PlayerColor)(i + 1);
@@ -93,9 +97,11 @@ public static class OnlinePanel
             Button row = ui.Button(script.HostOpen, "GuestSeat" + Seats.Name(seat), string.Empty, at: (-390 + (i * 390), -90), size: (370, 90), Palette.Seat(seat), () => script.SeatClicked(number));
             script.SeatButtons[i] = row;
             script.SeatTexts[i] = ui.Label(row.GameObject, "Name", string.Empty, at: (0, 0), font: 34, Palette.OnSeat(seat), width: 340);
+            script.SeatTexts[i]!.Literal = true;
         }
 
         script.MoveHintText = ui.Label(script.HostOpen, "MoveHint", OnlineTexts.MoveHint, at: (0, -170), font: 30, Palette.InkSoft);
+        script.MoveHintText.Literal = true;
         ui.Button(script.HostOpen, "StopHostingButton", OnlineTexts.StopHosting, at: (0, -290), size: (420, 110), Palette.PanelLight, script.StopHosting, font: 48);
 
         // ---- Join ----
@@ -117,6 +123,7 @@ public static class OnlinePanel
             found.GameObject.SetActive(false);
             script.FoundButtons[i] = found;
             script.FoundTexts[i] = found.GameObject.GetComponentInChildren<Text>() ?? ui.Label(found.GameObject, "Label", string.Empty, at: (0, 0), font: 36, Palette.Ink);
+            script.FoundTexts[i]!.Literal = true;
         }
 
         script.NothingFoundText = ui.Label(join, "NothingFoundText", string.Empty, at: (0, -170), font: 34, Palette.InkSoft);
@@ -400,8 +407,8 @@ public sealed class OnlinePanelScript : GameComponent
         if (hosting)
         {
             IReadOnlyList<string> addresses = Online.Addresses;
-            AddressesText!.Value = addresses.Count == 0 ? OnlineTexts.NoAddress : string.Join("   ", addresses.Take(2));
-            PortText!.Value = string.Format(CultureInfo.InvariantCulture, OnlineTexts.Port, Online.Port);
+            AddressesText!.Value = addresses.Count == 0 ? Engine.Catalogue.Tr(OnlineTexts.NoAddress) : string.Join("   ", addresses.Take(2));
+            PortText!.Value = Engine.Catalogue.TrFormat(OnlineTexts.Port, Online.Port);
             RoomCodeText!.Value = Online.RoomCode;
             for (int i = 0; i < SeatTexts.Length; i++)
             {
@@ -411,7 +418,7 @@ public sealed class OnlinePanelScript : GameComponent
                 string format = s is not { Taken: true } ? OnlineTexts.SeatFree
                     : !s.Dropped ? OnlineTexts.SeatTaken
                     : computer ? OnlineTexts.SeatComputer : OnlineTexts.SeatDropped;
-                SeatTexts[i]!.Value = string.Format(CultureInfo.InvariantCulture, format, seat, s?.Name);
+                SeatTexts[i]!.Value = Engine.Catalogue.TrFormat(format, Engine.Catalogue.Tr(seat), s?.Name);
 
                 // The picked guest's seat stands out; the others dim until a free one is chosen.
                 if (SeatButtons[i]?.GameObject.GetComponent<Image>() is { } look)
@@ -422,7 +429,7 @@ public sealed class OnlinePanelScript : GameComponent
             }
 
             string? moving = Online.Seats.FirstOrDefault(x => x.Seat == MovingSeat)?.Name;
-            MoveHintText!.Value = moving == null ? OnlineTexts.MoveHint : string.Format(CultureInfo.InvariantCulture, OnlineTexts.MovePick, moving);
+            MoveHintText!.Value = moving == null ? Engine.Catalogue.Tr(OnlineTexts.MoveHint) : Engine.Catalogue.TrFormat(OnlineTexts.MovePick, moving);
         }
 
         IReadOnlyList<FoundHost> found = Online.Found;
@@ -432,7 +439,7 @@ public sealed class OnlinePanelScript : GameComponent
             FoundButtons[i]!.GameObject.SetActive(shown);
             if (shown)
             {
-                FoundTexts[i]!.Value = string.Format(CultureInfo.InvariantCulture, OnlineTexts.Found, found[i].Address, found[i].Port, found[i].FreeSeats);
+                FoundTexts[i]!.Value = Engine.Catalogue.TrFormat(OnlineTexts.Found, found[i].Address, found[i].Port, found[i].FreeSeats);
             }
         }
 

@@ -29,7 +29,7 @@ public sealed class TextField : Graphic
     /// <summary>Letters go in as capitals (room codes).</summary>
     public bool UpperCase { get; set; }
 
-    /// <summary>Shown dimmed while the field is empty.</summary>
+    /// <summary>Shown dimmed while the field is empty, in the player's language (what is typed is drawn as it stands).</summary>
     public string Placeholder { get; set; } = string.Empty;
 
     public float FontSize { get; set; } = 44f;
@@ -116,7 +116,7 @@ public sealed class TextField : Graphic
     public override void Draw(DrawContext dc)
     {
         bool empty = _value.Length == 0;
-        string shown = empty ? Placeholder : _value;
+        string shown = empty ? Engine.Catalogue.Tr(Placeholder) : _value;
         float left = (-Size.X / 2f) + (FontSize * 0.4f);
         if (shown.Length > 0)
         {
