@@ -28,7 +28,7 @@ internal static class OnlineTexts
     public static readonly string SeatTaken = Msg.N("{0}: {1}");
     public static readonly string SeatDropped = Msg.N("{0}: {1} (dropped, waiting)");
     public static readonly string SeatComputer = Msg.N("{0}: {1} (dropped, CPU plays)");
-    public static readonly string MoveHint = Msg.N("To move a guest to another seat, click their seat, then a free one.");
+    public static readonly string MoveHint = Msg.N("To move a guest to another seat, click their seat, then a free one (here or on the menu's seats).");
     public static readonly string MovePick = Msg.N("Now click a free seat for {0} (or their seat again to keep it).");
     public static readonly string AddressPlaceholder = Msg.N("Address, such as 192.168.1.20:7777");
     public static readonly string CodePlaceholder = Msg.N("Room code");
@@ -210,6 +210,7 @@ public static class OnlinePanel
 /// <summary>Keeps the Online panel in step with the online service, and does what its buttons ask.</summary>
 public sealed class OnlinePanelScript : GameComponent
 {
+    private readonly GuestMovePick _pick = new();
     private string _message = string.Empty;
     private bool _host = true;
 
@@ -240,7 +241,7 @@ public sealed class OnlinePanelScript : GameComponent
     public Text? MoveHintText { get; set; }
 
     /// <summary>The seat of the guest the host picked to move (1 to 3), or 0.</summary>
-    public int MovingSeat { get; private set; }
+    public int MovingSeat => _pick.Seat;
 
     public TextField? AddressField { get; set; }
 
@@ -329,27 +330,11 @@ public sealed class OnlinePanelScript : GameComponent
     /// <summary>A guest's seat picks that guest to move; then a free seat moves them there.</summary>
     public void SeatClicked(int seat)
     {
-        if (Online == null || Online.Mode != OnlineMode.Hosting)
+        if (Online != null)
         {
-            return;
+            _pick.Click(Online, seat);
+            Refresh();
         }
-
-        bool taken = Online.Seats.Any(s => s.Seat == seat && s.Taken);
-        if (MovingSeat == 0 || MovingSeat == seat)
-        {
-            MovingSeat = taken && MovingSeat == 0 ? seat : 0;
-        }
-        else if (!taken)
-        {
-            Online.MoveGuest(MovingSeat, seat);
-            MovingSeat = 0;
-        }
-        else
-        {
-            MovingSeat = seat;
-        }
-
-        Refresh();
     }
 
     public void Look()
@@ -397,10 +382,7 @@ public sealed class OnlinePanelScript : GameComponent
         }
 
         bool hosting = mode == OnlineMode.Hosting;
-        if (!hosting || !Online.Seats.Any(s => s.Seat == MovingSeat && s.Taken))
-        {
-            MovingSeat = 0;
-        }
+        _pick.Check(Online);
 
         HostIdle?.SetActive(!hosting);
         HostOpen?.SetActive(hosting);
@@ -428,7 +410,7 @@ public sealed class OnlinePanelScript : GameComponent
                 }
             }
 
-            string? moving = Online.Seats.FirstOrDefault(x => x.Seat == MovingSeat)?.Name;
+            string? moving = _pick.Name(Online);
             MoveHintText!.Value = moving == null ? Engine.Catalogue.Tr(OnlineTexts.MoveHint) : Engine.Catalogue.TrFormat(OnlineTexts.MovePick, moving);
         }
 

@@ -174,6 +174,32 @@ public sealed class OnlineMenuTests
     }
 
     [Fact]
+    public void On_the_main_menu_s_seat_legend_the_host_moves_a_guest_too_and_the_chips_take_no_presses_otherwise()
+    {
+        (TestGame game, FakeOnline online) = Menu();
+        game.Key(Key.Escape);
+        Assert.False(game.IsUsable("SeatRed"));
+        game.Click("OpenOnlineButton").Click("StartHostingButton").Key(Key.Escape);
+
+        // An open room with nobody in it: still nothing to move.
+        Assert.False(game.IsUsable("SeatRed"));
+        online.SeatList.Add(new OnlineSeat(1, "Sam", Taken: true, Dropped: false));
+        game.RunFrames(1);
+        Assert.True(game.IsUsable("SeatRed") && game.IsUsable("SeatGreen"));
+        Assert.False(game.IsUsable("SeatBlue"));
+        game.Click("SeatRed").Click("SeatYellow");
+        Assert.Equal("move 1 2", online.Calls[^1]);
+
+        // The room closed under a pick: the pick goes, the chips rest.
+        game.Click("SeatRed");
+        Assert.Equal(1, game.Find<LegendSeatMover>().MovingSeat);
+        online.Mode = OnlineMode.Off;
+        game.RunFrames(1);
+        Assert.Equal(0, game.Find<LegendSeatMover>().MovingSeat);
+        Assert.False(game.IsUsable("SeatRed"));
+    }
+
+    [Fact]
     public void Join_takes_the_typed_address_and_code_and_a_refusal_shows_its_reason()
     {
         (TestGame game, FakeOnline online) = Menu();
