@@ -28,7 +28,7 @@ internal static class OnlineTexts
     public static readonly string SeatTaken = Msg.N("{0}: {1}");
     public static readonly string SeatDropped = Msg.N("{0}: {1} (dropped, waiting)");
     public static readonly string SeatComputer = Msg.N("{0}: {1} (dropped, CPU plays)");
-    public static readonly string MoveHint = Msg.N("To move a guest to another seat, click their seat, then a free one (here or on the menu's seats).");
+    public static readonly string MoveHint = Msg.N("Move a guest: click their seat (here or on the menu), then a free one.");
     public static readonly string MovePick = Msg.N("Now click a free seat for {0} (or their seat again to keep it).");
     public static readonly string AddressPlaceholder = Msg.N("Address, such as 192.168.1.20:7777");
     public static readonly string CodePlaceholder = Msg.N("Room code");
