@@ -1,4 +1,6 @@
 using Tabloon.Game;
+using Tabloon.Game.Common;
+using Tabloon.Net;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
@@ -125,7 +127,7 @@ public static class WindowHost
                 notice.Draw(renderer);
                 loaded.Draw(renderer, frameSeconds);
                 pads.AfterFrame(renderer, frameSeconds);
-                online.DrawGuest(renderer);
+                online.DrawGuest(renderer, OnlineHosting.FootLine);
                 OnlineHosting.DrawStatus(online.Room, renderer, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
                 window.EndFrame();
             }
@@ -209,20 +211,40 @@ public static class HeadlessHost
 internal static class Hosts
 {
     /// <summary>The game's online service, registered before the main menu is built (its Online button needs it).</summary>
-    public static DesktopOnline Online(GameApp app, IAudio audio, LaunchOptions options)
+    public static NetOnline Online(GameApp app, IAudio audio, LaunchOptions options)
     {
-        var online = new DesktopOnline(app.Engine, audio, options.LanAddresses);
+        SeatControls controls = app.Engine.Session.SeatControls;
+        var online = new NetOnline(app.Engine, audio, new OnlineServiceOptions
+        {
+            LookAt = options.LanAddresses,
+            FindSound = Tabloon.Game.Look.SoundBank.Shared.Find,
+
+            // A guest plays with its first seat's keys and pad, as mapped in its own settings.
+            Keys = () => new GuestKeys(controls.KeyOf(PlayerColor.Blue, false), controls.KeyOf(PlayerColor.Blue, true), controls.PadOf(PlayerColor.Blue)),
+        });
         app.Engine.Services.Add<IOnlineService>(online);
         return online;
     }
 
     /// <summary>--host opens the room at once, on the port (and with the code) it names.</summary>
-    public static void HostFromCommandLine(DesktopOnline online, LaunchOptions options)
+    public static void HostFromCommandLine(NetOnline online, LaunchOptions options)
     {
-        if (options.HostPort is { } port)
+        if (options.HostPort is not { } port)
         {
-            online.HostFromCommandLine(port, options.RoomCode);
+            return;
         }
+
+        NetHost host;
+        try
+        {
+            host = online.HostAt(port, options.RoomCode);
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
+        {
+            throw new OnlineUnavailableException($"cannot host on UDP port {port}: {e.Message}");
+        }
+
+        Console.WriteLine($"Hosting an online game on UDP port {host.Port}, room code {host.RoomCode}");
     }
 
     public static GameAppOptions GameOptions(LaunchOptions o) => new()

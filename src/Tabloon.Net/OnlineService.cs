@@ -2,32 +2,47 @@ using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Numerics;
-using Tabloon.Game.Common;
-using Tabloon.Game.Look;
-using Tabloon.Game;
-using Tabloon.Net;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Input;
 using Tabloon.Runtime.Rendering;
 
-namespace Tabloon.Desktop;
+namespace Tabloon.Net;
+
+/// <summary>Where and how a copy's online service opens rooms, joins and looks for games.</summary>
+public sealed record OnlineServiceOptions
+{
+    /// <summary>The ports a room opened from the menu tries in turn (0: any free one).</summary>
+    public IReadOnlyList<int> Ports { get; init; } = [IOnlineService.DefaultPort, IOnlineService.DefaultPort + 1, IOnlineService.DefaultPort + 2, IOnlineService.DefaultPort + 3, 0];
+
+    /// <summary>The ports the search asks on each address.</summary>
+    public IReadOnlyList<int> LookPorts { get; init; } = [IOnlineService.DefaultPort, IOnlineService.DefaultPort + 1, IOnlineService.DefaultPort + 2, IOnlineService.DefaultPort + 3];
+
+    /// <summary>The addresses the search asks; null asks the broadcast address of each network this machine is on.</summary>
+    public IReadOnlyList<IPAddress>? LookAt { get; init; }
+
+    /// <summary>Where a room listens: null for every address of the machine; tests give loopback.</summary>
+    public IPAddress? Bind { get; init; }
+
+    /// <summary>The sound of a name the host played, for a guest to play it.</summary>
+    public Func<string, Sound?>? FindSound { get; init; }
+
+    /// <summary>The keys and pad this copy plays a guest seat with (its first seat's), asked when it joins.</summary>
+    public Func<GuestKeys>? Keys { get; init; }
+}
 
 /// <summary>
-/// The game's online service on the desktop: a room (<see cref="NetHost"/>) opened on the running game, a
-/// join (<see cref="NetGuest"/>) that turns this copy into a guest showing the host's picture, and the search
-/// for games on the same network (<see cref="LanDiscovery"/>). The launcher calls <see cref="Poll"/> once a
-/// frame before the game's frame and <see cref="DrawGuest"/> after it.
+/// The game's online service: a room (<see cref="NetHost"/>) opened on the running game, a join
+/// (<see cref="NetGuest"/>) that turns this copy into a guest showing the host's picture, and the search for
+/// games on the same network (<see cref="LanDiscovery"/>). The launcher calls <see cref="Poll"/> once a frame
+/// before the game's frame and <see cref="DrawGuest"/> after it.
 /// </summary>
-internal sealed class DesktopOnline : IOnlineService, IDisposable
+public sealed class NetOnline : IOnlineService, IDisposable
 {
-    /// <summary>Ports tried in turn for a room opened from the menu (the search asks each of them).</summary>
-    public const int PortsTried = 4;
-
     private readonly Engine _engine;
     private readonly IAudio _audio;
-    private readonly IReadOnlyList<IPAddress>? _lookAt;
+    private readonly OnlineServiceOptions _options;
     private NetHost? _host;
     private NetGuest? _guest;
     private GuestKeys _keys;
@@ -35,12 +50,11 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
     private IReadOnlyList<string> _addresses = Array.Empty<string>();
 
     /// <param name="audio">Where a guest plays the host's sounds (the platform's own, not the tap that records this game's).</param>
-    /// <param name="lookAt">The addresses the search asks; null asks the broadcast address of each network this machine is on.</param>
-    public DesktopOnline(Engine engine, IAudio audio, IReadOnlyList<IPAddress>? lookAt)
+    public NetOnline(Engine engine, IAudio audio, OnlineServiceOptions options)
     {
         _engine = engine;
         _audio = audio;
-        _lookAt = lookAt;
+        _options = options;
     }
 
     public OnlineMode Mode { get; private set; }
@@ -48,6 +62,9 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
     public string Message { get; private set; } = string.Empty;
 
     public NetHost? Room => _host;
+
+    /// <summary>The host's game this copy is in (or asking to join), or null.</summary>
+    public NetGuest? Guest => _guest;
 
     public string RoomCode => _host?.RoomCode ?? string.Empty;
 
@@ -65,19 +82,12 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
         ? Array.Empty<FoundHost>()
         : _discovery.Found.Select(g => new FoundHost(g.Host.Address.ToString(), g.Host.Port, g.GameVersion, g.FreeSeats)).ToArray();
 
-    /// <summary>Opens a room on the port and with the code the command line gave; the launcher stops when that fails.</summary>
-    public void HostFromCommandLine(int port, string? roomCode)
+    /// <summary>Opens a room on the port and with the code the command line gave.</summary>
+    /// <exception cref="IOException">The port is taken.</exception>
+    public NetHost HostAt(int port, string? roomCode)
     {
-        try
-        {
-            Open(port, roomCode);
-        }
-        catch (Exception e) when (e is IOException or SocketException)
-        {
-            throw new OnlineUnavailableException($"cannot host on UDP port {port}: {e.Message}");
-        }
-
-        Console.WriteLine($"Hosting an online game on UDP port {_host!.Port}, room code {_host.RoomCode}");
+        Open(port, roomCode);
+        return _host!;
     }
 
     public bool Host()
@@ -88,11 +98,11 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
         }
 
         // The usual port first (the one friends' searches ask), then the next few, then any free one.
-        for (int i = 0; i <= PortsTried; i++)
+        foreach (int port in _options.Ports)
         {
             try
             {
-                Open(i < PortsTried ? IOnlineService.DefaultPort + i : 0, null);
+                Open(port, null);
                 return true;
             }
             catch (Exception e) when (e is IOException or SocketException)
@@ -114,14 +124,13 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
 
         StopLooking();
         Message = string.Empty;
-        SeatControls controls = _engine.Session.SeatControls;
-        _keys = new GuestKeys(controls.KeyOf(PlayerColor.Blue, false), controls.KeyOf(PlayerColor.Blue, true), controls.PadOf(PlayerColor.Blue));
+        _keys = _options.Keys?.Invoke() ?? new GuestKeys(Key.P, Key.O, 0);
         try
         {
             _guest = new NetGuest(
                 new GuestOptions { Address = address, Port = port, RoomCode = roomCode, Name = name },
                 _engine.Services.Log,
-                SoundBank.Shared.Find,
+                _options.FindSound,
                 _audio);
         }
         catch (Exception e) when (e is ArgumentException or SocketException)
@@ -141,11 +150,11 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
     public void Look()
     {
         _discovery ??= new LanDiscovery();
-        foreach (IPAddress target in _lookAt ?? BroadcastAddresses())
+        foreach (IPAddress target in _options.LookAt ?? BroadcastAddresses())
         {
-            for (int i = 0; i < PortsTried; i++)
+            foreach (int port in _options.LookPorts)
             {
-                _discovery.Probe(new IPEndPoint(target, IOnlineService.DefaultPort + i));
+                _discovery.Probe(new IPEndPoint(target, port));
             }
         }
     }
@@ -194,7 +203,8 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
     }
 
     /// <summary>While a guest: the host's newest picture over the whole window, and which seat this copy plays.</summary>
-    public void DrawGuest(IRenderer renderer)
+    /// <param name="footLine">Draws a line at the window's foot.</param>
+    public void DrawGuest(IRenderer renderer, Action<IRenderer, string> footLine)
     {
         if (Mode != OnlineMode.Guest || _guest == null)
         {
@@ -211,14 +221,14 @@ internal sealed class DesktopOnline : IOnlineService, IDisposable
         }
 
         string seat = _engine.Catalogue.Tr(NetHost.SeatName(_guest.Seat));
-        OnlineHosting.FootLine(renderer, _engine.Catalogue.TrFormat("You play {0} with {1} and {2}  ·  Esc leaves", seat, InputBinding.KeyLabel(_keys.Main), InputBinding.KeyLabel(_keys.Second)));
+        footLine(renderer, _engine.Catalogue.TrFormat("You play {0} with {1} and {2}  ·  Esc leaves", seat, InputBinding.KeyLabel(_keys.Main), InputBinding.KeyLabel(_keys.Second)));
     }
 
     public void Dispose() => Stop();
 
     private void Open(int port, string? roomCode)
     {
-        _host = new NetHost(_engine, new HostOptions { Port = port, RoomCode = roomCode });
+        _host = new NetHost(_engine, new HostOptions { Port = port, RoomCode = roomCode, Bind = _options.Bind });
         _addresses = LocalAddresses();
         Message = string.Empty;
         Mode = OnlineMode.Hosting;
