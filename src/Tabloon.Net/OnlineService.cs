@@ -178,6 +178,14 @@ public sealed class NetOnline : IOnlineService, IDisposable
             return;
         }
 
+        if (Mode == OnlineMode.Guest && _engine.Input.WasPressed(Key.Escape))
+        {
+            // Esc leaves the host's game from whatever this copy's own game shows underneath.
+            _engine.Services.Log.Write("Online: left the host's game");
+            Stop();
+            return;
+        }
+
         if (Mode == OnlineMode.Guest)
         {
             if (_engine.Input.Cancelled)

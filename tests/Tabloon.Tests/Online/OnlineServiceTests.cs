@@ -127,6 +127,25 @@ public sealed class OnlineServiceTests : IDisposable
     }
 
     [Fact]
+    public void Esc_leaves_the_host_s_game_whatever_the_guest_s_own_game_shows_underneath()
+    {
+        _guestGame.Click("AddressField");
+        _guestGame.Engine.Input.Type($"127.0.0.1:{_host.Port}");
+        _guestGame.RunFrames(1);
+        JoinWith(_host.RoomCode);
+        Until(() => _guest.Mode == OnlineMode.Guest);
+
+        // The guest's own game moved on under the host's picture (its Online panel is gone with the menu).
+        _guestGame.Engine.LoadScene(SceneIds.Selection);
+        _guestGame.RunFrames(2);
+        _guestGame.Engine.Input.SetKey(Key.Escape, true);
+        Step();
+        Assert.Equal(OnlineMode.Off, _guest.Mode);
+        Assert.Contains("Online: left the host's game", _guestGame.Log.Lines);
+        Until(() => _host.Seats[0].Dropped);
+    }
+
+    [Fact]
     public void Stopping_the_room_brings_the_guest_back_to_its_own_menu_with_the_reason()
     {
         _guestGame.Click("AddressField");
