@@ -110,7 +110,7 @@ public static class OnlinePanel
         script.AddressField = Field(ui, join, "AddressField", OnlineTexts.AddressPlaceholder, at: (-140, 150), width: 820, MaxAddressLength, IsAddressCharacter);
         script.CodeField = Field(ui, join, "RoomCodeField", OnlineTexts.CodePlaceholder, at: (420, 150), width: 260, 6, char.IsAsciiLetterUpper);
         script.CodeField.UpperCase = true;
-        script.NameField = Field(ui, join, "NameField", OnlineTexts.NamePlaceholder, at: (-140, 40), width: 820, 16, c => char.IsLetterOrDigit(c) || c == ' ');
+        script.NameField = Field(ui, join, "NameField", OnlineTexts.NamePlaceholder, at: (-140, 40), width: 820, 16, c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_');
         script.AddressField.OnSubmit += script.Join;
         script.CodeField.OnSubmit += script.Join;
         script.NameField.OnSubmit += script.Join;
