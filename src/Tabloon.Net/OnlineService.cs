@@ -188,6 +188,8 @@ public sealed class NetOnline : IOnlineService, IDisposable
 
         if (Mode == OnlineMode.Guest)
         {
+            // The window shows the host's picture: a click on it must not press this copy's own controls underneath.
+            _engine.Input.MovePointer(_engine.Input.PointerPosition, present: false);
             if (_engine.Input.Cancelled)
             {
                 _guest.ReleaseHeld();

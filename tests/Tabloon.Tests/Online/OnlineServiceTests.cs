@@ -120,6 +120,15 @@ public sealed class OnlineServiceTests : IDisposable
         _guestGame.Engine.Input.SetKey(blue, false);
         Until(() => !_hostGame.Engine.SeatInput.IsHeld(1, second: false));
 
+        // A click on the host's picture presses nothing of the guest's own game under it (here its close button).
+        var close = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, _guestGame.Engine.ScreenMatrix(_guestGame.Engine.FindObject("CloseOnlineButton")!));
+        _guestGame.Engine.Input.SetPointer(close, down: true);
+        Step();
+        _guestGame.Engine.Input.SetPointer(close, down: false);
+        Step();
+        Assert.Equal(OnlineMode.Guest, _guest.Mode);
+        Assert.True(_guestGame.Engine.FindObject("OnlinePanel")!.ActiveSelf);
+
         // Esc leaves: the guest's panel closes and the host's seat waits for Sam.
         _guestGame.Key(Key.Escape);
         Assert.Equal(OnlineMode.Off, _guest.Mode);
