@@ -69,7 +69,8 @@ public static class OnlinePanel
         ui.Shade(panel, "OnlineShade", Palette.Shade);
         ui.Panel(panel, "OnlineCard", at: (0, 10), size: (1300, 900), Palette.Night, radius: 48);
         ui.Label(panel, "OnlineTitle", OnlineTexts.Title, at: (0, 380), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
-        ui.Button(panel, "CloseOnlineButton", "X", at: (580, 380), size: (100, 100), Palette.PanelLight, script.Close, font: 56).IsBack = true;
+        script.CloseButton = ui.Button(panel, "CloseOnlineButton", "X", at: (580, 380), size: (100, 100), Palette.PanelLight, script.Close, font: 56);
+        script.CloseButton.IsBack = true;
         panel.AddComponent<EscapeKey>().OnEscape = script.Close;
         script.HostTab = ui.Button(panel, "HostTabButton", OnlineTexts.HostTab, at: (-260, 260), size: (440, 100), Palette.Panel, () => script.Show(host: true), font: 44);
         script.JoinTab = ui.Button(panel, "JoinTabButton", OnlineTexts.JoinTab, at: (260, 260), size: (440, 100), Palette.Panel, () => script.Show(host: false), font: 44);
@@ -218,6 +219,8 @@ public sealed class OnlinePanelScript : GameComponent
 
     public Button? HostTab { get; set; }
 
+    public Button? CloseButton { get; set; }
+
     public Button? JoinTab { get; set; }
 
     public GameObject? HostSection { get; set; }
@@ -280,8 +283,6 @@ public sealed class OnlinePanelScript : GameComponent
     public void Show(bool host)
     {
         _host = host;
-        HostSection?.SetActive(host);
-        JoinSection?.SetActive(!host);
         Refresh();
     }
 
@@ -368,6 +369,18 @@ public sealed class OnlinePanelScript : GameComponent
         }
 
         OnlineMode mode = Online.Mode;
+
+        // While this copy plays in the host's game the window shows the host's picture: nothing here takes a
+        // key or a click then, but Esc, which leaves (clicks are kept off by the online service).
+        bool guest = mode == OnlineMode.Guest;
+        HostSection?.SetActive(_host && !guest);
+        JoinSection?.SetActive(!_host && !guest);
+        HostTab?.GameObject.SetActive(!guest);
+        JoinTab?.GameObject.SetActive(!guest);
+        if (CloseButton != null)
+        {
+            CloseButton.Focusable = !guest;
+        }
         if (HostTab?.GameObject.GetComponent<Image>() is { } hostLook && JoinTab?.GameObject.GetComponent<Image>() is { } joinLook)
         {
             hostLook.Color = _host ? Palette.Accent : Palette.Panel;

@@ -243,12 +243,17 @@ public sealed class OnlineMenuTests
         Assert.False(game.Engine.FindObject("OnlinePanel")!.ActiveSelf);
 
         // The host leaving: the game is back at its own menu and the panel says what happened.
+        // While playing, the panel under the host's picture offers nothing to press (no tab, no field, no focus).
         online.Mode = OnlineMode.Guest;
-        game.Click("OpenOnlineButton").Click("JoinTabButton");
+        game.Click("OpenOnlineButton");
+        Assert.False(game.IsUsable("JoinTabButton") || game.IsUsable("JoinButton") || game.IsUsable("AddressField"));
+        game.Key(Key.Tab).Key(Key.Tab);
+        Assert.Null(game.Engine.Ui.Focus.Focused);
         online.Mode = OnlineMode.Off;
         online.Message = "The host has left";
         game.RunFrames(1);
         Assert.Equal("The host has left", TextOf(game, "OnlineMessage"));
+        Assert.True(game.IsUsable("JoinButton"));
     }
 
     [Fact]
