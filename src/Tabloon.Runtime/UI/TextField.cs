@@ -116,8 +116,27 @@ public sealed class TextField : Graphic
     public override void Draw(DrawContext dc)
     {
         bool empty = _value.Length == 0;
-        string shown = empty ? Engine.Catalogue.Tr(Placeholder) : _value;
         float left = (-Size.X / 2f) + (FontSize * 0.4f);
+        float room = Size.X - (FontSize * 0.8f);
+        float scale = MathF.Max(dc.PixelScale, 1e-4f);
+        float Width(string text) => text.Length == 0 ? 0f : dc.Renderer.MeasureText(text, FontSize * scale).X / scale;
+
+        // A text longer than the box shows the stretch around the caret: what is before it scrolls out to the left.
+        int start = 0, end = _value.Length;
+        if (!empty && Width(_value) > room)
+        {
+            while (start < Caret && Width(_value[start..Caret]) > room)
+            {
+                start++;
+            }
+
+            while (end > start && Width(_value[start..end]) > room)
+            {
+                end--;
+            }
+        }
+
+        string shown = empty ? Engine.Catalogue.Tr(Placeholder) : _value[start..end];
         if (shown.Length > 0)
         {
             dc.Text(shown, left, 0, FontSize, EffectiveColor(empty ? PlaceholderColor : Color), TextAlign.Left);
@@ -126,8 +145,7 @@ public sealed class TextField : Graphic
         // The caret blinks twice a second while the field takes the keyboard.
         if (IsEditing && ((long)(Engine.Time.RealTime * 2) % 2 == 0))
         {
-            float scale = MathF.Max(dc.PixelScale, 1e-4f);
-            float x = left + (Caret == 0 ? 0f : dc.Renderer.MeasureText(_value[..Caret], FontSize * scale).X / scale);
+            float x = left + Width(_value[start..Caret]);
             dc.Rect(x + 2f, 0, 4f, FontSize * 1.1f, EffectiveColor(Color));
         }
     }

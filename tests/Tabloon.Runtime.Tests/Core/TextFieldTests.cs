@@ -174,6 +174,51 @@ public sealed class TextFieldTests
         Assert.Equal("P", f.Code.Value);
     }
 
+    private sealed class TextsDrawn : Rendering.IFrameSink
+    {
+        public List<string> Texts { get; } = new();
+
+        public void FrameDrawn(Rendering.DrawList frame)
+        {
+            Texts.Clear();
+            foreach (Rendering.DrawCommand c in frame.Commands)
+            {
+                if (c.Text != null)
+                {
+                    Texts.Add(c.Text);
+                }
+            }
+        }
+
+        public void SoundPlayed(Audio.Sound sound, float volume)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_text_longer_than_the_box_shows_the_stretch_around_the_caret()
+    {
+        Form f = Build();
+        var drawn = new TextsDrawn();
+        f.T.Engine.FrameSink = drawn;
+        f.Address.MaxLength = 60;
+        f.T.Host.Click("AddressField");
+        Type(f.T, "1111111111.2222222222.3333333333.4444444444");
+        string tail = Assert.Single(drawn.Texts, t => t.EndsWith("4444", StringComparison.Ordinal));
+        Assert.StartsWith("2", tail, StringComparison.Ordinal);
+
+        // Back at the start, the beginning shows and the end scrolls out.
+        for (int i = 0; i < 43; i++)
+        {
+            f.T.Engine.Input.TapKey(Key.Left);
+        }
+
+        f.T.Host.RunFrames(2);
+        Assert.Equal(0, f.Address.Caret);
+        string head = Assert.Single(drawn.Texts, t => t.StartsWith("1111", StringComparison.Ordinal));
+        Assert.True(head.Length is > 10 and < 43, head);
+    }
+
     [Fact]
     public void The_focus_keys_carry_the_typing_from_field_to_field()
     {
