@@ -60,7 +60,8 @@ public static class CommandLine
           --join HOST:PORT   join the online game at HOST:PORT (needs --room); [::1]:PORT for IPv6
           --name NAME        the name your seat shows in someone else's online game
           --lan ADDRESS      the address the Join screen's search asks for games (an IP address;
-                             default: the broadcast address of each network this machine is on)
+                             default: the broadcast address of each network this machine is on,
+                             or 127.0.0.1 with --script or --headless)
           --help             show this help
           --version          print the game's version
 

@@ -216,7 +216,8 @@ internal static class Hosts
         SeatControls controls = app.Engine.Session.SeatControls;
         var online = new NetOnline(app.Engine, audio, new OnlineServiceOptions
         {
-            LookAt = options.LanAddresses,
+            // A scripted or headless run (tests, tools) looks only on this machine unless --lan says where.
+            LookAt = options.LanAddresses ?? (options.ScriptFile != null || options.Headless ? [System.Net.IPAddress.Loopback] : null),
             FindSound = Tabloon.Game.Look.SoundBank.Shared.Find,
 
             // A guest plays with its first seat's keys and pad, as mapped in its own settings.
