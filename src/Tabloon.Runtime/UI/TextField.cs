@@ -118,25 +118,23 @@ public sealed class TextField : Graphic
         bool empty = _value.Length == 0;
         float left = (-Size.X / 2f) + (FontSize * 0.4f);
         float room = Size.X - (FontSize * 0.8f);
-        float scale = MathF.Max(dc.PixelScale, 1e-4f);
-        float Width(string text) => text.Length == 0 ? 0f : dc.Renderer.MeasureText(text, FontSize * scale).X / scale;
 
         // A text longer than the box shows the stretch around the caret: what is before it scrolls out to the left.
         int start = 0, end = _value.Length;
-        if (!empty && Width(_value) > room)
+        if (!empty && Width(dc, _value) > room)
         {
-            while (start < Caret && Width(_value[start..Caret]) > room)
+            while (start < Caret && Width(dc, _value[start..Caret]) > room)
             {
                 start++;
             }
 
-            while (end > start && Width(_value[start..end]) > room)
+            while (end > start && Width(dc, _value[start..end]) > room)
             {
                 end--;
             }
         }
 
-        string shown = empty ? Engine.Catalogue.Tr(Placeholder) : _value[start..end];
+        string shown = empty ? Fit(dc, Engine.Catalogue.Tr(Placeholder), room) : _value[start..end];
         if (shown.Length > 0)
         {
             dc.Text(shown, left, 0, FontSize, EffectiveColor(empty ? PlaceholderColor : Color), TextAlign.Left);
@@ -145,9 +143,28 @@ public sealed class TextField : Graphic
         // The caret blinks twice a second while the field takes the keyboard.
         if (IsEditing && ((long)(Engine.Time.RealTime * 2) % 2 == 0))
         {
-            float x = left + Width(_value[start..Caret]);
+            float x = left + Width(dc, _value[start..Caret]);
             dc.Rect(x + 2f, 0, 4f, FontSize * 1.1f, EffectiveColor(Color));
         }
+    }
+
+    // The longest beginning of a text that fits (a placeholder in a language with longer words).
+    private string Fit(DrawContext dc, string text, float room)
+    {
+        int end = text.Length;
+        while (end > 0 && Width(dc, text[..end]) > room)
+        {
+            end--;
+        }
+
+        return text[..end];
+    }
+
+    // A text's width in the field's own units.
+    private float Width(DrawContext dc, string text)
+    {
+        float scale = MathF.Max(dc.PixelScale, 1e-4f);
+        return text.Length == 0 ? 0f : dc.Renderer.MeasureText(text, FontSize * scale).X / scale;
     }
 
     private static int Presses(InputState input, Key key)
