@@ -149,13 +149,22 @@ public sealed class NetOnline : IOnlineService, IDisposable
 
     public void Look()
     {
-        _discovery ??= new LanDiscovery();
-        foreach (IPAddress target in _options.LookAt ?? BroadcastAddresses())
+        try
         {
-            foreach (int port in _options.LookPorts)
+            _discovery ??= new LanDiscovery();
+            foreach (IPAddress target in _options.LookAt ?? BroadcastAddresses())
             {
-                _discovery.Probe(new IPEndPoint(target, port));
+                foreach (int port in _options.LookPorts)
+                {
+                    _discovery.Probe(new IPEndPoint(target, port));
+                }
             }
+        }
+        catch (SocketException e)
+        {
+            // No network to ask (or none that lets this copy send): the list stays as it is.
+            Message = $"Cannot look for games: {e.Message}";
+            _engine.Services.Log.Write("Online: " + Message);
         }
     }
 
