@@ -214,6 +214,7 @@ public sealed class OnlinePanelScript : GameComponent
     private readonly GuestMovePick _pick = new();
     private string _message = string.Empty;
     private bool _host = true;
+    private bool _looked;
 
     public IOnlineService? Online { get; set; }
 
@@ -259,8 +260,6 @@ public sealed class OnlinePanelScript : GameComponent
     public Text? NothingFoundText { get; set; }
 
     public Text? MessageText { get; set; }
-
-    private bool _looked;
 
     public void Open()
     {
@@ -381,6 +380,7 @@ public sealed class OnlinePanelScript : GameComponent
         {
             CloseButton.Focusable = !guest;
         }
+
         if (HostTab?.GameObject.GetComponent<Image>() is { } hostLook && JoinTab?.GameObject.GetComponent<Image>() is { } joinLook)
         {
             hostLook.Color = _host ? Palette.Accent : Palette.Panel;
@@ -396,7 +396,6 @@ public sealed class OnlinePanelScript : GameComponent
 
         bool hosting = mode == OnlineMode.Hosting;
         _pick.Check(Online);
-
         HostIdle?.SetActive(!hosting);
         HostOpen?.SetActive(hosting);
         if (hosting)
