@@ -48,6 +48,9 @@ public sealed class NetOnline : IOnlineService, IDisposable
     private GuestKeys _keys;
     private LanDiscovery? _discovery;
     private IReadOnlyList<string> _addresses = Array.Empty<string>();
+    private OnlineSeat[] _seats = Array.Empty<OnlineSeat>();
+    private NetHost? _seatsOf;
+    private int _seatsVersion = -1;
 
     /// <param name="audio">Where a guest plays the host's sounds (the platform's own, not the tap that records this game's).</param>
     public NetOnline(Engine engine, IAudio audio, OnlineServiceOptions options)
@@ -72,9 +75,26 @@ public sealed class NetOnline : IOnlineService, IDisposable
 
     public IReadOnlyList<string> Addresses => _host == null ? Array.Empty<string>() : _addresses;
 
-    public IReadOnlyList<OnlineSeat> Seats => _host == null
-        ? Array.Empty<OnlineSeat>()
-        : _host.Seats.Select(s => new OnlineSeat(s.Seat, s.Name, s.State != GuestSeatState.Free, s.State == GuestSeatState.Waiting)).ToArray();
+    public IReadOnlyList<OnlineSeat> Seats
+    {
+        get
+        {
+            if (_host == null)
+            {
+                return Array.Empty<OnlineSeat>();
+            }
+
+            // Made again only when who plays the seats changed (every join, drop, move and free marks the seats).
+            if (!ReferenceEquals(_seatsOf, _host) || _seatsVersion != _engine.SeatInput.Version)
+            {
+                _seatsOf = _host;
+                _seatsVersion = _engine.SeatInput.Version;
+                _seats = _host.Seats.Select(s => new OnlineSeat(s.Seat, s.Name, s.State != GuestSeatState.Free, s.State == GuestSeatState.Waiting)).ToArray();
+            }
+
+            return _seats;
+        }
+    }
 
     public int GuestSeat => Mode == OnlineMode.Guest && _guest != null ? _guest.Seat : -1;
 
