@@ -27,7 +27,6 @@ internal static class OnlineTexts
     public static readonly string SeatFree = Msg.N("{0}: free");
     public static readonly string SeatTaken = Msg.N("{0}: {1}");
     public static readonly string SeatDropped = Msg.N("{0}: {1} (dropped, waiting)");
-    public static readonly string SeatComputer = Msg.N("{0}: {1} (dropped, CPU plays)");
     public static readonly string MoveHint = Msg.N("Move a guest: click their seat (here or on the menu), then a free one.");
     public static readonly string MovePick = Msg.N("Now click a free seat for {0} (or their seat again to keep it).");
     public static readonly string AddressPlaceholder = Msg.N("Address, such as 192.168.1.20:7777");
@@ -408,10 +407,7 @@ public sealed class OnlinePanelScript : GameComponent
             {
                 string seat = Seats.Name((PlayerColor)(i + 1));
                 OnlineSeat? s = Online.Seats.FirstOrDefault(x => x.Seat == i + 1);
-                bool computer = Engine.Services.TryGet<Cpu.CpuSeats>()?.IsStandingIn((PlayerColor)(i + 1)) == true;
-                string format = s is not { Taken: true } ? OnlineTexts.SeatFree
-                    : !s.Dropped ? OnlineTexts.SeatTaken
-                    : computer ? OnlineTexts.SeatComputer : OnlineTexts.SeatDropped;
+                string format = s is not { Taken: true } ? OnlineTexts.SeatFree : s.Dropped ? OnlineTexts.SeatDropped : OnlineTexts.SeatTaken;
                 SeatTexts[i]!.Value = Engine.Catalogue.TrFormat(format, Engine.Catalogue.Tr(seat), s?.Name);
 
                 // The picked guest's seat stands out; the others dim until a free one is chosen.
