@@ -52,6 +52,9 @@ public sealed class NetOnline : IOnlineService, IDisposable
     private NetHost? _seatsOf;
     private int _seatsVersion = -1;
 
+    // One for this copy while it runs: leaving and joining again from the menu finds the seat kept for it.
+    private readonly ulong _token = BitConverter.ToUInt64(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+
     /// <param name="audio">Where a guest plays the host's sounds (the platform's own, not the tap that records this game's).</param>
     public NetOnline(Engine engine, IAudio audio, OnlineServiceOptions options)
     {
@@ -148,7 +151,7 @@ public sealed class NetOnline : IOnlineService, IDisposable
         try
         {
             _guest = new NetGuest(
-                new GuestOptions { Address = address, Port = port, RoomCode = roomCode, Name = name },
+                new GuestOptions { Address = address, Port = port, RoomCode = roomCode, Name = name, Token = _token },
                 _engine.Services.Log,
                 _options.FindSound,
                 _audio);

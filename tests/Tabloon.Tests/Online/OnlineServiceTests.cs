@@ -152,6 +152,18 @@ public sealed class OnlineServiceTests : IDisposable
         Assert.Equal(OnlineMode.Off, _guest.Mode);
         Assert.Contains("Online: left the host's game", _guestGame.Log.Lines);
         Until(() => _host.Seats[0].Dropped);
+
+        // Joining again from this copy's menu, nameless, finds Red kept for it (a newcomer would take Yellow).
+        _guestGame.Engine.Input.SetKey(Key.Escape, false);
+        _guestGame.Engine.LoadScene(SceneIds.MainMenu);
+        _guestGame.RunFrames(2).Click("OpenOnlineButton").Click("JoinTabButton");
+        _guestGame.Click("AddressField");
+        _guestGame.Engine.Input.Type($"127.0.0.1:{_host.Port}");
+        _guestGame.RunFrames(1);
+        JoinWith(_host.RoomCode);
+        Until(() => _guest.Mode == OnlineMode.Guest);
+        Assert.Equal(1, _guest.GuestSeat);
+        Assert.Contains("Online: Guest 1 rejoined as Red", _hostGame.Log.Lines);
     }
 
     [Fact]
