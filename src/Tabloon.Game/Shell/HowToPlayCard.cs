@@ -98,7 +98,9 @@ public static class HowToPlayCard
         float scale = ui.Engine.Ui.TextScale;
         float goalFont = 42;
         string[] goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
-        while (goal.Length > 3 && goalFont > 30)
+
+        // Three lines at most, all above the seats' chips (the first line's middle at 200, the chips' tops at 70).
+        while ((goal.Length > 3 || GoalBottom(goal.Length, goalFont * Text.Grown(goalFont, scale)) < 74) && goalFont > 20)
         {
             goalFont -= 2;
             goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
@@ -143,6 +145,9 @@ public static class HowToPlayCard
         PlayerColor.Red => (-375, -125),
         _ => (375, -125),
     };
+
+    // Where the lowest of the goal's lines ends, for lines of size font.
+    private static float GoalBottom(int lines, float font) => 200 - ((lines - 1) * (font + 8)) - (font * 0.42f);
 
     /// <summary>The largest font size up to <paramref name="font"/> at which <paramref name="text"/> fits <paramref name="width"/> (not below 24).</summary>
     public static float FitFont(string text, float font, float width)

@@ -60,6 +60,21 @@ public sealed class TextFitsTests
         HowToPlayCard.Build(new Ui(game.Engine), root, info, players);
         game.RunFrames(1);
         List<string> faults = TextFit.Faults(game.Engine, root, game.Engine.FindObject("HowToPlayPanel"));
+
+        // The goal's lines keep above the seats' chips (and off one another) at every text size.
+        float chipsTop = game.Engine.FindObject("HowToPlayBlue")!.Position.Y + 60;
+        float above = float.PositiveInfinity;
+        for (int i = 1; game.Engine.FindObject("HowToPlayGoal" + i) is { } line; i++)
+        {
+            Text t = line.GetComponent<Text>()!;
+            float half = t.ShownFontSize * 0.42f;
+            if (line.Position.Y - half < chipsTop || line.Position.Y + half > above)
+            {
+                faults.Add($"goal line {i} \"{t.Shown}\" runs into the chips or the line above");
+            }
+
+            above = line.Position.Y - half;
+        }
         Assert.True(faults.Count == 0, info.Name + " for " + players + " in " + language + " at " + scale + "%:\n" + string.Join("\n", faults));
     }
 
