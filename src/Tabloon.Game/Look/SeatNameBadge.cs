@@ -49,7 +49,9 @@ public sealed class SeatNameBadge : Component
         SecondKeyCap?.SetActive(guest == null);
         if (GuestLabel != null)
         {
+            // A guest's name is theirs, as typed; the computer's badge is a word of the game's.
             GuestLabel.Value = guest ?? Fallback;
+            GuestLabel.Literal = guest != null && guest != Cpu.CpuSeats.Badge;
         }
     }
 }
