@@ -67,6 +67,13 @@ public sealed class Catalogue
         else if (code != Languages.English)
         {
             PoFile? po = Read(code + ".po");
+            GetText.Plural.IPluralRule? rule = null;
+            if (po?.Header("Plural-Forms") is { } forms && (rule = PluralRule(forms)) == null)
+            {
+                Log?.Invoke($"language: {code}.po cannot be read (its Plural-Forms is no rule: {forms}); using English");
+                po = null;
+            }
+
             if (po == null)
             {
                 ok = false;
@@ -74,9 +81,9 @@ public sealed class Catalogue
             }
             else
             {
-                if (po.Header("Plural-Forms") is { } forms)
+                if (rule != null)
                 {
-                    catalog.PluralRule = new AstPluralRuleGenerator(forms).CreateRule(CultureInfo.InvariantCulture);
+                    catalog.PluralRule = rule;
                 }
 
                 foreach (PoEntry e in po.Entries.Where(e => e.Context == null && !e.Fuzzy))
@@ -111,6 +118,21 @@ public sealed class Catalogue
         }
 
         return ok;
+    }
+
+    // The library's rule for a Plural-Forms header; null for one it cannot read.
+    private static GetText.Plural.IPluralRule? PluralRule(string forms)
+    {
+        try
+        {
+            GetText.Plural.IPluralRule rule = new AstPluralRuleGenerator(forms).CreateRule(CultureInfo.InvariantCulture);
+            rule.Evaluate(1);
+            return rule;
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Whether the language in use has its own text for <paramref name="english"/>.</summary>
