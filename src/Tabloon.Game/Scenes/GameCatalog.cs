@@ -129,7 +129,7 @@ public sealed class GameCatalog
             Icon = GameIcons.For(11),
             HowToPlay = new("Be the last ball left: jump to the other lane before the arrow hits you.", "jump lanes")
             {
-                Tips = ["You have three jumps; each one comes back seven seconds after you use it."],
+                Tips = ["You have three jumps; each one comes back seven seconds after you use it.", "After a minute, every arrow flies a little faster than the last."],
             },
         },
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))

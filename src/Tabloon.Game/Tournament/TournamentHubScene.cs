@@ -132,7 +132,7 @@ public static class TournamentHubScene
         foreach (PlayerColor c in winners)
         {
             ui.Picture(party, "Champion" + Seats.Name(c), Pictures.Symbol(c), at: (x, 0), size: (110, 110), winners.Count == 1 ? Palette.OnSeat(c) : Palette.Seat(c).Lighter(0.3f));
-            Cpu.CpuBadge.Add(ui, party, c, at: (x, -76), height: 40);
+            Cpu.CpuBadge.Add(ui, party, c, at: (x, -70), height: 36);
             x += 120;
         }
 
