@@ -61,12 +61,15 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
     var lengths = new List<double>();
     var wins = new int[4];
     int ended = 0;
-    long cpuTicks = 0, frameTicks = 0;
+    long cpuTicks = 0, frameTicks = 0, steadyBytes = 0, steadyFrames = 0, lengthFrames = 0;
     for (int seed = 1; seed <= seeds; seed++)
     {
         Match m = Match.Play(scene, seats, (ulong)seed, maxSeconds, Seats.All, _ => CpuLevel.Normal);
         cpuTicks += m.CpuTicks;
+        lengthFrames += (long)Math.Round(m.Seconds * 60);
         frameTicks += m.FrameTicks;
+        steadyBytes += m.SteadyBytes;
+        steadyFrames += m.SteadyFrames;
         if (m.Ended)
         {
             ended++;
@@ -96,17 +99,18 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
     string share = string.Join(" / ", wins.Select(w => (100.0 * w / total).ToString("0", CultureInfo.InvariantCulture) + "%"));
     rows[g] = string.Create(
         CultureInfo.InvariantCulture,
-        $"| {name} | {100.0 * ended / seeds:0}% | {median:0.0} s | {share} | {(decided == 0 ? 0 : 100.0 * hardWins / decided):0}% of {decided} | {100.0 * cpuTicks / Math.Max(1, frameTicks):0.0}% |");
+        $"| {name} | {100.0 * ended / seeds:0}% | {median:0.0} s | {share} | {(decided == 0 ? 0 : 100.0 * hardWins / decided):0}% of {decided} | {100.0 * cpuTicks / Math.Max(1, frameTicks):0.0}% | {1e6 * cpuTicks / Stopwatch.Frequency / Math.Max(1, lengthFrames):0.0} us | {(double)steadyBytes / Math.Max(1, steadyFrames):0} B |");
 });
 
 Console.WriteLine($"{seeds} seeds a game, at most {maxSeconds} s of game time a match.");
 Console.WriteLine();
-Console.WriteLine("| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green (Normal) | Hard beats Easy, 1 on 1 | CPU cost of a frame |");
-Console.WriteLine("|---|---|---|---|---|---|");
+Console.WriteLine("| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green (Normal) | Hard beats Easy, 1 on 1 | CPU cost of a frame | CPU per frame | CPU allocation per steady frame |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|");
 foreach (string row in rows)
 {
     Console.WriteLine(row);
 }
+
 
 /// <summary>One match from the selection to its winner screen, every seat played by the computer.</summary>
 internal sealed class Match
@@ -120,6 +124,10 @@ internal sealed class Match
     public long CpuTicks { get; private set; }
 
     public long FrameTicks { get; private set; }
+
+    public long SteadyBytes { get; private set; }
+
+    public long SteadyFrames { get; private set; }
 
     public static Match Play(int scene, int players, ulong seed, double maxSeconds, IReadOnlyList<PlayerColor> computers, Func<PlayerColor, CpuLevel> level)
     {
@@ -162,8 +170,11 @@ internal sealed class Match
         var match = new Match();
         long start = engine.Time.FrameCount;
         var watch = new Stopwatch();
+        // The first seconds (the countdown, the players' first looks) are not steady frames.
+        timed.SteadyFrom = 6 * 60;
         for (int frame = 0; frame < maxSeconds * 60; frame++)
         {
+            timed.Frame = frame;
             watch.Restart();
             host.RunFrames(1);
             match.FrameTicks += watch.ElapsedTicks;
@@ -185,6 +196,8 @@ internal sealed class Match
 
         match.Seconds = (engine.Time.FrameCount - start) / 60.0;
         match.CpuTicks = timed.Ticks;
+        match.SteadyBytes = timed.SteadyBytes;
+        match.SteadyFrames = Math.Max(0, (engine.Time.FrameCount - start) - timed.SteadyFrom);
         engine.Quit();
         return match;
     }
@@ -195,11 +208,25 @@ internal sealed class Match
 
         public long Ticks { get; private set; }
 
+        /// <summary>Bytes the computer allocated while it thought, from <see cref="SteadyFrom"/> on.</summary>
+        public long SteadyBytes { get; private set; }
+
+        /// <summary>The frame from which frames count as steady (the match is under way).</summary>
+        public long SteadyFrom { get; set; } = long.MaxValue;
+
+        public long Frame { get; set; }
+
         public bool TryTake(out SeatInputEvent e)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _watch.Restart();
             bool got = inner.TryTake(out e);
             Ticks += _watch.ElapsedTicks;
+            if (Frame >= SteadyFrom)
+            {
+                SteadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
             return got;
         }
     }
