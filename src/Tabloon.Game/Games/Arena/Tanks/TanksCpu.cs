@@ -353,9 +353,9 @@ public sealed class TanksCpu : ICpuPlayer
 
     private static Vector2 CellAt(int i) => new(-GridHalfWidth + (i % s_cols * Step), -GridHalfHeight + (i / s_cols * Step));
 
-    // Breadth first from the tank's cell over the cells a tank fits in: the first cell touching the crate (or
-    // near another tank), else the cell nearest the crate, or -1. The way back is in _from. Only the grid is
-    // read on the way: no sight lines, so a search costs about as much as clearing the grid.
+    // Breadth first from the tank's cell over the cells a tank fits in: the first cell from which the crate is
+    // reached straight (or near another tank, where the player then watches for it in sight), else the cell
+    // nearest the crate, or -1. The way back is in _from.
     private int Search(Vector2 me, Vector2? crate)
     {
         int found = Breadth(me, crate);
@@ -368,7 +368,8 @@ public sealed class TanksCpu : ICpuPlayer
         UpdateCover();
 
         // A cell is reached (or is a goal) in this search when its stamp is this search's: no clearing of
-        // the grid. The goals are the cells touching the crate, or near another tank.
+        // the grid. The goals are the cells touching the crate, or near another tank; from farther off a
+        // straight drive to the crate ends the way, the last stretch at the crate's own aim.
         _search++;
         if (crate is { } c)
         {
@@ -397,7 +398,7 @@ public sealed class TanksCpu : ICpuPlayer
         while (head < tail)
         {
             int cell = _queue[head++];
-            if (_goals[cell] == _search)
+            if (crate is { } seen ? Clear(CellAt(cell), seen, TankHalf, CrateReach) : _goals[cell] == _search)
             {
                 return cell;
             }
