@@ -368,14 +368,10 @@ public sealed class TanksCpu : ICpuPlayer
         UpdateCover();
 
         // A cell is reached (or is a goal) in this search when its stamp is this search's: no clearing of
-        // the grid. The goals are the cells touching the crate, or near another tank; from farther off a
-        // straight drive to the crate ends the way, the last stretch at the crate's own aim.
+        // the grid. Going for the crate, the goal is any cell from which a straight drive reaches it (the
+        // last stretch then at this level's aim); going for a fight, the cells near another tank.
         _search++;
-        if (crate is { } c)
-        {
-            MarkGoals(c, CrateReach);
-        }
-        else
+        if (crate == null)
         {
             foreach ((PlayerColor _, GameObject? other) in _winning!.Pieces)
             {
@@ -398,7 +394,7 @@ public sealed class TanksCpu : ICpuPlayer
         while (head < tail)
         {
             int cell = _queue[head++];
-            if (crate is { } seen ? Clear(CellAt(cell), seen, TankHalf, CrateReach) : _goals[cell] == _search)
+            if (crate is { } c ? Clear(CellAt(cell), c, TankHalf, CrateReach) : _goals[cell] == _search)
             {
                 return cell;
             }
