@@ -44,6 +44,7 @@ public static class GameSetup
         session.Cpu.Level = settings.CpuLevel;
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(games), renderer);
+        GameTexts.Use(engine, settings.Language);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
 
         // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.

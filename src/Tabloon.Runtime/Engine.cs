@@ -60,6 +60,9 @@ public sealed class Engine
 
     public Services Services { get; }
 
+    /// <summary>The texts of the language in use; the text widget translates what it draws through it.</summary>
+    public Language.Catalogue Catalogue { get; } = new();
+
     public GameClock Time { get; }
 
     public RoutineScheduler Routines { get; }

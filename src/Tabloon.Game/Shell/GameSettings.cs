@@ -6,6 +6,7 @@ using Tabloon.Game.Cpu;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Store;
 
@@ -70,6 +71,9 @@ public sealed record GameSettings
 
     /// <summary>How well the computer plays its seats.</summary>
     public CpuLevel CpuLevel { get; init; } = CpuLevel.Normal;
+
+    /// <summary>The language the game speaks (a code of <see cref="Languages.Shipped"/>); null follows the system's.</summary>
+    public string? Language { get; init; }
 
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
@@ -155,6 +159,7 @@ public sealed record GameSettings
                 "seatpads" => settings with { SeatPads = reader.SeatPads(key, value) },
                 "cpuseats" => settings with { CpuSeats = reader.CpuSeats(key, value, settings.CpuSeats) },
                 "cpulevel" => settings with { CpuLevel = reader.CpuLevel(key, value, settings.CpuLevel) },
+                "language" => settings with { Language = reader.Language(key, value, settings.Language) },
                 _ => settings,
             };
         }
@@ -337,6 +342,12 @@ public sealed record GameSettings
             }
 
             return -1;
+        }
+
+        public string? Language(string key, JsonElement value, string? fallback)
+        {
+            string? code = value.ValueKind == JsonValueKind.String ? Languages.Known(value.GetString()) : null;
+            return code ?? WrongKind(key, "one of " + string.Join(", ", Languages.Shipped.Select(l => "\"" + l.Code + "\"")), fallback);
         }
 
         public bool Flag(string key, JsonElement value, bool fallback) => value.ValueKind switch

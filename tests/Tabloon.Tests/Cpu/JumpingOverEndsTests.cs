@@ -62,7 +62,7 @@ public sealed class JumpingOverEndsTests
         }
 
         Assert.True(caption.GameObject.ActiveSelf);
-        Assert.Equal(ArrowScript.SpeedUpCaption(seen[^1]), caption.Value);
+        Assert.Equal(ArrowScript.SpeedUpCaption(game.Engine.Catalogue, seen[^1]), caption.Value);
     }
 
     // Idle seats, and seats tapping at random, are out inside the first minute: the arrows never speed up.

@@ -4,6 +4,7 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Scenes;
@@ -133,7 +134,7 @@ public static class TanksScene
         GameObject outTag = ui.Group(controls, name + "Out", at: (sx * 899, sy * 365), shown: false);
         outTag.SortingOrder = 5;
         ui.Panel(outTag, "OutPill", at: (0, 0), size: (132, 70), Palette.InkDark.WithAlpha(230), radius: 35);
-        ui.Label(outTag, "OutText", "OUT", at: (0, 0), font: 42, Palette.Ink);
+        ui.Label(outTag, "OutText", Msg.N("OUT"), at: (0, 0), font: 42, Palette.Ink);
         SeatOut seatOut = controls.AddComponent<SeatOut>();
         seatOut.Tank = tank;
         seatOut.Drive = drive;

@@ -104,7 +104,7 @@ public sealed class ArrowScript : GameComponent
                 SpeedUp = MathF.Min(MostSpeedUp, SpeedUp * SpeedUpPerArrow);
                 if (SpeedUpText != null)
                 {
-                    SpeedUpText.Value = SpeedUpCaption(SpeedUp);
+                    SpeedUpText.Value = SpeedUpCaption(Engine.Catalogue, SpeedUp);
                     SpeedUpText.GameObject.SetActive(true);
                 }
             }
@@ -131,9 +131,9 @@ public sealed class ArrowScript : GameComponent
         }
     }
 
-    /// <summary>What the field says while the arrows speed up: "Arrows faster: x1.3".</summary>
-    public static string SpeedUpCaption(float speedUp) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Arrows faster: x{speedUp:0.0}");
+    /// <summary>What the field says while the arrows speed up: "Arrows faster: x1.3", in the game's language.</summary>
+    public static string SpeedUpCaption(Runtime.Language.Catalogue catalogue, float speedUp) =>
+        catalogue.TrFormat("Arrows faster: x{0}", speedUp.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
 
     private void ShowWarning(int n)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
@@ -89,7 +90,7 @@ public sealed class TakeMoneyTable : GameComponent, ITakeMoneyShow
             bool grab = Script.Hand1Sabotage == TakeMoneyScript.GrabPhase;
             if (Prompt != null)
             {
-                Prompt.Value = grab ? "GRAB!" : "WAIT...";
+                Prompt.Value = grab ? Msg.N("GRAB!") : Msg.N("WAIT...");
                 Prompt.Color = grab ? Palette.Coin : Palette.InkSoft;
             }
 
