@@ -16,7 +16,8 @@ using Tabloon.Runtime.Store;
 // Plays seeded matches with computer seats on the headless host and prints, per game: the share of four-seat
 // all-computer matches that reach a winner screen, their median length, each seat's share of wins at Normal,
 // Hard's share of wins one on one against Easy (each seat both ways), and the computer players' cost per frame
-// beside the whole frame's.
+// beside the rest of the frame (the game's update), its time per frame and what it allocates once a match is
+// under way (steady frames).
 //   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks]
 int seeds = 100;
 double maxSeconds = 300;
@@ -99,12 +100,12 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
     string share = string.Join(" / ", wins.Select(w => (100.0 * w / total).ToString("0", CultureInfo.InvariantCulture) + "%"));
     rows[g] = string.Create(
         CultureInfo.InvariantCulture,
-        $"| {name} | {100.0 * ended / seeds:0}% | {median:0.0} s | {share} | {(decided == 0 ? 0 : 100.0 * hardWins / decided):0}% of {decided} | {100.0 * cpuTicks / Math.Max(1, frameTicks):0.0}% | {1e6 * cpuTicks / Stopwatch.Frequency / Math.Max(1, lengthFrames):0.0} us | {(double)steadyBytes / Math.Max(1, steadyFrames):0} B |");
+        $"| {name} | {100.0 * ended / seeds:0}% | {median:0.0} s | {share} | {(decided == 0 ? 0 : 100.0 * hardWins / decided):0}% of {decided} | {100.0 * cpuTicks / Math.Max(1, frameTicks - cpuTicks):0.0}% | {1e6 * cpuTicks / Stopwatch.Frequency / Math.Max(1, lengthFrames):0.0} us | {(double)steadyBytes / Math.Max(1, steadyFrames):0} B |");
 });
 
 Console.WriteLine($"{seeds} seeds a game, at most {maxSeconds} s of game time a match.");
 Console.WriteLine();
-Console.WriteLine("| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green (Normal) | Hard beats Easy, 1 on 1 | CPU cost of a frame | CPU per frame | CPU allocation per steady frame |");
+Console.WriteLine("| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green (Normal) | Hard beats Easy, 1 on 1 | CPU beside the game update | CPU per frame | CPU allocation per steady frame |");
 Console.WriteLine("|---|---|---|---|---|---|---|---|");
 foreach (string row in rows)
 {
