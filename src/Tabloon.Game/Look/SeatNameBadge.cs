@@ -12,6 +12,7 @@ namespace Tabloon.Game.Look;
 public sealed class SeatNameBadge : Component
 {
     private int _version = -1;
+    private System.Numerics.Vector2? _guestAt;
 
     public PlayerColor Seat { get; set; }
 
@@ -49,9 +50,18 @@ public sealed class SeatNameBadge : Component
             guest = guest[..(MaxLength - 1)] + ".";
         }
 
+        bool computer = Engine.Services.TryGet<Cpu.CpuSeats>()?.IsPlaying(Seat) == true;
         if (Control != null)
         {
-            Control.KeysOnly = Engine.Services.TryGet<Cpu.CpuSeats>()?.IsPlaying(Seat) == true;
+            Control.KeysOnly = computer;
+        }
+
+        // On a seat's control the computer's short badge sits where the key cap was, clear of what the game
+        // writes across the control's top (a place, a score); a guest's name takes the whole width.
+        if (GuestLabel != null && Control != null && KeyCap != null)
+        {
+            _guestAt ??= GuestLabel.GameObject.LocalPosition;
+            GuestLabel.GameObject.LocalPosition = computer ? KeyCap.LocalPosition : _guestAt.Value;
         }
 
         KeyCap?.SetActive(guest == null);
