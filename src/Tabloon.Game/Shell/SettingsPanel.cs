@@ -10,7 +10,7 @@ namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// The main menu's settings: a round button that opens a panel with sound on/off, the volume, the graphics
-/// quality, full screen, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
+/// quality, full screen, the controls and the accessibility panels, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
 /// itself, so they take effect from the first frame whether or not the panel is ever opened.
 /// </summary>
 public static class SettingsPanel
@@ -29,6 +29,8 @@ public static class SettingsPanel
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
         Controls.ControlsPanelScript controls = Controls.ControlsPanel.Build(ui, canvas);
         ui.Button(panel, "OpenControlsButton", Msg.N("Controls"), at: (-400, 370), size: (230, 100), Palette.Action, controls.Open, font: 44);
+        AccessPanelScript access = AccessPanel.Build(ui, canvas);
+        ui.IconButton(panel, "OpenAccessButton", Pictures.Access, at: (350, 370), diameter: 100, Palette.Action, access.Open);
 
         OptionsMenuScript options = panel.AddComponent<OptionsMenuScript>();
         // Sound on or off, with the tick showing "on".

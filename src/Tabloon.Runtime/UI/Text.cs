@@ -82,6 +82,7 @@ public sealed class Text : Graphic
             TextAlign.Right => Size.X / 2f,
             _ => 0f,
         };
+        dc.TextPlate(shown, x, 0, FontSize, EffectiveColor(Color), Align);
         if (Shadow is { } s)
         {
             dc.Text(shown, x + (FontSize * 0.04f), -FontSize * 0.05f, FontSize, s, Align);

@@ -122,6 +122,7 @@ public static class TanksScene
         Button drive = ui.SeatButton(controls, ObjectNames.SeatButton(color), color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
         drive.OnPress += driver.MoveForward;
         drive.OnRelease += driver.SpinSomeMore;
+        HoldToggleMark.On(ui, drive, color);
         Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
         shoot.OnPress += fire;
         Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-30, 56), font: 44, Palette.OnSeat(color));

@@ -71,6 +71,7 @@ public static class StoplightScene
             Button hold = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 425), size: (420, 190), caption: "HOLD TO RUN");
             hold.OnPress += player.ButtonDown;
             hold.OnRelease += player.ButtonUp;
+            HoldToggleMark.On(ui, hold, color);
             Image outCard = ui.Panel(canvas, Seats.Name(color) + "Out", at: (sx * 740, sy * 425), size: (420, 190), Palette.Seat(color).Darker(0.6f), radius: 40);
             ui.Picture(outCard.GameObject, "Skull", StoplightLook.Skull, at: (-110, 0), size: (110, 110), Palette.Seat(color));
             ui.Label(outCard.GameObject, "OutText", Msg.N("OUT"), at: (60, 0), font: 72, Palette.Ink.WithAlpha(0.85f));
