@@ -315,6 +315,32 @@ public sealed class TanksCpu : ICpuPlayer
     private int _wayEnd = -1;
     private bool[] _standing = [];
 
+    /// <summary>How many times a wall or brick came or went since the player first looked (bricks shot away).</summary>
+    internal int CoverChanges => _coverChanges;
+
+    /// <summary>Whether every cell's count, kept up as bricks go, is what counting the standing blocks afresh gives.</summary>
+    internal bool CoverMatchesTheWalls()
+    {
+        UpdateCover();
+        for (int i = 0; i < _cover.Length; i++)
+        {
+            int count = 0;
+            for (int b = 0; b < _blocks.Count; b++)
+            {
+                Vector2 half = _halves[b] + new Vector2(TankHalf);
+                Vector2 d = Vector2.Abs(CellAt(i) - _centres[b]);
+                count += _standing[b] && d.X < half.X && d.Y < half.Y ? 1 : 0;
+            }
+
+            if (count != _cover[i] || (count == 0) != Free(CellAt(i)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     // Each cell counts the walls and bricks a tank standing there would touch; a brick shot away takes its
     // count off the few cells round it (and one put back adds it), so the grid never needs working out anew.
     private void UpdateCover()
