@@ -18,7 +18,7 @@ using Tabloon.Runtime.Store;
 // Hard's share of wins one on one against Easy (each seat both ways), and the computer players' cost per frame
 // beside the rest of the frame (the game's update), its time per frame and what it allocates once a match is
 // under way (steady frames).
-//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks]
+//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks] [--jitter 0.6]
 int seeds = 100;
 double maxSeconds = 300;
 string? only = null;
@@ -31,6 +31,11 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     else if (args[i] == "--game")
     {
         only = args[i + 1];
+    }
+    else if (args[i] == "--jitter")
+    {
+        // Frames of uneven length, as in a window on a busy machine: each 1/60 s times 1 +- this share.
+        Match.Jitter = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
     }
     else if (args[i] == "--max-seconds")
     {
@@ -116,6 +121,8 @@ foreach (string row in rows)
 /// <summary>One match from the selection to its winner screen, every seat played by the computer.</summary>
 internal sealed class Match
 {
+    public static double Jitter { get; set; }
+
     public bool Ended { get; private set; }
 
     public PlayerColor? Winner { get; private set; }
@@ -170,14 +177,24 @@ internal sealed class Match
         }
         var match = new Match();
         long start = engine.Time.FrameCount;
+        double startTime = engine.Time.GameTime;
+        var uneven = new Random((int)seed);
         var watch = new Stopwatch();
         // The first seconds (the countdown, the players' first looks) are not steady frames.
         timed.SteadyFrom = 6 * 60;
-        for (int frame = 0; frame < maxSeconds * 60; frame++)
+        for (int frame = 0; Jitter > 0 ? engine.Time.GameTime - startTime < maxSeconds : frame < maxSeconds * 60; frame++)
         {
             timed.Frame = frame;
             watch.Restart();
-            host.RunFrames(1);
+            if (Jitter > 0)
+            {
+                engine.Frame((float)((1.0 + (Jitter * ((2 * uneven.NextDouble()) - 1))) / 60.0));
+            }
+            else
+            {
+                host.RunFrames(1);
+            }
+
             match.FrameTicks += watch.ElapsedTicks;
             foreach (PlayerColor c in Seats.All)
             {
@@ -195,7 +212,7 @@ internal sealed class Match
             }
         }
 
-        match.Seconds = (engine.Time.FrameCount - start) / 60.0;
+        match.Seconds = Jitter > 0 ? engine.Time.GameTime - startTime : (engine.Time.FrameCount - start) / 60.0;
         match.CpuTicks = timed.Ticks;
         match.SteadyBytes = timed.SteadyBytes;
         match.SteadyFrames = Math.Max(0, (engine.Time.FrameCount - start) - timed.SteadyFrom);

@@ -65,6 +65,29 @@ public sealed class JumpingOverEndsTests
         Assert.Equal(ArrowScript.SpeedUpCaption(game.Engine.Catalogue, seen[^1]), caption.Value);
     }
 
+    // In a window frames come unevenly (a slow one holds two physics steps, a quick one none): the computer
+    // reads an arrow's speed over its flight, not from one frame, and plays as carefully as with even frames.
+    [Fact]
+    public void Careful_computer_players_hold_out_past_the_first_minute_with_uneven_frames_too()
+    {
+        var lengths = new List<double>();
+        for (ulong seed = 1; seed <= 9; seed++)
+        {
+            using TestGame game = CpuMatch.Start(SceneIds.JumpingOver, 4, CpuLevel.Hard, seed, [.. Seats.All]);
+            var uneven = new SeededRandom(seed);
+            double start = game.Engine.Time.GameTime;
+            while (game.SceneIndex == SceneIds.JumpingOver && game.Engine.Time.GameTime - start < 300)
+            {
+                game.Engine.Frame(uneven.Range(0.2f, 1.8f) / 60f);
+            }
+
+            lengths.Add(game.Engine.Time.GameTime - start);
+        }
+
+        lengths.Sort();
+        Assert.True(lengths[4] > 60, "median " + lengths[4].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+    }
+
     // Idle seats, and seats tapping at random, are out inside the first minute: the arrows never speed up.
     [Theory]
     [InlineData(0.0)]
