@@ -166,16 +166,7 @@ public sealed class TanksCpu : ICpuPlayer
     }
 
     // How far off this level presses, degrees; now and then a wild miss.
-    private static float AimError(CpuHand hand)
-    {
-        float spread = hand.Level switch { CpuLevel.Easy => 9f, CpuLevel.Hard => 2f, _ => 4.5f };
-        if (hand.Slips(2f))
-        {
-            spread *= 3f;
-        }
-
-        return hand.Random.Range(-spread, spread);
-    }
+    private static float AimError(CpuHand hand) => hand.AimError(9f, 4.5f, 2f);
 
     // The nearest other tank in plain sight, if any.
     private Vector2? SightedEnemy(Vector2 me)
