@@ -54,7 +54,7 @@ public sealed class CpuDemo : IEngineSystem
         float dt = _engine.Time.UnscaledDeltaTime;
         if (!Running)
         {
-            _idle = touched || _engine.SceneIndex != SceneIds.MainMenu || _engine.IsQuitting ? 0f : _idle + dt;
+            _idle = touched || _engine.SceneIndex != SceneIds.MainMenu || _engine.IsQuitting || AGuestIsIn() ? 0f : _idle + dt;
             if (_idle >= IdleSeconds)
             {
                 Start();
@@ -136,6 +136,20 @@ public sealed class CpuDemo : IEngineSystem
         {
             _engine.LoadScene(SceneIds.MainMenu);
         }
+    }
+
+    // Guests online are waiting for a match of their own: no demo takes their seats.
+    private bool AGuestIsIn()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if (_engine.SeatInput.IsRemote(i))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool IsWinnerScreen(int scene)

@@ -80,6 +80,15 @@ public sealed class CpuDemoTests
     }
 
     [Fact]
+    public void No_demo_starts_while_a_guest_is_in_online()
+    {
+        using TestGame game = TestGame.Start(seed: 2);
+        game.Engine.SeatInput.SetRemote((int)PlayerColor.Red, true, "Sam");
+        game.RunSeconds(CpuDemo.IdleSeconds + 5);
+        Assert.Equal(SceneIds.MainMenu, game.SceneIndex);
+    }
+
+    [Fact]
     public void A_touch_within_the_minute_keeps_the_menu_and_starts_the_wait_again()
     {
         using TestGame game = TestGame.Start(seed: 2);
