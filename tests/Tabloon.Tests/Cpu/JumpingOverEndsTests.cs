@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Tabloon.Game.Common;
 using Tabloon.Game.Cpu;
 using Tabloon.Game.Games.Tap.JumpingOver;
@@ -21,17 +20,7 @@ public sealed class JumpingOverEndsTests
     [InlineData(CpuLevel.Hard)]
     public void Four_computer_players_always_reach_a_winner(CpuLevel level)
     {
-        var unfinished = new ConcurrentBag<int>();
-        Parallel.For(1, 101, new ParallelOptions { MaxDegreeOfParallelism = 6 }, seed =>
-        {
-            using TestGame game = CpuMatch.Start(SceneIds.JumpingOver, 4, level, (ulong)seed, Seats.All);
-            if (CpuMatch.RunToWinner(game, 300) == null)
-            {
-                unfinished.Add(seed);
-            }
-        });
-
-        Assert.Empty(unfinished);
+        Assert.Empty(CpuMatch.Unfinished(SceneIds.JumpingOver, level, 100));
     }
 
     [Fact]
