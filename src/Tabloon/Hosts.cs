@@ -127,7 +127,8 @@ public static class WindowHost
                 loaded.Draw(renderer, frameSeconds);
                 pads.AfterFrame(renderer, frameSeconds);
                 OnlineHosting.DrawStatus(online, renderer);
-                window.EndFrame();
+                renderer.FinishFrame();
+            window.EndFrame();
             }
 
             online?.Dispose();

@@ -35,10 +35,67 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int _circleSegments = RenderQuality.High.CircleSegments;
     private bool _disposed;
 
+    // Shapes drawn with a shader that takes the vertex colour alone, where raylib's own samples its blank
+    // texture at every pixel: on a software renderer that sampling is half of what a filled pixel costs.
+    // Text needs the texture, so the renderer switches between the two as a frame goes from shapes to text.
+    private const string PlainShapeShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private Shader _plainShapes;
+    private bool _shapesActive;
+
     /// <param name="atlas">The font being rasterised; null rasterises it here, on first use.</param>
     public RaylibRenderer(Task<FontAtlas?>? atlas = null)
     {
         _atlas = atlas ?? Task.FromResult(FontAtlas.Load());
+    }
+
+    /// <summary>
+    /// Whether shapes are drawn with a shader of their own that samples no texture (software renderers,
+    /// where it halves a filled pixel's cost; a graphics card samples for free, so it keeps raylib's one).
+    /// Set once the window is open.
+    /// </summary>
+    public bool PlainShapes
+    {
+        get => _plainShapes.Id != 0;
+        set
+        {
+            FinishFrame();
+            if (value && _plainShapes.Id == 0 && Raylib.IsWindowReady())
+            {
+                _plainShapes = Raylib.LoadShaderFromMemory(null, PlainShapeShader);
+                if (!Raylib.IsShaderValid(_plainShapes))
+                {
+                    _plainShapes = default;
+                }
+            }
+            else if (!value && _plainShapes.Id != 0)
+            {
+                Raylib.UnloadShader(_plainShapes);
+                _plainShapes = default;
+            }
+        }
+    }
+
+    /// <summary>Shapes of at least this many pixels switch to the plain shader (smaller ones keep the shader that is on).</summary>
+    public float PlainShapeMinPixels { get; set; } = 40000f;
+
+    /// <summary>How many times shapes have switched to the plain shader, for the benchmarks.</summary>
+    public long ShaderSwitches { get; private set; }
+
+    /// <summary>Leaves raylib's state as it was before the frame (its own shader); call before the frame ends.</summary>
+    public void FinishFrame()
+    {
+        if (_shapesActive)
+        {
+            Raylib.EndShaderMode();
+            _shapesActive = false;
+        }
     }
 
     /// <summary>The font file in use; null when raylib's built-in pixel font is the fallback.</summary>
@@ -74,6 +131,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        Shapes(rect.Width * rect.Height);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
     }
 
@@ -84,6 +142,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        Shapes(rect.Width * rect.Height);
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || shorter <= 1f)
         {
@@ -109,6 +168,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int y = (int)MathF.Floor(rect.Y);
         int w = (int)MathF.Ceiling(rect.X + rect.Width) - x;
         int h = (int)MathF.Ceiling(rect.Y + rect.Height) - y;
+        Shapes(w * h);
         Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(top), ToRl(bottom));
     }
 
@@ -119,6 +179,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        Shapes(3.2f * radius * radius);
         Raylib.DrawCircleSector(center, radius, 0f, 360f, Tessellation.FullCircle(radius, _circleSegments), ToRl(color));
     }
 
@@ -155,6 +216,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // raylib measures angles as cos/sin in window space, where y points down: clockwise from +x, as we do.
         int segments = Tessellation.Arc(outerRadius, sweep, _circleSegments);
         innerRadius = MathF.Max(0f, innerRadius);
+        Shapes(3.2f * ((outerRadius * outerRadius) - (innerRadius * innerRadius)));
         Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
     }
 
@@ -198,6 +260,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
+        Shapes(MathF.Abs(twiceArea) / 2f);
         fixed (Vector2* p = _polygon)
         {
             Raylib.DrawTriangleFan(p, n, ToRl(color));
@@ -211,6 +274,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        Shapes(Vector2.Distance(from, to) * thickness);
         Raylib.DrawLineEx(from, to, thickness, ToRl(color));
     }
 
@@ -240,6 +304,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             // The pivot is where the origin sits inside the text box; raylib rotates clockwise about it on screen.
             var pivot = new Vector2(pivotX, measured.Y / 2f);
+            FinishFrame();
             Raylib.DrawTextPro(_font, (sbyte*)utf8, origin, pivot, rotationDegrees, size, spacing, ToRl(color));
         }
     }
@@ -306,6 +371,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         _disposed = true;
+        if (Raylib.IsWindowReady())
+        {
+            PlainShapes = false;
+        }
+
         if (_ownsFont && Raylib.IsWindowReady())
         {
             Raylib.UnloadFont(_font);
@@ -313,6 +383,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else if (!_fontReady && _atlas.IsCompletedSuccessfully)
         {
             _atlas.Result?.Discard();
+        }
+    }
+
+    // A large shape switches to the plain shader; smaller ones keep whichever shader is on, since each
+    // switch ends raylib's batch, and the pixels that count are the large shapes' anyway.
+    private void Shapes(float pixels)
+    {
+        if (!_shapesActive && _plainShapes.Id != 0 && pixels >= PlainShapeMinPixels)
+        {
+            Raylib.BeginShaderMode(_plainShapes);
+            _shapesActive = true;
+            ShaderSwitches++;
         }
     }
 
@@ -346,6 +428,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_ownsFont && _font.Texture.Id != 0)
         {
             return;
+        }
+
+        if (!_fontReady && Raylib.IsWindowReady())
+        {
+            PlainShapes = GraphicsStart.IsSoftware(GraphicsStart.CurrentRenderer());
         }
 
         FontAtlas? atlas = _atlas.Result;
