@@ -128,6 +128,11 @@ public sealed class FrameRecorder : IRenderer
 
     public Vector2 MeasureText(string text, float size) => _inner.MeasureText(text, size);
 
+    // The bare window draws every call, so layers are passed on and not recorded.
+    public void BeginLayer() => _inner.BeginLayer();
+
+    public void EndLayer() => _inner.EndLayer();
+
     public void PushClip(RectF rect)
     {
         Add(new DrawCall { Kind = DrawKind.PushClip, Rect = rect });

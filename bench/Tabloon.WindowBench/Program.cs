@@ -58,7 +58,7 @@ using (var window = new RaylibWindow(quality))
     Console.WriteLine($"Frames per second uncapped, {rendererName}, multisampling {(window.Multisampled ? "4x" : "off")}, {RaylibWindow.DefaultWidth}x{RaylibWindow.DefaultHeight}");
     Console.WriteLine("Frame times in ms, median and 99th percentile; main = the game's own frame (update and building the draw calls), before raylib's end of frame");
     Console.WriteLine("cpu = processor time of the whole process per frame, the renderer's threads included: the work a frame costs, whatever else the machine runs");
-    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8} {"screens",7} {"text",5} {"switch",5}");
+    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8} {"screens",7} {"text",5} {"switch",5} {"kept",5} {"redrawn",5}");
     using var renderer = new RaylibRenderer();
     renderer.OpenFont();
 
@@ -68,6 +68,8 @@ using (var window = new RaylibWindow(quality))
         renderer.PlainShapes = false;
     }
 
+    // --no-layers: every layer drawn call by call, as before layers were kept.
+    renderer.CachesLayers = !args.Contains("--no-layers");
     string? plainMin = args.SkipWhile(a => a != "--plain-min").Skip(1).FirstOrDefault();
     if (plainMin != null)
     {
@@ -110,6 +112,8 @@ using (var window = new RaylibWindow(quality))
         var cpu = new double[2];
         int calls = 0;
         long switchesBefore = renderer.ShaderSwitches;
+        long reusedBefore = renderer.LayersReused;
+        long renderedBefore = renderer.LayersRendered;
         recorder.ResetPixels();
         for (int round = 0; round < 4; round++)
         {
@@ -153,7 +157,7 @@ using (var window = new RaylibWindow(quality))
         string left = game.SceneIndex != scene ? "  (the scene ended while measured)" : string.Empty;
         Console.WriteLine($"{name,-20} {calls,6} {1000 / gameMs,8:0} {1000 / bareMs,8:0} {Percentile(gameTimes, 0.5),8:0.00} {Percentile(gameTimes, 0.99),8:0.00} " +
             $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x " +
-            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00} {recorder.ScreensFilled,7:0.00} {recorder.TextShare,5:P0} {(renderer.ShaderSwitches - switchesBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0}{left}");
+            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00} {recorder.ScreensFilled,7:0.00} {recorder.TextShare,5:P0} {(renderer.ShaderSwitches - switchesBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0} {(renderer.LayersReused - reusedBefore) / (double)gameTimes.Count,5:0.0} {(renderer.LayersRendered - renderedBefore) / (double)gameTimes.Count,5:0.00}{left}");
         game.Quit();
     }
 

@@ -49,6 +49,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Shader _plainShapes;
     private bool _shapesActive;
 
+    // Layers (IRenderer.BeginLayer): their calls are kept while they come, then drawn, or shown from a
+    // texture that holds their picture while they stay the same. The calls go on to guests unchanged.
+    private const int MaxLayers = 4;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+    private readonly FrameTap _layerCalls = new(new NullRenderer()) { RecordsAlways = true };
+    private readonly LayerSlot[] _layerSlots = [new(), new(), new(), new()];
+    private readonly RenderTexture2D[] _layerTargets = new RenderTexture2D[MaxLayers];
+    private bool _recording;
+    private int _layerDepth;
+    private int _layerIndex;
+
     /// <param name="atlas">The font being rasterised; null rasterises it here, on first use.</param>
     public RaylibRenderer(Task<FontAtlas?>? atlas = null)
     {
@@ -65,7 +79,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         get => _plainShapes.Id != 0;
         set
         {
-            FinishFrame();
+            PlainShapesOff();
             if (value && _plainShapes.Id == 0 && Raylib.IsWindowReady())
             {
                 _plainShapes = Raylib.LoadShaderFromMemory(null, PlainShapeShader);
@@ -82,6 +96,151 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>Whether layers that stay the same are shown from a kept picture (the benchmarks switch it off to compare).</summary>
+    public bool CachesLayers { get; set; } = true;
+
+    /// <summary>Layers shown from their kept picture, and layers drawn into it, for the benchmarks.</summary>
+    public long LayersReused { get; private set; }
+
+    public long LayersRendered { get; private set; }
+
+    public void BeginLayer()
+    {
+        if (_layerDepth++ > 0 || !CachesLayers || !Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        _recording = true;
+        _layerCalls.BeginFrame();
+        _layerCalls.Frame.ScreenSize = ScreenSize;
+    }
+
+    public void EndLayer()
+    {
+        if (_layerDepth == 0 || --_layerDepth > 0 || !_recording)
+        {
+            return;
+        }
+
+        _recording = false;
+        DrawList calls = _layerCalls.Frame;
+        int index = _layerIndex++;
+        if (index >= MaxLayers)
+        {
+            calls.Replay(this);
+            return;
+        }
+
+        LayerExtent extent = LayerExtent.Of(calls, this);
+        LayerSlot slot = _layerSlots[index];
+        LayerUse use = slot.Next(calls, _circleSegments, extent.WorthKeeping(calls.Count));
+        if (use == LayerUse.Reuse && !TargetFits(_layerTargets[index]))
+        {
+            slot.Forget();
+            use = slot.Next(calls, _circleSegments, worthKeeping: true);
+        }
+
+        if (use == LayerUse.Draw)
+        {
+            calls.Replay(this);
+            return;
+        }
+
+        // What comes before the base (a shade over the whole screen) is drawn as it comes.
+        calls.Replay(this, 0, extent.Base);
+        if (use == LayerUse.Render && !RenderLayer(index, calls, extent.Base))
+        {
+            slot.Forget();
+            use = LayerUse.Draw;
+        }
+
+        if (use == LayerUse.Draw)
+        {
+            calls.Replay(this, from: extent.Base, to: calls.Count);
+            return;
+        }
+
+        if (use == LayerUse.Reuse)
+        {
+            LayersReused++;
+        }
+
+        ShowLayer(_layerTargets[index], extent.Bounds);
+    }
+
+    private bool TargetFits(RenderTexture2D target) =>
+        target.Id != 0 && target.Texture.Width == Raylib.GetScreenWidth() && target.Texture.Height == Raylib.GetScreenHeight();
+
+    // Draws the layer's calls into its texture. Colours build up premultiplied by their cover there, so the
+    // picture lays over the frame as the calls themselves would have, transparent parts included.
+    private bool RenderLayer(int index, DrawList calls, int from)
+    {
+        ref RenderTexture2D target = ref _layerTargets[index];
+        if (!TargetFits(target))
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (target.Id == 0)
+            {
+                return false;
+            }
+
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        }
+
+        PlainShapesOff();
+        int clips = _clipDepth;
+        if (clips > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _clipDepth = 0;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        calls.Replay(this, from, calls.Count);
+        PlainShapesOff();
+        while (_clipDepth > 0)
+        {
+            PopClip();
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _clipDepth = clips;
+        if (clips > 0)
+        {
+            ApplyClip(_clips[Math.Min(clips, MaxClipDepth) - 1]);
+        }
+
+        LayersRendered++;
+        return true;
+    }
+
+    // Lays a kept picture over the frame with raylib's usual shader and blending: the picture is opaque
+    // where it draws and clear around its base. (Any change of shader or blending for this one quad made
+    // the software renderer wait for the whole frame to rasterise first, some 13 ms a frame.)
+    private void ShowLayer(RenderTexture2D target, RectF bounds)
+    {
+        if (bounds.Width <= 0f || bounds.Height <= 0f)
+        {
+            return;
+        }
+
+        PlainShapesOff();
+
+        // A render texture's rows run from the bottom up: read the bounds' rows upside down.
+        var source = new Rectangle(bounds.X, target.Texture.Height - bounds.Y - bounds.Height, bounds.Width, -bounds.Height);
+        Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+    }
+
     /// <summary>Shapes of at least this many pixels switch to the plain shader (smaller ones keep the shader that is on).</summary>
     public float PlainShapeMinPixels { get; set; } = 40000f;
 
@@ -90,6 +249,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Leaves raylib's state as it was before the frame (its own shader); call before the frame ends.</summary>
     public void FinishFrame()
+    {
+        if (_layerDepth == 0)
+        {
+            _layerIndex = 0;
+        }
+
+        PlainShapesOff();
+    }
+
+    private void PlainShapesOff()
     {
         if (_shapesActive)
         {
@@ -121,11 +290,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Clear(TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.Clear(color);
+            return;
+        }
+
+        // A new frame: its layers count from the first again.
+        _layerIndex = 0;
+        _layerDepth = 0;
         Raylib.ClearBackground(ToRl(color));
     }
 
     public void FillRect(RectF rect, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillRect(rect, color);
+            return;
+        }
+
         if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
         {
             return;
@@ -137,6 +321,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillRoundedRect(RectF rect, float radius, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillRoundedRect(rect, radius, color);
+            return;
+        }
+
         if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
         {
             return;
@@ -158,6 +348,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillGradientRect(RectF rect, TColor top, TColor bottom)
     {
+        if (_recording)
+        {
+            _layerCalls.FillGradientRect(rect, top, bottom);
+            return;
+        }
+
         if (rect.Width <= 0f || rect.Height <= 0f || (top.A == 0 && bottom.A == 0))
         {
             return;
@@ -174,6 +370,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillCircle(Vector2 center, float radius, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillCircle(center, radius, color);
+            return;
+        }
+
         if (radius <= 0f || color.A == 0)
         {
             return;
@@ -185,6 +387,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillRing(center, innerRadius, outerRadius, startDegrees, endDegrees, color);
+            return;
+        }
+
         if (color.A == 0)
         {
             return;
@@ -222,6 +430,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillPolygon(points, color);
+            return;
+        }
+
         int n = points.Length;
         if (n < 3 || color.A == 0)
         {
@@ -269,6 +483,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.DrawLine(from, to, thickness, color);
+            return;
+        }
+
         if (thickness <= 0f || color.A == 0)
         {
             return;
@@ -280,6 +500,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(string text, Vector2 origin, float size, TColor color, TextAlign align, float rotationDegrees)
     {
+        if (_recording)
+        {
+            _layerCalls.DrawText(text, origin, size, color, align, rotationDegrees);
+            return;
+        }
+
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0)
         {
             return;
@@ -304,7 +530,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             // The pivot is where the origin sits inside the text box; raylib rotates clockwise about it on screen.
             var pivot = new Vector2(pivotX, measured.Y / 2f);
-            FinishFrame();
+            PlainShapesOff();
             Raylib.DrawTextPro(_font, (sbyte*)utf8, origin, pivot, rotationDegrees, size, spacing, ToRl(color));
         }
     }
@@ -330,6 +556,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF rect)
     {
+        if (_recording)
+        {
+            _layerCalls.PushClip(rect);
+            return;
+        }
+
         RectF clip = rect;
         if (_clipDepth > 0)
         {
@@ -347,6 +579,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
+        if (_recording)
+        {
+            _layerCalls.PopClip();
+            return;
+        }
+
         if (_clipDepth == 0)
         {
             return;
@@ -374,6 +612,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (Raylib.IsWindowReady())
         {
             PlainShapes = false;
+            foreach (RenderTexture2D target in _layerTargets)
+            {
+                if (target.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(target);
+                }
+            }
         }
 
         if (_ownsFont && Raylib.IsWindowReady())

@@ -30,6 +30,9 @@ public static class SelectionScene
         GameCatalog catalog = GameCatalog.Of(engine);
         IReadOnlyList<GameInfo> list = catalog.Games;
         GameObject games = ui.Group(canvas, "PickGameSection");
+
+        // The grid of games stays put until a card is pressed: drawn once, then kept.
+        games.CachedLayer = true;
         ui.Label(games, "Heading", "Pick a game", at: (0, 440), font: 84);
         GridLayout grid = GridLayout.Fit(list.Count + 2, centre: (0, -40), area: (1760, 780), cell: (320, 240), gap: (40, 30));
         for (int i = 0; i < list.Count; i++)
