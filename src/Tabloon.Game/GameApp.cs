@@ -90,6 +90,7 @@ public sealed class GameApp : IDisposable
             Log = log,
             Quality = new DesktopGraphicsQuality(applyQuality),
             Platform = new DesktopPlatformInfo(),
+            SystemLanguage = new DesktopSystemLanguage(),
         };
         services.Add(new SettingsFile(settingsPath, log));
         var engine = GameSetup.CreateEngine(services, settings, renderer);

@@ -42,9 +42,20 @@ public static class GameSetup
         }
 
         session.Cpu.Level = settings.CpuLevel;
+        session.Access.ReducedMotion = settings.ReducedMotion;
+        session.Access.HighContrast = settings.HighContrast;
+        foreach (PlayerColor seat in settings.HoldToggleSeats)
+        {
+            session.Access.SetHoldToggle(seat, true);
+        }
+
+        // Every moving effect, the engine's own transitions too, asks this one switch.
+        services.Add(session.Access.Motion);
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(games), renderer);
+        GameTexts.Use(engine, settings.Language);
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
+        engine.Contrast = new HighContrastLook(session.Access);
 
         // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
         SeatControls controls = session.SeatControls;

@@ -58,10 +58,24 @@ public sealed class Engine
         Time = new GameClock();
         Routines = new RoutineScheduler(Time);
         Ui = new UiSystem(this);
+        Motion = services.TryGet<Motion>() ?? new Motion();
         Viewport.Update(renderer.ScreenSize);
     }
 
+    /// <summary>How much the screen may move (the player's reduced-motion choice); every moving effect asks it.</summary>
+    public Motion Motion { get; }
+
+    /// <summary>The high-contrast look every shape and text is drawn through (null: none).</summary>
+    public IContrastLook? Contrast
+    {
+        get => _dc.Contrast;
+        set => _dc.Contrast = value;
+    }
+
     public Services Services { get; }
+
+    /// <summary>The texts of the language in use; the text widget translates what it draws through it.</summary>
+    public Language.Catalogue Catalogue { get; } = new();
 
     public GameClock Time { get; }
 
@@ -877,7 +891,8 @@ public sealed class Engine
         Ui.Focus.Draw(_dc);
 
         // A short fade-in after every scene change, so screens never cut hard from one to the next.
-        float fade = 1f - (float)((Time.RealTime - _sceneShownAt) / SceneFadeSeconds);
+        // With reduced motion the new screen simply cuts in.
+        float fade = 1f - Motion.Transition(Time.RealTime - _sceneShownAt, SceneFadeSeconds);
         if (fade > 0f && SceneLoads > 1)
         {
             _tap.FillRect(Viewport.Area, Camera.Background.Darker(0.35f).WithAlpha(Math.Min(1f, fade)));
@@ -945,7 +960,7 @@ public sealed class Engine
 
         if (b != null && AppearGrace.Holds(go) is { } grace)
         {
-            opacity *= 0.15f + (0.85f * grace.Progress);
+            opacity *= 0.15f + (0.85f * (Motion.Reduced ? 1f : grace.Progress));
         }
 
         _dc.Opacity = opacity;

@@ -32,6 +32,9 @@ public sealed class Services
 
     public required IPlatformInfo Platform { get; init; }
 
+    /// <summary>The system's language, which the game's language follows until the player picks one.</summary>
+    public ISystemLanguage SystemLanguage { get; init; } = new FixedSystemLanguage();
+
     /// <summary>The advertising platform; set after the engine exists, since its events go through the engine.</summary>
     public IAdService? Ads { get; set; }
 

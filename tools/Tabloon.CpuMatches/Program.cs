@@ -48,6 +48,12 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     ("Pong", SceneIds.Pong, 4),
     ("Tanks", SceneIds.TanksEntry, 4),
     ("Color Tiles", SceneIds.ColorTiles, 4),
+    ("Shooting", SceneIds.Shooting, 4),
+    ("Ball Run: Meadow", SceneIds.BallRunCourse1, 4),
+    ("Ball Run: Canyon", SceneIds.BallRunCourse2, 4),
+    ("Ball Run: Skyway", SceneIds.BallRunCourse3, 4),
+    ("Ball Out", SceneIds.BallOut, 4),
+    ("Car Ball", SceneIds.CarBall, 4),
 ];
 if (only != null)
 {
@@ -153,12 +159,20 @@ internal sealed class Match
         var host = new GameHost(engine);
         engine.Boot(SceneIds.MainMenu);
         host.RunFrames(2);
-        host.Click("PlayButton").Click("PickGameVoid:" + scene).Click("PickNumberOfPlayers:" + players);
+        // Ball Run's three courses are picked on the selection's map row, like the tank arenas; Car Ball's
+        // counts are its own two-or-four row.
+        bool course = scene is SceneIds.BallRunCourse1 or SceneIds.BallRunCourse2 or SceneIds.BallRunCourse3;
+        host.Click("PlayButton").Click("PickGameVoid:" + (course ? SceneIds.BallRunCourse1 : scene)).Click((scene == SceneIds.CarBall ? "NumberOfPlayers24." : "") + "PickNumberOfPlayers:" + players);
         if (scene == SceneIds.TanksEntry)
         {
             // The two tank arenas take turns over the seeds.
             host.Click("PickMapNumber:" + (seed % 2 == 0 ? SceneIds.TanksArena1 : SceneIds.TanksArena2));
         }
+        else if (course)
+        {
+            host.Click("PickMapNumber:" + scene);
+        }
+
         var match = new Match();
         long start = engine.Time.FrameCount;
         var watch = new Stopwatch();

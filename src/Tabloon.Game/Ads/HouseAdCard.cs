@@ -1,5 +1,6 @@
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Ads;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -17,7 +18,7 @@ public static class HouseAdCard
         Ui.ShadeOn(o, promotion.Tint.Darker(0.55f));
         Text tagText = ui.Label(o, "AdvertTag", tag, at: (0, 400), font: 44, Palette.InkSoft);
         ui.Panel(o, "AdBadge", at: (-840, 470), size: (110, 60), Palette.Ink.WithAlpha(40), radius: 14);
-        ui.Label(o, "AdBadgeText", "AD", at: (-840, 470), font: 36, Palette.InkSoft);
+        ui.Label(o, "AdBadgeText", Msg.N("AD"), at: (-840, 470), font: 36, Palette.InkSoft);
         ui.Picture(o, "Halo", Pictures.Circle, at: (0, 130), size: (420, 420), promotion.Tint.WithAlpha(120));
         ui.Picture(o, "Icon", promotion.Icon, at: (0, 130), size: (300, 300), Palette.Ink);
         ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink);
@@ -92,7 +93,7 @@ public sealed class HouseAdTimer : GameComponent
 
             if (Tag != null)
             {
-                Tag.Value = "REWARD EARNED!";
+                Tag.Value = Msg.N("REWARD EARNED!");
                 Tag.Color = Palette.Coin;
             }
 
@@ -121,11 +122,11 @@ public static class HouseBannerStrip
         strip.BlocksPointer = true;
         GameObject s = strip.GameObject;
         ui.Panel(s, "AdBadge", at: (-500, 0), size: (70, 44), Palette.Ink.WithAlpha(50), radius: 10);
-        ui.Label(s, "AdBadgeText", "AD", at: (-500, 0), font: 28, Palette.Ink);
+        ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink);
         ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
         ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
         ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380);
         ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560);
-        ui.Label(s, "Maker", "A TABLOON GAME", at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270);
+        ui.Label(s, "Maker", Msg.N("A TABLOON GAME"), at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270);
     }
 }

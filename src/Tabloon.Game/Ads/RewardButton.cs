@@ -1,5 +1,6 @@
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -20,7 +21,7 @@ public static class RewardButton
         ui.Picture(ready, "PlayMark", RewardPictures.PlayMark, at: (-122, 0), size: (40, 40), Palette.Ink);
         ui.Label(ready, "Amount", "+350", at: (35, 16), font: 48, Palette.Coin);
         bool adverts = ui.Engine.Services.TryGet<AdvertChoice>()?.Enabled ?? ui.Engine.Services.Get<GameSettings>().AdvertsEnabled;
-        ui.Label(ready, "Watch", adverts ? "Watch an advert" : "Free coins", at: (35, -28), font: 28, Palette.InkSoft);
+        ui.Label(ready, "Watch", adverts ? Msg.N("Watch an advert") : Msg.N("Free coins"), at: (35, -28), font: 28, Palette.InkSoft);
 
         GameObject notReady = ui.Group(b, "rewardAdNotReady", shown: false);
         ui.Picture(notReady, "Coin", Pictures.Coin, at: (-125, 0), size: (70, 70), Palette.Coin.WithAlpha(120));
@@ -31,9 +32,9 @@ public static class RewardButton
         popup.SortingOrder = 700;
         ui.Shade(popup, "Shade", Palette.Shade);
         ui.Panel(popup, "Card", at: (0, 0), size: (900, 440), Palette.Panel, radius: 44);
-        ui.Label(popup, "Heading", "No internet connection", at: (0, 110), font: 68);
-        ui.Label(popup, "Line", "Connect to the internet to watch an advert for coins.", at: (0, 10), font: 38, Palette.InkSoft);
-        ui.Button(popup, "CloseNoInternet", "OK", at: (0, -120), size: (320, 110), Palette.Action, entry.CloseNoInternet);
+        ui.Label(popup, "Heading", Msg.N("No internet connection"), at: (0, 110), font: 68);
+        ui.Label(popup, "Line", Msg.N("Connect to the internet to watch an advert for coins."), at: (0, 10), font: 38, Palette.InkSoft);
+        ui.Button(popup, "CloseNoInternet", Msg.N("OK"), at: (0, -120), size: (320, 110), Palette.Action, entry.CloseNoInternet);
         entry.internetNotWorkingPopUp = popup;
         return button;
     }

@@ -1,6 +1,7 @@
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -22,9 +23,9 @@ public static class RewardedAdScene
         ui.Panel(canvas, "RewardCard", at: (0, 0), size: (1400, 640), Palette.Panel, radius: 48);
         ui.Picture(canvas, "CoinHalo", Pictures.Circle, at: (0, 170), size: (230, 230), Palette.Coin.WithAlpha(60));
         ui.Picture(canvas, "Coin", Pictures.Coin, at: (0, 170), size: (170, 170), Palette.Coin);
-        ui.Label(canvas, "Heading", "+350 coins", at: (0, 10), font: 96, Palette.Coin);
-        reward.StatusText = ui.Label(canvas, "RewardStatus", "Getting your advert ready...", at: (0, -90), font: 46, Palette.InkSoft, width: 1240);
-        ui.Button(canvas, "okReceivedButton", "OK", at: (0, -220), size: (420, 120), Palette.Green, reward.okReceivedButton, font: 56);
+        ui.Label(canvas, "Heading", Msg.N("+350 coins"), at: (0, 10), font: 96, Palette.Coin);
+        reward.StatusText = ui.Label(canvas, "RewardStatus", Msg.N("Getting your advert ready..."), at: (0, -90), font: 46, Palette.InkSoft, width: 1240);
+        ui.Button(canvas, "okReceivedButton", Msg.N("OK"), at: (0, -220), size: (420, 120), Palette.Green, reward.okReceivedButton, font: 56);
 
         EscapeKey esc = canvas.AddComponent<EscapeKey>();
         esc.OnEscape = reward.okReceivedButton;

@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -39,7 +40,7 @@ public sealed class CpuChips : GameComponent
         }
 
         Button level = ui.Button(section, prefix + "CpuLevel", "", at: (x + 60f, y), size: (340, 96), Palette.NightDeep, () => ui.Engine.Session.Cpu.Level = Next(ui.Engine.Session.Cpu.Level));
-        chips.LevelCaption = ui.Label(level.GameObject, "Level", "CPU: NORMAL", at: (0, 0), font: 40, Palette.Ink);
+        chips.LevelCaption = ui.Label(level.GameObject, "Level", Msg.N("CPU: NORMAL"), at: (0, 0), font: 40, Palette.Ink);
         return chips;
     }
 
@@ -78,7 +79,7 @@ public sealed class CpuChips : GameComponent
 
         if (LevelCaption != null)
         {
-            LevelCaption.Value = "CPU: " + CpuChoice.Name(choice.Level).ToUpperInvariant();
+            LevelCaption.Value = Msg.N("CPU: ") + CpuChoice.Name(choice.Level).ToUpperInvariant();
         }
     }
 }

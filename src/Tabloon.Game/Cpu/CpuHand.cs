@@ -71,6 +71,18 @@ public sealed class CpuHand
     /// <summary>True with this level's mistake rate (times <paramref name="scale"/>).</summary>
     public bool Slips(float scale = 1f) => Random.Range(0f, 1f) < Skill.MistakeRate * scale;
 
+    /// <summary>How far off this level aims: within its spread (by level), now and then a wild miss three times as far.</summary>
+    public float AimError(float easy, float normal, float hard)
+    {
+        float spread = Level switch { CpuLevel.Easy => easy, CpuLevel.Hard => hard, _ => normal };
+        if (Slips(2f))
+        {
+            spread *= 3f;
+        }
+
+        return Random.Range(-spread, spread);
+    }
+
     internal void ReleaseDueTaps()
     {
         for (int i = 0; i < 2; i++)

@@ -1,5 +1,9 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.BallOut;
+using Tabloon.Game.Games.Arena.BallRun;
+using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
+using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
 using Tabloon.Game.Games.Tap.BoatTap;
 using Tabloon.Game.Games.Tap.JumpingOver;
@@ -25,7 +29,13 @@ public static class CpuPlayers
         SceneIds.Memory => new MemoryCpu(),
         SceneIds.Pong => new PongCpu(),
         SceneIds.ColorTiles => new ColorTilesCpu(),
+        SceneIds.Shooting => new ShootingCpu(),
+        SceneIds.BallRunCourse1 => new BallRunCpu(BallRunCourses.Meadow),
+        SceneIds.BallRunCourse2 => new BallRunCpu(BallRunCourses.Canyon),
+        SceneIds.BallRunCourse3 => new BallRunCpu(BallRunCourses.Skyway),
         SceneIds.TanksArena1 or SceneIds.TanksArena2 => new TanksCpu(),
+        SceneIds.BallOut => new BallOutCpu(),
+        SceneIds.CarBall => new CarBallCpu(),
         _ => null,
     };
 }

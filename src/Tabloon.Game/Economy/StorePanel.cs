@@ -2,6 +2,7 @@ using System.Globalization;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -31,11 +32,11 @@ public static class StorePanel
 
         Button open = ui.Button(canvas, "OpenStoreButton", "", at: (buttonX, buttonY), size: (360, 110), Palette.Accent, script.OpenStoreButton);
         ui.Picture(open.GameObject, "Bag", SkinPictures.ShopBag, at: (-110, 0), size: (72, 72), Palette.Ink);
-        ui.Label(open.GameObject, "Label", "Store", at: (30, 0), font: 56, Palette.Ink);
+        ui.Label(open.GameObject, "Label", Msg.N("Store"), at: (30, 0), font: 56, Palette.Ink);
 
         ui.Shade(panel, "StoreShade", Palette.Shade);
         ui.Panel(panel, "StoreCard", at: (0, -10), size: (1500, 960), Palette.Night, radius: 48);
-        Text title = ui.Label(panel, "StoreTitle", "SKIN STORE", at: (-440, 400), font: 84, Palette.Ink);
+        Text title = ui.Label(panel, "StoreTitle", Msg.N("SKIN STORE"), at: (-440, 400), font: 84, Palette.Ink);
         title.Shadow = Palette.Accent.WithAlpha(140);
 
         Image purse = ui.Panel(panel, "StorePurse", at: (330, 400), size: (340, 100), Palette.NightDeep, radius: 50);
@@ -61,9 +62,9 @@ public static class StorePanel
         ui.Shade(refused, "InsufficientFundsShade", Palette.Shade);
         ui.Panel(refused, "InsufficientFundsCard", at: (0, 0), size: (820, 480), Palette.Panel, radius: 44);
         ui.Picture(refused, "CoinIcon", Pictures.Coin, at: (0, 140), size: (110, 110), Palette.Coin);
-        ui.Label(refused, "InsufficientFundsTitle", "Not enough coins", at: (0, 35), font: 72, Palette.Ink);
-        ui.Label(refused, "InsufficientFundsHint", "Win matches to earn more", at: (0, -45), font: 44, Palette.InkSoft);
-        ui.Button(refused, "CloseInsufficientFundsButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56).IsBack = true;
+        ui.Label(refused, "InsufficientFundsTitle", Msg.N("Not enough coins"), at: (0, 35), font: 72, Palette.Ink);
+        ui.Label(refused, "InsufficientFundsHint", Msg.N("Win matches to earn more"), at: (0, -45), font: 44, Palette.InkSoft);
+        ui.Button(refused, "CloseInsufficientFundsButton", Msg.N("OK"), at: (0, -160), size: (320, 110), Palette.Action, script.CloseInsufficientFundsButton, font: 56).IsBack = true;
         wallet.insufficientFunds = refused;
         script.insufficientFunds = refused;
         return script;
@@ -118,7 +119,7 @@ public static class StorePanel
         {
             string digits = (i + 2).ToString(CultureInfo.InvariantCulture);
             GameObject lockPlate = row.Find("Tank" + digits + "Lock")!;
-            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, "AD", at: (-(CardWidth / 2) + 42, (CardHeight / 2) - 32), size: (74, 50), Palette.Action, watch[i], font: 28);
+            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, Msg.N("AD"), at: (-(CardWidth / 2) + 42, (CardHeight / 2) - 32), size: (74, 50), Palette.Action, watch[i], font: 28);
             b.GameObject.SortingOrder = 5;
         }
 
@@ -126,7 +127,7 @@ public static class StorePanel
         loading.SortingOrder = 95;
         ui.Shade(loading, "LoadingShade", Palette.Shade);
         GameSceneKit.Spinner(ui, loading, 0, 40, 150);
-        ui.Label(loading, "LoadingText", "Loading...", at: (0, -110), font: 52, Palette.InkSoft);
+        ui.Label(loading, "LoadingText", Msg.N("Loading..."), at: (0, -110), font: 52, Palette.InkSoft);
         tanks.loading = loading;
     }
 
@@ -150,7 +151,7 @@ public static class StorePanel
         Button card = ui.Button(row, family + digits + "Card", "", at: (x, 0), size: (CardWidth, CardHeight), Palette.Panel, pick);
         card.ControlName = "Pick" + family + digits;
         Pieces(ui, card.GameObject, pieces, skin, 255);
-        ui.Label(card.GameObject, "State", skin == 1 ? "Free" : "Bought", at: (0, -80), font: 34, Palette.InkSoft);
+        ui.Label(card.GameObject, "State", skin == 1 ? Msg.N("Free") : Msg.N("Bought"), at: (0, -80), font: 34, Palette.InkSoft);
         GameObject tick = ui.Picture(card.GameObject, "tick" + digits, Pictures.Tick, at: ((CardWidth / 2) - 30, (CardHeight / 2) - 30), size: (56, 56), Palette.Green).GameObject;
         tick.SetActive(skin == 1);
         return tick;
@@ -213,7 +214,7 @@ public static class StorePanel
                 return;
             }
 
-            _question.Value = "Buy the " + what + " for " + price.ToString(CultureInfo.InvariantCulture) + " coins?";
+            _question.Value = Msg.N("Buy the ") + what + Msg.N(" for ") + price.ToString(CultureInfo.InvariantCulture) + Msg.N(" coins?");
             _script.AskToConfirm(buy);
         }
 
@@ -224,9 +225,9 @@ public static class StorePanel
             _ui.Shade(dialog, "ConfirmShade", Palette.Shade);
             _ui.Panel(dialog, "ConfirmCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 44);
             _ui.Picture(dialog, "CoinIcon", Pictures.Coin, at: (0, 130), size: (100, 100), Palette.Coin);
-            _question = _ui.Label(dialog, "ConfirmQuestion", "Buy?", at: (0, 20), font: 52, Palette.Ink, width: 860);
-            _ui.Button(dialog, "ConfirmPurchaseButton", "Buy", at: (-190, -130), size: (320, 110), Palette.Green, _script.ConfirmPurchaseButton, font: 56);
-            _ui.Button(dialog, "CancelPurchaseButton", "Not now", at: (190, -130), size: (320, 110), Palette.PanelLight, _script.CancelPurchaseButton, font: 52).IsBack = true;
+            _question = _ui.Label(dialog, "ConfirmQuestion", Msg.N("Buy?"), at: (0, 20), font: 52, Palette.Ink, width: 860);
+            _ui.Button(dialog, "ConfirmPurchaseButton", Msg.N("Buy"), at: (-190, -130), size: (320, 110), Palette.Green, _script.ConfirmPurchaseButton, font: 56);
+            _ui.Button(dialog, "CancelPurchaseButton", Msg.N("Not now"), at: (190, -130), size: (320, 110), Palette.PanelLight, _script.CancelPurchaseButton, font: 52).IsBack = true;
             _script.ConfirmPurchase = dialog;
         }
     }

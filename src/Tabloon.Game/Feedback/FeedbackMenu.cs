@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -66,15 +67,15 @@ public static class FeedbackMenu
         ButtonToRating rating = host.AddComponent<ButtonToRating>();
         GameObject popup = Dialog(ui, canvas, "RatingPopUp", 560);
         GameObject ask1 = ui.Group(popup, "Ask1");
-        ui.Label(ask1, "Question", "Do you enjoy Tabloon?", at: (0, 150), font: 72);
-        ui.Label(ask1, "Line", "Your answer helps us make it better.", at: (0, 60), font: 40, Palette.InkSoft);
-        ui.Button(ask1, "yesButton", "Yes!", at: (-200, -70), size: (340, 120), Palette.Green, rating.yesButton, font: 56);
-        ui.Button(ask1, "noButton", "Not really", at: (200, -70), size: (340, 120), Palette.PanelLight, rating.noButton, font: 48);
+        ui.Label(ask1, "Question", Msg.N("Do you enjoy Tabloon?"), at: (0, 150), font: 72);
+        ui.Label(ask1, "Line", Msg.N("Your answer helps us make it better."), at: (0, 60), font: 40, Palette.InkSoft);
+        ui.Button(ask1, "yesButton", Msg.N("Yes!"), at: (-200, -70), size: (340, 120), Palette.Green, rating.yesButton, font: 56);
+        ui.Button(ask1, "noButton", Msg.N("Not really"), at: (200, -70), size: (340, 120), Palette.PanelLight, rating.noButton, font: 48);
         GameObject ask2 = ui.Group(popup, "Ask2", shown: false);
-        ui.Label(ask2, "Thanks", "Thanks for your feedback!", at: (0, 150), font: 68);
-        ui.Label(ask2, "Line", "A rating in the store helps other players find us.", at: (0, 60), font: 40, Palette.InkSoft);
-        ui.Button(ask2, "okButton", "Rate in the store", at: (0, -70), size: (520, 120), Palette.Green, rating.okButton, font: 48);
-        ui.Button(popup, "CloseRatingPopUp", "Close", at: (0, -210), size: (280, 90), Palette.NightDeep, rating.CloseRatingPopUp, font: 40);
+        ui.Label(ask2, "Thanks", Msg.N("Thanks for your feedback!"), at: (0, 150), font: 68);
+        ui.Label(ask2, "Line", Msg.N("A rating in the store helps other players find us."), at: (0, 60), font: 40, Palette.InkSoft);
+        ui.Button(ask2, "okButton", Msg.N("Rate in the store"), at: (0, -70), size: (520, 120), Palette.Green, rating.okButton, font: 48);
+        ui.Button(popup, "CloseRatingPopUp", Msg.N("Close"), at: (0, -210), size: (280, 90), Palette.NightDeep, rating.CloseRatingPopUp, font: 40);
         rating.RatingPopUp = popup;
         rating.Ask1 = ask1;
         rating.Ask2 = ask2;
@@ -87,8 +88,8 @@ public static class FeedbackMenu
         EnjoyingReminderScript reminder = host.AddComponent<EnjoyingReminderScript>();
         GameObject popup = Dialog(ui, canvas, "ReminderPopUp", 600);
         AppearGrace.On(popup);
-        ui.Label(popup, "Question", "Enjoying Tabloon?", at: (0, 190), font: 76);
-        ui.Label(popup, "Line", "Give us five stars in the store!", at: (0, 110), font: 42, Palette.InkSoft);
+        ui.Label(popup, "Question", Msg.N("Enjoying Tabloon?"), at: (0, 190), font: 76);
+        ui.Label(popup, "Line", Msg.N("Give us five stars in the store!"), at: (0, 110), font: 42, Palette.InkSoft);
         var stars = new Image[5];
         Action[] clicks = [reminder.ClickStar1, reminder.ClickStar2, reminder.ClickStar3, reminder.ClickStar4, reminder.ClickStar5];
         for (int i = 0; i < 5; i++)
@@ -98,8 +99,8 @@ public static class FeedbackMenu
             stars[i] = ui.Picture(b.GameObject, "Star" + n, FeedbackPictures.StarEmpty, at: (0, 0), size: (115, 115), Palette.Coin);
         }
 
-        ui.Button(popup, "RemindMeLaterVoid", "Remind me later", at: (-220, -180), size: (400, 96), Palette.PanelLight, reminder.RemindMeLaterVoid, font: 40);
-        ui.Button(popup, "DontAskAgainVoid", "Don't ask again", at: (220, -180), size: (400, 96), Palette.NightDeep, reminder.DontAskAgainVoid, font: 40);
+        ui.Button(popup, "RemindMeLaterVoid", Msg.N("Remind me later"), at: (-220, -180), size: (400, 96), Palette.PanelLight, reminder.RemindMeLaterVoid, font: 40);
+        ui.Button(popup, "DontAskAgainVoid", Msg.N("Don't ask again"), at: (220, -180), size: (400, 96), Palette.NightDeep, reminder.DontAskAgainVoid, font: 40);
         reminder.Star1 = stars[0];
         reminder.Star2 = stars[1];
         reminder.Star3 = stars[2];
@@ -133,7 +134,7 @@ public static class FeedbackMenu
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
             Button b = ui.Button(corner, "OpenPromotedApp" + n, string.Empty, at: (0, 40), size: (380, 300), tints[i], opens[i]);
             GameObject p = b.GameObject;
-            ui.Label(p, "Tag", "MORE GAMES", at: (0, 110), font: 30, Palette.Ink.WithAlpha(200));
+            ui.Label(p, "Tag", Msg.N("MORE GAMES"), at: (0, 110), font: 30, Palette.Ink.WithAlpha(200));
             ui.Picture(p, "Icon", GameIcons.For(1 + (i * 4)), at: (0, 20), size: (120, 120), Palette.Ink);
             ui.Label(p, "Line", lines[i], at: (0, -70), font: 34, Palette.Ink);
             ui.Label(p, "Address", Host(OpenAnotherGameMainMenu.Page(pages, i)!), at: (0, -115), font: 26, Palette.Ink.WithAlpha(210), width: 360);
@@ -147,7 +148,7 @@ public static class FeedbackMenu
         promo.dot1 = ui.Picture(corner, "dot1", Pictures.Circle, at: (-50, -150), size: (100, 100), promo.white);
         promo.dot2 = ui.Picture(corner, "dot2", Pictures.Circle, at: (0, -150), size: (100, 100), promo.gray);
         promo.dot3 = ui.Picture(corner, "dot3", Pictures.Circle, at: (50, -150), size: (100, 100), promo.gray);
-        Button all = ui.Button(corner, "OpenPromotedApp4", "All our games", at: (0, -215), size: (300, 66), Palette.Panel.WithAlpha(200), promo.OpenPromotedApp4, font: 32);
+        Button all = ui.Button(corner, "OpenPromotedApp4", Msg.N("All our games"), at: (0, -215), size: (300, 66), Palette.Panel.WithAlpha(200), promo.OpenPromotedApp4, font: 32);
         all.GameObject.SortingOrder = 1;
     }
 

@@ -2,6 +2,7 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Scenes;
 using Tabloon.Runtime.UI;
 
@@ -50,7 +51,7 @@ public static class InfoNotice
             ui.Panel(o, "Card", at: (0, 0), size: (1300, 420), Palette.Panel, radius: 44);
             ui.Label(o, "Heading", heading, at: (0, 110), font: 54);
             ui.Label(o, "Body", body, at: (0, 10), font: 36, Palette.Coin, width: 1240);
-            ui.Button(o, "CloseInfoNotice", "Close", at: (0, -120), size: (320, 100), Palette.Action, () => engine.Destroy(o), font: 48).IsBack = true;
+            ui.Button(o, "CloseInfoNotice", Msg.N("Close"), at: (0, -120), size: (320, 100), Palette.Action, () => engine.Destroy(o), font: 48).IsBack = true;
         }), System.Numerics.Vector2.Zero);
     }
 }

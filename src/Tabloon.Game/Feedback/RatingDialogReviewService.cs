@@ -3,6 +3,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 using Tabloon.Runtime.Scenes;
@@ -57,8 +58,8 @@ public sealed class RatingDialogReviewService : IReviewService, IReviewClient
         dialog.Done = completion;
         Ui.ShadeOn(o, Palette.Shade);
         ui.Panel(o, "Card", at: (0, 0), size: (1000, 520), Palette.Panel, radius: 48);
-        ui.Label(o, "Heading", "Enjoying Tabloon?", at: (0, 170), font: 76);
-        ui.Label(o, "Line", "Tap a star to rate us in the store.", at: (0, 85), font: 40, Palette.InkSoft);
+        ui.Label(o, "Heading", Msg.N("Enjoying Tabloon?"), at: (0, 170), font: 76);
+        ui.Label(o, "Line", Msg.N("Tap a star to rate us in the store."), at: (0, 85), font: 40, Palette.InkSoft);
         for (int i = 1; i <= 5; i++)
         {
             int stars = i;
@@ -66,7 +67,7 @@ public sealed class RatingDialogReviewService : IReviewService, IReviewClient
             ui.Picture(o, "Star" + i.ToString(CultureInfo.InvariantCulture), FeedbackPictures.StarGold, at: (-300 + ((i - 1) * 150), -30), size: (110, 110), Palette.Coin);
         }
 
-        ui.Button(o, "ReviewNotNow", "Not now", at: (0, -180), size: (320, 96), Palette.PanelLight, dialog.NotNow, font: 44);
+        ui.Button(o, "ReviewNotNow", Msg.N("Not now"), at: (0, -180), size: (320, 96), Palette.PanelLight, dialog.NotNow, font: 44);
     }
 }
 

@@ -5,7 +5,7 @@ using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Look;
 
-/// <summary>The party background: a soft vertical glow and slowly drifting balloons in the seat colours.</summary>
+/// <summary>The party background: a soft vertical glow and slowly drifting balloons in the seat colours (standing still with reduced motion).</summary>
 public sealed class Backdrop : Graphic
 {
     private const int Count = 14;
@@ -63,11 +63,12 @@ public sealed class Backdrop : Graphic
             return;
         }
 
+        float t = Engine.Motion.Drift(_t);
         for (int i = 0; i < Count; i++)
         {
             Vector4 b = _balloons[i];
-            float y = ((b.Y + 540 + (_t * (12 + (i % 5 * 4)))) % 1200) - 600;
-            float x = b.X + (MathF.Sin((_t * 0.4f) + i) * 18f);
+            float y = ((b.Y + 540 + (t * (12 + (i % 5 * 4)))) % 1200) - 600;
+            float x = b.X + (MathF.Sin((t * 0.4f) + i) * 18f);
             Color c = ((int)b.W switch
             {
                 0 => Palette.Blue,

@@ -4,7 +4,7 @@ using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Look;
 
-/// <summary>Confetti falling over the winner screen.</summary>
+/// <summary>Confetti falling over the winner screen; none with reduced motion.</summary>
 public sealed class Celebration : Graphic
 {
     private const int Count = 90;
@@ -44,6 +44,11 @@ public sealed class Celebration : Graphic
 
     public override void Draw(DrawContext dc)
     {
+        if (!Engine.Motion.Effects)
+        {
+            return;
+        }
+
         // Inside the game's picture only, never over the letterbox bars.
         dc.Renderer.PushClip(Engine.Viewport.Area);
         for (int i = 0; i < Count; i++)

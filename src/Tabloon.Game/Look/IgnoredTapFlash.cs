@@ -45,7 +45,8 @@ public sealed class IgnoredTapFlash : GameComponent
         if (Mark != null)
         {
             Mark.SetActive(true);
-            Mark.LocalScale = new Vector2(1.15f, 1.15f);
+            float s = Engine.Motion.Reduced ? 1f : 1.15f;
+            Mark.LocalScale = new Vector2(s, s);
         }
     }
 
@@ -70,7 +71,7 @@ public sealed class IgnoredTapFlash : GameComponent
             return;
         }
 
-        float s = 0.9f + (0.25f * (_left / Seconds));
-        Mark.LocalScale = new Vector2(s, s);
+        float scale = Engine.Motion.Reduced ? 1f : 0.9f + (0.25f * (_left / Seconds));
+        Mark.LocalScale = new Vector2(scale, scale);
     }
 }

@@ -1,3 +1,4 @@
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -17,7 +18,7 @@ public sealed class OutPill : Component
     public static GameObject On(Ui ui, Button control, Common.PlayerColor seat, GameObject piece)
     {
         Image pill = ui.Panel(control.GameObject, "OutPill", at: (0, (control.HitSize.Y / 2f) - 4f), size: (170, 64), Palette.Seat(seat).Darker(0.6f), radius: 32);
-        ui.Label(pill.GameObject, "OutPillText", "OUT", at: (0, 0), font: 44, Palette.Ink);
+        ui.Label(pill.GameObject, "OutPillText", Msg.N("OUT"), at: (0, 0), font: 44, Palette.Ink);
         pill.GameObject.SetActive(false);
         OutPill watch = control.GameObject.AddComponent<OutPill>();
         watch.Piece = piece;

@@ -44,6 +44,18 @@ public static class Pictures
         dc.Circle(r * 0.86f, 0, r * 0.14f, c);
     });
 
+    /// <summary>The accessibility sign: a figure with open arms in a ring.</summary>
+    public static readonly Picture Access = new DelegatePicture("access", (dc, w, h, c) =>
+    {
+        float r = MathF.Min(w, h) * 0.5f;
+        dc.Ring(0, 0, r * 0.86f, r, c);
+        dc.Circle(0, r * 0.5f, r * 0.15f, c);
+        dc.Rect(0, r * 0.2f, r * 1.1f, r * 0.13f, c, r * 0.06f);
+        dc.Rect(0, -r * 0.02f, r * 0.2f, r * 0.42f, c, r * 0.06f);
+        dc.Line(new Vector2(-r * 0.06f, -r * 0.18f), new Vector2(-r * 0.3f, -r * 0.62f), r * 0.15f, c);
+        dc.Line(new Vector2(r * 0.06f, -r * 0.18f), new Vector2(r * 0.3f, -r * 0.62f), r * 0.15f, c);
+    });
+
     /// <summary>A gold coin.</summary>
     public static readonly Picture Coin = new DelegatePicture("coin", (dc, w, h, c) =>
     {

@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;
@@ -131,7 +132,7 @@ public sealed class AchievementsScript : GameComponent
         if (Hint != null)
         {
             string xp = "+" + AchievementCatalog.Reward(n).ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP";
-            Hint.Value = level > levelBefore ? xp + "  ·  Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "!" : xp;
+            Hint.Value = level > levelBefore ? xp + Msg.N("  ·  Level ") + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "!" : xp;
             Hint.Color = Look.Palette.Coin;
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -41,9 +42,9 @@ internal static class AchievementsWindow
         ui.Label(o, "Title", AchievementCatalog.Title(n), at: (left + 90 + 250, 13), font: 32, Palette.Ink, TextAlign.Left, 500);
         ui.Label(o, "Description", AchievementCatalog.Description(n), at: (left + 90 + 250, -17), font: 26, Palette.InkSoft, TextAlign.Left, 500);
         ui.Picture(o, "XpStar", ProgressionPictures.Star, at: (85, 0), size: (34, 34), Palette.Coin);
-        ui.Label(o, "Reward", AchievementCatalog.Reward(n).ToString(CultureInfo.InvariantCulture) + " XP", at: (170, 0), font: 32, Palette.Coin);
+        ui.Label(o, "Reward", AchievementCatalog.Reward(n).ToString(CultureInfo.InvariantCulture) + Msg.N(" XP"), at: (170, 0), font: 32, Palette.Coin);
 
-        Button claim = ui.Button(o, "ClaimButton" + digits, "Claim", at: ((ColumnWidth / 2f) - 90, 0), size: (150, 54), Palette.Action, ClaimFor(achievements, n), font: 32);
+        Button claim = ui.Button(o, "ClaimButton" + digits, Msg.N("Claim"), at: ((ColumnWidth / 2f) - 90, 0), size: (150, 54), Palette.Action, ClaimFor(achievements, n), font: 32);
         claim.GameObject.SetActive(false);
         achievements.ClaimButton[n - 1] = claim.GameObject;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -19,23 +20,23 @@ internal static class QuestsWindow
         menu.QuestsPanel = panel;
         string reward = QuestCatalog.Reward.ToString(CultureInfo.InvariantCulture);
         string price = QuestCatalog.CancelPrice.ToString(CultureInfo.InvariantCulture);
-        ui.Label(panel, "QuestsHint", "Finish a quest for " + reward + " coins, or swap it for another", at: (0, 255), font: 40, Palette.InkSoft);
+        ui.Label(panel, "QuestsHint", Msg.N("Finish a quest for ") + reward + Msg.N(" coins, or swap it for another"), at: (0, 255), font: 40, Palette.InkSoft);
 
         (quests.Quest1Text, quests.loadingBar1GameObject, quests.ClaimButton1) = Slot(ui, panel, 1, 100, reward, price, quests.ClaimButton1Void, quests.CancelButtonQuest1, menu);
         (quests.Quest2Text, quests.loadingBar2GameObject, quests.ClaimButton2) = Slot(ui, panel, 2, -105, reward, price, quests.ClaimButton2Void, quests.CancelButtonQuest2, menu);
         (quests.Quest3Text, quests.loadingBar3GameObject, quests.ClaimButton3) = Slot(ui, panel, 3, -310, reward, price, quests.ClaimButton3Void, quests.CancelButtonQuest3, menu);
 
         GameObject confirm = ProgressionScreens.Dialog(ui, panel, "QuestCancelConfirm", "Swap this quest?", "A new quest costs " + price + " coins", Pictures.Coin);
-        ui.Button(confirm, "YesButtonCancelQuest", "Swap", at: (-170, -160), size: (300, 110), Palette.Action, () =>
+        ui.Button(confirm, "YesButtonCancelQuest", Msg.N("Swap"), at: (-170, -160), size: (300, 110), Palette.Action, () =>
         {
             confirm.SetActive(false);
             quests.YesButtonCancelQuest();
         }, font: 56);
-        ui.Button(confirm, "NoButtonCancelQuest", "Keep", at: (170, -160), size: (300, 110), Palette.PanelLight, menu.NoButtonCancelQuest, font: 56);
+        ui.Button(confirm, "NoButtonCancelQuest", Msg.N("Keep"), at: (170, -160), size: (300, 110), Palette.PanelLight, menu.NoButtonCancelQuest, font: 56);
         menu.QuestCancelConfirm = confirm;
 
         GameObject refused = ProgressionScreens.Dialog(ui, panel, "insufficientFundsMessage", "Not enough coins", "Swapping a quest costs " + price + " coins", Pictures.Coin);
-        ui.Button(refused, "CloseQuestMessageButton", "OK", at: (0, -160), size: (320, 110), Palette.Action, menu.CloseQuestMessageButton, font: 56);
+        ui.Button(refused, "CloseQuestMessageButton", Msg.N("OK"), at: (0, -160), size: (320, 110), Palette.Action, menu.CloseQuestMessageButton, font: 56);
         quests.insufficientFundsMessage = refused;
     }
 
@@ -53,7 +54,7 @@ internal static class QuestsWindow
         // The claim button takes the text's place once the quest is complete.
         Button claimButton = ui.Button(o, "ClaimButton" + n + "Void", string.Empty, at: (-110, 35), size: (560, 84), Palette.Coin.Darker(0.15f), claim);
         ui.Picture(claimButton.GameObject, "CoinIcon", Pictures.Coin, at: (-200, 0), size: (56, 56), Palette.Coin);
-        ui.Label(claimButton.GameObject, "Label", "Claim " + reward + " coins", at: (30, 0), font: 44, Palette.InkDark);
+        ui.Label(claimButton.GameObject, "Label", Msg.N("Claim ") + reward + Msg.N(" coins"), at: (30, 0), font: 44, Palette.InkDark);
         claimButton.GameObject.SetActive(false);
 
         Button swap = ui.Button(o, "CancelButtonQuest" + n, string.Empty, at: (520, 0), size: (260, 120), Palette.PanelLight, () =>
@@ -61,7 +62,7 @@ internal static class QuestsWindow
             cancel();
             menu.OpenQuestCancelConfirm();
         });
-        ui.Label(swap.GameObject, "Label", "Swap", at: (0, 22), font: 44, Palette.Ink);
+        ui.Label(swap.GameObject, "Label", Msg.N("Swap"), at: (0, 22), font: 44, Palette.Ink);
         ui.Picture(swap.GameObject, "CoinIcon", Pictures.Coin, at: (-35, -28), size: (36, 36), Palette.Coin);
         ui.Label(swap.GameObject, "Price", price, at: (20, -28), font: 34, Palette.Coin);
         return (text, bar, claimButton.GameObject);

@@ -1,4 +1,5 @@
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -21,9 +22,9 @@ internal static class StatsWindow
         Image levelCard = ui.Panel(panel, "LevelCard", at: (0, 245), size: (1080, 180), Palette.Panel, radius: 36);
         GameObject level = levelCard.GameObject;
         ui.Picture(level, "LevelStar", ProgressionPictures.Star, at: (-430, 0), size: (130, 130), Palette.Coin);
-        ui.Label(level, "LevelCaption", "LEVEL", at: (-230, 40), font: 48, Palette.InkSoft);
+        ui.Label(level, "LevelCaption", Msg.N("LEVEL"), at: (-230, 40), font: 48, Palette.InkSoft);
         stats.PlayerLevelText = ui.Label(level, "PlayerLevelText", "0", at: (-230, -30), font: 96, Palette.Coin);
-        ui.Label(level, "NextLevelCaption", "Next level", at: (130 + 60, 45), font: 36, Palette.InkSoft, TextAlign.Left, 500);
+        ui.Label(level, "NextLevelCaption", Msg.N("Next level"), at: (130 + 60, 45), font: 36, Palette.InkSoft, TextAlign.Left, 500);
         Image track = ui.Panel(level, "LevelBar", at: (130 + 0, -25), size: (LevelBarWidth * 0.66f, 44), Palette.InkDark, radius: 22);
         menu.LevelBarWidth = (LevelBarWidth * 0.66f) - 12;
         menu.LevelBarFill = ui.Panel(track.GameObject, "LevelBarFill", at: (0, 0), size: (32, 32), Palette.Coin, radius: 16);

@@ -65,6 +65,9 @@ public sealed class GameSession
 
     public SoundChoice OptionsMenuScript { get; } = new();
 
+    /// <summary>Reduced motion, high contrast and the seats that hold by toggling.</summary>
+    public AccessChoice Access { get; } = new();
+
     /// <summary>What a game keeps between its matches (made fresh, on first use, for this session).</summary>
     public T Carried<T>()
         where T : class, new()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Rendering;
@@ -22,7 +23,7 @@ public static class GameSceneKit
         o.SortingOrder = 900;
         Ui.ShadeOn(o, Palette.Shade);
         Spinner(ui, o, 0, 40, 150);
-        ui.Label(o, "LoadingText", "Loading...", at: (0, -110), font: 52, Palette.InkSoft);
+        ui.Label(o, "LoadingText", Msg.N("Loading..."), at: (0, -110), font: 52, Palette.InkSoft);
     });
 
     /// <summary>A turning loading symbol.</summary>
@@ -69,9 +70,9 @@ public static class GameSceneKit
         ui.Shade(panel, "PauseShade", Palette.Shade);
         ui.Panel(panel, "PauseCard", at: (0, 0), size: (720, 560), Palette.Panel, radius: 40);
         ui.Picture(panel, "PauseIcon", Pictures.Pause, at: (0, 170), size: (90, 90), Palette.InkSoft);
-        ui.Label(panel, "PauseTitle", "Paused", at: (0, 80), font: 72);
-        ui.Button(panel, "Resume", "Resume", at: (0, -40), size: (480, 120), Palette.Action, pause.Resume).IsBack = true;
-        ui.Button(panel, "PauseMainMenu", "Main menu", at: (0, -185), size: (480, 120), Palette.PanelLight, pause.MainMenu);
+        ui.Label(panel, "PauseTitle", Msg.N("Paused"), at: (0, 80), font: 72);
+        ui.Button(panel, "Resume", Msg.N("Resume"), at: (0, -40), size: (480, 120), Palette.Action, pause.Resume).IsBack = true;
+        ui.Button(panel, "PauseMainMenu", Msg.N("Main menu"), at: (0, -185), size: (480, 120), Palette.PanelLight, pause.MainMenu);
         pause.Panel = panel;
 
         pauseRoot.AddComponent<HowToPlaySetup>().Ui = ui;

@@ -6,6 +6,7 @@ using Tabloon.Game.Cpu;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Store;
 
@@ -70,6 +71,17 @@ public sealed record GameSettings
 
     /// <summary>How well the computer plays its seats.</summary>
     public CpuLevel CpuLevel { get; init; } = CpuLevel.Normal;
+
+    /// <summary>A calm screen: no confetti, shaking, flashing or pulsing, still balloons, cuts for transitions.</summary>
+    public bool ReducedMotion { get; init; }
+
+    /// <summary>Stronger outlines and plates behind the seats' colours and symbols, text on solid plates.</summary>
+    public bool HighContrast { get; init; }
+
+    /// <summary>The seats whose hold controls start a hold with one press and end it with the next.</summary>
+    public IReadOnlyList<PlayerColor> HoldToggleSeats { get; init; } = Array.Empty<PlayerColor>();
+    /// <summary>The language the game speaks (a code of <see cref="Languages.Shipped"/>); null follows the system's.</summary>
+    public string? Language { get; init; }
 
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
@@ -153,8 +165,12 @@ public sealed record GameSettings
                 "howtoplaycards" => settings with { ShowHowToPlay = reader.Flag(key, value, settings.ShowHowToPlay) },
                 "seatkeys" => settings with { SeatKeys = reader.SeatKeys(key, value) },
                 "seatpads" => settings with { SeatPads = reader.SeatPads(key, value) },
-                "cpuseats" => settings with { CpuSeats = reader.CpuSeats(key, value, settings.CpuSeats) },
+                "cpuseats" => settings with { CpuSeats = reader.SeatList(key, value, settings.CpuSeats) },
                 "cpulevel" => settings with { CpuLevel = reader.CpuLevel(key, value, settings.CpuLevel) },
+                "reducedmotion" => settings with { ReducedMotion = reader.Flag(key, value, settings.ReducedMotion) },
+                "highcontrast" => settings with { HighContrast = reader.Flag(key, value, settings.HighContrast) },
+                "holdtoggleseats" => settings with { HoldToggleSeats = reader.SeatList(key, value, settings.HoldToggleSeats) },
+                "language" => settings with { Language = reader.Language(key, value, settings.Language) },
                 _ => settings,
             };
         }
@@ -290,7 +306,7 @@ public sealed record GameSettings
         }
 
         // ["red", "green"]: a name that is no seat throws the whole list back to its default.
-        public IReadOnlyList<PlayerColor> CpuSeats(string key, JsonElement value, IReadOnlyList<PlayerColor> fallback)
+        public IReadOnlyList<PlayerColor> SeatList(string key, JsonElement value, IReadOnlyList<PlayerColor> fallback)
         {
             if (value.ValueKind != JsonValueKind.Array)
             {
@@ -337,6 +353,12 @@ public sealed record GameSettings
             }
 
             return -1;
+        }
+
+        public string? Language(string key, JsonElement value, string? fallback)
+        {
+            string? code = value.ValueKind == JsonValueKind.String ? Languages.Known(value.GetString()) : null;
+            return code ?? WrongKind(key, "one of " + string.Join(", ", Languages.Shipped.Select(l => "\"" + l.Code + "\"")), fallback);
         }
 
         public bool Flag(string key, JsonElement value, bool fallback) => value.ValueKind switch
@@ -387,15 +409,8 @@ public sealed class SettingsFile
     public string? LastProblem { get; private set; }
 
     /// <summary>Stores the seats' keys and pads; false (and a log line) when the file cannot be read back or written.</summary>
-    public bool SaveControls(SeatControls controls)
+    public bool SaveControls(SeatControls controls) => Save("seat keys", root =>
     {
-        LastProblem = null;
-        JsonObject? root = ReadObject(out string problem);
-        if (root == null)
-        {
-            return Refuse($"settings: {Path} is left as it is ({problem}); the new seat keys last until the game closes", problem);
-        }
-
         var keys = new JsonObject();
         var pads = new JsonObject();
         foreach (PlayerColor seat in Seats.All)
@@ -407,6 +422,33 @@ public sealed class SettingsFile
 
         root["seatKeys"] = keys;
         root["seatPads"] = pads;
+    });
+
+    /// <summary>Stores the accessibility choices; false (and a log line) when the file cannot be read back or written.</summary>
+    public bool SaveAccess(AccessChoice access) => Save("accessibility settings", root =>
+    {
+        var toggles = new JsonArray();
+        foreach (PlayerColor seat in access.HoldToggleSeats())
+        {
+            toggles.Add((JsonNode)JsonValue.Create(Seats.Name(seat).ToLowerInvariant()));
+        }
+
+        root["reducedMotion"] = access.ReducedMotion;
+        root["highContrast"] = access.HighContrast;
+        root["holdToggleSeats"] = toggles;
+    });
+
+    // Reads the file, lets <paramref name="write"/> set its keys, and replaces the file; what names what is kept, for the log.
+    private bool Save(string what, Action<JsonObject> write)
+    {
+        LastProblem = null;
+        JsonObject? root = ReadObject(out string problem);
+        if (root == null)
+        {
+            return Refuse($"settings: {Path} is left as it is ({problem}); the new {what} last until the game closes", problem);
+        }
+
+        write(root);
         string text;
         try
         {
@@ -415,7 +457,7 @@ public sealed class SettingsFile
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // A key or text in the file that is no character (a lone surrogate escape): it cannot be written back.
-            return Refuse($"settings: {Path} is left as it is (it holds text that cannot be written back: {e.Message}); the new seat keys last until the game closes", "it holds text that cannot be written back");
+            return Refuse($"settings: {Path} is left as it is (it holds text that cannot be written back: {e.Message}); the new {what} last until the game closes", "it holds text that cannot be written back");
         }
 
         LastWritten = text;
@@ -426,7 +468,7 @@ public sealed class SettingsFile
         }
 
         SideFileResult written = SideFile.TryReplace(Path, System.Text.Encoding.UTF8.GetBytes(text));
-        return written.Ok || Refuse($"settings: cannot write {Path} ({written.Reason}); the new seat keys last until the game closes", written.Reason);
+        return written.Ok || Refuse($"settings: cannot write {Path} ({written.Reason}); the new {what} last until the game closes", written.Reason);
     }
 
     private bool Refuse(string line, string problem)

@@ -2,6 +2,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -55,7 +56,7 @@ public static class HowToPlayCard
 
         go.Bind(InputBinding.Keyboard(Key.Enter)).Bind(InputBinding.Keyboard(Key.Space));
         go.GameObject.SortingOrder = -1;
-        ui.Label(root, "HowToPlayHint", "Press any seat's key to start", at: (0, -400), font: 48, Palette.InkSoft);
+        ui.Label(root, "HowToPlayHint", Msg.N("Press any seat's key to start"), at: (0, -400), font: 48, Palette.InkSoft);
         HowToPlayHold hold = root.AddComponent<HowToPlayHold>();
         go.OnPress += hold.Close;
         if (countdown != null)

@@ -4,6 +4,7 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Progression;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -35,18 +36,18 @@ public static class MainMenuScene
 
         // ---- quit, in the top-left corner ----
         GameObject quitQuestion = QuitQuestion(ui, canvas);
-        ui.Button(canvas, "QuitButton", "Quit", at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
+        ui.Button(canvas, "QuitButton", Msg.N("Quit"), at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
 
         // ---- the play-time counter (the first one of the game stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
 
         // ---- title ----
-        Text title = ui.Label(canvas, "Title", "TABLOON", at: (0, 310), font: 190, Palette.Ink);
+        Text title = ui.Label(canvas, "Title", Msg.N("TABLOON"), at: (0, 310), font: 190, Palette.Ink);
         title.Shadow = Palette.Accent.WithAlpha(160);
-        ui.Label(canvas, "Tagline", "Party games for 2 to 4 players on one screen", at: (0, 185), font: 46, Palette.InkSoft);
+        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft);
 
         // ---- play ----
-        ui.Button(canvas, "PlayButton", "PLAY", at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
+        ui.Button(canvas, "PlayButton", Msg.N("PLAY"), at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
 
         // ---- progression: statistics, quests, achievements, daily reward ----
         ProgressionScreens.Build(ui, canvas, -175);
@@ -88,7 +89,7 @@ public static class MainMenuScene
             x += 420;
         }
 
-        ui.Label(legend, "LegendHint", "Each seat plays with its key, a click, or its gamepad", at: (0, -80), font: 34, Palette.InkSoft);
+        ui.Label(legend, "LegendHint", Msg.N("Each seat plays with its key, a click, or its gamepad"), at: (0, -80), font: 34, Palette.InkSoft);
     }
 
     // Quit asks first: Enter (the focus starts on "Quit") leaves, Esc or "Stay" keeps the game open.
@@ -98,10 +99,10 @@ public static class MainMenuScene
         dialog.SortingOrder = 730;
         ui.Shade(dialog, "QuitShade", Palette.Shade);
         ui.Panel(dialog, "QuitCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 48);
-        ui.Label(dialog, "QuitTitle", "Quit Tabloon?", at: (0, 120), font: 80, Palette.Ink);
-        ui.Label(dialog, "QuitLine", "Your coins and progress are saved.", at: (0, 30), font: 42, Palette.InkSoft);
-        ui.Button(dialog, "ConfirmQuitButton", "Quit", at: (-190, -120), size: (340, 120), Palette.Accent, ui.Engine.RequestQuit, font: 56);
-        ui.Button(dialog, "StayButton", "Stay", at: (190, -120), size: (300, 110), Palette.PanelLight, () => dialog.SetActive(false), font: 52).IsBack = true;
+        ui.Label(dialog, "QuitTitle", Msg.N("Quit Tabloon?"), at: (0, 120), font: 80, Palette.Ink);
+        ui.Label(dialog, "QuitLine", Msg.N("Your coins and progress are saved."), at: (0, 30), font: 42, Palette.InkSoft);
+        ui.Button(dialog, "ConfirmQuitButton", Msg.N("Quit"), at: (-190, -120), size: (340, 120), Palette.Accent, ui.Engine.RequestQuit, font: 56);
+        ui.Button(dialog, "StayButton", Msg.N("Stay"), at: (190, -120), size: (300, 110), Palette.PanelLight, () => dialog.SetActive(false), font: 52).IsBack = true;
         return dialog;
     }
 }

@@ -1,6 +1,7 @@
 using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -92,7 +93,7 @@ public sealed class OptionsMenuScript : GameComponent
         tick?.SetActive(on);
         if (state != null)
         {
-            state.Value = on ? "On" : "Off";
+            state.Value = on ? Msg.N("On") : Msg.N("Off");
         }
     }
 
@@ -102,7 +103,7 @@ public sealed class OptionsMenuScript : GameComponent
         tick1?.SetActive(Sound.MusicNumber == SoundOn);
         if (SoundStateText != null)
         {
-            SoundStateText.Value = Sound.MusicNumber == SoundOn ? "On" : "Off";
+            SoundStateText.Value = Sound.MusicNumber == SoundOn ? Msg.N("On") : Msg.N("Off");
         }
     }
 

@@ -1,6 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -52,7 +53,7 @@ public sealed class ResultMoment : Component
         if (points > 0)
         {
             string each = winners.Length > 1 ? " each" : string.Empty;
-            ui.Label(root, "ResultPoints", "+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture) + each + " tournament points", at: (0, -75), font: 52, Palette.Coin);
+            ui.Label(root, "ResultPoints", "+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture) + each + Msg.N(" tournament points"), at: (0, -75), font: 52, Palette.Coin);
         }
 
         ResultMoment moment = root.AddComponent<ResultMoment>();

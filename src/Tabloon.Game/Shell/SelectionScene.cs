@@ -4,6 +4,7 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -21,7 +22,7 @@ public static class SelectionScene
         PickingScript picking = canvas.AddComponent<PickingScript>();
         RandomShufflePickScript random = canvas.AddComponent<RandomShufflePickScript>();
 
-        ui.Button(canvas, "GoBackButton", "Back", at: (-790, 455), size: (260, 100), Palette.PanelLight, picking.GoBackButton, font: 44);
+        ui.Button(canvas, "GoBackButton", Msg.N("Back"), at: (-790, 455), size: (260, 100), Palette.PanelLight, picking.GoBackButton, font: 44);
         EscapeKey esc = canvas.AddComponent<EscapeKey>();
         esc.OnEscape = picking.GoBackButton;
         Ads.MenuAdverts.Build(ui, canvas);
@@ -30,10 +31,7 @@ public static class SelectionScene
         GameCatalog catalog = GameCatalog.Of(engine);
         IReadOnlyList<GameInfo> list = catalog.Games;
         GameObject games = ui.Group(canvas, "PickGameSection");
-
-        // The grid of games stays put until a card is pressed: drawn once, then kept.
-        games.CachedLayer = true;
-        ui.Label(games, "Heading", "Pick a game", at: (0, 440), font: 84);
+        ui.Label(games, "Heading", Msg.N("Pick a game"), at: (0, 440), font: 84);
         GridLayout grid = GridLayout.Fit(list.Count + 2, centre: (0, -40), area: (1760, 780), cell: (320, 240), gap: (40, 30));
         for (int i = 0; i < list.Count; i++)
         {
@@ -47,7 +45,7 @@ public static class SelectionScene
 
         Button surprise = ui.Button(games, "PickRandomGameVoid", "", at: grid.At(list.Count), size: grid.Cell, Palette.Accent, random.PickRandomGameVoid);
         ui.Label(surprise.GameObject, "Dice", "?", at: grid.Of((0, 25)), font: grid.Of(130), Palette.Ink);
-        ui.Label(surprise.GameObject, "Name", "Surprise me", at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
+        ui.Label(surprise.GameObject, "Name", Msg.N("Surprise me"), at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
         picking.PickGameSection = games;
 
         // Player counts.
@@ -56,7 +54,7 @@ public static class SelectionScene
 
         // Arena and course lists.
         GameObject maps = ui.Group(canvas, "PickMapSection", shown: false);
-        ui.Label(maps, "Heading", "Pick a map", at: (0, 330), font: 84);
+        ui.Label(maps, "Heading", Msg.N("Pick a map"), at: (0, 330), font: 84);
         picking.PickMapSection = maps;
         foreach (GameInfo game in list)
         {
@@ -76,7 +74,7 @@ public static class SelectionScene
     private static GameObject PlayerCounts(Ui ui, GameObject canvas, string name, int[] counts, string prefix, PickingScript picking)
     {
         GameObject section = ui.Group(canvas, name, shown: false);
-        ui.Label(section, "Heading", "How many players?", at: (0, 300), font: 84);
+        ui.Label(section, "Heading", Msg.N("How many players?"), at: (0, 300), font: 84);
         PickedGameLine line = section.AddComponent<PickedGameLine>();
         line.Line = ui.Label(section, "PickedGame", string.Empty, at: (0, 405), font: 58, Palette.Coin);
         float step = 480;

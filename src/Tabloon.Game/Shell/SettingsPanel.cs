@@ -2,6 +2,7 @@ using Tabloon.Game.Ads;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -9,7 +10,7 @@ namespace Tabloon.Game.Shell;
 
 /// <summary>
 /// The main menu's settings: a round button that opens a panel with sound on/off, the volume, the graphics
-/// quality, full screen, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
+/// quality, full screen, the controls and the accessibility panels, and the store page, privacy policy and contact links. The loader that applies the stored settings sits on the menu
 /// itself, so they take effect from the first frame whether or not the panel is ever opened.
 /// </summary>
 public static class SettingsPanel
@@ -23,11 +24,13 @@ public static class SettingsPanel
 
         ui.Shade(panel, "SettingsShade", Palette.Shade);
         ui.Panel(panel, "SettingsCard", at: (0, 10), size: (1100, 880), Palette.Night, radius: 48);
-        ui.Label(panel, "SettingsTitle", "SETTINGS", at: (0, 370), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
+        ui.Label(panel, "SettingsTitle", Msg.N("SETTINGS"), at: (0, 370), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseSettingsButton", "X", at: (480, 370), size: (100, 100), Palette.PanelLight, () => panel.SetActive(false), font: 56).IsBack = true;
         panel.AddComponent<EscapeKey>().OnEscape = () => panel.SetActive(false);
         Controls.ControlsPanelScript controls = Controls.ControlsPanel.Build(ui, canvas);
-        ui.Button(panel, "OpenControlsButton", "Controls", at: (-400, 370), size: (230, 100), Palette.Action, controls.Open, font: 44);
+        ui.Button(panel, "OpenControlsButton", Msg.N("Controls"), at: (-400, 370), size: (230, 100), Palette.Action, controls.Open, font: 44);
+        AccessPanelScript access = AccessPanel.Build(ui, canvas);
+        ui.IconButton(panel, "OpenAccessButton", Pictures.Access, at: (350, 370), diameter: 100, Palette.Action, access.Open);
 
         OptionsMenuScript options = panel.AddComponent<OptionsMenuScript>();
         // Sound on or off, with the tick showing "on".
@@ -35,7 +38,7 @@ public static class SettingsPanel
         Button music = ui.Button(panel, "MusicButton", "", at: (130, 250), size: (300, 100), Palette.Panel, options.MusicButton);
         ui.Picture(music.GameObject, "Speaker", Pictures.Speaker, at: (-90, 0), size: (64, 64), Palette.Ink);
         options.tick1 = ui.Picture(music.GameObject, "tick1", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
-        options.SoundStateText = ui.Label(music.GameObject, "State", "On", at: (0, 0), font: 40, Palette.InkSoft);
+        options.SoundStateText = ui.Label(music.GameObject, "State", Msg.N("On"), at: (0, 0), font: 40, Palette.InkSoft);
 
         // Volume in ten steps.
         Row(ui, panel, "Volume", 135);
@@ -68,7 +71,7 @@ public static class SettingsPanel
         {
             Row(ui, panel, "Full screen", y);
             Button full = ui.Button(panel, "FullscreenButton", "", at: (130, y), size: (300, 100), Palette.Panel, options.FullscreenButton);
-            options.FullscreenStateText = ui.Label(full.GameObject, "State", "Off", at: (0, 0), font: 40, Palette.InkSoft);
+            options.FullscreenStateText = ui.Label(full.GameObject, "State", Msg.N("Off"), at: (0, 0), font: 40, Palette.InkSoft);
             options.FullscreenTick = ui.Picture(full.GameObject, "Tick", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
             ui.Label(full.GameObject, "KeyHint", "F11", at: (-95, 0), font: 30, Palette.InkSoft);
             y -= 115;
@@ -86,7 +89,7 @@ public static class SettingsPanel
                     Banner.Remove(ui.Engine);
                 }
             });
-            options.AdvertsStateText = ui.Label(ads.GameObject, "State", "On", at: (0, 0), font: 40, Palette.InkSoft);
+            options.AdvertsStateText = ui.Label(ads.GameObject, "State", Msg.N("On"), at: (0, 0), font: 40, Palette.InkSoft);
             options.AdvertsTick = ui.Picture(ads.GameObject, "Tick", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
             y -= 115;
         }
@@ -95,7 +98,7 @@ public static class SettingsPanel
         Feedback.FeedbackMenu.SettingsLinks(ui, panel, y - 10, loader.ContactUsButton);
 
         // Which build this is, for a player telling us about a problem.
-        ui.Label(panel, "VersionText", "Version " + GameVersion.Current, at: (400, -405), font: 28, Palette.InkSoft);
+        ui.Label(panel, "VersionText", Msg.N("Version ") + GameVersion.Current, at: (400, -405), font: 28, Palette.InkSoft);
     }
 
     private static void Row(Ui ui, GameObject panel, string title, float y) =>

@@ -2,6 +2,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -21,7 +22,7 @@ public static class WinnerScene
         GameObject canvas = Canvas(ui, seat, seat.Darker(0.35f));
         ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
         ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
-        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + " WINS!", at: (0, -40), font: 150, ink);
+        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + Msg.N(" WINS!"), at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
         Controls(ui, canvas, Seats.Name(winner), ink);
     }
@@ -39,7 +40,7 @@ public static class WinnerScene
         }
 
         string names = Seats.Name(first).ToUpperInvariant() + " & " + Seats.Name(second).ToUpperInvariant();
-        Text title = ui.Label(canvas, "WinnerTitle", names + " WIN!", at: (0, -40), font: 112, Palette.Ink);
+        Text title = ui.Label(canvas, "WinnerTitle", names + Msg.N(" WIN!"), at: (0, -40), font: 112, Palette.Ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 90);
         Controls(ui, canvas, Seats.Name(first) + " & " + Seats.Name(second), Palette.Ink);
     }
@@ -74,7 +75,7 @@ public static class WinnerScene
 
         // A match the computer played alone pays nothing and counts nowhere, and says so.
         bool computerOnly = engine.Session.Cpu.PlaysEverySeat(engine.Session.PickingScript.numberofplayers);
-        Button collect = ui.Button(canvas, "ContinueButton", computerOnly ? "Continue" : "Collect 50 coins", at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
+        Button collect = ui.Button(canvas, "ContinueButton", computerOnly ? Msg.N("Continue") : Msg.N("Collect 50 coins"), at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
         if (computerOnly)
         {
             ui.Label(canvas, "CpuMatchNote", CpuMatchNote, at: (0, -370), font: 40, ink.WithAlpha(220), width: 1700);
@@ -86,8 +87,8 @@ public static class WinnerScene
         wallet.ContinueObject = collect.GameObject;
 
         GameObject after = ui.Group(canvas, "AfterContinue", shown: false);
-        ui.Button(after, "PlayAgainButton", "Play again", at: (-330, -260), size: (560, 150), Palette.NightDeep, picking.PlayAgainButton, font: 60);
-        ui.Button(after, "GoBackToMainMenu", "Main menu", at: (330, -260), size: (560, 150), Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, font: 60);
+        ui.Button(after, "PlayAgainButton", Msg.N("Play again"), at: (-330, -260), size: (560, 150), Palette.NightDeep, picking.PlayAgainButton, font: 60);
+        ui.Button(after, "GoBackToMainMenu", Msg.N("Main menu"), at: (330, -260), size: (560, 150), Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, font: 60);
         wallet.AfterContinue = after;
 
         // The match in a line, and the wins so far this session.

@@ -4,6 +4,7 @@ using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -28,7 +29,7 @@ public static class TournamentHubScene
 
         int step = Math.Max(1, engine.Session.TournamentSceneScript.GameStepPosition);
         ui.Picture(canvas, "TrophyIcon", TournamentPictures.Trophy, at: (-430, 372), size: (100, 100), Palette.Coin);
-        Text title = ui.Label(canvas, "Title", "TOURNAMENT", at: (60, 372), font: 96, Palette.Ink);
+        Text title = ui.Label(canvas, "Title", Msg.N("TOURNAMENT"), at: (60, 372), font: 96, Palette.Ink);
         title.Shadow = Palette.Accent.WithAlpha(140);
 
         if (step == 5)
@@ -72,20 +73,20 @@ public static class TournamentHubScene
             ui.Label(card.GameObject, "Name", Seats.Name(color), at: (30, 55), font: 52, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
             Text score = ui.Label(card.GameObject, Seats.Name(color) + "ScoreText", "0", at: (0, -45), font: 120, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
             score.Shadow = new Color(0, 0, 0, 50);
-            ui.Label(card.GameObject, "Points", "pts", at: (120, -70), font: 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
+            ui.Label(card.GameObject, "Points", Msg.N("pts"), at: (120, -70), font: 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
 
             GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", at: (0, 150), shown: false);
             ui.Panel(winner, "Ribbon", at: (0, 0), size: (320, 80), Palette.Coin, radius: 40);
             ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
-            ui.Label(winner, "Caption", "WINNER!", at: (28, 0), font: 44, Palette.InkDark);
+            ui.Label(winner, "Caption", Msg.N("WINNER!"), at: (28, 0), font: 44, Palette.InkDark);
 
             (hub.ScoreTexts[color], hub.WinnerTexts[color]) = (score, winner);
         }
 
         // One button at a time.
-        hub.startButton = ui.Button(canvas, "startButtonVoid", "Start the first game", at: (0, -385), size: (720, 150), Palette.Accent, hub.startButtonVoid, font: 60).GameObject;
-        hub.continueButton = ui.Button(canvas, "ContinueButtonVoid", "Next game", at: (0, -385), size: (720, 150), Palette.Accent, hub.ContinueButtonVoid, font: 60).GameObject;
-        hub.endButton = ui.Button(canvas, "EndButtonVoid", "Finish tournament", at: (0, -385), size: (720, 150), Palette.Action, hub.EndButtonVoid, font: 60).GameObject;
+        hub.startButton = ui.Button(canvas, "startButtonVoid", Msg.N("Start the first game"), at: (0, -385), size: (720, 150), Palette.Accent, hub.startButtonVoid, font: 60).GameObject;
+        hub.continueButton = ui.Button(canvas, "ContinueButtonVoid", Msg.N("Next game"), at: (0, -385), size: (720, 150), Palette.Accent, hub.ContinueButtonVoid, font: 60).GameObject;
+        hub.endButton = ui.Button(canvas, "EndButtonVoid", Msg.N("Finish tournament"), at: (0, -385), size: (720, 150), Palette.Action, hub.EndButtonVoid, font: 60).GameObject;
         // After a game the hub comes by itself: the presses of that game do not start the next one.
         if (step > 1)
         {

@@ -3,6 +3,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -28,7 +29,7 @@ public static class TournamentSetupSection
 
         Button entry = ui.Button(gameList, "TournamentButton", "", at: grid.At(cell), size: grid.Cell, Palette.Action, setup.TournamentButton);
         ui.Picture(entry.GameObject, "Trophy", TournamentPictures.Trophy, at: grid.Of((0, 30)), size: grid.Of((130, 130)), Palette.Coin);
-        ui.Label(entry.GameObject, "Name", "Tournament", at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
+        ui.Label(entry.GameObject, "Name", Msg.N("Tournament"), at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
 
         PlayerCount(ui, players, setup);
         BracketSection(ui, brackets, setup, games);
@@ -38,8 +39,8 @@ public static class TournamentSetupSection
     private static void PlayerCount(Ui ui, GameObject section, PickingScriptInTournament setup)
     {
         ui.Picture(section, "Trophy", TournamentPictures.Trophy, at: (0, 410), size: (90, 90), Palette.Coin);
-        ui.Label(section, "Heading", "Tournament: how many players?", at: (0, 300), font: 84);
-        ui.Label(section, "Hint", "Four games, points for every win; most points takes the cup", at: (0, 215), font: 44, Palette.InkSoft);
+        ui.Label(section, "Heading", Msg.N("Tournament: how many players?"), at: (0, 300), font: 84);
+        ui.Label(section, "Hint", Msg.N("Four games, points for every win; most points takes the cup"), at: (0, 215), font: 44, Palette.InkSoft);
         float step = 480;
         float x = -step;
         for (int n = 2; n <= 4; n++)
@@ -63,7 +64,7 @@ public static class TournamentSetupSection
 
     private static void BracketSection(Ui ui, GameObject section, PickingScriptInTournament setup, GameCatalog games)
     {
-        ui.Label(section, "Heading", "Pick four games", at: (0, 440), font: 84);
+        ui.Label(section, "Heading", Msg.N("Pick four games"), at: (0, 440), font: 84);
 
         // The bracket pictures by tournament number (0 the empty frame), and a button per tournament game.
         IReadOnlyList<GameInfo> list = games.TournamentGames;
@@ -81,7 +82,7 @@ public static class TournamentSetupSection
 
         // The brackets: each shows its game; pressing one empties it.
         Image tray = ui.Panel(section, "BracketTray", at: (-300, -300), size: (1060, 330), Palette.NightDeep.WithAlpha(200), radius: 40);
-        ui.Label(tray.GameObject, "TrayHeading", "Your tournament - press a game to take it out", at: (0, 128), font: 36, Palette.InkSoft);
+        ui.Label(tray.GameObject, "TrayHeading", Msg.N("Your tournament - press a game to take it out"), at: (0, 128), font: 36, Palette.InkSoft);
         var images = new Image[4];
         for (int i = 0; i < 4; i++)
         {
@@ -98,16 +99,16 @@ public static class TournamentSetupSection
 
         Button random = ui.Button(section, "RandomButton", "", at: (450, -300), size: (250, 250), Palette.Accent, setup.RandomButton);
         ui.Label(random.GameObject, "Dice", "?", at: (0, 30), font: 120, Palette.Ink);
-        ui.Label(random.GameObject, "Name", "Random", at: (0, -80), font: 40, Palette.Ink);
+        ui.Label(random.GameObject, "Name", Msg.N("Random"), at: (0, -80), font: 40, Palette.Ink);
 
-        Button start = ui.Button(section, "StartButtonVoid", "Start!", at: (755, -300), size: (300, 250), Palette.Green.Darker(0.1f), setup.StartButtonVoid, font: 64);
+        Button start = ui.Button(section, "StartButtonVoid", Msg.N("Start!"), at: (755, -300), size: (300, 250), Palette.Green.Darker(0.1f), setup.StartButtonVoid, font: 64);
         setup.StartControl = start;
 
         // Drawn over the start button (and catching presses) until every bracket holds a game.
         Image cover = ui.Panel(section, "BracketToCoverStart", at: (755, -300), size: (316, 266), Palette.PanelLight, radius: 44);
         cover.BlocksPointer = true;
         ui.Picture(cover.GameObject, "Padlock", Pictures.Padlock, at: (0, 40), size: (90, 90), Palette.InkSoft);
-        ui.Label(cover.GameObject, "Hint", "Fill all four", at: (0, -60), font: 40, Palette.InkSoft);
+        ui.Label(cover.GameObject, "Hint", Msg.N("Fill all four"), at: (0, -60), font: 40, Palette.InkSoft);
         setup.BracketToCoverStart = cover.GameObject;
     }
 

@@ -23,6 +23,17 @@ public sealed class DrawContext
     /// <summary>Global opacity multiplier for fades (0..1).</summary>
     public float Opacity { get; set; } = 1f;
 
+    /// <summary>The high-contrast look every shape and text asks (null: none).</summary>
+    public IContrastLook? Contrast { get; set; }
+
+    /// <summary>The thinnest and thickest outline of the high-contrast look, in screen pixels.</summary>
+    public const float MinOutline = 1.5f;
+
+    public const float MaxOutline = 6f;
+
+    /// <summary>Fills fainter than this keep their plain edge (decoration, shadows).</summary>
+    private const byte OutlineFromAlpha = 160;
+
     /// <summary>Local-to-screen transform of the object being drawn.</summary>
     public Matrix3x2 Transform
     {
@@ -48,6 +59,18 @@ public sealed class DrawContext
         {
             return;
         }
+
+        if (Outlined(color, MathF.Min(w, h), out Color inner, out Color outer, out float pad))
+        {
+            RectFaded(cx, cy, w + (pad * 4f), h + (pad * 4f), outer, radius > 0f ? radius + (pad * 2f) : 0f);
+            RectFaded(cx, cy, w + (pad * 2f), h + (pad * 2f), inner, radius > 0f ? radius + pad : 0f);
+        }
+
+        RectFaded(cx, cy, w, h, color, radius);
+    }
+
+    private void RectFaded(float cx, float cy, float w, float h, Color color, float radius)
+    {
 
         if (AxisAligned)
         {
@@ -134,10 +157,19 @@ public sealed class DrawContext
     public void Circle(float cx, float cy, float radius, Color color)
     {
         color = Fade(color);
-        if (color.A != 0)
+        if (color.A == 0)
         {
-            Renderer.FillCircle(ToScreen(new Vector2(cx, cy)), radius * _scale, color);
+            return;
         }
+
+        Vector2 centre = ToScreen(new Vector2(cx, cy));
+        if (Outlined(color, radius * 2f, out Color inner, out Color outer, out float pad))
+        {
+            Renderer.FillCircle(centre, (radius + (pad * 2f)) * _scale, outer);
+            Renderer.FillCircle(centre, (radius + pad) * _scale, inner);
+        }
+
+        Renderer.FillCircle(centre, radius * _scale, color);
     }
 
     /// <summary>A ring from <paramref name="inner"/> to <paramref name="outer"/>; angles in degrees counter-clockwise from +x.</summary>
@@ -151,7 +183,14 @@ public sealed class DrawContext
 
         // Local angles are counter-clockwise with y up; the renderer's are clockwise with y down, plus our rotation.
         float rot = RotationDegrees;
-        Renderer.FillRing(ToScreen(new Vector2(cx, cy)), inner * _scale, outer * _scale, -endDegrees + rot, -startDegrees + rot, color);
+        Vector2 centre = ToScreen(new Vector2(cx, cy));
+        if (Outlined(color, outer - inner, out Color ringInner, out Color ringOuter, out float pad))
+        {
+            Renderer.FillRing(centre, MathF.Max(0f, inner - (pad * 2f)) * _scale, (outer + (pad * 2f)) * _scale, -endDegrees + rot, -startDegrees + rot, ringOuter);
+            Renderer.FillRing(centre, MathF.Max(0f, inner - pad) * _scale, (outer + pad) * _scale, -endDegrees + rot, -startDegrees + rot, ringInner);
+        }
+
+        Renderer.FillRing(centre, inner * _scale, outer * _scale, -endDegrees + rot, -startDegrees + rot, color);
     }
 
     /// <summary>A convex polygon in local units.</summary>
@@ -169,7 +208,46 @@ public sealed class DrawContext
             _points[i] = ToScreen(local[i]);
         }
 
-        Renderer.FillPolygon(_points.AsSpan(0, n), color);
+        FillOutlinedPolygon(n, color);
+    }
+
+    // The polygon in _points, behind it (when the look outlines its colour) the same shape grown outwards.
+    private void FillOutlinedPolygon(int n, Color color)
+    {
+        Span<Vector2> points = _points.AsSpan(0, n);
+        if (n >= 3 && Contrast is { On: true } && color.A >= OutlineFromAlpha)
+        {
+            Vector2 min = points[0], max = points[0], centre = Vector2.Zero;
+            for (int i = 0; i < n; i++)
+            {
+                min = Vector2.Min(min, points[i]);
+                max = Vector2.Max(max, points[i]);
+                centre += points[i];
+            }
+
+            centre /= n;
+            float size = MathF.Min(max.X - min.X, max.Y - min.Y);
+            if (OutlinedPixels(color, size, out Color inner, out Color outer, out float px))
+            {
+                Span<Vector2> grown = stackalloc Vector2[n];
+                Grow(points, grown, centre, px * 2f);
+                Renderer.FillPolygon(grown, outer);
+                Grow(points, grown, centre, px);
+                Renderer.FillPolygon(grown, inner);
+            }
+        }
+
+        Renderer.FillPolygon(points, color);
+    }
+
+    private static void Grow(ReadOnlySpan<Vector2> points, Span<Vector2> into, Vector2 centre, float by)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector2 d = points[i] - centre;
+            float len = d.Length();
+            into[i] = len > 1e-3f ? points[i] + (d / len * by) : points[i];
+        }
     }
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -183,7 +261,7 @@ public sealed class DrawContext
         _points[0] = ToScreen(a);
         _points[1] = ToScreen(b);
         _points[2] = ToScreen(c);
-        Renderer.FillPolygon(_points.AsSpan(0, 3), color);
+        FillOutlinedPolygon(3, color);
     }
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color)
@@ -193,6 +271,30 @@ public sealed class DrawContext
         {
             Renderer.DrawLine(ToScreen(from), ToScreen(to), MathF.Max(1f, thickness * _scale), color);
         }
+    }
+
+    /// <summary>
+    /// The solid plate the high-contrast look puts behind a text of <paramref name="color"/> (nothing when
+    /// the look is off); drawn before the text, its shadow included.
+    /// </summary>
+    public void TextPlate(string text, float x, float y, float size, Color color, TextAlign align = TextAlign.Center)
+    {
+        color = Fade(color);
+        if (Contrast is not { On: true } look || text.Length == 0 || color.A == 0 || !look.TryTextPlate(color, out Color plate))
+        {
+            return;
+        }
+
+        float scale = MathF.Max(_scale, 1e-4f);
+        float w = (Renderer.MeasureText(text, size * scale).X / scale) + (size * 0.5f);
+        float h = size * 1.25f;
+        float cx = align switch
+        {
+            TextAlign.Left => x + (w / 2f) - (size * 0.25f),
+            TextAlign.Right => x - (w / 2f) + (size * 0.25f),
+            _ => x,
+        };
+        RectFaded(cx, y, w, h, Fade(plate), size * 0.3f);
     }
 
     public void Text(string text, float x, float y, float size, Color color, TextAlign align = TextAlign.Center)
@@ -215,4 +317,32 @@ public sealed class DrawContext
     }
 
     private Color Fade(Color c) => Opacity >= 1f ? c : c.WithAlpha((byte)(c.A * Math.Clamp(Opacity, 0f, 1f)));
+
+    // The outline a shape of <paramref name="localSize"/> (its smaller side, local units) gets; pad in local units.
+    private bool Outlined(Color color, float localSize, out Color inner, out Color outer, out float pad)
+    {
+        pad = 0f;
+        if (Contrast is not { On: true } || color.A < OutlineFromAlpha || _scale <= 0f
+            || !OutlinedPixels(color, MathF.Abs(localSize) * _scale, out inner, out outer, out float px))
+        {
+            inner = outer = default;
+            return false;
+        }
+
+        pad = px / _scale;
+        return true;
+    }
+
+    private bool OutlinedPixels(Color color, float sizePixels, out Color inner, out Color outer, out float px)
+    {
+        px = Math.Clamp(sizePixels * 0.06f, MinOutline, MaxOutline);
+        if (!Contrast!.TryOutline(color, out inner, out outer))
+        {
+            return false;
+        }
+
+        inner = inner.WithAlpha((byte)(inner.A * color.A / 255));
+        outer = outer.WithAlpha((byte)(outer.A * color.A / 255));
+        return true;
+    }
 }

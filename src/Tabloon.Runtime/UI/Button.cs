@@ -14,6 +14,7 @@ public sealed class Button : Component
     internal const int PointerBit = 1;
     internal const int VirtualBit = 1 << 30;
     internal const int FocusBit = 1 << 29;
+    internal const int ToggleBit = 1 << 28;
 
     private readonly List<InputBinding> _bindings = new(2);
 
@@ -44,6 +45,32 @@ public sealed class Button : Component
     public bool IsHovered { get; internal set; }
 
     public bool IsHeld => HoldMask != 0;
+
+    /// <summary>
+    /// Hold as toggle: each press of the control's keys, pad buttons or pointer starts the hold or ends it,
+    /// and letting go does nothing. Switched off, a hold it keeps is let go (without a click).
+    /// </summary>
+    public bool HoldToggles
+    {
+        get;
+        set
+        {
+            if (field == value)
+            {
+                return;
+            }
+
+            field = value;
+            if (!value)
+            {
+                Latched = false;
+                LetGo(ToggleBit, click: false);
+            }
+        }
+    }
+
+    /// <summary>A toggled hold is on: held now, or to be held as soon as the control can be used (at GO).</summary>
+    public bool Latched { get; internal set; }
 
     internal int HoldMask { get; set; }
 
@@ -115,6 +142,7 @@ public sealed class Button : Component
 
     internal void ReleaseAll()
     {
+        Latched = false;
         if (HoldMask != 0)
         {
             HoldMask = 0;
@@ -125,6 +153,7 @@ public sealed class Button : Component
     protected internal override void OnDisable()
     {
         HoldMask = 0;
+        Latched = false;
         IsHovered = false;
     }
 }

@@ -270,7 +270,8 @@ public sealed class FocusNavigator
 
         dc.Transform = _engine.ScreenMatrix(Focused.GameObject);
         dc.Opacity = 1f;
-        RingPainter(dc, Focused.HitSize, (float)_engine.Time.RealTime);
+        // The ring's clock stands still with reduced motion, so it does not breathe.
+        RingPainter(dc, Focused.HitSize, _engine.Motion.Drift((float)_engine.Time.RealTime));
     }
 
     // Shows the ring (and picks a control) when it was hidden; true when it was already up to act on.

@@ -2,13 +2,46 @@ using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Runtime.UI;
 
-/// <summary>One line of text. Numbers set through <see cref="SetNumber(int)"/> are formatted only when they change.</summary>
+/// <summary>
+/// One line of text. <see cref="Value"/> is the English text (what scenes, the log and tests see); what is
+/// drawn is its translation from the engine's catalogue (<see cref="Shown"/>), unless the text is
+/// <see cref="Literal"/> (a name a player typed). Numbers set through <see cref="SetNumber(int)"/> are
+/// formatted only when they change.
+/// </summary>
 public sealed class Text : Graphic
 {
     private int _cachedNumber;
     private bool _hasCachedNumber;
+    private string? _shownFor;
+    private int _shownVersion = -1;
+    private string _shown = string.Empty;
 
     public string Value { get; set; } = string.Empty;
+
+    /// <summary>Drawn exactly as it stands, never looked up in the catalogue.</summary>
+    public bool Literal { get; set; }
+
+    /// <summary>The text as drawn: the translation of <see cref="Value"/> in the language in use.</summary>
+    public string Shown
+    {
+        get
+        {
+            if (Literal)
+            {
+                return Value;
+            }
+
+            Language.Catalogue catalogue = Engine.Catalogue;
+            if (!ReferenceEquals(_shownFor, Value) || _shownVersion != catalogue.Version)
+            {
+                _shownFor = Value;
+                _shownVersion = catalogue.Version;
+                _shown = catalogue.Tr(Value);
+            }
+
+            return _shown;
+        }
+    }
 
     public float FontSize { get; set; } = 48f;
 
@@ -41,18 +74,21 @@ public sealed class Text : Graphic
             return;
         }
 
+        string shown = Shown;
+
         float x = Align switch
         {
             TextAlign.Left => -Size.X / 2f,
             TextAlign.Right => Size.X / 2f,
             _ => 0f,
         };
+        dc.TextPlate(shown, x, 0, FontSize, EffectiveColor(Color), Align);
         if (Shadow is { } s)
         {
-            dc.Text(Value, x + (FontSize * 0.04f), -FontSize * 0.05f, FontSize, s, Align);
+            dc.Text(shown, x + (FontSize * 0.04f), -FontSize * 0.05f, FontSize, s, Align);
         }
 
-        dc.Text(Value, x, 0, FontSize, EffectiveColor(Color), Align);
+        dc.Text(shown, x, 0, FontSize, EffectiveColor(Color), Align);
     }
 }
 

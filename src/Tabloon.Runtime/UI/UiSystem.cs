@@ -221,6 +221,17 @@ public sealed class UiSystem
         for (int i = 0; i < count && i < _buttons.Count; i++)
         {
             Button b = _buttons[i];
+            if (b.HoldToggles)
+            {
+                // A hold toggled on while the control could not be used counts as held, as a key kept down does.
+                if (b.Latched && (b.HoldMask & Button.ToggleBit) == 0 && IsUsable(b))
+                {
+                    b.Hold(Button.ToggleBit);
+                }
+
+                continue;
+            }
+
             IReadOnlyList<InputBinding> bindings = b.Bindings;
             for (int k = 0; k < bindings.Count; k++)
             {
@@ -263,6 +274,23 @@ public sealed class UiSystem
                 for (int e = 0; e < edges; e++)
                 {
                     down = !down;
+                    if (b.HoldToggles)
+                    {
+                        // A press another control takes now (the key that closes the how-to-play card) is its
+                        // own, not the start of a hold.
+                        if (down && (IsUsable(b) || !IsBound(bindings[k])))
+                        {
+                            Toggle(b);
+                        }
+                        else if (!down)
+                        {
+                            // A key that held the control before it took to toggling still lets go.
+                            b.LetGo(bit, click: false);
+                        }
+
+                        continue;
+                    }
+
                     bool usable = IsUsable(b);
                     if (down)
                     {
@@ -290,6 +318,11 @@ public sealed class UiSystem
 
             switch (a)
             {
+                case VirtualAction.Click or VirtualAction.Press when b.HoldToggles:
+                    Toggle(b);
+                    break;
+                case VirtualAction.Release when b.HoldToggles:
+                    break;
                 case VirtualAction.Click:
                     b.Hold(Button.VirtualBit);
                     b.LetGo(Button.VirtualBit, click: true);
@@ -310,13 +343,39 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// A press of a control that holds by toggling: it starts the hold or ends it. While the control cannot
+    /// be used (the countdown, the pause) the press is remembered, as a key kept down would be, and counts at GO.
+    /// </summary>
+    private void Toggle(Button b)
+    {
+        bool usable = IsUsable(b);
+        bool held = (b.HoldMask & Button.ToggleBit) != 0;
+        b.Latched = usable ? !held : !b.Latched;
+        if (b.Latched)
+        {
+            if (usable)
+            {
+                b.Hold(Button.ToggleBit);
+            }
+        }
+        else
+        {
+            b.LetGo(Button.ToggleBit, click: usable);
+        }
+    }
+
     private void ReplayPointer(InputState input)
     {
         bool down = input.PointerWasDown;
         for (int e = 0; e < input.PointerEdges; e++)
         {
             down = !down;
-            if (down && Hovered != null)
+            if (down && Hovered is { HoldToggles: true } toggled)
+            {
+                Toggle(toggled);
+            }
+            else if (down && Hovered != null)
             {
                 _captured = Hovered;
                 _captured.Hold(Button.PointerBit);
@@ -337,6 +396,7 @@ public sealed class UiSystem
         for (int i = 0; i < _buttons.Count; i++)
         {
             Button b = _buttons[i];
+            b.Latched = false;
             if (b.HoldMask != 0)
             {
                 b.LetGo(b.HoldMask, click: false);

@@ -21,7 +21,7 @@ namespace Tabloon.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings, GameCatalog? games, bool resultHold)
+    private TestGame(IKeyValueStore store, ulong seed, bool consentAnswered, IRandomSource? random, bool howToPlay, IRenderer? renderer, GameSettings? settings, GameCatalog? games, bool resultHold, string systemLocale)
     {
         Store = store;
         if (consentAnswered && !store.HasKey(PrefsKeys.Npa))
@@ -45,6 +45,7 @@ public sealed class TestGame : IDisposable
             Log = Log,
             Quality = new DesktopGraphicsQuality(),
             Platform = new FixedPlatformInfo(PlatformKind.Desktop),
+            SystemLanguage = new FixedSystemLanguage(systemLocale),
         };
         Engine = GameSetup.CreateEngine(services, (settings ?? GameSettings.Default) with { ShowHowToPlay = howToPlay, ResultHoldSeconds = resultHold ? ResultMoment.HoldSeconds : 0f }, renderer ?? new NullRenderer(), games);
         Display = new FixedDisplayMode();
@@ -97,11 +98,12 @@ public sealed class TestGame : IDisposable
     /// see the cards, <paramref name="resultHold"/> true to see each match's result held before it moves on.
     /// <paramref name="random"/> replaces the seeded draws (a scripted sequence); <paramref name="renderer"/>
     /// sees what each frame draws; <paramref name="settings"/> plays as if the settings file said so;
-    /// <paramref name="games"/> plays another catalogue than the standard one.
+    /// <paramref name="games"/> plays another catalogue than the standard one; <paramref name="systemLocale"/>
+    /// is the system's language (English by default).
     /// </summary>
-    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false)
+    public static TestGame Start(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false, string systemLocale = "en")
     {
-        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings, games, resultHold);
+        TestGame game = Boot(seed, store, consentAnswered, random, howToPlay, renderer, settings, games, resultHold, systemLocale);
 
         // Two frames: the launch check's load, then the first frame of whichever screen stays.
         game.Host.RunFrames(2);
@@ -109,9 +111,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Boots at the main menu without running a single frame (a quit during start-up).</summary>
-    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false)
+    public static TestGame Boot(ulong seed = 1, IKeyValueStore? store = null, bool consentAnswered = true, IRandomSource? random = null, bool howToPlay = false, IRenderer? renderer = null, GameSettings? settings = null, GameCatalog? games = null, bool resultHold = false, string systemLocale = "en")
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings, games, resultHold);
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), seed, consentAnswered, random, howToPlay, renderer, settings, games, resultHold, systemLocale);
         game.Engine.Boot(SceneIds.MainMenu);
         return game;
     }

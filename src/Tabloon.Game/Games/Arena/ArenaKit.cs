@@ -223,6 +223,7 @@ public static class ArenaKit
         Button b = ui.SeatButton(parent, control, seat, at: at, size: size, caption: "DRIVE");
         b.OnPress += driver.MoveForward;
         b.OnRelease += driver.SpinSomeMore;
+        HoldToggleMark.On(ui, b, seat);
         if (tint is { } team && team != seat)
         {
             b.GameObject.GetComponent<Image>()!.Color = Palette.Seat(team).Lighter(0.12f);

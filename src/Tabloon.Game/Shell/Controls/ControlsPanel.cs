@@ -1,6 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -27,11 +28,11 @@ public static class ControlsPanel
 
         ui.Shade(panel, "ControlsShade", Palette.Shade);
         ui.Panel(panel, "ControlsCard", at: (0, 0), size: (1500, 920), Palette.Night, radius: 48);
-        ui.Label(panel, "ControlsTitle", "CONTROLS", at: (0, 380), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
+        ui.Label(panel, "ControlsTitle", Msg.N("CONTROLS"), at: (0, 380), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseControlsButton", "X", at: (660, 380), size: (100, 100), Palette.PanelLight, script.Close, font: 56).IsBack = true;
-        ui.Label(panel, "MainKeyHeader", "Main key", at: (-110, 300), font: 40, Palette.InkSoft);
-        ui.Label(panel, "SecondKeyHeader", "Second key", at: (170, 300), font: 40, Palette.InkSoft);
-        ui.Label(panel, "PadHeader", "Gamepad", at: (480, 300), font: 40, Palette.InkSoft);
+        ui.Label(panel, "MainKeyHeader", Msg.N("Main key"), at: (-110, 300), font: 40, Palette.InkSoft);
+        ui.Label(panel, "SecondKeyHeader", Msg.N("Second key"), at: (170, 300), font: 40, Palette.InkSoft);
+        ui.Label(panel, "PadHeader", Msg.N("Gamepad"), at: (480, 300), font: 40, Palette.InkSoft);
 
         for (int i = 0; i < Seats.All.Length; i++)
         {
@@ -52,7 +53,7 @@ public static class ControlsPanel
         }
 
         script.Message = ui.Label(panel, "ControlsMessage", ControlsPanelScript.Hint, at: (0, -290), font: 38, Palette.InkSoft, width: 1400);
-        ui.Button(panel, "ResetControlsButton", "Reset to defaults", at: (0, -385), size: (520, 100), Palette.Action, script.ResetControlsButton, font: 44);
+        ui.Button(panel, "ResetControlsButton", Msg.N("Reset to defaults"), at: (0, -385), size: (520, 100), Palette.Action, script.ResetControlsButton, font: 44);
 
         // The prompt over the panel while it waits for a key or a pad button.
         GameObject prompt = ui.Group(panel, "ControlsPrompt", shown: false);
@@ -61,7 +62,7 @@ public static class ControlsPanel
         ui.Panel(prompt, "ControlsPromptCard", at: (0, 0), size: (1100, 460), Palette.Panel, radius: 44);
         script.PromptTitle = ui.Label(prompt, "ControlsPromptTitle", string.Empty, at: (0, 120), font: 60, Palette.Ink, width: 1040);
         script.PromptMessage = ui.Label(prompt, "ControlsPromptMessage", string.Empty, at: (0, 20), font: 40, Palette.Coin, width: 1040);
-        Button cancel = ui.Button(prompt, "CancelControlsPrompt", "Cancel (Esc)", at: (0, -130), size: (400, 100), Palette.PanelLight, script.CancelPrompt, font: 44);
+        Button cancel = ui.Button(prompt, "CancelControlsPrompt", Msg.N("Cancel (Esc)"), at: (0, -130), size: (400, 100), Palette.PanelLight, script.CancelPrompt, font: 44);
         cancel.IsBack = true;
 
         // Every key the players may want to press must reach the prompt, Enter and Space included.

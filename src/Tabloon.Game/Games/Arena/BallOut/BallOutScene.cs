@@ -4,6 +4,7 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -103,7 +104,7 @@ public static class BallOutScene
             dots[i] = ui.Picture(card.GameObject, name + "Dot" + (i + 1), BallOutLook.Heart, at: ((i - 1) * 58, -34), size: (52, 52), Palette.Ink);
         }
 
-        Text outText = ui.Label(card.GameObject, name + "Out", "OUT", at: (0, -30), font: 64, Palette.Ink);
+        Text outText = ui.Label(card.GameObject, name + "Out", Msg.N("OUT"), at: (0, -30), font: 64, Palette.Ink);
         outText.Shadow = new Runtime.Rendering.Color(0, 0, 0, 140);
         outText.GameObject.SetActive(false);
         SeatOut seatOut = seat.AddComponent<SeatOut>();

@@ -260,7 +260,7 @@ public sealed class LaneStatus : GameComponent
     }
 }
 
-/// <summary>The race's opening hint, on a dark band: shown as the race starts, gone a few seconds later.</summary>
+/// <summary>The race's opening hint, on a dark band: shown as the race starts, gone a few seconds later (fading, or at once with reduced motion).</summary>
 public sealed class OpeningHint : GameComponent
 {
     /// <summary>Game seconds the hint stays before it fades.</summary>
@@ -283,7 +283,7 @@ public sealed class OpeningHint : GameComponent
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        float keep = 1f - Math.Clamp((_age - Stay) / 0.8f, 0f, 1f);
+        float keep = 1f - Engine.Motion.Transition(_age - Stay, 0.8f);
         if (_band != null)
         {
             _band.Color = _bandColor.WithAlpha((byte)(_bandColor.A * keep));

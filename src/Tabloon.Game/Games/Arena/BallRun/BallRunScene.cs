@@ -4,6 +4,7 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.UI;
@@ -179,7 +180,7 @@ public static class BallRunScene
         FlipControl control = flip.GameObject.AddComponent<FlipControl>();
         control.Ball = ball.GetComponent<BallRunScript>();
         flip.OnPress += control.Press;
-        Text outLabel = ui.Label(canvas, Seats.Name(color) + "Out", "OUT", at: (120, laneY), font: MathF.Min(h * 0.6f, 120f), Palette.Seat(color).Darker(0.3f));
+        Text outLabel = ui.Label(canvas, Seats.Name(color) + "Out", Msg.N("OUT"), at: (120, laneY), font: MathF.Min(h * 0.6f, 120f), Palette.Seat(color).Darker(0.3f));
         outLabel.GameObject.SetActive(false);
         LaneStatus status = flip.GameObject.AddComponent<LaneStatus>();
         status.Ball = ball;
@@ -332,7 +333,7 @@ public static class BallRunScene
         // The hint stays in the top strip, right of the main-menu control, over the course's name until it
         // fades: the lanes stay in plain view from the first moment of the race.
         Image hint = ui.Panel(canvas, "Hint", at: (505, 492), size: (860, 70), Palette.InkDark.WithAlpha((byte)240), radius: 35);
-        ui.Label(hint.GameObject, "HintText", "Flip to dodge the spikes, and don't fall behind!", at: (0, 0), font: 34, Palette.Ink, width: 820);
+        ui.Label(hint.GameObject, "HintText", Msg.N("Flip to dodge the spikes, and don't fall behind!"), at: (0, 0), font: 34, Palette.Ink, width: 820);
         hint.GameObject.AddComponent<OpeningHint>();
     }
 }

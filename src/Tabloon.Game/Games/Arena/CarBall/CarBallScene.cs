@@ -4,6 +4,7 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -80,7 +81,7 @@ public static class CarBallScene
         Scoreboard(ui, canvas, PlayerColor.Blue, 250f).AddComponent<CarBlueScoreScript>().Match = match;
 
         GameObject banner = ui.Group(canvas, "GoalBanner");
-        Text goal = ui.Label(banner, "GoalText", "GOAL!", at: (0, 0), font: 220, Palette.Ink);
+        Text goal = ui.Label(banner, "GoalText", Msg.N("GOAL!"), at: (0, 0), font: 220, Palette.Ink);
         goal.Shadow = new Runtime.Rendering.Color(0, 0, 0, 150);
         GoalBanner flash = canvas.AddComponent<GoalBanner>();
         (flash.Label, flash.Shown) = (goal, banner);

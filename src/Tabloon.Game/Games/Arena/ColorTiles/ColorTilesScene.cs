@@ -119,7 +119,7 @@ public static class ColorTilesScene
     }
 }
 
-/// <summary>The clock's last ten seconds: its figure flashes red twice a second.</summary>
+/// <summary>The clock's last ten seconds: its figure flashes red twice a second (steady red with reduced motion).</summary>
 public sealed class ClockWarning : GameComponent
 {
     public const float WarnFrom = 10f;
@@ -136,7 +136,8 @@ public sealed class ClockWarning : GameComponent
         }
 
         float t = Tile.TimeLeft;
-        bool warn = t <= WarnFrom && (t % 0.5f) > 0.25f;
+        // Red in the second half of every half second; steadily red with reduced motion.
+        bool warn = t <= WarnFrom && Engine.Motion.Blink(t - 0.25f, 2f);
         Label.Color = warn ? Palette.Red.Lighter(0.15f) : Palette.Ink;
     }
 }

@@ -336,7 +336,7 @@ public sealed class BurstLook : GameComponent
         _age += Time.DeltaTime;
         if (_image != null)
         {
-            float t = MathF.Min(1f, _age / BombExplosionScript.Lifetime);
+            float t = Engine.Motion.Reduced ? Tanks.HitEffect.SteadyBurst : MathF.Min(1f, _age / BombExplosionScript.Lifetime);
             _image.Size = _size * (0.5f + (0.9f * MathF.Sqrt(t)));
             _image.Color = _image.Color.WithAlpha((byte)(255 * (1f - (t * t))));
         }

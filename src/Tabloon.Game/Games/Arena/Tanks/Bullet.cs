@@ -43,6 +43,9 @@ public sealed class HitEffect : GameComponent
 {
     public const float Lifetime = 1f;
 
+    /// <summary>The moment of the burst shown the whole time with reduced motion.</summary>
+    public const float SteadyBurst = 0.35f;
+
     private Runtime.UI.Image? _image;
     private System.Numerics.Vector2 _size;
 
@@ -65,7 +68,8 @@ public sealed class HitEffect : GameComponent
 
         if (_image != null)
         {
-            float t = Age / Lifetime;
+            // With reduced motion the burst stands still at one size until it goes.
+            float t = Engine.Motion.Reduced ? SteadyBurst : Age / Lifetime;
             _image.Size = _size * (0.6f + (0.8f * MathF.Sqrt(t)));
             _image.Color = _image.Color.WithAlpha((byte)(255 * (1f - (t * t))));
         }

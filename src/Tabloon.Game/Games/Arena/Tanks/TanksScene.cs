@@ -4,6 +4,7 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.Scenes;
@@ -121,6 +122,7 @@ public static class TanksScene
         Button drive = ui.SeatButton(controls, ObjectNames.SeatButton(color), color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
         drive.OnPress += driver.MoveForward;
         drive.OnRelease += driver.SpinSomeMore;
+        HoldToggleMark.On(ui, drive, color);
         Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
         shoot.OnPress += fire;
         Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-30, 56), font: 44, Palette.OnSeat(color));
@@ -133,7 +135,7 @@ public static class TanksScene
         GameObject outTag = ui.Group(controls, name + "Out", at: (sx * 899, sy * 365), shown: false);
         outTag.SortingOrder = 5;
         ui.Panel(outTag, "OutPill", at: (0, 0), size: (132, 70), Palette.InkDark.WithAlpha(230), radius: 35);
-        ui.Label(outTag, "OutText", "OUT", at: (0, 0), font: 42, Palette.Ink);
+        ui.Label(outTag, "OutText", Msg.N("OUT"), at: (0, 0), font: 42, Palette.Ink);
         SeatOut seatOut = controls.AddComponent<SeatOut>();
         seatOut.Tank = tank;
         seatOut.Drive = drive;

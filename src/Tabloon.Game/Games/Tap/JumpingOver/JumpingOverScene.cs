@@ -3,6 +3,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.UI;
@@ -67,7 +68,7 @@ public static class JumpingOverScene
             (winning.Buttons[color], winning.Gauges[color], winning.Pieces[color]) = (button, moves, ball);
         }
 
-        ui.Label(canvas, "Hint", "Tap to jump lanes  ·  a jump comes back after 7 s", at: (0, -505), font: 30, Palette.InkSoft.WithAlpha(200));
+        ui.Label(canvas, "Hint", Msg.N("Tap to jump lanes  ·  a jump comes back after 7 s"), at: (0, -505), font: 30, Palette.InkSoft.WithAlpha(200));
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }
@@ -152,7 +153,7 @@ public static class JumpingOverScene
 
         // The jump stock: three pips beside the button, the last one to go nearest to it.
         GameObject moves = ui.Group(canvas, name.ToLowerInvariant() + "Moves", at: (sx * 505f, sy * 400f));
-        ui.Label(moves, "JumpsCaption", "JUMPS", at: (0, sy * -62f), font: 28, Palette.InkSoft);
+        ui.Label(moves, "JumpsCaption", Msg.N("JUMPS"), at: (0, sy * -62f), font: 28, Palette.InkSoft);
         GameObject?[] pips = new GameObject?[3];
         for (int k = 1; k <= 3; k++)
         {

@@ -5,6 +5,7 @@ using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -75,12 +76,12 @@ public static class MemoryScene
         GameObject bubble = ui.Group(seat, name + "Bubble", shown: false);
         ui.Panel(bubble, "Glow", at: (0, 0), size: (290, 390), Palette.Seat(color).WithAlpha(0.35f), radius: 44);
         ui.Panel(bubble, "Tag", at: (0, sy * 222), size: (230, 56), Palette.Seat(color), radius: 28);
-        ui.Label(bubble, "TagText", "YOUR TURN", at: (0, sy * 222), font: 30, Palette.OnSeat(color));
+        ui.Label(bubble, "TagText", Msg.N("YOUR TURN"), at: (0, sy * 222), font: 30, Palette.OnSeat(color));
 
         ui.Panel(seat, "Card", at: (0, 0), size: (250, 350), Palette.Seat(color).Darker(0.4f), radius: 36);
         ui.Picture(seat, "Symbol", Pictures.Symbol(color), at: (0, 115), size: (64, 64), Palette.Seat(color));
         Text score = ui.Label(seat, name + "Score", "0", at: (0, 20), font: 110, Palette.Ink);
-        ui.Label(seat, "PairsCaption", "PAIRS", at: (0, -55), font: 28, Palette.InkSoft);
+        ui.Label(seat, "PairsCaption", Msg.N("PAIRS"), at: (0, -55), font: 28, Palette.InkSoft);
         string keys = InputBinding.KeyLabel(ui.SeatControls.PrimaryKey(color)) + " next   " + InputBinding.KeyLabel(ui.SeatControls.SecondaryKey(color)) + " flip";
         ui.Label(seat, "Keys", keys, at: (0, -125), font: 28, Palette.Ink.WithAlpha(0.85f));
 

@@ -4,6 +4,7 @@ using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
 using Tabloon.Runtime.UI;
@@ -41,7 +42,7 @@ public static class StoplightScene
         light.SkullImg = StoplightLook.Skull;
 
         ui.Picture(canvas, "Track", StoplightLook.Track, at: (0, 0), size: (TrackWidth, TrackHeight), Palette.Ink);
-        ui.Label(canvas, "Hint", "HOLD TO RUN  -  FREEZE ON RED", at: (0, 330), font: 38, Palette.InkSoft);
+        ui.Label(canvas, "Hint", Msg.N("HOLD TO RUN  -  FREEZE ON RED"), at: (0, 330), font: 38, Palette.InkSoft);
 
         GameObject finish = ui.Group(canvas, "FinishLine", at: (StoplightLook.FinishX, 0));
         BoxCollider2D line = finish.AddComponent<BoxCollider2D>();
@@ -70,9 +71,10 @@ public static class StoplightScene
             Button hold = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 425), size: (420, 190), caption: "HOLD TO RUN");
             hold.OnPress += player.ButtonDown;
             hold.OnRelease += player.ButtonUp;
+            HoldToggleMark.On(ui, hold, color);
             Image outCard = ui.Panel(canvas, Seats.Name(color) + "Out", at: (sx * 740, sy * 425), size: (420, 190), Palette.Seat(color).Darker(0.6f), radius: 40);
             ui.Picture(outCard.GameObject, "Skull", StoplightLook.Skull, at: (-110, 0), size: (110, 110), Palette.Seat(color));
-            ui.Label(outCard.GameObject, "OutText", "OUT", at: (60, 0), font: 72, Palette.Ink.WithAlpha(0.85f));
+            ui.Label(outCard.GameObject, "OutText", Msg.N("OUT"), at: (60, 0), font: 72, Palette.Ink.WithAlpha(0.85f));
             outCard.GameObject.SetActive(false);
             OutMarker marker = badge.GameObject.AddComponent<OutMarker>();
             (marker.Button, marker.Marker) = (hold.GameObject, outCard.GameObject);

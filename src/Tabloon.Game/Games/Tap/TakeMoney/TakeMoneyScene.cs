@@ -3,6 +3,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -37,8 +38,8 @@ public static class TakeMoneyScene
         script._5coins = ui.Picture(canvas, "_5coins", TakeMoneyLook.FiveCoinsPicture, at: (0, 0), size: (330, 330), Palette.Ink).GameObject;
         table.Ghost = ui.Picture(canvas, "TakenPrize", TakeMoneyLook.OneCoinPicture, at: (0, 0), size: (330, 330), Palette.Ink);
         table.Ghost.GameObject.SetActive(false);
-        table.Prompt = ui.Label(canvas, "Prompt", "WAIT...", at: (0, -300), font: 64, Palette.InkSoft);
-        ui.Label(canvas, "Goal", "FIRST TO 15 WINS", at: (0, -370), font: 34, Palette.InkSoft.WithAlpha(0.8f));
+        table.Prompt = ui.Label(canvas, "Prompt", Msg.N("WAIT..."), at: (0, -300), font: 64, Palette.InkSoft);
+        ui.Label(canvas, "Goal", Msg.N("FIRST TO 15 WINS"), at: (0, -370), font: 34, Palette.InkSoft.WithAlpha(0.8f));
 
         // The mats in hand order (the order their objects have always been made in).
         foreach (PlayerColor color in TakeMoneyScript.HandColors)

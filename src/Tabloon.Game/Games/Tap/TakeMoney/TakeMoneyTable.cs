@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
@@ -89,19 +90,20 @@ public sealed class TakeMoneyTable : GameComponent, ITakeMoneyShow
             bool grab = Script.Hand1Sabotage == TakeMoneyScript.GrabPhase;
             if (Prompt != null)
             {
-                Prompt.Value = grab ? "GRAB!" : "WAIT...";
+                Prompt.Value = grab ? Msg.N("GRAB!") : Msg.N("WAIT...");
                 Prompt.Color = grab ? Palette.Coin : Palette.InkSoft;
             }
 
             if (Glow != null)
             {
-                Glow.Color = grab ? Palette.Coin.WithAlpha(0.55f + (0.25f * MathF.Sin((float)Time.GameTime * 12f))) : Palette.Ink.WithAlpha(0.08f);
+                Glow.Color = grab ? Palette.Coin.WithAlpha(0.3f + (0.5f * Engine.Motion.Pulse(Time.GameTime, 12f, steady: 0.75f))) : Palette.Ink.WithAlpha(0.08f);
             }
         }
 
         if (Ghost != null && _ghostAge < GhostSeconds)
         {
-            _ghostAge += Time.DeltaTime;
+            // With reduced motion the taken prize leaves the table at once instead of flying off.
+            _ghostAge = Engine.Motion.Reduced ? GhostSeconds : _ghostAge + Time.DeltaTime;
             float k = Math.Clamp(_ghostAge / GhostSeconds, 0f, 1f);
             Ghost.GameObject.LocalPosition = _ghostTo * k;
             Ghost.GameObject.LocalScale = new Vector2(1f - (0.5f * k), 1f - (0.5f * k));
@@ -120,7 +122,8 @@ public sealed class TakeMoneyTable : GameComponent, ITakeMoneyShow
             }
 
             _popAge[i] += Time.DeltaTime;
-            float k = Math.Clamp(_popAge[i] / PopSeconds, 0f, 1f);
+            // With reduced motion the word stays put at full strength until it goes.
+            float k = Engine.Motion.Reduced ? 0f : Math.Clamp(_popAge[i] / PopSeconds, 0f, 1f);
             // Towards the middle of the table, away from the seat's corner.
             pop.GameObject.LocalPosition = _popFrom[i] - new Vector2(0, MathF.Sign(_popFrom[i].Y) * 90f * k);
             pop.Color = pop.Color.WithAlpha(1f - (k * k));

@@ -2,6 +2,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -20,12 +21,12 @@ public static class TapperScene
         SetActiveButtonsAndPlayers seats = canvas.AddComponent<SetActiveButtonsAndPlayers>();
 
         Image clock = ui.Picture(canvas, "Clock", Pictures.Circle, at: (0, 0), size: (300, 300), Palette.Panel);
-        ui.Label(clock.GameObject, "ClockCaption", "TAP!", at: (0, 85), font: 40, Palette.InkSoft);
+        ui.Label(clock.GameObject, "ClockCaption", Msg.N("TAP!"), at: (0, 85), font: 40, Palette.InkSoft);
         tapper.TimeCountdownText = ui.Label(clock.GameObject, "TimeCountdownText", "10", at: (0, -10), font: 130, Palette.Ink);
 
         // A tie when time runs out plays on: the clock stops at 0 and says so.
         Image overtime = ui.Panel(canvas, "TieOvertime", at: (0, -215), size: (560, 90), Palette.Accent, radius: 45);
-        ui.Label(overtime.GameObject, "TieOvertimeText", "TIE - next tap wins", at: (0, 0), font: 44, Palette.Ink);
+        ui.Label(overtime.GameObject, "TieOvertimeText", Msg.N("TIE - next tap wins"), at: (0, 0), font: 44, Palette.Ink);
         overtime.GameObject.SetActive(false);
         tapper.TieOvertime = overtime.GameObject;
 

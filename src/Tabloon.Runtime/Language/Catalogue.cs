@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Text;
+using GetText;
+using GetText.Plural;
+
+namespace Tabloon.Runtime.Language;
+
+/// <summary>
+/// The texts of one language, for one engine. Messages are the English texts themselves (no context), as
+/// gettext has them; a text without a translation shows in English. Holes are numbered (<c>{0}</c>) or
+/// named (<c>{coins}</c>); plurals follow the language's Plural-Forms header. Numbers in holes are written
+/// without group separators, the same in every language.
+/// </summary>
+public sealed class Catalogue
+{
+    private Catalog _catalog = new(CultureInfo.InvariantCulture);
+    private HashSet<string> _ids = new(StringComparer.Ordinal);
+
+    /// <summary>Reads a catalogue file by name ("de.po", "tabloon.pot"); null when there is none.</summary>
+    public Func<string, string?>? Files { get; set; }
+
+    /// <summary>Where a catalogue that cannot be read is reported.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>The language in use: a code of <see cref="Languages.Shipped"/> or <see cref="Languages.Pseudo"/>.</summary>
+    public string Language { get; private set; } = Languages.English;
+
+    /// <summary>Goes up each time the language changes, for texts kept already translated.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Raised after the language changed.</summary>
+    public event Action? Changed;
+
+    /// <summary>
+    /// Switches to <paramref name="language"/>. An unknown code, or a language whose file is missing or
+    /// cannot be read, leaves English in use (logged) and returns false.
+    /// </summary>
+    public bool Use(string language)
+    {
+        string? code = Languages.Known(language);
+        bool ok = code != null;
+        Catalog catalog = new(CultureInfo.InvariantCulture);
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        if (code == null)
+        {
+            Log?.Invoke($"language: no language \"{language}\"; using English");
+            code = Languages.English;
+        }
+        else if (code == Languages.Pseudo)
+        {
+            PoFile? template = Read("tabloon.pot");
+            if (template != null)
+            {
+                foreach (PoEntry e in template.Entries.Where(e => e.Context == null))
+                {
+                    catalog.Translations[e.Id] = e.IdPlural == null ? [PseudoText.Of(e.Id)] : [PseudoText.Of(e.Id), PseudoText.Of(e.IdPlural)];
+                    ids.Add(e.Id);
+                }
+            }
+
+            catalog.PluralRule = new AstPluralRuleGenerator("nplurals=2; plural=(n != 1);").CreateRule(CultureInfo.InvariantCulture);
+        }
+        else if (code != Languages.English)
+        {
+            PoFile? po = Read(code + ".po");
+            if (po == null)
+            {
+                ok = false;
+                code = Languages.English;
+            }
+            else
+            {
+                if (po.Header("Plural-Forms") is { } forms)
+                {
+                    catalog.PluralRule = new AstPluralRuleGenerator(forms).CreateRule(CultureInfo.InvariantCulture);
+                }
+
+                foreach (PoEntry e in po.Entries.Where(e => e.Context == null && !e.Fuzzy))
+                {
+                    if (e.Strings.Count > 0 && e.Strings.All(s => s.Length > 0))
+                    {
+                        catalog.Translations[e.Id] = e.Strings.ToArray();
+                        ids.Add(e.Id);
+                    }
+                }
+            }
+        }
+
+        bool changed = code != Language;
+        (_catalog, _ids, Language) = (catalog, ids, code);
+        if (changed)
+        {
+            Version++;
+            Changed?.Invoke();
+        }
+
+        return ok;
+    }
+
+    /// <summary>Whether the language in use has its own text for <paramref name="english"/>.</summary>
+    public bool Has(string english) => _ids.Contains(english);
+
+    /// <summary>The text for <paramref name="english"/> in the language in use.</summary>
+    public string Tr(string english) => english.Length == 0 ? english : _catalog.Translations.TryGetValue(english, out string[]? t) && t.Length > 0 ? t[0] : english;
+
+    /// <summary>The text with its numbered holes (<c>{0}</c>, <c>{1}</c>...) filled.</summary>
+    public string TrFormat(string english, params object?[] args) => Fill(Tr(english), args);
+
+    /// <summary>The text with its named holes (<c>{coins}</c>) filled.</summary>
+    public string TrNamed(string english, params (string Name, object? Value)[] holes)
+    {
+        var sb = new StringBuilder(Tr(english));
+        foreach ((string name, object? value) in holes)
+        {
+            sb.Replace("{" + name + "}", Show(value));
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The form of the text for <paramref name="n"/> things, its <c>{0}</c> filled with <paramref name="n"/>
+    /// and <c>{1}</c>... with <paramref name="args"/>.
+    /// </summary>
+    public string TrPlural(string singular, string plural, long n, params object?[] args)
+    {
+        string form = _catalog.Translations.ContainsKey(singular) ? _catalog.GetPluralString(singular, plural, n) : n == 1 ? singular : plural;
+        var all = new object?[args.Length + 1];
+        all[0] = n;
+        args.CopyTo(all, 1);
+        return Fill(form, all);
+    }
+
+    private static string Fill(string text, object?[] args)
+    {
+        if (args.Length == 0)
+        {
+            return text;
+        }
+
+        var sb = new StringBuilder(text);
+        for (int i = 0; i < args.Length; i++)
+        {
+            sb.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", Show(args[i]));
+        }
+
+        return sb.ToString();
+    }
+
+    private static string Show(object? value) => value switch
+    {
+        null => string.Empty,
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? string.Empty,
+    };
+
+    private PoFile? Read(string file)
+    {
+        string? text = Files?.Invoke(file);
+        if (text == null)
+        {
+            Log?.Invoke($"language: {file} is missing; using English");
+            return null;
+        }
+
+        try
+        {
+            return PoFile.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            Log?.Invoke($"language: {file} cannot be read ({e.Message}); using English");
+            return null;
+        }
+    }
+}
