@@ -47,6 +47,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private Shader _plainShapes;
+
+    // The first frames draw with raylib's shader alone: the software renderer compiles its code for each
+    // new shader as it is first used, and the first frame is what a player waits for at start.
+    private const int PlainShapesFromFrame = 3;
+    private int _framesFinished;
+    private bool _wantsPlainShapes;
     private bool _shapesActive;
 
     // Layers (IRenderer.BeginLayer): their calls are kept while they come, then drawn, or shown from a
@@ -72,13 +78,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Whether shapes are drawn with a shader of their own that samples no texture (software renderers,
     /// where it halves a filled pixel's cost; a graphics card samples for free, so it keeps raylib's one).
-    /// Set once the window is open.
+    /// Chosen when the window opens, and taken up from the third frame on.
     /// </summary>
     public bool PlainShapes
     {
-        get => _plainShapes.Id != 0;
+        get => _wantsPlainShapes;
         set
         {
+            _wantsPlainShapes = value;
             PlainShapesOff();
             if (value && _plainShapes.Id == 0 && Raylib.IsWindowReady())
             {
@@ -250,6 +257,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Leaves raylib's state as it was before the frame (its own shader); call before the frame ends.</summary>
     public void FinishFrame()
     {
+        if (_framesFinished < PlainShapesFromFrame && ++_framesFinished == PlainShapesFromFrame && _wantsPlainShapes)
+        {
+            PlainShapes = true;
+        }
+
         if (_layerDepth == 0)
         {
             _layerIndex = 0;
@@ -677,7 +689,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         if (!_fontReady && Raylib.IsWindowReady())
         {
-            PlainShapes = GraphicsStart.IsSoftware(GraphicsStart.CurrentRenderer());
+            _wantsPlainShapes = GraphicsStart.IsSoftware(GraphicsStart.CurrentRenderer());
         }
 
         FontAtlas? atlas = _atlas.Result;
