@@ -40,6 +40,7 @@ internal static class MessageScreen
             armed = true;
             Raylib.BeginDrawing();
             Draw(renderer, title, lines, texts?.Tr("Press any key or close the window.") ?? "Press any key or close the window.");
+            renderer.FinishFrame();
             Raylib.EndDrawing();
         }
     }

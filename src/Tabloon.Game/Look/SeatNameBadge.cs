@@ -6,11 +6,13 @@ namespace Tabloon.Game.Look;
 
 /// <summary>
 /// On a seat's control: while a guest plays the seat online, the guest's name in place of the key cap (the
-/// host's key for that seat does nothing); the key cap again when the seat is the keyboard's.
+/// host's key for that seat does nothing), or "CPU" while the computer plays it (and then a click on it does
+/// nothing either); the key cap again when the seat is the keyboard's.
 /// </summary>
 public sealed class SeatNameBadge : Component
 {
     private int _version = -1;
+    private System.Numerics.Vector2? _guestAt;
 
     public PlayerColor Seat { get; set; }
 
@@ -20,6 +22,9 @@ public sealed class SeatNameBadge : Component
     public GameObject? SecondKeyCap { get; set; }
 
     public Text? GuestLabel { get; set; }
+
+    /// <summary>The seat's control: while the computer plays the seat only its keys press it (the computer's), never a click.</summary>
+    public Button? Control { get; set; }
 
     /// <summary>What the label says while the seat is the keyboard's (empty on a game's control, the seat's name on the legend).</summary>
     public string Fallback { get; set; } = string.Empty;
@@ -43,6 +48,20 @@ public sealed class SeatNameBadge : Component
         if (guest != null && guest.Length > MaxLength)
         {
             guest = guest[..(MaxLength - 1)] + ".";
+        }
+
+        bool computer = Engine.Services.TryGet<Cpu.CpuSeats>()?.IsPlaying(Seat) == true;
+        if (Control != null)
+        {
+            Control.KeysOnly = computer;
+        }
+
+        // On a seat's control the computer's short badge sits where the key cap was, clear of what the game
+        // writes across the control's top (a place, a score); a guest's name takes the whole width.
+        if (GuestLabel != null && Control != null && KeyCap != null)
+        {
+            _guestAt ??= GuestLabel.GameObject.LocalPosition;
+            GuestLabel.GameObject.LocalPosition = computer ? KeyCap.LocalPosition : _guestAt.Value;
         }
 
         KeyCap?.SetActive(guest == null);

@@ -130,7 +130,7 @@ public sealed class GameCatalog
             Icon = GameIcons.For(11),
             HowToPlay = new(Msg.N("Be the last ball left: jump to the other lane before the arrow hits you."), Msg.N("jump lanes"))
             {
-                Tips = [Msg.N("You have three jumps; each one comes back seven seconds after you use it.")],
+                Tips = [Msg.N("You have three jumps; each one comes back seven seconds after you use it."), Msg.N("After a minute, every arrow flies a little faster than the last.")],
             },
         },
         new(Msg.N("Shooting"), Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, Msg.N("Circle and shoot"), Color.Hex("#C9432F"))
@@ -140,7 +140,7 @@ public sealed class GameCatalog
             HowToPlay = new(Msg.N("Be the last player left: shoot the others while you circle the middle."), Msg.N("turn round"), Msg.N("shoot (you also turn round)"))
             {
                 Picture = ShootingLook.HowToPlay,
-                Tips = [Msg.N("Aim ahead: the others keep circling while your shot flies."), Msg.N("The dots beside you are your shots; each comes back 4 s after you fire it."), Msg.N("Crates on the track turn you round; crates inside it stop shots.")],
+                Tips = [Msg.N("Aim ahead: the others keep circling while your shot flies."), Msg.N("Your dots are your shots, each back 4 s after you fire it; after a minute, shots fly faster."), Msg.N("Crates on the track turn you round; crates inside it stop shots.")],
             },
         },
         new(Msg.N("Stoplight"), Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, Msg.N("Move on green, freeze on red"), Color.Hex("#4A9E3F"))

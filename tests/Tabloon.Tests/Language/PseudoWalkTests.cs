@@ -77,7 +77,7 @@ public sealed class PseudoWalkTests
     public static TheoryData<string> Others() =>
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
-        "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert",
+        "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
     ];
 
     [Theory]
@@ -112,6 +112,12 @@ public sealed class PseudoWalkTests
             case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
             case "accessibility panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton"); break;
             case "match with the computer": game.StartSinglePlay(SceneIds.TanksEntry, 2, GameCatalog.Standard.Games[0].Maps[0].Scene).RunSeconds(5); break;
+            case "online host":
+            case "online join":
+                game.Engine.Services.Add<Tabloon.Runtime.Device.IOnlineService>(new Tabloon.Tests.Online.FakeOnline());
+                game.Engine.LoadScene(SceneIds.MainMenu);
+                game.RunFrames(2).Click("OpenOnlineButton").RunFrames(1).Click(screen == "online host" ? "HostTabButton" : "JoinTabButton");
+                break;
             case "house advert":
                 var ui = new Tabloon.Game.Look.Ui(game.Engine);
                 Tabloon.Game.Ads.HousePromotion promotion = Tabloon.Game.Ads.HousePromotions.Current(GameCatalog.Standard)[^1];

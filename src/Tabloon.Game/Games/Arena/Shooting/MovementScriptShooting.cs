@@ -36,6 +36,8 @@ public sealed class MovementScriptShooting : GameComponent
     /// <summary>The push given to a fired bullet.</summary>
     public float bulletForce { get; private set; } = 350f;
 
+    private ShootingGameManager? _manager;
+
     /// <summary>The muzzle: where a bullet is placed, its rotation, and (its up axis) the firing direction.</summary>
     public GameObject? firePoint { get; set; }
 
@@ -96,7 +98,9 @@ public sealed class MovementScriptShooting : GameComponent
             }
 
             GameObject bullet = Engine.Instantiate(bulletPrefab, at, firePoint.Rotation - (sampleBulletGameObject?.Rotation ?? 0f), sampleBulletGameObject);
-            bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * bulletForce);
+            _manager ??= Engine.FindObjectOfType<ShootingGameManager>();
+            bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * bulletForce * (_manager?.ShotSpeedUp ?? 1f));
+            _manager?.ShotFired();
             ShotSound?.Play();
         }
 

@@ -221,7 +221,8 @@ public sealed class ShootingCpu : ICpuPlayer
         }
 
         Vector2 from = muzzle.Position;
-        Vector2 v = _me.GameObject.Up * ShootingScene.BulletSpeed;
+        // Past the first minute the shots fly faster: the next one at the arena's current speed.
+        Vector2 v = _me.GameObject.Up * ShootingScene.BulletSpeed * (_manager?.ShotSpeedUp ?? 1f);
         Vector2 lead = Turn(_leadError);
         for (int i = 0; i < _players.Length; i++)
         {

@@ -101,6 +101,8 @@ public static class ShootingScene
             skins.Pieces[color] = player;
         }
 
+        manager.SpeedUpText = ui.Label(canvas, "SpeedUpText", ShootingGameManager.SpeedUpCaption(engine.Catalogue, 1f), at: (0, -500), font: 44, Palette.Coin);
+        manager.SpeedUpText.GameObject.SetActive(false);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }
