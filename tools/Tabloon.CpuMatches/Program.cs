@@ -17,8 +17,10 @@ using Tabloon.Runtime.Store;
 // all-computer matches that reach a winner screen, their median length, each seat's share of wins at Normal,
 // Hard's share of wins one on one against Easy (each seat both ways), and the computer players' cost per frame
 // beside the whole frame's.
-//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks]
+// --level plays the four-seat matches at another level than Normal.
+//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks] [--level hard]
 int seeds = 100;
+CpuLevel fourLevel = CpuLevel.Normal;
 double maxSeconds = 300;
 string? only = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -30,6 +32,10 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     else if (args[i] == "--game")
     {
         only = args[i + 1];
+    }
+    else if (args[i] == "--level")
+    {
+        fourLevel = Enum.Parse<CpuLevel>(args[i + 1], ignoreCase: true);
     }
     else if (args[i] == "--max-seconds")
     {
@@ -68,7 +74,7 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
     long cpuTicks = 0, frameTicks = 0;
     for (int seed = 1; seed <= seeds; seed++)
     {
-        Match m = Match.Play(scene, seats, (ulong)seed, maxSeconds, Seats.All, _ => CpuLevel.Normal);
+        Match m = Match.Play(scene, seats, (ulong)seed, maxSeconds, Seats.All, _ => fourLevel);
         cpuTicks += m.CpuTicks;
         frameTicks += m.FrameTicks;
         if (m.Ended)
@@ -105,7 +111,7 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
 
 Console.WriteLine($"{seeds} seeds a game, at most {maxSeconds} s of game time a match.");
 Console.WriteLine();
-Console.WriteLine("| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green (Normal) | Hard beats Easy, 1 on 1 | CPU cost of a frame |");
+Console.WriteLine($"| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green ({fourLevel}) | Hard beats Easy, 1 on 1 | CPU cost of a frame |");
 Console.WriteLine("|---|---|---|---|---|---|");
 foreach (string row in rows)
 {

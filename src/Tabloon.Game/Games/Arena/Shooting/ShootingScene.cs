@@ -86,8 +86,10 @@ public static class ShootingScene
         shot.Clip = ShootingLook.Shot;
         shot.Volume = 0.6f;
 
+        ShotPace pace = managerObject.AddComponent<ShotPace>();
+
         GameObject canvas = ui.Root("ShootingCanvas", 10);
-        var parts = new SeatParts(engine, ui, canvas, middle, bullets, bullet, empty, shot);
+        var parts = new SeatParts(engine, ui, canvas, middle, bullets, bullet, empty, shot, pace);
         foreach (PlayerColor color in Seats.All)
         {
             (manager.Players[color], manager.Buttons[color]) = parts.Seat(color);
@@ -100,6 +102,8 @@ public static class ShootingScene
             skins.Pieces[color] = player;
         }
 
+        // In the free corner above the arena, left of the home button: shown once the shots fly faster.
+        pace.Caption = ui.Label(canvas, "ShotPaceText", ShotPace.CaptionFor(engine.Catalogue, ShotPace.FasterPerStep), at: (-470, 492), font: 36, ShootingLook.Spark);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }
@@ -193,7 +197,7 @@ public static class ShootingScene
     }, Space.World);
 
     /// <summary>What every seat is built from: the shared arena objects and the scene's sounds.</summary>
-    private sealed class SeatParts(Engine engine, Ui ui, GameObject canvas, GameObject middle, GameObject bullets, Prefab bullet, AudioSource empty, AudioSource shot)
+    private sealed class SeatParts(Engine engine, Ui ui, GameObject canvas, GameObject middle, GameObject bullets, Prefab bullet, AudioSource empty, AudioSource shot, ShotPace pace)
     {
         /// <summary>A seat's player on the track towards its corner, facing the middle, and its two controls.</summary>
         public (GameObject Player, GameObject Controls) Seat(PlayerColor color)
@@ -232,6 +236,7 @@ public static class ShootingScene
             mover.sampleBulletGameObject = bullets;
             mover.EmptyShot = empty;
             mover.ShotSound = shot;
+            mover.Pace = pace;
             mover.ammo1 = Marker(player, "ammo1", -0.27f, -0.6f);
             mover.ammo2 = Marker(player, "ammo2", 0f, -0.65f);
             mover.ammo3 = Marker(player, "ammo3", 0.27f, -0.6f);
