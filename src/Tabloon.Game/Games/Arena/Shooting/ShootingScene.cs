@@ -252,9 +252,11 @@ public static class ShootingScene
             stock.Player = mover;
             stock.Controls = new[] { turn, fire };
             OutPill.On(ui, fire, color, mover.GameObject);
+            // The shots stand in a column beside the symbol, the first at the foot: the row across the control's
+            // top is the seat's own (key cap and pad glyph, or the guest's name, or the computer's badge).
             for (int i = 0; i < 3; i++)
             {
-                stock.Markers[i] = ui.Picture(fire.GameObject, "Shot" + (i + 1), ShootingLook.Marker, at: (-105 + (i * 50), 97), size: (40, 40), Palette.Ink);
+                stock.Markers[i] = ui.Picture(fire.GameObject, "Shot" + (i + 1), ShootingLook.Marker, at: (-108, -40 + (i * 45)), size: (38, 38), Palette.Ink);
             }
 
             return (player, controls);
