@@ -100,6 +100,12 @@ public sealed class GameApp : IDisposable
         services.Add(adverts);
         adverts.Apply();
         services.Add<IShareSheet>(new ClipboardShareSheet(clipboard, log));
+        if (clipboard != null)
+        {
+            // Text fields paste from it.
+            services.Add(clipboard);
+        }
+
         services.Add<IReviewService>(new Feedback.RatingDialogReviewService(engine));
         return new GameApp(engine, log, dataLock, settings, paths.DataDirectory);
     }

@@ -26,6 +26,9 @@ public sealed record GuestOptions
 
     /// <summary>Seconds without a word from the host before it counts as gone.</summary>
     public int TimeoutMs { get; init; } = 5000;
+
+    /// <summary>What tells the host this copy came back (its seat waits for it); null makes a new one.</summary>
+    public ulong? Token { get; init; }
 }
 
 public enum GuestState
@@ -83,7 +86,7 @@ public sealed class NetGuest : IDisposable
             EnableStatistics = true,
         };
         _manager.Start();
-        Token = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
+        Token = options.Token ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         byte[] join = Protocol.WriteJoin(new JoinRequest(options.ProtocolVersion, options.GameVersion, options.RoomCode, options.Name, Token));
         if (!IPAddress.TryParse(options.Address, out IPAddress? address))
         {

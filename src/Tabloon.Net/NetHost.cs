@@ -173,6 +173,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             if (s.State == GuestSeatState.Waiting && Now - s.WaitingSince >= _options.RejoinSeconds)
             {
                 s.State = GuestSeatState.Free;
+                _engine.SeatInput.SetWaiting(s.Seat, false);
                 _engine.SeatInput.SetRemote(s.Seat, false);
                 Log($"Online: {s.Name} did not come back; {SeatName(s.Seat)} is free again");
             }
@@ -194,6 +195,47 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
                 Log(strangers);
             }
         }
+    }
+
+    /// <summary>
+    /// Moves the guest on <paramref name="fromSeat"/> (playing, or dropped and waiting) to the free
+    /// <paramref name="toSeat"/>: what they held on the old seat is let go, the old seat is the host
+    /// keyboard's again, and their presses from now on press the new seat. The guest is told its new seat.
+    /// </summary>
+    public bool MoveGuest(int fromSeat, int toSeat)
+    {
+        GuestSeat? from = _seats.FirstOrDefault(s => s.Seat == fromSeat);
+        GuestSeat? to = _seats.FirstOrDefault(s => s.Seat == toSeat);
+        if (_disposed || from == null || to == null || from == to || from.State == GuestSeatState.Free || to.State != GuestSeatState.Free)
+        {
+            return false;
+        }
+
+        ReleaseControls(from.Seat);
+        _engine.SeatInput.SetWaiting(from.Seat, false);
+        _engine.SeatInput.SetRemote(from.Seat, false);
+        to.State = from.State;
+        to.Name = from.Name;
+        to.Token = from.Token;
+        to.Peer = from.Peer;
+        to.WaitingSince = from.WaitingSince;
+        to.Guard = from.Guard;
+        to.Acked = from.Acked;
+        to.LastKeyFrame = from.LastKeyFrame;
+        to.FrameBytesSent = from.FrameBytesSent;
+        from.State = GuestSeatState.Free;
+        from.Peer = null;
+        from.Name = string.Empty;
+        from.Token = 0;
+        _engine.SeatInput.SetRemote(to.Seat, true, to.Name);
+        _engine.SeatInput.SetWaiting(to.Seat, to.State == GuestSeatState.Waiting);
+        if (to.Peer != null)
+        {
+            Welcome(to);
+        }
+
+        Log($"Online: {to.Name} moved from {SeatName(fromSeat)} to {SeatName(toSeat)}");
+        return true;
     }
 
     /// <summary>A frame as it was sent (rounded to the codec's grid), while it is among the last 64.</summary>
@@ -271,6 +313,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
             if (s.State != GuestSeatState.Free)
             {
                 ReleaseControls(s.Seat);
+                _engine.SeatInput.SetWaiting(s.Seat, false);
                 _engine.SeatInput.SetRemote(s.Seat, false);
                 s.State = GuestSeatState.Free;
             }
@@ -360,13 +403,20 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         seat.Acked = -1;
         seat.LastKeyFrame = long.MinValue / 2;
         _engine.SeatInput.SetRemote(seat.Seat, true, seat.Name);
+        _engine.SeatInput.SetWaiting(seat.Seat, false);
+        Welcome(seat);
+        Log($"Online: {seat.Name} {(rejoined ? "rejoined" : "joined")} as {SeatName(seat.Seat)}");
+        Watch();
+    }
+
+    // Tells the guest which seat it plays (on joining, and again when the host moves it).
+    private void Welcome(GuestSeat seat)
+    {
         _packet.Reset();
         _packet.Byte(Protocol.Welcome);
         _packet.Byte((byte)seat.Seat);
         _packet.String(seat.Name);
-        peer.Send(_packet.Written, Protocol.SessionChannel, DeliveryMethod.ReliableOrdered);
-        Log($"Online: {seat.Name} {(rejoined ? "rejoined" : "joined")} as {SeatName(seat.Seat)}");
-        Watch();
+        seat.Peer!.Send(_packet.Written, Protocol.SessionChannel, DeliveryMethod.ReliableOrdered);
     }
 
     // The seat this guest held (same copy, else same name), else the first free one, else one whose guest dropped.
@@ -404,6 +454,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         seat.State = GuestSeatState.Waiting;
         seat.WaitingSince = Now;
         ReleaseControls(seat.Seat);
+        _engine.SeatInput.SetWaiting(seat.Seat, true);
         Watch();
         Log($"Online: {seat.Name} ({SeatName(seat.Seat)}) dropped ({info.Reason}); the seat waits {_options.RejoinSeconds:0} s for them");
     }

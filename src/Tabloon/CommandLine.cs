@@ -36,6 +36,9 @@ public sealed record LaunchOptions
 
     /// <summary>The name a guest shows on its seat.</summary>
     public string? GuestName { get; init; }
+
+    /// <summary>Where the Join screen's search asks for games; null asks the broadcast address of each network.</summary>
+    public IReadOnlyList<System.Net.IPAddress>? LanAddresses { get; init; }
 }
 
 /// <summary>Reads the launcher's options. Values follow their option as the next argument or after '='.</summary>
@@ -56,6 +59,9 @@ public static class CommandLine
                              with --join, the host's code)
           --join HOST:PORT   join the online game at HOST:PORT (needs --room); [::1]:PORT for IPv6
           --name NAME        the name your seat shows in someone else's online game
+          --lan ADDRESS      the address the Join screen's search asks for games (an IP address;
+                             default: the broadcast address of each network this machine is on,
+                             or 127.0.0.1 with --script or --headless)
           --help             show this help
           --version          print the game's version
 
@@ -111,6 +117,7 @@ public static class CommandLine
                 case "--room":
                 case "--join":
                 case "--name":
+                case "--lan":
                     string? value = inlineValue;
                     if (value == null)
                     {
@@ -206,6 +213,15 @@ public static class CommandLine
                 return true;
             case "--settings":
                 options = options with { SettingsFile = Path.GetFullPath(value) };
+                return true;
+            case "--lan":
+                if (!System.Net.IPAddress.TryParse(value, out System.Net.IPAddress? lan))
+                {
+                    error = $"'{value}' is not an IP address (such as 127.0.0.1 or ::1)";
+                    return false;
+                }
+
+                options = options with { LanAddresses = [.. options.LanAddresses ?? [], lan] };
                 return true;
             case "--host":
                 if (!TryParsePort(value, out int hostPort))

@@ -1,4 +1,5 @@
 using Tabloon.Game;
+using Tabloon.Game.Common;
 using Tabloon.Net;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
@@ -83,14 +84,14 @@ public static class WindowHost
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, new AudioTap(audio), renderer.ApplyQuality, new RaylibClipboard());
         app.Engine.Services.Add<IDisplayMode>(window);
         bool closed = false;
-        NetHost? online = null;
+        using var online = Hosts.Online(app, audio, options);
         try
         {
             Engine engine = app.Engine;
             engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
             warmup.ReportTo(engine.Services.Log);
             app.Boot();
-            online = OnlineHosting.Open(options, engine);
+            Hosts.HostFromCommandLine(online, options);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store);
             var loaded = new LoadNotice(engine.Services.Store);
@@ -115,7 +116,7 @@ public static class WindowHost
                     break;
                 }
 
-                online?.Poll();
+                online.Poll();
                 if (audio.Watch())
                 {
                     engine.Services.Log.Write("Sound: the audio device keeps no clock (a silent stand-in), so it is closed and the game plays without sound");
@@ -126,11 +127,12 @@ public static class WindowHost
                 notice.Draw(renderer);
                 loaded.Draw(renderer, frameSeconds);
                 pads.AfterFrame(renderer, frameSeconds);
-                OnlineHosting.DrawStatus(online, renderer);
+                online.DrawGuest(renderer, OnlineHosting.FootLine);
+                OnlineHosting.DrawStatus(online.Room, renderer, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
                 window.EndFrame();
             }
 
-            online?.Dispose();
+            online.Stop();
             closed = true;
 
             // The next launch opens its window for the level and the renderer this one ended with.
@@ -141,7 +143,7 @@ public static class WindowHost
         {
             if (!closed)
             {
-                online?.Dispose();
+                online.Stop();
                 Hosts.Close(app);
             }
         }
@@ -164,15 +166,15 @@ public static class HeadlessHost
         var audio = new AudioTap(new SilentAudio());
         GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, audio);
         bool closed = false;
-        NetHost? online = null;
+        using var online = Hosts.Online(app, audio, options);
         try
         {
             app.Boot();
             Engine engine = app.Engine;
-            online = OnlineHosting.Open(options, engine);
+            Hosts.HostFromCommandLine(online, options);
 
-            // With a room open, frames keep real time: guests play at 60 a second, not as fast as this machine can.
-            FramePacer? pacer = online == null ? null : new FramePacer();
+            // Online, frames keep real time: guests play at 60 a second, not as fast as this machine can.
+            var pacer = new FramePacer();
             var notice = new SaveProblemNotice(engine.Services.Store);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
             while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
@@ -182,13 +184,16 @@ public static class HeadlessHost
                     break;
                 }
 
-                online?.Poll();
+                online.Poll();
                 engine.Frame(FrameSeconds);
                 notice.Draw(renderer);
-                pacer?.Wait();
+                if (online.Mode != OnlineMode.Off)
+                {
+                    pacer.Wait();
+                }
             }
 
-            online?.Dispose();
+            online.Stop();
             closed = true;
             return Hosts.Close(app);
         }
@@ -196,7 +201,7 @@ public static class HeadlessHost
         {
             if (!closed)
             {
-                online?.Dispose();
+                online.Stop();
                 Hosts.Close(app);
             }
         }
@@ -205,6 +210,44 @@ public static class HeadlessHost
 
 internal static class Hosts
 {
+    /// <summary>The game's online service, registered before the main menu is built (its Online button needs it).</summary>
+    public static NetOnline Online(GameApp app, IAudio audio, LaunchOptions options)
+    {
+        SeatControls controls = app.Engine.Session.SeatControls;
+        var online = new NetOnline(app.Engine, audio, new OnlineServiceOptions
+        {
+            // A scripted or headless run (tests, tools) looks only on this machine unless --lan says where.
+            LookAt = options.LanAddresses ?? (options.ScriptFile != null || options.Headless ? [System.Net.IPAddress.Loopback] : null),
+            FindSound = Tabloon.Game.Look.SoundBank.Shared.Find,
+
+            // A guest plays with its first seat's keys and pad, as mapped in its own settings.
+            Keys = () => new GuestKeys(controls.KeyOf(PlayerColor.Blue, false), controls.KeyOf(PlayerColor.Blue, true), controls.PadOf(PlayerColor.Blue)),
+        });
+        app.Engine.Services.Add<IOnlineService>(online);
+        return online;
+    }
+
+    /// <summary>--host opens the room at once, on the port (and with the code) it names.</summary>
+    public static void HostFromCommandLine(NetOnline online, LaunchOptions options)
+    {
+        if (options.HostPort is not { } port)
+        {
+            return;
+        }
+
+        NetHost host;
+        try
+        {
+            host = online.HostAt(port, options.RoomCode);
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
+        {
+            throw new OnlineUnavailableException($"cannot host on UDP port {port}: {e.Message}");
+        }
+
+        Console.WriteLine($"Hosting an online game on UDP port {host.Port}, room code {host.RoomCode}");
+    }
+
     public static GameAppOptions GameOptions(LaunchOptions o) => new()
     {
         DataDir = o.DataDir,

@@ -48,33 +48,14 @@ internal sealed class FramePacer
     }
 }
 
-/// <summary>Opens the room of a game started with --host.</summary>
+/// <summary>What the host's own window shows of its room.</summary>
 internal static class OnlineHosting
 {
-    public static NetHost? Open(LaunchOptions options, Engine engine)
-    {
-        if (options.HostPort is not { } port)
-        {
-            return null;
-        }
-
-        try
-        {
-            var host = new NetHost(engine, new HostOptions { Port = port, RoomCode = options.RoomCode });
-            Console.WriteLine($"Hosting an online game on UDP port {host.Port}, room code {host.RoomCode}");
-            return host;
-        }
-        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
-        {
-            throw new OnlineUnavailableException($"cannot host on UDP port {port}: {e.Message}");
-        }
-    }
-
     /// <summary>
     /// A line at the foot of the host's own window: the port, the room code and who plays each guest seat.
     /// Drawn after the frame, so guests never see it.
     /// </summary>
-    public static void DrawStatus(NetHost? host, IRenderer renderer)
+    public static void DrawStatus(NetHost? host, IRenderer renderer, Tabloon.Game.Cpu.CpuSeats? computer = null)
     {
         if (host == null)
         {
@@ -86,7 +67,7 @@ internal static class OnlineHosting
         {
             if (seat.State != GuestSeatState.Free)
             {
-                line.Append($"  ·  {NetHost.SeatName(seat.Seat)}: {seat.Name}{(seat.State == GuestSeatState.Waiting ? " (dropped, waiting)" : string.Empty)}");
+                line.Append($"  ·  {NetHost.SeatName(seat.Seat)}: {seat.Name}{(seat.State != GuestSeatState.Waiting ? string.Empty : computer?.IsStandingIn((PlayerColor)seat.Seat) == true ? " (dropped, CPU plays)" : " (dropped, waiting)")}");
             }
         }
 

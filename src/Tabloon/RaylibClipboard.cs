@@ -16,4 +16,6 @@ public sealed class RaylibClipboard : IClipboard
         Raylib.SetClipboardText(text);
         return true;
     }
+
+    public string? GetText() => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() : null;
 }

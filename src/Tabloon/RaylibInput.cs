@@ -44,6 +44,15 @@ public sealed class RaylibInput : IDisposable
 
     private void PollKeys(InputState state)
     {
+        // What the keyboard layout typed, for text fields (letters, digits, dots and colons as the player sees them).
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0xFFFF)
+            {
+                state.Type(((char)c).ToString());
+            }
+        }
+
         Array.Clear(_queuedPresses);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {

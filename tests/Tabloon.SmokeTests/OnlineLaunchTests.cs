@@ -53,6 +53,7 @@ public sealed class OnlineLaunchTests : IDisposable
     [InlineData("--host 7777 --join 127.0.0.1:7777 --room abcdef", "choose --host or --join, not both")]
     [InlineData("--room abcdef", "--room goes with --host or --join")]
     [InlineData("--join 127.0.0.1:7777 --room abcdef --name !!!", "a name is letters, digits, spaces, '-' and '_'")]
+    [InlineData("--lan game.example", "'game.example' is not an IP address (such as 127.0.0.1 or ::1)")]
     public void Online_options_that_do_not_fit_are_refused_before_anything_starts(string args, string message)
     {
         GameRun run = GameProcess.Run("quit\n", _dir, TimeSpan.FromMinutes(1), ["--headless", .. args.Split(' ')]);

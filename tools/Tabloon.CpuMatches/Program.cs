@@ -58,6 +58,8 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     ("Ball Run: Meadow", SceneIds.BallRunCourse1, 4),
     ("Ball Run: Canyon", SceneIds.BallRunCourse2, 4),
     ("Ball Run: Skyway", SceneIds.BallRunCourse3, 4),
+    ("Ball Out", SceneIds.BallOut, 4),
+    ("Car Ball", SceneIds.CarBall, 4),
 ];
 if (only != null)
 {
@@ -163,9 +165,10 @@ internal sealed class Match
         var host = new GameHost(engine);
         engine.Boot(SceneIds.MainMenu);
         host.RunFrames(2);
-        // Ball Run's three courses are picked on the selection's map row, like the tank arenas.
+        // Ball Run's three courses are picked on the selection's map row, like the tank arenas; Car Ball's
+        // counts are its own two-or-four row.
         bool course = scene is SceneIds.BallRunCourse1 or SceneIds.BallRunCourse2 or SceneIds.BallRunCourse3;
-        host.Click("PlayButton").Click("PickGameVoid:" + (course ? SceneIds.BallRunCourse1 : scene)).Click("PickNumberOfPlayers:" + players);
+        host.Click("PlayButton").Click("PickGameVoid:" + (course ? SceneIds.BallRunCourse1 : scene)).Click((scene == SceneIds.CarBall ? "NumberOfPlayers24." : "") + "PickNumberOfPlayers:" + players);
         if (scene == SceneIds.TanksEntry)
         {
             // The two tank arenas take turns over the seeds.

@@ -1,5 +1,7 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Games.Arena.BallOut;
 using Tabloon.Game.Games.Arena.BallRun;
+using Tabloon.Game.Games.Arena.CarBall;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Games.Arena.Shooting;
 using Tabloon.Game.Games.Arena.Tanks;
@@ -32,6 +34,8 @@ public static class CpuPlayers
         SceneIds.BallRunCourse2 => new BallRunCpu(BallRunCourses.Canyon),
         SceneIds.BallRunCourse3 => new BallRunCpu(BallRunCourses.Skyway),
         SceneIds.TanksArena1 or SceneIds.TanksArena2 => new TanksCpu(),
+        SceneIds.BallOut => new BallOutCpu(),
+        SceneIds.CarBall => new CarBallCpu(),
         _ => null,
     };
 }

@@ -4,6 +4,7 @@ using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Progression;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
@@ -49,6 +50,9 @@ public static class MainMenuScene
         // ---- play ----
         ui.Button(canvas, "PlayButton", Msg.N("PLAY"), at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);
 
+        // ---- online: host a game for friends elsewhere, or join one ----
+        OnlinePanel.Build(ui, canvas, buttonAt: (470, 30));
+
         // ---- progression: statistics, quests, achievements, daily reward ----
         ProgressionScreens.Build(ui, canvas, -175);
 
@@ -65,6 +69,15 @@ public static class MainMenuScene
     public static void SeatLegend(Ui ui, GameObject parent, float y)
     {
         GameObject legend = ui.Group(parent, "SeatLegend", at: (0, y));
+
+        // While a room is open, the host moves a guest here too: their chip, then a free one.
+        LegendSeatMover? mover = null;
+        if (ui.Engine.Services.TryGet<IOnlineService>() is { } online)
+        {
+            mover = legend.AddComponent<LegendSeatMover>();
+            mover.Init(online);
+        }
+
         float x = -630;
         foreach (PlayerColor seat in new[] { PlayerColor.Green, PlayerColor.Blue, PlayerColor.Red, PlayerColor.Yellow })
         {
@@ -86,6 +99,7 @@ public static class MainMenuScene
             badge.GuestLabel = name;
             badge.Fallback = Seats.Name(seat);
             badge.MaxLength = 8;
+            mover?.Add(seat, chip);
             x += 420;
         }
 
@@ -104,5 +118,52 @@ public static class MainMenuScene
         ui.Button(dialog, "ConfirmQuitButton", Msg.N("Quit"), at: (-190, -120), size: (340, 120), Palette.Accent, ui.Engine.RequestQuit, font: 56);
         ui.Button(dialog, "StayButton", Msg.N("Stay"), at: (190, -120), size: (300, 110), Palette.PanelLight, () => dialog.SetActive(false), font: 52).IsBack = true;
         return dialog;
+    }
+}
+
+/// <summary>
+/// The main menu's seat legend while hosting: a guest's chip is pressable (click, or the focus ring and
+/// Enter); pressing it picks the guest, then a free guest seat's chip moves them there. Otherwise the
+/// chips are plain pictures that take no presses and no focus.
+/// </summary>
+public sealed class LegendSeatMover : GameComponent
+{
+    private readonly GuestMovePick _pick = new();
+    private readonly List<(PlayerColor Seat, Button Button, Image Look)> _chips = new(4);
+    private IOnlineService? _online;
+
+    /// <summary>The seat of the guest picked to move, or 0.</summary>
+    public int MovingSeat => _pick.Seat;
+
+    public void Init(IOnlineService online) => _online = online;
+
+    public void Add(PlayerColor seat, Image chip)
+    {
+        Button button = chip.GameObject.AddComponent<Button>();
+        button.Interactable = false;
+        button.OnClick += () =>
+        {
+            if (_online != null)
+            {
+                _pick.Click(_online, (int)seat);
+            }
+        };
+        _chips.Add((seat, button, chip));
+    }
+
+    protected override void Update()
+    {
+        if (_online == null)
+        {
+            return;
+        }
+
+        _pick.Check(_online);
+        bool guests = _online.Mode == OnlineMode.Hosting && _online.Seats.Any(s => s.Taken);
+        foreach ((PlayerColor seat, Button button, Image look) in _chips)
+        {
+            button.Interactable = guests && seat != PlayerColor.Blue;
+            look.Color = _pick.Seat == 0 || _pick.Seat == (int)seat ? Palette.Seat(seat) : Palette.Seat(seat).WithAlpha(120);
+        }
     }
 }

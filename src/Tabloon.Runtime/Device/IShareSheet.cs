@@ -32,6 +32,9 @@ public interface IClipboard
 {
     /// <summary>Puts <paramref name="text"/> on the clipboard; false when there is no clipboard to use.</summary>
     bool SetText(string text);
+
+    /// <summary>The text on the clipboard, or null when there is none (or no clipboard).</summary>
+    string? GetText() => null;
 }
 
 /// <summary>The desktop's share: the text goes to the clipboard, ready to paste into any message.</summary>

@@ -25,7 +25,7 @@ public enum ScriptStatus
 /// <summary>
 /// Plays a script of one command a line against the running game, a frame at a time, so it works the same
 /// headless and in the window. Commands: click NAME, press NAME, release NAME, key KEY, nav DIRECTION,
-/// wait SECONDS, frames N, expect-scene N, expect-focus NAME, controls, screenshot FILE, quit. A command and
+/// type TEXT, wait SECONDS, frames N, expect-scene N, expect-focus NAME, controls, screenshot FILE, quit. A command and
 /// its argument are separated by spaces or tabs; '#' starts a comment. The whole script is checked when it is read (commands, numbers,
 /// key names), so a typo on the last line fails before the game has run; control names are checked as
 /// the lines run, against the scene showing then.
@@ -176,6 +176,10 @@ public sealed class ScriptRunner
             case "echo":
                 _output.WriteLine(line.Argument);
                 return false;
+            case "type":
+                // Characters typed into the text field being edited, as a keyboard would type them.
+                _engine.Input.Type(line.Argument);
+                return true;
             default:
                 _screenshot!(line.Argument);
                 return true;
@@ -209,6 +213,7 @@ public sealed class ScriptRunner
                 "expect-scene" => new ScriptLine(number, command, arg) { Value = ParseNumber(arg, number, 1_000_000, wholeNumber: true, "a scene number") },
                 "controls" or "quit" => new ScriptLine(number, command, NoArgument(command, arg, number)),
                 "echo" => new ScriptLine(number, command, arg),
+                "type" => new ScriptLine(number, command, Required(arg, number)),
                 "screenshot" => hasWindow
                     ? new ScriptLine(number, command, Required(arg, number))
                     : throw new ScriptException(number, "screenshot needs a window (this run is headless)"),

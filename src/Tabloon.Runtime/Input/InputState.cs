@@ -42,6 +42,7 @@ public sealed class InputState
     private bool _prevPointerDown;
     private byte _pointerEdges;
     private Vector2 _lastPointerPosition = new(-1, -1);
+    private readonly System.Text.StringBuilder _typed = new(16);
 
     /// <summary>Pointer position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
@@ -67,6 +68,21 @@ public sealed class InputState
 
     /// <summary>The frame's events in order (at most <see cref="MaxEventsPerFrame"/>).</summary>
     public ReadOnlySpan<InputEvent> Events => _events.AsSpan(0, _eventCount);
+
+    /// <summary>Characters typed this frame, in order, as the keyboard layout made them (for text fields).</summary>
+    public string Typed => _typed.ToString();
+
+    /// <summary>Characters typed in the frame to come; control characters are left out, and a frame keeps 64 at most.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsControl(c) && _typed.Length < MaxEventsPerFrame)
+            {
+                _typed.Append(c);
+            }
+        }
+    }
 
     public void SetKey(Key key, bool down)
     {
@@ -253,6 +269,7 @@ public sealed class InputState
         _prevPointerDown = _pointerDown;
         _pointerEdges = 0;
         _eventCount = 0;
+        _typed.Clear();
         Cancelled = false;
         PointerMoved = false;
         _lastPointerPosition = PointerPosition;
@@ -281,6 +298,7 @@ public sealed class InputState
         _prevPointerDown = false;
         _pointerEdges = 0;
         _eventCount = 0;
+        _typed.Clear();
         Cancelled = true;
     }
 

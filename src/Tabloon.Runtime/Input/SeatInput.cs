@@ -28,6 +28,7 @@ public sealed class SeatInput
     private readonly Key[] _blocked = new Key[MaxSeats * 2];
     private readonly Queue<SeatInputEvent> _pending = new();
     private readonly string?[] _names = new string?[MaxSeats];
+    private readonly bool[] _waiting = new bool[MaxSeats];
 
     /// <summary>The key that presses a seat's main (false) or second (true) control, as the game maps it.</summary>
     public Func<int, bool, Key>? KeyOf { get; set; }
@@ -46,6 +47,19 @@ public sealed class SeatInput
         {
             _remote[seat] = remote;
             _names[seat] = remote ? name : null;
+            Version++;
+        }
+    }
+
+    /// <summary>Whether whoever played a seat from elsewhere has gone and may come back (a guest who dropped).</summary>
+    public bool IsWaiting(int seat) => (uint)seat < MaxSeats && _waiting[seat];
+
+    /// <summary>Marks a seat as waiting for its remote player to come back (or not); the computer may stand in meanwhile.</summary>
+    public void SetWaiting(int seat, bool waiting)
+    {
+        if ((uint)seat < MaxSeats && _waiting[seat] != waiting)
+        {
+            _waiting[seat] = waiting;
             Version++;
         }
     }

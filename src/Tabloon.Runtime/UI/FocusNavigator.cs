@@ -56,6 +56,9 @@ public sealed class FocusNavigator
         RingVisible = true;
     }
 
+    /// <summary>Moves the focus to <paramref name="b"/> without showing the ring (a field clicked to type in).</summary>
+    internal void Follow(Button b) => Focused = b;
+
     /// <summary>Takes back and Start for the rest of the frame (a screen that acted on them).</summary>
     public void ConsumeBack()
     {
@@ -101,12 +104,14 @@ public sealed class FocusNavigator
             Move(NavDirection.Down);
         }
 
-        if (Free(input, Key.Left, PadButton.DPadLeft))
+        // A field being typed in keeps Left and Right for its caret, Space for itself and Enter to submit.
+        bool typing = _ui.Editing != null;
+        if (typing ? Free(input, Key.None, PadButton.DPadLeft) : Free(input, Key.Left, PadButton.DPadLeft))
         {
             Move(NavDirection.Left);
         }
 
-        if (Free(input, Key.Right, PadButton.DPadRight))
+        if (typing ? Free(input, Key.None, PadButton.DPadRight) : Free(input, Key.Right, PadButton.DPadRight))
         {
             Move(NavDirection.Right);
         }
@@ -116,7 +121,7 @@ public sealed class FocusNavigator
             Step(shift ? -1 : 1);
         }
 
-        if (Free(input, Key.Enter, PadButton.South) || Free(input, Key.Space, PadButton.None))
+        if (typing ? Free(input, Key.None, PadButton.South) : Free(input, Key.Enter, PadButton.South) || Free(input, Key.Space, PadButton.None))
         {
             Confirm();
         }

@@ -38,6 +38,12 @@ public sealed class UiSystem
     /// <summary>The element last clicked, or null.</summary>
     public GameObject? Selected { get; set; }
 
+    /// <summary>
+    /// The text field the keyboard types into, or null. While one is, keys bound to controls keep still (a
+    /// letter typed is not a seat's press) and the arrows Left and Right, Space and Enter belong to the field.
+    /// </summary>
+    public TextField? Editing { get; set; }
+
     /// <summary>The control under the pointer this frame, or null.</summary>
     public Button? Hovered { get; private set; }
 
@@ -150,6 +156,7 @@ public sealed class UiSystem
         _modals.RemoveAll(static g => g.GameObject.IsDestroyed);
         _captured = null;
         Hovered = null;
+        Editing = null;
         _virtual.Clear();
         Focus.OnSceneChange();
     }
@@ -251,8 +258,14 @@ public sealed class UiSystem
             LetGoOfEverything();
         }
 
+        if (Editing != null && (Editing.GameObject.IsDestroyed || !Editing.GameObject.ActiveInHierarchy || !Editing.Enabled))
+        {
+            Editing = null;
+        }
+
         UpdateHover(input);
         ReplayPointer(input);
+        bool typing = Editing != null;
 
         int count = _buttons.Count;
         for (int i = 0; i < count && i < _buttons.Count; i++)
@@ -266,6 +279,11 @@ public sealed class UiSystem
 
             for (int k = 0; k < bindings.Count; k++)
             {
+                if (typing && bindings[k].Key != Key.None && (b.HoldMask & (2 << k)) == 0)
+                {
+                    continue;
+                }
+
                 input.Edges(bindings[k], out bool down, out int edges);
                 int bit = 2 << k;
 
@@ -307,7 +325,15 @@ public sealed class UiSystem
             }
         }
 
+        Button? focusedBefore = Focus.Focused;
         Focus.Process(input);
+        if (Focus.Focused != focusedBefore && Focus.Focused != null)
+        {
+            // The focus moved with the keys: typing follows it into a field, or stops outside one.
+            Editing = Focus.Focused.GameObject.GetComponent<TextField>();
+        }
+
+        Editing?.TakeInput(input);
         for (int i = 0; i < _virtual.Count; i++)
         {
             (Button b, VirtualAction a) = _virtual[i];
@@ -371,6 +397,12 @@ public sealed class UiSystem
         for (int e = 0; e < input.PointerEdges; e++)
         {
             down = !down;
+            if (down && Editing != null && Hovered?.GameObject != Editing.GameObject)
+            {
+                // A click anywhere else ends the typing.
+                Editing = null;
+            }
+
             if (down && Hovered is { HoldToggles: true } toggled)
             {
                 Toggle(toggled);

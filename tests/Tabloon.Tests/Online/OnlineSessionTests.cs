@@ -235,7 +235,11 @@ public sealed class OnlineBadPacketTests
                 byte[] junk = new byte[random.Next(1, 40)];
                 random.NextBytes(junk);
                 junk[0] = i % 2 == 0 ? Protocol.SeatEvents : junk[0];
-                host.Send(junk, Protocol.InputChannel, LiteNetLib.DeliveryMethod.ReliableOrdered);
+
+                // Unreliable, so the flood arrives as one burst however busy the machine is: a reliable
+                // window spreads 700 packets over as many round trips, which a slow run can stretch past
+                // the flood limit's second.
+                host.Send(junk, Protocol.InputChannel, LiteNetLib.DeliveryMethod.Unreliable);
             }
 
             room.Until(() => { rogue.PollEvents(); return room.Host.Seats[0].Guard.Dropped >= 650; });

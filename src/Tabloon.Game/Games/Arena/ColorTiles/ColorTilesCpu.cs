@@ -16,8 +16,8 @@ public sealed class ColorTilesCpu : ICpuPlayer
     private GameObject? _tank;
     private MovementScriptColorTiles? _driver;
     private TileScript? _target;
+    private readonly TurnAndDriveSteering _steering = new();
     private double _nextLook = -1;
-    private double _stopDriving;
     private float _aimError;
 
     public void Think(Engine engine, CpuHand hand)
@@ -50,15 +50,15 @@ public sealed class ColorTilesCpu : ICpuPlayer
         }
 
         Vector2 me = _tank.Position;
-        if (hand.IsDown(false))
+        Steer drive = _steering.Drive(hand, me);
+        if (drive == Steer.Stopped)
         {
-            if (hand.Now >= _stopDriving)
-            {
-                hand.Hold(false, false);
-                _target = null;
-                _nextLook = hand.Now + (hand.Reaction() * 0.5f);
-            }
+            _target = null;
+            _nextLook = hand.Now + (hand.Reaction() * 0.5f);
+        }
 
+        if (drive != Steer.Idle)
+        {
             return;
         }
 
@@ -79,14 +79,7 @@ public sealed class ColorTilesCpu : ICpuPlayer
             }
         }
 
-        Vector2 to = _target.GameObject.Position - me;
-        Vector2 facing = _tank.Up;
-        float off = (MathF.Atan2((facing.X * to.Y) - (facing.Y * to.X), Vector2.Dot(facing, to)) * 180f / MathF.PI) - _aimError;
-        if (MathF.Abs(off) < 5f)
-        {
-            hand.Hold(false, true);
-            _stopDriving = hand.Now + (to.Length() / MathF.Max(1f, _driver.movementSpeed));
-        }
+        _steering.TryStart(hand, me, _tank.Up, _target.GameObject.Position, _driver.movementSpeed, _aimError, tolerance: 5f);
     }
 
     // The tile to paint next: the nearest not yet this colour, weighing how far the tank must turn; a weaker

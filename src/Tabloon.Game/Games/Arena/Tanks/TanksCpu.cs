@@ -23,16 +23,14 @@ public sealed class TanksCpu : ICpuPlayer
 
     private readonly List<GameObject> _blocks = new(48);
     private readonly List<Vector2> _halves = new(48);
+    private readonly TurnAndDriveSteering _steering = new();
     private winningscript? _winning;
     private GameObject? _tank;
     private TankScript? _driver;
     private double _nextLook = -1;
-    private double _stopDriving = -1;
     private Vector2 _goal;
     private bool _hasGoal;
     private float _aimError;
-    private double _driveStart;
-    private Vector2 _lastAt;
     private bool _stuck;
 
     public void Think(Engine engine, CpuHand hand)
@@ -55,23 +53,17 @@ public sealed class TanksCpu : ICpuPlayer
         }
 
         Vector2 me = _tank.Position;
-        if (hand.IsDown(false))
+        // Driving: stop at the goal, at the planned time, or when the tank has run into something.
+        Steer drive = _steering.Drive(hand, me);
+        if (drive == Steer.Stopped)
         {
-            // Driving: stop at the goal, at the planned time, or when the tank has run into something.
-            bool blocked = hand.Now - _driveStart > 0.3 && Vector2.Distance(me, _lastAt) < 0.01f;
-            _lastAt = me;
-            if (blocked)
-            {
-                _stuck = true;
-            }
+            _stuck |= _steering.Blocked;
+            _hasGoal = false;
+            _nextLook = hand.Now + (hand.Reaction() * 0.5f);
+        }
 
-            if (blocked || hand.Now >= _stopDriving || Vector2.Distance(me, _goal) < 0.25f)
-            {
-                hand.Hold(false, false);
-                _hasGoal = false;
-                _nextLook = hand.Now + (hand.Reaction() * 0.5f);
-            }
-
+        if (drive != Steer.Idle)
+        {
             return;
         }
 
@@ -86,7 +78,7 @@ public sealed class TanksCpu : ICpuPlayer
         {
             // The barrel sweeps on while the press lands: aim at where it points half a frame on, and at the
             // middle of the other tank rather than its edge.
-            float off = Angle(facing, enemy - me) - (_driver.moveSpeed * engine.Time.DeltaTime * 0.5f);
+            float off = TurnAndDriveSteering.Angle(facing, enemy - me) - (_driver.moveSpeed * engine.Time.DeltaTime * 0.5f);
             float width = MathF.Atan2(0.3f, Vector2.Distance(me, enemy)) * 180f / MathF.PI;
             float distance = Vector2.Distance(me, enemy);
             if (MathF.Abs(off - _aimError) < width && !hand.Slips(0.5f) && (hand.Level == CpuLevel.Easy || Clear(me, me + (facing * distance), ShotRadius, TankHalf)))
@@ -111,13 +103,8 @@ public sealed class TanksCpu : ICpuPlayer
         }
 
         // Drive when the barrel points at the goal, as well as this level aims.
-        float miss = Angle(facing, _goal - me) - _aimError;
-        if (MathF.Abs(miss) < 6f)
+        if (_steering.TryStart(hand, me, facing, _goal, _driver.movementSpeed, _aimError, tolerance: 6f, extraSeconds: 0.1f, arriveWithin: 0.25f, watchBlocked: true))
         {
-            hand.Hold(false, true);
-            _driveStart = hand.Now;
-            _lastAt = me;
-            _stopDriving = hand.Now + (Vector2.Distance(me, _goal) / MathF.Max(1f, _driver.movementSpeed)) + 0.1f;
             _aimError = AimError(hand);
         }
     }
@@ -425,8 +412,4 @@ public sealed class TanksCpu : ICpuPlayer
 
         return true;
     }
-
-    // Signed degrees from the facing to the direction, counter-clockwise positive.
-    private static float Angle(Vector2 facing, Vector2 to) =>
-        MathF.Atan2((facing.X * to.Y) - (facing.Y * to.X), Vector2.Dot(facing, to)) * 180f / MathF.PI;
 }
