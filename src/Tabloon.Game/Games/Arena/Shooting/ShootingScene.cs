@@ -173,8 +173,9 @@ public static class ShootingScene
         rb.GravityScale = 0f;
         rb.FixedRotation = true;
 
-        // The push of 350 sets the speed: at 12 units a second a bullet moves 0.24 a step, less than a player,
-        // a crate or the rim is thick, so nothing needs continuous collision.
+        // The push of 350 sets the speed: at 12 units a second a bullet moves 0.2 a step, and at the fastest
+        // shots' 30 still 0.5, less than a player, a crate or the rim is thick (with the bullet's own size),
+        // so nothing needs continuous collision.
         rb.Mass = 350f / BulletSpeed;
         CircleCollider2D c = o.AddComponent<CircleCollider2D>();
         c.Radius = BulletRadius;

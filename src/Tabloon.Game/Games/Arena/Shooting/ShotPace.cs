@@ -21,7 +21,10 @@ public sealed class ShotPace : GameComponent
     /// <summary>How much faster the shots fly after each step than before it.</summary>
     public const float FasterPerStep = 1.1f;
 
-    /// <summary>The shots fly at most this many times their first speed.</summary>
+    /// <summary>
+    /// The shots fly at most this many times their first speed: a shot then crosses the arena in a fifth of a
+    /// second, and still moves less in a step than the rim is thick, so it bursts there as before.
+    /// </summary>
     public const float MostSpeedUp = 2.5f;
 
     /// <summary>Game seconds played since the match started (the countdown and pauses stand still).</summary>
