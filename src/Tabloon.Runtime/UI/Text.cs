@@ -66,7 +66,7 @@ public sealed class Text : Graphic
     public const float LineSpacing = 1.12f;
 
     // Room for the real face's widths, which the estimate misses by a few percent.
-    private const float Safety = 0.95f;
+    private const float Safety = 0.97f;
 
     /// <summary>Drawn exactly as it stands, never looked up in the catalogue.</summary>
     public bool Literal { get; set; }
@@ -158,7 +158,7 @@ public sealed class Text : Graphic
     // The room, and whether a panel or button gives it.
     private Vector2 Room(out bool boxed)
     {
-        const float margin = 8f;
+        const float margin = 4f;
         float w = MaxWidth > 0 ? MaxWidth : float.PositiveInfinity;
         float h = float.PositiveInfinity;
         boxed = false;
@@ -230,7 +230,10 @@ public sealed class Text : Graphic
         {
             float wide = TextWidth.Of(shown, font);
             bool fits = wide <= width && Tall(1, font) <= room.Y;
-            if (fits || !wraps || Tall(2, font) > room.Y)
+
+            // A line a little too wide reads better a little smaller than broken in two.
+            bool nearly = wide * 0.92f <= width;
+            if (fits || nearly || !wraps || Tall(2, font) > room.Y)
             {
                 float f = fits ? font : MathF.Min(font * MathF.Min(1f, width / MathF.Max(wide, 1f)), room.Y / Tall(1, 1f));
                 _one[0] = shown;
@@ -268,7 +271,8 @@ public sealed class Text : Graphic
     /// </summary>
     public static float Grown(float size, float scale) => 1f + ((scale - 1f) * Math.Clamp((90f - size) / 40f, 0f, 1f));
 
-    private static float Tall(int lines, float font) => font * (1f + ((lines - 1) * LineSpacing)) * 0.84f;
+    // How tall lines of a size stand: the middles' spacing between the first and the last, and a line's own height.
+    private static float Tall(int lines, float font) => font * (((lines - 1) * LineSpacing) + 0.84f);
 
     /// <summary>Splits each of <paramref name="lines"/> at its spaces into lines no wider than <paramref name="width"/> (a word wider stays whole).</summary>
     public static string[] Wrap(IReadOnlyList<string> lines, float font, float width)
