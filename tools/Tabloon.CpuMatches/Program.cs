@@ -17,9 +17,10 @@ using Tabloon.Runtime.Store;
 // all-computer matches that reach a winner screen, their median length, each seat's share of wins at Normal,
 // Hard's share of wins one on one against Easy (each seat both ways), and the computer players' cost per frame
 // beside the rest of the frame (the game's update), its time per frame and what it allocates once a match is
-// under way (steady frames).
-//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks] [--jitter 0.6]
+// under way (steady frames). --level plays the four-seat matches at another level than Normal.
+//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks] [--jitter 0.6] [--level hard]
 int seeds = 100;
+CpuLevel fourLevel = CpuLevel.Normal;
 double maxSeconds = 300;
 string? only = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -36,6 +37,10 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     {
         // Frames of uneven length, as in a window on a busy machine: each 1/60 s times 1 +- this share.
         Match.Jitter = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--level")
+    {
+        fourLevel = Enum.Parse<CpuLevel>(args[i + 1], ignoreCase: true);
     }
     else if (args[i] == "--max-seconds")
     {
@@ -76,7 +81,7 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
     long cpuTicks = 0, frameTicks = 0, steadyBytes = 0, steadyFrames = 0, lengthFrames = 0;
     for (int seed = 1; seed <= seeds; seed++)
     {
-        Match m = Match.Play(scene, seats, (ulong)seed, maxSeconds, Seats.All, _ => CpuLevel.Normal);
+        Match m = Match.Play(scene, seats, (ulong)seed, maxSeconds, Seats.All, _ => fourLevel);
         cpuTicks += m.CpuTicks;
         lengthFrames += (long)Math.Round(m.Seconds * 60);
         frameTicks += m.FrameTicks;
@@ -116,7 +121,7 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
 
 Console.WriteLine($"{seeds} seeds a game, at most {maxSeconds} s of game time a match.");
 Console.WriteLine();
-Console.WriteLine("| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green (Normal) | Hard beats Easy, 1 on 1 | CPU beside the game update | CPU per frame | CPU allocation per steady frame |");
+Console.WriteLine($"| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green ({fourLevel}) | Hard beats Easy, 1 on 1 | CPU beside the game update | CPU per frame | CPU allocation per steady frame |");
 Console.WriteLine("|---|---|---|---|---|---|---|---|");
 foreach (string row in rows)
 {

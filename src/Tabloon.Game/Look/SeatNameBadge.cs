@@ -26,6 +26,9 @@ public sealed class SeatNameBadge : Component
     /// <summary>The seat's control: while the computer plays the seat only its keys press it (the computer's), never a click.</summary>
     public Button? Control { get; set; }
 
+    /// <summary>The pad button's glyph on the control, hidden while the computer plays the seat (its pad does nothing then).</summary>
+    public GameObject? PadGlyph { get; set; }
+
     /// <summary>What the label says while the seat is the keyboard's (empty on a game's control, the seat's name on the legend).</summary>
     public string Fallback { get; set; } = string.Empty;
 
@@ -66,6 +69,7 @@ public sealed class SeatNameBadge : Component
 
         KeyCap?.SetActive(guest == null);
         SecondKeyCap?.SetActive(guest == null);
+        PadGlyph?.SetActive(Engine.Services.TryGet<Cpu.CpuSeats>()?.IsPlaying(Seat) != true);
         if (GuestLabel != null)
         {
             // A guest's name is theirs, as typed; the computer's badge is a word of the game's.

@@ -36,8 +36,6 @@ public sealed class MovementScriptShooting : GameComponent
     /// <summary>The push given to a fired bullet.</summary>
     public float bulletForce { get; private set; } = 350f;
 
-    private ShootingGameManager? _manager;
-
     /// <summary>The muzzle: where a bullet is placed, its rotation, and (its up axis) the firing direction.</summary>
     public GameObject? firePoint { get; set; }
 
@@ -66,6 +64,9 @@ public sealed class MovementScriptShooting : GameComponent
 
     /// <summary>Played when a bullet leaves the muzzle.</summary>
     public AudioSource? ShotSound { get; set; }
+
+    /// <summary>How fast the shots fly as the match goes on (their first speed when there is none).</summary>
+    public ShotPace? Pace { get; set; }
 
     /// <summary>Reverse the direction of circling.</summary>
     public void ChangeDirectionButton()
@@ -98,9 +99,7 @@ public sealed class MovementScriptShooting : GameComponent
             }
 
             GameObject bullet = Engine.Instantiate(bulletPrefab, at, firePoint.Rotation - (sampleBulletGameObject?.Rotation ?? 0f), sampleBulletGameObject);
-            _manager ??= Engine.FindObjectOfType<ShootingGameManager>();
-            bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * bulletForce * (_manager?.ShotSpeedUp ?? 1f));
-            _manager?.ShotFired();
+            bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * (bulletForce * (Pace?.SpeedUp ?? 1f)));
             ShotSound?.Play();
         }
 

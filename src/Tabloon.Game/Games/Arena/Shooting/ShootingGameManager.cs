@@ -13,52 +13,8 @@ public sealed class ShootingGameManager : GameComponent
     /// <summary>An alive flag: out, or not seated.</summary>
     public const int Out = 2;
 
-    /// <summary>
-    /// After this much play every shot flies a little faster than the one before, so that careful players, who
-    /// can always turn away from a shot they see in time, cannot hold out for ever.
-    /// </summary>
-    public const float SpeedUpAfterSeconds = 60f;
-
-    /// <summary>How much faster each shot flies than the one before, once they speed up.</summary>
-    public const float SpeedUpPerShot = 1.04f;
-
-    /// <summary>
-    /// Shots fly at most this many times their first speed: a shot's step (0.48 then) stays under the rim's
-    /// thickness with the shot's own (0.54), so nothing it must hit is passed over between two steps.
-    /// </summary>
-    public const float MostSpeedUp = 2f;
-
     private readonly Seats<bool> _inPlayBefore = new();
     private bool _decided;
-    private float _played;
-
-    /// <summary>How many times its first speed the next shot flies (1 for the first minute).</summary>
-    public float ShotSpeedUp { get; private set; } = 1f;
-
-    /// <summary>Says the shots are speeding up, and how much, once they do (optional).</summary>
-    public Runtime.UI.Text? SpeedUpText { get; set; }
-
-    /// <summary>A shot has left a muzzle at <see cref="ShotSpeedUp"/>: past the first minute the next one flies faster.</summary>
-    public void ShotFired()
-    {
-        if (_played < SpeedUpAfterSeconds)
-        {
-            return;
-        }
-
-        ShotSpeedUp = MathF.Min(MostSpeedUp, ShotSpeedUp * SpeedUpPerShot);
-        if (SpeedUpText != null)
-        {
-            SpeedUpText.Value = SpeedUpCaption(Engine.Catalogue, ShotSpeedUp);
-            SpeedUpText.GameObject.SetActive(true);
-        }
-    }
-
-    /// <summary>What the arena says while the shots speed up: "Shots faster: x1.3", in the game's language.</summary>
-    public static string SpeedUpCaption(Runtime.Language.Catalogue catalogue, float speedUp) =>
-        catalogue.TrFormat("Shots faster: x{0}", speedUp.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-
-    protected override void FixedUpdate() => _played += Time.DeltaTime;
 
     /// <summary>Each seat's player (a ball on the track).</summary>
     public Seats<GameObject?> Players { get; } = new();
