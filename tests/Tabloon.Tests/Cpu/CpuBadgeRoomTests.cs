@@ -18,6 +18,20 @@ public sealed class CpuBadgeRoomTests
         { "Ball Run", SceneIds.BallRunCourse1, SceneIds.BallRunCourse2 },
     };
 
+    [Fact]
+    public void The_how_to_play_card_says_CPU_where_a_computer_seat_s_keys_would_be()
+    {
+        using TestGame match = TestGame.Start(settings: new GameSettings { CpuSeats = [PlayerColor.Red] }, howToPlay: true);
+        match.StartSinglePlay(SceneIds.Shooting, 2).RunSeconds(0.5);
+
+        GameObject red = match.Engine.FindObject("HowToPlayRed")!;
+        GameObject blue = match.Engine.FindObject("HowToPlayBlue")!;
+        Assert.Equal(CpuSeats.Badge, red.Find("GuestName")!.GetComponent<Text>()!.Value);
+        Assert.False(red.Find("MainKey")!.ActiveSelf);
+        Assert.Equal(string.Empty, blue.Find("GuestName")!.GetComponent<Text>()!.Value);
+        Assert.True(blue.Find("MainKey")!.ActiveSelf);
+    }
+
     [Theory]
     [MemberData(nameof(Games))]
     public void The_badge_overlaps_nothing_else_shown_on_the_control(string game, int scene, int? map)
