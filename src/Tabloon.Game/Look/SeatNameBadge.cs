@@ -6,7 +6,8 @@ namespace Tabloon.Game.Look;
 
 /// <summary>
 /// On a seat's control: while a guest plays the seat online, the guest's name in place of the key cap (the
-/// host's key for that seat does nothing); the key cap again when the seat is the keyboard's.
+/// host's key for that seat does nothing); the key cap again when the seat is the keyboard's. The pad button
+/// beside the key cap hides with it, so it never sits over the name (or the computer's badge).
 /// </summary>
 public sealed class SeatNameBadge : Component
 {
@@ -18,6 +19,9 @@ public sealed class SeatNameBadge : Component
 
     /// <summary>The seat's second key cap, where the control shows both.</summary>
     public GameObject? SecondKeyCap { get; set; }
+
+    /// <summary>The pad button drawn beside the key cap, where the control has room for it.</summary>
+    public GameObject? PadGlyph { get; set; }
 
     public Text? GuestLabel { get; set; }
 
@@ -47,6 +51,7 @@ public sealed class SeatNameBadge : Component
 
         KeyCap?.SetActive(guest == null);
         SecondKeyCap?.SetActive(guest == null);
+        PadGlyph?.SetActive(guest == null);
         if (GuestLabel != null)
         {
             GuestLabel.Value = guest ?? Fallback;

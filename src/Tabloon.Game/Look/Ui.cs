@@ -177,7 +177,7 @@ public sealed class Ui
         badge.GuestLabel = Label(o, "GuestName", string.Empty, at: (0, (h / 2f) - inset), font: MathF.Max(cap * 0.5f, 22f), Palette.OnSeat(seat), width: w - 8f);
         if (SeatControls.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
         {
-            Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220));
+            badge.PadGlyph = Picture(o, "PadGlyph", Pictures.PadGlyph(secondary ? PadButton.East : PadButton.South), at: ((w / 2f) - inset - (cap * 1.1f), (h / 2f) - inset), size: (cap * 0.8f, cap * 0.8f), Palette.OnSeat(seat).WithAlpha(220)).GameObject;
         }
 
         return b;

@@ -1,6 +1,9 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Cpu;
+using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Cpu;
@@ -32,6 +35,32 @@ public sealed class ArenaPlayerTests
 
         double easy = Seconds(CpuLevel.Easy), hard = Seconds(CpuLevel.Hard);
         Assert.True(hard < easy, $"hard {hard:0.0} s, easy {easy:0.0} s");
+    }
+
+    // Tanks' narrow controls have no room for the pad button at all.
+    [Theory]
+    [InlineData(SceneIds.BallOut)]
+    [InlineData(SceneIds.CarBall)]
+    [InlineData(SceneIds.ColorTiles)]
+    public void A_computer_seats_drive_control_shows_its_badge_without_the_pad_button_over_it(int scene)
+    {
+        using TestGame game = CpuMatch.Start(scene, 2, CpuLevel.Normal, seed: 1, PlayerColor.Red);
+        game.RunSeconds(1);
+
+        // The seat's controls carry its badge; the pad glyph is the one beside the key cap.
+        List<GameObject> Drives(PlayerColor seat) => game.Engine.Ui.Buttons
+            .Select(b => b.GameObject)
+            .Where(o => o.GetComponent<SeatNameBadge>()?.Seat == seat && o.Find("PadGlyph") != null)
+            .ToList();
+
+        Assert.NotEmpty(Drives(PlayerColor.Red));
+        Assert.All(Drives(PlayerColor.Red), o =>
+        {
+            Assert.Equal(CpuSeats.Badge, o.Find("GuestName")!.GetComponent<Text>()!.Value);
+            Assert.False(o.Find("PadGlyph")!.ActiveSelf, o.Name);
+        });
+        Assert.NotEmpty(Drives(PlayerColor.Blue));
+        Assert.All(Drives(PlayerColor.Blue), o => Assert.True(o.Find("PadGlyph")!.ActiveSelf, o.Name));
     }
 
     [Theory]
