@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabloon.Desktop;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.WindowBench;
@@ -42,6 +43,17 @@ public sealed class FrameRecorder : IRenderer
     public FrameRecorder(IRenderer inner)
     {
         _inner = inner;
+    }
+
+    public IRenderer Inner => _inner;
+
+    /// <summary>Ends the frame's drawing in the game's renderer (its shape shader put back).</summary>
+    public static void Finish(IRenderer renderer)
+    {
+        if ((renderer is FrameRecorder recorder ? recorder.Inner : renderer) is RaylibRenderer raylib)
+        {
+            raylib.FinishFrame();
+        }
     }
 
     /// <summary>The recorded frames, each a list of calls.</summary>
@@ -116,6 +128,11 @@ public sealed class FrameRecorder : IRenderer
 
     public Vector2 MeasureText(string text, float size) => _inner.MeasureText(text, size);
 
+    // The bare window draws every call, so layers are passed on and not recorded.
+    public void BeginLayer() => _inner.BeginLayer();
+
+    public void EndLayer() => _inner.EndLayer();
+
     public void PushClip(RectF rect)
     {
         Add(new DrawCall { Kind = DrawKind.PushClip, Rect = rect });
@@ -128,11 +145,71 @@ public sealed class FrameRecorder : IRenderer
         _inner.PopClip();
     }
 
+    /// <summary>Pixels the recorded frames cover, shape by shape (overdraw counted), per frame, in screens.</summary>
+    public double ScreensFilled => _frameCount == 0 ? 0 : _pixels / _frameCount / (ScreenSize.X * ScreenSize.Y);
+
+    /// <summary>The share of those pixels that are text.</summary>
+    public double TextShare => _pixels == 0 ? 0 : _textPixels / _pixels;
+
+    private double _pixels;
+    private double _textPixels;
+    private int _frameCount;
+
+    /// <summary>Forgets the pixels counted so far.</summary>
+    public void ResetPixels()
+    {
+        _pixels = _textPixels = 0;
+        _frameCount = 0;
+    }
+
     private void Add(in DrawCall call)
     {
         if (Recording && Frames.Count > 0)
         {
             Frames[^1].Add(call);
+            if (call.Kind == DrawKind.Clear)
+            {
+                _frameCount++;
+            }
+
+            double area = Area(call);
+            _pixels += area;
+            if (call.Kind == DrawKind.Text)
+            {
+                _textPixels += area;
+            }
+        }
+    }
+
+    private double Area(in DrawCall c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Rect:
+            case DrawKind.RoundedRect:
+            case DrawKind.Gradient:
+                return c.Rect.Width * c.Rect.Height;
+            case DrawKind.Circle:
+                return MathF.PI * c.R1 * c.R1;
+            case DrawKind.Ring:
+                float share = Math.Clamp(MathF.Abs(c.E - c.S) / 360f, 0f, 1f);
+                return share * MathF.PI * MathF.Abs((c.R2 * c.R2) - (c.R1 * c.R1));
+            case DrawKind.Polygon:
+                double twice = 0;
+                Vector2[] p = c.Points!;
+                for (int i = 0; i < p.Length; i++)
+                {
+                    Vector2 a = p[i], b = p[(i + 1) % p.Length];
+                    twice += (a.X * b.Y) - (b.X * a.Y);
+                }
+
+                return Math.Abs(twice) / 2;
+            case DrawKind.Line:
+                return Vector2.Distance(c.A, c.B) * c.R1;
+            case DrawKind.Text:
+                return _inner.MeasureText(c.Text ?? string.Empty, c.R1).X * c.R1;
+            default:
+                return 0;
         }
     }
 }

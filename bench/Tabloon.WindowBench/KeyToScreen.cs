@@ -129,6 +129,7 @@ public static unsafe class KeyToScreen
         input.Poll(game.Engine.Input, focused: true);
         Raylib.BeginDrawing();
         game.Engine.Frame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+        FrameRecorder.Finish(game.Engine.Renderer);
         Raylib.EndDrawing();
     }
 

@@ -11,6 +11,7 @@ using Tabloon.WindowBench;
 // second uncapped, per scene, and the time from start to the first drawn frame. Run on demand under a
 // virtual display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tabloon.WindowBench [--msaa] [--no-start-up] [--latency] [filter]
+// --raylib-shader draws shapes with raylib's shader, as the bare window does; --shots DIR saves screenshots instead.
 // --latency measures key to screen (a key sent through the X server, the screen read back) instead of the scenes.
 bool msaa = args.Contains("--msaa");
 if (args.Length >= 2 && args[0] == "--first-frame")
@@ -31,7 +32,9 @@ if (args.Length >= 2 && args[0] == "--first-frame")
     return Tabloon.Desktop.Program.Main(["--data-dir", args[2], "--script", args[3]]);
 }
 
-string filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? string.Empty;
+string? shotsDir = args.SkipWhile(a => a != "--shots").Skip(1).FirstOrDefault();
+string? plainMinArg = args.SkipWhile(a => a != "--plain-min").Skip(1).FirstOrDefault();
+string filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && a != shotsDir && a != plainMinArg) ?? string.Empty;
 
 // Keep a connection to the display for the whole run: a virtual display started without -noreset resets
 // when its last client leaves, and the next window would then fail to open.
@@ -55,9 +58,31 @@ using (var window = new RaylibWindow(quality))
     Console.WriteLine($"Frames per second uncapped, {rendererName}, multisampling {(window.Multisampled ? "4x" : "off")}, {RaylibWindow.DefaultWidth}x{RaylibWindow.DefaultHeight}");
     Console.WriteLine("Frame times in ms, median and 99th percentile; main = the game's own frame (update and building the draw calls), before raylib's end of frame");
     Console.WriteLine("cpu = processor time of the whole process per frame, the renderer's threads included: the work a frame costs, whatever else the machine runs");
-    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8}");
+    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8} {"screens",7} {"text",5} {"switch",5} {"kept",5} {"redrawn",5}");
     using var renderer = new RaylibRenderer();
     renderer.OpenFont();
+
+    // --raylib-shader: shapes through raylib's own shader, as before the renderer had one of its own.
+    if (args.Contains("--raylib-shader"))
+    {
+        renderer.PlainShapes = false;
+    }
+
+    // --no-layers: every layer drawn call by call, as before layers were kept.
+    renderer.CachesLayers = !args.Contains("--no-layers");
+    string? plainMin = args.SkipWhile(a => a != "--plain-min").Skip(1).FirstOrDefault();
+    if (plainMin != null)
+    {
+        renderer.PlainShapeMinPixels = float.Parse(plainMin, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    Console.WriteLine($"Shapes drawn with {(renderer.PlainShapes ? "the renderer's plain shader" : "raylib's shader")}");
+    if (shotsDir != null)
+    {
+        Shots.Take(renderer, shotsDir, filter);
+        filter = "(none: screenshots only)";
+    }
+
     Font bareFont = BareWindow.LoadFont();
     if (args.Contains("--latency"))
     {
@@ -86,6 +111,10 @@ using (var window = new RaylibWindow(quality))
         var mainTimes = new List<double>();
         var cpu = new double[2];
         int calls = 0;
+        long switchesBefore = renderer.ShaderSwitches;
+        long reusedBefore = renderer.LayersReused;
+        long renderedBefore = renderer.LayersRendered;
+        recorder.ResetPixels();
         for (int round = 0; round < 4; round++)
         {
             recorder.Frames.Clear();
@@ -114,6 +143,7 @@ using (var window = new RaylibWindow(quality))
             recorder.Recording = true;
             Raylib.BeginDrawing();
             game.Engine.Frame(0f);
+            FrameRecorder.Finish(game.Engine.Renderer);
             Rlgl.DrawRenderBatchActive();
             Save(Path.Combine(shots, name + "-game.png"));
             Raylib.EndDrawing();
@@ -127,7 +157,7 @@ using (var window = new RaylibWindow(quality))
         string left = game.SceneIndex != scene ? "  (the scene ended while measured)" : string.Empty;
         Console.WriteLine($"{name,-20} {calls,6} {1000 / gameMs,8:0} {1000 / bareMs,8:0} {Percentile(gameTimes, 0.5),8:0.00} {Percentile(gameTimes, 0.99),8:0.00} " +
             $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x " +
-            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00}{left}");
+            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00} {recorder.ScreensFilled,7:0.00} {recorder.TextShare,5:P0} {(renderer.ShaderSwitches - switchesBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0} {(renderer.LayersReused - reusedBefore) / (double)gameTimes.Count,5:0.0} {(renderer.LayersRendered - renderedBefore) / (double)gameTimes.Count,5:0.00}{left}");
         game.Quit();
     }
 
@@ -153,6 +183,7 @@ static void RunGame(GameHost game, Action<GameHost>? perFrame, double seconds, L
         perFrame?.Invoke(game);
         Raylib.BeginDrawing();
         game.Engine.Frame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+        FrameRecorder.Finish(game.Engine.Renderer);
         long built = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long now = Stopwatch.GetTimestamp();

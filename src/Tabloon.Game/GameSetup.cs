@@ -63,6 +63,7 @@ public static class GameSetup
 
         // The computer plays its seats through the same seam.
         CpuSeats.AddTo(engine);
+        CpuDemo.AddTo(engine);
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

@@ -38,7 +38,7 @@ public static class FrameCodec
     private static PacketWriter? s_ops;
 
     // How many of the values A..F each kind of command uses.
-    private static readonly byte[] s_fields = { 0, 4, 5, 3, 6, 0, 5, 4, 4, 0, 6 };
+    private static readonly byte[] s_fields = { 0, 4, 5, 3, 6, 0, 5, 4, 4, 0, 6, 0, 0 };
 
     public static int Q(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Round(v * Scale), -MaxValue, MaxValue) : 0;
 
@@ -46,7 +46,7 @@ public static class FrameCodec
 
     private static float Round(float v) => F(Q(v));
 
-    private static bool HasColor(DrawOp op) => op is not (DrawOp.PushClip or DrawOp.PopClip);
+    private static bool HasColor(DrawOp op) => op is not (DrawOp.PushClip or DrawOp.PopClip or DrawOp.BeginLayer or DrawOp.EndLayer);
 
     /// <summary>The frame as the guest will see it: every value on the grid, clip colours cleared, over-long polygons cut.</summary>
     public static void Quantize(DrawList source, DrawList into)

@@ -30,7 +30,7 @@ public sealed record JoinRequest(int Protocol, string GameVersion, string RoomCo
 public static class Protocol
 {
     /// <summary>Changes whenever a message changes shape; both sides must agree, as on the game's version.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     public const int RoomCodeLength = 6;
 

@@ -35,6 +35,9 @@ public sealed class Engine
     private readonly List<(long Frame, Action Action)> _delayed = new();
     private readonly DrawContext _dc;
     private readonly FrameTap _tap;
+
+    // Drawing inside a cached layer: layers do not nest, the outermost one holds its children's.
+    private bool _inLayer;
     private int _buildDepth;
     private int _requestedScene = -1;
     private int _asyncScene = -1;
@@ -933,6 +936,21 @@ public sealed class Engine
             return;
         }
 
+        if (!go.CachedLayer || _inLayer)
+        {
+            DrawObject(go, parent, opacity);
+            return;
+        }
+
+        _inLayer = true;
+        _tap.BeginLayer();
+        DrawObject(go, parent, opacity);
+        _tap.EndLayer();
+        _inLayer = false;
+    }
+
+    private void DrawObject(GameObject go, Matrix3x2 parent, float opacity)
+    {
         Matrix3x2 m = go.LocalMatrix * parent;
         Button? b = go.GetComponent<Button>();
         if (b != null && b.IsHeld && b.Interactable)

@@ -34,6 +34,9 @@ public static class WindowHost
 {
     public static int Run(LaunchOptions options, string? script, StopSignal stop)
     {
+        // Before any worker thread starts: changing the environment is not safe while others read it.
+        SoftwareRaster.Apply();
+
         // The code is compiled and the font rasterised on worker threads while the window opens.
         Warmup warmup = Warmup.Start();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -88,7 +91,8 @@ public static class WindowHost
         try
         {
             Engine engine = app.Engine;
-            engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}");
+            engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}" +
+                (GraphicsStart.IsSoftware(graphics.Renderer) ? $", {SoftwareRaster.Threads ?? "all"} drawing threads" : string.Empty));
             warmup.ReportTo(engine.Services.Log);
             app.Boot();
             Hosts.HostFromCommandLine(online, options);
@@ -129,6 +133,7 @@ public static class WindowHost
                 pads.AfterFrame(renderer, frameSeconds);
                 online.DrawGuest(renderer, OnlineHosting.FootLine);
                 OnlineHosting.DrawStatus(online.Room, renderer, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
+                renderer.FinishFrame();
                 window.EndFrame();
             }
 

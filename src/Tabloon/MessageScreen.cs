@@ -39,6 +39,7 @@ internal static class MessageScreen
             armed = true;
             Raylib.BeginDrawing();
             Draw(renderer, title, lines);
+            renderer.FinishFrame();
             Raylib.EndDrawing();
         }
     }

@@ -236,6 +236,7 @@ internal static class GuestRun
             window.BeginFrame();
             session.Frame(frameSeconds);
             session.Draw(renderer);
+            renderer.FinishFrame();
             window.EndFrame();
             switch (session.Ended)
             {

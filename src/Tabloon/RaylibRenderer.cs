@@ -35,10 +35,248 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int _circleSegments = RenderQuality.High.CircleSegments;
     private bool _disposed;
 
+    // Shapes drawn with a shader that takes the vertex colour alone, where raylib's own samples its blank
+    // texture at every pixel: on a software renderer that sampling is half of what a filled pixel costs.
+    // Text needs the texture, so the renderer switches between the two as a frame goes from shapes to text.
+    private const string PlainShapeShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private Shader _plainShapes;
+
+    // The first frames draw with raylib's shader alone: the software renderer compiles its code for each
+    // new shader as it is first used, and the first frame is what a player waits for at start.
+    private const int PlainShapesFromFrame = 3;
+    private int _framesFinished;
+    private bool _wantsPlainShapes;
+    private bool _shapesActive;
+
+    // Layers (IRenderer.BeginLayer): their calls are kept while they come, then drawn, or shown from a
+    // texture that holds their picture while they stay the same. The calls go on to guests unchanged.
+    private const int MaxLayers = 4;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+    private readonly FrameTap _layerCalls = new(new NullRenderer()) { RecordsAlways = true };
+    private readonly LayerSlot[] _layerSlots = [new(), new(), new(), new()];
+    private readonly RenderTexture2D[] _layerTargets = new RenderTexture2D[MaxLayers];
+    private bool _recording;
+    private int _layerDepth;
+    private int _layerIndex;
+
     /// <param name="atlas">The font being rasterised; null rasterises it here, on first use.</param>
     public RaylibRenderer(Task<FontAtlas?>? atlas = null)
     {
         _atlas = atlas ?? Task.FromResult(FontAtlas.Load());
+    }
+
+    /// <summary>
+    /// Whether shapes are drawn with a shader of their own that samples no texture (software renderers,
+    /// where it halves a filled pixel's cost; a graphics card samples for free, so it keeps raylib's one).
+    /// Chosen when the window opens, and taken up from the third frame on.
+    /// </summary>
+    public bool PlainShapes
+    {
+        get => _wantsPlainShapes;
+        set
+        {
+            _wantsPlainShapes = value;
+            PlainShapesOff();
+            if (value && _plainShapes.Id == 0 && Raylib.IsWindowReady())
+            {
+                _plainShapes = Raylib.LoadShaderFromMemory(null, PlainShapeShader);
+                if (!Raylib.IsShaderValid(_plainShapes))
+                {
+                    _plainShapes = default;
+                }
+            }
+            else if (!value && _plainShapes.Id != 0)
+            {
+                Raylib.UnloadShader(_plainShapes);
+                _plainShapes = default;
+            }
+        }
+    }
+
+    /// <summary>Whether layers that stay the same are shown from a kept picture (the benchmarks switch it off to compare).</summary>
+    public bool CachesLayers { get; set; } = true;
+
+    /// <summary>Layers shown from their kept picture, and layers drawn into it, for the benchmarks.</summary>
+    public long LayersReused { get; private set; }
+
+    public long LayersRendered { get; private set; }
+
+    public void BeginLayer()
+    {
+        if (_layerDepth++ > 0 || !CachesLayers || !Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        _recording = true;
+        _layerCalls.BeginFrame();
+        _layerCalls.Frame.ScreenSize = ScreenSize;
+    }
+
+    public void EndLayer()
+    {
+        if (_layerDepth == 0 || --_layerDepth > 0 || !_recording)
+        {
+            return;
+        }
+
+        _recording = false;
+        DrawList calls = _layerCalls.Frame;
+        int index = _layerIndex++;
+        if (index >= MaxLayers)
+        {
+            calls.Replay(this);
+            return;
+        }
+
+        LayerExtent extent = LayerExtent.Of(calls, this);
+        LayerSlot slot = _layerSlots[index];
+        LayerUse use = slot.Next(calls, _circleSegments, extent.WorthKeeping(calls.Count));
+        if (use == LayerUse.Reuse && !TargetFits(_layerTargets[index]))
+        {
+            slot.Forget();
+            use = slot.Next(calls, _circleSegments, worthKeeping: true);
+        }
+
+        if (use == LayerUse.Draw)
+        {
+            calls.Replay(this);
+            return;
+        }
+
+        // What comes before the base (a shade over the whole screen) is drawn as it comes.
+        calls.Replay(this, 0, extent.Base);
+        if (use == LayerUse.Render && !RenderLayer(index, calls, extent.Base))
+        {
+            slot.Forget();
+            use = LayerUse.Draw;
+        }
+
+        if (use == LayerUse.Draw)
+        {
+            calls.Replay(this, from: extent.Base, to: calls.Count);
+            return;
+        }
+
+        if (use == LayerUse.Reuse)
+        {
+            LayersReused++;
+        }
+
+        ShowLayer(_layerTargets[index], extent.Bounds);
+    }
+
+    private bool TargetFits(RenderTexture2D target) =>
+        target.Id != 0 && target.Texture.Width == Raylib.GetScreenWidth() && target.Texture.Height == Raylib.GetScreenHeight();
+
+    // Draws the layer's calls into its texture. Colours build up premultiplied by their cover there, so the
+    // picture lays over the frame as the calls themselves would have, transparent parts included.
+    private bool RenderLayer(int index, DrawList calls, int from)
+    {
+        ref RenderTexture2D target = ref _layerTargets[index];
+        if (!TargetFits(target))
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (target.Id == 0)
+            {
+                return false;
+            }
+
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        }
+
+        PlainShapesOff();
+        int clips = _clipDepth;
+        if (clips > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _clipDepth = 0;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        calls.Replay(this, from, calls.Count);
+        PlainShapesOff();
+        while (_clipDepth > 0)
+        {
+            PopClip();
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _clipDepth = clips;
+        if (clips > 0)
+        {
+            ApplyClip(_clips[Math.Min(clips, MaxClipDepth) - 1]);
+        }
+
+        LayersRendered++;
+        return true;
+    }
+
+    // Lays a kept picture over the frame with raylib's usual shader and blending: the picture is opaque
+    // where it draws and clear around its base. (Any change of shader or blending for this one quad made
+    // the software renderer wait for the whole frame to rasterise first, some 13 ms a frame.)
+    private void ShowLayer(RenderTexture2D target, RectF bounds)
+    {
+        if (bounds.Width <= 0f || bounds.Height <= 0f)
+        {
+            return;
+        }
+
+        PlainShapesOff();
+
+        // A render texture's rows run from the bottom up: read the bounds' rows upside down.
+        var source = new Rectangle(bounds.X, target.Texture.Height - bounds.Y - bounds.Height, bounds.Width, -bounds.Height);
+        Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+    }
+
+    /// <summary>Shapes of at least this many pixels switch to the plain shader (smaller ones keep the shader that is on).</summary>
+    public float PlainShapeMinPixels { get; set; } = 40000f;
+
+    /// <summary>How many times shapes have switched to the plain shader, for the benchmarks.</summary>
+    public long ShaderSwitches { get; private set; }
+
+    /// <summary>Leaves raylib's state as it was before the frame (its own shader); call before the frame ends.</summary>
+    public void FinishFrame()
+    {
+        if (_framesFinished < PlainShapesFromFrame && ++_framesFinished == PlainShapesFromFrame && _wantsPlainShapes)
+        {
+            PlainShapes = true;
+        }
+
+        if (_layerDepth == 0)
+        {
+            _layerIndex = 0;
+        }
+
+        PlainShapesOff();
+    }
+
+    private void PlainShapesOff()
+    {
+        if (_shapesActive)
+        {
+            Raylib.EndShaderMode();
+            _shapesActive = false;
+        }
     }
 
     /// <summary>The font file in use; null when raylib's built-in pixel font is the fallback.</summary>
@@ -64,26 +302,49 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Clear(TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.Clear(color);
+            return;
+        }
+
+        // A new frame: its layers count from the first again.
+        _layerIndex = 0;
+        _layerDepth = 0;
         Raylib.ClearBackground(ToRl(color));
     }
 
     public void FillRect(RectF rect, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillRect(rect, color);
+            return;
+        }
+
         if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
         {
             return;
         }
 
+        Shapes(rect.Width * rect.Height);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
     }
 
     public void FillRoundedRect(RectF rect, float radius, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillRoundedRect(rect, radius, color);
+            return;
+        }
+
         if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
         {
             return;
         }
 
+        Shapes(rect.Width * rect.Height);
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || shorter <= 1f)
         {
@@ -99,6 +360,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillGradientRect(RectF rect, TColor top, TColor bottom)
     {
+        if (_recording)
+        {
+            _layerCalls.FillGradientRect(rect, top, bottom);
+            return;
+        }
+
         if (rect.Width <= 0f || rect.Height <= 0f || (top.A == 0 && bottom.A == 0))
         {
             return;
@@ -109,21 +376,35 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int y = (int)MathF.Floor(rect.Y);
         int w = (int)MathF.Ceiling(rect.X + rect.Width) - x;
         int h = (int)MathF.Ceiling(rect.Y + rect.Height) - y;
+        Shapes(w * h);
         Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(top), ToRl(bottom));
     }
 
     public void FillCircle(Vector2 center, float radius, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillCircle(center, radius, color);
+            return;
+        }
+
         if (radius <= 0f || color.A == 0)
         {
             return;
         }
 
+        Shapes(3.2f * radius * radius);
         Raylib.DrawCircleSector(center, radius, 0f, 360f, Tessellation.FullCircle(radius, _circleSegments), ToRl(color));
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillRing(center, innerRadius, outerRadius, startDegrees, endDegrees, color);
+            return;
+        }
+
         if (color.A == 0)
         {
             return;
@@ -155,11 +436,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // raylib measures angles as cos/sin in window space, where y points down: clockwise from +x, as we do.
         int segments = Tessellation.Arc(outerRadius, sweep, _circleSegments);
         innerRadius = MathF.Max(0f, innerRadius);
+        Shapes(3.2f * ((outerRadius * outerRadius) - (innerRadius * innerRadius)));
         Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.FillPolygon(points, color);
+            return;
+        }
+
         int n = points.Length;
         if (n < 3 || color.A == 0)
         {
@@ -198,6 +486,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
+        Shapes(MathF.Abs(twiceArea) / 2f);
         fixed (Vector2* p = _polygon)
         {
             Raylib.DrawTriangleFan(p, n, ToRl(color));
@@ -206,16 +495,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, TColor color)
     {
+        if (_recording)
+        {
+            _layerCalls.DrawLine(from, to, thickness, color);
+            return;
+        }
+
         if (thickness <= 0f || color.A == 0)
         {
             return;
         }
 
+        Shapes(Vector2.Distance(from, to) * thickness);
         Raylib.DrawLineEx(from, to, thickness, ToRl(color));
     }
 
     public void DrawText(string text, Vector2 origin, float size, TColor color, TextAlign align, float rotationDegrees)
     {
+        if (_recording)
+        {
+            _layerCalls.DrawText(text, origin, size, color, align, rotationDegrees);
+            return;
+        }
+
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0)
         {
             return;
@@ -240,6 +542,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             // The pivot is where the origin sits inside the text box; raylib rotates clockwise about it on screen.
             var pivot = new Vector2(pivotX, measured.Y / 2f);
+            PlainShapesOff();
             Raylib.DrawTextPro(_font, (sbyte*)utf8, origin, pivot, rotationDegrees, size, spacing, ToRl(color));
         }
     }
@@ -265,6 +568,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF rect)
     {
+        if (_recording)
+        {
+            _layerCalls.PushClip(rect);
+            return;
+        }
+
         RectF clip = rect;
         if (_clipDepth > 0)
         {
@@ -282,6 +591,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
+        if (_recording)
+        {
+            _layerCalls.PopClip();
+            return;
+        }
+
         if (_clipDepth == 0)
         {
             return;
@@ -306,6 +621,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         _disposed = true;
+        if (Raylib.IsWindowReady())
+        {
+            PlainShapes = false;
+            foreach (RenderTexture2D target in _layerTargets)
+            {
+                if (target.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(target);
+                }
+            }
+        }
+
         if (_ownsFont && Raylib.IsWindowReady())
         {
             Raylib.UnloadFont(_font);
@@ -313,6 +640,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else if (!_fontReady && _atlas.IsCompletedSuccessfully)
         {
             _atlas.Result?.Discard();
+        }
+    }
+
+    // A large shape switches to the plain shader; smaller ones keep whichever shader is on, since each
+    // switch ends raylib's batch, and the pixels that count are the large shapes' anyway.
+    private void Shapes(float pixels)
+    {
+        if (!_shapesActive && _plainShapes.Id != 0 && pixels >= PlainShapeMinPixels)
+        {
+            Raylib.BeginShaderMode(_plainShapes);
+            _shapesActive = true;
+            ShaderSwitches++;
         }
     }
 
@@ -346,6 +685,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_ownsFont && _font.Texture.Id != 0)
         {
             return;
+        }
+
+        if (!_fontReady && Raylib.IsWindowReady())
+        {
+            _wantsPlainShapes = GraphicsStart.IsSoftware(GraphicsStart.CurrentRenderer());
         }
 
         FontAtlas? atlas = _atlas.Result;

@@ -18,6 +18,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
     {
         // Held open until raylib's window exists (see X11Display).
         using X11Display? display = X11Display.Connect();
+        SoftwareRaster.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (startQuality.AntiAliasSamples > 0)

@@ -16,9 +16,11 @@ using Tabloon.Runtime.Store;
 // Plays seeded matches with computer seats on the headless host and prints, per game: the share of four-seat
 // all-computer matches that reach a winner screen, their median length, each seat's share of wins at Normal,
 // Hard's share of wins one on one against Easy (each seat both ways), and the computer players' cost per frame
-// beside the whole frame's.
-//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks]
+// beside the rest of the frame (the game's update), its time per frame and what it allocates once a match is
+// under way (steady frames). --level plays the four-seat matches at another level than Normal.
+//   dotnet run -c Release --project tools/Tabloon.CpuMatches -- [--seeds 100] [--max-seconds 300] [--game Tanks] [--jitter 0.6] [--level hard]
 int seeds = 100;
+CpuLevel fourLevel = CpuLevel.Normal;
 double maxSeconds = 300;
 string? only = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -30,6 +32,15 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     else if (args[i] == "--game")
     {
         only = args[i + 1];
+    }
+    else if (args[i] == "--jitter")
+    {
+        // Frames of uneven length, as in a window on a busy machine: each 1/60 s times 1 +- this share.
+        Match.Jitter = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--level")
+    {
+        fourLevel = Enum.Parse<CpuLevel>(args[i + 1], ignoreCase: true);
     }
     else if (args[i] == "--max-seconds")
     {
@@ -67,12 +78,15 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
     var lengths = new List<double>();
     var wins = new int[4];
     int ended = 0;
-    long cpuTicks = 0, frameTicks = 0;
+    long cpuTicks = 0, frameTicks = 0, steadyBytes = 0, steadyFrames = 0, lengthFrames = 0;
     for (int seed = 1; seed <= seeds; seed++)
     {
-        Match m = Match.Play(scene, seats, (ulong)seed, maxSeconds, Seats.All, _ => CpuLevel.Normal);
+        Match m = Match.Play(scene, seats, (ulong)seed, maxSeconds, Seats.All, _ => fourLevel);
         cpuTicks += m.CpuTicks;
+        lengthFrames += (long)Math.Round(m.Seconds * 60);
         frameTicks += m.FrameTicks;
+        steadyBytes += m.SteadyBytes;
+        steadyFrames += m.SteadyFrames;
         if (m.Ended)
         {
             ended++;
@@ -102,21 +116,24 @@ Parallel.For(0, games.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }
     string share = string.Join(" / ", wins.Select(w => (100.0 * w / total).ToString("0", CultureInfo.InvariantCulture) + "%"));
     rows[g] = string.Create(
         CultureInfo.InvariantCulture,
-        $"| {name} | {100.0 * ended / seeds:0}% | {median:0.0} s | {share} | {(decided == 0 ? 0 : 100.0 * hardWins / decided):0}% of {decided} | {100.0 * cpuTicks / Math.Max(1, frameTicks):0.0}% |");
+        $"| {name} | {100.0 * ended / seeds:0}% | {median:0.0} s | {share} | {(decided == 0 ? 0 : 100.0 * hardWins / decided):0}% of {decided} | {100.0 * cpuTicks / Math.Max(1, frameTicks - cpuTicks):0.0}% | {1e6 * cpuTicks / Stopwatch.Frequency / Math.Max(1, lengthFrames):0.0} us | {(double)steadyBytes / Math.Max(1, steadyFrames):0} B |");
 });
 
 Console.WriteLine($"{seeds} seeds a game, at most {maxSeconds} s of game time a match.");
 Console.WriteLine();
-Console.WriteLine("| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green (Normal) | Hard beats Easy, 1 on 1 | CPU cost of a frame |");
-Console.WriteLine("|---|---|---|---|---|---|");
+Console.WriteLine($"| game | 4 CPU seats: ended | median length | wins Blue / Red / Yellow / Green ({fourLevel}) | Hard beats Easy, 1 on 1 | CPU beside the game update | CPU per frame | CPU allocation per steady frame |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|");
 foreach (string row in rows)
 {
     Console.WriteLine(row);
 }
 
+
 /// <summary>One match from the selection to its winner screen, every seat played by the computer.</summary>
 internal sealed class Match
 {
+    public static double Jitter { get; set; }
+
     public bool Ended { get; private set; }
 
     public PlayerColor? Winner { get; private set; }
@@ -126,6 +143,10 @@ internal sealed class Match
     public long CpuTicks { get; private set; }
 
     public long FrameTicks { get; private set; }
+
+    public long SteadyBytes { get; private set; }
+
+    public long SteadyFrames { get; private set; }
 
     public static Match Play(int scene, int players, ulong seed, double maxSeconds, IReadOnlyList<PlayerColor> computers, Func<PlayerColor, CpuLevel> level)
     {
@@ -175,11 +196,24 @@ internal sealed class Match
 
         var match = new Match();
         long start = engine.Time.FrameCount;
+        double startTime = engine.Time.GameTime;
+        var uneven = new Random((int)seed);
         var watch = new Stopwatch();
-        for (int frame = 0; frame < maxSeconds * 60; frame++)
+        // The first seconds (the countdown, the players' first looks) are not steady frames.
+        timed.SteadyFrom = 6 * 60;
+        for (int frame = 0; Jitter > 0 ? engine.Time.GameTime - startTime < maxSeconds : frame < maxSeconds * 60; frame++)
         {
+            timed.Frame = frame;
             watch.Restart();
-            host.RunFrames(1);
+            if (Jitter > 0)
+            {
+                engine.Frame((float)((1.0 + (Jitter * ((2 * uneven.NextDouble()) - 1))) / 60.0));
+            }
+            else
+            {
+                host.RunFrames(1);
+            }
+
             match.FrameTicks += watch.ElapsedTicks;
             foreach (PlayerColor c in Seats.All)
             {
@@ -197,8 +231,10 @@ internal sealed class Match
             }
         }
 
-        match.Seconds = (engine.Time.FrameCount - start) / 60.0;
+        match.Seconds = Jitter > 0 ? engine.Time.GameTime - startTime : (engine.Time.FrameCount - start) / 60.0;
         match.CpuTicks = timed.Ticks;
+        match.SteadyBytes = timed.SteadyBytes;
+        match.SteadyFrames = Math.Max(0, (engine.Time.FrameCount - start) - timed.SteadyFrom);
         engine.Quit();
         return match;
     }
@@ -209,11 +245,25 @@ internal sealed class Match
 
         public long Ticks { get; private set; }
 
+        /// <summary>Bytes the computer allocated while it thought, from <see cref="SteadyFrom"/> on.</summary>
+        public long SteadyBytes { get; private set; }
+
+        /// <summary>The frame from which frames count as steady (the match is under way).</summary>
+        public long SteadyFrom { get; set; } = long.MaxValue;
+
+        public long Frame { get; set; }
+
         public bool TryTake(out SeatInputEvent e)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _watch.Restart();
             bool got = inner.TryTake(out e);
             Ticks += _watch.ElapsedTicks;
+            if (Frame >= SteadyFrom)
+            {
+                SteadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
             return got;
         }
     }

@@ -27,19 +27,22 @@ public sealed class CpuChips : GameComponent
     public static CpuChips Build(Ui ui, GameObject section, string prefix, float y)
     {
         CpuChips chips = section.AddComponent<CpuChips>();
-        float x = -660f;
+        float x = -700f;
         foreach (PlayerColor seat in Seats.All)
         {
             PlayerColor s = seat;
-            Button b = ui.Button(section, prefix + "CpuChip:" + Seats.Name(seat), "", at: (x, y), size: (280, 96), Palette.Panel, () => ui.Engine.Session.Cpu.Toggle(s));
+            // Colour, symbol and the seat's key, which toggles the chip while the section is open.
+            Button b = ui.Button(section, prefix + "CpuChip:" + Seats.Name(seat), "", at: (x, y), size: (300, 96), Palette.Panel, () => ui.Engine.Session.Cpu.Toggle(s));
             b.Bind(Runtime.Input.InputBinding.Keyboard(ui.SeatControls.PrimaryKey(seat)));
-            ui.Picture(b.GameObject, "Symbol", Pictures.Symbol(seat), at: (-95, 0), size: (54, 54), Palette.Seat(seat));
-            chips._captions[(int)seat] = ui.Label(b.GameObject, "Who", PersonCaption, at: (30, 0), font: 40, Palette.Ink);
+            ui.Picture(b.GameObject, "Symbol", Pictures.Symbol(seat), at: (-108, 0), size: (52, 52), Palette.Seat(seat));
+            chips._captions[(int)seat] = ui.Label(b.GameObject, "Who", PersonCaption, at: (-2, 0), font: 32, Palette.Ink);
+            Image cap = ui.Panel(b.GameObject, "KeyCap", at: (104, 0), size: (58, 58), Palette.Ink.WithAlpha(235), radius: 13);
+            ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 36, Palette.InkDark);
             chips._chips[(int)seat] = b.GameObject.GetComponent<Image>();
-            x += 300f;
+            x += 320f;
         }
 
-        Button level = ui.Button(section, prefix + "CpuLevel", "", at: (x + 60f, y), size: (340, 96), Palette.NightDeep, () => ui.Engine.Session.Cpu.Level = Next(ui.Engine.Session.Cpu.Level));
+        Button level = ui.Button(section, prefix + "CpuLevel", "", at: (x + 30f, y), size: (340, 96), Palette.NightDeep, () => ui.Engine.Session.Cpu.Level = Next(ui.Engine.Session.Cpu.Level));
         chips.LevelCaption = ui.Label(level.GameObject, "Level", Msg.N("CPU: NORMAL"), at: (0, 0), font: 40, Palette.Ink);
         return chips;
     }

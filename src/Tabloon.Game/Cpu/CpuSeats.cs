@@ -39,6 +39,9 @@ public sealed class CpuSeats : ISeatInputSource
     /// <summary>Whether the computer is playing <paramref name="seat"/> in the scene that is up.</summary>
     public bool IsPlaying(PlayerColor seat) => _players[(int)seat] != null;
 
+    /// <summary>The player the computer plays <paramref name="seat"/> with in this scene, if any.</summary>
+    internal ICpuPlayer? PlayerOf(PlayerColor seat) => _players[(int)seat];
+
     public static CpuSeats AddTo(Engine engine)
     {
         var seats = new CpuSeats(engine);

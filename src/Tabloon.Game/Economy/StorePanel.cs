@@ -24,6 +24,9 @@ public static class StorePanel
     {
         GameObject panel = ui.Group(canvas, "StorePanel", shown: false);
         panel.SortingOrder = 500;
+
+        // Some eight hundred shapes and texts that stay put while the store is open: drawn once, then kept.
+        panel.CachedLayer = true;
         StorePanelScript script = canvas.AddComponent<StorePanelScript>();
         script.StorePanel = panel;
 

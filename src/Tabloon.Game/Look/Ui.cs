@@ -174,6 +174,7 @@ public sealed class Ui
         SeatNameBadge badge = o.AddComponent<SeatNameBadge>();
         badge.Seat = seat;
         badge.KeyCap = keyCap.GameObject;
+        badge.Control = b;
         badge.GuestLabel = Label(o, "GuestName", string.Empty, at: (0, (h / 2f) - inset), font: MathF.Max(cap * 0.5f, 22f), Palette.OnSeat(seat), width: w - 8f);
         if (SeatControls.Pad(seat) != SeatControls.NoPad && w >= cap * 3f)
         {

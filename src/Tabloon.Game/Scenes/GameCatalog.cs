@@ -15,6 +15,7 @@ using Tabloon.Game.Games.Tap.Tapper;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Scenes;
@@ -129,7 +130,7 @@ public sealed class GameCatalog
             Icon = GameIcons.For(11),
             HowToPlay = new("Be the last ball left: jump to the other lane before the arrow hits you.", "jump lanes")
             {
-                Tips = ["You have three jumps; each one comes back seven seconds after you use it."],
+                Tips = ["You have three jumps; each one comes back seven seconds after you use it.", "After a minute, every arrow flies a little faster than the last."],
             },
         },
         new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
@@ -139,7 +140,7 @@ public sealed class GameCatalog
             HowToPlay = new("Be the last player left: shoot the others while you circle the middle.", "turn round", "shoot (you also turn round)")
             {
                 Picture = ShootingLook.HowToPlay,
-                Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it.", "Crates on the track turn you round; crates inside it stop shots."],
+                Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it.", "Crates on the track turn you round; crates inside it stop shots.", Msg.N("After a minute, the shots fly faster every 10 s.")],
             },
         },
         new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))

@@ -70,7 +70,9 @@ public static class HowToPlayCard
     private static GameInfo? CardGame(Ui ui)
     {
         GameInfo? game = GameCatalog.Of(ui.Engine).ForScene(ui.Engine.SceneIndex);
-        return game != null && ui.Engine.Services.Get<GameSettings>().ShowHowToPlay ? game : null;
+        // The idle demo plays straight away: nobody is there to read the card.
+        bool demo = ui.Engine.Services.TryGet<Cpu.CpuDemo>()?.Running == true;
+        return game != null && !demo && ui.Engine.Services.Get<GameSettings>().ShowHowToPlay ? game : null;
     }
 
     /// <summary>The card's face into <paramref name="parent"/>, centred on it.</summary>

@@ -89,7 +89,7 @@ public static class MatchOutcome
     /// in single play, a win this session for each winning colour.
     /// </summary>
     private static void Note(Engine engine, ReadOnlySpan<PlayerColor> winners) =>
-        engine.Session.MatchOutcome.Note(GameCatalog.Of(engine).ForScene(engine.SceneIndex)?.Name ?? string.Empty, winners);
+        engine.Session.MatchOutcome.Note(GameCatalog.Of(engine).ForScene(engine.SceneIndex)?.Name ?? string.Empty, engine.Services.TryGet<Cpu.CpuDemo>()?.Running == true ? [] : winners);
 
     private static void Advance(GameSession session, ReadOnlySpan<int> quests)
     {

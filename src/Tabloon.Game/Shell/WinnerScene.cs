@@ -22,6 +22,7 @@ public static class WinnerScene
         GameObject canvas = Canvas(ui, seat, seat.Darker(0.35f));
         ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
         ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
+        Cpu.CpuBadge.Add(ui, canvas, winner, at: (200, 60), height: 64);
         Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + Msg.N(" WINS!"), at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
         Controls(ui, canvas, Seats.Name(winner), ink);
@@ -37,6 +38,7 @@ public static class WinnerScene
             Runtime.Rendering.Color ink = Palette.OnSeat(c);
             Image halo = ui.Picture(canvas, "WinnerHalo" + Seats.Name(c), Pictures.Circle, at: (x, 215), size: (340, 340), Palette.Seat(c).Darker(0.15f));
             ui.Picture(halo.GameObject, "WinnerSymbol", Pictures.Symbol(c), at: (0, 0), size: (210, 210), ink);
+            Cpu.CpuBadge.Add(ui, canvas, c, at: (x + 140, 75), height: 56);
         }
 
         string names = Seats.Name(first).ToUpperInvariant() + " & " + Seats.Name(second).ToUpperInvariant();

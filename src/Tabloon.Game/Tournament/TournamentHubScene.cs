@@ -74,6 +74,10 @@ public static class TournamentHubScene
             Text score = ui.Label(card.GameObject, Seats.Name(color) + "ScoreText", "0", at: (0, -45), font: 120, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
             score.Shadow = new Color(0, 0, 0, 50);
             ui.Label(card.GameObject, "Points", Msg.N("pts"), at: (120, -70), font: 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
+            if (inPlay)
+            {
+                Cpu.CpuBadge.Add(ui, card.GameObject, color, at: (-150, -60), height: 52);
+            }
 
             GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", at: (0, 150), shown: false);
             ui.Panel(winner, "Ribbon", at: (0, 0), size: (320, 80), Palette.Coin, radius: 40);
@@ -129,6 +133,7 @@ public static class TournamentHubScene
         foreach (PlayerColor c in winners)
         {
             ui.Picture(party, "Champion" + Seats.Name(c), Pictures.Symbol(c), at: (x, 0), size: (110, 110), winners.Count == 1 ? Palette.OnSeat(c) : Palette.Seat(c).Lighter(0.3f));
+            Cpu.CpuBadge.Add(ui, party, c, at: (x, -70), height: 36);
             x += 120;
         }
 

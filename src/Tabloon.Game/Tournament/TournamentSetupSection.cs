@@ -54,6 +54,7 @@ public static class TournamentSetupSection
             {
                 PlayerColor seat = Seats.All[s];
                 ui.Picture(b.GameObject, "Seat" + Seats.Name(seat), Pictures.Symbol(seat), at: (sx + (s * 80), -110), size: (62, 62), Palette.Seat(seat));
+                Cpu.CpuBadge.Add(ui, b.GameObject, seat, at: (sx + (s * 80), -160), height: 30);
             }
 
             x += step;

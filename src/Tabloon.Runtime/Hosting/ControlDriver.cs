@@ -21,9 +21,17 @@ public sealed class ControlDriver
         _engine = engine;
     }
 
-    public void Click(string name) => _engine.Ui.QueueClick(Usable(name));
+    public void Click(string name)
+    {
+        _engine.Input.CountPress();
+        _engine.Ui.QueueClick(Usable(name));
+    }
 
-    public void Press(string name) => _engine.Ui.QueuePress(Usable(name));
+    public void Press(string name)
+    {
+        _engine.Input.CountPress();
+        _engine.Ui.QueuePress(Usable(name));
+    }
 
     public void Release(string name) => _engine.Ui.QueueRelease(Usable(name));
 

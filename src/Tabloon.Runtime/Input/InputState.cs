@@ -69,6 +69,15 @@ public sealed class InputState
     /// <summary>The frame's events in order (at most <see cref="MaxEventsPerFrame"/>).</summary>
     public ReadOnlySpan<InputEvent> Events => _events.AsSpan(0, _eventCount);
 
+    /// <summary>
+    /// Counts the presses a person made: keys (also those taken away from the keyboard), pad buttons (also
+    /// blocked ones) and the pointer; never a seat's source (a guest, the computer).
+    /// </summary>
+    public long PersonPresses { get; private set; }
+
+    /// <summary>A press of a control by name (a script, a test): a person's press like any other.</summary>
+    internal void CountPress() => PersonPresses++;
+
     /// <summary>Characters typed this frame, in order, as the keyboard layout made them (for text fields).</summary>
     public string Typed => _typed.ToString();
 
@@ -87,6 +96,11 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         int i = (int)key;
+        if (down && (uint)i < (uint)_keys.Length && key != Key.None && !_keys[i])
+        {
+            PersonPresses++;
+        }
+
         if ((uint)i < (uint)_blockedKeys.Length && _blockedKeys[i])
         {
             return;
@@ -146,6 +160,11 @@ public sealed class InputState
         }
 
         int i = Slot(pad, button);
+        if (down && !_pads[i])
+        {
+            PersonPresses++;
+        }
+
         if (_pads[i] == down || _blockedPads[i])
         {
             return;
@@ -192,6 +211,11 @@ public sealed class InputState
         if (_pointerDown == down)
         {
             return;
+        }
+
+        if (down)
+        {
+            PersonPresses++;
         }
 
         _pointerDown = down;

@@ -43,6 +43,12 @@ public sealed class GameObject
 
     public Vector2 LocalScale { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// The object and its children draw the same most frames (a grid, a floor): the renderer may keep
+    /// their picture as one layer and redraw it only when what they draw changes.
+    /// </summary>
+    public bool CachedLayer { get; set; }
+
     /// <summary>Drawing order among siblings (and among roots of the same space); higher draws later, on top.</summary>
     public int SortingOrder { get; set; }
 

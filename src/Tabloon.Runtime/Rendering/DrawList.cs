@@ -16,6 +16,8 @@ public enum DrawOp : byte
     PushClip,
     PopClip,
     FillGradientRect,
+    BeginLayer,
+    EndLayer,
     Count,
 }
 
@@ -91,9 +93,13 @@ public sealed class DrawList
     }
 
     /// <summary>Draws the frame into <paramref name="renderer"/>.</summary>
-    public void Replay(IRenderer renderer)
+    public void Replay(IRenderer renderer) => Replay(renderer, 0, _commands.Count);
+
+    /// <summary>Draws the commands from <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    public void Replay(IRenderer renderer, int from, int to)
     {
-        for (int i = 0; i < _commands.Count; i++)
+        to = Math.Min(to, _commands.Count);
+        for (int i = Math.Max(0, from); i < to; i++)
         {
             DrawCommand c = _commands[i];
             switch (c.Op)
@@ -130,6 +136,12 @@ public sealed class DrawList
                     break;
                 case DrawOp.FillGradientRect:
                     renderer.FillGradientRect(new RectF(c.A, c.B, c.C, c.D), c.Color, GradientBottom(c));
+                    break;
+                case DrawOp.BeginLayer:
+                    renderer.BeginLayer();
+                    break;
+                case DrawOp.EndLayer:
+                    renderer.EndLayer();
                     break;
             }
         }
@@ -210,6 +222,12 @@ public sealed class FrameTap : IRenderer
     /// <summary>Set to record frames; null (the default) only passes calls on.</summary>
     public IFrameSink? Sink { get; set; }
 
+    /// <summary>Records every call, with or without a sink (a renderer keeping a layer's calls).</summary>
+    public bool RecordsAlways { get; init; }
+
+    /// <summary>The calls recorded since <see cref="BeginFrame"/>.</summary>
+    public DrawList Frame => _frame;
+
     public IRenderer Inner => _inner;
 
     public Vector2 ScreenSize => _inner.ScreenSize;
@@ -217,7 +235,7 @@ public sealed class FrameTap : IRenderer
     /// <summary>A headless host still draws while someone watches its frames.</summary>
     public bool SkipsDrawing => _inner.SkipsDrawing && Sink == null;
 
-    private bool Recording => Sink != null;
+    private bool Recording => Sink != null || RecordsAlways;
 
     /// <summary>Starts recording a frame (the engine calls it before drawing).</summary>
     public void BeginFrame()
@@ -320,6 +338,26 @@ public sealed class FrameTap : IRenderer
     }
 
     public Vector2 MeasureText(string text, float size) => _inner.MeasureText(text, size);
+
+    public void BeginLayer()
+    {
+        if (Recording)
+        {
+            _frame.Add(new DrawCommand(DrawOp.BeginLayer, Color.Transparent));
+        }
+
+        _inner.BeginLayer();
+    }
+
+    public void EndLayer()
+    {
+        if (Recording)
+        {
+            _frame.Add(new DrawCommand(DrawOp.EndLayer, Color.Transparent));
+        }
+
+        _inner.EndLayer();
+    }
 
     public void PushClip(RectF rect)
     {

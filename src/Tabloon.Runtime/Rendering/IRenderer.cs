@@ -48,6 +48,20 @@ public interface IRenderer
 
     Vector2 MeasureText(string text, float size);
 
+    /// <summary>
+    /// What follows until <see cref="EndLayer"/> usually draws the same from frame to frame (a grid of
+    /// cards, a floor of tiles): a renderer may keep its picture and show that while the calls stay the
+    /// same. The calls still come every frame, in order; a renderer that keeps nothing draws them as usual.
+    /// Layers do not nest: markers inside a layer belong to it.
+    /// </summary>
+    void BeginLayer()
+    {
+    }
+
+    void EndLayer()
+    {
+    }
+
     /// <summary>Restricts drawing to a rectangle until <see cref="PopClip"/>.</summary>
     void PushClip(RectF rect);
 

@@ -28,6 +28,12 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Only its keys and pad buttons press it: clicks, taps and named clicks do nothing (a seat's control while
+    /// the computer plays the seat, so a person cannot disturb it by accident).
+    /// </summary>
+    public bool KeysOnly { get; set; }
+
     /// <summary>Whether the arrows and the d-pad can bring the focus here (seat controls and in-game shortcuts cannot).</summary>
     public bool Focusable { get; set; } = true;
 

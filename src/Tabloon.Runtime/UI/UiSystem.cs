@@ -337,7 +337,7 @@ public sealed class UiSystem
         for (int i = 0; i < _virtual.Count; i++)
         {
             (Button b, VirtualAction a) = _virtual[i];
-            if (!IsUsable(b))
+            if (!IsUsable(b) || (b.KeysOnly && a != VirtualAction.Release))
             {
                 continue;
             }
@@ -357,7 +357,7 @@ public sealed class UiSystem
                     b.Hold(Button.VirtualBit);
                     break;
                 case VirtualAction.Release:
-                    b.LetGo(Button.VirtualBit, click: true);
+                    b.LetGo(Button.VirtualBit, click: !b.KeysOnly);
                     break;
             }
         }
@@ -467,7 +467,7 @@ public sealed class UiSystem
             }
         }
 
-        if (_hit != null && !_hitBlocked && IsUsable(_hit))
+        if (_hit != null && !_hitBlocked && IsUsable(_hit) && !_hit.KeysOnly)
         {
             Hovered = _hit;
             _hit.IsHovered = true;

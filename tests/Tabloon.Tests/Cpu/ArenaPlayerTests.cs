@@ -125,3 +125,33 @@ public sealed class ArenaPlayerTests
         Assert.True(easy < normal && normal < hard, $"{easy} {normal} {hard}");
     }
 }
+
+public sealed class TanksWayFindingTests
+{
+    // The computer keeps, per grid cell, a count of the blocks a tank there would touch, and changes only the
+    // cells round a brick that is shot away: after a long fight the counts are still what counting afresh gives.
+    [Theory]
+    [InlineData(SceneIds.TanksArena1)]
+    [InlineData(SceneIds.TanksArena2)]
+    public void The_kept_wall_counts_match_the_standing_walls_as_bricks_are_shot_away(int map)
+    {
+        int changes = 0;
+        for (ulong seed = 1; seed <= 3; seed++)
+        {
+            using TestGame game = TestGame.Start(seed, settings: new GameSettings { CpuSeats = [.. Seats.All], CpuLevel = CpuLevel.Easy });
+            game.StartSinglePlay(SceneIds.TanksEntry, 4, map).RunFrames(2);
+            CpuSeats seats = game.Engine.Services.Get<CpuSeats>();
+            var players = Seats.All.Select(s => (Game.Games.Arena.Tanks.TanksCpu)seats.PlayerOf(s)!).ToArray();
+            int start = players.Sum(p => p.CoverChanges);
+            for (int second = 0; second < 60 && game.SceneIndex == map; second += 10)
+            {
+                game.RunSeconds(10);
+                Assert.All(players, p => Assert.True(p.CoverMatchesTheWalls()));
+            }
+
+            changes += players.Sum(p => p.CoverChanges) - start;
+        }
+
+        Assert.True(changes > 0, "no brick was shot away");
+    }
+}

@@ -32,6 +32,22 @@ internal static class CpuMatch
         return total;
     }
 
+    /// <summary>The seeds of 1 to <paramref name="seeds"/> on which four computer seats at <paramref name="level"/> reach no winner in time.</summary>
+    public static IReadOnlyCollection<int> Unfinished(int scene, CpuLevel level, int seeds, double maxSeconds = 300)
+    {
+        var unfinished = new System.Collections.Concurrent.ConcurrentBag<int>();
+        Parallel.For(1, seeds + 1, new ParallelOptions { MaxDegreeOfParallelism = 6 }, seed =>
+        {
+            using TestGame game = Start(scene, 4, level, (ulong)seed, Seats.All);
+            if (RunToWinner(game, maxSeconds) == null)
+            {
+                unfinished.Add(seed);
+            }
+        });
+
+        return unfinished;
+    }
+
     /// <summary>Runs until a winner screen shows; the colour that won, or null when none did in time.</summary>
     public static PlayerColor? RunToWinner(TestGame game, double maxSeconds)
     {

@@ -29,6 +29,21 @@ public sealed class CpuTournamentTests
             game.RunUntilScene(SceneIds.TournamentHub, 30).RunFrames(1);
         }
 
+        // The hub's score cards and the champions at the end mark the computer's colours.
+        foreach (PlayerColor c in (PlayerColor[])[PlayerColor.Blue, PlayerColor.Red])
+        {
+            Assert.Equal(computers.Contains(c), CpuChipTests.CpuBadgeShown(game.Engine.FindObject(Seats.Name(c) + "Card")!, c));
+        }
+
+        Runtime.Objects.GameObject party = game.Engine.FindObject("TournamentCelebration")!;
+        foreach (PlayerColor c in (PlayerColor[])[PlayerColor.Blue, PlayerColor.Red])
+        {
+            if (game.Session.TournamentSceneScript.IsTopScore(c))
+            {
+                Assert.Equal(computers.Contains(c), CpuChipTests.CpuBadgeShown(party, c));
+            }
+        }
+
         TournamentState cup = game.Session.TournamentSceneScript;
         Assert.Equal(4 * MatchOutcome.TournamentPoints, cup.BlueScore + cup.RedScore);
         if (computers.Length == 1)

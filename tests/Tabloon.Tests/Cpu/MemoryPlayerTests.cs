@@ -52,3 +52,57 @@ public sealed class MemoryPlayerTests
         Assert.Equal(Play(4), Play(4));
     }
 }
+
+public sealed class MemoryComputerTurnTests
+{
+    // On the computer's turn, clicks on the cards, the arrows, Enter and the pads do nothing: the match goes on
+    // exactly as when nobody touches anything. A person's turn still takes a click.
+    [Fact]
+    public void Clicks_arrows_enter_and_pads_do_nothing_on_the_computer_s_turn()
+    {
+        string Play(bool mash)
+        {
+            using TestGame game = CpuMatch.Start(SceneIds.Memory, 2, CpuLevel.Normal, seed: 6, PlayerColor.Red);
+            MemoryGame memory = game.Find<MemoryGame>();
+            int redTurnFrames = 0;
+            for (int step = 0; step < 900; step++)
+            {
+                if (mash && memory.Turn == PlayerColor.Red)
+                {
+                    redTurnFrames++;
+                    string? card = memory.btns.Find(c => game.IsUsable(c.Name))?.Name;
+                    if (card != null)
+                    {
+                        game.Host.Controls.Click(card);
+                    }
+
+                    game.Engine.Input.SetKey(step % 2 == 0 ? Runtime.Input.Key.Right : Runtime.Input.Key.Enter, true);
+                    game.Engine.Input.SetPadButton(3, step % 2 == 0 ? Runtime.Input.PadButton.DPadDown : Runtime.Input.PadButton.South, true);
+                    game.RunFrames(1);
+                    game.Engine.Input.SetKey(step % 2 == 0 ? Runtime.Input.Key.Right : Runtime.Input.Key.Enter, false);
+                    game.Engine.Input.SetPadButton(3, step % 2 == 0 ? Runtime.Input.PadButton.DPadDown : Runtime.Input.PadButton.South, false);
+                    game.RunFrames(1);
+                }
+                else
+                {
+                    game.RunFrames(2);
+                }
+            }
+
+            Assert.True(!mash || redTurnFrames > 60, $"{redTurnFrames} steps on Red's turn");
+            return $"{memory.countGuesses} {memory.RedScoreInt} {memory.BlueScoreInt} {memory.firstGuessIndex} {memory.Turn}";
+        }
+
+        Assert.Equal(Play(mash: false), Play(mash: true));
+    }
+
+    [Fact]
+    public void A_person_s_turn_still_takes_a_click_on_a_card()
+    {
+        using TestGame game = CpuMatch.Start(SceneIds.Memory, 2, CpuLevel.Normal, seed: 6, PlayerColor.Red);
+        MemoryGame memory = game.Find<MemoryGame>();
+        game.Host.RunUntil(() => memory.Turn == PlayerColor.Blue && !memory.firstGuess, 60);
+        game.Click(memory.btns.Find(c => c.ActiveInHierarchy)!.Name);
+        Assert.True(memory.firstGuess);
+    }
+}

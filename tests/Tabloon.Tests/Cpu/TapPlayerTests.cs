@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Cpu;
 using Tabloon.Game.Games.Tap.Tapper;
@@ -81,6 +82,40 @@ public sealed class TapPlayerTests
         }
 
         Assert.Equal(5, game.Find<MainTapperScript>().BlueScore);
+    }
+
+    [Fact]
+    public void Clicks_and_mouse_presses_on_a_computer_seat_s_control_do_nothing_and_a_person_s_still_count()
+    {
+        (int Red, int Blue) Play(bool click)
+        {
+            using TestGame game = CpuMatch.Start(SceneIds.Tapper, 2, CpuLevel.Normal, seed: 5, PlayerColor.Red);
+            game.RunSeconds(4.2);
+            Vector2 red = game.Engine.Viewport.CanvasToScreenPoint(game.Engine.FindControl("RedButton")!.GameObject.Position);
+            for (int i = 0; i < 30; i++)
+            {
+                if (click)
+                {
+                    game.Click("RedButton").Click("BlueButton");
+                    game.Engine.Input.SetPointer(red, down: true);
+                    game.RunFrames(1);
+                    game.Engine.Input.SetPointer(red, down: false);
+                    game.RunFrames(1);
+                }
+                else
+                {
+                    game.RunFrames(4);
+                }
+            }
+
+            MainTapperScript tapper = game.Find<MainTapperScript>();
+            return (tapper.RedScore, tapper.BlueScore);
+        }
+
+        (int red, int blue) = Play(click: false);
+        Assert.True(red > 10, $"the computer tapped {red} times");
+        Assert.Equal(0, blue);
+        Assert.Equal((red, 30), Play(click: true));
     }
 
     [Theory]

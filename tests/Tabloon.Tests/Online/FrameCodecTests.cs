@@ -6,7 +6,7 @@ namespace Tabloon.Tests.Online;
 
 public sealed class FrameCodecTests
 {
-    /// <summary>A small menu-like frame: background, panels, a ring, a rotated polygon, a line and text.</summary>
+    /// <summary>A small menu-like frame: background, panels, a ring, a rotated polygon, a line, text and a kept layer.</summary>
     internal static DrawList SampleFrame(float shift = 0f, string title = "Tabloon")
     {
         var f = new DrawList { ScreenSize = new Vector2(1280, 720) };
@@ -22,6 +22,9 @@ public sealed class FrameCodecTests
         f.Add(new DrawCommand(DrawOp.PopClip, Color.Transparent));
         f.Add(new DrawCommand(DrawOp.DrawText, Color.White, 20, 700, 24, 12.5f, Text: "Grüße ✓", Align: TextAlign.Left));
         f.Add(DrawList.Gradient(new RectF(0, 0, 1280, 720 - shift), new Color(255, 200, 0, 255), new Color(3, 254, 77, 9)));
+        f.Add(new DrawCommand(DrawOp.BeginLayer, Color.Transparent));
+        f.Add(new DrawCommand(DrawOp.FillRoundedRect, new Color(30, 30, 80), 200, 100, 800, 500, 40));
+        f.Add(new DrawCommand(DrawOp.EndLayer, Color.Transparent));
         return f;
     }
 

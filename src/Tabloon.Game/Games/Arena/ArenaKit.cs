@@ -47,6 +47,9 @@ public static class ArenaKit
     {
         GameObject arena = engine.CreateObject("Arena", null, Space.World);
         arena.SortingOrder = -10;
+
+        // The floor and what lies on it (tiles, lines) change now and then, not every frame: kept as one layer.
+        arena.CachedLayer = true;
         Image img = arena.AddComponent<Image>();
         img.Picture = floor;
         img.Size = new Vector2(2f * engine.Camera.HalfWidth, 2f * engine.Camera.OrthographicSize);

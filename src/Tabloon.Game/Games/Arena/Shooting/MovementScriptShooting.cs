@@ -65,6 +65,9 @@ public sealed class MovementScriptShooting : GameComponent
     /// <summary>Played when a bullet leaves the muzzle.</summary>
     public AudioSource? ShotSound { get; set; }
 
+    /// <summary>How fast the shots fly as the match goes on (their first speed when there is none).</summary>
+    public ShotPace? Pace { get; set; }
+
     /// <summary>Reverse the direction of circling.</summary>
     public void ChangeDirectionButton()
     {
@@ -96,7 +99,7 @@ public sealed class MovementScriptShooting : GameComponent
             }
 
             GameObject bullet = Engine.Instantiate(bulletPrefab, at, firePoint.Rotation - (sampleBulletGameObject?.Rotation ?? 0f), sampleBulletGameObject);
-            bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * bulletForce);
+            bullet.GetComponent<Rigidbody2D>()?.AddImpulse(firePoint.Up * (bulletForce * (Pace?.SpeedUp ?? 1f)));
             ShotSound?.Play();
         }
 

@@ -38,6 +38,7 @@ public sealed class ShootingCpu : ICpuPlayer
     private ShootingGameManager? _manager;
     private MovementScriptShooting? _me;
     private GameObject? _bullets;
+    private ShotPace? _pace;
     private double _restUntil = -1;
     private double _commitUntil;
     private float _leadError;
@@ -111,6 +112,9 @@ public sealed class ShootingCpu : ICpuPlayer
         }
     }
 
+    // How fast a shot fired now flies: faster as the match goes on, as the field says.
+    private float ShotSpeed => ShootingScene.BulletSpeed * (_pace?.SpeedUp ?? 1f);
+
     private bool Find(Engine engine, CpuHand hand)
     {
         _manager = engine.FindObjectOfType<ShootingGameManager>();
@@ -126,6 +130,7 @@ public sealed class ShootingCpu : ICpuPlayer
 
         _me = _players[(int)hand.Seat];
         _bullets = _me?.sampleBulletGameObject;
+        _pace = _manager.GetComponent<ShotPace>();
         IReadOnlyList<GameObject> all = engine.Objects;
         for (int i = 0; i < all.Count; i++)
         {
@@ -221,7 +226,7 @@ public sealed class ShootingCpu : ICpuPlayer
         }
 
         Vector2 from = muzzle.Position;
-        Vector2 v = _me.GameObject.Up * ShootingScene.BulletSpeed;
+        Vector2 v = _me.GameObject.Up * ShotSpeed;
         Vector2 lead = Turn(_leadError);
         for (int i = 0; i < _players.Length; i++)
         {
@@ -318,7 +323,7 @@ public sealed class ShootingCpu : ICpuPlayer
     // the other way ever comes round to the far side.
     private float Heading(float speed)
     {
-        float flight = 2f * ShootingScene.TrackRadius / ShootingScene.BulletSpeed;
+        float flight = 2f * ShootingScene.TrackRadius / ShotSpeed;
         float me = AngleOf(_me!.GameObject.Position);
         float best = float.MaxValue;
         float heading = speed;

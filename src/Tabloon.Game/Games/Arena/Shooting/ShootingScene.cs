@@ -86,8 +86,10 @@ public static class ShootingScene
         shot.Clip = ShootingLook.Shot;
         shot.Volume = 0.6f;
 
+        ShotPace pace = managerObject.AddComponent<ShotPace>();
+
         GameObject canvas = ui.Root("ShootingCanvas", 10);
-        var parts = new SeatParts(engine, ui, canvas, middle, bullets, bullet, empty, shot);
+        var parts = new SeatParts(engine, ui, canvas, middle, bullets, bullet, empty, shot, pace);
         foreach (PlayerColor color in Seats.All)
         {
             (manager.Players[color], manager.Buttons[color]) = parts.Seat(color);
@@ -100,6 +102,8 @@ public static class ShootingScene
             skins.Pieces[color] = player;
         }
 
+        // In the free corner above the arena, left of the home button: shown once the shots fly faster.
+        pace.Caption = ui.Label(canvas, "ShotPaceText", ShotPace.CaptionFor(engine.Catalogue, ShotPace.FasterPerStep), at: (-470, 492), font: 36, ShootingLook.Spark);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }
@@ -169,8 +173,9 @@ public static class ShootingScene
         rb.GravityScale = 0f;
         rb.FixedRotation = true;
 
-        // The push of 350 sets the speed: at 12 units a second a bullet moves 0.24 a step, less than a player,
-        // a crate or the rim is thick, so nothing needs continuous collision.
+        // The push of 350 sets the speed: at 12 units a second a bullet moves 0.2 a step, and at the fastest
+        // shots' 30 still 0.5, less than a player, a crate or the rim is thick (with the bullet's own size),
+        // so nothing needs continuous collision.
         rb.Mass = 350f / BulletSpeed;
         CircleCollider2D c = o.AddComponent<CircleCollider2D>();
         c.Radius = BulletRadius;
@@ -193,7 +198,7 @@ public static class ShootingScene
     }, Space.World);
 
     /// <summary>What every seat is built from: the shared arena objects and the scene's sounds.</summary>
-    private sealed class SeatParts(Engine engine, Ui ui, GameObject canvas, GameObject middle, GameObject bullets, Prefab bullet, AudioSource empty, AudioSource shot)
+    private sealed class SeatParts(Engine engine, Ui ui, GameObject canvas, GameObject middle, GameObject bullets, Prefab bullet, AudioSource empty, AudioSource shot, ShotPace pace)
     {
         /// <summary>A seat's player on the track towards its corner, facing the middle, and its two controls.</summary>
         public (GameObject Player, GameObject Controls) Seat(PlayerColor color)
@@ -232,6 +237,7 @@ public static class ShootingScene
             mover.sampleBulletGameObject = bullets;
             mover.EmptyShot = empty;
             mover.ShotSound = shot;
+            mover.Pace = pace;
             mover.ammo1 = Marker(player, "ammo1", -0.27f, -0.6f);
             mover.ammo2 = Marker(player, "ammo2", 0f, -0.65f);
             mover.ammo3 = Marker(player, "ammo3", 0.27f, -0.6f);
@@ -247,9 +253,11 @@ public static class ShootingScene
             stock.Player = mover;
             stock.Controls = new[] { turn, fire };
             OutPill.On(ui, fire, color, mover.GameObject);
+            // The shots stand in a column beside the symbol, the first at the foot: the row across the control's
+            // top is the seat's own (key cap and pad glyph, or the guest's name, or the computer's badge).
             for (int i = 0; i < 3; i++)
             {
-                stock.Markers[i] = ui.Picture(fire.GameObject, "Shot" + (i + 1), ShootingLook.Marker, at: (-105 + (i * 50), 97), size: (40, 40), Palette.Ink);
+                stock.Markers[i] = ui.Picture(fire.GameObject, "Shot" + (i + 1), ShootingLook.Marker, at: (-108, -40 + (i * 45)), size: (38, 38), Palette.Ink);
             }
 
             return (player, controls);

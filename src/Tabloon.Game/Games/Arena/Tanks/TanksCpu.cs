@@ -24,6 +24,9 @@ public sealed class TanksCpu : ICpuPlayer
     private readonly List<GameObject> _blocks = new(48);
     private readonly List<Vector2> _halves = new(48);
     private readonly TurnAndDriveSteering _steering = new();
+
+    // Walls and bricks never move: their centres are read once.
+    private readonly List<Vector2> _centres = new(48);
     private winningscript? _winning;
     private GameObject? _tank;
     private TankScript? _driver;
@@ -31,6 +34,8 @@ public sealed class TanksCpu : ICpuPlayer
     private Vector2 _goal;
     private bool _hasGoal;
     private float _aimError;
+    private double _nextSight;
+    private boxScript? _crate;
     private bool _stuck;
 
     public void Think(Engine engine, CpuHand hand)
@@ -53,8 +58,19 @@ public sealed class TanksCpu : ICpuPlayer
         }
 
         Vector2 me = _tank.Position;
-        // Driving: stop at the goal, at the planned time, or when the tank has run into something.
+        // Driving: stop at the goal, at the planned time, when the tank has run into something, or (the way
+        // leads towards the other tanks) when one shows: the player looks a reaction apart.
         Steer drive = _steering.Drive(hand, me);
+        if (drive == Steer.Driving && hand.Now >= _nextSight && engine.Session.Carried<TanksCarried>().BulletsLeft(hand.Seat) > 0)
+        {
+            _nextSight = hand.Now + hand.Reaction();
+            if (SightedEnemy(me) != null)
+            {
+                hand.Hold(false, false);
+                drive = Steer.Stopped;
+            }
+        }
+
         if (drive == Steer.Stopped)
         {
             _stuck |= _steering.Blocked;
@@ -128,9 +144,13 @@ public sealed class TanksCpu : ICpuPlayer
                 {
                     _blocks.Add(block);
                     _halves.Add(box.Size / 2f);
+                    _centres.Add(block.Position);
                 }
             }
         }
+
+        // Every block counts as gone until the first search counts it in.
+        _standing = new bool[_blocks.Count];
 
         return true;
     }
@@ -141,6 +161,7 @@ public sealed class TanksCpu : ICpuPlayer
     // The nearest other tank in plain sight, if any.
     private Vector2? SightedEnemy(Vector2 me)
     {
+        UpdateCover();
         Vector2? best = null;
         float bestDistance = float.MaxValue;
         foreach ((PlayerColor _, GameObject? other) in _winning!.Pieces)
@@ -167,7 +188,13 @@ public sealed class TanksCpu : ICpuPlayer
     // goes. Now and then a player gets it wrong and drives somewhere else.
     private bool PickGoal(Engine engine, CpuHand hand, Vector2 me, int shots)
     {
-        Vector2? crate = shots > 0 ? null : engine.FindObjectOfType<boxScript>()?.GameObject.Position;
+        UpdateCover();
+        if (shots == 0 && (_crate == null || _crate.GameObject.IsDestroyed))
+        {
+            _crate = engine.FindObjectOfType<boxScript>();
+        }
+
+        Vector2? crate = shots > 0 || _crate == null ? null : _crate.GameObject.Position;
         if (crate is { } c && Clear(me, c, TankHalf, CrateReach))
         {
             _goal = c;
@@ -182,7 +209,7 @@ public sealed class TanksCpu : ICpuPlayer
         // Just run into something: back off somewhere else first.
         bool wander = _stuck || hand.Slips(2f);
         _stuck = false;
-        int found = wander ? -1 : Search(me, crate);
+        int found = wander ? -1 : crate is { } same && Along(me, same) is int along and >= 0 ? along : Search(me, crate);
         if (crate is { } bump && found >= 0 && Vector2.Distance(CellAt(found), me) < 0.3f)
         {
             // As near as the way goes: nudge straight at the crate.
@@ -205,11 +232,31 @@ public sealed class TanksCpu : ICpuPlayer
             return false;
         }
 
-        // Back along the way to the first cell a straight drive reaches.
+        // Back along the way to the first cell a straight drive reaches: a few cells at a stride, then the
+        // cells just before the one found, so a long way costs a handful of looks.
         int cell = found;
         while (_from[cell] >= 0 && !Clear(me, CellAt(cell), TankHalf, 0f))
         {
+            int back = cell;
+            for (int i = 0; i < WalkStride && _from[back] >= 0; i++)
+            {
+                back = _from[back];
+            }
+
+            if (_from[back] >= 0 && !Clear(me, CellAt(back), TankHalf, 0f))
+            {
+                cell = back;
+                continue;
+            }
+
+            // The clear cell lies within this stride: the first one from the far end.
             cell = _from[cell];
+            while (_from[cell] >= 0 && cell != back && !Clear(me, CellAt(cell), TankHalf, 0f))
+            {
+                cell = _from[cell];
+            }
+
+            break;
         }
 
         _goal = CellAt(cell);
@@ -229,83 +276,165 @@ public sealed class TanksCpu : ICpuPlayer
     }
 
     private const float Step = 0.125f;
+    private const int WalkStride = 6;
+
+    // The way leads this close to another tank: from there on the player watches for it in plain sight.
+    private const float NearEnemy = 1.2f;
     private const float GridHalfWidth = 7.0f;
     private const float GridHalfHeight = 4.3f;
     private static readonly int s_cols = (int)(2 * GridHalfWidth / Step) + 1;
     private static readonly int s_rows = (int)(2 * GridHalfHeight / Step) + 1;
     private readonly int[] _from = new int[s_cols * s_rows];
     private readonly int[] _queue = new int[s_cols * s_rows];
-    private readonly bool[] _free = new bool[s_cols * s_rows];
-    private int _freeFor = -1;
+    private readonly int[] _cover = new int[s_cols * s_rows];
+    private readonly int[] _stamp = new int[s_cols * s_rows];
+    private readonly int[] _goals = new int[s_cols * s_rows];
+    private int _search;
+    private int _coverChanges;
+    private Vector2? _wayTo;
+    private int _wayCover = -1;
+    private int _wayEnd = -1;
+    private bool[] _standing = [];
 
-    private bool FreeCell(int i) => _free[i];
+    /// <summary>How many times a wall or brick came or went since the player first looked (bricks shot away).</summary>
+    internal int CoverChanges => _coverChanges;
 
-    private static Vector2 CellAt(int i) => new(-GridHalfWidth + (i % s_cols * Step), -GridHalfHeight + (i / s_cols * Step));
-
-    // Breadth first from the tank's cell; the first cell that reaches the crate straight (or sees another
-    // tank), or -1. The way back is in _from.
-    private int Search(Vector2 me, Vector2? crate)
+    /// <summary>Whether every cell's count, kept up as bricks go, is what counting the standing blocks afresh gives.</summary>
+    internal bool CoverMatchesTheWalls()
     {
-        int standing = 0;
-        foreach (GameObject block in _blocks)
+        UpdateCover();
+        for (int i = 0; i < _cover.Length; i++)
         {
-            standing += block.IsDestroyed || !block.ActiveInHierarchy ? 0 : 1;
-        }
-
-        if (standing != _freeFor)
-        {
-            // Bricks shot away open new ways: work out again where a tank fits.
-            _freeFor = standing;
-            for (int i = 0; i < _free.Length; i++)
+            int count = 0;
+            for (int b = 0; b < _blocks.Count; b++)
             {
-                _free[i] = Free(CellAt(i));
+                Vector2 half = _halves[b] + new Vector2(TankHalf);
+                Vector2 d = Vector2.Abs(CellAt(i) - _centres[b]);
+                count += _standing[b] && d.X < half.X && d.Y < half.Y ? 1 : 0;
+            }
+
+            if (count != _cover[i] || (count == 0) != Free(CellAt(i)))
+            {
+                return false;
             }
         }
 
-        Array.Fill(_from, -2);
+        return true;
+    }
+
+    // Each cell counts the walls and bricks a tank standing there would touch; a brick shot away takes its
+    // count off the few cells round it (and one put back adds it), so the grid never needs working out anew.
+    private void UpdateCover()
+    {
+        for (int b = 0; b < _blocks.Count; b++)
+        {
+            GameObject block = _blocks[b];
+            bool standing = !block.IsDestroyed && block.ActiveInHierarchy;
+            if (standing == _standing[b])
+            {
+                continue;
+            }
+
+            _standing[b] = standing;
+            _coverChanges++;
+            Vector2 half = _halves[b] + new Vector2(TankHalf);
+            Vector2 at = _centres[b];
+            int c0 = Math.Max(0, (int)MathF.Floor((at.X - half.X + GridHalfWidth) / Step));
+            int c1 = Math.Min(s_cols - 1, (int)MathF.Ceiling((at.X + half.X + GridHalfWidth) / Step));
+            int r0 = Math.Max(0, (int)MathF.Floor((at.Y - half.Y + GridHalfHeight) / Step));
+            int r1 = Math.Min(s_rows - 1, (int)MathF.Ceiling((at.Y + half.Y + GridHalfHeight) / Step));
+            for (int r = r0; r <= r1; r++)
+            {
+                for (int c = c0; c <= c1; c++)
+                {
+                    int i = (r * s_cols) + c;
+                    Vector2 d = Vector2.Abs(CellAt(i) - at);
+                    if (d.X < half.X && d.Y < half.Y)
+                    {
+                        _cover[i] += standing ? 1 : -1;
+                    }
+                }
+            }
+        }
+    }
+
+    private static Vector2 CellAt(int i) => new(-GridHalfWidth + (i % s_cols * Step), -GridHalfHeight + (i / s_cols * Step));
+
+    // Breadth first from the tank's cell over the cells a tank fits in: the first cell from which the crate is
+    // reached straight (or near another tank, where the player then watches for it in sight), else the cell
+    // nearest the crate, or -1. The way back is in _from.
+    private int Search(Vector2 me, Vector2? crate)
+    {
+        int found = Breadth(me, crate);
+        (_wayTo, _wayCover, _wayEnd) = (crate, _coverChanges, found);
+        return found;
+    }
+
+    private int Breadth(Vector2 me, Vector2? crate)
+    {
+        UpdateCover();
+
+        // A cell is reached (or is a goal) in this search when its stamp is this search's: no clearing of
+        // the grid. Going for the crate, the goal is any cell from which a straight drive reaches it (the
+        // last stretch then at this level's aim); going for a fight, the cells near another tank.
+        _search++;
+        if (crate == null)
+        {
+            foreach ((PlayerColor _, GameObject? other) in _winning!.Pieces)
+            {
+                if (other != null && other != _tank && other.ActiveInHierarchy)
+                {
+                    MarkGoals(other.Position, NearEnemy);
+                }
+            }
+        }
+
         int sc = Math.Clamp((int)MathF.Round((me.X + GridHalfWidth) / Step), 0, s_cols - 1);
         int sr = Math.Clamp((int)MathF.Round((me.Y + GridHalfHeight) / Step), 0, s_rows - 1);
-        int head = 0, tail = 0, nearest = -1;
-        float nearestDistance = float.MaxValue;
+        int cc = crate is { } k ? (int)MathF.Round((k.X + GridHalfWidth) / Step) : 0;
+        int cr = crate is { } l ? (int)MathF.Round((l.Y + GridHalfHeight) / Step) : 0;
+        int head = 0, tail = 0, nearest = -1, nearestDistance = int.MaxValue;
         int startCell = (sr * s_cols) + sc;
         _from[startCell] = -1;
+        _stamp[startCell] = _search;
         _queue[tail++] = startCell;
         while (head < tail)
         {
             int cell = _queue[head++];
-            Vector2 at = CellAt(cell);
-            if (crate is { } c ? Clear(at, c, TankHalf, CrateReach) : SeesEnemy(at))
+            if (crate is { } c ? Clear(CellAt(cell), c, TankHalf, CrateReach) : _goals[cell] == _search)
             {
                 return cell;
             }
 
-            if (crate is { } near && Vector2.Distance(at, near) < nearestDistance)
+            int row = cell / s_cols, col = cell - (row * s_cols);
+            if (crate != null)
             {
-                nearestDistance = Vector2.Distance(at, near);
-                nearest = cell;
+                int d = ((col - cc) * (col - cc)) + ((row - cr) * (row - cr));
+                if (d < nearestDistance)
+                {
+                    nearestDistance = d;
+                    nearest = cell;
+                }
             }
 
-            int col = cell % s_cols, row = cell / s_cols;
-            for (int k = 0; k < 4; k++)
+            if (col + 1 < s_cols)
             {
-                int nc = col + (k == 0 ? 1 : k == 1 ? -1 : 0), nr = row + (k == 2 ? 1 : k == 3 ? -1 : 0);
-                if (nc < 0 || nr < 0 || nc >= s_cols || nr >= s_rows)
-                {
-                    continue;
-                }
+                Reach(cell, cell + 1, me, ref tail);
+            }
 
-                int next = (nr * s_cols) + nc;
-                if (_from[next] != -2)
-                {
-                    continue;
-                }
+            if (col > 0)
+            {
+                Reach(cell, cell - 1, me, ref tail);
+            }
 
-                // A tank pushed against a wall may first back out of it.
-                _from[next] = FreeCell(next) || Vector2.Distance(CellAt(next), me) < 0.6f ? cell : -3;
-                if (_from[next] >= 0)
-                {
-                    _queue[tail++] = next;
-                }
+            if (row + 1 < s_rows)
+            {
+                Reach(cell, cell + s_cols, me, ref tail);
+            }
+
+            if (row > 0)
+            {
+                Reach(cell, cell - s_cols, me, ref tail);
             }
         }
 
@@ -313,17 +442,63 @@ public sealed class TanksCpu : ICpuPlayer
         return nearest;
     }
 
-    private bool SeesEnemy(Vector2 spot)
+    private void Reach(int cell, int next, Vector2 me, ref int tail)
     {
-        foreach ((PlayerColor _, GameObject? other) in _winning!.Pieces)
+        if (_stamp[next] == _search)
         {
-            if (other != null && other != _tank && other.ActiveInHierarchy && Clear(spot, other.Position, ShotRadius, TankHalf + ShotRadius))
+            return;
+        }
+
+        _stamp[next] = _search;
+
+        // A tank pushed against a wall may first back out of it.
+        if (_cover[next] == 0 || Vector2.DistanceSquared(CellAt(next), me) < 0.6f * 0.6f)
+        {
+            _from[next] = cell;
+            _queue[tail++] = next;
+        }
+    }
+
+    // The way found last time to the same crate, over the same walls, when the tank is still on it: the way
+    // from the tank's cell on (the crate stays put, so the way does not change); otherwise -1.
+    private int Along(Vector2 me, Vector2 crate)
+    {
+        UpdateCover();
+        if (_wayTo is not { } last || last != crate || _wayCover != _coverChanges || _wayEnd < 0)
+        {
+            return -1;
+        }
+
+        for (int cell = _wayEnd; cell >= 0; cell = _from[cell])
+        {
+            if (Vector2.DistanceSquared(CellAt(cell), me) < Step * Step)
             {
-                return true;
+                _from[cell] = -1;
+                return _wayEnd;
             }
         }
 
-        return false;
+        return -1;
+    }
+
+    // Stamps as goals of this search the cells within <paramref name="reach"/> of a spot.
+    private void MarkGoals(Vector2 spot, float reach)
+    {
+        int c0 = Math.Max(0, (int)MathF.Floor((spot.X - reach + GridHalfWidth) / Step));
+        int c1 = Math.Min(s_cols - 1, (int)MathF.Ceiling((spot.X + reach + GridHalfWidth) / Step));
+        int r0 = Math.Max(0, (int)MathF.Floor((spot.Y - reach + GridHalfHeight) / Step));
+        int r1 = Math.Min(s_rows - 1, (int)MathF.Ceiling((spot.Y + reach + GridHalfHeight) / Step));
+        for (int r = r0; r <= r1; r++)
+        {
+            for (int col = c0; col <= c1; col++)
+            {
+                int i = (r * s_cols) + col;
+                if (Vector2.DistanceSquared(CellAt(i), spot) <= reach * reach)
+                {
+                    _goals[i] = _search;
+                }
+            }
+        }
     }
 
     // Whether a tank fits at the spot.
@@ -331,14 +506,13 @@ public sealed class TanksCpu : ICpuPlayer
     {
         for (int i = 0; i < _blocks.Count; i++)
         {
-            GameObject block = _blocks[i];
-            if (block.IsDestroyed || !block.ActiveInHierarchy)
+            if (!_standing[i])
             {
                 continue;
             }
 
             Vector2 half = _halves[i] + new Vector2(TankHalf);
-            Vector2 d = Vector2.Abs(spot - block.Position);
+            Vector2 d = Vector2.Abs(spot - _centres[i]);
             if (d.X < half.X && d.Y < half.Y)
             {
                 return false;
@@ -359,16 +533,23 @@ public sealed class TanksCpu : ICpuPlayer
         }
 
         Vector2 end = a + ((b - a) * ((length - endSlack) / length));
+        Vector2 low = Vector2.Min(a, end), high = Vector2.Max(a, end);
         for (int i = 0; i < _blocks.Count; i++)
         {
-            GameObject block = _blocks[i];
-            if (block.IsDestroyed || !block.ActiveInHierarchy)
+            if (!_standing[i])
             {
                 continue;
             }
 
+            // Most blocks lie nowhere near the line: their boxes do not even overlap.
             Vector2 half = _halves[i] + new Vector2(radius);
-            if (SegmentHitsBox(a - block.Position, end - block.Position, half))
+            Vector2 c = _centres[i];
+            if (high.X < c.X - half.X || low.X > c.X + half.X || high.Y < c.Y - half.Y || low.Y > c.Y + half.Y)
+            {
+                continue;
+            }
+
+            if (SegmentHitsBox(a - c, end - c, half))
             {
                 return false;
             }

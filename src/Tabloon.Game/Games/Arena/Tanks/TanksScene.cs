@@ -126,12 +126,6 @@ public static class TanksScene
         Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
         shoot.OnPress += fire;
         Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-30, 56), font: 44, Palette.OnSeat(color));
-
-        // The control is too narrow for a centred badge beside the shots: it takes the key cap's half.
-        GameObject keyCap = shoot.GameObject.Find("KeyCap")!;
-        Text badge = shoot.GameObject.Find("GuestName")!.GetComponent<Text>()!;
-        badge.GameObject.LocalPosition = keyCap.LocalPosition with { X = keyCap.LocalPosition.X - 4f };
-        badge.Size = badge.Size with { X = 60f };
         AmmoDisplay display = shoot.GameObject.AddComponent<AmmoDisplay>();
         display.Color = color;
         display.Label = ammo;

@@ -16,6 +16,21 @@ public sealed class ArrowScript : GameComponent
     /// </summary>
     public const float FieldUnitsPerSceneUnit = 32f;
 
+    /// <summary>
+    /// After this much play every new arrow flies a little faster than the one before, so that even careful
+    /// players, whose jumps always come back in time, cannot hold out for ever.
+    /// </summary>
+    public const float SpeedUpAfterSeconds = 60f;
+
+    /// <summary>How much faster each arrow flies than the one before, once they speed up.</summary>
+    public const float SpeedUpPerArrow = 1.08f;
+
+    /// <summary>The arrows fly at most this many times their first speed (quicker than anyone reacts already).</summary>
+    public const float MostSpeedUp = 6f;
+
+    private float _played;
+    private int _flights = -1;
+
     public GameObject? ArrowDownRight { get; set; }
 
     public GameObject? ArrowUpRight { get; set; }
@@ -43,6 +58,12 @@ public sealed class ArrowScript : GameComponent
 
     public GameObject? WarningUR { get; set; }
 
+    /// <summary>How many times its first speed the arrow in flight flies (1 for the first minute).</summary>
+    public float SpeedUp { get; private set; } = 1f;
+
+    /// <summary>Says the arrows are speeding up, and how much, once they do (optional).</summary>
+    public Runtime.UI.Text? SpeedUpText { get; set; }
+
     /// <summary>Where arrow <paramref name="number"/> waits and starts (field units).</summary>
     public static Vector2 StartPosition(int number) => number switch
     {
@@ -53,7 +74,12 @@ public sealed class ArrowScript : GameComponent
     };
 
     /// <summary>Chooses the next arrow at random (the same one may fly twice in a row).</summary>
-    public static void ChooseNext(GameComponent owner) => owner.Session.Carried<ArrowInFlight>().NumberOfArrow = owner.Services.Random.Range(1, 4);
+    public static void ChooseNext(GameComponent owner)
+    {
+        ArrowInFlight flight = owner.Session.Carried<ArrowInFlight>();
+        flight.NumberOfArrow = owner.Services.Random.Range(1, 4);
+        flight.Flights++;
+    }
 
     protected override void Start()
     {
@@ -66,11 +92,28 @@ public sealed class ArrowScript : GameComponent
 
     protected override void FixedUpdate()
     {
-        int n = Session.Carried<ArrowInFlight>().NumberOfArrow;
+        ArrowInFlight flight = Session.Carried<ArrowInFlight>();
+        int n = flight.NumberOfArrow;
         ArrowSpeed = n is 1 or 3 ? -400 : 400;
+        _played += Time.DeltaTime;
+        if (flight.Flights != _flights)
+        {
+            // A new arrow sets off: past the first minute, a little faster than the last.
+            if (_flights >= 0 && _played >= SpeedUpAfterSeconds)
+            {
+                SpeedUp = MathF.Min(MostSpeedUp, SpeedUp * SpeedUpPerArrow);
+                if (SpeedUpText != null)
+                {
+                    SpeedUpText.Value = SpeedUpCaption(Engine.Catalogue, SpeedUp);
+                    SpeedUpText.GameObject.SetActive(true);
+                }
+            }
+
+            _flights = flight.Flights;
+        }
 
         // The speed is in scene units; the arrows live in the field, which the screen shows enlarged.
-        float v = ArrowSpeed * Time.DeltaTime * FieldUnitsPerSceneUnit * FieldScale();
+        float v = ArrowSpeed * SpeedUp * Time.DeltaTime * FieldUnitsPerSceneUnit * FieldScale();
         Fly(rbDownRight, n == 1, v);
         Fly(rbDownLeft, n == 2, v);
         Fly(rbUpRight, n == 3, v);
@@ -87,6 +130,10 @@ public sealed class ArrowScript : GameComponent
             ShowWarning(Session.Carried<ArrowInFlight>().NumberOfArrow);
         }
     }
+
+    /// <summary>What the field says while the arrows speed up: "Arrows faster: x1.3", in the game's language.</summary>
+    public static string SpeedUpCaption(Runtime.Language.Catalogue catalogue, float speedUp) =>
+        catalogue.TrFormat("Arrows faster: x{0}", speedUp.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
 
     private void ShowWarning(int n)
     {
@@ -120,4 +167,7 @@ public sealed class ArrowScript : GameComponent
 public sealed class ArrowInFlight
 {
     public int NumberOfArrow;
+
+    /// <summary>Counts the arrows chosen, so the arrows can tell when a new one sets off.</summary>
+    public int Flights;
 }

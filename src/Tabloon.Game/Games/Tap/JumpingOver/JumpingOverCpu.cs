@@ -18,10 +18,15 @@ public sealed class JumpingOverCpu : ICpuPlayer
 
     private readonly float[] _lastX = new float[4];
     private readonly float[] _speed = new float[4];
+    private readonly float[] _fromX = new float[4];
+    private readonly double[] _since = [-1, -1, -1, -1];
     private readonly GameObject?[] _arrows = new GameObject?[4];
     private JumpingOverButtonFunction? _ball;
     private GameObject? _threat;
-    private double _jumpAt = -1;
+    private double _noticed;
+    private float _lead;
+    private bool _misjudged;
+    private bool _jumped;
     private double _lastTime = -1;
 
     public void Think(Engine engine, CpuHand hand)
@@ -51,14 +56,26 @@ public sealed class JumpingOverCpu : ICpuPlayer
                 continue;
             }
 
-            // The arrows move in physics steps, not every frame: a frame without a step keeps the speed seen
-            // last, and an arrow put back at its start (a long way in one frame) is still again.
+            // The arrows move in physics steps, not every frame (a slow frame may hold two steps, a quick one
+            // none): the speed is read over the whole way since the arrow was first seen moving, which a frame
+            // more or less hardly changes. An arrow put back at its start (a long way in one frame) is still again.
             Vector2 p = arrow.LocalPosition;
             float dx = p.X - _lastX[i];
             _lastX[i] = p.X;
-            if (dt > 0f && MathF.Abs(dx) > 0.01f)
+            if (MathF.Abs(dx) > 100f)
             {
-                _speed[i] = MathF.Abs(dx) > 100f ? 0f : dx / dt;
+                _speed[i] = 0f;
+                _since[i] = -1;
+            }
+            else if (dt > 0f && MathF.Abs(dx) > 0.01f)
+            {
+                if (_since[i] < 0)
+                {
+                    // First seen moving: this frame's way is all there is to go on.
+                    (_fromX[i], _since[i]) = (p.X - dx, hand.Now - dt);
+                }
+
+                _speed[i] = (p.X - _fromX[i]) / (float)(hand.Now - _since[i]);
             }
 
             float vx = _speed[i];
@@ -73,19 +90,21 @@ public sealed class JumpingOverCpu : ICpuPlayer
         if (threat != _threat)
         {
             _threat = threat;
-            _jumpAt = -1;
+            _jumped = false;
             if (threat != null)
             {
                 // Jump a little before it arrives, once the arrow is noticed; a misjudged one is not jumped.
-                double noticed = hand.Now + hand.Reaction();
-                double planned = hand.Now + arrival - hand.Random.Range(0.12f, 0.3f);
-                _jumpAt = hand.Slips() ? -1 : Math.Max(noticed, planned);
+                _noticed = hand.Now + hand.Reaction();
+                _lead = hand.Random.Range(0.12f, 0.3f);
+                _misjudged = hand.Slips();
             }
         }
 
-        if (_jumpAt >= 0 && hand.Now >= _jumpAt)
+        // The time to jump follows the arrow as the player watches it: its speed reads truer the longer it flies
+        // (frames come unevenly in a window), so the plan made on first sight is put right as it goes.
+        if (threat != null && !_misjudged && !_jumped && hand.Now >= Math.Max(_noticed, hand.Now + arrival - _lead))
         {
-            _jumpAt = -1;
+            _jumped = true;
             if (_ball.CounterInt > 0)
             {
                 hand.Tap();

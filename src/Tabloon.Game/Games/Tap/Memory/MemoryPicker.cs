@@ -22,6 +22,7 @@ public sealed class MemoryPicker : GameComponent
     private static readonly InputBinding[] s_padFlip = Pads(PadButton.South);
 
     private int _at;
+    private bool _computerTurn;
 
     public MemoryGame? Game { get; set; }
 
@@ -47,9 +48,23 @@ public sealed class MemoryPicker : GameComponent
         }
 
         PlayerColor turn = MemoryGame.ColorOf(game.TurnColor);
+        bool computer = Engine.Services.TryGet<Cpu.CpuSeats>()?.IsPlaying(turn) == true;
+        if (computer != _computerTurn)
+        {
+            // On the computer's turn the cards take no clicks: only its own keys pick.
+            _computerTurn = computer;
+            foreach (GameObject c in game.btns)
+            {
+                if (c.GetComponent<Button>() is { } b)
+                {
+                    b.KeysOnly = computer;
+                }
+            }
+        }
+
         if (Engine.Ui.Modal == null)
         {
-            Steer(game, turn);
+            Steer(game, turn, person: !computer);
         }
 
         // Off a card that has been turned over or found, onto the next one still face down.
@@ -78,26 +93,28 @@ public sealed class MemoryPicker : GameComponent
         }
     }
 
-    private void Steer(MemoryGame game, PlayerColor turn)
+    // The turn colour's keys steer, and (when a person has the turn) the arrows, Enter and any pad too; on the
+    // computer's turn only its own keys count, so nobody at the keyboard disturbs it.
+    private void Steer(MemoryGame game, PlayerColor turn, bool person)
     {
         InputState input = Engine.Input;
-        if (input.WasPressed(Session.SeatControls.PrimaryKey(turn)) || input.WasPressed(Key.Right) || Any(input, s_padRight))
+        if (input.WasPressed(Session.SeatControls.PrimaryKey(turn)) || (person && (input.WasPressed(Key.Right) || Any(input, s_padRight))))
         {
             Step(game, 1);
         }
-        else if (input.WasPressed(Key.Left) || Any(input, s_padLeft))
+        else if (person && (input.WasPressed(Key.Left) || Any(input, s_padLeft)))
         {
             Step(game, -1);
         }
-        else if (input.WasPressed(Key.Down) || Any(input, s_padDown))
+        else if (person && (input.WasPressed(Key.Down) || Any(input, s_padDown)))
         {
             Step(game, Columns);
         }
-        else if (input.WasPressed(Key.Up) || Any(input, s_padUp))
+        else if (person && (input.WasPressed(Key.Up) || Any(input, s_padUp)))
         {
             Step(game, -Columns);
         }
-        else if (input.WasPressed(Session.SeatControls.SecondaryKey(turn)) || input.WasPressed(Key.Enter) || Any(input, s_padFlip))
+        else if (input.WasPressed(Session.SeatControls.SecondaryKey(turn)) || (person && (input.WasPressed(Key.Enter) || Any(input, s_padFlip))))
         {
             Button? b = game.btns[_at].GetComponent<Button>();
             if (b != null && Engine.Ui.IsUsable(b))
