@@ -7,7 +7,8 @@ namespace Tabloon.Game.Look;
 /// <summary>
 /// On a seat's control: while a guest plays the seat online, the guest's name in place of the key cap (the
 /// host's key for that seat does nothing), or "CPU" while the computer plays it (and then a click on it does
-/// nothing either); the key cap again when the seat is the keyboard's.
+/// nothing either); the key cap again when the seat is the keyboard's. The pad button beside the key cap
+/// hides with it, so it never sits over the name or the badge.
 /// </summary>
 public sealed class SeatNameBadge : Component
 {
@@ -69,7 +70,7 @@ public sealed class SeatNameBadge : Component
 
         KeyCap?.SetActive(guest == null);
         SecondKeyCap?.SetActive(guest == null);
-        PadGlyph?.SetActive(Engine.Services.TryGet<Cpu.CpuSeats>()?.IsPlaying(Seat) != true);
+        PadGlyph?.SetActive(guest == null && !computer);
         if (GuestLabel != null)
         {
             // A guest's name is theirs, as typed; the computer's badge is a word of the game's.

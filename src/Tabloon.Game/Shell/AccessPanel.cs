@@ -17,7 +17,10 @@ public static class AccessPanel
     public static readonly string ReducedMotionRow = Msg.N("Reduced motion");
     public static readonly string HighContrastRow = Msg.N("High contrast");
     public static readonly string HoldToggleRow = Msg.N("Hold as toggle");
-    public static readonly string HoldToggleHint = Msg.N("One press starts a hold and the next press ends it (Tanks, Car Ball, Ball Out, Color Tiles, Stoplight).");
+    public static readonly string HoldToggleHint = Msg.N("One press starts a hold and the next press ends it, in");
+    /// <summary>The hint's second line: the games with hold controls.</summary>
+    public static readonly string HoldToggleGames = Msg.N("Tanks, Car Ball, Ball Out, Color Tiles and Stoplight.");
+
     public static readonly string On = Msg.N("On");
     public static readonly string Off = Msg.N("Off");
 
@@ -51,7 +54,9 @@ public static class AccessPanel
             script.SeatTicks[seat] = ui.Picture(chip.GameObject, "Tick", Pictures.Tick, at: (100, 0), size: (50, 50), Palette.Ink).GameObject;
         }
 
-        script.Message = ui.Label(panel, "AccessMessage", HoldToggleHint, at: (0, -270), font: 34, Palette.InkSoft, width: 1200);
+        // Two lines, so the hint stays on the card.
+        script.Message = ui.Label(panel, "AccessMessage", HoldToggleHint, at: (0, -250), font: 34, Palette.InkSoft, width: 1200);
+        ui.Label(panel, "AccessGames", HoldToggleGames, at: (0, -305), font: 34, Palette.InkSoft, width: 1200);
         return script;
     }
 

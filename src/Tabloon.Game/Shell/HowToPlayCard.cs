@@ -177,11 +177,11 @@ public static class HowToPlayCard
 
         bool two = how.Second.Length > 0;
         // A guest playing the seat online uses keys of their own: the host's key caps are hidden on their row,
-        // and the guest's name (or "CPU" while the computer plays the seat) stands where they were.
+        // and the guest's name (or the computer's badge) stands where they were.
         SeatNameBadge badge = chip.GameObject.AddComponent<SeatNameBadge>();
         badge.Seat = seat;
-        badge.MaxLength = 8;
-        badge.GuestLabel = ui.Label(chip.GameObject, "GuestName", string.Empty, at: (-215, 0), font: 28, ink, width: 124);
+        badge.MaxLength = 7;
+        badge.GuestLabel = ui.Label(chip.GameObject, "GuestName", string.Empty, at: (-215, 0), font: 30, ink, width: 120);
         if (!two && TextWidth.Of(how.Main, ActionFont) > ActionWidth)
         {
             string[] lines = Wrap(how.Main, 30, ActionWidth);

@@ -26,6 +26,11 @@ public static class MainMenuScene
         canvas.AddComponent<Backdrop>();
         PickingScript picking = canvas.AddComponent<PickingScript>();
 
+        // ---- title (first, so in high contrast its plate lies under the settings gear beside it) ----
+        Text title = ui.Label(canvas, "Title", Msg.N("TABLOON"), at: (0, 310), font: 190, Palette.Ink, width: 1000);
+        title.Shadow = Palette.Accent.WithAlpha(160);
+        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft, width: 1200).Wraps = false;
+
         // ---- the wallet and the store (top corners) ----
         Image wallet = ui.Panel(canvas, "Wallet", at: (720, 450), size: (360, 110), Palette.Panel.WithAlpha(230), radius: 55);
         ui.Picture(wallet.GameObject, "CoinIcon", Pictures.Coin, at: (-120, 0), size: (76, 76), Palette.Coin);
@@ -41,11 +46,6 @@ public static class MainMenuScene
 
         // ---- the play-time counter (the first one of the game stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
-
-        // ---- title ----
-        Text title = ui.Label(canvas, "Title", Msg.N("TABLOON"), at: (0, 310), font: 190, Palette.Ink, width: 1000);
-        title.Shadow = Palette.Accent.WithAlpha(160);
-        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft, width: 1200).Wraps = false;
 
         // ---- play ----
         ui.Button(canvas, "PlayButton", Msg.N("PLAY"), at: (0, 30), size: (560, 170), Palette.Accent, picking.PlayButton, font: 84);

@@ -1,6 +1,9 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Cpu;
+using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Objects;
+using Tabloon.Runtime.UI;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Cpu;
@@ -32,6 +35,57 @@ public sealed class ArenaPlayerTests
 
         double easy = Seconds(CpuLevel.Easy), hard = Seconds(CpuLevel.Hard);
         Assert.True(hard < easy, $"hard {hard:0.0} s, easy {easy:0.0} s");
+    }
+
+    [Fact]
+    public void A_computer_tanks_fire_control_shows_its_badge_clear_of_the_shots_left()
+    {
+        using TestGame game = StartTanks(SceneIds.TanksArena1, CpuLevel.Normal, seed: 1, PlayerColor.Red);
+        game.RunSeconds(1);
+
+        GameObject fire = game.Engine.Ui.Buttons.Select(b => b.GameObject)
+            .Single(o => o.GetComponent<SeatNameBadge>()?.Seat == PlayerColor.Red && o.Find("ShotsLeft") != null);
+        Text badge = fire.Find("GuestName")!.GetComponent<Text>()!;
+        Text shots = fire.Find("ShotsLeft")!.GetComponent<Text>()!;
+        Assert.Equal(CpuSeats.Badge, badge.Value);
+
+        // Both are centred on their place, about 0.55 of their size wide a letter, and share a line.
+        (float Left, float Right) Across(Text t)
+        {
+            float half = t.Value.Length * t.FontSize * 0.55f / 2f;
+            return (t.GameObject.Position.X - half, t.GameObject.Position.X + half);
+        }
+
+        ((float Left, float Right) number, (float Left, float Right) cpu) = (Across(shots), Across(badge));
+        Assert.True(MathF.Abs(shots.GameObject.Position.Y - badge.GameObject.Position.Y) < shots.FontSize);
+        Assert.True(MathF.Min(number.Right, cpu.Right) <= MathF.Max(number.Left, cpu.Left), $"shots {number}, badge {cpu}");
+        Assert.True(cpu.Right <= fire.Position.X + (fire.GetComponent<Image>()!.Size.X / 2f), "the badge stays on the control");
+    }
+
+    // Tanks' narrow controls have no room for the pad button at all.
+    [Theory]
+    [InlineData(SceneIds.BallOut)]
+    [InlineData(SceneIds.CarBall)]
+    [InlineData(SceneIds.ColorTiles)]
+    public void A_computer_seats_drive_control_shows_its_badge_without_the_pad_button_over_it(int scene)
+    {
+        using TestGame game = CpuMatch.Start(scene, 2, CpuLevel.Normal, seed: 1, PlayerColor.Red);
+        game.RunSeconds(1);
+
+        // The seat's controls carry its badge; the pad glyph is the one beside the key cap.
+        List<GameObject> Drives(PlayerColor seat) => game.Engine.Ui.Buttons
+            .Select(b => b.GameObject)
+            .Where(o => o.GetComponent<SeatNameBadge>()?.Seat == seat && o.Find("PadGlyph") != null)
+            .ToList();
+
+        Assert.NotEmpty(Drives(PlayerColor.Red));
+        Assert.All(Drives(PlayerColor.Red), o =>
+        {
+            Assert.Equal(CpuSeats.Badge, o.Find("GuestName")!.GetComponent<Text>()!.Value);
+            Assert.False(o.Find("PadGlyph")!.ActiveSelf, o.Name);
+        });
+        Assert.NotEmpty(Drives(PlayerColor.Blue));
+        Assert.All(Drives(PlayerColor.Blue), o => Assert.True(o.Find("PadGlyph")!.ActiveSelf, o.Name));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Games.Arena.ColorTiles;
 using Tabloon.Game.Look;
@@ -210,6 +211,24 @@ public sealed class AccessSettingsTests : IDisposable
         int plates = strong.Count(HighContrastLook.DarkPlate) + strong.Count(HighContrastLook.LightPlate);
         Assert.True(rings >= 4, $"{rings} rings in scene {scene}");
         Assert.True(plates > 0 && plates >= texts / 2, $"{plates} plates for {texts} texts in scene {scene}");
+    }
+
+    [Fact]
+    public void In_high_contrast_the_main_menus_title_plate_lies_under_the_settings_gear()
+    {
+        var renderer = new DrawListRenderer();
+        using TestGame game = TestGame.Start(renderer: renderer, settings: GameSettings.Default with { HighContrast = true });
+        game.RunSeconds(1);
+
+        // The gear's round button and the title's plate share a corner; the plate goes down first.
+        List<string> lines = renderer.Lines.ToList();
+        Button gear = game.Engine.FindControl("OpenSettingsButton")!;
+        Vector2 centre = Vector2.Transform(gear.GameObject.Position, game.Engine.Viewport.CanvasToScreen());
+        int gearAt = lines.FindIndex(l => l.StartsWith(FormattableString.Invariant($"circle {MathF.Round(centre.X, 1)} {MathF.Round(centre.Y, 1)} "), StringComparison.Ordinal));
+        int titleAt = lines.FindIndex(l => l.StartsWith("text TABLOON ", StringComparison.Ordinal));
+        Assert.True(gearAt >= 0 && titleAt > 0, string.Join("\n", lines));
+        Assert.Contains(HighContrastLook.DarkPlate.ToString(), lines[titleAt - 2] + lines[titleAt - 1]);
+        Assert.True(titleAt < gearAt, $"title at {titleAt}, gear at {gearAt}");
     }
 
     private static string State(TestGame game, string control) =>

@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Cpu;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Input;
@@ -82,6 +83,23 @@ public sealed class HowToPlayCardTests
         Assert.Equal("Tapper", game.Engine.FindObject("NumberOfPlayers234")!.Children.First(c => c.Name == "PickedGame").GetComponent<Text>()!.Value);
         game.Key(Key.Escape).Click("PickGameVoid:" + SceneIds.CarBall);
         Assert.Equal("Car Ball", game.Engine.FindObject("NumberOfPlayers24")!.Children.First(c => c.Name == "PickedGame").GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(SceneIds.TanksEntry)]
+    [InlineData(SceneIds.Tapper)]
+    public void A_computer_seats_row_shows_the_badge_in_place_of_its_keys(int scene)
+    {
+        using TestGame game = TestGame.Start(howToPlay: true, settings: new GameSettings { CpuSeats = [PlayerColor.Red] })
+            .StartSinglePlay(scene, 2, scene == SceneIds.TanksEntry ? SceneIds.TanksArena1 : null);
+        game.RunFrames(2);
+
+        GameObject Row(PlayerColor seat) => game.Engine.FindObject("HowToPlay" + Seats.Name(seat))!;
+        Assert.True(Row(PlayerColor.Red).ActiveInHierarchy);
+        Assert.Equal(CpuSeats.Badge, Row(PlayerColor.Red).Find("GuestName")!.GetComponent<Text>()!.Value);
+        Assert.False(Row(PlayerColor.Red).Find("MainKey")!.ActiveSelf);
+        Assert.Equal(string.Empty, Row(PlayerColor.Blue).Find("GuestName")!.GetComponent<Text>()!.Value);
+        Assert.True(Row(PlayerColor.Blue).Find("MainKey")!.ActiveSelf);
     }
 
     [Fact]

@@ -200,3 +200,19 @@ public sealed class RewardCardTextTests
         Assert.True(TextWidth.Of(status.Value, status.FontSize) <= card.GetComponent<Image>()!.Size.X - 100, "no margin");
     }
 }
+
+/// <summary>A panel whose texts lie beside its card rather than on it: they stay on the card all the same.</summary>
+public sealed class PanelTextFitsTests
+{
+    [Fact]
+    public void Every_text_of_the_accessibility_panel_stays_on_its_card()
+    {
+        using TestGame game = TestGame.Start();
+        game.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton").RunFrames(2);
+
+        GameObject root = game.Engine.FindObject("AccessPanel")!;
+        Assert.True(root.ActiveInHierarchy);
+        List<string> faults = TextFit.Faults(game.Engine, root, bounds: game.Engine.FindObject("AccessCard"));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
