@@ -54,6 +54,7 @@ public static class GameSetup
         services.Add(SoundBank.Shared);
         var engine = new Engine(services, new GameScenes(games), renderer);
         GameTexts.Use(engine, settings.Language);
+        engine.Ui.TextScale = settings.TextScale / 100f;
         engine.Ui.Focus.RingPainter = FocusRing.Paint;
         engine.Contrast = new HighContrastLook(session.Access);
 

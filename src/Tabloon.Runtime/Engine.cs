@@ -54,7 +54,7 @@ public sealed class Engine
         _catalog = catalog;
         Renderer = renderer;
         _tap = new FrameTap(renderer);
-        _dc = new DrawContext(_tap);
+        _dc = new DrawContext(_tap) { Texts = Catalogue };
         Time = new GameClock();
         Routines = new RoutineScheduler(Time);
         Ui = new UiSystem(this);

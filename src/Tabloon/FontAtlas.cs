@@ -15,57 +15,62 @@ public sealed unsafe class FontAtlas
     /// <summary>Room around each glyph in the atlas, so scaled and mipmapped text never picks up a neighbour.</summary>
     private const int Padding = 4;
 
-    /// <summary>Bold fonts tried in order; the first that exists and loads is used.</summary>
-    private static readonly string[] s_candidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/google-noto/NotoSans-Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "C:\\Windows\\Fonts\\arialbd.ttf",
-    ];
+    /// <summary>The face built into the game (DejaVu Sans Bold; its licence ships beside the executable).</summary>
+    public const string FaceName = "DejaVuSans-Bold.ttf";
 
     private Image _image;
 
-    private FontAtlas(string path, Font metrics, Image image)
+    private FontAtlas(string path, Font metrics, Image image, IReadOnlySet<int> codepoints)
     {
         Path = path;
         Metrics = metrics;
         _image = image;
+        Codepoints = codepoints;
     }
 
-    /// <summary>The font file the glyphs came from.</summary>
+    /// <summary>The face the glyphs came from.</summary>
     public string Path { get; }
+
+    /// <summary>The characters the atlas holds.</summary>
+    public IReadOnlySet<int> Codepoints { get; }
 
     /// <summary>Glyph sizes and places: enough to measure text. Its texture is empty until <see cref="Upload"/>.</summary>
     public Font Metrics { get; }
 
-    /// <summary>Rasterises the first font that loads on a worker thread; the task's result is null when none does.</summary>
-    public static Task<FontAtlas?> StartLoading() => Task.Factory.StartNew(Load, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>Rasterises the game's face on a worker thread; the task's result is null when it does not load.</summary>
+    public static Task<FontAtlas?> StartLoading() => Task.Factory.StartNew(() => Load(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    /// <summary>Rasterises the first font that loads; null when none does.</summary>
-    public static FontAtlas? Load()
+    /// <summary>
+    /// Rasterises the game's face with the base glyphs (Latin with the accents of the game's Latin-script
+    /// languages, and the signs its texts use) and <paramref name="more"/> (the chosen language's letters);
+    /// null when it does not load.
+    /// </summary>
+    public static FontAtlas? Load(IEnumerable<int>? more = null)
     {
-        int[] codepoints = Codepoints();
-        foreach (string path in s_candidates)
+        var set = new SortedSet<int>(BaseCodepoints());
+        if (more != null)
         {
-            FontAtlas? atlas = TryLoad(path, codepoints);
-            if (atlas != null)
-            {
-                return atlas;
-            }
+            set.UnionWith(more.Where(c => c >= 32 && c <= 0xFFFF));
         }
 
-        return null;
+        byte[]? face = Face();
+        return face == null ? null : TryLoad("built-in " + FaceName, face, set);
+    }
+
+    /// <summary>Whether the base glyphs and <paramref name="have"/> leave out any of <paramref name="wanted"/>.</summary>
+    public static bool Lacks(IReadOnlySet<int> have, IEnumerable<int> wanted) => wanted.Any(c => c >= 32 && c <= 0xFFFF && !have.Contains(c));
+
+    private static byte[]? Face()
+    {
+        using Stream? s = typeof(FontAtlas).Assembly.GetManifestResourceStream("fonts/" + FaceName);
+        if (s == null)
+        {
+            return null;
+        }
+
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>Sends the atlas to the graphics card (the window must be open) and returns the finished font.</summary>
@@ -95,23 +100,9 @@ public sealed unsafe class FontAtlas
         }
     }
 
-    private static FontAtlas? TryLoad(string path, int[] codepoints)
+    private static FontAtlas? TryLoad(string path, byte[] data, SortedSet<int> set)
     {
-        byte[] data;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
+        int[] codepoints = set.ToArray();
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* points = codepoints)
@@ -143,11 +134,11 @@ public sealed unsafe class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
-        return new FontAtlas(path, metrics, image);
+        return new FontAtlas(path, metrics, image, set);
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the few signs the game's texts use.</summary>
-    private static int[] Codepoints()
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A (Polish, and the pseudo-language's accents), the few signs the game's texts use, and the letters of every language's own name.</summary>
+    private static int[] BaseCodepoints()
     {
         int[] extra =
         [
@@ -161,12 +152,22 @@ public sealed unsafe class FontAtlas
             list.Add(c);
         }
 
-        for (int c = 160; c <= 255; c++)
+        for (int c = 160; c <= 0x17F; c++)
         {
             list.Add(c);
         }
 
         list.AddRange(extra);
+
+        // The language chooser names every language in itself, whichever one is in use.
+        foreach (Tabloon.Runtime.Language.LanguageInfo language in Tabloon.Runtime.Language.Languages.Shipped)
+        {
+            foreach (char c in language.Name)
+            {
+                list.Add(c);
+            }
+        }
+
         return list.ToArray();
     }
 }

@@ -5,6 +5,8 @@ using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
+using Tabloon.Runtime.Language;
+using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Store;
 
@@ -60,26 +62,41 @@ public static class WindowHost
         }
         catch (DataDirectoryInUseException e) when (script == null)
         {
-            MessageScreen.Show("Tabloon is already running", ["Another copy of the game is using the same saved data:", e.Directory, "Close the other copy first."], stop);
+            Catalogue t = StartTexts(options);
+            MessageScreen.Show(t.Tr("Tabloon is already running"), [t.Tr("Another copy of the game is using the same saved data:"), e.Directory, t.Tr("Close the other copy first.")], stop, t);
             throw;
         }
         catch (OnlineUnavailableException e) when (script == null && options.HostPort != null)
         {
-            MessageScreen.Show("Could not host", [e.Message], stop);
+            Catalogue t = StartTexts(options);
+            MessageScreen.Show(t.Tr("Could not host"), [e.Message], stop, t);
             throw;
         }
         catch (DataDirectoryLockException e) when (script == null)
         {
-            MessageScreen.Show("Tabloon cannot lock its saved data", ["The lock file in the data folder is not a plain file:", System.IO.Path.Combine(e.Directory, DataDirectoryLock.FileName), "Remove it, then start the game again."], stop);
+            Catalogue t = StartTexts(options);
+            MessageScreen.Show(t.Tr("Tabloon cannot lock its saved data"), [t.Tr("The lock file in the data folder is not a plain file:"), System.IO.Path.Combine(e.Directory, DataDirectoryLock.FileName), t.Tr("Remove it, then start the game again.")], stop, t);
             throw;
         }
         catch (Exception e) when (script == null && CrashReport.IsCrash(e))
         {
             // The player started the game by hand: say so in the window too, not only in a terminal nobody sees.
             string log = CrashReport.Record(options, e);
-            MessageScreen.Show("Sorry, Tabloon stopped", ["Something went wrong and the game had to stop.", "The details are in the log file:", log], stop);
+            Catalogue t = StartTexts(options);
+            MessageScreen.Show(t.Tr("Sorry, Tabloon stopped"), [t.Tr("Something went wrong and the game had to stop."), t.Tr("The details are in the log file:"), log], stop, t);
             throw;
         }
+    }
+
+    // The player's language for a message shown when the game could not start or stopped: the settings
+    // file's, else the system's (the settings loader reads any file without throwing).
+    private static Catalogue StartTexts(LaunchOptions options)
+    {
+        var texts = new Catalogue { Files = Tabloon.Game.Common.GameTexts.Read };
+        string path = options.SettingsFile ?? System.IO.Path.Combine(DataPaths.ForCurrentProcess(options.DataDir).DataDirectory, Tabloon.Game.Shell.GameSettings.FileName);
+        string? language = Tabloon.Game.Shell.GameSettings.Load(path, new CompositeLog()).Language;
+        texts.Use(language ?? Languages.FromSystem(new DesktopSystemLanguage().Locale));
+        return texts;
     }
 
     private static int RunGame(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, RaylibInput input, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop, Warmup warmup)
@@ -97,9 +114,14 @@ public static class WindowHost
             app.Boot();
             Hosts.HostFromCommandLine(online, options);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
-            var notice = new SaveProblemNotice(engine.Services.Store);
-            var loaded = new LoadNotice(engine.Services.Store);
+            var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
+            var loaded = new LoadNotice(engine.Services.Store, engine.Catalogue);
+
+            // The atlas holds the chosen language's letters, made again when the player picks another.
+            renderer.UseGlyphs(engine.Catalogue.Characters);
+            engine.Catalogue.Changed += () => renderer.UseGlyphs(engine.Catalogue.Characters);
             RaylibGamepads pads = RaylibGamepads.Start(app.DataDirectory, engine.Services.Log);
+            pads.Texts = engine.Catalogue;
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
             while (!stop.Requested && !window.CloseRequested && !engine.QuitRequested && !engine.IsQuitting)
             {
@@ -126,6 +148,7 @@ public static class WindowHost
                     engine.Services.Log.Write("Sound: the audio device keeps no clock (a silent stand-in), so it is closed and the game plays without sound");
                 }
 
+                renderer.ApplyGlyphs();
                 window.BeginFrame();
                 engine.Frame(frameSeconds);
                 notice.Draw(renderer);
@@ -180,7 +203,7 @@ public static class HeadlessHost
 
             // Online, frames keep real time: guests play at 60 a second, not as fast as this machine can.
             var pacer = new FramePacer();
-            var notice = new SaveProblemNotice(engine.Services.Store);
+            var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, screenshot: null);
             while (!stop.Requested && !engine.QuitRequested && !engine.IsQuitting)
             {

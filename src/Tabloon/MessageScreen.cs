@@ -16,14 +16,15 @@ internal static class MessageScreen
     private static readonly Color s_ink = new(41, 46, 77);
     private static readonly Color s_soft = new(97, 102, 133);
 
-    public static void Show(string title, string[] lines, StopSignal stop)
+    /// <summary>Shows the message until a key or the window's close; <paramref name="texts"/> gives the language's letters to the font.</summary>
+    public static void Show(string title, string[] lines, StopSignal stop, Tabloon.Runtime.Language.Catalogue? texts = null)
     {
         if (!Raylib.IsWindowReady())
         {
             return;
         }
 
-        using var renderer = new RaylibRenderer();
+        using var renderer = new RaylibRenderer(Task.FromResult(FontAtlas.Load(texts?.Characters)));
 
         // Keys held when the message appeared must be let go first, or it would vanish at once.
         bool armed = false;
@@ -38,13 +39,13 @@ internal static class MessageScreen
 
             armed = true;
             Raylib.BeginDrawing();
-            Draw(renderer, title, lines);
+            Draw(renderer, title, lines, texts?.Tr("Press any key or close the window.") ?? "Press any key or close the window.");
             renderer.FinishFrame();
             Raylib.EndDrawing();
         }
     }
 
-    private static void Draw(RaylibRenderer r, string title, string[] lines)
+    private static void Draw(RaylibRenderer r, string title, string[] lines, string hint)
     {
         Vector2 screen = r.ScreenSize;
         float unit = Math.Min(screen.X / 1280f, screen.Y / 720f);
@@ -61,6 +62,6 @@ internal static class MessageScreen
             y += 44 * unit;
         }
 
-        r.DrawText("Press any key or close the window.", new Vector2(screen.X / 2, card.Top - (30 * unit)), 24 * unit, s_soft, TextAlign.Center, 0f);
+        r.DrawText(hint, new Vector2(screen.X / 2, card.Top - (30 * unit)), 24 * unit, s_soft, TextAlign.Center, 0f);
     }
 }

@@ -17,6 +17,9 @@ public sealed class RaylibGamepads
     private readonly GamepadMappings _player;
     private readonly ILog _log;
     private UnmappedPadNotice? _notice;
+
+    /// <summary>The game's texts, for the notice about a pad without a mapping.</summary>
+    public Tabloon.Runtime.Language.Catalogue? Texts { get; set; }
     private int _lastPads = -1;
 
     private RaylibGamepads(GamepadMappings player, ILog log)
@@ -56,7 +59,7 @@ public sealed class RaylibGamepads
             _lastPads = pads;
             if (pads != 0 || _notice != null)
             {
-                _notice ??= new UnmappedPadNotice(BuiltIn().With(_player), _log);
+                _notice ??= new UnmappedPadNotice(BuiltIn().With(_player), _log, Texts);
                 _notice.PadsChanged(LinuxPadDevices.Scan());
             }
         }

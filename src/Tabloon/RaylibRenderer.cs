@@ -75,6 +75,42 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _atlas = atlas ?? Task.FromResult(FontAtlas.Load());
     }
 
+    private IReadOnlySet<int>? _wantedGlyphs;
+    private IReadOnlySet<int>? _glyphs;
+
+    /// <summary>
+    /// Asks for an atlas that also holds <paramref name="characters"/> (a language's letters); it is made
+    /// before the next frame (<see cref="ApplyGlyphs"/>) when the one in use lacks any of them.
+    /// </summary>
+    public void UseGlyphs(IReadOnlySet<int> characters) => _wantedGlyphs = characters;
+
+    /// <summary>Makes the atlas <see cref="UseGlyphs"/> asked for, between frames (the window must be open).</summary>
+    public void ApplyGlyphs()
+    {
+        IReadOnlySet<int>? wanted = _wantedGlyphs;
+        _wantedGlyphs = null;
+        if (wanted == null || !Raylib.IsWindowReady() || !_ownsFont || _glyphs == null || !FontAtlas.Lacks(_glyphs, wanted))
+        {
+            return;
+        }
+
+        FontAtlas? atlas = FontAtlas.Load(wanted);
+        if (atlas == null)
+        {
+            return;
+        }
+
+        Font font = atlas.Upload();
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return;
+        }
+
+        Raylib.UnloadFont(_font);
+        (_font, _glyphs) = (font, atlas.Codepoints);
+    }
+
     /// <summary>
     /// Whether shapes are drawn with a shader of their own that samples no texture (software renderers,
     /// where it halves a filled pixel's cost; a graphics card samples for free, so it keeps raylib's one).
@@ -702,6 +738,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 _fontReady = true;
                 _spacingPerSize = 0f;
                 FontPath = atlas.Path;
+                _glyphs = atlas.Codepoints;
                 return;
             }
 

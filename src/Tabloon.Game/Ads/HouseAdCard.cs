@@ -28,7 +28,7 @@ public static class HouseAdCard
 
         // Back (Esc) belongs to the advert while it is up: it closes it once the countdown ends.
         close.IsBack = true;
-        Text label = ui.Label(close.GameObject, "Label", HouseAdTimer.CloseIn(closeAfter), at: (0, 0), font: 48, Palette.Ink);
+        Text label = ui.Label(close.GameObject, "Label", HouseAdTimer.CloseIn(closeAfter, ui.Engine.Catalogue), at: (0, 0), font: 48, Palette.Ink);
         HouseAdTimer timer = o.AddComponent<HouseAdTimer>();
         timer.Close = close;
         timer.CloseLabel = label;
@@ -45,7 +45,8 @@ public static class HouseAdCard
 /// <summary>A house advert's countdown: counts real time, shows the seconds left on the close button, then lets it close.</summary>
 public sealed class HouseAdTimer : GameComponent
 {
-    private static readonly string[] s_closeIn = ["Close", "Close in 1", "Close in 2", "Close in 3", "Close in 4", "Close in 5", "Close in 6", "Close in 7", "Close in 8", "Close in 9"];
+    private readonly string?[] _closeIn = new string?[10];
+    private int _closeInVersion = -1;
 
     private float _elapsed;
     private bool _done;
@@ -66,7 +67,25 @@ public sealed class HouseAdTimer : GameComponent
     /// <summary>Runs once when the advert leaves the screen.</summary>
     public Action? Gone { get; set; }
 
-    public static string CloseIn(float seconds) => s_closeIn[Math.Clamp((int)MathF.Ceiling(seconds), 0, s_closeIn.Length - 1)];
+    /// <summary>The close button's words with <paramref name="seconds"/> to go ("Close in 3", "Close" at none), in the language of <paramref name="texts"/>.</summary>
+    public static string CloseIn(float seconds, Runtime.Language.Catalogue texts)
+    {
+        int left = Math.Clamp((int)MathF.Ceiling(seconds), 0, 9);
+        return left == 0 ? texts.Tr(Msg.N("Close")) : texts.TrFormat("Close in {0}", left);
+    }
+
+    // The same, made once per language while the card counts down.
+    private string CloseInShown(int left)
+    {
+        if (_closeInVersion != Engine.Catalogue.Version)
+        {
+            _closeInVersion = Engine.Catalogue.Version;
+            Array.Clear(_closeIn);
+        }
+
+        int i = Math.Clamp(left, 0, _closeIn.Length - 1);
+        return _closeIn[i] ??= CloseIn(i, Engine.Catalogue);
+    }
 
     protected override void Update()
     {
@@ -80,7 +99,7 @@ public sealed class HouseAdTimer : GameComponent
         if (left != _shownSeconds && CloseLabel != null)
         {
             _shownSeconds = left;
-            CloseLabel.Value = CloseIn(left);
+            CloseLabel.Value = CloseInShown(left);
         }
 
         if (_elapsed >= Seconds)
@@ -125,8 +144,8 @@ public static class HouseBannerStrip
         ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink);
         ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
         ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
-        ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380);
-        ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560);
-        ui.Label(s, "Maker", Msg.N("A TABLOON GAME"), at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270);
+        ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380).Wraps = false;
+        ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560).Wraps = false;
+        ui.Label(s, "Maker", Msg.N("A TABLOON GAME"), at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270).Wraps = false;
     }
 }

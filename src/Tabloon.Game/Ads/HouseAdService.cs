@@ -4,6 +4,7 @@ using Tabloon.Game.Scenes;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Ads;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Scenes;
 
@@ -135,7 +136,7 @@ public sealed class HouseAdService : IAdService
             }
 
             _opened = true;
-            _card = _service.OpenCard("A TABLOON GAME", CloseAfterSeconds, Close, static () => { });
+            _card = _service.OpenCard(Msg.N("A TABLOON GAME"), CloseAfterSeconds, Close, static () => { });
             _service._engine.Post(() => Opened?.Invoke());
         }
 
@@ -204,7 +205,7 @@ public sealed class HouseAdService : IAdService
             }
 
             _opened = true;
-            _card = _service.OpenCard("WATCH TO THE END FOR YOUR REWARD", RewardedSeconds, Close, static () => { }, Earned);
+            _card = _service.OpenCard(Msg.N("WATCH TO THE END FOR YOUR REWARD"), RewardedSeconds, Close, static () => { }, Earned);
             _service._engine.Post(() => Opening?.Invoke());
         }
 
@@ -260,7 +261,7 @@ public sealed class HouseAdService : IAdService
             }
 
             _shown = true;
-            _card = _service.OpenCard("WELCOME BACK", CloseAfterSeconds, Dismiss, Dismiss);
+            _card = _service.OpenCard(Msg.N("WELCOME BACK"), CloseAfterSeconds, Dismiss, Dismiss);
             _service._engine.Post(() => Presented?.Invoke());
             _service._engine.Post(() => ImpressionRecorded?.Invoke());
         }

@@ -2,6 +2,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Tournament;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Ads;
@@ -25,10 +26,10 @@ public static class HousePromotions
 
         if (games.TournamentGames.Count > 0)
         {
-            list.Add(new HousePromotion("Tournaments", "Four games, one champion", TournamentPictures.Trophy, Palette.Yellow.Darker(0.1f)));
+            list.Add(new HousePromotion(Msg.N("Tournaments"), Msg.N("Four games, one champion"), TournamentPictures.Trophy, Palette.Yellow.Darker(0.1f)));
         }
 
-        list.Add(new HousePromotion("Skin store", "Unlock tanks, balls and cars with coins", Pictures.Coin, Palette.Accent));
+        list.Add(new HousePromotion(Msg.N("Skin store"), Msg.N("Unlock tanks, balls and cars with coins"), Pictures.Coin, Palette.Accent));
         return list;
     }
 }

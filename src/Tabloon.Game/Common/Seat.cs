@@ -1,3 +1,5 @@
+using Tabloon.Runtime.Language;
+
 namespace Tabloon.Game.Common;
 
 /// <summary>The four seats. Each has a fixed colour, a symbol for colour-blind players, and its own inputs.</summary>
@@ -107,9 +109,9 @@ public static class Seats
 
     public static string Name(PlayerColor c) => c switch
     {
-        PlayerColor.Blue => "Blue",
-        PlayerColor.Red => "Red",
-        PlayerColor.Yellow => "Yellow",
-        _ => "Green",
+        PlayerColor.Blue => Msg.N("Blue"),
+        PlayerColor.Red => Msg.N("Red"),
+        PlayerColor.Yellow => Msg.N("Yellow"),
+        _ => Msg.N("Green"),
     };
 }

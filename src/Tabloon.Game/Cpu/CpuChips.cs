@@ -13,7 +13,7 @@ namespace Tabloon.Game.Cpu;
 /// </summary>
 public sealed class CpuChips : GameComponent
 {
-    public const string PersonCaption = "PLAYER";
+    public static readonly string PersonCaption = Msg.N("PLAYER");
     public const string CpuCaption = CpuSeats.Badge;
 
     private readonly Text?[] _captions = new Text?[4];
@@ -82,7 +82,7 @@ public sealed class CpuChips : GameComponent
 
         if (LevelCaption != null)
         {
-            LevelCaption.Value = Msg.N("CPU: ") + CpuChoice.Name(choice.Level).ToUpperInvariant();
+            LevelCaption.Value = Engine.Catalogue.TrFormat("CPU: {0}", Engine.Catalogue.Tr(CpuChoice.Name(choice.Level).ToUpperInvariant()));
         }
     }
 }

@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Input;
@@ -15,6 +16,9 @@ public sealed class CpuSeats : ISeatInputSource
 {
     /// <summary>The name a computer seat's badge shows.</summary>
     public const string Badge = "CPU";
+
+    /// <summary>The computer levels as the chips show them.</summary>
+    internal static readonly string[] LevelWords = [Msg.N("EASY"), Msg.N("NORMAL"), Msg.N("HARD"), Msg.N("CPU")];
 
     private readonly Engine _engine;
     private readonly Queue<SeatInputEvent> _events = new(16);

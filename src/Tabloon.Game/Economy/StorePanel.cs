@@ -51,9 +51,9 @@ public static class StorePanel
         CarPickScript cars = canvas.AddComponent<CarPickScript>();
         BallPickScript balls = canvas.AddComponent<BallPickScript>();
         var confirm = new Confirm(ui, panel, script);
-        (wallet.Tank2Lock, wallet.Tank3Lock, wallet.Tank4Lock) = Family(ui, panel, confirm, "Tanks", "Tank", SkinFamily.Tank, 210, tanks, [tanks.PickTank1, tanks.PickTank2, tanks.PickTank3, tanks.PickTank4], [wallet.BuyTank2, wallet.BuyTank3, wallet.BuyTank4]);
-        (wallet.Ball2Lock, wallet.Ball3Lock, wallet.Ball4Lock) = Family(ui, panel, confirm, "Balls", "Ball", SkinFamily.Ball, -40, balls, [balls.PickBall1, balls.PickBall2, balls.PickBall3, balls.PickBall4], [wallet.BuyBall2, wallet.BuyBall3, wallet.BuyBall4]);
-        (wallet.Car2Lock, wallet.Car3Lock, wallet.Car4Lock) = Family(ui, panel, confirm, "Cars", "Car", SkinFamily.Car, -290, cars, [cars.PickCar1, cars.PickCar2, cars.PickCar3, cars.PickCar4], [wallet.BuyCar2, wallet.BuyCar3, wallet.BuyCar4]);
+        (wallet.Tank2Lock, wallet.Tank3Lock, wallet.Tank4Lock) = Family(ui, panel, confirm, Msg.N("Tanks"), "Tank", SkinFamily.Tank, 210, tanks, [tanks.PickTank1, tanks.PickTank2, tanks.PickTank3, tanks.PickTank4], [wallet.BuyTank2, wallet.BuyTank3, wallet.BuyTank4]);
+        (wallet.Ball2Lock, wallet.Ball3Lock, wallet.Ball4Lock) = Family(ui, panel, confirm, Msg.N("Balls"), "Ball", SkinFamily.Ball, -40, balls, [balls.PickBall1, balls.PickBall2, balls.PickBall3, balls.PickBall4], [wallet.BuyBall2, wallet.BuyBall3, wallet.BuyBall4]);
+        (wallet.Car2Lock, wallet.Car3Lock, wallet.Car4Lock) = Family(ui, panel, confirm, Msg.N("Cars"), "Car", SkinFamily.Car, -290, cars, [cars.PickCar1, cars.PickCar2, cars.PickCar3, cars.PickCar4], [wallet.BuyCar2, wallet.BuyCar3, wallet.BuyCar4]);
         confirm.BuildDialog();
         WatchAdButtons(ui, panel, tanks);
 
@@ -170,14 +170,17 @@ public static class StorePanel
     }
 
     /// <summary>The lock over a skin for sale: it covers the card and is pressed to buy; buying hides it for good.</summary>
+    // The families' words in the purchase question ("Buy the tank skin 2 for 500 coins?").
+    private static readonly string[] s_familyWords = [Msg.N("tank"), Msg.N("ball"), Msg.N("car")];
+
     private static GameObject Lock(Ui ui, GameObject row, Confirm confirm, string family, SkinFamily pieces, int skin, float x, int price, Action buy)
     {
         string digits = skin.ToString(CultureInfo.InvariantCulture);
         Image lockPlate = ui.Panel(row, family + digits + "Lock", at: (x, 0), size: (CardWidth + 6, CardHeight + 6), Palette.InkDark.WithAlpha(235), radius: 32);
         Button b = lockPlate.GameObject.AddComponent<Button>();
         b.ControlName = "Buy" + family + digits;
-        string what = family.ToLowerInvariant() + " skin " + digits;
-        b.OnClick += () => confirm.Ask(what, price, buy);
+        string what = family.ToLowerInvariant();
+        b.OnClick += () => confirm.Ask(what, digits, price, buy);
         ui.ClickSound(b);
         GameObject l = lockPlate.GameObject;
         Pieces(ui, l, pieces, skin, LockedPieceAlpha);
@@ -206,7 +209,7 @@ public static class StorePanel
             _script = script;
         }
 
-        public void Ask(string what, int price, Action buy)
+        public void Ask(string family, string skin, int price, Action buy)
         {
             if (price <= AskAbove || !_ui.Engine.Session.MoneySystem.CanAfford(price) || _question == null)
             {
@@ -214,7 +217,8 @@ public static class StorePanel
                 return;
             }
 
-            _question.Value = Msg.N("Buy the ") + what + Msg.N(" for ") + price.ToString(CultureInfo.InvariantCulture) + Msg.N(" coins?");
+            Catalogue t = _ui.Engine.Catalogue;
+            _question.Value = t.TrFormat("Buy the {0} skin {1} for {2} coins?", t.Tr(family), skin, price);
             _script.AskToConfirm(buy);
         }
 

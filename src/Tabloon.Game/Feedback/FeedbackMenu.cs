@@ -33,8 +33,8 @@ public static class FeedbackMenu
         ShareScript share = host.AddComponent<ShareScript>();
         host.AddComponent<OpenUrlsMainMenuScript>();
         float y = top;
-        Pill(ui, canvas, "OnAndroidTextSharingClick", FeedbackPictures.Share, "Share  +10", x, ref y, Palette.Green, share.OnAndroidTextSharingClick);
-        Pill(ui, canvas, "buttonToRating", FeedbackPictures.StarGold, "Rate us", x, ref y, Palette.Coin, rating.buttonToRating);
+        Pill(ui, canvas, "OnAndroidTextSharingClick", FeedbackPictures.Share, Msg.N("Share  +10"), x, ref y, Palette.Green, share.OnAndroidTextSharingClick);
+        Pill(ui, canvas, "buttonToRating", FeedbackPictures.StarGold, Msg.N("Rate us"), x, ref y, Palette.Coin, rating.buttonToRating);
     }
 
     /// <summary>The store page, the privacy policy and the contact mail, side by side (in the settings panel).</summary>
@@ -42,9 +42,9 @@ public static class FeedbackMenu
     {
         openLinks links = panel.AddComponent<openLinks>();
         float x = -330;
-        Pill(ui, panel, "RateThisGame", FeedbackPictures.StorePage, "Store page", ref x, y, Palette.Blue.Lighter(0.3f), links.RateThisGame);
-        Pill(ui, panel, "OpenPrivacyPolicy", FeedbackPictures.Shield, "Privacy", ref x, y, Palette.InkSoft, links.OpenPrivacyPolicy);
-        Pill(ui, panel, "ContactUsButton", FeedbackPictures.Mail, "Contact us", ref x, y, Palette.InkSoft, contact);
+        Pill(ui, panel, "RateThisGame", FeedbackPictures.StorePage, Msg.N("Store page"), ref x, y, Palette.Blue.Lighter(0.3f), links.RateThisGame);
+        Pill(ui, panel, "OpenPrivacyPolicy", FeedbackPictures.Shield, Msg.N("Privacy"), ref x, y, Palette.InkSoft, links.OpenPrivacyPolicy);
+        Pill(ui, panel, "ContactUsButton", FeedbackPictures.Mail, Msg.N("Contact us"), ref x, y, Palette.InkSoft, contact);
     }
 
     private static void Pill(Ui ui, GameObject canvas, string control, Picture icon, string label, float x, ref float y, Color tint, Action onClick)
@@ -126,7 +126,7 @@ public static class FeedbackMenu
         OpenAnotherGameMainMenu promo = corner.AddComponent<OpenAnotherGameMainMenu>();
         IReadOnlyList<string> pages = ui.Engine.Services.Get<GameSettings>().PromotedAppPages;
         Action[] opens = [promo.OpenPromotedApp1, promo.OpenPromotedApp2, promo.OpenPromotedApp3];
-        string[] lines = ["More party games", "New from our studio", "Play with friends"];
+        string[] lines = [Msg.N("More party games"), Msg.N("New from our studio"), Msg.N("Play with friends")];
         Color[] tints = [Palette.Action, Palette.Accent, Palette.Blue];
         var panels = new GameObject[3];
         for (int i = 0; i < 3; i++)
@@ -136,8 +136,8 @@ public static class FeedbackMenu
             GameObject p = b.GameObject;
             ui.Label(p, "Tag", Msg.N("MORE GAMES"), at: (0, 110), font: 30, Palette.Ink.WithAlpha(200));
             ui.Picture(p, "Icon", GameIcons.For(1 + (i * 4)), at: (0, 20), size: (120, 120), Palette.Ink);
-            ui.Label(p, "Line", lines[i], at: (0, -70), font: 34, Palette.Ink);
-            ui.Label(p, "Address", Host(OpenAnotherGameMainMenu.Page(pages, i)!), at: (0, -115), font: 26, Palette.Ink.WithAlpha(210), width: 360);
+            ui.Label(p, "Line", lines[i], at: (0, -70), font: 34, Palette.Ink, width: 350).Wraps = false;
+            ui.Label(p, "Address", Host(OpenAnotherGameMainMenu.Page(pages, i)!), at: (0, -115), font: 26, Palette.Ink.WithAlpha(210), width: 360).Literal = true;
             p.SetActive(i == 0);
             panels[i] = p;
         }

@@ -73,7 +73,9 @@ public sealed class SeatNameBadge : Component
         PadGlyph?.SetActive(guest == null && !computer);
         if (GuestLabel != null)
         {
+            // A guest's name is theirs, as typed; the computer's badge is a word of the game's.
             GuestLabel.Value = guest ?? Fallback;
+            GuestLabel.Literal = guest != null && guest != Cpu.CpuSeats.Badge;
         }
     }
 }

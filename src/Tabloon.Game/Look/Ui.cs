@@ -93,6 +93,7 @@ public sealed class Ui
         t.Color = color ?? Palette.Ink;
         t.Align = align;
         t.Size = new Vector2(width > 0 ? width : font * Math.Max(1, text.Length) * 0.6f, font);
+        t.MaxWidth = width;
         return t;
     }
 

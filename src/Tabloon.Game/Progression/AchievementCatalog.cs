@@ -1,3 +1,5 @@
+using Tabloon.Runtime.Language;
+
 namespace Tabloon.Game.Progression;
 
 /// <summary>The twenty-two achievements: when each is done, the experience it pays, and what the screen says.</summary>
@@ -12,24 +14,24 @@ public static class AchievementCatalog
 
     private static readonly string[] s_titles =
     {
-        "Collector", "Warming up", "Regular", "Party animal", "Marathon",
-        "First games", "Getting good", "Veteran", "Legend",
-        "Pocket money", "Savings", "Rich", "Tycoon",
-        "Rising star",
-        "Daily habit", "Monthly visitor", "Loyal friend", "Devoted",
-        "Completionist",
-        "Expert", "Master", "Grandmaster",
+        Msg.N("Collector"), Msg.N("Warming up"), Msg.N("Regular"), Msg.N("Party animal"), Msg.N("Marathon"),
+        Msg.N("First games"), Msg.N("Getting good"), Msg.N("Veteran"), Msg.N("Legend"),
+        Msg.N("Pocket money"), Msg.N("Savings"), Msg.N("Rich"), Msg.N("Tycoon"),
+        Msg.N("Rising star"),
+        Msg.N("Daily habit"), Msg.N("Monthly visitor"), Msg.N("Loyal friend"), Msg.N("Devoted"),
+        Msg.N("Completionist"),
+        Msg.N("Expert"), Msg.N("Master"), Msg.N("Grandmaster"),
     };
 
     private static readonly string[] s_descriptions =
     {
-        "Unlock every skin", "Play for 5 minutes", "Play for 30 minutes", "Play for 1 hour", "Play for 5 hours",
-        "Play 5 games", "Play 25 games", "Play 100 games", "Play 500 games",
-        "Earn 500 coins", "Earn 2,500 coins", "Earn 10,000 coins", "Earn 25,000 coins",
-        "Reach level 10",
-        "Collect 5 daily rewards", "Collect 30 daily rewards", "Collect 90 daily rewards", "Collect 180 daily rewards",
-        "Complete all the others",
-        "Reach level 25", "Reach level 35", "Reach level 55",
+        Msg.N("Unlock every skin"), Msg.N("Play for 5 minutes"), Msg.N("Play for 30 minutes"), Msg.N("Play for 1 hour"), Msg.N("Play for 5 hours"),
+        Msg.N("Play 5 games"), Msg.N("Play 25 games"), Msg.N("Play 100 games"), Msg.N("Play 500 games"),
+        Msg.N("Earn 500 coins"), Msg.N("Earn 2,500 coins"), Msg.N("Earn 10,000 coins"), Msg.N("Earn 25,000 coins"),
+        Msg.N("Reach level 10"),
+        Msg.N("Collect 5 daily rewards"), Msg.N("Collect 30 daily rewards"), Msg.N("Collect 90 daily rewards"), Msg.N("Collect 180 daily rewards"),
+        Msg.N("Complete all the others"),
+        Msg.N("Reach level 25"), Msg.N("Reach level 35"), Msg.N("Reach level 55"),
     };
 
     /// <summary>The experience points achievement <paramref name="n"/> pays.</summary>

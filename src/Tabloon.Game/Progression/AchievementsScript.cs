@@ -26,7 +26,7 @@ public sealed class AchievementsScript : GameComponent
     public GameObject?[] ClaimButton { get; } = new GameObject?[AchievementCatalog.Count];
 
     /// <summary>The window's hint until something is claimed.</summary>
-    public const string HintText = "Claim XP for each one done: every 100 XP is a level";
+    public static readonly string HintText = Msg.N("Claim XP for each one done: every 100 XP is a level");
 
     /// <summary>The hint line at the top of the window; after a claim it shows the experience gained and any new level.</summary>
     public Text? Hint { get; set; }
@@ -131,8 +131,8 @@ public sealed class AchievementsScript : GameComponent
         int level = StatsScript.LevelFor(stats.xpCount);
         if (Hint != null)
         {
-            string xp = "+" + AchievementCatalog.Reward(n).ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP";
-            Hint.Value = level > levelBefore ? xp + Msg.N("  ·  Level ") + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "!" : xp;
+            Catalogue t = Engine.Catalogue;
+            Hint.Value = level > levelBefore ? t.TrFormat("+{0} XP  ·  Level {1}!", AchievementCatalog.Reward(n), level) : t.TrFormat("+{0} XP", AchievementCatalog.Reward(n));
             Hint.Color = Look.Palette.Coin;
         }
     }

@@ -16,9 +16,9 @@ internal static class AchievementsWindow
 
     public static void Build(Ui ui, GameObject canvas, ProgressionMenu menu)
     {
-        GameObject holder = ui.Group(canvas, "Achievements");
+        GameObject holder = ui.Group(canvas, Msg.N("Achievements"));
         AchievementsScript achievements = holder.AddComponent<AchievementsScript>();
-        GameObject panel = ProgressionScreens.Window(ui, canvas, "AchievementsPanel", "ACHIEVEMENTS", ProgressionPictures.Trophy, 1820, 1010, "CloseAchievementsButton", menu.CloseAchievementsButton);
+        GameObject panel = ProgressionScreens.Window(ui, canvas, "AchievementsPanel", Msg.N("ACHIEVEMENTS"), ProgressionPictures.Trophy, 1820, 1010, "CloseAchievementsButton", menu.CloseAchievementsButton);
         menu.AchievementsPanel = panel;
         achievements.Hint = ui.Label(panel, "AchievementsHint", AchievementsScript.HintText, at: (330, 425), font: 32, Palette.InkSoft);
 
@@ -42,7 +42,7 @@ internal static class AchievementsWindow
         ui.Label(o, "Title", AchievementCatalog.Title(n), at: (left + 90 + 250, 13), font: 32, Palette.Ink, TextAlign.Left, 500);
         ui.Label(o, "Description", AchievementCatalog.Description(n), at: (left + 90 + 250, -17), font: 26, Palette.InkSoft, TextAlign.Left, 500);
         ui.Picture(o, "XpStar", ProgressionPictures.Star, at: (85, 0), size: (34, 34), Palette.Coin);
-        ui.Label(o, "Reward", AchievementCatalog.Reward(n).ToString(CultureInfo.InvariantCulture) + Msg.N(" XP"), at: (170, 0), font: 32, Palette.Coin);
+        ui.Label(o, "Reward", ui.Engine.Catalogue.TrFormat("{0} XP", AchievementCatalog.Reward(n)), at: (170, 0), font: 32, Palette.Coin);
 
         Button claim = ui.Button(o, "ClaimButton" + digits, Msg.N("Claim"), at: ((ColumnWidth / 2f) - 90, 0), size: (150, 54), Palette.Action, ClaimFor(achievements, n), font: 32);
         claim.GameObject.SetActive(false);

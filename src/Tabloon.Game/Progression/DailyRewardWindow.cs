@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
@@ -19,14 +18,14 @@ internal static class DailyRewardWindow
         daily.nextRewardDelay = WaitSeconds;
         daily.checkForRewardDelay = 5;
         menu.DailyReward = daily;
-        GameObject panel = ProgressionScreens.Window(ui, canvas, "DailyRewardPanel", "DAILY REWARD", ProgressionPictures.Gift, 980, 760, "CloseDailyRewardButton", menu.CloseDailyRewardButton);
+        GameObject panel = ProgressionScreens.Window(ui, canvas, "DailyRewardPanel", Msg.N("DAILY REWARD"), ProgressionPictures.Gift, 980, 760, "CloseDailyRewardButton", menu.CloseDailyRewardButton);
         menu.DailyRewardPanel = panel;
 
         GameObject ready = ui.Group(panel, "isReadyGameObject", at: (0, -40), shown: false);
         ui.Picture(ready, "ReadyHalo", Pictures.Circle, at: (0, 110), size: (260, 260), Palette.Coin.WithAlpha(50));
         ui.Picture(ready, "ReadyGift", ProgressionPictures.Gift, at: (0, 110), size: (200, 200), Palette.Action);
         ui.Label(ready, "ReadyTitle", Msg.N("Your reward is ready!"), at: (0, -60), font: 60, Palette.Ink);
-        string range = DailyRewardsScript.MinAmount.ToString(CultureInfo.InvariantCulture) + " to " + DailyRewardsScript.MaxAmount.ToString(CultureInfo.InvariantCulture) + " coins, once a day";
+        string range = ui.Engine.Catalogue.TrFormat("{0} to {1} coins, once a day", DailyRewardsScript.MinAmount, DailyRewardsScript.MaxAmount);
         ui.Label(ready, "ReadyHint", range, at: (0, -125), font: 40, Palette.InkSoft);
         Button claim = ui.Button(ready, "ClaimButton", string.Empty, at: (0, -230), size: (420, 120), Palette.Coin.Darker(0.15f), daily.ClaimButton);
         claim.OnClick += () => ui.Engine.Services.Audio.Play(ui.Sounds.Coin);

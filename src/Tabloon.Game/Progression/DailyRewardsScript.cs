@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tabloon.Game.Common;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Routines;
 using Tabloon.Runtime.Store;
@@ -51,6 +52,8 @@ public sealed class DailyRewardsScript : GameComponent
     public bool isRewardReady { get; private set; }
 
     private readonly AmountLine _amountLine = new();
+    private readonly CountdownLines _countdownLines = new();
+    private string _countdownShown = string.Empty;
     private Wait? _checkWait;
 
     /// <summary>The countdown text for the seconds remaining; below zero there is none (the text stays as it was).</summary>
@@ -113,7 +116,7 @@ public sealed class DailyRewardsScript : GameComponent
 
     protected override void Update()
     {
-        RewardAmountText?.Value = _amountLine.Of(RewardAmount);
+        RewardAmountText?.Value = _amountLine.Of(RewardAmount, Engine.Catalogue);
         double elapsed = ElapsedSeconds();
         secondsHavePassed = (int)Math.Clamp(Math.Floor(elapsed), int.MinValue, int.MaxValue);
         secondsRemaining = (int)Math.Clamp((long)CountdownSeconds - secondsHavePassed, int.MinValue, int.MaxValue);
@@ -121,9 +124,10 @@ public sealed class DailyRewardsScript : GameComponent
         if (countdown != null)
         {
             TimeRemainingString = countdown;
+            _countdownShown = _countdownLines.Of(secondsRemaining, Engine.Catalogue);
         }
 
-        TimeRemainingText?.Value = TimeRemainingString;
+        TimeRemainingText?.Value = _countdownShown;
     }
 
     private IEnumerator CheckForReward()
@@ -181,21 +185,57 @@ public sealed class DailyRewardsScript : GameComponent
 
     private void StoreNow(IKeyValueStore store) => store.SetString(PrefsKeys.RewardClaimDatetime, Services.Clock.Format(Services.Clock.Now));
 
-    /// <summary>"+ N coins", made again only when the amount changes.</summary>
+    /// <summary>"+ N coins" in the language in use, made again only when the amount or the language changes.</summary>
     private sealed class AmountLine
     {
         private int _amount = int.MinValue;
+        private int _version = -1;
         private string _line = string.Empty;
 
-        public string Of(int amount)
+        public string Of(int amount, Catalogue texts)
         {
-            if (amount != _amount)
+            if (amount != _amount || texts.Version != _version)
             {
-                _amount = amount;
-                _line = string.Create(CultureInfo.InvariantCulture, $"+ {amount} coins");
+                (_amount, _version) = (amount, texts.Version);
+                _line = texts.TrPlural("+ {0} coin", "+ {0} coins", amount);
             }
 
             return _line;
+        }
+    }
+
+    /// <summary>The countdown as shown, in the language in use: each text made once per language.</summary>
+    private sealed class CountdownLines
+    {
+        private readonly string?[] _hours = new string?[25];
+        private readonly string?[] _minutes = new string?[60];
+        private readonly string?[] _seconds = new string?[60];
+        private int _version = -1;
+
+        public string Of(int secondsRemaining, Catalogue texts)
+        {
+            if (texts.Version != _version)
+            {
+                _version = texts.Version;
+                Array.Clear(_hours);
+                Array.Clear(_minutes);
+                Array.Clear(_seconds);
+            }
+
+            // The English forms stay as the countdown's own texts ("1 hours"); other languages give each count its form.
+            if (secondsRemaining >= 3600)
+            {
+                int h = secondsRemaining / 3600;
+                return h < _hours.Length ? _hours[h] ??= texts.TrPlural("{0} hours", "{0} hours", h) : texts.TrPlural("{0} hours", "{0} hours", h);
+            }
+
+            if (secondsRemaining >= 60)
+            {
+                int m = secondsRemaining / 60;
+                return _minutes[m] ??= texts.TrPlural("{0} minutes", "{0} minutes", m);
+            }
+
+            return _seconds[secondsRemaining] ??= texts.TrPlural("{0} seconds", "{0} seconds", secondsRemaining);
         }
     }
 }

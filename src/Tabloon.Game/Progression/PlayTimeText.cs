@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tabloon.Runtime.Language;
 
 namespace Tabloon.Game.Progression;
 
@@ -13,6 +14,7 @@ public sealed class PlayTimeText
 
     private readonly string[] _lines = new string[SecondsPerHour];
     private long _hour = -1;
+    private int _version = -1;
 
     /// <summary>Whole hours, minutes (0 to 59) and seconds (0 to 59) in <paramref name="seconds"/>; nothing is rounded up.</summary>
     public static (long Hours, int Minutes, int Seconds) Split(float seconds)
@@ -28,21 +30,24 @@ public sealed class PlayTimeText
         return Compose(h, m, s);
     }
 
-    /// <summary>The same line as <see cref="Format"/>, taken from the current hour's lines.</summary>
-    public string Of(float seconds)
+    /// <summary>The same line as <see cref="Format"/> in the language of <paramref name="texts"/> (English without), taken from the current hour's lines.</summary>
+    public string Of(float seconds, Catalogue? texts = null)
     {
         (long h, int m, int s) = Split(seconds);
-        if (h != _hour)
+        int version = texts?.Version ?? -1;
+        if (h != _hour || version != _version)
         {
-            _hour = h;
+            (_hour, _version) = (h, version);
             for (int i = 0; i < SecondsPerHour; i++)
             {
-                _lines[i] = Compose(h, i / 60, i % 60);
+                _lines[i] = texts == null ? Compose(h, i / 60, i % 60) : texts.TrFormat(s_line, h, i / 60, i % 60);
             }
         }
 
         return _lines[(m * 60) + s];
     }
+
+    private static readonly string s_line = Msg.N("{0} HOURS {1} MINUTES {2} SECONDS");
 
     private static string Compose(long hours, int minutes, int seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{hours} HOURS {minutes} MINUTES {seconds} SECONDS");

@@ -1,4 +1,5 @@
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
@@ -29,10 +30,10 @@ public static class ProgressionScreens
 
         GameObject row = ui.Group(canvas, "ProgressionButtons", at: (0, rowY));
         const float step = ButtonWidth + 24;
-        MenuButton(ui, row, "StatsButton", "Statistics", ProgressionPictures.Chart, -1.5f * step, Palette.PanelLight, menu.StatsButton);
-        menu.QuestsBadge = MenuButton(ui, row, "QuestsButton", "Quests", ProgressionPictures.Flag, -0.5f * step, Palette.PanelLight, menu.QuestsButton);
-        menu.AchievementsBadge = MenuButton(ui, row, "AchievementsButton", "Achievements", ProgressionPictures.Trophy, 0.5f * step, Palette.PanelLight, menu.AchievementsButton);
-        menu.DailyRewardBadge = MenuButton(ui, row, "RewardsButton", "Daily reward", ProgressionPictures.Gift, 1.5f * step, Palette.PanelLight, menu.RewardsButton);
+        MenuButton(ui, row, "StatsButton", Msg.N("Statistics"), ProgressionPictures.Chart, -1.5f * step, Palette.PanelLight, menu.StatsButton);
+        menu.QuestsBadge = MenuButton(ui, row, "QuestsButton", Msg.N("Quests"), ProgressionPictures.Flag, -0.5f * step, Palette.PanelLight, menu.QuestsButton);
+        menu.AchievementsBadge = MenuButton(ui, row, "AchievementsButton", Msg.N("Achievements"), ProgressionPictures.Trophy, 0.5f * step, Palette.PanelLight, menu.AchievementsButton);
+        menu.DailyRewardBadge = MenuButton(ui, row, "RewardsButton", Msg.N("Daily reward"), ProgressionPictures.Gift, 1.5f * step, Palette.PanelLight, menu.RewardsButton);
         return menu;
     }
 

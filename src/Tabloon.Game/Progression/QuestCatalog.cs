@@ -1,3 +1,5 @@
+using Tabloon.Runtime.Language;
+
 namespace Tabloon.Game.Progression;
 
 /// <summary>The fifteen quests: what each slot shows, how many finished matches complete it, and its bar.</summary>
@@ -18,10 +20,10 @@ public static class QuestCatalog
     {
         "PLAY 4 TIMES BALL RUN",
         "PLAY 3 TIMES TANKS",
-        "PLAY 4 TIMES CAR BALL",
+        Msg.N("PLAY 4 TIMES CAR BALL"),
         "PLAY 2 TIMES TAKE MONEY",
-        "PLAY 5 TIMES COLOR TILES",
-        "PLAY 6 TIMES BOAT TAP",
+        Msg.N("PLAY 5 TIMES COLOR TILES"),
+        Msg.N("PLAY 6 TIMES BOAT TAP"),
         "PLAY 3 TIMES BALL OUT",
         "PLAY 2 TIMES TAPPER",
         "PLAY 3 TIMES A TOURNAMENT",

@@ -12,15 +12,15 @@ internal static class QuestsWindow
 {
     public static void Build(Ui ui, GameObject canvas, ProgressionMenu menu)
     {
-        GameObject holder = ui.Group(canvas, "Quests");
+        GameObject holder = ui.Group(canvas, Msg.N("Quests"));
         QuestsScript quests = holder.AddComponent<QuestsScript>();
         quests.loadingBarSprites = ProgressionPictures.QuestBars;
         menu.Quests = quests;
-        GameObject panel = ProgressionScreens.Window(ui, canvas, "QuestsPanel", "QUESTS", ProgressionPictures.Flag, 1500, 900, "CloseQuestsButton", menu.CloseQuestsButton);
+        GameObject panel = ProgressionScreens.Window(ui, canvas, "QuestsPanel", Msg.N("QUESTS"), ProgressionPictures.Flag, 1500, 900, "CloseQuestsButton", menu.CloseQuestsButton);
         menu.QuestsPanel = panel;
         string reward = QuestCatalog.Reward.ToString(CultureInfo.InvariantCulture);
         string price = QuestCatalog.CancelPrice.ToString(CultureInfo.InvariantCulture);
-        ui.Label(panel, "QuestsHint", Msg.N("Finish a quest for ") + reward + Msg.N(" coins, or swap it for another"), at: (0, 255), font: 40, Palette.InkSoft);
+        ui.Label(panel, "QuestsHint", ui.Engine.Catalogue.TrFormat("Finish a quest for {0} coins, or swap it for another", reward), at: (0, 255), font: 40, Palette.InkSoft);
 
         (quests.Quest1Text, quests.loadingBar1GameObject, quests.ClaimButton1) = Slot(ui, panel, 1, 100, reward, price, quests.ClaimButton1Void, quests.CancelButtonQuest1, menu);
         (quests.Quest2Text, quests.loadingBar2GameObject, quests.ClaimButton2) = Slot(ui, panel, 2, -105, reward, price, quests.ClaimButton2Void, quests.CancelButtonQuest2, menu);
@@ -54,7 +54,7 @@ internal static class QuestsWindow
         // The claim button takes the text's place once the quest is complete.
         Button claimButton = ui.Button(o, "ClaimButton" + n + "Void", string.Empty, at: (-110, 35), size: (560, 84), Palette.Coin.Darker(0.15f), claim);
         ui.Picture(claimButton.GameObject, "CoinIcon", Pictures.Coin, at: (-200, 0), size: (56, 56), Palette.Coin);
-        ui.Label(claimButton.GameObject, "Label", Msg.N("Claim ") + reward + Msg.N(" coins"), at: (30, 0), font: 44, Palette.InkDark);
+        ui.Label(claimButton.GameObject, "Label", ui.Engine.Catalogue.TrFormat("Claim {0} coins", reward), at: (30, 0), font: 44, Palette.InkDark);
         claimButton.GameObject.SetActive(false);
 
         Button swap = ui.Button(o, "CancelButtonQuest" + n, string.Empty, at: (520, 0), size: (260, 120), Palette.PanelLight, () =>

@@ -45,7 +45,7 @@ public sealed class StatsScript : GameComponent
         // The play-time line changes every second; it is only worth composing while someone can see it.
         if (TimePlayedText != null && TimePlayedText.GameObject.ActiveInHierarchy)
         {
-            TimePlayedText.Value = Session.TimePlayedCounterscript.Lines.Of(timePlayed);
+            TimePlayedText.Value = Session.TimePlayedCounterscript.Lines.Of(timePlayed, Engine.Catalogue);
         }
 
         GamesPlayedText?.SetNumber(stats.GamesPlayedCount);

@@ -13,9 +13,9 @@ internal static class StatsWindow
 
     public static void Build(Ui ui, GameObject canvas, ProgressionMenu menu)
     {
-        GameObject holder = ui.Group(canvas, "Statistics");
+        GameObject holder = ui.Group(canvas, Msg.N("Statistics"));
         StatsScript stats = holder.AddComponent<StatsScript>();
-        GameObject panel = ProgressionScreens.Window(ui, canvas, "StatsPanel", "STATISTICS", ProgressionPictures.Chart, 1240, 960, "CloseStatsButton", menu.CloseStatsButton);
+        GameObject panel = ProgressionScreens.Window(ui, canvas, "StatsPanel", Msg.N("STATISTICS"), ProgressionPictures.Chart, 1240, 960, "CloseStatsButton", menu.CloseStatsButton);
         menu.StatsPanel = panel;
 
         // The level, big, with the way to the next one.
@@ -30,13 +30,13 @@ internal static class StatsWindow
         menu.LevelBarFill = ui.Panel(track.GameObject, "LevelBarFill", at: (0, 0), size: (32, 32), Palette.Coin, radius: 16);
 
         float y = 95;
-        stats.TimePlayedText = Row(ui, panel, "TimePlayed", "Play time", ref y);
-        stats.GamesPlayedText = Row(ui, panel, "GamesPlayed", "Games played", ref y);
-        stats.CompletedTournamentsText = Row(ui, panel, "CompletedTournaments", "Tournaments completed", ref y);
-        stats.CoinsEarnedText = Row(ui, panel, "CoinsEarned", "Coins earned", ref y);
-        stats.CoinsSpentText = Row(ui, panel, "CoinsSpent", "Coins spent", ref y);
-        stats.AchievementsUnlockedText = Row(ui, panel, "AchievementsUnlocked", "Achievements claimed", ref y);
-        menu.DailyRewardsText = Row(ui, panel, "DailyRewards", "Daily rewards collected", ref y);
+        stats.TimePlayedText = Row(ui, panel, "TimePlayed", Msg.N("Play time"), ref y);
+        stats.GamesPlayedText = Row(ui, panel, "GamesPlayed", Msg.N("Games played"), ref y);
+        stats.CompletedTournamentsText = Row(ui, panel, "CompletedTournaments", Msg.N("Tournaments completed"), ref y);
+        stats.CoinsEarnedText = Row(ui, panel, "CoinsEarned", Msg.N("Coins earned"), ref y);
+        stats.CoinsSpentText = Row(ui, panel, "CoinsSpent", Msg.N("Coins spent"), ref y);
+        stats.AchievementsUnlockedText = Row(ui, panel, "AchievementsUnlocked", Msg.N("Achievements claimed"), ref y);
+        menu.DailyRewardsText = Row(ui, panel, "DailyRewards", Msg.N("Daily rewards collected"), ref y);
     }
 
     private static Text Row(Ui ui, GameObject panel, string name, string caption, ref float y)

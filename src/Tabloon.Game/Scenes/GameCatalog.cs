@@ -31,85 +31,85 @@ public sealed class GameCatalog
     /// <summary>The thirteen games the game ships with.</summary>
     public static readonly GameCatalog Standard = new(
     [
-        new("Tanks", Pick: 1, EntryScene: SceneIds.TanksEntry, TournamentNumber: 1, TournamentScenes: [SceneIds.TanksArena1, SceneIds.TanksArena2], TwoOrFour: false, "Last tank standing", Color.Hex("#5B8C3A"))
+        new(Msg.N("Tanks"), Pick: 1, EntryScene: SceneIds.TanksEntry, TournamentNumber: 1, TournamentScenes: [SceneIds.TanksArena1, SceneIds.TanksArena2], TwoOrFour: false, Msg.N("Last tank standing"), Color.Hex("#5B8C3A"))
         {
             Scenes = [new(SceneIds.TanksArena1, e => TanksScene.Build(e, 1)), new(SceneIds.TanksArena2, e => TanksScene.Build(e, 2))],
-            Maps = [new(SceneIds.TanksArena1, "Fortress"), new(SceneIds.TanksArena2, "Crossroads")],
+            Maps = [new(SceneIds.TanksArena1, Msg.N("Fortress")), new(SceneIds.TanksArena2, Msg.N("Crossroads"))],
             Icon = GameIcons.For(1),
-            HowToPlay = new("Be the last tank standing: drive over crates for shots and hit the other tanks.", "hold to drive, let go to spin", "fire")
+            HowToPlay = new(Msg.N("Be the last tank standing: drive over crates for shots and hit the other tanks."), Msg.N("hold to drive, let go to spin"), Msg.N("fire"))
             {
                 Picture = TankLook.HowToPlay,
-                Tips = ["Your tank spins on the spot; hold your key to drive the way it points.", "Each crate gives one shot; the number on FIRE is your shots left."],
+                Tips = [Msg.N("Your tank spins on the spot; hold your key to drive the way it points."), Msg.N("Each crate gives one shot; the number on FIRE is your shots left.")],
             },
         },
-        new("Ball Run", Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, "Flip gravity, reach the finish", Color.Hex("#E0663A"))
+        new(Msg.N("Ball Run"), Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, Msg.N("Flip gravity, reach the finish"), Color.Hex("#E0663A"))
         {
             Scenes = [new(SceneIds.BallRunCourse1, e => BallRunScene.Build(e, 1)), new(SceneIds.BallRunCourse2, e => BallRunScene.Build(e, 2)), new(SceneIds.BallRunCourse3, e => BallRunScene.Build(e, 3))],
-            Maps = [new(SceneIds.BallRunCourse1, "Meadow"), new(SceneIds.BallRunCourse2, "Canyon"), new(SceneIds.BallRunCourse3, "Skyway")],
+            Maps = [new(SceneIds.BallRunCourse1, Msg.N("Meadow")), new(SceneIds.BallRunCourse2, Msg.N("Canyon")), new(SceneIds.BallRunCourse3, Msg.N("Skyway"))],
             Icon = GameIcons.For(2),
-            HowToPlay = new("Reach the finish first, or be the last ball rolling: avoid the spikes and stay on screen.", "flip gravity (once per landing)")
+            HowToPlay = new(Msg.N("Reach the finish first, or be the last ball rolling: avoid the spikes and stay on screen."), Msg.N("flip gravity (once per landing)"))
             {
                 Picture = BallRunLook.HowToPlay,
-                Tips = ["Each seat races the same course in its own lane.", "Flip before the spikes: touch them, or fall off the left edge, and you are out."],
+                Tips = [Msg.N("Each seat races the same course in its own lane."), Msg.N("Flip before the spikes: touch them, or fall off the left edge, and you are out.")],
             },
         },
-        new("Car Ball", Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, "Car football, first to three", Color.Hex("#3AA0E0"))
+        new(Msg.N("Car Ball"), Pick: 3, EntryScene: SceneIds.CarBall, TournamentNumber: 0, TournamentScenes: [], TwoOrFour: true, Msg.N("Car football, first to three"), Color.Hex("#3AA0E0"))
         {
             Scenes = [new(SceneIds.CarBall, CarBallScene.Build)],
             Icon = GameIcons.For(3),
-            HowToPlay = new("Score three goals first: drive the ball into the other team's goal (Blue team against Red team).", "hold to drive, let go to spin")
+            HowToPlay = new(Msg.N("Score three goals first: drive the ball into the other team's goal (Blue team against Red team)."), Msg.N("hold to drive, let go to spin"))
             {
-                FourPlayerTip = "Teams: Yellow drives for Blue (right goal), Green for Red (left goal).",
+                FourPlayerTip = Msg.N("Teams: Yellow drives for Blue (right goal), Green for Red (left goal)."),
             },
         },
-        new("Take Money", Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, "Grab the cash, dodge the bombs", Color.Hex("#2FB35A"))
+        new(Msg.N("Take Money"), Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, Msg.N("Grab the cash, dodge the bombs"), Color.Hex("#2FB35A"))
         {
             Scenes = [new(SceneIds.TakeMoney, TakeMoneyScene.Build)],
             Icon = GameIcons.For(4),
-            HowToPlay = new("Reach 15 points first: grab the prize when the shuffle stops (one coin 1, five coins 5, the bomb costs 3).", "grab the prize")
+            HowToPlay = new(Msg.N("Reach 15 points first: grab the prize when the shuffle stops (one coin 1, five coins 5, the bomb costs 3)."), Msg.N("grab the prize"))
             {
-                Tips = ["Grab before the shuffle stops and your hand is blocked for a moment."],
+                Tips = [Msg.N("Grab before the shuffle stops and your hand is blocked for a moment.")],
             },
         },
-        new("Color Tiles", Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, "Paint the most tiles", Color.Hex("#B04FE0"))
+        new(Msg.N("Color Tiles"), Pick: 5, EntryScene: SceneIds.ColorTiles, TournamentNumber: 4, TournamentScenes: [SceneIds.ColorTiles], TwoOrFour: false, Msg.N("Paint the most tiles"), Color.Hex("#B04FE0"))
         {
             Scenes = [new(SceneIds.ColorTiles, ColorTilesScene.Build)],
             Seating = SeatOrder.GreenThird,
             LeaveToMainMenu = static session => session.Carried<TileScores>().Reset(),
             Icon = GameIcons.For(5),
-            HowToPlay = new("Paint the most tiles in 60 seconds: every tile you drive onto turns your colour.", "hold to drive, let go to spin"),
+            HowToPlay = new(Msg.N("Paint the most tiles in 60 seconds: every tile you drive onto turns your colour."), Msg.N("hold to drive, let go to spin")),
         },
-        new("Boat Tap", Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, "Row to the finish line", Color.Hex("#1FB5C9"))
+        new(Msg.N("Boat Tap"), Pick: 6, EntryScene: SceneIds.BoatTap, TournamentNumber: 5, TournamentScenes: [SceneIds.BoatTap], TwoOrFour: false, Msg.N("Row to the finish line"), Color.Hex("#1FB5C9"))
         {
             Scenes = [new(SceneIds.BoatTap, BoatTapScene.Build)],
             Icon = GameIcons.For(6),
-            HowToPlay = new("Row your boat across the finish line first.", "tap to row one stroke")
+            HowToPlay = new(Msg.N("Row your boat across the finish line first."), Msg.N("tap to row one stroke"))
             {
-                Tips = ["Taps during a stroke are lost (WAIT shows): tap in rhythm, not in a blur."],
+                Tips = [Msg.N("Taps during a stroke are lost (WAIT shows): tap in rhythm, not in a blur.")],
             },
         },
-        new("Ball Out", Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, "Keep the ball out of your goal", Color.Hex("#E04F7A"))
+        new(Msg.N("Ball Out"), Pick: 7, EntryScene: SceneIds.BallOut, TournamentNumber: 6, TournamentScenes: [SceneIds.BallOut], TwoOrFour: false, Msg.N("Keep the ball out of your goal"), Color.Hex("#E04F7A"))
         {
             Scenes = [new(SceneIds.BallOut, BallOutScene.Build)],
             Icon = GameIcons.For(7),
-            HowToPlay = new("Keep the ball out of your goal: three goals against you and your tank is out; last tank in play wins.", "hold to drive, let go to spin"),
+            HowToPlay = new(Msg.N("Keep the ball out of your goal: three goals against you and your tank is out; last tank in play wins."), Msg.N("hold to drive, let go to spin")),
         },
-        new("Tapper", Pick: 8, EntryScene: SceneIds.Tapper, TournamentNumber: 7, TournamentScenes: [SceneIds.Tapper], TwoOrFour: false, "Tap faster than everyone", Color.Hex("#FF8A1F"))
+        new(Msg.N("Tapper"), Pick: 8, EntryScene: SceneIds.Tapper, TournamentNumber: 7, TournamentScenes: [SceneIds.Tapper], TwoOrFour: false, Msg.N("Tap faster than everyone"), Color.Hex("#FF8A1F"))
         {
             Scenes = [new(SceneIds.Tapper, TapperScene.Build)],
             Icon = GameIcons.For(8),
-            HowToPlay = new("Tap more times than anyone else in ten seconds.", "tap as fast as you can"),
+            HowToPlay = new(Msg.N("Tap more times than anyone else in ten seconds."), Msg.N("tap as fast as you can")),
         },
-        new("Memory", Pick: 9, EntryScene: SceneIds.Memory, TournamentNumber: 8, TournamentScenes: [SceneIds.Memory], TwoOrFour: false, "Find the most pairs", Color.Hex("#6F6AF0"))
+        new(Msg.N("Memory"), Pick: 9, EntryScene: SceneIds.Memory, TournamentNumber: 8, TournamentScenes: [SceneIds.Memory], TwoOrFour: false, Msg.N("Find the most pairs"), Color.Hex("#6F6AF0"))
         {
             Scenes = [new(SceneIds.Memory, MemoryScene.Build)],
             Icon = GameIcons.For(9),
-            HowToPlay = new("Find the most pairs: turn over two cards on your turn; a pair scores and you go again.", "move to the next card", "turn it over")
+            HowToPlay = new(Msg.N("Find the most pairs: turn over two cards on your turn; a pair scores and you go again."), Msg.N("move to the next card"), Msg.N("turn it over"))
             {
-                Tips = ["Only the colour whose turn it is plays. The mouse, or the arrows and Enter, work too."],
+                Tips = [Msg.N("Only the colour whose turn it is plays. The mouse, or the arrows and Enter, work too.")],
             },
         },
-        new("Pong", Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, "Two sides, one ball", Color.Hex("#20B08A"))
+        new(Msg.N("Pong"), Pick: 10, EntryScene: SceneIds.Pong, TournamentNumber: 9, TournamentScenes: [SceneIds.Pong], TwoOrFour: false, Msg.N("Two sides, one ball"), Color.Hex("#20B08A"))
         {
             Scenes =
             [
@@ -118,36 +118,36 @@ public sealed class GameCatalog
                 new(SceneIds.PongRedGreenWins, e => WinnerScene.BuildSide(e, PlayerColor.Red, PlayerColor.Green)),
             ],
             Icon = GameIcons.For(10),
-            HowToPlay = new("Keep the ball out of your side's goal: the side that still has lives wins.", "turn your paddle back")
+            HowToPlay = new(Msg.N("Keep the ball out of your side's goal: the side that still has lives wins."), Msg.N("turn your paddle back"))
             {
-                Tips = ["Paddles glide up and down by themselves; a tap sends yours the other way."],
-                FourPlayerTip = "Sides: Green plays with Red (left goal), Yellow with Blue (right goal).",
+                Tips = [Msg.N("Paddles glide up and down by themselves; a tap sends yours the other way.")],
+                FourPlayerTip = Msg.N("Sides: Green plays with Red (left goal), Yellow with Blue (right goal)."),
             },
         },
-        new("Jumping Over", Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, "Jump the arrows", Color.Hex("#D0A21A"))
+        new(Msg.N("Jumping Over"), Pick: 11, EntryScene: SceneIds.JumpingOver, TournamentNumber: 10, TournamentScenes: [SceneIds.JumpingOver], TwoOrFour: false, Msg.N("Jump the arrows"), Color.Hex("#D0A21A"))
         {
             Scenes = [new(SceneIds.JumpingOver, JumpingOverScene.Build)],
             Icon = GameIcons.For(11),
-            HowToPlay = new("Be the last ball left: jump to the other lane before the arrow hits you.", "jump lanes")
+            HowToPlay = new(Msg.N("Be the last ball left: jump to the other lane before the arrow hits you."), Msg.N("jump lanes"))
             {
-                Tips = ["You have three jumps; each one comes back seven seconds after you use it.", "After a minute, every arrow flies a little faster than the last."],
+                Tips = [Msg.N("You have three jumps; each one comes back seven seconds after you use it."), Msg.N("After a minute, every arrow flies a little faster than the last.")],
             },
         },
-        new("Shooting", Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, "Circle and shoot", Color.Hex("#C9432F"))
+        new(Msg.N("Shooting"), Pick: 12, EntryScene: SceneIds.Shooting, TournamentNumber: 11, TournamentScenes: [SceneIds.Shooting], TwoOrFour: false, Msg.N("Circle and shoot"), Color.Hex("#C9432F"))
         {
             Scenes = [new(SceneIds.Shooting, ShootingScene.Build)],
             Icon = GameIcons.For(12),
-            HowToPlay = new("Be the last player left: shoot the others while you circle the middle.", "turn round", "shoot (you also turn round)")
+            HowToPlay = new(Msg.N("Be the last player left: shoot the others while you circle the middle."), Msg.N("turn round"), Msg.N("shoot (you also turn round)"))
             {
                 Picture = ShootingLook.HowToPlay,
-                Tips = ["Aim ahead: the others keep circling while your shot flies.", "The dots beside you are your shots; each comes back 4 s after you fire it.", "Crates on the track turn you round; crates inside it stop shots.", Msg.N("After a minute, the shots fly faster every 10 s.")],
+                Tips = [Msg.N("Aim ahead: the others keep circling while your shot flies."), Msg.N("The dots beside you are your shots; each comes back 4 s after you fire it."), Msg.N("Crates on the track turn you round; crates inside it stop shots."), Msg.N("After a minute, the shots fly faster every 10 s.")],
             },
         },
-        new("Stoplight", Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, "Move on green, freeze on red", Color.Hex("#4A9E3F"))
+        new(Msg.N("Stoplight"), Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, Msg.N("Move on green, freeze on red"), Color.Hex("#4A9E3F"))
         {
             Scenes = [new(SceneIds.Stoplight, StoplightScene.Build)],
             Icon = GameIcons.For(13),
-            HowToPlay = new("Reach the finish line first: run on green, stand still on red or you are out.", "hold to run, let go to stop"),
+            HowToPlay = new(Msg.N("Reach the finish line first: run on green, stand still on red or you are out."), Msg.N("hold to run, let go to stop")),
         },
     ]);
 

@@ -83,6 +83,9 @@ public sealed record GameSettings
     /// <summary>The language the game speaks (a code of <see cref="Languages.Shipped"/>); null follows the system's.</summary>
     public string? Language { get; init; }
 
+    /// <summary>How large texts are drawn, in percent: 100, 125 or 150 (the larger-text setting).</summary>
+    public int TextScale { get; init; } = 100;
+
     /// <summary>
     /// Reads the settings file at <paramref name="path"/>. A missing file gives the defaults without a word;
     /// a file that cannot be read or is not a JSON object gives the defaults and one log line naming it.
@@ -171,6 +174,7 @@ public sealed record GameSettings
                 "highcontrast" => settings with { HighContrast = reader.Flag(key, value, settings.HighContrast) },
                 "holdtoggleseats" => settings with { HoldToggleSeats = reader.SeatList(key, value, settings.HoldToggleSeats) },
                 "language" => settings with { Language = reader.Language(key, value, settings.Language) },
+                "textscale" => settings with { TextScale = reader.TextScale(key, value, settings.TextScale) },
                 _ => settings,
             };
         }
@@ -361,6 +365,11 @@ public sealed record GameSettings
             return code ?? WrongKind(key, "one of " + string.Join(", ", Languages.Shipped.Select(l => "\"" + l.Code + "\"")), fallback);
         }
 
+        public int TextScale(string key, JsonElement value, int fallback) =>
+            value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int percent) && Array.IndexOf(LanguagePanel.TextScales, percent) >= 0
+                ? percent
+                : WrongKind(key, "100, 125 or 150", fallback);
+
         public bool Flag(string key, JsonElement value, bool fallback) => value.ValueKind switch
         {
             JsonValueKind.True => true,
@@ -423,6 +432,9 @@ public sealed class SettingsFile
         root["seatKeys"] = keys;
         root["seatPads"] = pads;
     });
+
+    /// <summary>Stores one setting the players chose in the game (the language, the text size), keeping the file's others.</summary>
+    public bool SaveSetting(string key, JsonNode value, string what) => Save(what, root => root[key] = value);
 
     /// <summary>Stores the accessibility choices; false (and a log line) when the file cannot be read back or written.</summary>
     public bool SaveAccess(AccessChoice access) => Save("accessibility settings", root =>

@@ -78,25 +78,39 @@ public static class HowToPlayCard
     /// <summary>The card's face into <paramref name="parent"/>, centred on it.</summary>
     public static void Build(Ui ui, GameObject parent, GameInfo game, int players)
     {
-        HowToPlay how = game.HowToPlay;
+        // Wrapped and sized here, so in the language the card is read in.
+        Runtime.Language.Catalogue c = ui.Engine.Catalogue;
+        HowToPlay how = game.HowToPlay with
+        {
+            Goal = c.Tr(game.HowToPlay.Goal),
+            Main = c.Tr(game.HowToPlay.Main),
+            Second = c.Tr(game.HowToPlay.Second),
+            Tips = Array.ConvertAll(game.HowToPlay.Tips, c.Tr),
+            FourPlayerTip = c.Tr(game.HowToPlay.FourPlayerTip),
+        };
         ui.Panel(parent, "HowToPlayPanel", at: (0, 0), size: (Width, Height), Palette.Night.WithAlpha(245), radius: 48);
         ui.Picture(parent, "HowToPlayHalo", Pictures.Circle, at: (-600, 200), size: (250, 250), game.Tint);
         ui.Picture(parent, "HowToPlayPicture", how.Picture ?? game.Icon, at: (-600, 200), size: (200, 200), Palette.Ink);
         Text title = ui.Label(parent, "HowToPlayTitle", game.Name, at: (90, 280), font: 76, Palette.Ink, TextAlign.Left, width: 1100);
         title.Shadow = game.Tint.WithAlpha(160);
+        title.Wraps = false;
 
         // The goal in up to three lines, smaller type when it needs more.
+        // Laid out at the text size in use (the widget draws each line that much larger).
+        float scale = ui.Engine.Ui.TextScale;
         float goalFont = 42;
-        string[] goal = Wrap(how.Goal, goalFont, 1100);
-        while (goal.Length > 3 && goalFont > 30)
+        string[] goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
+
+        // Three lines at most, all above the seats' chips (the first line's middle at 200, the chips' tops at 70).
+        while ((goal.Length > 3 || GoalBottom(goal.Length, goalFont * Text.Grown(goalFont, scale)) < 74) && goalFont > 20)
         {
             goalFont -= 2;
-            goal = Wrap(how.Goal, goalFont, 1100);
+            goal = Wrap(how.Goal, goalFont * Text.Grown(goalFont, scale), 1100);
         }
 
         for (int i = 0; i < goal.Length && i < 3; i++)
         {
-            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 200 - (i * (goalFont + 8))), font: goalFont, Palette.InkSoft, TextAlign.Left, width: 1100);
+            ui.Label(parent, "HowToPlayGoal" + (i + 1), goal[i], at: (90, 200 - (i * ((goalFont * Text.Grown(goalFont, scale)) + 8))), font: goalFont, Palette.InkSoft, TextAlign.Left, width: 1100).Wraps = false;
         }
 
         foreach (PlayerColor seat in Seats.All)
@@ -118,7 +132,7 @@ public static class HowToPlayCard
 
         for (int i = 0; i < tips.Count; i++)
         {
-            ui.Label(parent, "HowToPlayTip" + (i + 1), tips[i], at: (0, -225 - (i * 40)), font: FitFont(tips[i], 32, TipWidth), Palette.InkSoft, width: TipWidth);
+            ui.Label(parent, "HowToPlayTip" + (i + 1), tips[i], at: (0, -225 - (i * 40)), font: FitFont(tips[i], 32, TipWidth), Palette.InkSoft, width: TipWidth).Wraps = false;
         }
     }
 
@@ -133,6 +147,9 @@ public static class HowToPlayCard
         PlayerColor.Red => (-375, -125),
         _ => (375, -125),
     };
+
+    // Where the lowest of the goal's lines ends, for lines of size font.
+    private static float GoalBottom(int lines, float font) => 200 - ((lines - 1) * (font + 8)) - (font * 0.42f);
 
     /// <summary>The largest font size up to <paramref name="font"/> at which <paramref name="text"/> fits <paramref name="width"/> (not below 24).</summary>
     public static float FitFont(string text, float font, float width)
@@ -171,7 +188,7 @@ public static class HowToPlayCard
             badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
             for (int i = 0; i < lines.Length && i < 2; i++)
             {
-                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, 20 - (i * 40)), font: FitFont(lines[i], 30, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
+                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, 20 - (i * 40)), font: FitFont(lines[i], 30, ActionWidth), ink, TextAlign.Left, width: ActionWidth).Wraps = false;
             }
 
             return;
@@ -179,11 +196,11 @@ public static class HowToPlayCard
 
         float top = two ? 28 : 0;
         badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, top);
-        ui.Label(chip.GameObject, "MainAction", how.Main, at: (ActionX, top), font: FitFont(how.Main, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
+        ui.Label(chip.GameObject, "MainAction", how.Main, at: (ActionX, top), font: FitFont(how.Main, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth).Wraps = false;
         if (two)
         {
             badge.SecondKeyCap = KeyCap(ui, chip.GameObject, "SecondKey", seat, second: true, -215, -30);
-            ui.Label(chip.GameObject, "SecondAction", how.Second, at: (ActionX, -30), font: FitFont(how.Second, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth);
+            ui.Label(chip.GameObject, "SecondAction", how.Second, at: (ActionX, -30), font: FitFont(how.Second, ActionFont, ActionWidth), ink, TextAlign.Left, width: ActionWidth).Wraps = false;
         }
     }
 

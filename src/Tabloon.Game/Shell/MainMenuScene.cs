@@ -27,9 +27,9 @@ public static class MainMenuScene
         PickingScript picking = canvas.AddComponent<PickingScript>();
 
         // ---- title (first, so in high contrast its plate lies under the settings gear beside it) ----
-        Text title = ui.Label(canvas, "Title", Msg.N("TABLOON"), at: (0, 310), font: 190, Palette.Ink);
+        Text title = ui.Label(canvas, "Title", Msg.N("TABLOON"), at: (0, 310), font: 190, Palette.Ink, width: 1000);
         title.Shadow = Palette.Accent.WithAlpha(160);
-        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft);
+        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft, width: 1200).Wraps = false;
 
         // ---- the wallet and the store (top corners) ----
         Image wallet = ui.Panel(canvas, "Wallet", at: (720, 450), size: (360, 110), Palette.Panel.WithAlpha(230), radius: 55);
@@ -83,7 +83,7 @@ public static class MainMenuScene
         {
             Image chip = ui.Panel(legend, "Seat" + Seats.Name(seat), at: (x, 0), size: (400, 100), Palette.Seat(seat), radius: 50);
             ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-155, 0), size: (56, 56), Palette.OnSeat(seat));
-            Text name = ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (-55, 0), font: 38, Palette.OnSeat(seat));
+            Text name = ui.Label(chip.GameObject, "Name", Seats.Name(seat), at: (-55, 0), font: 38, Palette.OnSeat(seat), width: 150);
 
             // Both of the seat's keys: the main one and the second one (games with two actions use it).
             Image cap = ui.Panel(chip.GameObject, "KeyCap", at: (75, 0), size: (62, 62), Palette.Ink, radius: 14);
@@ -103,7 +103,7 @@ public static class MainMenuScene
             x += 420;
         }
 
-        ui.Label(legend, "LegendHint", Msg.N("Each seat plays with its key, a click, or its gamepad"), at: (0, -80), font: 34, Palette.InkSoft);
+        ui.Label(legend, "LegendHint", Msg.N("Each seat plays with its key, a click, or its gamepad"), at: (0, -80), font: 34, Palette.InkSoft, width: 1500).Wraps = false;
     }
 
     // Quit asks first: Enter (the focus starts on "Quit") leaves, Esc or "Stay" keeps the game open.

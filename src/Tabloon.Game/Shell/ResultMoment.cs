@@ -1,7 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime;
-using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -52,8 +51,10 @@ public sealed class ResultMoment : Component
         t.Shadow = new Runtime.Rendering.Color(0, 0, 0, 160);
         if (points > 0)
         {
-            string each = winners.Length > 1 ? " each" : string.Empty;
-            ui.Label(root, "ResultPoints", "+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture) + each + Msg.N(" tournament points"), at: (0, -75), font: 52, Palette.Coin);
+            string line = winners.Length > 1
+                ? ui.Engine.Catalogue.TrPlural("+{0} tournament point each", "+{0} tournament points each", points)
+                : ui.Engine.Catalogue.TrPlural("+{0} tournament point", "+{0} tournament points", points);
+            ui.Label(root, "ResultPoints", line, at: (0, -75), font: 52, Palette.Coin);
         }
 
         ResultMoment moment = root.AddComponent<ResultMoment>();

@@ -60,7 +60,7 @@ public static class SelectionScene
         {
             if (game.Maps.Length > 0)
             {
-                picking.MapLists[game.EntryScene] = MapList(ui, maps, game.Name.Replace(" ", "", StringComparison.Ordinal).Replace("Tanks", "Tank", StringComparison.Ordinal) + "Maps", game, picking);
+                picking.MapLists[game.EntryScene] = MapList(ui, maps, game.Name.Replace(" ", "", StringComparison.Ordinal).Replace(Msg.N("Tanks"), "Tank", StringComparison.Ordinal) + "Maps", game, picking);
             }
         }
 

@@ -23,7 +23,7 @@ public static class WinnerScene
         ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
         ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
         Cpu.CpuBadge.Add(ui, canvas, winner, at: (200, 60), height: 64);
-        Text title = ui.Label(canvas, "WinnerTitle", Seats.Name(winner).ToUpperInvariant() + Msg.N(" WINS!"), at: (0, -40), font: 150, ink);
+        Text title = ui.Label(canvas, "WinnerTitle", ui.Engine.Catalogue.TrFormat("{0} WINS!", ui.Engine.Catalogue.Tr(Seats.Name(winner)).ToUpperInvariant()), at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
         Controls(ui, canvas, Seats.Name(winner), ink);
     }
@@ -41,8 +41,9 @@ public static class WinnerScene
             Cpu.CpuBadge.Add(ui, canvas, c, at: (x + 140, 75), height: 56);
         }
 
-        string names = Seats.Name(first).ToUpperInvariant() + " & " + Seats.Name(second).ToUpperInvariant();
-        Text title = ui.Label(canvas, "WinnerTitle", names + Msg.N(" WIN!"), at: (0, -40), font: 112, Palette.Ink);
+        Catalogue t = ui.Engine.Catalogue;
+        string names = t.TrFormat("{0} & {1} WIN!", t.Tr(Seats.Name(first)).ToUpperInvariant(), t.Tr(Seats.Name(second)).ToUpperInvariant());
+        Text title = ui.Label(canvas, "WinnerTitle", names, at: (0, -40), font: 112, Palette.Ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 90);
         Controls(ui, canvas, Seats.Name(first) + " & " + Seats.Name(second), Palette.Ink);
     }
@@ -96,9 +97,12 @@ public static class WinnerScene
         // The match in a line, and the wins so far this session.
         string game = ui.Engine.Session.MatchOutcome.LastGame;
         string score = ui.Engine.Session.MatchOutcome.LastScore;
-        string line = game.Length == 0 ? string.Empty : score.Length > 0 ? game + ": " + score : winner + " won " + game;
+        Catalogue texts = ui.Engine.Catalogue;
+        string line = game.Length == 0 ? string.Empty
+            : score.Length > 0 ? texts.TrFormat("{0}: {1}", texts.Tr(game), ShownScore(texts, score))
+            : texts.TrFormat("{0} won {1}", texts.Tr(winner), texts.Tr(game));
         ui.Label(canvas, "MatchSummary", line, at: (0, -148), font: 46, ink.WithAlpha(230), width: 1700);
-        ui.Label(canvas, "SessionWins", SessionWins(engine.Session), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
+        ui.Label(canvas, "SessionWins", SessionWins(engine.Session, texts), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
 
         // Confetti falls behind the buttons and the words, over the background.
         GameObject confetti = ui.Group(canvas, "Celebration");
@@ -119,7 +123,15 @@ public static class WinnerScene
         };
     }
 
-    private static string SessionWins(GameSession session)
+    // The kept score line ("Blue 3 · Red 1") with the colours in the language in use.
+    private static string ShownScore(Catalogue texts, string score) =>
+        string.Join(" · ", Array.ConvertAll(score.Split(" · "), part =>
+        {
+            int space = part.LastIndexOf(' ');
+            return space > 0 ? texts.TrFormat("{0} {1}", texts.Tr(part[..space]), part[(space + 1)..]) : part;
+        }));
+
+    private static string SessionWins(GameSession session, Catalogue texts)
     {
         var parts = new List<string>(4);
         foreach (PlayerColor c in Seats.All)
@@ -127,10 +139,10 @@ public static class WinnerScene
             int wins = session.MatchOutcome.WinsThisSession(c);
             if (wins > 0)
             {
-                parts.Add(Seats.Name(c) + " " + wins);
+                parts.Add(texts.TrFormat("{0} {1}", texts.Tr(Seats.Name(c)), wins));
             }
         }
 
-        return parts.Count == 0 ? string.Empty : "Wins this session: " + string.Join(" · ", parts);
+        return parts.Count == 0 ? string.Empty : texts.TrFormat("Wins this session: {0}", string.Join(" · ", parts));
     }
 }

@@ -17,7 +17,7 @@ namespace Tabloon.Game.Tournament;
 /// </summary>
 public static class TournamentHubScene
 {
-    private static readonly string[] s_gameLabels = { "Game 1", "Game 2", "Game 3", "Game 4" };
+    private static readonly string[] s_gameLabels = { Msg.N("Game 1"), Msg.N("Game 2"), Msg.N("Game 3"), Msg.N("Game 4") };
 
     public static void Build(Engine engine)
     {
@@ -82,7 +82,7 @@ public static class TournamentHubScene
             GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", at: (0, 150), shown: false);
             ui.Panel(winner, "Ribbon", at: (0, 0), size: (320, 80), Palette.Coin, radius: 40);
             ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
-            ui.Label(winner, "Caption", Msg.N("WINNER!"), at: (28, 0), font: 44, Palette.InkDark);
+            ui.Label(winner, "Caption", Msg.N("WINNER!"), at: (28, 0), font: 44, Palette.InkDark, width: 230);
 
             (hub.ScoreTexts[color], hub.WinnerTexts[color]) = (score, winner);
         }
@@ -122,7 +122,7 @@ public static class TournamentHubScene
 
             if (PlaysInTournament(ui.Engine.Session, GameCatalog.Of(ui.Engine), c))
             {
-                points.Add(Seats.Name(c) + " " + ui.Engine.Session.TournamentSceneScript.ScoreOf(c));
+                points.Add(ui.Engine.Catalogue.TrFormat("{0} {1}", ui.Engine.Catalogue.Tr(Seats.Name(c)), ui.Engine.Session.TournamentSceneScript.ScoreOf(c)));
             }
         }
 
@@ -137,13 +137,14 @@ public static class TournamentHubScene
             x += 120;
         }
 
-        string names = winners.Count == 1 ? Seats.Name(first).ToUpperInvariant() + " WINS THE TOURNAMENT!"
-            : string.Join(" & ", winners.ConvertAll(static c => Seats.Name(c).ToUpperInvariant())) + " SHARE THE CUP!";
+        Catalogue t = ui.Engine.Catalogue;
+        string names = winners.Count == 1 ? t.TrFormat("{0} WINS THE TOURNAMENT!", t.Tr(Seats.Name(first)).ToUpperInvariant())
+            : t.TrFormat("{0} SHARE THE CUP!", string.Join(" & ", winners.ConvertAll(c => t.Tr(Seats.Name(c)).ToUpperInvariant())));
         // The words sit between the champions' symbols and the cup, in smaller type when many share it.
         float left = -620 + (120 * (winners.Count - 1)) + 80;
         const float right = 570;
         float middle = (left + right) / 2f;
-        string final = "Final points: " + string.Join(" · ", points);
+        string final = t.TrFormat("Final points: {0}", string.Join(" · ", points));
         Text headline = ui.Label(party, "ChampionTitle", names, at: (middle, 35), font: HowToPlayCard.FitFont(names, 64, right - left), Palette.OnSeat(first), width: right - left);
         headline.Shadow = new Color(0, 0, 0, 60);
         ui.Label(party, "FinalPoints", final, at: (middle, -55), font: HowToPlayCard.FitFont(final, 40, right - left), Palette.OnSeat(first).WithAlpha(220), width: right - left);

@@ -1,3 +1,5 @@
+using Tabloon.Runtime.Language;
+
 namespace Tabloon.Runtime.Device;
 
 /// <summary>What one graphics level means to the desktop renderer.</summary>
@@ -13,9 +15,9 @@ public sealed record RenderQuality(
     int TargetFrameRate,
     float EffectsDensity)
 {
-    public static RenderQuality Low { get; } = new("Low", 0, 16, 30, 0.25f);
+    public static RenderQuality Low { get; } = new(Msg.N("Low"), 0, 16, 30, 0.25f);
 
-    public static RenderQuality Medium { get; } = new("Medium", 2, 32, 60, 0.6f);
+    public static RenderQuality Medium { get; } = new(Msg.N("Medium"), 2, 32, 60, 0.6f);
 
-    public static RenderQuality High { get; } = new("High", 4, 64, 60, 1f);
+    public static RenderQuality High { get; } = new(Msg.N("High"), 4, 64, 60, 1f);
 }

@@ -21,11 +21,15 @@ public sealed class UnmappedPadNotice
     private HashSet<string> _present = new(StringComparer.Ordinal);
     private float _left;
 
+    private readonly Language.Catalogue? _texts;
+
+    /// <summary>A notice for pads <paramref name="known"/> does not map, in the language of <paramref name="texts"/> (English without).</summary>
     /// <param name="known">Every mapping the window library holds: its own and the player's file.</param>
-    public UnmappedPadNotice(GamepadMappings known, ILog log)
+    public UnmappedPadNotice(GamepadMappings known, ILog log, Language.Catalogue? texts = null)
     {
         _known = known;
         _log = log;
+        _texts = texts;
     }
 
     /// <summary>The notice's text while it is up, else null.</summary>
@@ -45,8 +49,9 @@ public sealed class UnmappedPadNotice
                 continue;
             }
 
-            string name = pad.Name.Trim().Length == 0 ? "A gamepad" : $"Gamepad \"{Shorten(pad.Name.Trim())}\"";
-            Message = $"{name} has no mapping: add it to {GamepadMappingFile.FileName}";
+            Message = pad.Name.Trim().Length == 0
+                ? Say(Language.Msg.N("A gamepad has no mapping: add it to {0}"), GamepadMappingFile.FileName)
+                : Say(Language.Msg.N("Gamepad \"{1}\" has no mapping: add it to {0}"), GamepadMappingFile.FileName, Shorten(pad.Name.Trim()));
             _left = ShowSeconds;
             if (_logged.Add(pad.Guid))
             {
@@ -56,6 +61,9 @@ public sealed class UnmappedPadNotice
 
         _present = present;
     }
+
+    private string Say(string message, params object?[] holes) =>
+        _texts?.TrFormat(message, holes) ?? new Language.Catalogue().TrFormat(message, holes);
 
     public void Draw(IRenderer renderer, float frameSeconds)
     {

@@ -20,9 +20,10 @@ public sealed class LoadNotice
 
     private float _shownFor;
 
-    public LoadNotice(IKeyValueStore store)
+    /// <summary>The notice of <paramref name="store"/>'s load, in the language of <paramref name="texts"/> (English without).</summary>
+    public LoadNotice(IKeyValueStore store, Language.Catalogue? texts = null)
     {
-        Message = store.LoadNotice;
+        Message = texts != null && store.LoadNoticeText is { } t ? texts.TrFormat(t.Message, t.Hole) : store.LoadNotice;
     }
 
     /// <summary>What the notice says; null when the save loaded normally.</summary>

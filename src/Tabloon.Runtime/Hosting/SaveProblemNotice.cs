@@ -11,15 +11,19 @@ namespace Tabloon.Runtime.Hosting;
 /// </summary>
 public sealed class SaveProblemNotice
 {
-    public const string Message = "Progress is not being saved";
+    public static readonly string Message = Language.Msg.N("Progress is not being saved");
 
     private static readonly Color s_accent = new(255, 196, 61);
 
     private readonly IKeyValueStore _store;
 
-    public SaveProblemNotice(IKeyValueStore store)
+    private readonly Language.Catalogue? _texts;
+
+    /// <summary>A notice for <paramref name="store"/>, in the language of <paramref name="texts"/> (English without).</summary>
+    public SaveProblemNotice(IKeyValueStore store, Language.Catalogue? texts = null)
     {
         _store = store;
+        _texts = texts;
     }
 
     /// <summary>True while the notice is up.</summary>
@@ -36,7 +40,8 @@ public sealed class SaveProblemNotice
         Vector2 screen = renderer.ScreenSize;
         var pill = new NoticePill(screen, textSize: 17f, height: 30f, dot: 7f, pad: 8f);
         float margin = 6f * NoticePill.Unit(screen);
-        var box = new RectF(margin, screen.Y - margin - pill.Height, pill.Width(renderer, Message), pill.Height);
-        pill.Draw(renderer, box, Message, NoticePill.Back, s_accent, NoticePill.Ink, mark: true);
+        string message = _texts?.Tr(Message) ?? Message;
+        var box = new RectF(margin, screen.Y - margin - pill.Height, pill.Width(renderer, message), pill.Height);
+        pill.Draw(renderer, box, message, NoticePill.Back, s_accent, NoticePill.Ink, mark: true);
     }
 }

@@ -15,6 +15,7 @@ public sealed class Catalogue
 {
     private Catalog _catalog = new(CultureInfo.InvariantCulture);
     private HashSet<string> _ids = new(StringComparer.Ordinal);
+    private HashSet<int> _characters = new();
 
     /// <summary>Reads a catalogue file by name ("de.po", "tabloon.pot"); null when there is none.</summary>
     public Func<string, string?>? Files { get; set; }
@@ -27,6 +28,9 @@ public sealed class Catalogue
 
     /// <summary>Goes up each time the language changes, for texts kept already translated.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Every character the language in use writes its texts with (for the font's glyphs).</summary>
+    public IReadOnlySet<int> Characters => _characters;
 
     /// <summary>Raised after the language changed.</summary>
     public event Action? Changed;
@@ -63,6 +67,13 @@ public sealed class Catalogue
         else if (code != Languages.English)
         {
             PoFile? po = Read(code + ".po");
+            GetText.Plural.IPluralRule? rule = null;
+            if (po?.Header("Plural-Forms") is { } forms && (rule = PluralRule(forms)) == null)
+            {
+                Log?.Invoke($"language: {code}.po cannot be read (its Plural-Forms is no rule: {forms}); using English");
+                po = null;
+            }
+
             if (po == null)
             {
                 ok = false;
@@ -70,9 +81,9 @@ public sealed class Catalogue
             }
             else
             {
-                if (po.Header("Plural-Forms") is { } forms)
+                if (rule != null)
                 {
-                    catalog.PluralRule = new AstPluralRuleGenerator(forms).CreateRule(CultureInfo.InvariantCulture);
+                    catalog.PluralRule = rule;
                 }
 
                 foreach (PoEntry e in po.Entries.Where(e => e.Context == null && !e.Fuzzy))
@@ -86,8 +97,20 @@ public sealed class Catalogue
             }
         }
 
+        var characters = new HashSet<int>();
+        foreach (string[] texts in catalog.Translations.Values)
+        {
+            foreach (string t in texts)
+            {
+                foreach (char c in t)
+                {
+                    characters.Add(c);
+                }
+            }
+        }
+
         bool changed = code != Language;
-        (_catalog, _ids, Language) = (catalog, ids, code);
+        (_catalog, _ids, _characters, Language) = (catalog, ids, characters, code);
         if (changed)
         {
             Version++;
@@ -95,6 +118,21 @@ public sealed class Catalogue
         }
 
         return ok;
+    }
+
+    // The library's rule for a Plural-Forms header; null for one it cannot read.
+    private static GetText.Plural.IPluralRule? PluralRule(string forms)
+    {
+        try
+        {
+            GetText.Plural.IPluralRule rule = new AstPluralRuleGenerator(forms).CreateRule(CultureInfo.InvariantCulture);
+            rule.Evaluate(1);
+            return rule;
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Whether the language in use has its own text for <paramref name="english"/>.</summary>

@@ -273,6 +273,13 @@ public sealed class DrawContext
         }
     }
 
+    /// <summary>The engine's texts, for words drawn straight onto a picture (a sign's "STOP").</summary>
+    public Language.Catalogue? Texts { get; set; }
+
+    /// <summary>Draws the translation of the English <paramref name="english"/>, like <see cref="Text"/>.</summary>
+    public void Say(string english, float x, float y, float size, Color color, TextAlign align = TextAlign.Center) =>
+        Text(Texts?.Tr(english) ?? english, x, y, size, color, align);
+
     /// <summary>
     /// The solid plate the high-contrast look puts behind a text of <paramref name="color"/> (nothing when
     /// the look is off); drawn before the text, its shadow included.

@@ -149,6 +149,17 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>What the player should be told once about how the save was loaded (a backup restored, a fresh start); null when all went well.</summary>
     public override string? LoadNotice => _loadNotice;
 
+    public override (string Message, string? Hole)? LoadNoticeText => _loadNoticeText;
+
+    private (string Message, string? Hole)? _loadNoticeText;
+
+    // The notice in English (what the log and the tests read), and as a catalogue message with its hole.
+    private void Notice(string message, string? hole = null)
+    {
+        _loadNoticeText = (message, hole);
+        _loadNotice = hole == null ? message : message.Replace("{0}", hole, StringComparison.Ordinal);
+    }
+
     /// <summary>Where a save is written before it is swapped into place.</summary>
     public string TempPath => FilePath + ".tmp";
 
@@ -432,7 +443,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
                 // Not damaged, only not ours to read: leave it exactly as it is and save nothing over it.
                 _doNotSave = $"{FileName} could not be read ({mainProblem}), so nothing is written over it";
                 _log.Write($"Store: {FileName} could not be read ({mainProblem}); it is left as it is and nothing is saved this time.");
-                _loadNotice = "Your save could not be opened (no permission); nothing will be saved until that is mended";
+                Notice(Language.Msg.N("Your save could not be opened (no permission); nothing will be saved until that is mended"));
                 LoadBackupForPlay();
                 return;
             }
@@ -470,11 +481,11 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             return;
         }
 
-        var what = mainWasUnreadable ? "was damaged" : "was missing";
+        bool damaged = mainWasUnreadable;
         if (!DiskFile.Exists(BackupPath))
         {
             _log.Write(mainNote + "; there is no backup, starting fresh.");
-            _loadNotice = $"Your save {what} and there was no backup; the game starts fresh";
+            Notice(damaged ? Language.Msg.N("Your save was damaged and there was no backup; the game starts fresh") : Language.Msg.N("Your save was missing and there was no backup; the game starts fresh"));
             return;
         }
 
@@ -487,7 +498,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             // into the backup over it. Leave it alone and save nothing.
             _doNotSave = $"the backup {backupName} could not be read ({backupProblem}), so nothing is written over it";
             _log.Write($"{mainNote}; the backup {backupName} could not be read ({backupProblem}); it is left as it is and nothing is saved this time.");
-            _loadNotice = $"Your save {what} and its backup could not be opened (no permission); nothing will be saved until that is mended";
+            Notice(damaged ? Language.Msg.N("Your save was damaged and its backup could not be opened (no permission); nothing will be saved until that is mended") : Language.Msg.N("Your save was missing and its backup could not be opened (no permission); nothing will be saved until that is mended"));
             return;
         }
 
@@ -496,7 +507,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             // Rewrite store.json from the backup on the next save.
             Table.IsDirty = true;
             _log.Write($"{mainNote} and restored the backup {backupName} ({Table.Count} entries).");
-            _loadNotice = $"Your save {what}; the backup from {backupTime} was loaded";
+            Notice(damaged ? Language.Msg.N("Your save was damaged; the backup from {0} was loaded") : Language.Msg.N("Your save was missing; the backup from {0} was loaded"), backupTime);
             return;
         }
 
@@ -505,7 +516,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         _log.Write(backupKeptAs is null
             ? $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); starting fresh."
             : $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); kept it as {backupKeptAs}; starting fresh.");
-        _loadNotice = $"Your save {what} and so was its backup; the game starts fresh";
+        Notice(damaged ? Language.Msg.N("Your save was damaged and so was its backup; the game starts fresh") : Language.Msg.N("Your save was missing and so was its backup; the game starts fresh"));
     }
 
     /// <summary>With <c>store.json</c> locked away from us, the backup is still played with (never saved).</summary>

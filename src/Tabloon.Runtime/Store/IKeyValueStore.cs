@@ -26,6 +26,9 @@ public interface IKeyValueStore
     /// <summary>What the player should be told once about loading the save (a damaged save, a backup restored); null when there is nothing to say.</summary>
     string? LoadNotice => null;
 
+    /// <summary>The load notice as a catalogue message (English, with a <c>{0}</c> hole) and what fills the hole.</summary>
+    (string Message, string? Hole)? LoadNoticeText => null;
+
     /// <summary>
     /// Asks for the changed values to be saved. Cheap enough to call every frame: the file store writes at
     /// most a few times a second (and, while saves fail, retries with a growing pause); a change not written

@@ -14,6 +14,8 @@ public abstract class KeyValueStoreBase : IKeyValueStore
 
     public virtual string? LoadNotice => null;
 
+    public virtual (string Message, string? Hole)? LoadNoticeText => null;
+
     public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
     public float GetFloat(string key, float defaultValue = 0f) => Table.GetFloat(key, defaultValue);

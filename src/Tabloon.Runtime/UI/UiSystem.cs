@@ -49,6 +49,9 @@ public sealed class UiSystem
 
     public IReadOnlyList<Button> Buttons => _buttons;
 
+    /// <summary>How much larger than their set size texts are drawn (1, 1.25 or 1.5: the larger-text setting); they still fit their boxes.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Clicks <paramref name="button"/> in the next button-event phase, as a press and release over it.</summary>
     public void QueueClick(Button button) => _virtual.Add((button, VirtualAction.Click));
 

@@ -34,6 +34,24 @@ public sealed class SaveProblemNoticeTests
 public sealed class LoadNoticeTests : StoreFixture
 {
     [Fact]
+    public void The_notice_speaks_the_games_language_and_keeps_the_backups_time()
+    {
+        SaveTwoGenerations();
+        File.WriteAllText(Dir.File("store.json"), "{ damaged");
+        var texts = new Tabloon.Runtime.Language.Catalogue
+        {
+            Files = _ => "msgid \"Your save was damaged; the backup from {0} was loaded\"\nmsgstr \"Spielstand beschädigt; die Sicherung von {0} wurde geladen\"\n",
+        };
+        Assert.True(texts.Use("de"));
+        IKeyValueStore store = Open();
+        string english = store.LoadNotice!;
+        string time = english["Your save was damaged; the backup from ".Length..^" was loaded".Length];
+
+        Assert.Equal("Spielstand beschädigt; die Sicherung von " + time + " wurde geladen", new LoadNotice(store, texts).Message);
+        Assert.Equal(english, new LoadNotice(store).Message);
+    }
+
+    [Fact]
     public void A_restored_backup_is_told_once_for_the_first_seconds_of_the_launch_and_then_never_again()
     {
         SaveTwoGenerations();

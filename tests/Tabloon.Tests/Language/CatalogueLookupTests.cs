@@ -94,6 +94,7 @@ public sealed class CatalogueLookupTests
         { "msgstr first", "msgstr \"x\"" },
         { "plural forms out of order", "msgid \"a\"\nmsgid_plural \"b\"\nmsgstr[1] \"x\"" },
         { "a loose string", "\"x\"" },
+        { "a plural rule that is no expression", "msgid \"\"\nmsgstr \"Plural-Forms: nplurals=2; plural=(n !=;\\n\"\n" },
     };
 
     [Theory]
@@ -102,11 +103,10 @@ public sealed class CatalogueLookupTests
     {
         var log = new List<string>();
         var c = new TextCatalogue { Files = _ => po, Log = log.Add };
-        Assert.Throws<FormatException>(() => PoFile.Parse(po));
         Assert.False(c.Use("de"), what);
         Assert.Equal("en", c.Language);
         Assert.Equal("Play", c.Tr("Play"));
-        Assert.Contains(log, l => l.StartsWith("language: de.po cannot be read (line ", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("language: de.po cannot be read (", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -199,5 +199,26 @@ public sealed class LanguageSettingTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_match_in_the_pseudo_language_logs_stores_and_names_its_controls_as_in_english()
+    {
+        (List<string> Log, string Money, string Played, string Controls) Play(string language)
+        {
+            var store = new Tabloon.Runtime.Store.MemoryKeyValueStore();
+            using TestGame game = TestGame.Start(store: store, settings: GameSettings.Default with { Language = language });
+            game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5).Key(Tabloon.Runtime.Input.Key.P).RunSeconds(12);
+            string controls = string.Join(",", game.Engine.Ui.Buttons.Select(b => b.Control).Order(StringComparer.Ordinal));
+            game.Click("ContinueButton").RunFrames(2);
+            return (game.Log.Lines.ToList(), store.GetInt(PrefsKeys.Money).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                store.GetInt(PrefsKeys.GamesPlayedCount).ToString(System.Globalization.CultureInfo.InvariantCulture), controls);
+        }
+
+        var english = Play("en");
+        var pseudo = Play(Languages.Pseudo);
+        Assert.Equal(english.Log, pseudo.Log);
+        Assert.Equal((english.Money, english.Played, english.Controls), (pseudo.Money, pseudo.Played, pseudo.Controls));
+        Assert.DoesNotContain(pseudo.Log, l => PseudoText.IsPseudo(l));
     }
 }

@@ -28,7 +28,7 @@ public sealed class FocusMoveTests
         "pause", "quit question",
     ];
 
-    internal static TestGame Open(string screen)
+    internal static TestGame Open(string screen, Tabloon.Runtime.Rendering.IRenderer? renderer = null, string? language = null, int scale = 100)
     {
         var store = new MemoryKeyValueStore();
         if (screen == "rating reminder")
@@ -36,7 +36,7 @@ public sealed class FocusMoveTests
             store.SetInt(PrefsKeys.GamesPlayedCount, 4);
         }
 
-        TestGame g = TestGame.Start(store: store);
+        TestGame g = TestGame.Start(store: store, renderer: renderer, settings: Tabloon.Game.Shell.GameSettings.Default with { Language = language, TextScale = scale });
         switch (screen)
         {
             case "settings": g.Click("OpenSettingsButton"); break;

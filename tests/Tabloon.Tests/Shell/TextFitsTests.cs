@@ -8,17 +8,42 @@ using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Shell;
 
-/// <summary>No text runs out of its card, chip, button or panel: every how-to-play card, dialog and menu.</summary>
+/// <summary>
+/// No text runs out of its card, chip, button or panel: every how-to-play card, dialog and menu, in English
+/// and in the pseudo-language (every text longer), at the normal text size and the largest.
+/// </summary>
 public sealed class TextFitsTests
 {
-    public static TheoryData<int, int> Cards()
+    // English as written; the pseudo-language (40% longer, accented); the largest text size; both together.
+    private static readonly (string Language, int Scale)[] s_looks = [("en", 100), ("pseudo", 100), ("en", 150), ("pseudo", 150)];
+
+    internal static GameSettings Look(string language, int scale) => GameSettings.Default with { Language = language, TextScale = scale };
+
+    public static TheoryData<int, int, string, int> Cards()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, string, int>();
         foreach (GameInfo g in GameCatalog.Standard.Games)
         {
             foreach (int players in g.TwoOrFour ? new[] { 2, 4 } : new[] { 2, 3, 4 })
             {
-                data.Add(g.Pick, players);
+                foreach ((string language, int scale) in s_looks)
+                {
+                    data.Add(g.Pick, players, language, scale);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    public static TheoryData<string, string, int> MenusInEveryLook()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (string screen in FocusMoveTests.Screens())
+        {
+            foreach ((string language, int scale) in s_looks)
+            {
+                data.Add(screen, language, scale);
             }
         }
 
@@ -27,15 +52,30 @@ public sealed class TextFitsTests
 
     [Theory]
     [MemberData(nameof(Cards))]
-    public void Every_cards_text_stays_in_its_box(int pick, int players)
+    public void Every_cards_text_stays_in_its_box(int pick, int players, string language, int scale)
     {
-        using TestGame game = TestGame.Start();
+        using TestGame game = TestGame.Start(settings: Look(language, scale));
         GameInfo info = GameCatalog.Standard.Games.First(g => g.Pick == pick);
         GameObject root = new Ui(game.Engine).Root("CardUnderTest", 900);
         HowToPlayCard.Build(new Ui(game.Engine), root, info, players);
         game.RunFrames(1);
         List<string> faults = TextFit.Faults(game.Engine, root, game.Engine.FindObject("HowToPlayPanel"));
-        Assert.True(faults.Count == 0, info.Name + " for " + players + ":\n" + string.Join("\n", faults));
+
+        // The goal's lines keep above the seats' chips (and off one another) at every text size.
+        float chipsTop = game.Engine.FindObject("HowToPlayBlue")!.Position.Y + 60;
+        float above = float.PositiveInfinity;
+        for (int i = 1; game.Engine.FindObject("HowToPlayGoal" + i) is { } line; i++)
+        {
+            Text t = line.GetComponent<Text>()!;
+            float half = t.ShownFontSize * 0.42f;
+            if (line.Position.Y - half < chipsTop || line.Position.Y + half > above)
+            {
+                faults.Add($"goal line {i} \"{t.Shown}\" runs into the chips or the line above");
+            }
+
+            above = line.Position.Y - half;
+        }
+        Assert.True(faults.Count == 0, info.Name + " for " + players + " in " + language + " at " + scale + "%:\n" + string.Join("\n", faults));
     }
 
     [Fact]
@@ -54,10 +94,10 @@ public sealed class TextFitsTests
     }
 
     [Theory]
-    [MemberData(nameof(FocusMoveTests.Screens), MemberType = typeof(FocusMoveTests))]
-    public void Every_text_of_the_menus_and_dialogs_stays_in_its_button_or_panel(string screen)
+    [MemberData(nameof(MenusInEveryLook))]
+    public void Every_text_of_the_menus_and_dialogs_stays_in_its_button_or_panel(string screen, string language, int scale)
     {
-        using TestGame game = FocusMoveTests.Open(screen);
+        using TestGame game = FocusMoveTests.Open(screen, language: language, scale: scale);
         var faults = new List<string>();
         IEnumerable<GameObject> roots = game.Engine.Ui.Buttons
             .Select(b => { GameObject o = b.GameObject; while (o.Parent != null) { o = o.Parent; } return o; })
@@ -68,7 +108,7 @@ public sealed class TextFitsTests
             faults.AddRange(TextFit.Faults(game.Engine, root));
         }
 
-        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, screen + " in " + language + " at " + scale + "%:\n" + string.Join("\n", faults));
     }
 }
 

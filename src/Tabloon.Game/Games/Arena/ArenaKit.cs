@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
@@ -220,7 +221,7 @@ public static class ArenaKit
     /// </summary>
     public static Button DriveButton(Ui ui, GameObject parent, string control, PlayerColor seat, Xy at, Xy size, TurnAndDriveVehicle driver, PlayerColor? tint = null)
     {
-        Button b = ui.SeatButton(parent, control, seat, at: at, size: size, caption: "DRIVE");
+        Button b = ui.SeatButton(parent, control, seat, at: at, size: size, caption: Msg.N("DRIVE"));
         b.OnPress += driver.MoveForward;
         b.OnRelease += driver.SpinSomeMore;
         HoldToggleMark.On(ui, b, seat);

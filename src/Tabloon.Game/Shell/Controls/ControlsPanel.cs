@@ -75,9 +75,9 @@ public static class ControlsPanel
 /// <summary>What the controls panel does: asks for a key or a pad, refuses conflicts, stores, resets.</summary>
 public sealed class ControlsPanelScript : GameComponent
 {
-    public const string Hint = "Pick a key to change it. Two seats never share a key.";
+    public static readonly string Hint = Msg.N("Pick a key to change it. Two seats never share a key.");
 
-    private static readonly string[] s_padNames = { "No pad", "Pad 1", "Pad 2", "Pad 3", "Pad 4" };
+    private static readonly string[] s_padNames = { Msg.N("No pad"), Msg.N("Pad 1"), Msg.N("Pad 2"), Msg.N("Pad 3"), Msg.N("Pad 4") };
 
     private PlayerColor _seat;
     private bool _second;
@@ -121,14 +121,16 @@ public sealed class ControlsPanelScript : GameComponent
         _seat = seat;
         _second = second;
         _forPad = false;
-        Ask($"Press the new {(second ? "second" : "main")} key for {Seats.Name(seat)}", "Esc cancels");
+        Catalogue t = Engine.Catalogue;
+        Ask(second ? t.TrFormat("Press the new second key for {0}", t.Tr(Seats.Name(seat))) : t.TrFormat("Press the new main key for {0}", t.Tr(Seats.Name(seat))), t.Tr("Esc cancels"));
     }
 
     public void AskForPad(PlayerColor seat)
     {
         _seat = seat;
         _forPad = true;
-        Ask($"Press a button on the pad {Seats.Name(seat)} plays with", "Esc cancels; Backspace leaves this seat without a pad");
+        Catalogue t = Engine.Catalogue;
+        Ask(t.TrFormat("Press a button on the pad {0} plays with", t.Tr(Seats.Name(seat))), t.Tr("Esc cancels; Backspace leaves this seat without a pad"));
     }
 
     public void CancelPrompt() => Prompt?.SetActive(false);
@@ -193,14 +195,14 @@ public sealed class ControlsPanelScript : GameComponent
             case RemapOutcome.Done:
                 Save();
                 Prompt?.SetActive(false);
-                SetMessage($"{Seats.Name(_seat)}'s {(_second ? "second" : "main")} key is now {label}.");
+                SetMessage(_second ? Engine.Catalogue.TrFormat("{0}'s second key is now {1}.", Engine.Catalogue.Tr(Seats.Name(_seat)), label) : Engine.Catalogue.TrFormat("{0}'s main key is now {1}.", Engine.Catalogue.Tr(Seats.Name(_seat)), label));
                 break;
             case RemapOutcome.Reserved:
-                SetPromptMessage($"{label} is kept for the menus; pick another key.");
+                SetPromptMessage(Engine.Catalogue.TrFormat("{0} is kept for the menus; pick another key.", label));
                 break;
             default:
                 Session.SeatControls.TryFindKey(key, out PlayerColor holder, out bool holderSecond);
-                SetPromptMessage($"{label} is already {Seats.Name(holder)}'s {(holderSecond ? "second" : "main")} key; pick another.");
+                SetPromptMessage(holderSecond ? Engine.Catalogue.TrFormat("{0} is already {1}'s second key; pick another.", label, Engine.Catalogue.Tr(Seats.Name(holder))) : Engine.Catalogue.TrFormat("{0} is already {1}'s main key; pick another.", label, Engine.Catalogue.Tr(Seats.Name(holder))));
                 break;
         }
     }
@@ -224,7 +226,7 @@ public sealed class ControlsPanelScript : GameComponent
         Session.SeatControls.TakePad(_seat, pad);
         Save();
         Prompt?.SetActive(false);
-        SetMessage(pad == SeatControls.NoPad ? $"{Seats.Name(_seat)} plays without a pad." : $"{PadName(pad)} plays {Seats.Name(_seat)}.");
+        SetMessage(pad == SeatControls.NoPad ? Engine.Catalogue.TrFormat("{0} plays without a pad.", Engine.Catalogue.Tr(Seats.Name(_seat))) : Engine.Catalogue.TrFormat("{0} plays {1}.", Engine.Catalogue.Tr(PadName(pad)), Engine.Catalogue.Tr(Seats.Name(_seat))));
     }
 
     private void Ask(string title, string message)
@@ -246,7 +248,7 @@ public sealed class ControlsPanelScript : GameComponent
     {
         if (Message != null)
         {
-            Message.Value = Services.Get<SettingsFile>().LastProblem == null ? text : $"{text} {SettingsFile.NotSavedNotice}.";
+            Message.Value = Services.Get<SettingsFile>().LastProblem == null ? text : Engine.Catalogue.TrFormat("{0} For this session only: settings not saved.", Engine.Catalogue.Tr(text));
         }
     }
 

@@ -1,3 +1,5 @@
+using Tabloon.Runtime.Language;
+
 namespace Tabloon.Game.Games.Arena.BallRun;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Tabloon.Game.Games.Arena.BallRun;
 public static class BallRunCourses
 {
     /// <summary>Course 1, scene 9: blocks to flip over, gentle spike rows, one tunnel, one platform.</summary>
-    public static readonly BallRunCourse Meadow = new CoursePlan("Meadow", minWindow: 1.8f)
+    public static readonly BallRunCourse Meadow = new CoursePlan(Msg.N("Meadow"), minWindow: 1.8f)
         .Run(15)
         .Block(Side.Floor, 0, 6, 1.4f)
         .Block(Side.Ceiling, 3.5f, 5, 1.2f)
@@ -31,7 +33,7 @@ public static class BallRunCourses
         .Finish(7);
 
     /// <summary>Course 2, scene 10: quicker spike rows, two platforms, a tunnel with spikes right after it.</summary>
-    public static readonly BallRunCourse Canyon = new CoursePlan("Canyon", minWindow: 1f)
+    public static readonly BallRunCourse Canyon = new CoursePlan(Msg.N("Canyon"), minWindow: 1f)
         .Run(14)
         .Block(Side.Floor, 0, 7, 1.5f)
         .Spikes(Side.Ceiling, 1.6f, 4)
@@ -58,7 +60,7 @@ public static class BallRunCourses
         .Finish(6);
 
     /// <summary>Course 3, scene 11: tight spike rhythms, long tunnels and platforms, little room anywhere.</summary>
-    public static readonly BallRunCourse Skyway = new CoursePlan("Skyway", minWindow: 0.85f)
+    public static readonly BallRunCourse Skyway = new CoursePlan(Msg.N("Skyway"), minWindow: 0.85f)
         .Run(14)
         .Block(Side.Floor, 0, 6, 1.6f)
         .Spikes(Side.Ceiling, 1.6f, 4)

@@ -176,7 +176,7 @@ public static class BallRunScene
     private static (GameObject Ball, GameObject Control) Seat(Engine engine, Ui ui, GameObject canvas, FinishBallScript finish, PlayerColor color, float floorY, float laneY, float h)
     {
         GameObject ball = Ball(engine, color, floorY);
-        Button flip = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (-872, laneY), size: (160, h), caption: "FLIP");
+        Button flip = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (-872, laneY), size: (160, h), caption: Msg.N("FLIP"));
         FlipControl control = flip.GameObject.AddComponent<FlipControl>();
         control.Ball = ball.GetComponent<BallRunScript>();
         flip.OnPress += control.Press;
@@ -329,7 +329,7 @@ public static class BallRunScene
         progress.Marker = marker.GameObject;
         progress.From = from;
         progress.To = to;
-        ui.Label(canvas, "CourseName", plan.Name + "  " + course + "/3", at: (700, 498), font: 48, look.Hud.WithAlpha((byte)210));
+        ui.Label(canvas, "CourseName", ui.Engine.Catalogue.TrFormat("{0}  {1}/3", ui.Engine.Catalogue.Tr(plan.Name), course), at: (700, 498), font: 48, look.Hud.WithAlpha((byte)210));
         // The hint stays in the top strip, right of the main-menu control, over the course's name until it
         // fades: the lanes stay in plain view from the first moment of the race.
         Image hint = ui.Panel(canvas, "Hint", at: (505, 492), size: (860, 70), Palette.InkDark.WithAlpha((byte)240), radius: 35);

@@ -3,6 +3,7 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Objects;
@@ -245,9 +246,9 @@ public static class ShootingScene
             // Fire in the seat's corner, turn beside it towards the middle of the screen's side.
             (float sx, float sy) = Seats.CornerSide(color);
             GameObject controls = ui.Group(canvas, name + "Controls");
-            Button turn = ui.SeatButton(controls, name + "Button", color, at: (sx * 790, sy * 100), size: (300, 180), caption: "TURN");
+            Button turn = ui.SeatButton(controls, name + "Button", color, at: (sx * 790, sy * 100), size: (300, 180), caption: Msg.N("TURN"));
             turn.OnPress += mover.ChangeDirectionButton;
-            Button fire = ui.SeatButton(controls, name + "Player.ShootBullet", color, at: (sx * 790, sy * 335), size: (300, 270), secondary: true, caption: "FIRE");
+            Button fire = ui.SeatButton(controls, name + "Player.ShootBullet", color, at: (sx * 790, sy * 335), size: (300, 270), secondary: true, caption: Msg.N("FIRE"));
             fire.OnPress += mover.ShootBullet;
             ShotStock stock = fire.GameObject.AddComponent<ShotStock>();
             stock.Player = mover;

@@ -119,11 +119,11 @@ public static class TanksScene
         // The controls sit in the strip beside the seat's corner: drive near the corner, fire towards the middle.
         (float sx, float sy) = Seats.CornerSide(color);
         GameObject controls = ui.Group(canvas, name + "Controls");
-        Button drive = ui.SeatButton(controls, ObjectNames.SeatButton(color), color, at: (sx * 899, sy * 365), size: (118, 260), caption: "DRIVE");
+        Button drive = ui.SeatButton(controls, ObjectNames.SeatButton(color), color, at: (sx * 899, sy * 365), size: (118, 260), caption: Msg.N("DRIVE"));
         drive.OnPress += driver.MoveForward;
         drive.OnRelease += driver.SpinSomeMore;
         HoldToggleMark.On(ui, drive, color);
-        Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: "FIRE");
+        Button shoot = ui.SeatButton(controls, "ClickToShoot" + name, color, at: (sx * 899, sy * 135), size: (118, 170), secondary: true, caption: Msg.N("FIRE"));
         shoot.OnPress += fire;
         Text ammo = ui.Label(shoot.GameObject, "ShotsLeft", "0", at: (-30, 56), font: 44, Palette.OnSeat(color));
         AmmoDisplay display = shoot.GameObject.AddComponent<AmmoDisplay>();

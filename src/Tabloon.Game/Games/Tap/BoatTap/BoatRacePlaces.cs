@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.UI;
 
@@ -7,7 +8,7 @@ namespace Tabloon.Game.Games.Tap.BoatTap;
 /// <summary>Shows each seated boat's place in the race (boats level share a place), every frame.</summary>
 public sealed class BoatRacePlaces : GameComponent
 {
-    private static readonly string[] s_places = { "1ST", "2ND", "3RD", "4TH" };
+    private static readonly string[] s_places = { Msg.N("1ST"), Msg.N("2ND"), Msg.N("3RD"), Msg.N("4TH") };
 
     /// <summary>Each seat's boat, and the label that shows its place.</summary>
     public Seats<GameObject?> Boats { get; } = new();

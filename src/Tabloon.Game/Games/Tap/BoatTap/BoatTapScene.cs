@@ -99,7 +99,7 @@ public static class BoatTapScene
 
         float side = color is PlayerColor.Green or PlayerColor.Red ? -1f : 1f;
         float top = color is PlayerColor.Green or PlayerColor.Blue ? 1f : -1f;
-        Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 795f, top * 250f), size: (290, 420), caption: "ROW");
+        Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 795f, top * 250f), size: (290, 420), caption: Msg.N("ROW"));
         button.OnPress += rower.ClickButton;
         rower.StrokeSound = Ui.SoundSource(boat, BoatTapLook.Stroke, 0.5f);
         // The place in the control's top-left corner, clear of the key cap and pad glyph at the right.

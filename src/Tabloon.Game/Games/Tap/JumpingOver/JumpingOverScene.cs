@@ -148,7 +148,7 @@ public static class JumpingOverScene
         jumper.JumpSound = Ui.SoundSource(ball, JumpingOverLook.Jump, 0.45f);
         jumper.OutMark = outMark;
 
-        Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (sx * 770f, sy * 400f), size: (340, 230), caption: "JUMP");
+        Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (sx * 770f, sy * 400f), size: (340, 230), caption: Msg.N("JUMP"));
         button.OnPress += jumper.ButtonClick;
         jumper.IgnoredTap = IgnoredTapFlash.Over(ui, button, (340, 230), "NO JUMPS", JumpingOverLook.NoJump);
         OutPill.On(ui, button, color, ball);

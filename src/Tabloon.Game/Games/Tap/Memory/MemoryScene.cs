@@ -82,7 +82,7 @@ public static class MemoryScene
         ui.Picture(seat, "Symbol", Pictures.Symbol(color), at: (0, 115), size: (64, 64), Palette.Seat(color));
         Text score = ui.Label(seat, name + "Score", "0", at: (0, 20), font: 110, Palette.Ink);
         ui.Label(seat, "PairsCaption", Msg.N("PAIRS"), at: (0, -55), font: 28, Palette.InkSoft);
-        string keys = InputBinding.KeyLabel(ui.SeatControls.PrimaryKey(color)) + " next   " + InputBinding.KeyLabel(ui.SeatControls.SecondaryKey(color)) + " flip";
+        string keys = ui.Engine.Catalogue.TrFormat("{0} next   {1} flip", InputBinding.KeyLabel(ui.SeatControls.PrimaryKey(color)), InputBinding.KeyLabel(ui.SeatControls.SecondaryKey(color)));
         ui.Label(seat, "Keys", keys, at: (0, -125), font: 28, Palette.Ink.WithAlpha(0.85f));
 
         (game.Scores[color], game.Bubbles[color]) = (score.GameObject, bubble);

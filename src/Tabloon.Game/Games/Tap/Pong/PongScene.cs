@@ -2,6 +2,7 @@ using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Game.Shell;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
@@ -176,7 +177,7 @@ public static class PongScene
         mover.rotationZ = 0f;
 
         float sy = Seats.CornerSide(color).Y;
-        Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 865f, sy * 245f), size: (170, 430), caption: "TURN");
+        Button button = ui.SeatButton(canvas, ObjectNames.SeatButton(color), color, at: (side * 865f, sy * 245f), size: (170, 430), caption: Msg.N("TURN"));
         button.OnPress += mover.Click;
         return (ufo, button.GameObject, lane);
     }

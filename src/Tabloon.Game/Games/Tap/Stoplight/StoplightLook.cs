@@ -2,6 +2,7 @@ using System.Numerics;
 using Tabloon.Game.Common;
 using Tabloon.Game.Look;
 using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Game.Games.Tap.Stoplight;
@@ -123,13 +124,13 @@ public static class StoplightLook
         }
 
         dc.Polygon(octagonPoints, stop ? s_stopLit : s_stopDark);
-        dc.Text("STOP", -lx, 0, r * 0.5f, stop ? Palette.Ink : Palette.Ink.WithAlpha(60));
+        dc.Say(Msg.N("STOP"), -lx, 0, r * 0.5f, stop ? Palette.Ink : Palette.Ink.WithAlpha(60));
         if (!stop)
         {
             dc.Circle(lx, 0, r * 1.25f, s_goLit.WithAlpha(70));
         }
 
         dc.Circle(lx, 0, r, stop ? s_goDark : s_goLit);
-        dc.Text("GO", lx, 0, r * 0.62f, stop ? Palette.Ink.WithAlpha(60) : Palette.InkDark);
+        dc.Say(Msg.N("GO"), lx, 0, r * 0.62f, stop ? Palette.Ink.WithAlpha(60) : Palette.InkDark);
     }
 }

@@ -68,7 +68,7 @@ public static class StoplightScene
             player.Player = racer.GameObject;
 
             (float sx, float sy) = Seats.CornerSide(color);
-            Button hold = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 425), size: (420, 190), caption: "HOLD TO RUN");
+            Button hold = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 425), size: (420, 190), caption: Msg.N("HOLD TO RUN"));
             hold.OnPress += player.ButtonDown;
             hold.OnRelease += player.ButtonUp;
             HoldToggleMark.On(ui, hold, color);

@@ -45,7 +45,7 @@ public static class TakeMoneyScene
         foreach (PlayerColor color in TakeMoneyScript.HandColors)
         {
             (float sx, float sy) = Seats.CornerSide(color);
-            Button grab = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 405), size: (420, 250), caption: "GRAB");
+            Button grab = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 740, sy * 405), size: (420, 250), caption: Msg.N("GRAB"));
             grab.OnPress += () => script.Grab(color);
 
             // The paw rests on the outer half of the mat (its sleeve carries the symbol): key cap and caption

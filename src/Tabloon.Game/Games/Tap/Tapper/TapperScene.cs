@@ -33,7 +33,7 @@ public static class TapperScene
         foreach (PlayerColor color in Seats.All)
         {
             (float sx, float sy) = Seats.CornerSide(color);
-            Button b = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 580, sy * 290), size: (660, 400), caption: "TAP");
+            Button b = ui.SeatButton(canvas, Seats.Name(color) + "Button", color, at: (sx * 580, sy * 290), size: (660, 400), caption: Msg.N("TAP"));
             PlayerColor seat = color;
             b.OnPress += () => tapper.Tap(seat);
             b.OnPress += () => engine.Services.Audio.Play(ui.Sounds.Tap, 0.5f);
