@@ -18,21 +18,21 @@ public static class QuestCatalog
 
     private static readonly string[] s_texts =
     {
-        "PLAY 4 TIMES BALL RUN",
-        "PLAY 3 TIMES TANKS",
+        Msg.N("PLAY 4 TIMES BALL RUN"),
+        Msg.N("PLAY 3 TIMES TANKS"),
         Msg.N("PLAY 4 TIMES CAR BALL"),
-        "PLAY 2 TIMES TAKE MONEY",
+        Msg.N("PLAY 2 TIMES TAKE MONEY"),
         Msg.N("PLAY 5 TIMES COLOR TILES"),
         Msg.N("PLAY 6 TIMES BOAT TAP"),
-        "PLAY 3 TIMES BALL OUT",
-        "PLAY 2 TIMES TAPPER",
-        "PLAY 3 TIMES A TOURNAMENT",
-        "PLAY 3 TIMES BALL OUT IN A TOURNAMENT",
-        "PLAY 2 TIMES BOAT TAP IN A TOURNAMENT",
-        "PLAY 3 TIMES TAKE MONEY IN A TOURNAMENT",
-        "PLAY 2 TIMES COLOR TILES IN A TOURNAMENT",
-        "PLAY 4 TIMES TANKS IN A TOURNAMENT",
-        "PLAY 5 TIMES BALL RUN IN A TOURNAMENT",
+        Msg.N("PLAY 3 TIMES BALL OUT"),
+        Msg.N("PLAY 2 TIMES TAPPER"),
+        Msg.N("PLAY 3 TIMES A TOURNAMENT"),
+        Msg.N("PLAY 3 TIMES BALL OUT IN A TOURNAMENT"),
+        Msg.N("PLAY 2 TIMES BOAT TAP IN A TOURNAMENT"),
+        Msg.N("PLAY 3 TIMES TAKE MONEY IN A TOURNAMENT"),
+        Msg.N("PLAY 2 TIMES COLOR TILES IN A TOURNAMENT"),
+        Msg.N("PLAY 4 TIMES TANKS IN A TOURNAMENT"),
+        Msg.N("PLAY 5 TIMES BALL RUN IN A TOURNAMENT"),
     };
 
     private static readonly int[] s_targets = { 4, 3, 4, 2, 5, 6, 3, 2, 3, 3, 2, 3, 2, 4, 5 };

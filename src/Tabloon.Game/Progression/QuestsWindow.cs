@@ -26,7 +26,7 @@ internal static class QuestsWindow
         (quests.Quest2Text, quests.loadingBar2GameObject, quests.ClaimButton2) = Slot(ui, panel, 2, -105, reward, price, quests.ClaimButton2Void, quests.CancelButtonQuest2, menu);
         (quests.Quest3Text, quests.loadingBar3GameObject, quests.ClaimButton3) = Slot(ui, panel, 3, -310, reward, price, quests.ClaimButton3Void, quests.CancelButtonQuest3, menu);
 
-        GameObject confirm = ProgressionScreens.Dialog(ui, panel, "QuestCancelConfirm", "Swap this quest?", "A new quest costs " + price + " coins", Pictures.Coin);
+        GameObject confirm = ProgressionScreens.Dialog(ui, panel, "QuestCancelConfirm", Msg.N("Swap this quest?"), ui.Engine.Catalogue.TrPlural("A new quest costs {0} coin", "A new quest costs {0} coins", QuestCatalog.CancelPrice), Pictures.Coin);
         ui.Button(confirm, "YesButtonCancelQuest", Msg.N("Swap"), at: (-170, -160), size: (300, 110), Palette.Action, () =>
         {
             confirm.SetActive(false);
@@ -35,7 +35,7 @@ internal static class QuestsWindow
         ui.Button(confirm, "NoButtonCancelQuest", Msg.N("Keep"), at: (170, -160), size: (300, 110), Palette.PanelLight, menu.NoButtonCancelQuest, font: 56);
         menu.QuestCancelConfirm = confirm;
 
-        GameObject refused = ProgressionScreens.Dialog(ui, panel, "insufficientFundsMessage", "Not enough coins", "Swapping a quest costs " + price + " coins", Pictures.Coin);
+        GameObject refused = ProgressionScreens.Dialog(ui, panel, "insufficientFundsMessage", Msg.N("Not enough coins"), ui.Engine.Catalogue.TrPlural("Swapping a quest costs {0} coin", "Swapping a quest costs {0} coins", QuestCatalog.CancelPrice), Pictures.Coin);
         ui.Button(refused, "CloseQuestMessageButton", Msg.N("OK"), at: (0, -160), size: (320, 110), Palette.Action, menu.CloseQuestMessageButton, font: 56);
         quests.insufficientFundsMessage = refused;
     }

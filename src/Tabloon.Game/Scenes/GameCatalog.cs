@@ -140,7 +140,7 @@ public sealed class GameCatalog
             HowToPlay = new(Msg.N("Be the last player left: shoot the others while you circle the middle."), Msg.N("turn round"), Msg.N("shoot (you also turn round)"))
             {
                 Picture = ShootingLook.HowToPlay,
-                Tips = [Msg.N("Aim ahead: the others keep circling while your shot flies."), Msg.N("The dots beside you are your shots; each comes back 4 s after you fire it."), Msg.N("Crates on the track turn you round; crates inside it stop shots."), Msg.N("After a minute, the shots fly faster every 10 s.")],
+                Tips = [Msg.N("Aim ahead: the others keep circling while your shot flies."), Msg.N("Crates on the track turn you round; crates inside it stop shots."), Msg.N("After a minute, the shots fly faster every 10 s.")],
             },
         },
         new(Msg.N("Stoplight"), Pick: 13, EntryScene: SceneIds.Stoplight, TournamentNumber: 12, TournamentScenes: [SceneIds.Stoplight], TwoOrFour: false, Msg.N("Move on green, freeze on red"), Color.Hex("#4A9E3F"))

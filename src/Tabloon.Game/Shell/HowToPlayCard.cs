@@ -23,6 +23,9 @@ public static class HowToPlayCard
     private const float Width = 1560;
     private const float Height = 720;
     private const float TipWidth = 1460;
+    /// <summary>The lines of tips a card has room for under the seats (one of them the teams' line when four play in teams).</summary>
+    public const int MostTips = 3;
+
     private const float ActionFont = 34;
     private const float ActionX = 100;
     private const float ActionWidth = 500;
@@ -124,7 +127,7 @@ public static class HowToPlayCard
 
         // Three lines at most under the chips: the tips, and who plays with whom when four play.
         bool teams = players == 4 && how.FourPlayerTip.Length > 0;
-        List<string> tips = [.. how.Tips.Take(teams ? 2 : 3)];
+        List<string> tips = [.. how.Tips.Take(teams ? MostTips - 1 : MostTips)];
         if (teams)
         {
             tips.Add(how.FourPlayerTip);

@@ -32,6 +32,18 @@ public sealed class HowToPlayCardTests
         Assert.Contains(tanks.Tips, t => t.Contains("crate", StringComparison.Ordinal) && t.Contains("FIRE", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Every_tip_of_every_game_has_a_line_on_its_card_at_every_seat_count()
+    {
+        // A rule said only in a tip the card has no room for (Shooting's late pace once was) reaches nobody.
+        foreach (GameInfo g in GameCatalog.Standard.Games)
+        {
+            HowToPlay how = g.HowToPlay;
+            int room = how.FourPlayerTip.Length > 0 ? HowToPlayCard.MostTips - 1 : HowToPlayCard.MostTips;
+            Assert.True(how.Tips.Length <= room, $"{g.Name} has {how.Tips.Length} tips; its card shows {room}");
+        }
+    }
+
     [Theory]
     [InlineData(2, new[] { "Blue", "Red" })]
     [InlineData(3, new[] { "Blue", "Red", "Yellow" })]
