@@ -17,9 +17,8 @@ public static class AccessPanel
     public static readonly string ReducedMotionRow = Msg.N("Reduced motion");
     public static readonly string HighContrastRow = Msg.N("High contrast");
     public static readonly string HoldToggleRow = Msg.N("Hold as toggle");
-    public static readonly string HoldToggleHint = Msg.N("One press starts a hold and the next press ends it, in");
-    /// <summary>The hint's second line: the games with hold controls.</summary>
-    public static readonly string HoldToggleGames = Msg.N("Tanks, Car Ball, Ball Out, Color Tiles and Stoplight.");
+    /// <summary>What hold-as-toggle does, and the games with hold controls: one sentence the card wraps.</summary>
+    public static readonly string HoldToggleHint = Msg.N("One press starts a hold and the next press ends it, in Tanks, Car Ball, Ball Out, Color Tiles and Stoplight.");
 
     public static readonly string On = Msg.N("On");
     public static readonly string Off = Msg.N("Off");
@@ -54,9 +53,8 @@ public static class AccessPanel
             script.SeatTicks[seat] = ui.Picture(chip.GameObject, "Tick", Pictures.Tick, at: (100, 0), size: (50, 50), Palette.Ink).GameObject;
         }
 
-        // Two lines, so the hint stays on the card.
-        script.Message = ui.Label(panel, "AccessMessage", HoldToggleHint, at: (0, -250), font: 34, Palette.InkSoft, width: 1200);
-        ui.Label(panel, "AccessGames", HoldToggleGames, at: (0, -305), font: 34, Palette.InkSoft, width: 1200);
+        // One sentence, wrapped on the card's foot (the warning that the settings were not saved joins it).
+        script.Message = ui.Label(panel, "AccessMessage", HoldToggleHint, at: (0, -285), font: 34, Palette.InkSoft, width: 1200);
         return script;
     }
 

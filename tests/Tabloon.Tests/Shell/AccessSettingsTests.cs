@@ -100,6 +100,23 @@ public sealed class AccessSettingsTests : IDisposable
         Assert.Contains(game.Log.Lines, l => l.Contains("the new accessibility settings last until the game closes", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string> Languages => new() { "en", "de", "fr", "es", "pt-BR", "it", "pl", "ru" };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_hold_toggle_hint_is_one_sentence_the_card_wraps_at_its_size(string language)
+    {
+        using TestGame game = TestGame.Start(systemLocale: language);
+        game.Click("OpenSettingsButton").Click("OpenAccessButton").RunFrames(1);
+
+        Text hint = game.Engine.FindObject("AccessMessage")!.GetComponent<Text>()!;
+        Assert.Equal(AccessPanel.HoldToggleHint, hint.Value);
+        Assert.Null(game.Engine.FindObject("AccessGames"));
+        Assert.Equal(2, hint.ShownLines.Count);
+        Assert.Equal(34f, hint.ShownFontSize);
+        Assert.Contains("Stoplight.", hint.ShownLines[1], StringComparison.Ordinal);
+    }
+
     // Screens with something that moves by itself: balloons behind the menus, confetti on the winner screen.
     public static TheoryData<int> MovingScreens => new() { SceneIds.MainMenu, SceneIds.BlueWins, SceneIds.Selection };
 
