@@ -218,7 +218,7 @@ public static class StorePanel
             }
 
             Catalogue t = _ui.Engine.Catalogue;
-            _question.Value = t.TrFormat("Buy the {0} skin {1} for {2} coins?", t.Tr(family), skin, price);
+            _question.Value = t.TrPlural("Buy the {1} skin {2} for {0} coin?", "Buy the {1} skin {2} for {0} coins?", price, t.Tr(family), skin);
             _script.AskToConfirm(buy);
         }
 

@@ -25,7 +25,7 @@ internal static class DailyRewardWindow
         ui.Picture(ready, "ReadyHalo", Pictures.Circle, at: (0, 110), size: (260, 260), Palette.Coin.WithAlpha(50));
         ui.Picture(ready, "ReadyGift", ProgressionPictures.Gift, at: (0, 110), size: (200, 200), Palette.Action);
         ui.Label(ready, "ReadyTitle", Msg.N("Your reward is ready!"), at: (0, -60), font: 60, Palette.Ink);
-        string range = ui.Engine.Catalogue.TrFormat("{0} to {1} coins, once a day", DailyRewardsScript.MinAmount, DailyRewardsScript.MaxAmount);
+        string range = ui.Engine.Catalogue.TrPlural("{1} to {0} coin, once a day", "{1} to {0} coins, once a day", DailyRewardsScript.MaxAmount, DailyRewardsScript.MinAmount);
         ui.Label(ready, "ReadyHint", range, at: (0, -125), font: 40, Palette.InkSoft);
         Button claim = ui.Button(ready, "ClaimButton", string.Empty, at: (0, -230), size: (420, 120), Palette.Coin.Darker(0.15f), daily.ClaimButton);
         claim.OnClick += () => ui.Engine.Services.Audio.Play(ui.Sounds.Coin);

@@ -18,13 +18,12 @@ internal static class QuestsWindow
         menu.Quests = quests;
         GameObject panel = ProgressionScreens.Window(ui, canvas, "QuestsPanel", Msg.N("QUESTS"), ProgressionPictures.Flag, 1500, 900, "CloseQuestsButton", menu.CloseQuestsButton);
         menu.QuestsPanel = panel;
-        string reward = QuestCatalog.Reward.ToString(CultureInfo.InvariantCulture);
         string price = QuestCatalog.CancelPrice.ToString(CultureInfo.InvariantCulture);
-        ui.Label(panel, "QuestsHint", ui.Engine.Catalogue.TrFormat("Finish a quest for {0} coins, or swap it for another", reward), at: (0, 255), font: 40, Palette.InkSoft);
+        ui.Label(panel, "QuestsHint", ui.Engine.Catalogue.TrPlural("Finish a quest for {0} coin, or swap it for another", "Finish a quest for {0} coins, or swap it for another", QuestCatalog.Reward), at: (0, 255), font: 40, Palette.InkSoft);
 
-        (quests.Quest1Text, quests.loadingBar1GameObject, quests.ClaimButton1) = Slot(ui, panel, 1, 100, reward, price, quests.ClaimButton1Void, quests.CancelButtonQuest1, menu);
-        (quests.Quest2Text, quests.loadingBar2GameObject, quests.ClaimButton2) = Slot(ui, panel, 2, -105, reward, price, quests.ClaimButton2Void, quests.CancelButtonQuest2, menu);
-        (quests.Quest3Text, quests.loadingBar3GameObject, quests.ClaimButton3) = Slot(ui, panel, 3, -310, reward, price, quests.ClaimButton3Void, quests.CancelButtonQuest3, menu);
+        (quests.Quest1Text, quests.loadingBar1GameObject, quests.ClaimButton1) = Slot(ui, panel, 1, 100, price, quests.ClaimButton1Void, quests.CancelButtonQuest1, menu);
+        (quests.Quest2Text, quests.loadingBar2GameObject, quests.ClaimButton2) = Slot(ui, panel, 2, -105, price, quests.ClaimButton2Void, quests.CancelButtonQuest2, menu);
+        (quests.Quest3Text, quests.loadingBar3GameObject, quests.ClaimButton3) = Slot(ui, panel, 3, -310, price, quests.ClaimButton3Void, quests.CancelButtonQuest3, menu);
 
         GameObject confirm = ProgressionScreens.Dialog(ui, panel, "QuestCancelConfirm", Msg.N("Swap this quest?"), ui.Engine.Catalogue.TrPlural("A new quest costs {0} coin", "A new quest costs {0} coins", QuestCatalog.CancelPrice), Pictures.Coin);
         ui.Button(confirm, "YesButtonCancelQuest", Msg.N("Swap"), at: (-170, -160), size: (300, 110), Palette.Action, () =>
@@ -40,7 +39,7 @@ internal static class QuestsWindow
         quests.insufficientFundsMessage = refused;
     }
 
-    private static (Text Text, Image Bar, GameObject Claim) Slot(Ui ui, GameObject panel, int slot, float y, string reward, string price, Action claim, Action cancel, ProgressionMenu menu)
+    private static (Text Text, Image Bar, GameObject Claim) Slot(Ui ui, GameObject panel, int slot, float y, string price, Action claim, Action cancel, ProgressionMenu menu)
     {
         string n = slot.ToString(CultureInfo.InvariantCulture);
         Image card = ui.Panel(panel, "QuestSlot" + n, at: (0, y), size: (1360, 180), Palette.Panel, radius: 36);
@@ -54,7 +53,7 @@ internal static class QuestsWindow
         // The claim button takes the text's place once the quest is complete.
         Button claimButton = ui.Button(o, "ClaimButton" + n + "Void", string.Empty, at: (-110, 35), size: (560, 84), Palette.Coin.Darker(0.15f), claim);
         ui.Picture(claimButton.GameObject, "CoinIcon", Pictures.Coin, at: (-200, 0), size: (56, 56), Palette.Coin);
-        ui.Label(claimButton.GameObject, "Label", ui.Engine.Catalogue.TrFormat("Claim {0} coins", reward), at: (30, 0), font: 44, Palette.InkDark);
+        ui.Label(claimButton.GameObject, "Label", ui.Engine.Catalogue.TrPlural("Claim {0} coin", "Claim {0} coins", QuestCatalog.Reward), at: (30, 0), font: 44, Palette.InkDark);
         claimButton.GameObject.SetActive(false);
 
         Button swap = ui.Button(o, "CancelButtonQuest" + n, string.Empty, at: (520, 0), size: (260, 120), Palette.PanelLight, () =>

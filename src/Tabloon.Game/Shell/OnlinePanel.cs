@@ -37,7 +37,6 @@ internal static class OnlineTexts
     public static readonly string Playing = Msg.N("Playing in the host's game. Esc leaves.");
     public static readonly string Look = Msg.N("Find games on this network");
     public static readonly string NothingFound = Msg.N("No games found on this network yet.");
-    public static readonly string Found = Msg.N("{0}:{1}  ·  {2} free");
     public static readonly string BadAddress = Msg.N("Type the host's address, such as 192.168.1.20:7777.");
     public static readonly string BadCode = Msg.N("The room code is six letters.");
 }
@@ -429,7 +428,7 @@ public sealed class OnlinePanelScript : GameComponent
             FoundButtons[i]!.GameObject.SetActive(shown);
             if (shown)
             {
-                FoundTexts[i]!.Value = Engine.Catalogue.TrFormat(OnlineTexts.Found, found[i].Address, found[i].Port, found[i].FreeSeats);
+                FoundTexts[i]!.Value = Engine.Catalogue.TrPlural("{1}:{2}  ·  {0} free", "{1}:{2}  ·  {0} free", found[i].FreeSeats, found[i].Address, found[i].Port);
             }
         }
 

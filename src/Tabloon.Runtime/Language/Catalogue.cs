@@ -162,7 +162,15 @@ public sealed class Catalogue
     /// </summary>
     public string TrPlural(string singular, string plural, long n, params object?[] args)
     {
-        string form = _catalog.Translations.ContainsKey(singular) ? _catalog.GetPluralString(singular, plural, n) : n == 1 ? singular : plural;
+        // The form is picked here, not by the library's own lookup: that one formats the text with the
+        // count alone and throws on a further hole ({1}).
+        string form = n == 1 ? singular : plural;
+        if (_catalog.Translations.TryGetValue(singular, out string[]? forms) && forms.Length > 0)
+        {
+            int index = _catalog.PluralRule.Evaluate(n);
+            form = forms[index >= 0 && index < forms.Length ? index : forms.Length - 1];
+        }
+
         var all = new object?[args.Length + 1];
         all[0] = n;
         args.CopyTo(all, 1);

@@ -26,6 +26,12 @@ public sealed class CatalogueLookupTests
         msgstr[1] "{0} монеты"
         msgstr[2] "{0} монет"
 
+        msgid "{0} coin for {1}"
+        msgid_plural "{0} coins for {1}"
+        msgstr[0] "{1}: {0} монета"
+        msgstr[1] "{1}: {0} монеты"
+        msgstr[2] "{1}: {0} монет"
+
         msgid "Buy the {0} for {1} coins?"
         msgstr "Купить {0} за {1} монет?"
 
@@ -62,6 +68,15 @@ public sealed class CatalogueLookupTests
     [InlineData(0, "0 монет")]
     public void Plurals_take_the_form_the_languages_header_gives_for_the_count(long n, string expected) =>
         Assert.Equal(expected, With("ru", Russian).TrPlural("{0} coin", "{0} coins", n));
+
+    // A count with a further hole: the form is picked for the count, then every hole filled.
+    [Theory]
+    [InlineData(1, "Синий: 1 монета")]
+    [InlineData(2, "Синий: 2 монеты")]
+    [InlineData(5, "Синий: 5 монет")]
+    [InlineData(22, "Синий: 22 монеты")]
+    public void A_plural_with_further_holes_fills_them_in_the_form_for_the_count(long n, string expected) =>
+        Assert.Equal(expected, With("ru", Russian).TrPlural("{0} coin for {1}", "{0} coins for {1}", n, "Синий"));
 
     [Fact]
     public void Texts_holes_and_fallbacks()

@@ -76,9 +76,9 @@ internal sealed class FakeOnline : IOnlineService
 /// </summary>
 public sealed class OnlineMenuTests
 {
-    private static (TestGame Game, FakeOnline Online) Menu()
+    private static (TestGame Game, FakeOnline Online) Menu(string language = "en")
     {
-        TestGame game = TestGame.Start();
+        TestGame game = TestGame.Start(systemLocale: language);
         var online = new FakeOnline();
         game.Engine.Services.Add<IOnlineService>(online);
         game.Engine.LoadScene(SceneIds.MainMenu);
@@ -254,6 +254,25 @@ public sealed class OnlineMenuTests
         game.RunFrames(1);
         Assert.Equal("The host has left", TextOf(game, "OnlineMessage"));
         Assert.True(game.IsUsable("JoinButton"));
+    }
+
+    // The free seats are a count: Polish and Russian take the form the number asks for.
+    [Theory]
+    [InlineData("pl", "wolne", "wolne", "wolnych", "wolne")]
+    [InlineData("ru", "свободное", "свободных", "свободных", "свободных")]
+    [InlineData("en", "free", "free", "free", "free")]
+    public void A_found_games_free_seats_take_the_plural_form_of_their_number(string language, string one, string two, string five, string twentyTwo)
+    {
+        (TestGame game, FakeOnline online) = Menu(language);
+        game.Click("JoinTabButton").Click("LookButton");
+        (int Seats, string Word)[] cases = [(1, one), (2, two), (5, five), (22, twentyTwo)];
+        foreach ((int seats, string word) in cases)
+        {
+            online.FoundList.Clear();
+            online.FoundList.Add(new FoundHost("127.0.0.1", 7777, "1.0", seats));
+            game.RunFrames(1);
+            Assert.Equal($"127.0.0.1:7777  ·  {seats} {word}", TextOf(game, "FoundGame1"));
+        }
     }
 
     [Fact]
