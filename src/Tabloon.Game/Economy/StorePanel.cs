@@ -51,9 +51,9 @@ public static class StorePanel
         CarPickScript cars = canvas.AddComponent<CarPickScript>();
         BallPickScript balls = canvas.AddComponent<BallPickScript>();
         var confirm = new Confirm(ui, panel, script);
-        (wallet.Tank2Lock, wallet.Tank3Lock, wallet.Tank4Lock) = Family(ui, panel, confirm, Msg.N("Tanks"), "Tank", SkinFamily.Tank, 210, tanks, [tanks.PickTank1, tanks.PickTank2, tanks.PickTank3, tanks.PickTank4], [wallet.BuyTank2, wallet.BuyTank3, wallet.BuyTank4]);
-        (wallet.Ball2Lock, wallet.Ball3Lock, wallet.Ball4Lock) = Family(ui, panel, confirm, Msg.N("Balls"), "Ball", SkinFamily.Ball, -40, balls, [balls.PickBall1, balls.PickBall2, balls.PickBall3, balls.PickBall4], [wallet.BuyBall2, wallet.BuyBall3, wallet.BuyBall4]);
-        (wallet.Car2Lock, wallet.Car3Lock, wallet.Car4Lock) = Family(ui, panel, confirm, Msg.N("Cars"), "Car", SkinFamily.Car, -290, cars, [cars.PickCar1, cars.PickCar2, cars.PickCar3, cars.PickCar4], [wallet.BuyCar2, wallet.BuyCar3, wallet.BuyCar4]);
+        (wallet.Tank2Lock, wallet.Tank3Lock, wallet.Tank4Lock) = Family(ui, panel, confirm, Msg.N("Tank skins"), "Tank", SkinFamily.Tank, 210, tanks, [tanks.PickTank1, tanks.PickTank2, tanks.PickTank3, tanks.PickTank4], [wallet.BuyTank2, wallet.BuyTank3, wallet.BuyTank4]);
+        (wallet.Ball2Lock, wallet.Ball3Lock, wallet.Ball4Lock) = Family(ui, panel, confirm, Msg.N("Ball skins"), "Ball", SkinFamily.Ball, -40, balls, [balls.PickBall1, balls.PickBall2, balls.PickBall3, balls.PickBall4], [wallet.BuyBall2, wallet.BuyBall3, wallet.BuyBall4]);
+        (wallet.Car2Lock, wallet.Car3Lock, wallet.Car4Lock) = Family(ui, panel, confirm, Msg.N("Car skins"), "Car", SkinFamily.Car, -290, cars, [cars.PickCar1, cars.PickCar2, cars.PickCar3, cars.PickCar4], [wallet.BuyCar2, wallet.BuyCar3, wallet.BuyCar4]);
         confirm.BuildDialog();
         WatchAdButtons(ui, panel, tanks);
 
@@ -73,7 +73,8 @@ public static class StorePanel
     private static (GameObject Lock2, GameObject Lock3, GameObject Lock4) Family(Ui ui, GameObject panel, Confirm confirm, string title, string family, SkinFamily pieces, float y, SkinPickScript picker, Action[] picks, Action[] buys)
     {
         GameObject row = ui.Group(panel, family + "Skins", at: (0, y));
-        ui.Label(row, "FamilyName", title, at: (-560, 0), font: 60, Palette.Ink);
+        // The row's own title (the tank row is not the game Tanks), kept left of the first card.
+        ui.Label(row, "FamilyName", title, at: (-565, 0), font: 60, Palette.Ink, width: 260);
         var locks = new GameObject[3];
         for (int skin = 1; skin <= 4; skin++)
         {

@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Economy;
+using Tabloon.Game.Scenes;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Store;
 using Tabloon.Runtime.UI;
@@ -27,6 +28,21 @@ public sealed class ShopTests
         game.Engine.FindObject(name) ?? throw new InvalidOperationException($"No object '{name}' in scene {game.SceneIndex}.");
 
     private static string Shown(TestGame game, string text) => Object(game, text).GetRequiredComponent<Text>().Value;
+
+    // The store's tank row has its own text, so a language can call it apart from the game Tanks.
+    [Theory]
+    [InlineData("en", "Tank skins", "Tanks")]
+    [InlineData("de", "Panzer", "Tanks")]
+    [InlineData("ru", "Танки", "Tanks")]
+    public void The_tank_skins_row_is_translated_apart_from_the_game_name(string language, string row, string gameName)
+    {
+        using TestGame game = TestGame.Start(systemLocale: language).Click("OpenStoreButton");
+        game.RunFrames(1);
+
+        Text title = Object(game, "TankSkins").Find("FamilyName")!.GetRequiredComponent<Text>();
+        Assert.Equal(row, string.Join(" ", title.ShownLines));
+        Assert.Equal(gameName, game.Engine.Catalogue.Tr(GameCatalog.Of(game.Engine).ForPick(1)!.Name));
+    }
 
     [Fact]
     public void A_fresh_install_shows_200_coins_and_every_skin_for_sale()
