@@ -9,6 +9,7 @@ using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Hosting;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.Scenes;
@@ -132,8 +133,12 @@ internal sealed class GuestSession : IDisposable
             Log = log,
             Quality = new DesktopGraphicsQuality(),
             Platform = new DesktopPlatformInfo(),
+            SystemLanguage = new DesktopSystemLanguage(),
         };
         var engine = new Engine(services, new NoScenes(), renderer);
+
+        // The player's language, as the settings file names it (else the system's), for the window's words.
+        GameTexts.Use(engine, settings.Language);
         engine.Camera.Background = new Color(24, 26, 44);
         log.Write($"Online: joining {GuestText.Safe(o.JoinAddress, 253)} port {o.JoinPort}");
         NetGuest guest;
@@ -172,13 +177,7 @@ internal sealed class GuestSession : IDisposable
     {
         Guest.Draw(renderer);
         Vector2 screen = renderer.ScreenSize;
-        string status = Guest.State switch
-        {
-            GuestState.Connecting => "Joining the game...",
-            GuestState.Playing when Guest.Frame == null => "Waiting for the host's picture...",
-            GuestState.Playing => string.Empty,
-            _ => Guest.Message,
-        };
+        string status = GuestWindowTexts.Status(Engine.Catalogue, Guest.State, Guest.Frame != null, Guest.Message);
         float unit = MathF.Min(screen.X / 1280f, screen.Y / 720f);
         if (status.Length > 0)
         {
@@ -188,7 +187,7 @@ internal sealed class GuestSession : IDisposable
         if (Guest.State == GuestState.Playing && Guest.Seat > 0)
         {
             // The host's screen shows the host's keys for this seat; this copy plays it with its own.
-            OnlineHosting.FootLine(renderer, $"You play {NetHost.SeatName(Guest.Seat)} with {InputBinding.KeyLabel(_keys.Main)} and {InputBinding.KeyLabel(_keys.Second)}");
+            OnlineHosting.FootLine(renderer, GuestWindowTexts.Foot(Engine.Catalogue, Guest.Seat, InputBinding.KeyLabel(_keys.Main), InputBinding.KeyLabel(_keys.Second)));
         }
     }
 
@@ -220,6 +219,8 @@ internal static class GuestRun
         using GuestSession session = GuestSession.Create(options, renderer, audio);
         Engine engine = session.Engine;
         engine.Boot(0);
+        renderer.UseGlyphs(engine.Catalogue.Characters);
+        Catalogue t = engine.Catalogue;
         ScriptRunner? runner = script == null ? null : new ScriptRunner(script, engine, Console.Out, window.RequestScreenshot);
         while (!stop.Requested && !window.CloseRequested)
         {
@@ -243,7 +244,7 @@ internal static class GuestRun
                 case GuestState.Refused or GuestState.Unreachable:
                     if (script == null)
                     {
-                        MessageScreen.Show("Could not join", [session.Guest.Message], stop);
+                        MessageScreen.Show(t.Tr("Could not join"), [t.Tr(session.Guest.Message)], stop, t);
                     }
 
                     throw new OnlineUnavailableException(session.Guest.Message);
@@ -254,7 +255,8 @@ internal static class GuestRun
                         return ExitCodes.Ok;
                     }
 
-                    MessageScreen.Show(NetGuest.HostLeftMessage, ["The online game is over.", "Your own game starts at its main menu."], stop);
+                    // NetGuest.HostLeftMessage's words, which the log and the console keep in English.
+                    MessageScreen.Show(t.Tr("The host has left"), [t.Tr("The online game is over."), t.Tr("Your own game starts at its main menu.")], stop, t);
                     return null;
             }
         }
