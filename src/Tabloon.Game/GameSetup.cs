@@ -61,6 +61,7 @@ public static class GameSetup
         // Seats played from elsewhere (guests online) press the same keys the seat's players mapped.
         SeatControls controls = session.SeatControls;
         engine.SeatInput.KeyOf = (seat, second) => controls.KeyOf((Common.PlayerColor)seat, second);
+        engine.SeatInput.PadOf = seat => controls.PadOf((Common.PlayerColor)seat);
 
         // The computer plays its seats through the same seam.
         CpuSeats.AddTo(engine);

@@ -100,6 +100,20 @@ public sealed unsafe class FontAtlas
         }
     }
 
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> at the atlas size (0 when the atlas lacks it).</summary>
+    public int AdvanceOf(int codepoint)
+    {
+        for (int i = 0; i < Metrics.GlyphCount; i++)
+        {
+            if (Metrics.Glyphs[i].Value == codepoint)
+            {
+                return Metrics.Glyphs[i].AdvanceX;
+            }
+        }
+
+        return 0;
+    }
+
     private static FontAtlas? TryLoad(string path, byte[] data, SortedSet<int> set)
     {
         int[] codepoints = set.ToArray();
@@ -113,6 +127,17 @@ public sealed unsafe class FontAtlas
         if (glyphs == null)
         {
             return null;
+        }
+
+        // A space that is no ordinary space (the no-break space French puts before "!" and ":") has no
+        // picture, and raylib gives such a glyph no width: it takes the ordinary space's, as it should.
+        int space = Array.IndexOf(codepoints, ' ');
+        for (int i = 0; space >= 0 && i < codepoints.Length; i++)
+        {
+            if (codepoints[i] is 0xA0 or 0x202F && glyphs[i].AdvanceX == 0)
+            {
+                glyphs[i].AdvanceX = glyphs[space].AdvanceX;
+            }
         }
 
         Rectangle* recs = null;

@@ -25,7 +25,6 @@ public sealed class CpuSeats : ISeatInputSource
     private readonly CpuHand?[] _hands = new CpuHand?[4];
     private readonly ICpuPlayer?[] _players = new ICpuPlayer?[4];
     private readonly bool[] _marked = new bool[4];
-    private readonly int[] _blockedPad = { -1, -1, -1, -1 };
 
     // Seats of guests who dropped, played by the computer until they come back.
     private readonly bool[] _standIn = new bool[4];
@@ -128,20 +127,6 @@ public sealed class CpuSeats : ISeatInputSource
         }
     }
 
-    // The seat's pad buttons do nothing while the computer plays it (its keys are blocked by the seat input).
-    private void BlockPad(PlayerColor seat, bool blocked)
-    {
-        SeatControls controls = _engine.Session.SeatControls;
-        if (blocked)
-        {
-            _blockedPad[(int)seat] = controls.PadOf(seat);
-        }
-
-        int pad = _blockedPad[(int)seat];
-        _engine.Input.BlockPadButton(pad, PadButton.South, blocked);
-        _engine.Input.BlockPadButton(pad, PadButton.East, blocked);
-    }
-
     // A new scene: the computer lets go of what it held and takes the seats it plays in this game, if any.
     private void Seat()
     {
@@ -169,7 +154,6 @@ public sealed class CpuSeats : ISeatInputSource
             {
                 _engine.SeatInput.SetRemote(i, player != null, player != null ? Badge : null);
                 _marked[i] = player != null;
-                BlockPad(seat, player != null);
             }
         }
     }

@@ -13,7 +13,8 @@ public interface ISeatInputSource
 /// <summary>
 /// Turns the seats' events from other sources into presses and releases of the seats' keys, at the start of
 /// each frame, through the same input path as the keyboard: the games see a key go down and up. A seat that
-/// is played from elsewhere takes its keys away from the keyboard, so the host's keys for it do nothing.
+/// is played from elsewhere takes its keys and its pad's buttons away from this machine, so the host's keys
+/// and pad for it do nothing.
 /// </summary>
 public sealed class SeatInput
 {
@@ -26,12 +27,16 @@ public sealed class SeatInput
     private readonly bool[] _remote = new bool[MaxSeats];
     private readonly bool[] _held = new bool[MaxSeats * 2];
     private readonly Key[] _blocked = new Key[MaxSeats * 2];
+    private readonly int[] _blockedPads = { -1, -1, -1, -1 };
     private readonly Queue<SeatInputEvent> _pending = new();
     private readonly string?[] _names = new string?[MaxSeats];
     private readonly bool[] _waiting = new bool[MaxSeats];
 
     /// <summary>The key that presses a seat's main (false) or second (true) control, as the game maps it.</summary>
     public Func<int, bool, Key>? KeyOf { get; set; }
+
+    /// <summary>The pad (0 to 3, or -1 for none) that plays a seat, as the game maps it.</summary>
+    public Func<int, int>? PadOf { get; set; }
 
     public void AddSource(ISeatInputSource source) => _sources.Add(source);
 
@@ -132,9 +137,22 @@ public sealed class SeatInput
         return 1;
     }
 
-    // The keys follow the game's mapping every frame, so a seat remapped while a guest plays it stays blocked.
+    // The keys and pads follow the game's mapping every frame, so a seat remapped while a guest plays it stays blocked.
     private void BlockRemoteKeys(InputState input)
     {
+        for (int seat = 0; seat < MaxSeats; seat++)
+        {
+            int pad = _remote[seat] && PadOf != null ? PadOf(seat) : -1;
+            if (_blockedPads[seat] == pad)
+            {
+                continue;
+            }
+
+            BlockPad(input, _blockedPads[seat], false);
+            _blockedPads[seat] = pad;
+            BlockPad(input, pad, true);
+        }
+
         for (int slot = 0; slot < _blocked.Length; slot++)
         {
             int seat = slot / 2;
@@ -155,5 +173,12 @@ public sealed class SeatInput
                 input.BlockKey(key, true);
             }
         }
+    }
+
+    // A seat plays with its pad's south button (main) and east button (second).
+    private static void BlockPad(InputState input, int pad, bool blocked)
+    {
+        input.BlockPadButton(pad, PadButton.South, blocked);
+        input.BlockPadButton(pad, PadButton.East, blocked);
     }
 }

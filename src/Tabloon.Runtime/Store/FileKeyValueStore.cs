@@ -516,7 +516,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         _log.Write(backupKeptAs is null
             ? $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); starting fresh."
             : $"{mainNote}; the backup {backupName} was unreadable{too} ({backupProblem}); kept it as {backupKeptAs}; starting fresh.");
-        Notice(damaged ? Language.Msg.N("Your save was damaged and so was its backup; the game starts fresh") : Language.Msg.N("Your save was missing and so was its backup; the game starts fresh"));
+        Notice(damaged ? Language.Msg.N("Your save was damaged and so was its backup; the game starts fresh") : Language.Msg.N("Your save was missing and its backup was damaged; the game starts fresh"));
     }
 
     /// <summary>With <c>store.json</c> locked away from us, the backup is still played with (never saved).</summary>

@@ -235,17 +235,27 @@ public sealed class StoreDamageTests : StoreFixture
         Assert.Contains("its backup could not be opened", store.LoadNotice, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void BothFilesDamagedStartsFreshAndSaysSo()
+    [Theory]
+    [InlineData(true, "Your save was damaged and so was its backup; the game starts fresh")]
+    [InlineData(false, "Your save was missing and its backup was damaged; the game starts fresh")]
+    public void A_damaged_backup_starts_fresh_and_says_what_became_of_each_file(bool mainDamaged, string notice)
     {
         SaveTwoGenerations();
-        File.WriteAllText(Dir.File("store.json"), "{");
+        if (mainDamaged)
+        {
+            File.WriteAllText(Dir.File("store.json"), "{");
+        }
+        else
+        {
+            File.Delete(Dir.File("store.json"));
+        }
+
         File.WriteAllText(Dir.File("store.json.bak"), "{");
 
         var store = Open();
 
         Assert.Equal(0, store.Count);
-        Assert.Equal("Your save was damaged and so was its backup; the game starts fresh", store.LoadNotice);
+        Assert.Equal(notice, store.LoadNotice);
     }
 
     [Fact]

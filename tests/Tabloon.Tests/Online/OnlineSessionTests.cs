@@ -56,6 +56,30 @@ public sealed class OnlineSessionTests
     }
 
     [Fact]
+    public void The_host_s_pad_for_a_seat_a_guest_plays_presses_nothing_while_the_host_s_other_pads_play()
+    {
+        using var room = new OnlineRoom();
+        room.JoinAndWait("Sam");
+        room.Game.StartSinglePlay(SceneIds.Tapper, 2);
+        room.Until(() => room.Game.IsUsable("RedButton"));
+        var tapper = room.Game.Find<MainTapperScript>();
+        foreach (PlayerColor seat in (PlayerColor[])[PlayerColor.Red, PlayerColor.Blue])
+        {
+            int pad = room.Game.Session.SeatControls.PadOf(seat);
+            for (int i = 0; i < 6; i++)
+            {
+                room.Game.Engine.Input.SetPadButton(pad, PadButton.South, true);
+                room.Step(2);
+                room.Game.Engine.Input.SetPadButton(pad, PadButton.South, false);
+                room.Step(2);
+            }
+        }
+
+        Assert.Equal(0, tapper.RedScore);
+        Assert.Equal(6, tapper.BlueScore);
+    }
+
+    [Fact]
     public void The_how_to_play_card_hides_the_host_s_keys_on_a_guest_s_row()
     {
         using var room = new OnlineRoom(howToPlay: true);

@@ -12,6 +12,18 @@ namespace Tabloon.Tests.Tanks;
 
 public sealed class TanksFlowTests
 {
+    [Fact]
+    public void A_seat_s_OUT_pill_stays_inside_its_drive_control_on_every_side()
+    {
+        using TestGame game = TanksMatch.Start(4, SceneIds.TanksArena1).RunFrames(2);
+        foreach (string c in (string[])["Blue", "Red", "Yellow", "Green"])
+        {
+            Image drive = game.Engine.FindControl(TanksMatch.DriveControl(c))!.GameObject.GetComponent<Image>()!;
+            Image pill = game.Engine.FindObject(c + "Out")!.Find("OutPill")!.GetComponent<Image>()!;
+            Assert.True(pill.Size.X <= drive.Size.X, $"{c}: the OUT pill ({pill.Size.X}) is wider than its control ({drive.Size.X})");
+        }
+    }
+
     [Theory]
     [InlineData(2, SceneIds.TanksArena1, new[] { "Blue", "Red" }, new[] { "Yellow", "Green" })]
     [InlineData(3, SceneIds.TanksArena2, new[] { "Blue", "Red", "Yellow" }, new[] { "Green" })]

@@ -132,9 +132,10 @@ public static class TanksScene
 
         // Once the tank is hit its controls go grey and say so.
         // On the middle of the drive control, clear of both controls' key caps.
+        // Narrower than the control (118), so on the left seats it stays off the screen's edge.
         GameObject outTag = ui.Group(controls, name + "Out", at: (sx * 899, sy * 365), shown: false);
         outTag.SortingOrder = 5;
-        ui.Panel(outTag, "OutPill", at: (0, 0), size: (132, 70), Palette.InkDark.WithAlpha(230), radius: 35);
+        ui.Panel(outTag, "OutPill", at: (0, 0), size: (112, 70), Palette.InkDark.WithAlpha(230), radius: 35);
         ui.Label(outTag, "OutText", Msg.N("OUT"), at: (0, 0), font: 42, Palette.Ink);
         SeatOut seatOut = controls.AddComponent<SeatOut>();
         seatOut.Tank = tank;
