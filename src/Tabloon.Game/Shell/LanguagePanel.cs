@@ -42,6 +42,9 @@ public static class LanguagePanel
             // Each language in its own words, whatever the language in use.
             Text name = ui.Label(b.GameObject, "Label", l.Name, at: (0, 0), font: 44, Palette.Ink, width: 420);
             name.Literal = true;
+
+            // One line: a name too long for its button ("Português (Brasil)") shrinks rather than wraps.
+            name.Wraps = false;
         }
 
         ui.Label(panel, "TextSizeCaption", Msg.N("Text size"), at: (-330, -250), font: 48, Palette.InkSoft, width: 360);

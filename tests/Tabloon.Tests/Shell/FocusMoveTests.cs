@@ -25,7 +25,7 @@ public sealed class FocusMoveTests
     [
         "main menu", "settings", "store", "rating reminder", "rating question", "statistics", "quests", "achievements",
         "daily reward", "controls", "selection", "player count", "tournament setup", "winner", "winner after collect",
-        "pause", "quit question",
+        "pause", "quit question", "accessibility", "language",
     ];
 
     internal static TestGame Open(string screen, Tabloon.Runtime.Rendering.IRenderer? renderer = null, string? language = null, int scale = 100)
@@ -54,6 +54,8 @@ public sealed class FocusMoveTests
             case "winner after collect": g.Engine.LoadScene(SceneIds.BlueWins); g.RunSeconds(1).Click("ContinueButton"); break;
             case "pause": g.StartSinglePlay(SceneIds.Tapper, 4).RunSeconds(4.5).Key(Key.Escape); break;
             case "quit question": g.Click("QuitButton"); break;
+            case "accessibility": g.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton"); break;
+            case "language": g.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
         }
 
         // Past the moment in which screens and dialogs that appear by themselves take no presses.
