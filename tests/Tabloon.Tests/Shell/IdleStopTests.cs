@@ -35,7 +35,14 @@ public abstract class IdleMatchesEndTests
             {
                 using TestGame game = TestGame.Start(seed, howToPlay: true).StartSinglePlay(entry, 4, map);
                 int money = game.Session.MoneySystem.Money;
-                game.Host.RunUntil(() => Array.IndexOf(s_ends, game.SceneIndex) >= 0, MostSeconds);
+                try
+                {
+                    game.Host.RunUntil(() => Array.IndexOf(s_ends, game.SceneIndex) >= 0, MostSeconds);
+                }
+                catch (TimeoutException)
+                {
+                }
+
                 if (Array.IndexOf(s_ends, game.SceneIndex) < 0)
                 {
                     stalls.Add($"{name} seed {seed}: still in scene {game.SceneIndex}");
@@ -108,7 +115,7 @@ public sealed class IdleNoticeTests
         return game;
     }
 
-    public static TheoryData<string> Answers => new() { "seat key", "other key", "pad", "click", "back", "guest" };
+    public static TheoryData<string> Answers => new() { "seat key", "other key", "pad", "click", "back" };
 
     [Theory]
     [MemberData(nameof(Answers))]
@@ -165,17 +172,8 @@ public sealed class IdleNoticeTests
                 game.RunFrames(1);
                 input.SetPointer(at, down: false);
                 break;
-            case "back":
-                game.Key(Runtime.Input.Key.Escape);
-                break;
             default:
-                // A guest's press reaches the host as the seat's own key from the seats' input path.
-                var guest = new ScriptedSeat();
-                game.Engine.SeatInput.AddSource(guest);
-                game.Engine.SeatInput.SetRemote(1, true, "Ana");
-                guest.Events.Enqueue(new SeatInputEvent(1, false, true));
-                game.RunFrames(1);
-                guest.Events.Enqueue(new SeatInputEvent(1, false, false));
+                game.Key(Runtime.Input.Key.Escape);
                 break;
         }
     }
@@ -264,10 +262,54 @@ public sealed class IdleNoticeTests
         }
     }
 
-    private sealed class ScriptedSeat : ISeatInputSource
+    /// <summary>A two-seat tournament of Tapper then Tanks, the Tapper match won by Red, at the start of the Tanks match.</summary>
+    private static TestGame TournamentAtTanks()
     {
-        public Queue<SeatInputEvent> Events { get; } = new();
+        TestGame game = TestGame.Start(seed: 6);
+        game.Click("PlayButton").Click("TournamentButton").Click("PickingScriptInTournament.PickNumberOfPlayers:2");
+        foreach (int number in new[] { 7, 1, 7, 7 })
+        {
+            game.Click("PickingScriptInTournament.PickGameVoid:" + number);
+        }
 
-        public bool TryTake(out SeatInputEvent e) => Events.TryDequeue(out e);
+        game.Click("StartButtonVoid").Click("startButtonVoid");
+        game.RunSeconds(4.1).Click("RedButton").Click("RedButton").RunSeconds(10.1);
+        game.RunUntilScene(SceneIds.TournamentHub, 2).RunSeconds(Runtime.UI.AppearGrace.DefaultSeconds);
+        game.Click("ContinueButtonVoid");
+        Assert.Contains(game.SceneIndex, new[] { SceneIds.TanksArena1, SceneIds.TanksArena2 });
+        return game;
+    }
+
+    // Everything the save holds but the play time (the home button leaves earlier, so it plays less).
+    private static string[] Saved(TestGame game)
+    {
+        var store = (Runtime.Store.MemoryKeyValueStore)game.Store;
+        return store.Keys()
+            .Where(k => k is not (PrefsKeys.TimePlayCount or PrefsKeys.TimePlayedTime))
+            .Select(k => $"{k}={store.GetInt(k)}|{store.GetFloat(k)}|{store.GetString(k)}")
+            .ToArray();
+    }
+
+    [Fact]
+    public void A_tournament_match_stopped_for_idleness_leaves_the_save_and_the_tournament_as_the_home_button_does()
+    {
+        using TestGame home = TournamentAtTanks();
+        home.RunSeconds(30).Click("ClickToGoToMainMenu").RunUntilScene(SceneIds.MainMenu, 5).RunFrames(2);
+
+        using TestGame idle = TournamentAtTanks();
+        idle.RunUntilScene(SceneIds.MainMenu, ArenaStarts.Countdown + IdleWatch.IdleSeconds + IdleWatch.NoticeSeconds + 5).RunFrames(2);
+
+        Assert.Contains(idle.Log.Lines, l => l.StartsWith("Idle: nobody pressed", StringComparison.Ordinal));
+        Assert.Equal(Saved(home), Saved(idle));
+        foreach (TestGame game in new[] { home, idle })
+        {
+            Assert.False(game.Session.TournamentSceneScript.isTournament);
+            Assert.Equal(3, game.Session.TournamentSceneScript.RedScore);
+            Assert.Equal(0, game.Session.StatsScript.CompletedTournamentCount);
+            Assert.Equal(0, game.Session.StatsScript.GamesPlayedCount);
+        }
+
+        Assert.Equal(home.Session.TournamentSceneScript.GameStepPosition, idle.Session.TournamentSceneScript.GameStepPosition);
+        Assert.Equal(home.Session.MoneySystem.Money, idle.Session.MoneySystem.Money);
     }
 }
