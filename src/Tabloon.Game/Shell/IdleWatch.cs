@@ -250,21 +250,23 @@ public sealed class IdleWatch : IEngineSystem
         go.Bind(InputBinding.Keyboard(Key.Enter)).Bind(InputBinding.Keyboard(Key.Space));
         go.GameObject.SortingOrder = -1;
 
+        // The texts sit on the card, so each keeps inside it in every language and at every text size.
         Color tint = _game?.Tint ?? Palette.Accent;
-        ui.Panel(root, "IdleNoticeCard", at: (0, 0), size: (1100, 620), Palette.Night.WithAlpha(245), radius: 48);
-        ui.Panel(root, "IdleNoticeStripe", at: (0, 290), size: (1100, 16), tint, radius: 8);
-        Text title = ui.Label(root, "IdleNoticeTitle", Msg.N("Still playing?"), at: (0, 190), font: 84, Palette.Ink, width: 1000);
+        GameObject card = ui.Panel(root, "IdleNoticeCard", at: (0, 0), size: (1100, 620), Palette.Night.WithAlpha(245), radius: 48).GameObject;
+        ui.Panel(card, "IdleNoticeStripe", at: (0, 290), size: (1100, 16), tint, radius: 8);
+        Text title = ui.Label(card, "IdleNoticeTitle", Msg.N("Still playing?"), at: (0, 190), font: 84, Palette.Ink, width: 1000);
         title.Shadow = tint.WithAlpha(160);
         title.Wraps = false;
-        ui.Label(root, "IdleNoticeHint", Msg.N("Press any key"), at: (0, 90), font: 56, Palette.InkSoft, width: 1000);
-        ui.Picture(root, "IdleNoticeDisc", Pictures.Circle, at: (0, -60), size: (190, 190), tint);
-        _count = ui.Label(root, "IdleNoticeCount", string.Empty, at: (0, -60), font: 110, Palette.Ink, width: 180);
+        ui.Label(card, "IdleNoticeHint", Msg.N("Press any key"), at: (0, 90), font: 56, Palette.InkSoft, width: 1000).Wraps = false;
+        ui.Picture(card, "IdleNoticeDisc", Pictures.Circle, at: (0, -60), size: (190, 190), tint);
+        _count = ui.Label(card, "IdleNoticeCount", string.Empty, at: (0, -60), font: 110, Palette.Ink, width: 180);
         _count.Shadow = new Color(0, 0, 0, 90);
         _count.Literal = true;
-        _line = ui.Label(root, "IdleNoticeLine", string.Empty, at: (0, -205), font: 40, Palette.InkSoft, width: 1000);
+        _line = ui.Label(card, "IdleNoticeLine", string.Empty, at: (0, -205), font: 40, Palette.InkSoft, width: 1000);
         _line.Literal = true;
-        ui.Panel(root, "IdleNoticeTrack", at: (0, -262), size: (800, 18), Palette.PanelLight, radius: 9);
-        _bar = ui.Panel(root, "IdleNoticeBar", at: (0, -262), size: (800, 18), Palette.Coin, radius: 9);
+        _line.Wraps = false;
+        ui.Panel(card, "IdleNoticeTrack", at: (0, -262), size: (800, 18), Palette.PanelLight, radius: 9);
+        _bar = ui.Panel(card, "IdleNoticeBar", at: (0, -262), size: (800, 18), Palette.Coin, radius: 9);
         _notice = root;
     }
 

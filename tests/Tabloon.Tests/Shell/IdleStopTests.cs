@@ -178,6 +178,32 @@ public sealed class IdleNoticeTests
         }
     }
 
+    public static TheoryData<string, int> Looks()
+    {
+        var looks = new TheoryData<string, int> { { "en", 100 }, { Runtime.Language.Languages.Pseudo, 150 } };
+        foreach (Runtime.Language.LanguageInfo language in Runtime.Language.Languages.Shipped)
+        {
+            looks.Add(language.Code, 150);
+        }
+
+        return looks;
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void The_notice_speaks_the_players_language_and_its_texts_keep_inside_the_card(string language, int textScale)
+    {
+        using TestGame game = TestGame.Start(settings: GameSettings.Default with { Language = language, TextScale = textScale })
+            .StartSinglePlay(SceneIds.TanksEntry, 4, SceneIds.TanksArena1);
+        game.Host.RunUntil(() => Watch(game).NoticeShown, IdleWatch.IdleSeconds + 1);
+        Runtime.Objects.GameObject notice = game.Engine.FindObject("IdleNotice")!;
+
+        Assert.Empty(TextFit.Faults(game.Engine, notice));
+        string line = game.Engine.FindObject("IdleNoticeLine")!.GetComponent<Runtime.UI.Text>()!.Value;
+        Assert.Equal(language == "en", line == "Back to the main menu in 10 seconds");
+        Assert.Contains("10", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_held_key_let_go_through_the_notice_does_not_drive_and_the_next_press_does()
     {
