@@ -205,20 +205,26 @@ public sealed class IdleNoticeTests
     }
 
     [Fact]
-    public void A_held_key_let_go_through_the_notice_does_not_drive_and_the_next_press_does()
+    public void Holding_a_key_is_not_play_but_letting_it_go_answers_the_notice_and_the_next_press_drives()
     {
-        using TestGame game = TanksUntilNotice();
+        using TestGame game = TestGame.Start().StartSinglePlay(SceneIds.TanksEntry, 2, SceneIds.TanksArena1).RunSeconds(ArenaStarts.Countdown);
         Key blue = SeatControls.DefaultKey(PlayerColor.Blue, second: false);
+        Runtime.UI.Button drive = game.Engine.FindControl(ObjectNames.SeatButton(PlayerColor.Blue))!;
         game.Engine.Input.SetKey(blue, true);
-        game.RunFrames(3);
-        Assert.False(Watch(game).NoticeShown);
-        Assert.False(game.Engine.FindControl(ObjectNames.SeatButton(PlayerColor.Blue))!.IsHeld);
+        game.RunFrames(1);
+        Assert.True(drive.IsHeld);
+
+        game.RunSeconds(IdleWatch.IdleSeconds + 0.1);
+        Assert.True(Watch(game).NoticeShown);
 
         game.Engine.Input.SetKey(blue, false);
-        game.RunFrames(1);
+        game.RunFrames(2);
+        Assert.False(Watch(game).NoticeShown);
+        Assert.Equal(SceneIds.TanksArena1, game.SceneIndex);
+
         game.Engine.Input.SetKey(blue, true);
         game.RunFrames(1);
-        Assert.True(game.Engine.FindControl(ObjectNames.SeatButton(PlayerColor.Blue))!.IsHeld);
+        Assert.True(drive.IsHeld);
     }
 
     [Fact]
