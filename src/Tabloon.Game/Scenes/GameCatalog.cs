@@ -39,7 +39,7 @@ public sealed class GameCatalog
             HowToPlay = new(Msg.N("Be the last tank standing: drive over crates for shots and hit the other tanks."), Msg.N("hold to drive, let go to spin"), Msg.N("fire"))
             {
                 Picture = TankLook.HowToPlay,
-                Tips = [Msg.N("Your tank spins on the spot; hold your key to drive the way it points."), Msg.N("Each crate gives one shot; the number on FIRE is your shots left.")],
+                Tips = [Msg.N("Your tank spins on the spot; hold your key to drive the way it points."), Msg.N("Each crate gives one shot; the number on FIRE is your shots left."), Msg.N("After a minute, a tank out of shots gets one every few seconds.")],
             },
         },
         new(Msg.N("Ball Run"), Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, Msg.N("Flip gravity, reach the finish"), Color.Hex("#E0663A"))

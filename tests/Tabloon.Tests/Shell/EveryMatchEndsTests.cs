@@ -9,8 +9,8 @@ namespace Tabloon.Tests.Shell;
 /// The games where luck alone decides a match reach a winner screen, for every player count they take, when
 /// their seats are pressed at random: players who mash, hold and let go the way a group new to a game does.
 /// A match that can wait for ever (a ball at rest, a sealed arena, a tie nobody can break) fails here on some
-/// seed. Tanks, Car Ball and Ball Out are left out: random driving almost never aims a shot or a ball, so
-/// they end only when somebody plays them.
+/// seed. Random driving seldom reaches a crate or aims a ball, so the arena games end through their late rules:
+/// after a minute, tanks out of shots are handed new ones and a ball left slow is served again.
 /// </summary>
 public abstract class EveryMatchEndsTests
 {
@@ -138,6 +138,15 @@ public sealed class BallRunMatchesEnd : EveryMatchEndsTests
         ("Ball Run Meadow", SceneIds.BallRunCourse1, SceneIds.BallRunCourse1),
         ("Ball Run Canyon", SceneIds.BallRunCourse1, SceneIds.BallRunCourse2),
         ("Ball Run Skyway", SceneIds.BallRunCourse1, SceneIds.BallRunCourse3),
+    ];
+}
+
+public sealed class TanksMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games =>
+    [
+        ("Tanks arena 1", SceneIds.TanksEntry, SceneIds.TanksArena1),
+        ("Tanks arena 2", SceneIds.TanksEntry, SceneIds.TanksArena2),
     ];
 }
 

@@ -72,6 +72,8 @@ public static class TanksScene
         RandomlySpawnAmmoCrates crates = manager.AddComponent<RandomlySpawnAmmoCrates>();
         crates.ammoCrate = crate;
         winningscript winning = manager.AddComponent<winningscript>();
+        LateShots late = manager.AddComponent<LateShots>();
+        late.FirePoints = shooting.FirePoints;
 
         GameObject canvas = ui.Root("TanksCanvas", 10);
         float cx = InnerHalfWidth + WallThickness + 0.05f;
@@ -89,6 +91,9 @@ public static class TanksScene
             skins.Pieces[color] = tank;
         }
 
+        // Along the top wall, left of the home button: shown once tanks out of shots are handed new ones.
+        late.Caption = ui.Label(canvas, "LateShotsText", LateShots.CaptionFor(engine.Catalogue, LateShots.FirstWaitSeconds), at: (-470, 492), font: 36, Palette.Ink);
+        late.Caption.Shadow = new Runtime.Rendering.Color(0, 0, 0, 160);
         GameSceneKit.AddCommon(ui, canvas);
     }
 
