@@ -60,6 +60,7 @@ public sealed class GameCatalog
             HowToPlay = new(Msg.N("Score three goals first: drive the ball into the other team's goal (Blue team against Red team)."), Msg.N("hold to drive, let go to spin"))
             {
                 FourPlayerTip = Msg.N("Teams: Yellow drives for Blue (right goal), Green for Red (left goal)."),
+                Tips = [Msg.N("After a minute, a ball at rest for 3 s is served again from the centre.")],
             },
         },
         new(Msg.N("Take Money"), Pick: 4, EntryScene: SceneIds.TakeMoney, TournamentNumber: 3, TournamentScenes: [SceneIds.TakeMoney], TwoOrFour: false, Msg.N("Grab the cash, dodge the bombs"), Color.Hex("#2FB35A"))
@@ -92,7 +93,10 @@ public sealed class GameCatalog
         {
             Scenes = [new(SceneIds.BallOut, BallOutScene.Build)],
             Icon = GameIcons.For(7),
-            HowToPlay = new(Msg.N("Keep the ball out of your goal: three goals against you and your tank is out; last tank in play wins."), Msg.N("hold to drive, let go to spin")),
+            HowToPlay = new(Msg.N("Keep the ball out of your goal: three goals against you and your tank is out; last tank in play wins."), Msg.N("hold to drive, let go to spin"))
+            {
+                Tips = [Msg.N("After a minute, a ball at rest for 3 s is served again from the centre.")],
+            },
         },
         new(Msg.N("Tapper"), Pick: 8, EntryScene: SceneIds.Tapper, TournamentNumber: 7, TournamentScenes: [SceneIds.Tapper], TwoOrFour: false, Msg.N("Tap faster than everyone"), Color.Hex("#FF8A1F"))
         {

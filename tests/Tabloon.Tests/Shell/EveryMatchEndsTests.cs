@@ -1,4 +1,5 @@
 using Tabloon.Game.Common;
+using Tabloon.Game.Scenes;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Input;
 using Tabloon.Tests.Support;
@@ -33,6 +34,12 @@ public abstract class EveryMatchEndsTests
     {
         foreach ((string game, int entry, int? map) in Games)
         {
+            // Car Ball takes two or four players only.
+            if (players == 3 && GameCatalog.Standard.Games.First(g => g.EntryScene == entry).TwoOrFour)
+            {
+                continue;
+            }
+
             EndsOnEverySeed(game, entry, players, map);
         }
     }
@@ -148,6 +155,16 @@ public sealed class TanksMatchesEnd : EveryMatchEndsTests
         ("Tanks arena 1", SceneIds.TanksEntry, SceneIds.TanksArena1),
         ("Tanks arena 2", SceneIds.TanksEntry, SceneIds.TanksArena2),
     ];
+}
+
+public sealed class BallOutMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games => [("Ball Out", SceneIds.BallOut, null)];
+}
+
+public sealed class CarBallMatchesEnd : EveryMatchEndsTests
+{
+    protected override (string Name, int Entry, int? Map)[] Games => [("Car Ball", SceneIds.CarBall, null)];
 }
 
 public sealed class ColorTilesMatchesEnd : EveryMatchEndsTests

@@ -78,8 +78,31 @@ public static class BallOutScene
             skins.Pieces[color] = tank;
         }
 
+        // After a minute a ball at rest is served toward a goal still in play; the notice sits under the
+        // bottom wall, between the two bottom goals.
+        LateServe serve = ball.AddComponent<LateServe>();
+        serve.Ball = ball.GetComponent<Runtime.Physics.Rigidbody2D>();
+        serve.Goals = () => OpenGoals(rules);
+        serve.Waiting = () => rules.Decided;
+        serve.Caption = ui.Label(canvas, "LateServeText", LateServe.Notice, at: (0, -494), font: 28, Palette.Ink);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
+    }
+
+    /// <summary>The mouths of the goals that still count: their colours are seated and have lives left.</summary>
+    public static IReadOnlyList<Vector2> OpenGoals(BallScriptBallOut rules)
+    {
+        var goals = new List<Vector2>(4);
+        foreach (PlayerColor seat in Seats.All)
+        {
+            if (rules.IsActive(seat) && rules.LivesLeft(seat) > 0)
+            {
+                (float gx, float side) = GoalOf(seat);
+                goals.Add(new Vector2(gx, side * InnerHalfHeight));
+            }
+        }
+
+        return goals;
     }
 
     /// <summary>A seat's tank in front of its goal facing the middle, its drive control and its three lives.</summary>

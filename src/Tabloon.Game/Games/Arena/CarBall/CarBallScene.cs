@@ -35,6 +35,9 @@ public static class CarBallScene
 
     public static readonly Vector2 CarHull = new(0.7f, 1.05f);
 
+    /// <summary>The middles of Red's (left) and Blue's (right) goal mouths.</summary>
+    private static readonly Vector2[] s_goalMouths = [new(-InnerHalfWidth, 0f), new(InnerHalfWidth, 0f)];
+
     /// <summary>Where a seat's car starts: in its corner's quarter of the pitch, facing the centre spot.</summary>
     public static Vector2 StartOf(PlayerColor seat)
     {
@@ -86,6 +89,12 @@ public static class CarBallScene
         GoalBanner flash = canvas.AddComponent<GoalBanner>();
         (flash.Label, flash.Shown) = (goal, banner);
 
+        // After a minute a ball at rest is served toward one of the goals; the notice sits under the pitch.
+        LateServe serve = ball.AddComponent<LateServe>();
+        serve.Ball = ball.GetComponent<Runtime.Physics.Rigidbody2D>();
+        serve.Goals = static () => s_goalMouths;
+        serve.Waiting = () => engine.Session.Carried<CarBallGoals>().WasGoal || match.Decided;
+        serve.Caption = ui.Label(canvas, "LateServeText", LateServe.Notice, at: (0, -494), font: 28, Palette.Ink);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }
