@@ -20,10 +20,15 @@ namespace Tabloon.Desktop;
 /// <summary>The online game could not start: the port is taken, or the host refused this copy or never answered.</summary>
 public sealed class OnlineUnavailableException : Exception
 {
-    public OnlineUnavailableException(string message)
+    /// <param name="message">For the console and the log, in English.</param>
+    /// <param name="said">The same for the player's screen, in the player's language.</param>
+    public OnlineUnavailableException(string message, Wording? said = null)
         : base(message)
     {
+        Said = said;
     }
+
+    public Wording? Said { get; }
 }
 
 /// <summary>Holds a loop to 60 frames a second of real time (a headless game with people online must not race).</summary>
@@ -177,7 +182,7 @@ internal sealed class GuestSession : IDisposable
     {
         Guest.Draw(renderer);
         Vector2 screen = renderer.ScreenSize;
-        string status = GuestWindowTexts.Status(Engine.Catalogue, Guest.State, Guest.Frame != null, Guest.Message);
+        string status = GuestWindowTexts.Status(Engine.Catalogue, Guest.State, Guest.Frame != null, Guest.Said);
         float unit = MathF.Min(screen.X / 1280f, screen.Y / 720f);
         if (status.Length > 0)
         {
@@ -244,7 +249,7 @@ internal static class GuestRun
                 case GuestState.Refused or GuestState.Unreachable:
                     if (script == null)
                     {
-                        MessageScreen.Show(t.Tr("Could not join"), [t.Tr(session.Guest.Message)], stop, t);
+                        MessageScreen.Show(t.Tr("Could not join"), [session.Guest.Said.In(t)], stop, t);
                     }
 
                     throw new OnlineUnavailableException(session.Guest.Message);
