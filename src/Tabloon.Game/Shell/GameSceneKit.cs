@@ -92,7 +92,7 @@ public static class GameSceneKit
         countdown.object3 = Step(ui, root, "3", Palette.Red);
         countdown.object2 = Step(ui, root, "2", Palette.Yellow);
         countdown.object1 = Step(ui, root, "1", Palette.Green);
-        countdown.objectStart = Step(ui, root, "GO!", Palette.Accent);
+        countdown.objectStart = Step(ui, root, Msg.N("GO!"), Palette.Accent);
         AudioSource sound = root.AddComponent<AudioSource>();
         sound.Clip = ui.Sounds.Countdown;
         countdown.soundCountdown = sound;
