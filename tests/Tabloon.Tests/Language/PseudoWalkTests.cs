@@ -76,7 +76,7 @@ public sealed class PseudoWalkTests
 
     public static TheoryData<string> Others() =>
     [
-        "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
+        "consent", "no internet", "reward advert", "reward advert watched", "reward advert cut short", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
     ];
 
@@ -96,6 +96,18 @@ public sealed class PseudoWalkTests
                 game.Click("rewardAdButton").RunSeconds(0.5);
                 break;
             case "reward advert": game.Click("rewardAdButton").RunSeconds(0.5); break;
+            case "reward advert watched":
+            case "reward advert cut short":
+                game.Click("rewardAdButton").RunSeconds(0.3);
+                if (screen == "reward advert watched")
+                {
+                    game.Ads.EarnReward();
+                    game.RunFrames(1);
+                }
+
+                game.Ads.CloseShownAd();
+                game.RunFrames(2);
+                break;
             case "purchase question": game.Click("OpenStoreButton").RunFrames(1).Click("BuyTank3").RunFrames(1); break;
             case "tournament hub":
             case "tournament result":
