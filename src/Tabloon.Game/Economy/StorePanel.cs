@@ -17,6 +17,8 @@ namespace Tabloon.Game.Economy;
 public static class StorePanel
 {
     private const float CardWidth = 250;
+
+    private static readonly string s_adWord = Msg.N("AD");
     private const float CardHeight = 210;
 
     /// <summary>Builds the store's button and its panel into the main menu and wires them to the wallet.</summary>
@@ -120,7 +122,9 @@ public static class StorePanel
         {
             string digits = (i + 2).ToString(CultureInfo.InvariantCulture);
             GameObject lockPlate = row.Find("Tank" + digits + "Lock")!;
-            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, Msg.N("AD"), at: (-(CardWidth / 2) + 42, (CardHeight / 2) - 32), size: (74, 50), Palette.Action, watch[i], font: 28);
+            // From the card's top-left corner, as wide as the word needs ("WERBUNG", "РЕКЛАМА").
+            float w = MathF.Min(TextRoom.Width(ui.Engine, s_adWord, 28, 8, 74), CardWidth - 10);
+            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, s_adWord, at: (-(CardWidth / 2) + 5 + (w / 2), (CardHeight / 2) - 32), size: (w, 50), Palette.Action, watch[i], font: 28);
             b.GameObject.SortingOrder = 5;
         }
 
