@@ -22,12 +22,14 @@ public sealed class PseudoMatchWalkTests
     // Long enough for every game's match with four computer seats to reach its winner.
     private const double MatchSeconds = 600;
 
-    public static TheoryData<string> Games()
+    // Every game at full HD with the normal text size, and in the small window with the largest.
+    public static TheoryData<string, int, int> Games()
     {
-        var data = new TheoryData<string>();
+        var data = new TheoryData<string, int, int>();
         foreach (GameInfo g in GameCatalog.Standard.Games)
         {
-            data.Add(g.Name);
+            data.Add(g.Name, 1920, 100);
+            data.Add(g.Name, 1280, 150);
         }
 
         return data;
@@ -113,21 +115,21 @@ public sealed class PseudoMatchWalkTests
             : "play";
     }
 
-    private static TestGame Start(TextRecorder drawn) =>
-        TestGame.Start(seed: 5, renderer: drawn, howToPlay: true, settings: GameSettings.Default with { Language = Languages.Pseudo, CpuSeats = Seats.All, CpuLevel = CpuLevel.Easy });
+    private static TestGame Start(TextRecorder drawn, int textScale = 100) =>
+        TestGame.Start(seed: 5, renderer: drawn, howToPlay: true, settings: GameSettings.Default with { Language = Languages.Pseudo, TextScale = textScale, CpuSeats = Seats.All, CpuLevel = CpuLevel.Easy });
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void A_whole_match_with_the_computer_on_every_seat_draws_only_catalogue_texts_that_fit(string name)
+    public void A_whole_match_with_the_computer_on_every_seat_draws_only_catalogue_texts_that_fit(string name, int width, int textScale)
     {
-        var drawn = new TextRecorder();
-        using TestGame game = Start(drawn);
+        var drawn = new TextRecorder(width, width * 9 / 16);
+        using TestGame game = Start(drawn, textScale);
         var walk = new Walk(game, drawn);
         GameInfo info = GameCatalog.Standard.Games.First(g => g.Name == name);
         game.StartSinglePlay(info.EntryScene, 4, info.Maps.Length > 0 ? info.Maps[0].Scene : null);
         Assert.True(walk.PlayToWinner(name), $"{name}: no winner within {MatchSeconds} s (scene {game.SceneIndex} at {game.Engine.Time.FrameCount / 60} s)");
         Assert.Superset(new HashSet<string> { "how-to-play card", "play", "pause menu" }, walk.Seen);
-        Assert.True(walk.Faults.Count == 0, name + ":\n" + string.Join("\n", walk.Faults));
+        Assert.True(walk.Faults.Count == 0, $"{name} at {width} wide, text at {textScale}%:\n" + string.Join("\n", walk.Faults));
     }
 
     [Theory]
