@@ -155,7 +155,7 @@ public static class WindowHost
                 loaded.Draw(renderer, frameSeconds);
                 pads.AfterFrame(renderer, frameSeconds);
                 online.DrawGuest(renderer, OnlineHosting.FootLine);
-                OnlineHosting.DrawStatus(online.Room, renderer, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
+                OnlineHosting.DrawStatus(online.Room, renderer, engine.Catalogue, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
                 renderer.FinishFrame();
                 window.EndFrame();
             }

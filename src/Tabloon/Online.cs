@@ -61,23 +61,12 @@ internal static class OnlineHosting
     /// A line at the foot of the host's own window: the port, the room code and who plays each guest seat.
     /// Drawn after the frame, so guests never see it.
     /// </summary>
-    public static void DrawStatus(NetHost? host, IRenderer renderer, Tabloon.Game.Cpu.CpuSeats? computer = null)
+    public static void DrawStatus(NetHost? host, IRenderer renderer, Catalogue texts, Tabloon.Game.Cpu.CpuSeats? computer = null)
     {
-        if (host == null)
+        if (host != null)
         {
-            return;
+            FootLine(renderer, HostWindowTexts.Status(texts, host, seat => computer?.IsStandingIn((PlayerColor)seat) == true));
         }
-
-        var line = new System.Text.StringBuilder($"Online: port {host.Port}, room {host.RoomCode}");
-        foreach (GuestSeat seat in host.Seats)
-        {
-            if (seat.State != GuestSeatState.Free)
-            {
-                line.Append($"  ·  {NetHost.SeatName(seat.Seat)}: {seat.Name}{(seat.State != GuestSeatState.Waiting ? string.Empty : computer?.IsStandingIn((PlayerColor)seat.Seat) == true ? " (dropped, CPU plays)" : " (dropped, waiting)")}");
-            }
-        }
-
-        FootLine(renderer, line.ToString());
     }
 
     /// <summary>A small line of text on a dark strip in the window's bottom-left corner, over the game's picture.</summary>

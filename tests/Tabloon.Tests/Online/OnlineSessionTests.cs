@@ -224,6 +224,21 @@ public sealed class OnlineSessionTests
     }
 
     [Fact]
+    public void The_host_window_s_foot_line_names_the_room_and_its_guests_in_the_player_s_language()
+    {
+        using var room = new OnlineRoom();
+        NetGuest sam = room.JoinAndWait("Sam");
+        room.JoinAndWait("Max");
+        int port = room.Host.Port;
+        Assert.Equal($"Online: port {port}, room ROOMAB  ·  Red: Sam  ·  Yellow: Max", HostWindowTexts.Status(In("en"), room.Host));
+
+        room.Leave(sam);
+        room.Until(() => room.Host.Seats[0].State == GuestSeatState.Waiting);
+        Assert.Equal($"Online: Port {port}, Raum ROOMAB  ·  Rot: Sam (getrennt, wartet)  ·  Gelb: Max", HostWindowTexts.Status(In("de"), room.Host));
+        Assert.Equal($"Онлайн: порт {port}, комната ROOMAB  ·  Красный: Sam (отключился, играет ИИ)  ·  Жёлтый: Max", HostWindowTexts.Status(In("ru"), room.Host, seat => seat == 1));
+    }
+
+    [Fact]
     public void A_guest_that_no_game_answers_is_told_so_in_its_language()
     {
         using var room = new OnlineRoom();
