@@ -129,6 +129,10 @@ public sealed class PseudoMatchWalkTests
         game.StartSinglePlay(info.EntryScene, 4, info.Maps.Length > 0 ? info.Maps[0].Scene : null);
         Assert.True(walk.PlayToWinner(name), $"{name}: no winner within {MatchSeconds} s (scene {game.SceneIndex} at {game.Engine.Time.FrameCount / 60} s)");
         Assert.Superset(new HashSet<string> { "how-to-play card", "play", "pause menu" }, walk.Seen);
+
+        // Past the winner's Continue: play again and the main menu.
+        game.Click("ContinueButton").RunFrames(2);
+        walk.Look(name + ", winner after Continue");
         Assert.True(walk.Faults.Count == 0, $"{name} at {width} wide, text at {textScale}%:\n" + string.Join("\n", walk.Faults));
     }
 
