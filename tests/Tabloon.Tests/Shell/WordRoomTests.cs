@@ -60,4 +60,22 @@ public sealed class WordRoomTests
         Assert.True(Right(badge) < halo.Position.X - (halo.GetComponent<Image>()!.Size.X / 2), "the banner's badge runs into its picture");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fr")]
+    [InlineData("pl")]
+    [InlineData("ru")]
+    [InlineData("pseudo")]
+    public void The_countdowns_go_keeps_on_its_disc(string language)
+    {
+        using TestGame game = TestGame.Start(settings: TextFitsTests.Look(language, 100)).StartSinglePlay(Tabloon.Game.Common.SceneIds.Tapper, 2);
+        game.RunSeconds(3.3);
+        GameObject go = game.Engine.FindObject("CountdownGO!")!;
+        Assert.True(go.ActiveInHierarchy);
+        Text word = go.Find("Digit")!.GetComponent<Text>()!;
+        float disc = go.Find("Disc")!.GetComponent<Image>()!.Size.X;
+        Assert.Single(word.ShownLines);
+        Assert.True(TextWidth.Of(word.ShownLines[0], word.ShownFontSize) <= disc * 0.9f, $"\"{word.Shown}\" is wider than its disc");
+    }
 }
