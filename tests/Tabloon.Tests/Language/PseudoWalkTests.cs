@@ -78,6 +78,7 @@ public sealed class PseudoWalkTests
     [
         "consent", "no internet", "reward advert", "reward advert watched", "reward advert cut short", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
+        "share copied", "controls reset", "daily reward claimed",
     ];
 
     [Theory]
@@ -120,6 +121,12 @@ public sealed class PseudoWalkTests
                 game.Session.TournamentSceneScript.BlueScore = 6;
                 game.Engine.LoadScene(SceneIds.TournamentHub);
                 game.RunSeconds(2);
+                break;
+            case "share copied": game.Click("OnAndroidTextSharingClick").RunFrames(3); break;
+            case "controls reset": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenControlsButton").RunFrames(1).Click("ResetControlsButton"); break;
+            case "daily reward claimed":
+                game.Clock.Advance(TimeSpan.FromHours(25));
+                game.Click("RewardsButton").RunSeconds(6).Click("ClaimButton").RunFrames(2);
                 break;
             case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
             case "accessibility panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton"); break;
