@@ -38,13 +38,23 @@ public static class FeedbackMenu
     }
 
     /// <summary>The store page, the privacy policy and the contact mail, side by side (in the settings panel).</summary>
-    public static void SettingsLinks(Ui ui, GameObject panel, float y, Action contact)
+    /// <summary>The settings' links in a row at <paramref name="y"/>, each sized to its caption at the text size in use.</summary>
+    public static List<GameObject> SettingsLinks(Ui ui, GameObject panel, float y, Action contact)
     {
         openLinks links = panel.AddComponent<openLinks>();
         float x = -330;
-        Pill(ui, panel, "RateThisGame", FeedbackPictures.StorePage, Msg.N("Store page"), ref x, y, Palette.Blue.Lighter(0.3f), links.RateThisGame);
-        Pill(ui, panel, "OpenPrivacyPolicy", FeedbackPictures.Shield, Msg.N("Privacy"), ref x, y, Palette.InkSoft, links.OpenPrivacyPolicy);
-        Pill(ui, panel, "ContactUsButton", FeedbackPictures.Mail, Msg.N("Contact us"), ref x, y, Palette.InkSoft, contact);
+        List<GameObject> pills =
+        [
+            Pill(ui, panel, "RateThisGame", FeedbackPictures.StorePage, Msg.N("Store page"), ref x, y, Palette.Blue.Lighter(0.3f), links.RateThisGame),
+            Pill(ui, panel, "OpenPrivacyPolicy", FeedbackPictures.Shield, Msg.N("Privacy"), ref x, y, Palette.InkSoft, links.OpenPrivacyPolicy),
+            Pill(ui, panel, "ContactUsButton", FeedbackPictures.Mail, Msg.N("Contact us"), ref x, y, Palette.InkSoft, contact),
+        ];
+        foreach (GameObject pill in pills)
+        {
+            Layout.Pack(pill, gap: 10, pad: 20, widest: 540);
+        }
+
+        return pills;
     }
 
     private static void Pill(Ui ui, GameObject canvas, string control, Picture icon, string label, float x, ref float y, Color tint, Action onClick)
@@ -53,12 +63,13 @@ public static class FeedbackMenu
         y -= 95;
     }
 
-    private static void Pill(Ui ui, GameObject parent, string control, Picture icon, string label, ref float x, float y, Color tint, Action onClick)
+    private static GameObject Pill(Ui ui, GameObject parent, string control, Picture icon, string label, ref float x, float y, Color tint, Action onClick)
     {
         Button b = ui.Button(parent, control, string.Empty, at: (x, y), size: (310, 80), Palette.Panel.WithAlpha(230), onClick);
         ui.Picture(b.GameObject, "Icon", icon, at: (-115, 0), size: (50, 50), tint);
         ui.Label(b.GameObject, "Caption", label, at: (25, 0), font: 36, Palette.Ink, TextAlign.Left, 220);
         x += 330;
+        return b.GameObject;
     }
 
     private static ButtonToRating RatingQuestion(Ui ui, GameObject canvas)

@@ -266,10 +266,11 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// How much a text of <paramref name="size"/> grows at text size <paramref name="scale"/>: small texts
-    /// (up to 50) by all of it, titles (90 and up) not at all, those between by a share.
+    /// How much a text of <paramref name="size"/> grows at text size <paramref name="scale"/>: texts up to 60
+    /// (labels, buttons, lines) by all of it, titles by a share that falls with their size, the giant ones
+    /// (150 and up: the game's name, a winner's) not at all.
     /// </summary>
-    public static float Grown(float size, float scale) => 1f + ((scale - 1f) * Math.Clamp((90f - size) / 40f, 0f, 1f));
+    public static float Grown(float size, float scale) => 1f + ((scale - 1f) * Math.Clamp((150f - size) / 90f, 0f, 1f));
 
     // How tall lines of a size stand: the middles' spacing between the first and the last, and a line's own height.
     private static float Tall(int lines, float font) => font * (((lines - 1) * LineSpacing) + 0.84f);
