@@ -145,7 +145,7 @@ public static class FeedbackMenu
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
             Button b = ui.Button(corner, "OpenPromotedApp" + n, string.Empty, at: (0, 40), size: (380, 300), tints[i], opens[i]);
             GameObject p = b.GameObject;
-            ui.Label(p, "Tag", Msg.N("MORE GAMES"), at: (0, 110), font: 30, Palette.Ink.WithAlpha(200));
+            ui.Label(p, "Tag", Msg.N("MORE GAMES"), at: (0, 110), font: 30, Palette.Ink.WithAlpha(200), width: 350).Wraps = false;
             ui.Picture(p, "Icon", GameIcons.For(1 + (i * 4)), at: (0, 20), size: (120, 120), Palette.Ink);
             ui.Label(p, "Line", lines[i], at: (0, -70), font: 34, Palette.Ink, width: 350).Wraps = false;
             ui.Label(p, "Address", Host(OpenAnotherGameMainMenu.Page(pages, i)!), at: (0, -115), font: 26, Palette.Ink.WithAlpha(210), width: 360).Literal = true;

@@ -72,6 +72,9 @@ public static class ProgressionScreens
         ui.Picture(b.GameObject, "Icon", icon, at: (-150, 0), size: (64, 64), Palette.Coin);
         ui.Label(b.GameObject, "Label", label, at: (32, 0), font: 42, Palette.Ink);
 
+        // The icon and the label side by side at the text size in use; a label too long for the row shrinks.
+        Runtime.UI.Layout.Pack(b.GameObject, gap: 16, pad: 26, widest: ButtonWidth);
+
         // The badge: a bright dot with "!" on the button's corner while something waits to be claimed.
         GameObject badge = ui.Group(b.GameObject, control + "Badge", at: ((ButtonWidth / 2f) - 18, (ButtonHeight / 2f) - 14), shown: false);
         ui.Picture(badge, "Dot", Pictures.Circle, at: (0, 0), size: (56, 56), Palette.Accent);

@@ -20,8 +20,8 @@ public static class WinnerScene
         Runtime.Rendering.Color seat = Palette.Seat(winner);
         Runtime.Rendering.Color ink = Palette.OnSeat(winner);
         GameObject canvas = Canvas(ui, seat, seat.Darker(0.35f));
-        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
-        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
+        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 235), size: (400, 400), ink.WithAlpha(40));
+        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 235), size: (270, 270), ink);
         Cpu.CpuBadge.Add(ui, canvas, winner, at: (200, 60), height: 64);
         Text title = ui.Label(canvas, "WinnerTitle", ui.Engine.Catalogue.TrFormat("{0} WINS!", ui.Engine.Catalogue.Tr(Seats.Name(winner)).ToUpperInvariant()), at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);

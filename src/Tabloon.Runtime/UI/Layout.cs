@@ -60,7 +60,8 @@ public static class Layout
     /// <summary>
     /// Lays the shown pieces on <paramref name="box"/> (its pictures, texts and key caps) across it in their
     /// left-to-right order, <paramref name="gap"/> apart, and grows the box to hold them with
-    /// <paramref name="pad"/> at each end (up to <paramref name="widest"/>; a text then gets what is left).
+    /// <paramref name="pad"/> at each end (up to <paramref name="widest"/>; a text then gets what is left,
+    /// on one line, and shrinks).
     /// Pieces standing one over the other (a name over its state) keep together as one column.
     /// </summary>
     public static void Pack(GameObject box, float gap = 14f, float pad = 22f, float widest = float.PositiveInfinity)
@@ -102,6 +103,8 @@ public static class Layout
                 o.LocalPosition = new Vector2(x + (widths[i] / 2f), o.LocalPosition.Y);
                 if (o.GetComponent<Text>() is { } t)
                 {
+                    // One line beside its neighbours: short of room it shrinks, never wraps onto them.
+                    t.Wraps = false;
                     t.Align = TextAlign.Center;
                     t.MaxWidth = widths[i];
                     t.Size = new Vector2(widths[i], t.Size.Y);
@@ -189,6 +192,7 @@ public static class Layout
                 if (caption.GetComponent<Text>() is { } t)
                 {
                     t.MaxWidth = captions;
+                    t.Wraps = false;
                 }
             }
         }
