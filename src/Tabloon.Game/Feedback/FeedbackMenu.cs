@@ -78,13 +78,13 @@ public static class FeedbackMenu
         ButtonToRating rating = host.AddComponent<ButtonToRating>();
         GameObject popup = Dialog(ui, canvas, "RatingPopUp", 560);
         GameObject ask1 = ui.Group(popup, "Ask1");
-        ui.Label(ask1, "Question", Msg.N("Do you enjoy Tabloon?"), at: (0, 150), font: 72);
-        ui.Label(ask1, "Line", Msg.N("Your answer helps us make it better."), at: (0, 60), font: 40, Palette.InkSoft);
+        ui.Label(ask1, "Question", Msg.N("Do you enjoy Tabloon?"), at: (0, 150), font: 72).Wraps = false;
+        ui.Label(ask1, "Line", Msg.N("Your answer helps us make it better."), at: (0, 60), font: 40, Palette.InkSoft).Wraps = false;
         ui.Button(ask1, "yesButton", Msg.N("Yes!"), at: (-200, -70), size: (340, 120), Palette.Green, rating.yesButton, font: 56);
         ui.Button(ask1, "noButton", Msg.N("Not really"), at: (200, -70), size: (340, 120), Palette.PanelLight, rating.noButton, font: 48);
         GameObject ask2 = ui.Group(popup, "Ask2", shown: false);
-        ui.Label(ask2, "Thanks", Msg.N("Thanks for your feedback!"), at: (0, 150), font: 68);
-        ui.Label(ask2, "Line", Msg.N("A rating in the store helps other players find us."), at: (0, 60), font: 40, Palette.InkSoft);
+        ui.Label(ask2, "Thanks", Msg.N("Thanks for your feedback!"), at: (0, 150), font: 68).Wraps = false;
+        ui.Label(ask2, "Line", Msg.N("A rating in the store helps other players find us."), at: (0, 60), font: 40, Palette.InkSoft).Wraps = false;
         ui.Button(ask2, "okButton", Msg.N("Rate in the store"), at: (0, -70), size: (520, 120), Palette.Green, rating.okButton, font: 48);
         ui.Button(popup, "CloseRatingPopUp", Msg.N("Close"), at: (0, -210), size: (280, 90), Palette.NightDeep, rating.CloseRatingPopUp, font: 40);
         rating.RatingPopUp = popup;
@@ -99,8 +99,8 @@ public static class FeedbackMenu
         EnjoyingReminderScript reminder = host.AddComponent<EnjoyingReminderScript>();
         GameObject popup = Dialog(ui, canvas, "ReminderPopUp", 600);
         AppearGrace.On(popup);
-        ui.Label(popup, "Question", Msg.N("Enjoying Tabloon?"), at: (0, 190), font: 76);
-        ui.Label(popup, "Line", Msg.N("Give us five stars in the store!"), at: (0, 110), font: 42, Palette.InkSoft);
+        ui.Label(popup, "Question", Msg.N("Enjoying Tabloon?"), at: (0, 190), font: 76).Wraps = false;
+        ui.Label(popup, "Line", Msg.N("Give us five stars in the store!"), at: (0, 110), font: 42, Palette.InkSoft).Wraps = false;
         var stars = new Image[5];
         Action[] clicks = [reminder.ClickStar1, reminder.ClickStar2, reminder.ClickStar3, reminder.ClickStar4, reminder.ClickStar5];
         for (int i = 0; i < 5; i++)
@@ -110,8 +110,11 @@ public static class FeedbackMenu
             stars[i] = ui.Picture(b.GameObject, "Star" + n, FeedbackPictures.StarEmpty, at: (0, 0), size: (115, 115), Palette.Coin);
         }
 
-        ui.Button(popup, "RemindMeLaterVoid", Msg.N("Remind me later"), at: (-220, -180), size: (400, 96), Palette.PanelLight, reminder.RemindMeLaterVoid, font: 40);
-        ui.Button(popup, "DontAskAgainVoid", Msg.N("Don't ask again"), at: (220, -180), size: (400, 96), Palette.NightDeep, reminder.DontAskAgainVoid, font: 40);
+        Button later = ui.Button(popup, "RemindMeLaterVoid", Msg.N("Remind me later"), at: (-220, -180), size: (400, 96), Palette.PanelLight, reminder.RemindMeLaterVoid, font: 40);
+        Button never = ui.Button(popup, "DontAskAgainVoid", Msg.N("Don't ask again"), at: (220, -180), size: (400, 96), Palette.NightDeep, reminder.DontAskAgainVoid, font: 40);
+        Layout.Pack(later.GameObject, widest: 800);
+        Layout.Pack(never.GameObject, widest: 800);
+        Layout.Row([later.GameObject, never.GameObject], 0, -180, 40);
         reminder.Star1 = stars[0];
         reminder.Star2 = stars[1];
         reminder.Star3 = stars[2];
@@ -127,7 +130,8 @@ public static class FeedbackMenu
         GameObject popup = ui.Group(canvas, name, shown: false);
         popup.SortingOrder = 720;
         ui.Shade(popup, "Shade", Palette.Shade);
-        ui.Panel(popup, "Card", at: (0, 0), size: (1000, height), Palette.Panel, radius: 48);
+        // Wider as the texts grow, so their lines keep to one line each (up to the screen's width, then they shrink).
+        ui.Panel(popup, "Card", at: (0, 0), size: (MathF.Min(1800, 1000 * ui.Engine.Ui.TextScale), height), Palette.Panel, radius: 48);
         return popup;
     }
 

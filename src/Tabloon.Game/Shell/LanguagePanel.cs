@@ -47,7 +47,7 @@ public static class LanguagePanel
             name.Wraps = false;
         }
 
-        ui.Label(panel, "TextSizeCaption", Msg.N("Text size"), at: (-330, -250), font: 48, Palette.InkSoft, width: 360);
+        ui.Label(panel, "TextSizeCaption", Msg.N("Text size"), at: (-330, -250), font: 48, Palette.InkSoft, width: 360).Wraps = false;
         float scale = engine.Ui.TextScale;
         for (int i = 0; i < TextScales.Length; i++)
         {

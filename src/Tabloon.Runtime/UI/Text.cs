@@ -151,7 +151,8 @@ public sealed class Text : Graphic
     /// <summary>
     /// The room the text has: its <see cref="MaxWidth"/>, and the width and height left to it in the nearest
     /// panel or button it sits on (from where it sits, with a small margin; a panel its middle lies outside
-    /// of does not count). Infinite where nothing limits it.
+    /// of does not count). A dialog's card drawn just before its texts, beside them rather than under them in
+    /// the tree, is the panel they sit on too. Infinite where nothing limits it.
     /// </summary>
     public Vector2 Room() => Room(out _);
 
@@ -163,11 +164,23 @@ public sealed class Text : Graphic
         float h = float.PositiveInfinity;
         boxed = false;
         Vector2 at = GameObject.LocalPosition;
+        GameObject self = GameObject;
         GameObject? o = GameObject.Parent;
-        for (; o != null; at += o.LocalPosition, o = o.Parent)
+        for (; o != null; at += o.LocalPosition, self = o, o = o.Parent)
         {
             if (o.GetComponent<Image>() is not { Enabled: true } box || box.Color.A == 0)
             {
+                // A card among the text's elder siblings (the dialog's card, its texts beside it).
+                if (Sheet(o, self, at) is { } sheet)
+                {
+                    Vector2 on = at - sheet.GameObject.LocalPosition;
+                    Vector2 halfSheet = sheet.Size / 2f;
+                    w = MathF.Min(w, MathF.Max(0f, Across(on.X, halfSheet.X) - (2f * margin)));
+                    h = MathF.Max(0f, (2f * (halfSheet.Y - MathF.Abs(on.Y))) - margin);
+                    boxed = true;
+                    return new Vector2(w, h);
+                }
+
                 continue;
             }
 
@@ -191,6 +204,25 @@ public sealed class Text : Graphic
         }
 
         return new Vector2(w, h);
+    }
+
+    // The plain panel (no picture, no control, no shade) drawn before child among parent's children that
+    // holds the point at (in parent's space), or null.
+    private static Image? Sheet(GameObject parent, GameObject child, Vector2 at)
+    {
+        List<GameObject> children = parent.ChildList;
+        for (int i = children.IndexOf(child) - 1; i >= 0; i--)
+        {
+            GameObject c = children[i];
+            if (c.ActiveSelf && c.GetComponent<Image>() is { Enabled: true, Picture: null, Modal: false, BlocksPointer: false } card && card.Color.A > 0
+                && c.GetComponent<Button>() == null && c.LocalScale == Vector2.One
+                && MathF.Abs(at.X - c.LocalPosition.X) <= card.Size.X / 2f && MathF.Abs(at.Y - c.LocalPosition.Y) <= card.Size.Y / 2f)
+            {
+                return card;
+            }
+        }
+
+        return null;
     }
 
     // The width the text has across a box of half-width half, from where it is anchored.
