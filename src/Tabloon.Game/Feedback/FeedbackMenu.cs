@@ -112,8 +112,9 @@ public static class FeedbackMenu
 
         Button later = ui.Button(popup, "RemindMeLaterVoid", Msg.N("Remind me later"), at: (-220, -180), size: (400, 96), Palette.PanelLight, reminder.RemindMeLaterVoid, font: 40);
         Button never = ui.Button(popup, "DontAskAgainVoid", Msg.N("Don't ask again"), at: (220, -180), size: (400, 96), Palette.NightDeep, reminder.DontAskAgainVoid, font: 40);
-        Layout.Pack(later.GameObject, widest: 800);
-        Layout.Pack(never.GameObject, widest: 800);
+        float half = (MathF.Min(1800, 1000 * ui.Engine.Ui.TextScale) - 140) / 2f;
+        Layout.Pack(later.GameObject, widest: half);
+        Layout.Pack(never.GameObject, widest: half);
         Layout.Row([later.GameObject, never.GameObject], 0, -180, 40);
         reminder.Star1 = stars[0];
         reminder.Star2 = stars[1];

@@ -47,7 +47,10 @@ public static class ProgressionScreens
         ui.Panel(panel, name + "Card", at: (0, 0), size: (w, h), Palette.Night, radius: 48);
         float top = (h / 2f) - 80;
         ui.Picture(panel, name + "Icon", icon, at: ((-w / 2f) + 100, top), size: (90, 90), Palette.Coin);
-        Text t = ui.Label(panel, name + "Title", title, at: ((-w / 2f) + 170 + 400, top), font: 76, Palette.Ink, TextAlign.Left, 800);
+        // The title keeps clear of the close button however large it is drawn.
+        float titleWidth = MathF.Min(800, w - 170 - 170);
+        Text t = ui.Label(panel, name + "Title", title, at: ((-w / 2f) + 170 + (titleWidth / 2f), top), font: 76, Palette.Ink, TextAlign.Left, titleWidth);
+        t.Wraps = false;
         t.Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, closeControl, "X", at: ((w / 2f) - 90, top), size: (100, 100), Palette.PanelLight, close, font: 56);
         return panel;

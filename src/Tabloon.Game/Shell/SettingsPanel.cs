@@ -150,8 +150,11 @@ public static class SettingsPanel
         Layout.Resize(card.GameObject, new(width, cardTop - cardFoot));
         card.GameObject.LocalPosition = new(0, (cardTop + cardFoot) / 2f);
 
-        // The card keeps to the middle of the screen, however tall it grew.
-        Layout.Shift(panel.Children.Where(o => o.GetComponent<Image>() is not { Modal: true } && o != languages), new(0, -(cardTop + cardFoot) / 2f));
+        // A card grown taller than the screen allows moves back to its middle.
+        if (cardTop > 535 || cardFoot < -535)
+        {
+            Layout.Shift(panel.Children.Where(o => o.GetComponent<Image>() is not { Modal: true } && o != languages), new(0, -(cardTop + cardFoot) / 2f));
+        }
     }
 
     // The widest the card grows: the screen less a margin.

@@ -156,7 +156,8 @@ public sealed class Text : Graphic
     /// </summary>
     public Vector2 Room() => Room(out _);
 
-    // The room, and whether a panel or button gives it.
+    // The room, and whether a panel or button under the text gives it (a card beside it only narrows it:
+    // its texts keep the lines they were given, as on the bare screen).
     private Vector2 Room(out bool boxed)
     {
         const float margin = 4f;
@@ -176,8 +177,6 @@ public sealed class Text : Graphic
                     Vector2 on = at - sheet.GameObject.LocalPosition;
                     Vector2 halfSheet = sheet.Size / 2f;
                     w = MathF.Min(w, MathF.Max(0f, Across(on.X, halfSheet.X) - (2f * margin)));
-                    h = MathF.Max(0f, (2f * (halfSheet.Y - MathF.Abs(on.Y))) - margin);
-                    boxed = true;
                     return new Vector2(w, h);
                 }
 
