@@ -18,11 +18,11 @@ public static class HouseAdCard
         Ui.ShadeOn(o, promotion.Tint.Darker(0.55f));
         Text tagText = ui.Label(o, "AdvertTag", tag, at: (0, 400), font: 44, Palette.InkSoft);
         ui.Panel(o, "AdBadge", at: (-840, 470), size: (110, 60), Palette.Ink.WithAlpha(40), radius: 14);
-        ui.Label(o, "AdBadgeText", Msg.N("AD"), at: (-840, 470), font: 36, Palette.InkSoft);
+        ui.Label(o, "AdBadgeText", Msg.N("AD"), at: (-840, 470), font: 36, Palette.InkSoft, width: 100).Wraps = false;
         ui.Picture(o, "Halo", Pictures.Circle, at: (0, 130), size: (420, 420), promotion.Tint.WithAlpha(120));
         ui.Picture(o, "Icon", promotion.Icon, at: (0, 130), size: (300, 300), Palette.Ink);
-        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink);
-        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
+        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink, width: 1700).Wraps = false;
+        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft, width: 1700).Wraps = false;
         Button close = ui.Button(o, "AdClose", string.Empty, at: (0, -400), size: (360, 110), Palette.NightDeep, onClose, font: 48);
         close.Interactable = false;
 

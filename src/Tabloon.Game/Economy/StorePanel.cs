@@ -234,6 +234,9 @@ public static class StorePanel
             _ui.Panel(dialog, "ConfirmCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 44);
             _ui.Picture(dialog, "CoinIcon", Pictures.Coin, at: (0, 130), size: (100, 100), Palette.Coin);
             _question = _ui.Label(dialog, "ConfirmQuestion", Msg.N("Buy?"), at: (0, 20), font: 52, Palette.Ink, width: 860);
+
+            // Two lines at most between the coin and the buttons: a longer question shrinks.
+            _question.Wraps = _ui.Engine.Ui.TextScale <= 1f;
             _ui.Button(dialog, "ConfirmPurchaseButton", Msg.N("Buy"), at: (-190, -130), size: (320, 110), Palette.Green, _script.ConfirmPurchaseButton, font: 56);
             _ui.Button(dialog, "CancelPurchaseButton", Msg.N("Not now"), at: (190, -130), size: (320, 110), Palette.PanelLight, _script.CancelPurchaseButton, font: 52).IsBack = true;
             _script.ConfirmPurchase = dialog;

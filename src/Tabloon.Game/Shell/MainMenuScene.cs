@@ -34,7 +34,7 @@ public static class MainMenuScene
         // ---- the wallet and the store (top corners) ----
         Image wallet = ui.Panel(canvas, "Wallet", at: (720, 450), size: (360, 110), Palette.Panel.WithAlpha(230), radius: 55);
         ui.Picture(wallet.GameObject, "CoinIcon", Pictures.Coin, at: (-120, 0), size: (76, 76), Palette.Coin);
-        Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", at: (40, 0), font: 60, Palette.Coin);
+        Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", at: (45, 0), font: 60, Palette.Coin, width: 240);
         MoneySystem wallet_ = canvas.AddComponent<MoneySystem>();
         wallet_.ShowMoneyInMainMenu = money;
         StorePanel.Build(ui, canvas, wallet_, -610, 450);

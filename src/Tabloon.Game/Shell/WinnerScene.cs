@@ -74,7 +74,7 @@ public static class WinnerScene
 
         Image purse = ui.Panel(canvas, "Purse", at: (700, 450), size: (380, 110), Palette.NightDeep.WithAlpha(200), radius: 55);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-130, 0), size: (76, 76), Palette.Coin);
-        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (40, 0), font: 60, Palette.Coin);
+        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (45, 0), font: 60, Palette.Coin, width: 250);
 
         // A match the computer played alone pays nothing and counts nowhere, and says so.
         bool computerOnly = engine.Session.Cpu.PlaysEverySeat(engine.Session.PickingScript.numberofplayers);

@@ -116,6 +116,31 @@ public static class Layout
     }
 
     /// <summary>
+    /// Stacks <paramref name="items"/> (top first) down the middle of <paramref name="box"/>,
+    /// <paramref name="gap"/> apart, as tall as their texts need at the text size in use; where the box is
+    /// too low for them, the pictures among them give up what is missing.
+    /// </summary>
+    public static void Stack(GameObject box, IReadOnlyList<GameObject> items, float gap, float pad)
+    {
+        float room = SizeOf(box).Y - (2f * pad);
+        float need = items.Sum(o => SizeOf(o).Y) + (gap * (items.Count - 1));
+        float pictures = items.Where(o => o.GetComponent<Text>() == null).Sum(o => SizeOf(o).Y);
+        float keep = need > room && pictures > 0 ? MathF.Max(0.3f, 1f - ((need - room) / pictures)) : 1f;
+        foreach (GameObject o in items.Where(o => o.GetComponent<Text>() == null && keep < 1f))
+        {
+            Resize(o, SizeOf(o) * keep);
+        }
+
+        float y = MathF.Min(room, items.Sum(o => SizeOf(o).Y) + (gap * (items.Count - 1))) / 2f;
+        foreach (GameObject o in items)
+        {
+            float h = SizeOf(o).Y;
+            o.LocalPosition = new Vector2(o.LocalPosition.X, y - (h / 2f));
+            y -= h + gap;
+        }
+    }
+
+    /// <summary>
     /// Places <paramref name="items"/> side by side, centred on <paramref name="centreX"/> at
     /// <paramref name="y"/>, <paramref name="gap"/> apart; returns the width they take.
     /// </summary>

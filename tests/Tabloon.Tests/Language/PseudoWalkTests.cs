@@ -74,20 +74,36 @@ public sealed class PseudoWalkTests
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 
-    public static TheoryData<string> Others() =>
+    private static readonly string[] s_others =
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
     ];
 
+    // Every screen at every text size, in a 1280x720 and a 1920x1080 window.
+    public static TheoryData<string, int, int> Others()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string screen in s_others)
+        {
+            foreach (int scale in LanguagePanel.TextScales)
+            {
+                data.Add(screen, scale, 1280);
+                data.Add(screen, scale, 1920);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Others))]
-    public void Every_other_screen_dialog_and_notice_draws_only_catalogue_texts_that_fit(string screen)
+    public void Every_other_screen_dialog_and_notice_draws_only_catalogue_texts_that_fit(string screen, int scale, int width)
     {
-        var drawn = new TextRecorder();
+        var drawn = new TextRecorder(width, width * 9 / 16);
         var store = new MemoryKeyValueStore();
         store.SetInt(PrefsKeys.Money, 100000);
-        var settings = GameSettings.Default with { Language = Languages.Pseudo, CpuSeats = screen == "match with the computer" ? [PlayerColor.Red] : [] };
+        var settings = GameSettings.Default with { Language = Languages.Pseudo, TextScale = scale, CpuSeats = screen == "match with the computer" ? [PlayerColor.Red] : [] };
         using TestGame game = TestGame.Start(store: store, renderer: drawn, settings: settings, consentAnswered: screen != "consent");
         switch (screen)
         {
@@ -141,7 +157,7 @@ public sealed class PseudoWalkTests
         Assert.NotEmpty(drawn.Texts);
         List<string> faults = Unmarked(drawn);
         faults.AddRange(Unfit(game));
-        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, screen + " at " + scale + "% in " + width + " wide:\n" + string.Join("\n", faults.Distinct()));
     }
 
     /// <summary>Texts of the screen's panels and buttons that leave their boxes.</summary>
