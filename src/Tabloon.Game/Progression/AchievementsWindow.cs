@@ -13,6 +13,7 @@ internal static class AchievementsWindow
     private const int Rows = 11;
     private const float RowHeight = 70;
     private const float ColumnWidth = 860;
+    private const float Gap = 5;
 
     public static void Build(Ui ui, GameObject canvas, ProgressionMenu menu)
     {
@@ -21,27 +22,14 @@ internal static class AchievementsWindow
         GameObject panel = ProgressionScreens.Window(ui, canvas, "AchievementsPanel", Msg.N("ACHIEVEMENTS"), ProgressionPictures.Trophy, 1820, 1010, "CloseAchievementsButton", menu.CloseAchievementsButton);
         menu.AchievementsPanel = panel;
         float scale = ui.Engine.Ui.TextScale;
-        // The hint in the title's row, between the title and the close button.
-        Text title = panel.Find("AchievementsPanelTitle")!.GetComponent<Text>()!;
-        float from = title.GameObject.LocalPosition.X - (title.Size.X / 2f) + MathF.Min(title.MaxWidth, Layout.Need(title)) + 30;
-        const float to = (1820 / 2f) - 160;
-        achievements.Hint = ui.Label(panel, "AchievementsHint", AchievementsScript.HintText, at: ((from + to) / 2f, 425), font: 32, Palette.InkSoft, width: to - from);
+        // The hint on a line of its own under the title; the rows grow taller with their texts, and those
+        // that no longer fit (a larger text size) go on further pages.
+        achievements.Hint = ui.Label(panel, "AchievementsHint", AchievementsScript.HintText, at: (0, 425 - Layout.Step(70, 32, scale)), font: 32, Palette.InkSoft, width: 1700);
         achievements.Hint.Wraps = false;
-
-        // Where that is too little (a larger text size, a longer language), the hint takes a line of its own
-        // under the title; the rows grow taller with their texts, and the rows that no longer fit go on
-        // further pages.
         float rowHeight = RowHeight + (32 * (Text.Grown(32, scale) - 1)) + (26 * (Text.Grown(26, scale) - 1));
-        float first = 330;
-        if (scale > 1f || Layout.Need(achievements.Hint) > (to - from) * 1.1f)
-        {
-            achievements.Hint.GameObject.LocalPosition = new(0, 425 - Layout.Step(70, 32, scale));
-            achievements.Hint.MaxWidth = 1700;
-            first = achievements.Hint.GameObject.LocalPosition.Y - Layout.Step(70, 32, scale) - ((rowHeight - RowHeight) / 2f);
-        }
-
-        const float foot = -505 + 15;
-        int perColumn = Math.Min(Rows, 1 + (int)MathF.Floor((first - foot - (rowHeight / 2f)) / (rowHeight + 8)));
+        float first = achievements.Hint.GameObject.LocalPosition.Y - Layout.Step(62, 32, scale) - ((rowHeight - RowHeight) / 2f);
+        const float foot = -505 + 8;
+        int perColumn = Math.Min(Rows, 1 + (int)MathF.Floor((first - foot - (rowHeight / 2f)) / (rowHeight + Gap)));
         var pages = new List<GameObject>();
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
@@ -54,7 +42,7 @@ internal static class AchievementsWindow
             int onPage = (n - 1) % (2 * perColumn);
             int column = onPage / perColumn;
             int row = onPage % perColumn;
-            Row(ui, pages[page], achievements, n, (column == 0 ? -1 : 1) * ((ColumnWidth / 2f) + 15), first - (row * (rowHeight + 8)), rowHeight);
+            Row(ui, pages[page], achievements, n, (column == 0 ? -1 : 1) * ((ColumnWidth / 2f) + 15), first - (row * (rowHeight + Gap)), rowHeight);
         }
 
         if (pages.Count > 1)

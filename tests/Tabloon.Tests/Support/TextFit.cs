@@ -92,6 +92,8 @@ public static class TextFit
         static bool Inside((Vector2 Min, Vector2 Max) inner, (Vector2 Min, Vector2 Max) outer) =>
             inner.Min.X >= outer.Min.X - slack && inner.Max.X <= outer.Max.X + slack && inner.Min.Y >= outer.Min.Y - slack && inner.Max.Y <= outer.Max.Y + slack;
 
+        // A text an opaque panel drawn after it covers whole is hidden (a hint over a name until it fades).
+        texts.RemoveAll(t => pictures.Any(p => p.Order > t.Order && p.Image.Color.A >= 230 && !IsUnder(t.Text.GameObject, p.Image.GameObject) && Inside((t.Min, t.Max), (p.Min, p.Max))));
         for (int i = 0; i < texts.Count; i++)
         {
             (Text t, Vector2 min, Vector2 max, int order) = texts[i];
