@@ -79,6 +79,7 @@ public static class WinnerScene
         // A match the computer played alone pays nothing and counts nowhere, and says so.
         bool computerOnly = engine.Session.Cpu.PlaysEverySeat(engine.Session.PickingScript.numberofplayers);
         Button collect = ui.Button(canvas, "ContinueButton", computerOnly ? Msg.N("Continue") : Msg.N("Collect 50 coins"), at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
+        Layout.Pack(collect.GameObject, widest: 1100);
         if (computerOnly)
         {
             ui.Label(canvas, "CpuMatchNote", CpuMatchNote, at: (0, -370), font: 40, ink.WithAlpha(220), width: 1700);

@@ -57,7 +57,8 @@ public static class ControlsPanel
 
         script.Message = ui.Label(panel, "ControlsMessage", ControlsPanelScript.Hint, at: (0, -290), font: 38, Palette.InkSoft, width: 1400);
         script.Message.Wraps = false;
-        ui.Button(panel, "ResetControlsButton", Msg.N("Reset to defaults"), at: (0, -385), size: (520, 100), Palette.Action, script.ResetControlsButton, font: 44);
+        Button reset = ui.Button(panel, "ResetControlsButton", Msg.N("Reset to defaults"), at: (0, -385), size: (520, 100), Palette.Action, script.ResetControlsButton, font: 44);
+        Layout.Pack(reset.GameObject, widest: 900);
 
         // The prompt over the panel while it waits for a key or a pad button.
         GameObject prompt = ui.Group(panel, "ControlsPrompt", shown: false);
