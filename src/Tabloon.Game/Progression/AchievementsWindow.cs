@@ -47,7 +47,8 @@ internal static class AchievementsWindow
 
         if (pages.Count > 1)
         {
-            Pager.Build(ui, panel, "Achievements", pages, y: 425, right: (1820 / 2f) - 170);
+            // Left of the close button.
+            Pager.Build(ui, panel, "Achievements", pages, y: 425, right: (1820 / 2f) - 90 - 50 - 30 - 45);
         }
     }
 

@@ -150,6 +150,12 @@ public static class SettingsPanel
         Layout.Resize(card.GameObject, new(width, cardTop - cardFoot));
         card.GameObject.LocalPosition = new(0, (cardTop + cardFoot) / 2f);
 
+        // Grown down to the banner's strip, the card keeps the house banner away while it is open.
+        if (cardFoot < -460)
+        {
+            panel.AddComponent<Progression.BannerAside>();
+        }
+
         // A card grown taller than the screen allows moves back to its middle.
         if (cardTop > 535 || cardFoot < -535)
         {
