@@ -59,7 +59,7 @@ public static class HowToPlayCard
 
         go.Bind(InputBinding.Keyboard(Key.Enter)).Bind(InputBinding.Keyboard(Key.Space));
         go.GameObject.SortingOrder = -1;
-        ui.Label(root, "HowToPlayHint", Msg.N("Press any seat's key to start"), at: (0, -400), font: 48, Palette.InkSoft);
+        ui.Label(root, "HowToPlayHint", Msg.N("Press any seat's key to start"), at: (0, -400), font: 48, Palette.InkSoft, width: 1700).Wraps = false;
         HowToPlayHold hold = root.AddComponent<HowToPlayHold>();
         go.OnPress += hold.Close;
         if (countdown != null)

@@ -17,7 +17,7 @@ public static class Layout
     private const float Safety = 0.97f;
 
     /// <summary>The size a text is drawn at, unshrunk, at the text size in use.</summary>
-    public static float Font(Text t) => t.FontSize * Text.Grown(t.FontSize, t.Engine.Ui.TextScale);
+    public static float Font(Text t) => t.FontSize * Text.Grown(t.FontSize, t.TextScale);
 
     /// <summary>The width <paramref name="t"/> needs on one line at the text size in use (its own lines where it has some).</summary>
     public static float Need(Text t) => (TextWidth.Widest(t.Shown.Split('\n'), Font(t)) / Safety) + 10f;

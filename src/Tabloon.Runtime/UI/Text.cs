@@ -232,10 +232,36 @@ public sealed class Text : Graphic
         _ => 2f * (half - MathF.Abs(atX)),
     };
 
+    /// <summary>
+    /// The text size this text is drawn at: the larger-text setting, or 1 where it sits under a
+    /// <see cref="FixedTextSize"/> (a match's own texts, laid out around the play field) or in the world.
+    /// </summary>
+    public float TextScale
+    {
+        get
+        {
+            if (!ReferenceEquals(_fixedFor, GameObject.Parent) || !_fixedKnown)
+            {
+                (_fixedFor, _fixedKnown) = (GameObject.Parent, true);
+                _fixed = GameObject.Space == Space.World;
+                for (GameObject? o = GameObject; o != null && !_fixed; o = o.Parent)
+                {
+                    _fixed = o.GetComponent<FixedTextSize>() != null;
+                }
+            }
+
+            return _fixed ? 1f : Engine.Ui.TextScale;
+        }
+    }
+
+    private GameObject? _fixedFor;
+    private bool _fixedKnown;
+    private bool _fixed;
+
     private void Fit()
     {
         string shown = Shown;
-        float scale = Engine.Ui.TextScale;
+        float scale = TextScale;
         Vector2 room = Room(out bool boxed);
 
         // On the bare screen a text given a width may take a second line (titles and texts without one only shrink).

@@ -22,13 +22,17 @@ public sealed class PseudoWalkTests
 
     public static TheoryData<string> Menus() => FocusMoveTests.Screens();
 
-    public static TheoryData<int, int> Games()
+    // Each game for two and for four, at the normal text size in a 1920x1080 window and the largest in a 1280x720 one.
+    public static TheoryData<int, int, int> Games()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int>();
         foreach (GameInfo g in GameCatalog.Standard.Games)
         {
-            data.Add(g.EntryScene, 2);
-            data.Add(g.EntryScene, 4);
+            foreach (int players in new[] { 2, 4 })
+            {
+                data.Add(g.EntryScene, players, 100);
+                data.Add(g.EntryScene, players, 150);
+            }
         }
 
         return data;
@@ -59,8 +63,8 @@ public sealed class PseudoWalkTests
         return true;
     }
 
-    internal static TestGame Pseudo(TextRecorder drawn, IKeyValueStore? store = null, bool howToPlay = false) =>
-        TestGame.Start(store: store, renderer: drawn, howToPlay: howToPlay, settings: GameSettings.Default with { Language = Languages.Pseudo });
+    internal static TestGame Pseudo(TextRecorder drawn, IKeyValueStore? store = null, bool howToPlay = false, int scale = 100) =>
+        TestGame.Start(store: store, renderer: drawn, howToPlay: howToPlay, settings: GameSettings.Default with { Language = Languages.Pseudo, TextScale = scale });
 
     [Theory]
     [MemberData(nameof(Menus))]
@@ -167,10 +171,10 @@ public sealed class PseudoWalkTests
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void Every_games_card_and_play_draw_only_catalogue_texts(int entry, int players)
+    public void Every_games_card_and_play_draw_only_catalogue_texts(int entry, int players, int scale)
     {
-        var drawn = new TextRecorder();
-        using TestGame game = Pseudo(drawn, howToPlay: true);
+        var drawn = scale == 100 ? new TextRecorder() : new TextRecorder(1280, 720);
+        using TestGame game = Pseudo(drawn, howToPlay: true, scale: scale);
         GameInfo info = GameCatalog.Standard.Games.First(g => g.EntryScene == entry);
         game.StartSinglePlay(entry, players, info.Maps.Length > 0 ? info.Maps[0].Scene : null).RunFrames(3);
         var faults = Unmarked(drawn).Select(t => "card: " + t).ToList();
@@ -185,6 +189,6 @@ public sealed class PseudoWalkTests
         game.RunSeconds(5);
         faults.AddRange(Unmarked(drawn).Select(t => "match: " + t));
         faults.AddRange(Unfit(game).Select(t => "match: " + t));
-        Assert.True(faults.Count == 0, info.Name + " for " + players + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, info.Name + " for " + players + " at " + scale + "%:\n" + string.Join("\n", faults.Distinct()));
     }
 }
