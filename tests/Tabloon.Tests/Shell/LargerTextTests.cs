@@ -101,6 +101,23 @@ public sealed class LargerTextTests
     }
 
     [Fact]
+    public void In_a_match_its_own_texts_keep_their_size_while_the_pause_over_it_grows()
+    {
+        (float Caption, float Pause) At(int scale)
+        {
+            using TestGame game = TestGame.Start(settings: Tabloon.Game.Shell.GameSettings.Default with { TextScale = scale });
+            game.StartSinglePlay(Tabloon.Game.Common.SceneIds.Tapper, 2).RunSeconds(4.5).Key(Tabloon.Runtime.Input.Key.Escape).RunFrames(1);
+            Assert.True(game.Engine.FindObject("PausePanel")!.ActiveInHierarchy);
+            return (TextOf(game, "BlueButton", "Caption").ShownFontSize, game.Engine.FindObject("PauseTitle")!.GetComponent<Text>()!.ShownFontSize);
+        }
+
+        (float caption, float pause) = At(100);
+        (float largerCaption, float largerPause) = At(150);
+        Assert.Equal(caption, largerCaption);
+        Assert.True(largerPause > pause * 1.3f, pause + " then " + largerPause);
+    }
+
+    [Fact]
     public void Picking_150_percent_in_the_language_panel_lays_the_open_settings_out_again_at_once()
     {
         using TestGame game = FocusMoveTests.Open("language");
