@@ -105,9 +105,11 @@ public static class TextFit
                 }
             }
 
+            // A text on an opaque pill or card of its own is on it: what the pill covers is the pill's.
+            int sheet = pictures.Where(p => p.Image.Color.A >= 230 && IsUnder(t.GameObject, p.Image.GameObject) && Inside((min, max), (p.Min, p.Max))).Select(p => p.Order).DefaultIfEmpty(-1).Max();
             foreach ((Image img, Vector2 pMin, Vector2 pMax, int under) in pictures)
             {
-                if (IsUnder(t.GameObject, img.GameObject) || !Cross((min, max), (pMin, pMax)))
+                if (IsUnder(t.GameObject, img.GameObject) || under < sheet || !Cross((min, max), (pMin, pMax)))
                 {
                     continue;
                 }
