@@ -141,7 +141,7 @@ public static class HouseBannerStrip
         strip.BlocksPointer = true;
         GameObject s = strip.GameObject;
         ui.Panel(s, "AdBadge", at: (-500, 0), size: (70, 44), Palette.Ink.WithAlpha(50), radius: 10);
-        ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink);
+        ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink, width: 64).Wraps = false;
         ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
         ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
         ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380).Wraps = false;

@@ -82,7 +82,7 @@ public sealed class PseudoWalkTests
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
-        "tapper tie",
+        "tapper tie", "house banner",
     ];
 
     // Every screen at every text size, in a 1280x720 and a 1920x1080 window.
@@ -144,6 +144,11 @@ public sealed class PseudoWalkTests
                 Tabloon.Game.Ads.HousePromotion promotion = Tabloon.Game.Ads.HousePromotions.Current(GameCatalog.Standard)[^1];
                 Tabloon.Game.Ads.HouseAdCard.Build(ui, ui.Root("HouseAdvert", 1000), promotion, Msg.N("A TABLOON GAME"), 5, () => { }, null, () => { });
                 game.RunSeconds(1.2);
+                break;
+            case "house banner":
+                game.Engine.Services.Ads = new Tabloon.Game.Ads.HouseAdService(game.Engine);
+                game.Click("PlayButton").RunFrames(1).Click("GoBackButton").RunFrames(3);
+                Assert.NotNull(game.Engine.FindObject("HouseBanner"));
                 break;
             case "tapper tie":
                 // Both seats level when time runs out: the tie pill shows over the seats' controls.

@@ -102,10 +102,8 @@ public sealed class TextFitsTests
     {
         using TestGame game = FocusMoveTests.Open(screen, new TextRecorder(width, width * 9 / 16), language: language, scale: scale);
         var faults = new List<string>();
-        IEnumerable<GameObject> roots = game.Engine.Ui.Buttons
-            .Select(b => { GameObject o = b.GameObject; while (o.Parent != null) { o = o.Parent; } return o; })
-            .Where(r => r.ActiveSelf && r.Space == Space.Canvas)
-            .Distinct();
+        // Every shown part of the screen: the menu, its dialogs, the banner along its foot.
+        IEnumerable<GameObject> roots = game.Engine.Objects.Where(o => o.Parent == null && o.ActiveSelf && o.Space == Space.Canvas);
         foreach (GameObject root in roots.ToList())
         {
             faults.AddRange(TextFit.Faults(game.Engine, root));

@@ -153,7 +153,7 @@ public static class TextFit
         }
 
         int order = texts.Count + pictures.Count;
-        if (o.GetComponent<Image>() is { Enabled: true } img && img.Color.A > 0 && !img.Modal && !img.BlocksPointer)
+        if (o.GetComponent<Image>() is { Enabled: true } img && img.Color.A > 0 && !img.Modal && !(img.BlocksPointer && img.Size.X >= Viewport.ReferenceWidth))
         {
             // Shades are no pictures.
             (Vector2 min, Vector2 max) = Rect(engine, o, -img.Size / 2f, img.Size / 2f);
