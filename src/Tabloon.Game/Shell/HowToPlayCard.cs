@@ -185,9 +185,10 @@ public static class HowToPlayCard
         badge.Seat = seat;
         badge.MaxLength = 7;
         badge.GuestLabel = ui.Label(chip.GameObject, "GuestName", string.Empty, at: (-215, 0), font: 30, ink, width: 120);
-        if (!two && TextWidth.Of(how.Main, ActionFont) > ActionWidth)
+        // Measured at the size drawn (the text size in use): a longer action takes two lines rather than shrinking.
+        if (!two && TextWidth.Of(how.Main, ActionFont * Text.Grown(ActionFont, ui.Engine.Ui.TextScale)) > ActionWidth)
         {
-            // Wrapped at the size drawn (the text size in use); one line stands in the chip's middle.
+            // One line stands in the chip's middle.
             float grown = Text.Grown(30, ui.Engine.Ui.TextScale);
             string[] lines = Wrap(how.Main, 30 * grown, ActionWidth);
             badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
