@@ -82,7 +82,7 @@ public sealed class PseudoWalkTests
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
-        "tapper tie", "house banner",
+        "tapper tie", "house banner", "idle notice",
     ];
 
     // Every screen at every text size, in a 1280x720 and a 1920x1080 window.
@@ -144,6 +144,10 @@ public sealed class PseudoWalkTests
                 Tabloon.Game.Ads.HousePromotion promotion = Tabloon.Game.Ads.HousePromotions.Current(GameCatalog.Standard)[^1];
                 Tabloon.Game.Ads.HouseAdCard.Build(ui, ui.Root("HouseAdvert", 1000), promotion, Msg.N("A TABLOON GAME"), 5, () => { }, null, () => { });
                 game.RunSeconds(1.2);
+                break;
+            case "idle notice":
+                game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5 + IdleWatch.IdleSeconds + 1);
+                Assert.NotNull(game.Engine.FindObject("IdleNotice"));
                 break;
             case "house banner":
                 game.Engine.Services.Ads = new Tabloon.Game.Ads.HouseAdService(game.Engine);
