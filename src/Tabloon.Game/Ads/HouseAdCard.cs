@@ -22,11 +22,11 @@ public static class HouseAdCard
         // The badge grows from the corner as its word needs ("WERBUNG", "РЕКЛАМА").
         float badge = TextRoom.Width(ui.Engine, s_adWord, 36, 14, 110);
         ui.Panel(o, "AdBadge", at: (-895 + (badge / 2), 470), size: (badge, 60), Palette.Ink.WithAlpha(40), radius: 14);
-        ui.Label(o, "AdBadgeText", s_adWord, at: (-895 + (badge / 2), 470), font: 36, Palette.InkSoft, width: badge - 20);
+        ui.Label(o, "AdBadgeText", s_adWord, at: (-895 + (badge / 2), 470), font: 36, Palette.InkSoft, width: badge - 20).Wraps = false;
         ui.Picture(o, "Halo", Pictures.Circle, at: (0, 130), size: (420, 420), promotion.Tint.WithAlpha(120));
         ui.Picture(o, "Icon", promotion.Icon, at: (0, 130), size: (300, 300), Palette.Ink);
-        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink);
-        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
+        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink, width: 1700).Wraps = false;
+        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft, width: 1700).Wraps = false;
         Button close = ui.Button(o, "AdClose", string.Empty, at: (0, -400), size: (360, 110), Palette.NightDeep, onClose, font: 48);
         close.Interactable = false;
 
@@ -150,7 +150,7 @@ public static class HouseBannerStrip
         float badge = TextRoom.Width(ui.Engine, s_adWord, 28, 10, 70);
         float more = badge - 70;
         ui.Panel(s, "AdBadge", at: (-535 + (badge / 2), 0), size: (badge, 44), Palette.Ink.WithAlpha(50), radius: 10);
-        ui.Label(s, "AdBadgeText", s_adWord, at: (-535 + (badge / 2), 0), font: 28, Palette.Ink, width: badge - 12);
+        ui.Label(s, "AdBadgeText", s_adWord, at: (-535 + (badge / 2), 0), font: 28, Palette.Ink, width: badge - 12).Wraps = false;
         ui.Picture(s, "Halo", Pictures.Circle, at: (-410 + more, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
         ui.Picture(s, "Icon", promotion.Icon, at: (-410 + more, 0), size: (56, 56), Palette.Ink);
         ui.Label(s, "Title", promotion.Title, at: (-160 + (more / 2), 14), font: 40, Palette.Ink, TextAlign.Left, 380 - more).Wraps = false;
