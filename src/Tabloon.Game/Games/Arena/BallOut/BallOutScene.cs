@@ -79,12 +79,13 @@ public static class BallOutScene
         }
 
         // After a minute a ball at rest is served toward a goal still in play; the notice sits under the
-        // bottom wall, between the two bottom goals.
+        // bottom wall, between the two bottom goals, and shrinks to keep there in every language.
         LateServe serve = ball.AddComponent<LateServe>();
         serve.Ball = ball.GetComponent<Runtime.Physics.Rigidbody2D>();
         serve.Goals = () => OpenGoals(rules);
         serve.Waiting = () => rules.Decided;
         serve.Caption = ui.Label(canvas, "LateServeText", LateServe.Notice, at: (0, -494), font: 28, Palette.Ink);
+        (serve.Caption.MaxWidth, serve.Caption.Wraps) = (470, false);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }

@@ -95,6 +95,7 @@ public static class CarBallScene
         serve.Goals = static () => s_goalMouths;
         serve.Waiting = () => engine.Session.Carried<CarBallGoals>().WasGoal || match.Decided;
         serve.Caption = ui.Label(canvas, "LateServeText", LateServe.Notice, at: (0, -494), font: 28, Palette.Ink);
+        (serve.Caption.MaxWidth, serve.Caption.Wraps) = (900, false);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);
     }

@@ -94,6 +94,7 @@ public static class TanksScene
         // Along the top wall, left of the home button: shown once tanks out of shots are handed new ones.
         late.Caption = ui.Label(canvas, "LateShotsText", LateShots.CaptionFor(engine.Catalogue, LateShots.FirstWaitSeconds), at: (-470, 492), font: 36, Palette.Ink);
         late.Caption.Shadow = new Runtime.Rendering.Color(0, 0, 0, 160);
+        (late.Caption.MaxWidth, late.Caption.Wraps) = (760, false);
         GameSceneKit.AddCommon(ui, canvas);
     }
 
