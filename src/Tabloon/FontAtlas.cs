@@ -38,7 +38,16 @@ public sealed unsafe class FontAtlas
     public Font Metrics { get; }
 
     /// <summary>Rasterises the game's face on a worker thread; the task's result is null when it does not load.</summary>
-    public static Task<FontAtlas?> StartLoading() => Task.Factory.StartNew(() => Load(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    public static Task<FontAtlas?> StartLoading() => Task.Factory.StartNew(
+        () =>
+        {
+            FontAtlas? atlas = Load();
+            StartTrace.Mark("font rasterised");
+            return atlas;
+        },
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
 
     /// <summary>
     /// Rasterises the game's face with the base glyphs (Latin with the accents of the game's Latin-script
