@@ -40,27 +40,28 @@ public static class WindowHost
         SoftwareRaster.Apply();
         StartTrace.Mark("environment set");
 
-        // The code is compiled and the font rasterised on worker threads while the window opens.
-        Warmup warmup = Warmup.Start();
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Task<FontAtlas?> font = FontAtlas.StartLoading();
-        Task<byte[]> icon = Task.Run(RaylibWindow.IconPixels);
+        // What the window opens with comes first, before any worker thread competes with this one.
         string dataDirectory = DataPaths.ForCurrentProcess(options.DataDir).DataDirectory;
         GraphicsNote last = GraphicsNote.Read(dataDirectory);
-        StartTrace.Mark("graphics note read");
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 
         // With nowhere to show a window nothing else starts (no data folder, no log).
         X11Display? display = X11Display.Connect();
+        StartTrace.Mark("display found");
+
+        // Opening the window is most of the start-up. Meanwhile the code is compiled (where there is a
+        // JIT), the font rasterised, and the window's icon drawn and the game itself made on a worker (the
+        // guest window of --join makes its own game instead).
+        Warmup warmup = Warmup.Start();
+        Task<FontAtlas?> font = FontAtlas.StartLoading();
         var renderer = new RaylibRenderer(font);
         var displayMode = new LateDisplayMode();
-
-        // Opening the window is most of the start-up: the game itself is made meanwhile (the guest
-        // window of --join makes its own game instead).
-        Task<GameStart>? early = options.JoinAddress == null ? GameStart.Begin(renderer, displayMode, options) : null;
+        var icon = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<GameStart>? early = options.JoinAddress == null ? GameStart.Begin(renderer, displayMode, options, icon) : null;
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(GraphicsStart.ForWindow(DesktopGraphicsQuality.LevelAt(last.QualityIndex), last.Renderer), display, icon);
+            window = new RaylibWindow(GraphicsStart.ForWindow(DesktopGraphicsQuality.LevelAt(last.QualityIndex), last.Renderer), display, early == null ? null : icon.Task);
         }
         catch
         {
@@ -85,6 +86,14 @@ public static class WindowHost
             displayMode.Window = window;
             try
             {
+                if (game != null)
+                {
+                    // The first picture is the first scene's backdrop, at once; the scene itself, with the
+                    // font sent to the graphics card, follows in the next frame.
+                    window.ShowBackdrop(RaylibRenderer.ToRl(game.App.Engine.Camera.Background));
+                    StartTrace.FrameDrawn();
+                }
+
                 renderer.OpenFont();
             }
             catch
@@ -315,9 +324,28 @@ internal sealed class GameStart
 
     public NetOnline Online { get; }
 
-    /// <summary>Makes the game on a worker thread; the task ends with it made, or with the reason it could not be.</summary>
-    public static Task<GameStart> Begin(RaylibRenderer renderer, IDisplayMode display, LaunchOptions options) =>
-        Task.Factory.StartNew(() => Make(renderer, display, options, null), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>
+    /// Draws the window's icon into <paramref name="icon"/>, then makes the game, on a worker thread; the
+    /// task ends with the game made, or with the reason it could not be.
+    /// </summary>
+    public static Task<GameStart> Begin(RaylibRenderer renderer, IDisplayMode display, LaunchOptions options, TaskCompletionSource<byte[]> icon) =>
+        Task.Factory.StartNew(
+            () =>
+            {
+                try
+                {
+                    icon.SetResult(RaylibWindow.IconPixels());
+                }
+                catch (Exception e)
+                {
+                    icon.SetException(e);
+                }
+
+                return Make(renderer, display, options, null);
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
 
     /// <summary>Makes the game: a sound device of its own unless <paramref name="audio"/> is given (it is then this game's to close).</summary>
     public static GameStart Make(RaylibRenderer renderer, IDisplayMode display, LaunchOptions options, RaylibAudio? audio)

@@ -99,6 +99,14 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
     public void BeginFrame() => Raylib.BeginDrawing();
 
+    /// <summary>A frame of one colour: the first scene's backdrop, shown while the scene's first frame is made ready.</summary>
+    public void ShowBackdrop(Color color)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(color);
+        Raylib.EndDrawing();
+    }
+
     public void EndFrame()
     {
         if (_pendingScreenshot != null)
