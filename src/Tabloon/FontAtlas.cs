@@ -166,6 +166,13 @@ public sealed unsafe class FontAtlas
             return null;
         }
 
+        // Each glyph's own picture is in the atlas now; measuring and drawing need only its place and sizes.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         // Mipmaps keep small text smooth when it is scaled far down from the atlas size. Made here, on the
         // worker thread: a software renderer takes over a hundred milliseconds to make them on upload.
         AlphaOnly(ref image);
