@@ -76,14 +76,12 @@ public static class WindowHost
         {
             using RaylibRenderer drawing = renderer;
 
-            using var input = new RaylibInput();
-            StartTrace.Mark("input open");
-
             // A failure in making the game (its data in use, a crash) is shown in the window below. The
             // font goes to the graphics card only now: until then the worker measured text with it.
             GameStart? game = early?.GetAwaiter().GetResult();
             StartTrace.Mark("game made");
             displayMode.Window = window;
+            RaylibInput opened;
             try
             {
                 if (game != null)
@@ -95,6 +93,8 @@ public static class WindowHost
                 }
 
                 renderer.OpenFont();
+                StartTrace.Mark("font uploaded");
+                opened = new RaylibInput();
             }
             catch
             {
@@ -102,7 +102,7 @@ public static class WindowHost
                 throw;
             }
 
-            StartTrace.Mark("font uploaded");
+            using RaylibInput input = opened;
             if (game == null)
             {
                 var audio = new RaylibAudio();
