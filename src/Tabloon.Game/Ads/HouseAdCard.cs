@@ -18,11 +18,11 @@ public static class HouseAdCard
         Ui.ShadeOn(o, promotion.Tint.Darker(0.55f));
         Text tagText = ui.Label(o, "AdvertTag", tag, at: (0, 400), font: 44, Palette.InkSoft);
         ui.Panel(o, "AdBadge", at: (-840, 470), size: (110, 60), Palette.Ink.WithAlpha(40), radius: 14);
-        ui.Label(o, "AdBadgeText", Msg.N("AD"), at: (-840, 470), font: 36, Palette.InkSoft);
+        ui.Label(o, "AdBadgeText", Msg.N("AD"), at: (-840, 470), font: 36, Palette.InkSoft, width: 100).Wraps = false;
         ui.Picture(o, "Halo", Pictures.Circle, at: (0, 130), size: (420, 420), promotion.Tint.WithAlpha(120));
         ui.Picture(o, "Icon", promotion.Icon, at: (0, 130), size: (300, 300), Palette.Ink);
-        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink);
-        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
+        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink, width: 1700).Wraps = false;
+        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft, width: 1700).Wraps = false;
         Button close = ui.Button(o, "AdClose", string.Empty, at: (0, -400), size: (360, 110), Palette.NightDeep, onClose, font: 48);
         close.Interactable = false;
 
@@ -141,7 +141,7 @@ public static class HouseBannerStrip
         strip.BlocksPointer = true;
         GameObject s = strip.GameObject;
         ui.Panel(s, "AdBadge", at: (-500, 0), size: (70, 44), Palette.Ink.WithAlpha(50), radius: 10);
-        ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink);
+        ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink, width: 64).Wraps = false;
         ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
         ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
         ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380).Wraps = false;

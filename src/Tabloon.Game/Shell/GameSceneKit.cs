@@ -51,6 +51,8 @@ public static class GameSceneKit
     /// <summary>The gate, the main-menu control at the top centre, the pause panel and Esc.</summary>
     public static void AddCommon(Ui ui, GameObject canvas)
     {
+        // The match's own texts keep their size at a larger text size: larger, they would cover the play field.
+        canvas.AddComponent<FixedTextSize>();
         GameObject gateObject = ui.Group(canvas, "AdsManager");
         AdsManager gate = gateObject.AddComponent<AdsManager>();
         gate.LoadingAdsPrefab = LoadingOverlay(ui);

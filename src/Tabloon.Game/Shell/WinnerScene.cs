@@ -20,8 +20,8 @@ public static class WinnerScene
         Runtime.Rendering.Color seat = Palette.Seat(winner);
         Runtime.Rendering.Color ink = Palette.OnSeat(winner);
         GameObject canvas = Canvas(ui, seat, seat.Darker(0.35f));
-        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
-        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
+        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 235), size: (400, 400), ink.WithAlpha(40));
+        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 235), size: (270, 270), ink);
         Cpu.CpuBadge.Add(ui, canvas, winner, at: (200, 60), height: 64);
         Text title = ui.Label(canvas, "WinnerTitle", ui.Engine.Catalogue.TrFormat("{0} WINS!", ui.Engine.Catalogue.Tr(Seats.Name(winner)).ToUpperInvariant()), at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
@@ -74,11 +74,12 @@ public static class WinnerScene
 
         Image purse = ui.Panel(canvas, "Purse", at: (700, 450), size: (380, 110), Palette.NightDeep.WithAlpha(200), radius: 55);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-130, 0), size: (76, 76), Palette.Coin);
-        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (40, 0), font: 60, Palette.Coin);
+        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (45, 0), font: 60, Palette.Coin, width: 250);
 
         // A match the computer played alone pays nothing and counts nowhere, and says so.
         bool computerOnly = engine.Session.Cpu.PlaysEverySeat(engine.Session.PickingScript.numberofplayers);
         Button collect = ui.Button(canvas, "ContinueButton", computerOnly ? Msg.N("Continue") : Msg.N("Collect 50 coins"), at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
+        Layout.Pack(collect.GameObject, widest: 1100);
         if (computerOnly)
         {
             ui.Label(canvas, "CpuMatchNote", CpuMatchNote, at: (0, -370), font: 40, ink.WithAlpha(220), width: 1700);

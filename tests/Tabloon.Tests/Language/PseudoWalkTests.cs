@@ -22,13 +22,17 @@ public sealed class PseudoWalkTests
 
     public static TheoryData<string> Menus() => FocusMoveTests.Screens();
 
-    public static TheoryData<int, int> Games()
+    // Each game for two and for four, at the normal text size in a 1920x1080 window and the largest in a 1280x720 one.
+    public static TheoryData<int, int, int> Games()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int>();
         foreach (GameInfo g in GameCatalog.Standard.Games)
         {
-            data.Add(g.EntryScene, 2);
-            data.Add(g.EntryScene, 4);
+            foreach (int players in new[] { 2, 4 })
+            {
+                data.Add(g.EntryScene, players, 100);
+                data.Add(g.EntryScene, players, 150);
+            }
         }
 
         return data;
@@ -59,8 +63,8 @@ public sealed class PseudoWalkTests
         return true;
     }
 
-    internal static TestGame Pseudo(TextRecorder drawn, IKeyValueStore? store = null, bool howToPlay = false) =>
-        TestGame.Start(store: store, renderer: drawn, howToPlay: howToPlay, settings: GameSettings.Default with { Language = Languages.Pseudo });
+    internal static TestGame Pseudo(TextRecorder drawn, IKeyValueStore? store = null, bool howToPlay = false, int scale = 100) =>
+        TestGame.Start(store: store, renderer: drawn, howToPlay: howToPlay, settings: GameSettings.Default with { Language = Languages.Pseudo, TextScale = scale });
 
     [Theory]
     [MemberData(nameof(Menus))]
@@ -74,20 +78,37 @@ public sealed class PseudoWalkTests
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 
-    public static TheoryData<string> Others() =>
+    private static readonly string[] s_others =
     [
         "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
+        "tapper tie", "house banner", "idle notice",
     ];
+
+    // Every screen at every text size, in a 1280x720 and a 1920x1080 window.
+    public static TheoryData<string, int, int> Others()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string screen in s_others)
+        {
+            foreach (int scale in LanguagePanel.TextScales)
+            {
+                data.Add(screen, scale, 1280);
+                data.Add(screen, scale, 1920);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Others))]
-    public void Every_other_screen_dialog_and_notice_draws_only_catalogue_texts_that_fit(string screen)
+    public void Every_other_screen_dialog_and_notice_draws_only_catalogue_texts_that_fit(string screen, int scale, int width)
     {
-        var drawn = new TextRecorder();
+        var drawn = new TextRecorder(width, width * 9 / 16);
         var store = new MemoryKeyValueStore();
         store.SetInt(PrefsKeys.Money, 100000);
-        var settings = GameSettings.Default with { Language = Languages.Pseudo, CpuSeats = screen == "match with the computer" ? [PlayerColor.Red] : [] };
+        var settings = GameSettings.Default with { Language = Languages.Pseudo, TextScale = scale, CpuSeats = screen == "match with the computer" ? [PlayerColor.Red] : [] };
         using TestGame game = TestGame.Start(store: store, renderer: drawn, settings: settings, consentAnswered: screen != "consent");
         switch (screen)
         {
@@ -124,6 +145,20 @@ public sealed class PseudoWalkTests
                 Tabloon.Game.Ads.HouseAdCard.Build(ui, ui.Root("HouseAdvert", 1000), promotion, Msg.N("A TABLOON GAME"), 5, () => { }, null, () => { });
                 game.RunSeconds(1.2);
                 break;
+            case "idle notice":
+                game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5 + IdleWatch.IdleSeconds + 1);
+                Assert.NotNull(game.Engine.FindObject("IdleNotice"));
+                break;
+            case "house banner":
+                game.Engine.Services.Ads = new Tabloon.Game.Ads.HouseAdService(game.Engine);
+                game.Click("PlayButton").RunFrames(1).Click("GoBackButton").RunFrames(3);
+                Assert.NotNull(game.Engine.FindObject("HouseBanner"));
+                break;
+            case "tapper tie":
+                // Both seats level when time runs out: the tie pill shows over the seats' controls.
+                game.StartSinglePlay(SceneIds.Tapper, 4).RunSeconds(4.5 + 12);
+                Assert.True(game.Engine.FindObject("TieOvertime")!.ActiveInHierarchy);
+                break;
             case "winner after a match":
                 game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5).Key(Key.P).Key(Key.P).RunSeconds(12);
                 Assert.Equal(SceneIds.BlueWins, game.SceneIndex);
@@ -141,7 +176,7 @@ public sealed class PseudoWalkTests
         Assert.NotEmpty(drawn.Texts);
         List<string> faults = Unmarked(drawn);
         faults.AddRange(Unfit(game));
-        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, screen + " at " + scale + "% in " + width + " wide:\n" + string.Join("\n", faults.Distinct()));
     }
 
     /// <summary>Texts of the screen's panels and buttons that leave their boxes.</summary>
@@ -151,10 +186,10 @@ public sealed class PseudoWalkTests
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void Every_games_card_and_play_draw_only_catalogue_texts(int entry, int players)
+    public void Every_games_card_and_play_draw_only_catalogue_texts(int entry, int players, int scale)
     {
-        var drawn = new TextRecorder();
-        using TestGame game = Pseudo(drawn, howToPlay: true);
+        var drawn = scale == 100 ? new TextRecorder() : new TextRecorder(1280, 720);
+        using TestGame game = Pseudo(drawn, howToPlay: true, scale: scale);
         GameInfo info = GameCatalog.Standard.Games.First(g => g.EntryScene == entry);
         game.StartSinglePlay(entry, players, info.Maps.Length > 0 ? info.Maps[0].Scene : null).RunFrames(3);
         var faults = Unmarked(drawn).Select(t => "card: " + t).ToList();
@@ -169,6 +204,6 @@ public sealed class PseudoWalkTests
         game.RunSeconds(5);
         faults.AddRange(Unmarked(drawn).Select(t => "match: " + t));
         faults.AddRange(Unfit(game).Select(t => "match: " + t));
-        Assert.True(faults.Count == 0, info.Name + " for " + players + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, info.Name + " for " + players + " at " + scale + "%:\n" + string.Join("\n", faults.Distinct()));
     }
 }

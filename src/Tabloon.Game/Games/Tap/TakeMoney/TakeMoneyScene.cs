@@ -52,11 +52,17 @@ public static class TakeMoneyScene
             // move to the inner half, where the paw leaves them readable.
             grab.GameObject.Find("Symbol")?.SetActive(false);
             Move(grab.GameObject, "KeyCap", -sx * 160, -sy * 75);
-            Move(grab.GameObject, "Caption", -sx * 100, sy * 70);
+            Move(grab.GameObject, "Caption", -sx * 110, sy * 70);
+
+            // The pad glyph beside the key cap, clear of the caption.
+            Move(grab.GameObject, "PadGlyph", -sx * 95, -sy * 75);
             Text? captionText = grab.GameObject.Find("Caption")?.GetComponent<Text>();
             if (captionText != null)
             {
                 captionText.FontSize = 46;
+
+                // The inner half is all it has: a longer word shrinks.
+                captionText.MaxWidth = 150;
             }
 
             // The points ride on the mat, so they go with the seat.
