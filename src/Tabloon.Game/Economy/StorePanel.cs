@@ -17,6 +17,8 @@ namespace Tabloon.Game.Economy;
 public static class StorePanel
 {
     private const float CardWidth = 250;
+
+    private static readonly string s_adWord = Msg.N("AD");
     private const float CardHeight = 210;
 
     /// <summary>Builds the store's button and its panel into the main menu and wires them to the wallet.</summary>
@@ -121,7 +123,9 @@ public static class StorePanel
         {
             string digits = (i + 2).ToString(CultureInfo.InvariantCulture);
             GameObject lockPlate = row.Find("Tank" + digits + "Lock")!;
-            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, Msg.N("AD"), at: (0, (CardHeight / 2) - 28), size: (58, 44), Palette.Action, watch[i], font: 28);
+            // On the lock's top edge, as wide as the word needs ("WERBUNG", "РЕКЛАМА").
+            float w = MathF.Min(TextRoom.Width(ui.Engine, s_adWord, 28, 8, 58), CardWidth - 10);
+            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, s_adWord, at: (0, (CardHeight / 2) - 28), size: (w, 44), Palette.Action, watch[i], font: 28);
             b.GameObject.SortingOrder = 5;
         }
 

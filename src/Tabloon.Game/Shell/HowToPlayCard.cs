@@ -59,7 +59,9 @@ public static class HowToPlayCard
 
         go.Bind(InputBinding.Keyboard(Key.Enter)).Bind(InputBinding.Keyboard(Key.Space));
         go.GameObject.SortingOrder = -1;
-        ui.Label(root, "HowToPlayHint", Msg.N("Press any seat's key to start"), at: (0, -400), font: 48, Palette.InkSoft, width: 1700).Wraps = false;
+        // With the computer on every seat nobody's key is waited for: the card goes by itself after a while.
+        string hint = ui.Engine.Session.Cpu.PlaysEverySeat(players) ? Msg.N("The computer plays every seat: the match starts by itself") : Msg.N("Press any seat's key to start");
+        ui.Label(root, "HowToPlayHint", hint, at: (0, -400), font: 48, Palette.InkSoft, width: 1700).Wraps = false;
         HowToPlayHold hold = root.AddComponent<HowToPlayHold>();
         go.OnPress += hold.Close;
         if (countdown != null)

@@ -17,6 +17,8 @@ namespace Tabloon.Game.Shell;
 /// </summary>
 public static class MainMenuScene
 {
+    private static readonly string s_quitWord = Msg.N("Quit");
+
     public static void Build(Engine engine)
     {
         var ui = new Ui(engine);
@@ -37,12 +39,15 @@ public static class MainMenuScene
         Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", at: (45, 0), font: 60, Palette.Coin, width: 240);
         MoneySystem wallet_ = canvas.AddComponent<MoneySystem>();
         wallet_.ShowMoneyInMainMenu = money;
-        StorePanel.Build(ui, canvas, wallet_, -610, 450);
-        SettingsPanel.Build(ui, canvas, buttonAt: (-345, 450));
 
-        // ---- quit, in the top-left corner ----
+        // ---- quit in the top-left corner, then the store and the settings: a longer word for "Quit"
+        // widens its pill and moves the other two along ----
         GameObject quitQuestion = QuitQuestion(ui, canvas);
-        ui.Button(canvas, "QuitButton", Msg.N("Quit"), at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
+        float quit = TextRoom.Width(ui.Engine, s_quitWord, 40, 14, 140);
+        ui.Button(canvas, "QuitButton", s_quitWord, at: (-950 + (quit / 2), 450), size: (quit, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
+        float storeX = -950 + quit + 20 + 180;
+        StorePanel.Build(ui, canvas, wallet_, storeX, 450);
+        SettingsPanel.Build(ui, canvas, buttonAt: (storeX + 265, 450));
 
         // ---- the play-time counter (the first one of the game stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();

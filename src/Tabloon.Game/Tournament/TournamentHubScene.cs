@@ -59,7 +59,8 @@ public static class TournamentHubScene
             Layout.Stack(card.GameObject, [order.GameObject, icon.GameObject, name.GameObject], gap: 4, pad: 8);
             if (played)
             {
-                ui.Picture(card.GameObject, "Played", TournamentPictures.Tick, at: (118, 55), size: (56, 56), Palette.Green);
+                // Beside the game's picture, clear of the order's words however long they are.
+                ui.Picture(card.GameObject, "Played", TournamentPictures.Tick, at: (118, icon.GameObject.LocalPosition.Y), size: (56, 56), Palette.Green);
             }
         }
 

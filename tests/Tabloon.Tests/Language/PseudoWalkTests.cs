@@ -80,9 +80,10 @@ public sealed class PseudoWalkTests
 
     private static readonly string[] s_others =
     [
-        "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
+        "consent", "no internet", "reward advert", "reward advert watched", "reward advert cut short", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
         "tapper tie", "house banner", "idle notice",
+        "share copied", "controls reset", "daily reward claimed",
     ];
 
     // Every screen at every text size, in a 1280x720 and a 1920x1080 window.
@@ -117,6 +118,18 @@ public sealed class PseudoWalkTests
                 game.Click("rewardAdButton").RunSeconds(0.5);
                 break;
             case "reward advert": game.Click("rewardAdButton").RunSeconds(0.5); break;
+            case "reward advert watched":
+            case "reward advert cut short":
+                game.Click("rewardAdButton").RunSeconds(0.3);
+                if (screen == "reward advert watched")
+                {
+                    game.Ads.EarnReward();
+                    game.RunFrames(1);
+                }
+
+                game.Ads.CloseShownAd();
+                game.RunFrames(2);
+                break;
             case "purchase question": game.Click("OpenStoreButton").RunFrames(1).Click("BuyTank3").RunFrames(1); break;
             case "tournament hub":
             case "tournament result":
@@ -129,6 +142,12 @@ public sealed class PseudoWalkTests
                 game.Session.TournamentSceneScript.BlueScore = 6;
                 game.Engine.LoadScene(SceneIds.TournamentHub);
                 game.RunSeconds(2);
+                break;
+            case "share copied": game.Click("OnAndroidTextSharingClick").RunFrames(3); break;
+            case "controls reset": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenControlsButton").RunFrames(1).Click("ResetControlsButton"); break;
+            case "daily reward claimed":
+                game.Clock.Advance(TimeSpan.FromHours(25));
+                game.Click("RewardsButton").RunSeconds(6).Click("ClaimButton").RunFrames(2);
                 break;
             case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
             case "accessibility panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton"); break;

@@ -144,7 +144,7 @@ public sealed class ControlsPanelScript : GameComponent
     {
         Session.SeatControls.ResetToDefaults();
         Save();
-        SetMessage("Every seat has its first keys and pad again.");
+        SetMessage(Msg.N("Every seat has its first keys and pad again."));
     }
 
     protected override void Update()
