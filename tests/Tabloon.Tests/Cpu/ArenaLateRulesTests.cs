@@ -128,6 +128,47 @@ public sealed class ArenaLateRulesTests
         Assert.Equal(2, toward.Count);
     }
 
+    // A goal scored after the minute: the ball is left alone while "GOAL!" shows and it is put back, and served
+    // only once it has lain still for the full three seconds after that.
+    [Fact]
+    public void A_ball_put_back_after_a_goal_is_served_three_seconds_after_it_lies_still_again()
+    {
+        using TestGame game = TestGame.Start(5).StartSinglePlay(SceneIds.CarBall, 2);
+        game.RunSeconds(1);
+        LateServe serve = game.Find<LateServe>();
+        Rigidbody2D ball = game.Engine.FindObject("ball")!.GetComponent<Rigidbody2D>()!;
+        CarBallGoals goals = game.Session.Carried<CarBallGoals>();
+        while (serve.Played < 61f)
+        {
+            KeepAwake(game);
+            game.RunFrames(1);
+            ball.Velocity = Vector2.Zero;
+            ball.GameObject.Position = new Vector2(0f, 2f);
+        }
+
+        // Into Blue's goal, slowly.
+        Assert.Equal(0, serve.Serves);
+        ball.GameObject.Position = new Vector2(CarBallScene.InnerHalfWidth + 0.5f, 0f);
+        ball.Velocity = new Vector2(0.1f, 0f);
+        double putBack = -1;
+        while (serve.Serves == 0)
+        {
+            Assert.True(serve.Played < 70f, "no serve");
+            bool wasGoal = goals.WasGoal;
+            game.RunFrames(1);
+            if (wasGoal && !goals.WasGoal)
+            {
+                putBack = serve.Played;
+            }
+
+            Assert.False(goals.WasGoal && serve.Serves > 0, "served while the goal showed");
+        }
+
+        Assert.Equal(1, goals.redScore);
+        Assert.True(putBack > 0, "the ball was never put back");
+        Assert.Equal(putBack + LateServe.SlowSeconds, serve.Played, 0.05);
+    }
+
     // Computer players on a few seeds, once as built and once with the late rule switched off: a match decided
     // inside the minute ends on the same frame with the same winner, and one that runs on stands exactly the
     // same way at the minute, so the rule changed nothing before it.
