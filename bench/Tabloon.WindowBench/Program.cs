@@ -32,6 +32,12 @@ if (args.Length >= 2 && args[0] == "--first-frame")
     return Tabloon.Desktop.Program.Main(["--data-dir", args[2], "--script", args[3]]);
 }
 
+if (args.Length >= 1 && args[0] == "--layer-report")
+{
+    LayerReport.Print(args.Length >= 2 ? args[1] : string.Empty);
+    return 0;
+}
+
 string? shotsDir = args.SkipWhile(a => a != "--shots").Skip(1).FirstOrDefault();
 string? plainMinArg = args.SkipWhile(a => a != "--plain-min").Skip(1).FirstOrDefault();
 string filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && a != shotsDir && a != plainMinArg) ?? string.Empty;
@@ -68,6 +74,15 @@ using (var window = new RaylibWindow(quality))
         renderer.PlainShapes = false;
     }
 
+    // --one-buffer: raylib's own batch of one vertex buffer, as before the renderer had one of its own.
+    if (args.Contains("--one-buffer"))
+    {
+        renderer.BatchBuffers = 1;
+    }
+
+    // --no-text-groups: text drawn where it comes, as before it waited for the shapes after it.
+    renderer.GroupsText = !args.Contains("--no-text-groups");
+
     // --no-layers: every layer drawn call by call, as before layers were kept.
     renderer.CachesLayers = !args.Contains("--no-layers");
     string? plainMin = args.SkipWhile(a => a != "--plain-min").Skip(1).FirstOrDefault();
@@ -76,7 +91,7 @@ using (var window = new RaylibWindow(quality))
         renderer.PlainShapeMinPixels = float.Parse(plainMin, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    Console.WriteLine($"Shapes drawn with {(renderer.PlainShapes ? "the renderer's plain shader" : "raylib's shader")}");
+    Console.WriteLine($"Shapes drawn with {(renderer.PlainShapes ? "the renderer's plain shader" : "raylib's shader")}, {renderer.BatchBuffers} vertex buffer(s) in the batch");
     if (shotsDir != null)
     {
         Shots.Take(renderer, shotsDir, filter);

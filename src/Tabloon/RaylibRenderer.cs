@@ -48,6 +48,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private Shader _plainShapes;
 
+    // raylib sends its batch of vertices through one buffer. Each send mid-frame (a shader switch, a kept
+    // layer, a clip) writes that buffer again while the software renderer still holds the frame's earlier
+    // triangles from it, and the driver waits for them to be rasterised first. A batch of several buffers
+    // sends each time through the next one, so nothing waits before the frame is shown.
+    private const int BatchBufferElements = 8192;
+    private RenderBatch* _batch;
+
+    /// <summary>Buffers in the renderer's batch: more than the sends a busy frame makes (1-8).</summary>
+    public const int DefaultBatchBuffers = 8;
+
     // The first frames draw with raylib's shader alone: the software renderer compiles its code for each
     // new shader as it is first used, and the first frame is what a player waits for at start.
     private const int PlainShapesFromFrame = 3;
@@ -121,6 +131,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         get => _wantsPlainShapes;
         set
         {
+            DrawWaitingTexts();
             _wantsPlainShapes = value;
             PlainShapesOff();
             if (value && _plainShapes.Id == 0 && Raylib.IsWindowReady())
@@ -136,6 +147,45 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Raylib.UnloadShader(_plainShapes);
                 _plainShapes = default;
             }
+        }
+    }
+
+    /// <summary>
+    /// How many vertex buffers the frame's batch sends through in turn (1: raylib's own batch). Set once the
+    /// window is open; the benchmarks set 1 to compare.
+    /// </summary>
+    public int BatchBuffers
+    {
+        get => _batch == null ? 1 : _batch->BufferCount;
+        set
+        {
+            if (_batch != null)
+            {
+                Rlgl.SetRenderBatchActive(null);
+                Rlgl.UnloadRenderBatch(*_batch);
+                System.Runtime.InteropServices.NativeMemory.Free(_batch);
+                _batch = null;
+            }
+
+            if (value > 1 && Raylib.IsWindowReady())
+            {
+                _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+                *_batch = Rlgl.LoadRenderBatch(value, BatchBufferElements);
+                UseBatch();
+            }
+        }
+    }
+
+    /// <summary>Puts raylib's own batch back for drawing outside the renderer (the renderer takes its own back with its next frame).</summary>
+    public static void UseRaylibBatch() => Rlgl.SetRenderBatchActive(null);
+
+    // The renderer's batch takes the frame's calls (another loop in the same window may have drawn through
+    // raylib's own since).
+    private void UseBatch()
+    {
+        if (_batch != null)
+        {
+            Rlgl.SetRenderBatchActive(_batch);
         }
     }
 
@@ -236,6 +286,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         }
 
+        DrawWaitingTexts();
         PlainShapesOff();
         int clips = _clipDepth;
         if (clips > 0)
@@ -249,6 +300,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         calls.Replay(this, from, calls.Count);
+        DrawWaitingTexts();
         PlainShapesOff();
         while (_clipDepth > 0)
         {
@@ -277,6 +329,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        if (_texts.Count > 0)
+        {
+            DrawTextsUnder(bounds);
+        }
+
         PlainShapesOff();
 
         // A render texture's rows run from the bottom up: read the bounds' rows upside down.
@@ -303,6 +360,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             _layerIndex = 0;
         }
 
+        DrawWaitingTexts();
         PlainShapesOff();
     }
 
@@ -347,6 +405,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // A new frame: its layers count from the first again.
         _layerIndex = 0;
         _layerDepth = 0;
+        _texts.Clear();
+        UseBatch();
         Raylib.ClearBackground(ToRl(color));
     }
 
@@ -363,7 +423,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(rect.Width * rect.Height);
+        Shapes(rect.Width * rect.Height, rect);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
     }
 
@@ -380,7 +440,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(rect.Width * rect.Height);
+        Shapes(rect.Width * rect.Height, rect);
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || shorter <= 1f)
         {
@@ -412,7 +472,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int y = (int)MathF.Floor(rect.Y);
         int w = (int)MathF.Ceiling(rect.X + rect.Width) - x;
         int h = (int)MathF.Ceiling(rect.Y + rect.Height) - y;
-        Shapes(w * h);
+        Shapes(w * h, new RectF(x, y, w, h));
         Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(top), ToRl(bottom));
     }
 
@@ -429,7 +489,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(3.2f * radius * radius);
+        Shapes(3.2f * radius * radius, new RectF(center.X - radius, center.Y - radius, 2f * radius, 2f * radius));
         Raylib.DrawCircleSector(center, radius, 0f, 360f, Tessellation.FullCircle(radius, _circleSegments), ToRl(color));
     }
 
@@ -472,7 +532,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // raylib measures angles as cos/sin in window space, where y points down: clockwise from +x, as we do.
         int segments = Tessellation.Arc(outerRadius, sweep, _circleSegments);
         innerRadius = MathF.Max(0f, innerRadius);
-        Shapes(3.2f * ((outerRadius * outerRadius) - (innerRadius * innerRadius)));
+        Shapes(3.2f * ((outerRadius * outerRadius) - (innerRadius * innerRadius)), new RectF(center.X - outerRadius, center.Y - outerRadius, 2f * outerRadius, 2f * outerRadius));
         Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
     }
 
@@ -522,7 +582,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        Shapes(MathF.Abs(twiceArea) / 2f);
+        Shapes(MathF.Abs(twiceArea) / 2f, Bounds(points));
         fixed (Vector2* p = _polygon)
         {
             Raylib.DrawTriangleFan(p, n, ToRl(color));
@@ -542,7 +602,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(Vector2.Distance(from, to) * thickness);
+        Shapes(Vector2.Distance(from, to) * thickness, new RectF(
+            MathF.Min(from.X, to.X) - thickness, MathF.Min(from.Y, to.Y) - thickness,
+            MathF.Abs(to.X - from.X) + (2f * thickness), MathF.Abs(to.Y - from.Y) + (2f * thickness)));
         Raylib.DrawLineEx(from, to, thickness, ToRl(color));
     }
 
@@ -578,6 +640,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             // The pivot is where the origin sits inside the text box; raylib rotates clockwise about it on screen.
             var pivot = new Vector2(pivotX, measured.Y / 2f);
+            if (_plainShapes.Id != 0 && GroupsText)
+            {
+                QueueText(new WaitingText(text, origin, pivot, size, color, rotationDegrees, TextBox(origin, pivot, measured, size, rotationDegrees)));
+                return;
+            }
+
             PlainShapesOff();
             Raylib.DrawTextPro(_font, (sbyte*)utf8, origin, pivot, rotationDegrees, size, spacing, ToRl(color));
         }
@@ -610,6 +678,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        DrawWaitingTexts();
         RectF clip = rect;
         if (_clipDepth > 0)
         {
@@ -638,6 +707,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        DrawWaitingTexts();
         _clipDepth--;
         if (_clipDepth == 0)
         {
@@ -660,6 +730,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (Raylib.IsWindowReady())
         {
             PlainShapes = false;
+            BatchBuffers = 1;
             foreach (RenderTexture2D target in _layerTargets)
             {
                 if (target.Id != 0)
@@ -680,9 +751,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // A large shape switches to the plain shader; smaller ones keep whichever shader is on, since each
-    // switch ends raylib's batch, and the pixels that count are the large shapes' anyway.
-    private void Shapes(float pixels)
+    // switch ends raylib's batch, and the pixels that count are the large shapes' anyway. Text waiting
+    // under the shape is drawn first.
+    private void Shapes(float pixels, RectF box)
     {
+        if (_texts.Count > 0)
+        {
+            DrawTextsUnder(box);
+        }
+
         if (!_shapesActive && _plainShapes.Id != 0 && pixels >= PlainShapeMinPixels)
         {
             Raylib.BeginShaderMode(_plainShapes);
@@ -690,6 +767,117 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ShaderSwitches++;
         }
     }
+
+    // Text needs raylib's shader and the font's texture, shapes the plain shader: each change between them
+    // sends the batch. So text waits, in order, while the shapes after it keep clear of it, and goes out
+    // together when a shape would cover it, the clip changes, or the frame ends. Only calls that do not
+    // overlap change places, so the picture is the same.
+    private readonly record struct WaitingText(string Text, Vector2 Origin, Vector2 Pivot, float Size, TColor Color, float Rotation, RectF Box);
+
+    private readonly List<WaitingText> _texts = new(64);
+    private RectF _textsBox;
+
+    /// <summary>Whether text waits for the shapes after it that keep clear of it (the benchmarks switch it off to compare).</summary>
+    public bool GroupsText { get; set; } = true;
+
+    private void QueueText(in WaitingText text)
+    {
+        _textsBox = _texts.Count == 0 ? text.Box : Union(_textsBox, text.Box);
+        _texts.Add(text);
+    }
+
+    // Draws the waiting text up to the last one the box overlaps; the rest keep waiting.
+    private void DrawTextsUnder(RectF box)
+    {
+        if (!Overlaps(_textsBox, box))
+        {
+            return;
+        }
+
+        int last = -1;
+        for (int i = _texts.Count - 1; i >= 0; i--)
+        {
+            if (Overlaps(_texts[i].Box, box))
+            {
+                last = i;
+                break;
+            }
+        }
+
+        DrawWaitingTexts(last + 1);
+    }
+
+    private void DrawWaitingTexts() => DrawWaitingTexts(_texts.Count);
+
+    private void DrawWaitingTexts(int count)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        PlainShapesOff();
+        fixed (byte* utf8 = _textBuffer)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                WaitingText t = _texts[i];
+                if (Encode(t.Text))
+                {
+                    Raylib.DrawTextPro(_font, (sbyte*)utf8, t.Origin, t.Pivot, t.Rotation, t.Size, t.Size * _spacingPerSize, ToRl(t.Color));
+                }
+            }
+        }
+
+        _texts.RemoveRange(0, count);
+        if (_texts.Count > 0)
+        {
+            _textsBox = _texts[0].Box;
+            for (int i = 1; i < _texts.Count; i++)
+            {
+                _textsBox = Union(_textsBox, _texts[i].Box);
+            }
+        }
+    }
+
+    // Where a line of text can put pixels: its measured box, a quarter of its size around for the glyphs'
+    // overhang; turned text anywhere its box can turn to about the origin.
+    private static RectF TextBox(Vector2 origin, Vector2 pivot, Vector2 measured, float size, float rotation)
+    {
+        float pad = (size / 4f) + 2f;
+        if (rotation != 0f)
+        {
+            float reach = measured.X + measured.Y + pad;
+            return new RectF(origin.X - reach, origin.Y - reach, 2f * reach, 2f * reach);
+        }
+
+        return new RectF(origin.X - pivot.X - pad, origin.Y - pivot.Y - pad, measured.X + (2f * pad), measured.Y + (2f * pad));
+    }
+
+    private static RectF Bounds(ReadOnlySpan<Vector2> points)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (Vector2 p in points)
+        {
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x = MathF.Min(a.X, b.X);
+        float y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Top, b.Top) - y);
+    }
+
+    // Overlap with a pixel to spare on each side: edges round outwards to whole pixels.
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.Right + 2f && b.X < a.Right + 2f && a.Y < b.Top + 2f && b.Y < a.Top + 2f;
 
     internal static RlColor ToRl(TColor c) => new(c.R, c.G, c.B, c.A);
 
@@ -726,6 +914,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!_fontReady && Raylib.IsWindowReady())
         {
             _wantsPlainShapes = GraphicsStart.IsSoftware(GraphicsStart.CurrentRenderer());
+            BatchBuffers = DefaultBatchBuffers;
         }
 
         FontAtlas? atlas = _atlas.Result;
