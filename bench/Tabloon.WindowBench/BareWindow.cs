@@ -38,9 +38,6 @@ public sealed class BareWindow
     {
         Action[] draws = _frames[_next];
         _next = (_next + 1) % _frames.Count;
-
-        // raylib's own batch, as a bare program has it (the game's renderer takes its own back each frame).
-        RaylibRenderer.UseRaylibBatch();
         Raylib.BeginDrawing();
         foreach (Action draw in draws)
         {

@@ -48,15 +48,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private Shader _plainShapes;
 
-    // raylib sends its batch of vertices through one buffer. Each send mid-frame (a shader switch, a kept
-    // layer, a clip) writes that buffer again while the software renderer still holds the frame's earlier
-    // triangles from it, and the driver waits for them to be rasterised first. A batch of several buffers
-    // sends each time through the next one, so nothing waits before the frame is shown.
-    private const int BatchBufferElements = 8192;
-    private RenderBatch* _batch;
+    // A kept picture copied as it is: the texture alone, no colour to multiply.
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
-    /// <summary>Buffers in the renderer's batch: more than the sends a busy frame makes (1-8).</summary>
-    public const int DefaultBatchBuffers = 8;
+    private Shader _copy;
 
     // The first frames draw with raylib's shader alone: the software renderer compiles its code for each
     // new shader as it is first used, and the first frame is what a player waits for at start.
@@ -150,47 +151,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>
-    /// How many vertex buffers the frame's batch sends through in turn (1: raylib's own batch). Set once the
-    /// window is open; the benchmarks set 1 to compare.
-    /// </summary>
-    public int BatchBuffers
-    {
-        get => _batch == null ? 1 : _batch->BufferCount;
-        set
-        {
-            if (_batch != null)
-            {
-                Rlgl.SetRenderBatchActive(null);
-                Rlgl.UnloadRenderBatch(*_batch);
-                System.Runtime.InteropServices.NativeMemory.Free(_batch);
-                _batch = null;
-            }
-
-            if (value > 1 && Raylib.IsWindowReady())
-            {
-                _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
-                *_batch = Rlgl.LoadRenderBatch(value, BatchBufferElements);
-                UseBatch();
-            }
-        }
-    }
-
-    /// <summary>Puts raylib's own batch back for drawing outside the renderer (the renderer takes its own back with its next frame).</summary>
-    public static void UseRaylibBatch() => Rlgl.SetRenderBatchActive(null);
-
-    // The renderer's batch takes the frame's calls (another loop in the same window may have drawn through
-    // raylib's own since).
-    private void UseBatch()
-    {
-        if (_batch != null)
-        {
-            Rlgl.SetRenderBatchActive(_batch);
-        }
-    }
-
     /// <summary>Whether layers that stay the same are shown from a kept picture (the benchmarks switch it off to compare).</summary>
     public bool CachesLayers { get; set; } = true;
+
+    /// <summary>Keeps every layer that has an opaque base, worth it or not (the benchmarks try it).</summary>
+    public bool KeepsEveryLayer { get; set; }
+
+    /// <summary>Lays a kept picture without blending where its layer is opaque throughout (the benchmarks try it).</summary>
+    public bool OpaqueLayersUnblended { get; set; }
+
+    /// <summary>Lays an opaque kept picture with a shader that only copies it (the benchmarks try it).</summary>
+    public bool CopiesLayers { get; set; }
 
     /// <summary>Layers shown from their kept picture, and layers drawn into it, for the benchmarks.</summary>
     public long LayersReused { get; private set; }
@@ -227,7 +198,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         LayerExtent extent = LayerExtent.Of(calls, this);
         LayerSlot slot = _layerSlots[index];
-        LayerUse use = slot.Next(calls, _circleSegments, extent.WorthKeeping(calls.Count));
+        LayerUse use = slot.Next(calls, _circleSegments, extent.WorthKeeping(calls.Count) || (KeepsEveryLayer && extent.Base >= 0));
         if (use == LayerUse.Reuse && !TargetFits(_layerTargets[index]))
         {
             slot.Forget();
@@ -259,7 +230,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LayersReused++;
         }
 
-        ShowLayer(_layerTargets[index], extent.Bounds);
+        ShowLayer(_layerTargets[index], extent.Bounds, extent.Opaque && OpaqueLayersUnblended);
     }
 
     private bool TargetFits(RenderTexture2D target) =>
@@ -322,7 +293,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Lays a kept picture over the frame with raylib's usual shader and blending: the picture is opaque
     // where it draws and clear around its base. (Any change of shader or blending for this one quad made
     // the software renderer wait for the whole frame to rasterise first, some 13 ms a frame.)
-    private void ShowLayer(RenderTexture2D target, RectF bounds)
+    private void ShowLayer(RenderTexture2D target, RectF bounds, bool unblended)
     {
         if (bounds.Width <= 0f || bounds.Height <= 0f)
         {
@@ -338,7 +309,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         // A render texture's rows run from the bottom up: read the bounds' rows upside down.
         var source = new Rectangle(bounds.X, target.Texture.Height - bounds.Y - bounds.Height, bounds.Width, -bounds.Height);
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            if (CopiesLayers && _copy.Id == 0)
+            {
+                _copy = Raylib.LoadShaderFromMemory(null, CopyShader);
+            }
+
+            if (CopiesLayers && _copy.Id != 0)
+            {
+                Raylib.BeginShaderMode(_copy);
+            }
+        }
+
         Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+        if (unblended)
+        {
+            if (CopiesLayers && _copy.Id != 0)
+            {
+                Raylib.EndShaderMode();
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Shapes of at least this many pixels switch to the plain shader (smaller ones keep the shader that is on).</summary>
@@ -406,7 +402,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _layerIndex = 0;
         _layerDepth = 0;
         _texts.Clear();
-        UseBatch();
         Raylib.ClearBackground(ToRl(color));
     }
 
@@ -642,7 +637,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var pivot = new Vector2(pivotX, measured.Y / 2f);
             if (_plainShapes.Id != 0 && GroupsText)
             {
-                QueueText(new WaitingText(text, origin, pivot, size, color, rotationDegrees, TextBox(origin, pivot, measured, size, rotationDegrees)));
+                _texts.Hold(new WaitingText(text, origin, pivot, size, color, rotationDegrees), TextBox(origin, pivot, measured, size, rotationDegrees));
                 return;
             }
 
@@ -730,7 +725,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (Raylib.IsWindowReady())
         {
             PlainShapes = false;
-            BatchBuffers = 1;
             foreach (RenderTexture2D target in _layerTargets)
             {
                 if (target.Id != 0)
@@ -772,40 +766,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // sends the batch. So text waits, in order, while the shapes after it keep clear of it, and goes out
     // together when a shape would cover it, the clip changes, or the frame ends. Only calls that do not
     // overlap change places, so the picture is the same.
-    private readonly record struct WaitingText(string Text, Vector2 Origin, Vector2 Pivot, float Size, TColor Color, float Rotation, RectF Box);
+    private readonly record struct WaitingText(string Text, Vector2 Origin, Vector2 Pivot, float Size, TColor Color, float Rotation);
 
-    private readonly List<WaitingText> _texts = new(64);
-    private RectF _textsBox;
+    private readonly WaitingDraws<WaitingText> _texts = new();
 
     /// <summary>Whether text waits for the shapes after it that keep clear of it (the benchmarks switch it off to compare).</summary>
     public bool GroupsText { get; set; } = true;
 
-    private void QueueText(in WaitingText text)
-    {
-        _textsBox = _texts.Count == 0 ? text.Box : Union(_textsBox, text.Box);
-        _texts.Add(text);
-    }
-
-    // Draws the waiting text up to the last one the box overlaps; the rest keep waiting.
-    private void DrawTextsUnder(RectF box)
-    {
-        if (!Overlaps(_textsBox, box))
-        {
-            return;
-        }
-
-        int last = -1;
-        for (int i = _texts.Count - 1; i >= 0; i--)
-        {
-            if (Overlaps(_texts[i].Box, box))
-            {
-                last = i;
-                break;
-            }
-        }
-
-        DrawWaitingTexts(last + 1);
-    }
+    // Draws the waiting text a shape inside the box would cover (and all that waits before it).
+    private void DrawTextsUnder(RectF box) => DrawWaitingTexts(_texts.Under(box));
 
     private void DrawWaitingTexts() => DrawWaitingTexts(_texts.Count);
 
@@ -829,15 +798,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        _texts.RemoveRange(0, count);
-        if (_texts.Count > 0)
-        {
-            _textsBox = _texts[0].Box;
-            for (int i = 1; i < _texts.Count; i++)
-            {
-                _textsBox = Union(_textsBox, _texts[i].Box);
-            }
-        }
+        _texts.Release(count);
     }
 
     // Where a line of text can put pixels: its measured box, a quarter of its size around for the glyphs'
@@ -867,17 +828,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         return new RectF(minX, minY, maxX - minX, maxY - minY);
     }
-
-    private static RectF Union(RectF a, RectF b)
-    {
-        float x = MathF.Min(a.X, b.X);
-        float y = MathF.Min(a.Y, b.Y);
-        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Top, b.Top) - y);
-    }
-
-    // Overlap with a pixel to spare on each side: edges round outwards to whole pixels.
-    private static bool Overlaps(RectF a, RectF b) =>
-        a.X < b.Right + 2f && b.X < a.Right + 2f && a.Y < b.Top + 2f && b.Y < a.Top + 2f;
 
     internal static RlColor ToRl(TColor c) => new(c.R, c.G, c.B, c.A);
 
@@ -914,7 +864,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!_fontReady && Raylib.IsWindowReady())
         {
             _wantsPlainShapes = GraphicsStart.IsSoftware(GraphicsStart.CurrentRenderer());
-            BatchBuffers = DefaultBatchBuffers;
         }
 
         FontAtlas? atlas = _atlas.Result;

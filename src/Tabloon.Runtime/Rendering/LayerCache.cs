@@ -68,7 +68,7 @@ public sealed class LayerSlot
 /// a card, a floor) to its last call. The picture is opaque wherever those calls draw, so it lays over the
 /// frame exactly as the calls would; calls before the base (a dimming shade) are drawn as they come.
 /// </summary>
-public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPixels)
+public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPixels, bool Opaque = false)
 {
     private const int BaseSearch = 8;
     private const float Slack = 1f;
@@ -105,7 +105,13 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
                 float y = MathF.Max(0f, MathF.Floor(area.Y));
                 float right = MathF.Min(layer.ScreenSize.X, MathF.Ceiling(area.X + area.Width));
                 float bottom = MathF.Min(layer.ScreenSize.Y, MathF.Ceiling(area.Y + area.Height));
-                return new LayerExtent(b, new RectF(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y)), filled);
+                var bounds = new RectF(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y));
+
+                // A square-cornered base that covers every pixel of the bounds leaves nothing see-through:
+                // its picture can replace what lies under it instead of blending over it.
+                bool solid = c.Op != DrawOp.FillRoundedRect || c.E <= 0f;
+                solid &= area.X <= bounds.X && area.Y <= bounds.Y && area.Right >= bounds.Right && area.Top >= bounds.Top;
+                return new LayerExtent(b, bounds, filled, solid);
             }
         }
 
