@@ -63,7 +63,7 @@ public static class LayerReport
                     if (extent.Base < 0)
                     {
                         noBase++;
-                        example ??= Describe(layer, 6);
+                        example ??= Describe(layer, 6) + Outside(layer);
                     }
                     else if (!extent.WorthKeeping(layer.Count))
                     {
@@ -166,6 +166,28 @@ public static class LayerReport
         {
             Console.WriteLine($"  {screens,5:0.00} {what}");
         }
+    }
+
+    // The first calls that reach past the screen, which leave a layer without a base.
+    private static string Outside(DrawList layer)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < layer.Count && parts.Count < 3; i++)
+        {
+            DrawCommand c = layer[i];
+            bool boxed = c.Op is DrawOp.FillRect or DrawOp.FillRoundedRect or DrawOp.FillGradientRect;
+            bool round = c.Op is DrawOp.FillCircle or DrawOp.FillRing;
+            float r = round ? MathF.Max(c.C, c.Op == DrawOp.FillRing ? c.D : 0f) : 0f;
+            bool outside = boxed
+                ? c.A < -1 || c.B < -1 || c.A + c.C > layer.ScreenSize.X + 1 || c.B + c.D > layer.ScreenSize.Y + 1
+                : c.A - r < -1 || c.B - r < -1 || c.A + r > layer.ScreenSize.X + 1 || c.B + r > layer.ScreenSize.Y + 1;
+            if (outside && c.Op is not (DrawOp.PushClip or DrawOp.PopClip or DrawOp.DrawText))
+            {
+                parts.Add($"#{i} {c.Op}({c.A:0.#},{c.B:0.#},{c.C:0.#},{c.D:0.#})");
+            }
+        }
+
+        return parts.Count == 0 ? string.Empty : "; past the screen: " + string.Join(" ", parts);
     }
 
     private static string Describe(DrawList layer, int count)

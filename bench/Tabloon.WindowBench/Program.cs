@@ -77,11 +77,9 @@ using (var window = new RaylibWindow(quality))
     // --no-text-groups: text drawn where it comes, as before it waited for the shapes after it.
     renderer.GroupsText = !args.Contains("--no-text-groups");
 
-    // --keep-every-layer: layers kept whenever they have an opaque base; --unblended-layers: an opaque
-    // kept picture replaces what lies under it instead of blending over it.
-    renderer.KeepsEveryLayer = args.Contains("--keep-every-layer");
-    renderer.OpaqueLayersUnblended = args.Contains("--unblended-layers") || args.Contains("--copied-layers");
-    renderer.CopiesLayers = args.Contains("--copied-layers");
+    // --blended-layers: opaque layers kept only when worth it by their pixels and laid on with blending,
+    // as before they were copied.
+    renderer.CopiesOpaqueLayers = !args.Contains("--blended-layers");
 
     // --no-layers: every layer drawn call by call, as before layers were kept.
     renderer.CachesLayers = !args.Contains("--no-layers");

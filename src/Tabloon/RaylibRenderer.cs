@@ -154,14 +154,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether layers that stay the same are shown from a kept picture (the benchmarks switch it off to compare).</summary>
     public bool CachesLayers { get; set; } = true;
 
-    /// <summary>Keeps every layer that has an opaque base, worth it or not (the benchmarks try it).</summary>
-    public bool KeepsEveryLayer { get; set; }
-
-    /// <summary>Lays a kept picture without blending where its layer is opaque throughout (the benchmarks try it).</summary>
-    public bool OpaqueLayersUnblended { get; set; }
-
-    /// <summary>Lays an opaque kept picture with a shader that only copies it (the benchmarks try it).</summary>
-    public bool CopiesLayers { get; set; }
+    /// <summary>
+    /// Whether a layer that is opaque throughout (a floor, a backdrop) is kept whatever it draws and its
+    /// picture copied over the frame, with no blending and a shader that only reads it: the software
+    /// renderer copies such a picture far faster than it fills shapes (the benchmarks switch it off).
+    /// </summary>
+    public bool CopiesOpaqueLayers { get; set; } = true;
 
     /// <summary>Layers shown from their kept picture, and layers drawn into it, for the benchmarks.</summary>
     public long LayersReused { get; private set; }
@@ -198,7 +196,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         LayerExtent extent = LayerExtent.Of(calls, this);
         LayerSlot slot = _layerSlots[index];
-        LayerUse use = slot.Next(calls, _circleSegments, extent.WorthKeeping(calls.Count) || (KeepsEveryLayer && extent.Base >= 0));
+        bool copied = CopiesOpaqueLayers && extent.Opaque;
+        LayerUse use = slot.Next(calls, _circleSegments, copied || extent.WorthKeeping(calls.Count));
         if (use == LayerUse.Reuse && !TargetFits(_layerTargets[index]))
         {
             slot.Forget();
@@ -230,7 +229,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LayersReused++;
         }
 
-        ShowLayer(_layerTargets[index], extent.Bounds, extent.Opaque && OpaqueLayersUnblended);
+        ShowLayer(_layerTargets[index], extent.Bounds, copied);
     }
 
     private bool TargetFits(RenderTexture2D target) =>
@@ -293,7 +292,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Lays a kept picture over the frame with raylib's usual shader and blending: the picture is opaque
     // where it draws and clear around its base. (Any change of shader or blending for this one quad made
     // the software renderer wait for the whole frame to rasterise first, some 13 ms a frame.)
-    private void ShowLayer(RenderTexture2D target, RectF bounds, bool unblended)
+    private void ShowLayer(RenderTexture2D target, RectF bounds, bool copied)
     {
         if (bounds.Width <= 0f || bounds.Height <= 0f)
         {
@@ -309,32 +308,30 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         // A render texture's rows run from the bottom up: read the bounds' rows upside down.
         var source = new Rectangle(bounds.X, target.Texture.Height - bounds.Y - bounds.Height, bounds.Width, -bounds.Height);
-        if (unblended)
+        if (copied && _copy.Id == 0)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            if (CopiesLayers && _copy.Id == 0)
+            _copy = Raylib.LoadShaderFromMemory(null, CopyShader);
+            if (!Raylib.IsShaderValid(_copy))
             {
-                _copy = Raylib.LoadShaderFromMemory(null, CopyShader);
-            }
-
-            if (CopiesLayers && _copy.Id != 0)
-            {
-                Raylib.BeginShaderMode(_copy);
+                _copy = default;
+                CopiesOpaqueLayers = false;
             }
         }
 
+        if (!copied || _copy.Id == 0)
+        {
+            Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+            return;
+        }
+
+        // Blending off: the picture replaces what lies under it. raylib takes the change only for what it
+        // sends after it, so the batch goes out before and after the copy.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_copy);
         Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
-        if (unblended)
-        {
-            if (CopiesLayers && _copy.Id != 0)
-            {
-                Raylib.EndShaderMode();
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Shapes of at least this many pixels switch to the plain shader (smaller ones keep the shader that is on).</summary>
@@ -725,6 +722,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (Raylib.IsWindowReady())
         {
             PlainShapes = false;
+            if (_copy.Id != 0)
+            {
+                Raylib.UnloadShader(_copy);
+            }
             foreach (RenderTexture2D target in _layerTargets)
             {
                 if (target.Id != 0)

@@ -98,7 +98,7 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
             }
 
             var area = new RectF(c.A, c.B, c.C, c.D);
-            if (Holds(layer, b, area, measure, out float filled))
+            if (Holds(layer, b, Reach(area, layer.ScreenSize), measure, out float filled))
             {
                 // Whole pixels, rounded outwards, inside the screen: the pixels outside the base stay clear.
                 float x = MathF.Max(0f, MathF.Floor(area.X));
@@ -118,11 +118,23 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
         return new LayerExtent(-1, default, 0f);
     }
 
-    // Whether every call from the base on draws inside it, and the pixels they fill between them.
-    private static bool Holds(DrawList layer, int first, RectF area, IRenderer measure, out float filled)
+    // Where the calls after a base may draw: inside it, a pixel to spare, and anywhere past an edge of the
+    // screen that the base reaches (nothing shows there).
+    private static RectF Reach(RectF area, Vector2 screen)
+    {
+        const float Far = 1e6f;
+        RectF r = area.Inflate(Slack);
+        float left = area.X <= 0f ? -Far : r.X;
+        float top = area.Y <= 0f ? -Far : r.Y;
+        float right = area.Right >= screen.X ? Far : r.Right;
+        float bottom = area.Top >= screen.Y ? Far : r.Top;
+        return new RectF(left, top, right - left, bottom - top);
+    }
+
+    // Whether every call from the base on draws inside the reach, and the pixels they fill between them.
+    private static bool Holds(DrawList layer, int first, RectF inside, IRenderer measure, out float filled)
     {
         filled = 0f;
-        RectF inside = area.Inflate(Slack);
         for (int i = first; i < layer.Count; i++)
         {
             DrawCommand c = layer[i];
@@ -158,7 +170,7 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
                         twice += (p[k].X * q.Y) - (q.X * p[k].Y);
                     }
 
-                    box = p.Length == 0 ? area : new RectF(minX, minY, maxX - minX, maxY - minY);
+                    box = p.Length == 0 ? inside : new RectF(minX, minY, maxX - minX, maxY - minY);
                     filled += MathF.Abs(twice) / 2f;
                     break;
                 case DrawOp.DrawLine:

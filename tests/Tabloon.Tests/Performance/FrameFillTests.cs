@@ -1,5 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Rendering;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Performance;
@@ -37,6 +39,70 @@ public sealed class FrameFillTests
         int allowed = screen == "store" ? 3 : 2;
         Assert.True(renderer.Layers <= allowed, $"{screen}: {renderer.Layers} shapes cover the whole screen ({renderer.Screens:0.00} screens of pixels)");
         Assert.True(renderer.Gradients <= 1, $"{screen}: {renderer.Gradients} shaded shapes");
+    }
+
+    // Games whose scenery moves under the camera or changes every frame: their picture is drawn as it comes.
+    private static readonly string[] s_movingScenery = ["Ball Run", "Shooting"];
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_picture_under_a_screen_comes_as_an_opaque_layer_a_renderer_can_keep_and_copy(string screen)
+    {
+        var sink = new LastFrame();
+        using TestGame game = Open(screen, new CoverageRenderer());
+        game.Engine.FrameSink = sink;
+        game.RunFrames(2);
+
+        List<DrawList> layers = LayersOf(sink.Frame);
+        if (s_movingScenery.Contains(screen))
+        {
+            return;
+        }
+
+        // The first layer is the backdrop's glow or the arena's floor: opaque over the whole screen.
+        Assert.NotEmpty(layers);
+        LayerExtent under = LayerExtent.Of(layers[0], new NullRenderer());
+        Assert.True(under.Opaque, $"{screen}: the first layer has {(under.Base < 0 ? "no base" : "a see-through base")}");
+        Assert.Equal(new RectF(0, 0, 1280, 720), under.Bounds);
+    }
+
+    private sealed class LastFrame : IFrameSink
+    {
+        public DrawList Frame { get; } = new();
+
+        public void FrameDrawn(DrawList frame) => Frame.CopyFrom(frame);
+
+        public void SoundPlayed(Sound sound, float volume)
+        {
+        }
+    }
+
+    private static List<DrawList> LayersOf(DrawList frame)
+    {
+        var layers = new List<DrawList>();
+        DrawList? layer = null;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            DrawCommand c = frame[i];
+            switch (c.Op)
+            {
+                case DrawOp.BeginLayer:
+                    layer = new DrawList { ScreenSize = frame.ScreenSize };
+                    break;
+                case DrawOp.EndLayer when layer != null:
+                    layers.Add(layer);
+                    layer = null;
+                    break;
+                case DrawOp.FillPolygon when layer != null:
+                    layer.AddPolygon(frame.PointsOf(c), c.Color);
+                    break;
+                default:
+                    layer?.Add(c);
+                    break;
+            }
+        }
+
+        return layers;
     }
 
     private static TestGame Open(string screen, CoverageRenderer renderer)
