@@ -196,7 +196,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         LayerExtent extent = LayerExtent.Of(calls, this);
         LayerSlot slot = _layerSlots[index];
-        bool copied = CopiesOpaqueLayers && extent.Opaque;
+        bool copied = CopiesOpaqueLayers && extent.WorthCopying(calls.Count);
         LayerUse use = slot.Next(calls, _circleSegments, copied || extent.WorthKeeping(calls.Count));
         if (use == LayerUse.Reuse && !TargetFits(_layerTargets[index]))
         {

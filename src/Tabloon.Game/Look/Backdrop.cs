@@ -55,11 +55,8 @@ public sealed class Backdrop : Graphic
 
     private void DrawClipped(DrawContext dc)
     {
-        // One shaded quad: the screen is filled once for the glow, not once per band. It stays the same
-        // while the balloons drift over it, so it is a layer of its own that a renderer may keep.
-        dc.Renderer.BeginLayer();
+        // One shaded quad: the screen is filled once for the glow, not once per band.
         dc.GradientRect(0, 0, Size.X + 400, Size.Y, Top, Bottom);
-        dc.Renderer.EndLayer();
 
         if (BalloonAlpha <= 0f)
         {

@@ -80,6 +80,13 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
     public bool WorthKeeping(int commands) =>
         Base >= 0 && (commands - Base >= 100 || FilledPixels >= 1.5f * Bounds.Width * Bounds.Height);
 
+    /// <summary>
+    /// An opaque layer's picture can be copied onto the frame unblended, which a software renderer does far
+    /// faster than it fills shapes: worth it for any such layer of more than its base (a single shape costs
+    /// no more to draw than its copy).
+    /// </summary>
+    public bool WorthCopying(int commands) => Opaque && Base >= 0 && commands - Base > 1;
+
     public static LayerExtent Of(DrawList layer, IRenderer measure)
     {
         int limit = Math.Min(layer.Count, BaseSearch);

@@ -95,6 +95,10 @@ public class LayerTests
 
         Assert.Equal(hasBase, extent.Base == 0);
         Assert.Equal(opaque, extent.Opaque);
+        Assert.Equal(opaque, extent.WorthCopying(f.Count));
+
+        // The floor alone is one shape: no cheaper to copy than to draw.
+        Assert.False(extent.WorthCopying(1));
         if (hasBase)
         {
             Assert.Equal(new RectF(0, 0, width, 720), extent.Bounds);

@@ -41,12 +41,12 @@ public sealed class FrameFillTests
         Assert.True(renderer.Gradients <= 1, $"{screen}: {renderer.Gradients} shaded shapes");
     }
 
-    // Games whose scenery moves under the camera or changes every frame: their picture is drawn as it comes.
-    private static readonly string[] s_movingScenery = ["Ball Run", "Shooting"];
+    // The arenas whose floor stays put: the floor and what lies on it come as one layer.
+    public static TheoryData<string> Floors() => new() { "Tanks", "Car Ball", "Color Tiles", "Ball Out" };
 
     [Theory]
-    [MemberData(nameof(Screens))]
-    public void The_picture_under_a_screen_comes_as_an_opaque_layer_a_renderer_can_keep_and_copy(string screen)
+    [MemberData(nameof(Floors))]
+    public void An_arena_s_floor_comes_as_an_opaque_layer_a_renderer_can_keep_and_copy(string screen)
     {
         var sink = new LastFrame();
         using TestGame game = Open(screen, new CoverageRenderer());
@@ -54,16 +54,13 @@ public sealed class FrameFillTests
         game.RunFrames(2);
 
         List<DrawList> layers = LayersOf(sink.Frame);
-        if (s_movingScenery.Contains(screen))
-        {
-            return;
-        }
 
-        // The first layer is the backdrop's glow or the arena's floor: opaque over the whole screen.
+        // The first layer is the floor: opaque over the whole screen, with more on it than the floor alone.
         Assert.NotEmpty(layers);
-        LayerExtent under = LayerExtent.Of(layers[0], new NullRenderer());
-        Assert.True(under.Opaque, $"{screen}: the first layer has {(under.Base < 0 ? "no base" : "a see-through base")}");
-        Assert.Equal(new RectF(0, 0, 1280, 720), under.Bounds);
+        LayerExtent floor = LayerExtent.Of(layers[0], new NullRenderer());
+        Assert.True(floor.Opaque, $"{screen}: the floor's layer has {(floor.Base < 0 ? "no base" : "a see-through base")}");
+        Assert.Equal(new RectF(0, 0, 1280, 720), floor.Bounds);
+        Assert.True(floor.WorthCopying(layers[0].Count));
     }
 
     private sealed class LastFrame : IFrameSink
