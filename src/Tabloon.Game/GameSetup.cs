@@ -66,6 +66,9 @@ public static class GameSetup
         // The computer plays its seats through the same seam.
         CpuSeats.AddTo(engine);
         CpuDemo.AddTo(engine);
+
+        // A match everybody walked away from asks, then ends.
+        IdleWatch.AddTo(engine);
         return Tabloon.Runtime.Physics.PhysicsSystem.AddTo(engine);
     }
 }

@@ -9,12 +9,12 @@ namespace Tabloon.Net;
 public static class GuestWindowTexts
 {
     /// <summary>The status over the screen; empty while the host's picture shows.</summary>
-    public static string Status(Catalogue t, GuestState state, bool hasFrame, string message) => state switch
+    public static string Status(Catalogue t, GuestState state, bool hasFrame, Wording message) => state switch
     {
         GuestState.Connecting => t.Tr("Joining the game..."),
         GuestState.Playing when !hasFrame => t.Tr("Waiting for the host's picture..."),
         GuestState.Playing => string.Empty,
-        _ => t.Tr(message),
+        _ => message.In(t),
     };
 
     /// <summary>The foot line: the seat (by its colour's name) and this copy's own two keys.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using LiteNetLib;
 using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Logging;
 using Tabloon.Runtime.Rendering;
 
@@ -102,7 +103,10 @@ public sealed class NetGuest : IDisposable
     public Refusal Refusal { get; private set; }
 
     /// <summary>What to tell the player when the game cannot go on (a refusal's reason, "The host has left").</summary>
-    public string Message { get; private set; } = string.Empty;
+    public string Message => Said.English;
+
+    /// <summary><see cref="Message"/> as the catalogue's message with its holes, for the player's language.</summary>
+    public Wording Said { get; private set; } = Wording.None;
 
     /// <summary>The seat the host gave (Red 1, Yellow 2, Green 3); -1 until then.</summary>
     public int Seat { get; private set; } = -1;
@@ -228,17 +232,17 @@ public sealed class NetGuest : IDisposable
             (Refusal why, string hostVersion) = Protocol.ReadRefusal(info.AdditionalData.GetRemainingBytesSpan());
             State = GuestState.Refused;
             Refusal = why;
-            Message = Protocol.Reason(why, hostVersion);
+            Said = Protocol.Reason(why, hostVersion);
         }
         else if (State == GuestState.Connecting && info.Reason == DisconnectReason.ConnectionFailed)
         {
             State = GuestState.Unreachable;
-            Message = $"No game answered at {GuestText.Safe(_options.Address, 64)} port {_options.Port}.";
+            Said = new(Msg.N("No game answered at {0} port {1}."), GuestText.Safe(_options.Address, 64), _options.Port);
         }
         else
         {
             State = GuestState.HostLeft;
-            Message = HostLeftMessage;
+            Said = new(Msg.N("The host has left"));
         }
 
         _log.Write($"Online: {Message}");

@@ -388,7 +388,7 @@ public sealed class NetHost : ISeatInputSource, IFrameSink, IDisposable
         string name = GuestText.Name(join.Name);
         if (why != Refusal.None || seat == null)
         {
-            Log($"Online: refused {(name.Length > 0 ? name : "a guest")}: {Protocol.Reason(why, GuestText.Safe(join.GameVersion, Protocol.MaxVersionBytes))}");
+            Log($"Online: refused {(name.Length > 0 ? name : "a guest")}: {Protocol.Reason(why, GuestText.Safe(join.GameVersion, Protocol.MaxVersionBytes)).English}");
             request.Reject(Protocol.WriteRefusal(why));
             return;
         }

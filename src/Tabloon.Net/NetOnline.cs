@@ -6,6 +6,7 @@ using Tabloon.Runtime;
 using Tabloon.Runtime.Audio;
 using Tabloon.Runtime.Device;
 using Tabloon.Runtime.Input;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Rendering;
 
 namespace Tabloon.Net;
@@ -65,7 +66,9 @@ public sealed class NetOnline : IOnlineService, IDisposable
 
     public OnlineMode Mode { get; private set; }
 
-    public string Message { get; private set; } = string.Empty;
+    public string Message => Said.English;
+
+    public Wording Said { get; private set; } = Wording.None;
 
     public NetHost? Room => _host;
 
@@ -130,7 +133,7 @@ public sealed class NetOnline : IOnlineService, IDisposable
             }
             catch (Exception e) when (e is IOException or SocketException)
             {
-                Message = $"Could not open a room: {e.Message}";
+                Said = new(Msg.N("Could not open a room: {0}"), e.Message);
             }
         }
 
@@ -146,7 +149,7 @@ public sealed class NetOnline : IOnlineService, IDisposable
         }
 
         StopLooking();
-        Message = string.Empty;
+        Said = Wording.None;
         _keys = _options.Keys?.Invoke() ?? new GuestKeys(Key.P, Key.O, 0);
         try
         {
@@ -158,7 +161,7 @@ public sealed class NetOnline : IOnlineService, IDisposable
         }
         catch (Exception e) when (e is ArgumentException or SocketException)
         {
-            Message = $"Cannot join {GuestText.Safe(address, 64)}: {e.Message}";
+            Said = new(Msg.N("Cannot join {0}: {1}"), GuestText.Safe(address, 64), e.Message);
             _engine.Services.Log.Write("Online: " + Message);
             return false;
         }
@@ -186,7 +189,7 @@ public sealed class NetOnline : IOnlineService, IDisposable
         catch (SocketException e)
         {
             // No network to ask (or none that lets this copy send): the list stays as it is.
-            Message = $"Cannot look for games: {e.Message}";
+            Said = new(Msg.N("Cannot look for games: {0}"), e.Message);
             _engine.Services.Log.Write("Online: " + Message);
         }
     }
@@ -237,7 +240,7 @@ public sealed class NetOnline : IOnlineService, IDisposable
                 Mode = OnlineMode.Guest;
                 break;
             case GuestState.Refused or GuestState.Unreachable or GuestState.HostLeft:
-                Message = _guest.Message;
+                Said = _guest.Said;
                 LeaveGuest();
                 Mode = OnlineMode.Off;
                 break;
@@ -272,7 +275,7 @@ public sealed class NetOnline : IOnlineService, IDisposable
     {
         _host = new NetHost(_engine, new HostOptions { Port = port, RoomCode = roomCode, Bind = _options.Bind });
         _addresses = LocalAddresses();
-        Message = string.Empty;
+        Said = Wording.None;
         Mode = OnlineMode.Hosting;
     }
 

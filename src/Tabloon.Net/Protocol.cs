@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tabloon.Runtime.Language;
 
 namespace Tabloon.Net;
 
@@ -181,13 +182,16 @@ public static class Protocol
         }
     }
 
-    /// <summary>What a refused guest is told (and the host logs).</summary>
-    public static string Reason(Refusal why, string hostVersion) => why switch
+    /// <summary>
+    /// What a refused guest is told (and the host logs, in English): only the reason's code crosses the wire,
+    /// so the guest words it in its own player's language.
+    /// </summary>
+    public static Wording Reason(Refusal why, string hostVersion) => why switch
     {
-        Refusal.OtherVersion => $"The host plays another version of Tabloon ({GuestText.Safe(hostVersion, MaxVersionBytes)}; this copy is {GameVersion}).",
-        Refusal.WrongRoomCode => "Wrong room code.",
-        Refusal.RoomFull => "The room is full.",
-        _ => "The host did not answer as a Tabloon game.",
+        Refusal.OtherVersion => new(Msg.N("The host plays another version of Tabloon ({0}; this copy is {1})."), GuestText.Safe(hostVersion, MaxVersionBytes), GameVersion),
+        Refusal.WrongRoomCode => new(Msg.N("Wrong room code.")),
+        Refusal.RoomFull => new(Msg.N("The room is full.")),
+        _ => new(Msg.N("The host did not answer as a Tabloon game.")),
     };
 
     /// <summary>Six letters, from the system's secure random source (a code is what keeps strangers out).</summary>

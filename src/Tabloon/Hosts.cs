@@ -69,7 +69,7 @@ public static class WindowHost
         catch (OnlineUnavailableException e) when (script == null && options.HostPort != null)
         {
             Catalogue t = StartTexts(options);
-            MessageScreen.Show(t.Tr("Could not host"), [e.Message], stop, t);
+            MessageScreen.Show(t.Tr("Could not host"), [e.Said?.In(t) ?? e.Message], stop, t);
             throw;
         }
         catch (DataDirectoryLockException e) when (script == null)
@@ -155,7 +155,7 @@ public static class WindowHost
                 loaded.Draw(renderer, frameSeconds);
                 pads.AfterFrame(renderer, frameSeconds);
                 online.DrawGuest(renderer, OnlineHosting.FootLine);
-                OnlineHosting.DrawStatus(online.Room, renderer, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
+                OnlineHosting.DrawStatus(online.Room, renderer, engine.Catalogue, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
                 renderer.FinishFrame();
                 window.EndFrame();
             }
@@ -270,7 +270,7 @@ internal static class Hosts
         }
         catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
         {
-            throw new OnlineUnavailableException($"cannot host on UDP port {port}: {e.Message}");
+            throw new OnlineUnavailableException($"cannot host on UDP port {port}: {e.Message}", new(Msg.N("Cannot host on UDP port {0}: {1}"), port, e.Message));
         }
 
         Console.WriteLine($"Hosting an online game on UDP port {host.Port}, room code {host.RoomCode}");

@@ -20,10 +20,15 @@ namespace Tabloon.Desktop;
 /// <summary>The online game could not start: the port is taken, or the host refused this copy or never answered.</summary>
 public sealed class OnlineUnavailableException : Exception
 {
-    public OnlineUnavailableException(string message)
+    /// <param name="message">For the console and the log, in English.</param>
+    /// <param name="said">The same for the player's screen, in the player's language.</param>
+    public OnlineUnavailableException(string message, Wording? said = null)
         : base(message)
     {
+        Said = said;
     }
+
+    public Wording? Said { get; }
 }
 
 /// <summary>Holds a loop to 60 frames a second of real time (a headless game with people online must not race).</summary>
@@ -56,23 +61,12 @@ internal static class OnlineHosting
     /// A line at the foot of the host's own window: the port, the room code and who plays each guest seat.
     /// Drawn after the frame, so guests never see it.
     /// </summary>
-    public static void DrawStatus(NetHost? host, IRenderer renderer, Tabloon.Game.Cpu.CpuSeats? computer = null)
+    public static void DrawStatus(NetHost? host, IRenderer renderer, Catalogue texts, Tabloon.Game.Cpu.CpuSeats? computer = null)
     {
-        if (host == null)
+        if (host != null)
         {
-            return;
+            FootLine(renderer, HostWindowTexts.Status(texts, host, seat => computer?.IsStandingIn((PlayerColor)seat) == true));
         }
-
-        var line = new System.Text.StringBuilder($"Online: port {host.Port}, room {host.RoomCode}");
-        foreach (GuestSeat seat in host.Seats)
-        {
-            if (seat.State != GuestSeatState.Free)
-            {
-                line.Append($"  ·  {NetHost.SeatName(seat.Seat)}: {seat.Name}{(seat.State != GuestSeatState.Waiting ? string.Empty : computer?.IsStandingIn((PlayerColor)seat.Seat) == true ? " (dropped, CPU plays)" : " (dropped, waiting)")}");
-            }
-        }
-
-        FootLine(renderer, line.ToString());
     }
 
     /// <summary>A small line of text on a dark strip in the window's bottom-left corner, over the game's picture.</summary>
@@ -177,7 +171,7 @@ internal sealed class GuestSession : IDisposable
     {
         Guest.Draw(renderer);
         Vector2 screen = renderer.ScreenSize;
-        string status = GuestWindowTexts.Status(Engine.Catalogue, Guest.State, Guest.Frame != null, Guest.Message);
+        string status = GuestWindowTexts.Status(Engine.Catalogue, Guest.State, Guest.Frame != null, Guest.Said);
         float unit = MathF.Min(screen.X / 1280f, screen.Y / 720f);
         if (status.Length > 0)
         {
@@ -244,7 +238,7 @@ internal static class GuestRun
                 case GuestState.Refused or GuestState.Unreachable:
                     if (script == null)
                     {
-                        MessageScreen.Show(t.Tr("Could not join"), [t.Tr(session.Guest.Message)], stop, t);
+                        MessageScreen.Show(t.Tr("Could not join"), [session.Guest.Said.In(t)], stop, t);
                     }
 
                     throw new OnlineUnavailableException(session.Guest.Message);

@@ -5,12 +5,17 @@ using Tabloon.Runtime.Language;
 namespace Tabloon.Texts;
 
 /// <summary>One text of the game: its English message (and plural), and the files that use it.</summary>
-public sealed record Message(string Id, string? Plural, IReadOnlyList<string> Files);
+public sealed record Message(string Id, string? Plural, IReadOnlyList<string> Files)
+{
+    /// <summary>What the code tells the translators about the text (its <c>// Translators:</c> comment), or null.</summary>
+    public string? Comment { get; init; }
+}
 
 /// <summary>
 /// Finds the game's texts in its code: the English literals given to <c>Msg.N</c>, <c>Tr</c>,
 /// <c>TrFormat</c>, <c>TrNamed</c> and <c>TrPlural</c> (a literal may be several literals joined with +),
-/// and writes them as the catalogue template and the English catalogue.
+/// and writes them as the catalogue template and the English catalogue. A comment starting
+/// <c>// Translators:</c> on the lines just above the call goes into the template for the translators.
 /// </summary>
 public static partial class TextExtractor
 {
@@ -23,6 +28,7 @@ public static partial class TextExtractor
     public static List<Message> FromCheckout(string root)
     {
         var found = new Dictionary<string, (string? Plural, SortedSet<string> Files)>(StringComparer.Ordinal);
+        var comments = new Dictionary<string, string>(StringComparer.Ordinal);
         var order = new List<string>();
         foreach (string folder in SourceFolders)
         {
@@ -40,8 +46,13 @@ public static partial class TextExtractor
                     continue;
                 }
 
-                foreach ((string id, string? plural) in FromSource(File.ReadAllText(file)))
+                foreach ((string id, string? plural, string? comment) in FromSource(File.ReadAllText(file)))
                 {
+                    if (comment != null)
+                    {
+                        comments.TryAdd(id, comment);
+                    }
+
                     if (!found.TryGetValue(id, out var entry))
                     {
                         entry = (plural, new SortedSet<string>(StringComparer.Ordinal));
@@ -58,11 +69,11 @@ public static partial class TextExtractor
             }
         }
 
-        return order.Select(id => new Message(id, found[id].Plural, found[id].Files.ToList())).ToList();
+        return order.Select(id => new Message(id, found[id].Plural, found[id].Files.ToList()) { Comment = comments.GetValueOrDefault(id) }).ToList();
     }
 
     /// <summary>The texts of one file's code, in order: each message with its plural when it has one.</summary>
-    public static IEnumerable<(string Id, string? Plural)> FromSource(string code)
+    public static IEnumerable<(string Id, string? Plural, string? Comment)> FromSource(string code)
     {
         foreach (Match m in Call().Matches(code))
         {
@@ -84,8 +95,34 @@ public static partial class TextExtractor
                 }
             }
 
-            yield return (id, plural);
+            yield return (id, plural, CommentAbove(code, m.Index));
         }
+    }
+
+    // The "// Translators:" comment of the lines right above the line at code[at] (its lines joined), or null.
+    private static string? CommentAbove(string code, int at)
+    {
+        int lineStart = code.LastIndexOf('\n', Math.Max(0, at - 1)) + 1;
+        var lines = new List<string>();
+        while (lineStart > 0)
+        {
+            int prevStart = code.LastIndexOf('\n', Math.Max(0, lineStart - 2)) + 1;
+            string line = code[prevStart..(lineStart - 1)].Trim();
+            if (!line.StartsWith("//", StringComparison.Ordinal))
+            {
+                break;
+            }
+
+            lines.Insert(0, line[2..].Trim());
+            if (line[2..].TrimStart().StartsWith("Translators:", StringComparison.Ordinal))
+            {
+                return string.Join(" ", lines)["Translators:".Length..].Trim();
+            }
+
+            lineStart = prevStart;
+        }
+
+        return null;
     }
 
     // "a" + "b" + ... starting at code[at]; null when there is no literal there.
@@ -200,6 +237,11 @@ public static partial class TextExtractor
             foreach (string f in m.Files)
             {
                 sb.Append("#: ").Append(f).Append('\n');
+            }
+
+            if (m.Comment != null)
+            {
+                sb.Append("#. ").Append(m.Comment).Append('\n');
             }
 
             if (m.Id.Contains('{', StringComparison.Ordinal))

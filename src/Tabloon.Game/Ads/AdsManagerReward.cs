@@ -76,7 +76,7 @@ public sealed class AdsManagerReward : GameComponent
     {
         Services.Log.Write("Reward ad closed.");
         HideOverlay();
-        Say(_paid ? "Thanks for watching! 350 coins are in your wallet." : "The advert ended early, so no coins this time.");
+        Say(_paid ? Paid() : Engine.Catalogue.Tr("The advert ended early, so no coins this time."));
     }
 
     public void HandleUserEarnedReward(AdReward reward)
@@ -92,7 +92,7 @@ public sealed class AdsManagerReward : GameComponent
 
         _paid = true;
         Session.MoneySystem.Earn(RewardCoins);
-        Say("Thanks for watching! 350 coins are in your wallet.");
+        Say(Paid());
     }
 
     protected override void Start()
@@ -147,7 +147,7 @@ public sealed class AdsManagerReward : GameComponent
         else
         {
             HideOverlay();
-            Say("No internet connection. Connect and try again.");
+            Say(Engine.Catalogue.Tr("No internet connection. Connect and try again."));
         }
     }
 
@@ -181,10 +181,14 @@ public sealed class AdsManagerReward : GameComponent
 
     private void HideOverlay() => instatiatedPrefab?.SetActive(false);
 
+    private string Paid() => Engine.Catalogue.TrPlural("Thanks for watching! {0} coin is in your wallet.", "Thanks for watching! {0} coins are in your wallet.", RewardCoins);
+
+    /// <summary>Shows <paramref name="text"/>, already in the language in use, as the card's status.</summary>
     private void Say(string text)
     {
         if (StatusText != null)
         {
+            StatusText.Literal = true;
             // The longest message still keeps a margin inside the card.
             StatusText.Value = text;
             StatusText.FontSize = Shell.HowToPlayCard.FitFont(text, 46, StatusText.Size.X);

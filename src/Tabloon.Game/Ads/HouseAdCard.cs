@@ -10,6 +10,8 @@ namespace Tabloon.Game.Ads;
 /// <summary>The look of a full-screen house advert: the promotion, and a close button behind a countdown.</summary>
 public static class HouseAdCard
 {
+    internal static readonly string s_adWord = Msg.N("AD");
+
     public static void Build(Ui ui, GameObject o, HousePromotion promotion, string tag, float closeAfter, Action onClose, Action? onElapsed, Action gone)
     {
         o.SortingOrder = 1000;
@@ -17,12 +19,14 @@ public static class HouseAdCard
         AppearGrace.On(o);
         Ui.ShadeOn(o, promotion.Tint.Darker(0.55f));
         Text tagText = ui.Label(o, "AdvertTag", tag, at: (0, 400), font: 44, Palette.InkSoft);
-        ui.Panel(o, "AdBadge", at: (-840, 470), size: (110, 60), Palette.Ink.WithAlpha(40), radius: 14);
-        ui.Label(o, "AdBadgeText", Msg.N("AD"), at: (-840, 470), font: 36, Palette.InkSoft);
+        // The badge grows from the corner as its word needs ("WERBUNG", "РЕКЛАМА").
+        float badge = TextRoom.Width(ui.Engine, s_adWord, 36, 14, 110);
+        ui.Panel(o, "AdBadge", at: (-895 + (badge / 2), 470), size: (badge, 60), Palette.Ink.WithAlpha(40), radius: 14);
+        ui.Label(o, "AdBadgeText", s_adWord, at: (-895 + (badge / 2), 470), font: 36, Palette.InkSoft, width: badge - 20).Wraps = false;
         ui.Picture(o, "Halo", Pictures.Circle, at: (0, 130), size: (420, 420), promotion.Tint.WithAlpha(120));
         ui.Picture(o, "Icon", promotion.Icon, at: (0, 130), size: (300, 300), Palette.Ink);
-        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink);
-        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft);
+        ui.Label(o, "GameName", promotion.Title, at: (0, -160), font: 120, Palette.Ink, width: 1700).Wraps = false;
+        ui.Label(o, "Blurb", promotion.Blurb, at: (0, -260), font: 56, Palette.InkSoft, width: 1700).Wraps = false;
         Button close = ui.Button(o, "AdClose", string.Empty, at: (0, -400), size: (360, 110), Palette.NightDeep, onClose, font: 48);
         close.Interactable = false;
 
@@ -131,6 +135,8 @@ public sealed class HouseAdTimer : GameComponent
 /// <summary>The look of the house banner: a slim strip along the bottom (or top) edge of a menu screen.</summary>
 public static class HouseBannerStrip
 {
+    private static readonly string s_adWord = HouseAdCard.s_adWord;
+
     public const float Height = 96;
 
     public static void Build(Ui ui, GameObject o, HousePromotion promotion, AdPosition position)
@@ -140,12 +146,15 @@ public static class HouseBannerStrip
         Image strip = ui.Panel(o, "BannerStrip", at: (0, y), size: (1100, Height), promotion.Tint.Darker(0.25f), radius: 18);
         strip.BlocksPointer = true;
         GameObject s = strip.GameObject;
-        ui.Panel(s, "AdBadge", at: (-500, 0), size: (70, 44), Palette.Ink.WithAlpha(50), radius: 10);
-        ui.Label(s, "AdBadgeText", Msg.N("AD"), at: (-500, 0), font: 28, Palette.Ink);
-        ui.Picture(s, "Halo", Pictures.Circle, at: (-410, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
-        ui.Picture(s, "Icon", promotion.Icon, at: (-410, 0), size: (56, 56), Palette.Ink);
-        ui.Label(s, "Title", promotion.Title, at: (-160, 14), font: 40, Palette.Ink, TextAlign.Left, 380).Wraps = false;
-        ui.Label(s, "Blurb", promotion.Blurb, at: (-70, -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560).Wraps = false;
+        // A longer word than "AD" widens the badge and moves the picture and the words along by as much.
+        float badge = TextRoom.Width(ui.Engine, s_adWord, 28, 10, 70);
+        float more = badge - 70;
+        ui.Panel(s, "AdBadge", at: (-535 + (badge / 2), 0), size: (badge, 44), Palette.Ink.WithAlpha(50), radius: 10);
+        ui.Label(s, "AdBadgeText", s_adWord, at: (-535 + (badge / 2), 0), font: 28, Palette.Ink, width: badge - 12).Wraps = false;
+        ui.Picture(s, "Halo", Pictures.Circle, at: (-410 + more, 0), size: (76, 76), promotion.Tint.Lighter(0.2f));
+        ui.Picture(s, "Icon", promotion.Icon, at: (-410 + more, 0), size: (56, 56), Palette.Ink);
+        ui.Label(s, "Title", promotion.Title, at: (-160 + (more / 2), 14), font: 40, Palette.Ink, TextAlign.Left, 380 - more).Wraps = false;
+        ui.Label(s, "Blurb", promotion.Blurb, at: (-70 + (more / 2), -24), font: 30, Palette.Ink.WithAlpha(210), TextAlign.Left, 560 - more).Wraps = false;
         ui.Label(s, "Maker", Msg.N("A TABLOON GAME"), at: (395, 0), font: 26, Palette.Ink.WithAlpha(200), TextAlign.Right, 270).Wraps = false;
     }
 }

@@ -19,9 +19,9 @@ public static class RewardButton
         GameObject ready = ui.Group(b, "rewardAdReady");
         ui.Picture(ready, "Play", Pictures.Circle, at: (-125, 0), size: (76, 76), Palette.Green);
         ui.Picture(ready, "PlayMark", RewardPictures.PlayMark, at: (-122, 0), size: (40, 40), Palette.Ink);
-        ui.Label(ready, "Amount", "+350", at: (35, 16), font: 48, Palette.Coin);
+        ui.Label(ready, "Amount", "+350", at: (35, 16), font: 48, Palette.Coin, width: 220);
         bool adverts = ui.Engine.Services.TryGet<AdvertChoice>()?.Enabled ?? ui.Engine.Services.Get<GameSettings>().AdvertsEnabled;
-        ui.Label(ready, "Watch", adverts ? Msg.N("Watch an advert") : Msg.N("Free coins"), at: (35, -28), font: 28, Palette.InkSoft);
+        ui.Label(ready, "Watch", adverts ? Msg.N("Watch an advert") : Msg.N("Free coins"), at: (35, -28), font: 28, Palette.InkSoft, width: 220);
 
         GameObject notReady = ui.Group(b, "rewardAdNotReady", shown: false);
         ui.Picture(notReady, "Coin", Pictures.Coin, at: (-125, 0), size: (70, 70), Palette.Coin.WithAlpha(120));

@@ -38,7 +38,7 @@ public sealed record GameInfo(string Name, int Pick, int EntryScene, int Tournam
 /// <summary>A scene of a game: its build index and the code that builds it.</summary>
 public readonly record struct SceneBuilder(int Index, Action<Engine> Build);
 
-/// <summary>An arena or course of a game with a map list: the scene it loads and its name on the card.</summary>
-public readonly record struct GameMap(int Scene, string Title);
+/// <summary>An arena or course of a game with a map list: the scene it loads, its name on the card and its picture there (the game's icon when none).</summary>
+public readonly record struct GameMap(int Scene, string Title, Picture? Preview = null);
 
 

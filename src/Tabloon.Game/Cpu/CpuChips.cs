@@ -38,6 +38,7 @@ public sealed class CpuChips : GameComponent
             chips._captions[(int)seat] = ui.Label(b.GameObject, "Who", PersonCaption, at: (-2, 0), font: 32, Palette.Ink);
             Image cap = ui.Panel(b.GameObject, "KeyCap", at: (104, 0), size: (58, 58), Palette.Ink.WithAlpha(235), radius: 13);
             ui.SeatKey(cap.GameObject, seat, second: false, at: (0, 0), font: 36, Palette.InkDark);
+            Runtime.UI.Layout.Pack(b.GameObject, gap: 10, pad: 16, widest: 300);
             chips._chips[(int)seat] = b.GameObject.GetComponent<Image>();
             x += 320f;
         }

@@ -17,6 +17,8 @@ namespace Tabloon.Game.Economy;
 public static class StorePanel
 {
     private const float CardWidth = 250;
+
+    private static readonly string s_adWord = Msg.N("AD");
     private const float CardHeight = 210;
 
     /// <summary>Builds the store's button and its panel into the main menu and wires them to the wallet.</summary>
@@ -33,10 +35,11 @@ public static class StorePanel
         Button open = ui.Button(canvas, "OpenStoreButton", "", at: (buttonX, buttonY), size: (360, 110), Palette.Accent, script.OpenStoreButton);
         ui.Picture(open.GameObject, "Bag", SkinPictures.ShopBag, at: (-110, 0), size: (72, 72), Palette.Ink);
         ui.Label(open.GameObject, "Label", Msg.N("Store"), at: (30, 0), font: 56, Palette.Ink);
+        Layout.Pack(open.GameObject, widest: 380);
 
         ui.Shade(panel, "StoreShade", Palette.Shade);
         ui.Panel(panel, "StoreCard", at: (0, -10), size: (1500, 960), Palette.Night, radius: 48);
-        Text title = ui.Label(panel, "StoreTitle", Msg.N("SKIN STORE"), at: (-440, 400), font: 84, Palette.Ink);
+        Text title = ui.Label(panel, "StoreTitle", Msg.N("SKIN STORE"), at: (-440, 400), font: 84, Palette.Ink, width: 560);
         title.Shadow = Palette.Accent.WithAlpha(140);
 
         Image purse = ui.Panel(panel, "StorePurse", at: (330, 400), size: (340, 100), Palette.NightDeep, radius: 50);
@@ -120,7 +123,9 @@ public static class StorePanel
         {
             string digits = (i + 2).ToString(CultureInfo.InvariantCulture);
             GameObject lockPlate = row.Find("Tank" + digits + "Lock")!;
-            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, Msg.N("AD"), at: (-(CardWidth / 2) + 42, (CardHeight / 2) - 32), size: (74, 50), Palette.Action, watch[i], font: 28);
+            // On the lock's top edge, as wide as the word needs ("WERBUNG", "РЕКЛАМА").
+            float w = MathF.Min(TextRoom.Width(ui.Engine, s_adWord, 28, 8, 58), CardWidth - 10);
+            Button b = ui.Button(lockPlate, "WatchAdForTank" + digits, s_adWord, at: (0, (CardHeight / 2) - 28), size: (w, 44), Palette.Action, watch[i], font: 28);
             b.GameObject.SortingOrder = 5;
         }
 
@@ -164,9 +169,10 @@ public static class StorePanel
         for (int i = 0; i < Seats.All.Length; i++)
         {
             PlayerColor seat = Seats.All[i];
-            float px = i % 2 == 0 ? -52 : 52;
-            float py = i < 2 ? 52 : -18;
-            ui.Picture(card, "Piece" + Seats.Name(seat), SkinLook.For(pieces, seat, skin), at: (px, py), size: (64, 64), Palette.Ink.WithAlpha(alpha));
+            // Apart enough to leave the advert badge room between the top two.
+            float px = i % 2 == 0 ? -58 : 58;
+            float py = i < 2 ? 50 : -16;
+            ui.Picture(card, "Piece" + Seats.Name(seat), SkinLook.For(pieces, seat, skin), at: (px, py), size: (58, 58), Palette.Ink.WithAlpha(alpha));
         }
     }
 
@@ -185,10 +191,11 @@ public static class StorePanel
         ui.ClickSound(b);
         GameObject l = lockPlate.GameObject;
         Pieces(ui, l, pieces, skin, LockedPieceAlpha);
-        ui.Picture(l, "Padlock", Pictures.Padlock, at: (0, 30), size: (80, 80), Palette.InkSoft);
-        Image tag = ui.Panel(l, "PriceTag", at: (0, -65), size: (190, 62), Palette.Coin.Darker(0.2f), radius: 31);
-        ui.Picture(tag.GameObject, "CoinIcon", Pictures.Coin, at: (-62, 0), size: (44, 44), Palette.Coin);
+        ui.Picture(l, "Padlock", Pictures.Padlock, at: (0, 16), size: (70, 70), Palette.InkSoft);
+        Image tag = ui.Panel(l, "PriceTag", at: (0, -74), size: (190, 52), Palette.Coin.Darker(0.2f), radius: 26);
+        ui.Picture(tag.GameObject, "CoinIcon", Pictures.Coin, at: (-62, 0), size: (40, 40), Palette.Coin);
         ui.Label(tag.GameObject, "Price", price.ToString(CultureInfo.InvariantCulture), at: (20, 0), font: 40, Palette.InkDark);
+        Layout.Pack(tag.GameObject, gap: 8, pad: 16, widest: CardWidth - 16);
         return l;
     }
 
@@ -231,6 +238,9 @@ public static class StorePanel
             _ui.Panel(dialog, "ConfirmCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 44);
             _ui.Picture(dialog, "CoinIcon", Pictures.Coin, at: (0, 130), size: (100, 100), Palette.Coin);
             _question = _ui.Label(dialog, "ConfirmQuestion", Msg.N("Buy?"), at: (0, 20), font: 52, Palette.Ink, width: 860);
+
+            // Two lines at most between the coin and the buttons: a longer question shrinks.
+            _question.Wraps = _ui.Engine.Ui.TextScale <= 1f;
             _ui.Button(dialog, "ConfirmPurchaseButton", Msg.N("Buy"), at: (-190, -130), size: (320, 110), Palette.Green, _script.ConfirmPurchaseButton, font: 56);
             _ui.Button(dialog, "CancelPurchaseButton", Msg.N("Not now"), at: (190, -130), size: (320, 110), Palette.PanelLight, _script.CancelPurchaseButton, font: 52).IsBack = true;
             _script.ConfirmPurchase = dialog;

@@ -29,7 +29,7 @@ public static class Links
         }
 
         engine.Services.Log.Write("Could not open " + address);
-        InfoNotice.Show(engine, "Nothing here could open this address", address);
+        InfoNotice.Show(engine, Msg.N("Nothing here could open this address"), address);
         return false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime.Device;
+using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Routines;
 
 namespace Tabloon.Game.Feedback;
@@ -28,7 +29,7 @@ public sealed class ShareScript : GameComponent
     {
         if (body.Length == 0)
         {
-            body = "Hey, Check Out This Tabloon, Here is the link: " + Services.Get<GameSettings>().AndroidStorePage;
+            body = Engine.Catalogue.TrFormat("Hey, Check Out This Tabloon, Here is the link: {0}", Services.Get<GameSettings>().AndroidStorePage);
         }
     }
 
@@ -39,11 +40,11 @@ public sealed class ShareScript : GameComponent
         ShareResult result = Services.TryGet<IShareSheet>()?.Share(intent) ?? ShareResult.Unavailable;
         if (result == ShareResult.Copied)
         {
-            Toast.Show(Engine, "Invitation copied! Paste it to your friends.");
+            Toast.Show(Engine, Msg.N("Invitation copied! Paste it to your friends."));
         }
         else if (result == ShareResult.Unavailable)
         {
-            InfoNotice.Show(Engine, "Send this to your friends", body);
+            InfoNotice.Show(Engine, Msg.N("Send this to your friends"), body);
         }
     }
 }

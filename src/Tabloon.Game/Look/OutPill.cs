@@ -17,8 +17,15 @@ public sealed class OutPill : Component
     /// <summary>Adds the pill to <paramref name="control"/>, shown once <paramref name="piece"/> is out.</summary>
     public static GameObject On(Ui ui, Button control, Common.PlayerColor seat, GameObject piece)
     {
-        Image pill = ui.Panel(control.GameObject, "OutPill", at: (0, (control.HitSize.Y / 2f) - 4f), size: (170, 64), Palette.Seat(seat).Darker(0.6f), radius: 32);
-        ui.Label(pill.GameObject, "OutPillText", Msg.N("OUT"), at: (0, 0), font: 44, Palette.Ink);
+        // Left of the pad glyph, where the control shows one.
+        float x = 0;
+        if (control.GameObject.Find("PadGlyph") is { } glyph && glyph.GetComponent<Image>() is { } mark)
+        {
+            x = MathF.Min(0, glyph.LocalPosition.X - (mark.Size.X / 2f) - 8f - 85f);
+        }
+
+        Image pill = ui.Panel(control.GameObject, "OutPill", at: (x, (control.HitSize.Y / 2f) - 4f), size: (170, 64), Palette.Seat(seat).Darker(0.6f), radius: 32);
+        ui.Label(pill.GameObject, "OutPillText", Msg.N("OUT"), at: (0, 0), font: 44, Palette.Ink, width: 160).Wraps = false;
         pill.GameObject.SetActive(false);
         OutPill watch = control.GameObject.AddComponent<OutPill>();
         watch.Piece = piece;

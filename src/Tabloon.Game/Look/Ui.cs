@@ -161,10 +161,24 @@ public sealed class Ui
             symbolSize = MathF.Min(symbolSize, top - bottom - 4f);
         }
 
+        if (caption.Length > 0 && !tall)
+        {
+            // The symbol keeps above the caption as drawn at the text size in use (smaller where it must).
+            float captionTop = captionY + (captionFont * Text.Grown(captionFont, _engine.Ui.TextScale) * 0.42f) + 4f;
+            float roof = (h / 2f) - 4f;
+            if (symbolY - (symbolSize / 2f) < captionTop)
+            {
+                symbolSize = MathF.Min(symbolSize, roof - captionTop);
+                symbolY = captionTop + (symbolSize / 2f);
+            }
+        }
+
         Picture(o, "Symbol", Pictures.Symbol(seat), at: (0, symbolY), size: (symbolSize, symbolSize), Palette.OnSeat(seat).WithAlpha(230));
         if (caption.Length > 0)
         {
-            Label(o, "Caption", caption, at: (0, captionY), font: captionFont, Palette.OnSeat(seat));
+            // One line across the control: a longer caption shrinks rather than climbing into the key cap.
+            Text captionText = Label(o, "Caption", caption, at: (0, captionY), font: captionFont, Palette.OnSeat(seat), width: w - 16f);
+            captionText.Wraps = false;
         }
 
         // Key cap in the control's corner, and (where there is room) the pad button that also presses it.

@@ -13,6 +13,7 @@ internal static class AchievementsWindow
     private const int Rows = 11;
     private const float RowHeight = 70;
     private const float ColumnWidth = 860;
+    private const float Gap = 5;
 
     public static void Build(Ui ui, GameObject canvas, ProgressionMenu menu)
     {
@@ -20,29 +21,58 @@ internal static class AchievementsWindow
         AchievementsScript achievements = holder.AddComponent<AchievementsScript>();
         GameObject panel = ProgressionScreens.Window(ui, canvas, "AchievementsPanel", Msg.N("ACHIEVEMENTS"), ProgressionPictures.Trophy, 1820, 1010, "CloseAchievementsButton", menu.CloseAchievementsButton);
         menu.AchievementsPanel = panel;
-        achievements.Hint = ui.Label(panel, "AchievementsHint", AchievementsScript.HintText, at: (330, 425), font: 32, Palette.InkSoft);
-
+        float scale = ui.Engine.Ui.TextScale;
+        // The hint on a line of its own under the title; the rows grow taller with their texts, and those
+        // that no longer fit (a larger text size) go on further pages.
+        achievements.Hint = ui.Label(panel, "AchievementsHint", AchievementsScript.HintText, at: (0, 425 - Layout.Step(70, 32, scale)), font: 32, Palette.InkSoft, width: 1700);
+        achievements.Hint.Wraps = false;
+        float rowHeight = RowHeight + (32 * (Text.Grown(32, scale) - 1)) + (26 * (Text.Grown(26, scale) - 1));
+        float first = achievements.Hint.GameObject.LocalPosition.Y - Layout.Step(62, 32, scale) - ((rowHeight - RowHeight) / 2f);
+        const float foot = -505 + 8;
+        int perColumn = Math.Min(Rows, 1 + (int)MathF.Floor((first - foot - (rowHeight / 2f)) / (rowHeight + Gap)));
+        var pages = new List<GameObject>();
         for (int n = 1; n <= AchievementCatalog.Count; n++)
         {
-            int column = (n - 1) / Rows;
-            int row = (n - 1) % Rows;
-            Row(ui, panel, achievements, n, (column == 0 ? -1 : 1) * ((ColumnWidth / 2f) + 15), 330 - (row * (RowHeight + 8)));
+            int page = (n - 1) / (2 * perColumn);
+            if (page == pages.Count)
+            {
+                pages.Add(ui.Group(panel, "AchievementsPage" + (page + 1).ToString(CultureInfo.InvariantCulture), shown: page == 0));
+            }
+
+            int onPage = (n - 1) % (2 * perColumn);
+            int column = onPage / perColumn;
+            int row = onPage % perColumn;
+            Row(ui, pages[page], achievements, n, (column == 0 ? -1 : 1) * ((ColumnWidth / 2f) + 15), first - (row * (rowHeight + Gap)), rowHeight);
+        }
+
+        if (pages.Count > 1)
+        {
+            // Left of the close button.
+            Pager.Build(ui, panel, "Achievements", pages, y: 425, right: (1820 / 2f) - 90 - 50 - 30 - 45);
         }
     }
 
-    private static void Row(Ui ui, GameObject panel, AchievementsScript achievements, int n, float x, float y)
+    private static void Row(Ui ui, GameObject panel, AchievementsScript achievements, int n, float x, float y, float height)
     {
         string digits = n.ToString(CultureInfo.InvariantCulture);
-        Image band = ui.Panel(panel, "Achievement" + digits, at: (x, y), size: (ColumnWidth, RowHeight), Palette.Panel, radius: 22);
+        Image band = ui.Panel(panel, "Achievement" + digits, at: (x, y), size: (ColumnWidth, height), Palette.Panel, radius: 22);
         GameObject o = band.GameObject;
         float left = -ColumnWidth / 2f;
         achievements.check[n - 1] = ui.Picture(o, "check" + digits, ProgressionPictures.Check, at: (left + 45, 0), size: (50, 50), Palette.Green).GameObject;
         achievements.cross[n - 1] = ui.Picture(o, "cross" + digits, ProgressionPictures.Cross, at: (left + 45, 0), size: (44, 44), Palette.Red.WithAlpha(200)).GameObject;
         achievements.check[n - 1]!.SetActive(false);
-        ui.Label(o, "Title", AchievementCatalog.Title(n), at: (left + 90 + 250, 13), font: 32, Palette.Ink, TextAlign.Left, 500);
-        ui.Label(o, "Description", AchievementCatalog.Description(n), at: (left + 90 + 250, -17), font: 26, Palette.InkSoft, TextAlign.Left, 500);
-        ui.Picture(o, "XpStar", ProgressionPictures.Star, at: (85, 0), size: (34, 34), Palette.Coin);
-        ui.Label(o, "Reward", ui.Engine.Catalogue.TrFormat("{0} XP", AchievementCatalog.Reward(n)), at: (170, 0), font: 32, Palette.Coin);
+
+        // The title over its description, as far apart as their sizes need; the reward beside its star.
+        const float words = 360;
+        Text title = ui.Label(o, "Title", AchievementCatalog.Title(n), at: (left + 90 + (words / 2f), 13), font: 32, Palette.Ink, TextAlign.Left, words);
+        Text description = ui.Label(o, "Description", AchievementCatalog.Description(n), at: (left + 90 + (words / 2f), -17), font: 26, Palette.InkSoft, TextAlign.Left, words);
+        (title.Wraps, description.Wraps) = (false, false);
+        float stack = Layout.NeedHeight(title) + Layout.NeedHeight(description) + 4;
+        title.GameObject.LocalPosition = new(title.GameObject.LocalPosition.X, (stack / 2f) - (Layout.NeedHeight(title) / 2f) + 1);
+        description.GameObject.LocalPosition = new(description.GameObject.LocalPosition.X, (-stack / 2f) + (Layout.NeedHeight(description) / 2f) + 1);
+        ui.Picture(o, "XpStar", ProgressionPictures.Star, at: (45, 0), size: (34, 34), Palette.Coin);
+        Text reward = ui.Label(o, "Reward", ui.Engine.Catalogue.TrFormat("{0} XP", AchievementCatalog.Reward(n)), at: (70 + 95, 0), font: 32, Palette.Coin, width: 190);
+        reward.Wraps = false;
 
         Button claim = ui.Button(o, "ClaimButton" + digits, Msg.N("Claim"), at: ((ColumnWidth / 2f) - 90, 0), size: (150, 54), Palette.Action, ClaimFor(achievements, n), font: 32);
         claim.GameObject.SetActive(false);

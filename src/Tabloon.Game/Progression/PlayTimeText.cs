@@ -40,14 +40,21 @@ public sealed class PlayTimeText
             (_hour, _version) = (h, version);
             for (int i = 0; i < SecondsPerHour; i++)
             {
-                _lines[i] = texts == null ? Compose(h, i / 60, i % 60) : texts.TrFormat(s_line, h, i / 60, i % 60);
+                _lines[i] = texts == null ? Compose(h, i / 60, i % 60) : Say(texts, h, i / 60, i % 60);
             }
         }
 
         return _lines[(m * 60) + s];
     }
 
-    private static readonly string s_line = Msg.N("{0} HOURS {1} MINUTES {2} SECONDS");
+    // Each count is a text of its own, so that every language gives it its plural form; the line joins them.
+    private static string Say(Catalogue texts, long hours, int minutes, int seconds) =>
+        // Translators: the play time on the statistics screen: {0} the hours, {1} the minutes, {2} the seconds, each already with its word ("2 HOURS").
+        texts.TrFormat(
+            "{0} {1} {2}",
+            texts.TrPlural("{0} HOURS", "{0} HOURS", hours),
+            texts.TrPlural("{0} MINUTES", "{0} MINUTES", minutes),
+            texts.TrPlural("{0} SECONDS", "{0} SECONDS", seconds));
 
     private static string Compose(long hours, int minutes, int seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{hours} HOURS {minutes} MINUTES {seconds} SECONDS");

@@ -47,7 +47,10 @@ public static class ProgressionScreens
         ui.Panel(panel, name + "Card", at: (0, 0), size: (w, h), Palette.Night, radius: 48);
         float top = (h / 2f) - 80;
         ui.Picture(panel, name + "Icon", icon, at: ((-w / 2f) + 100, top), size: (90, 90), Palette.Coin);
-        Text t = ui.Label(panel, name + "Title", title, at: ((-w / 2f) + 170 + 400, top), font: 76, Palette.Ink, TextAlign.Left, 800);
+        // The title keeps clear of the close button however large it is drawn.
+        float titleWidth = MathF.Min(800, w - 170 - 170);
+        Text t = ui.Label(panel, name + "Title", title, at: ((-w / 2f) + 170 + (titleWidth / 2f), top), font: 76, Palette.Ink, TextAlign.Left, titleWidth);
+        t.Wraps = false;
         t.Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, closeControl, "X", at: ((w / 2f) - 90, top), size: (100, 100), Palette.PanelLight, close, font: 56);
         return panel;
@@ -71,6 +74,9 @@ public static class ProgressionScreens
         Button b = ui.Button(row, control, string.Empty, at: (x, 0), size: (ButtonWidth, ButtonHeight), color, onClick);
         ui.Picture(b.GameObject, "Icon", icon, at: (-150, 0), size: (64, 64), Palette.Coin);
         ui.Label(b.GameObject, "Label", label, at: (32, 0), font: 42, Palette.Ink);
+
+        // The icon and the label side by side at the text size in use; a label too long for the row shrinks.
+        Runtime.UI.Layout.Pack(b.GameObject, gap: 16, pad: 26, widest: ButtonWidth);
 
         // The badge: a bright dot with "!" on the button's corner while something waits to be claimed.
         GameObject badge = ui.Group(b.GameObject, control + "Badge", at: ((ButtonWidth / 2f) - 18, (ButtonHeight / 2f) - 14), shown: false);

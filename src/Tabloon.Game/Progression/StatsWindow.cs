@@ -22,8 +22,14 @@ internal static class StatsWindow
         Image levelCard = ui.Panel(panel, "LevelCard", at: (0, 245), size: (1080, 180), Palette.Panel, radius: 36);
         GameObject level = levelCard.GameObject;
         ui.Picture(level, "LevelStar", ProgressionPictures.Star, at: (-430, 0), size: (130, 130), Palette.Coin);
-        ui.Label(level, "LevelCaption", Msg.N("LEVEL"), at: (-230, 40), font: 48, Palette.InkSoft);
+        Text caption = ui.Label(level, "LevelCaption", Msg.N("LEVEL"), at: (-230, 40), font: 48, Palette.InkSoft, width: 250);
+        caption.Wraps = false;
         stats.PlayerLevelText = ui.Label(level, "PlayerLevelText", "0", at: (-230, -30), font: 96, Palette.Coin);
+
+        // The caption over the number, as far apart as their sizes need.
+        float stack = Layout.NeedHeight(caption) + Layout.NeedHeight(stats.PlayerLevelText) + 6;
+        caption.GameObject.LocalPosition = new(-230, MathF.Max(40, (stack / 2f) - (Layout.NeedHeight(caption) / 2f)));
+        stats.PlayerLevelText.GameObject.LocalPosition = new(-230, MathF.Min(-30, (-stack / 2f) + (Layout.NeedHeight(stats.PlayerLevelText) / 2f)));
         ui.Label(level, "NextLevelCaption", Msg.N("Next level"), at: (130 + 60, 45), font: 36, Palette.InkSoft, TextAlign.Left, 500);
         Image track = ui.Panel(level, "LevelBar", at: (130 + 0, -25), size: (LevelBarWidth * 0.66f, 44), Palette.InkDark, radius: 22);
         menu.LevelBarWidth = (LevelBarWidth * 0.66f) - 12;

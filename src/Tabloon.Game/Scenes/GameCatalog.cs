@@ -34,7 +34,7 @@ public sealed class GameCatalog
         new(Msg.N("Tanks"), Pick: 1, EntryScene: SceneIds.TanksEntry, TournamentNumber: 1, TournamentScenes: [SceneIds.TanksArena1, SceneIds.TanksArena2], TwoOrFour: false, Msg.N("Last tank standing"), Color.Hex("#5B8C3A"))
         {
             Scenes = [new(SceneIds.TanksArena1, e => TanksScene.Build(e, 1)), new(SceneIds.TanksArena2, e => TanksScene.Build(e, 2))],
-            Maps = [new(SceneIds.TanksArena1, Msg.N("Fortress")), new(SceneIds.TanksArena2, Msg.N("Crossroads"))],
+            Maps = [new(SceneIds.TanksArena1, Msg.N("Fortress"), TankMaps.Preview(1)), new(SceneIds.TanksArena2, Msg.N("Crossroads"), TankMaps.Preview(2))],
             Icon = GameIcons.For(1),
             HowToPlay = new(Msg.N("Be the last tank standing: drive over crates for shots and hit the other tanks."), Msg.N("hold to drive, let go to spin"), Msg.N("fire"))
             {
@@ -45,7 +45,7 @@ public sealed class GameCatalog
         new(Msg.N("Ball Run"), Pick: 2, EntryScene: SceneIds.BallRunCourse1, TournamentNumber: 2, TournamentScenes: [SceneIds.BallRunCourse1, SceneIds.BallRunCourse2, SceneIds.BallRunCourse3], TwoOrFour: false, Msg.N("Flip gravity, reach the finish"), Color.Hex("#E0663A"))
         {
             Scenes = [new(SceneIds.BallRunCourse1, e => BallRunScene.Build(e, 1)), new(SceneIds.BallRunCourse2, e => BallRunScene.Build(e, 2)), new(SceneIds.BallRunCourse3, e => BallRunScene.Build(e, 3))],
-            Maps = [new(SceneIds.BallRunCourse1, Msg.N("Meadow")), new(SceneIds.BallRunCourse2, Msg.N("Canyon")), new(SceneIds.BallRunCourse3, Msg.N("Skyway"))],
+            Maps = [new(SceneIds.BallRunCourse1, Msg.N("Meadow"), CoursePreview.For(1)), new(SceneIds.BallRunCourse2, Msg.N("Canyon"), CoursePreview.For(2)), new(SceneIds.BallRunCourse3, Msg.N("Skyway"), CoursePreview.For(3))],
             Icon = GameIcons.For(2),
             HowToPlay = new(Msg.N("Reach the finish first, or be the last ball rolling: avoid the spikes and stay on screen."), Msg.N("flip gravity (once per landing)"))
             {

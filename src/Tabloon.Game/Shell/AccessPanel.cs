@@ -34,24 +34,39 @@ public static class AccessPanel
 
         ui.Shade(panel, "AccessShade", Palette.Shade);
         ui.Panel(panel, "AccessCard", at: (0, 0), size: (1300, 860), Palette.Night, radius: 48);
-        ui.Label(panel, "AccessTitle", Title, at: (0, 350), font: 76, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
+        ui.Label(panel, "AccessTitle", Title, at: (0, 350), font: 76, Palette.Ink, width: 1000).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseAccessButton", "X", at: (560, 350), size: (100, 100), Palette.PanelLight, script.Close, font: 56).IsBack = true;
         panel.AddComponent<EscapeKey>().OnEscape = script.Close;
 
-        script.ReducedMotion = Switch(ui, panel, "ReducedMotionButton", ReducedMotionRow, 210, script.ReducedMotionButton);
-        script.HighContrast = Switch(ui, panel, "HighContrastButton", HighContrastRow, 90, script.HighContrastButton);
+        var rows = new List<(GameObject Caption, IReadOnlyList<GameObject> Controls, float Y)>();
+        script.ReducedMotion = Switch(ui, panel, "ReducedMotionButton", ReducedMotionRow, 210, script.ReducedMotionButton, rows);
+        script.HighContrast = Switch(ui, panel, "HighContrastButton", HighContrastRow, 90, script.HighContrastButton, rows);
+        Layout.Form(rows, centreX: 0, gap: 40, controlGap: 20, widest: 1200);
 
         ui.Label(panel, "RowHoldToggle", HoldToggleRow, at: (0, -25), font: 52, Palette.InkSoft);
+        var chips = new List<GameObject>();
         for (int i = 0; i < Seats.All.Length; i++)
         {
             PlayerColor seat = Seats.All[i];
             string name = Seats.Name(seat);
             Button chip = ui.Button(panel, name + "HoldToggleButton", string.Empty, at: (s_seatX[i], -145), size: (270, 110), Palette.Seat(seat), () => script.HoldToggleButton(seat));
             ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-95, 0), size: (50, 50), Palette.OnSeat(seat));
-            ui.Label(chip.GameObject, "Name", name, at: (10, 18), font: 38, Palette.OnSeat(seat));
-            script.SeatStates[seat] = ui.Label(chip.GameObject, "State", Off, at: (10, -24), font: 32, Palette.OnSeat(seat));
+            Text label = ui.Label(chip.GameObject, "Name", name, at: (10, 18), font: 38, Palette.OnSeat(seat));
+            Text state = ui.Label(chip.GameObject, "State", Off, at: (10, -24), font: 32, Palette.OnSeat(seat));
+            script.SeatStates[seat] = state;
+
+            // The name over its state, as far apart as their sizes need.
+            float stack = Layout.NeedHeight(label) + Layout.NeedHeight(state) + 4;
+            label.GameObject.LocalPosition = new(10, (stack / 2f) - (Layout.NeedHeight(label) / 2f) - 2);
+            state.GameObject.LocalPosition = new(10, (-stack / 2f) + (Layout.NeedHeight(state) / 2f) - 2);
             script.SeatTicks[seat] = ui.Picture(chip.GameObject, "Tick", Pictures.Tick, at: (100, 0), size: (50, 50), Palette.Ink).GameObject;
+
+            // The symbol, the name over its state, and the tick side by side, the chip as wide as they need.
+            Layout.Pack(chip.GameObject, gap: 10, pad: 18, widest: 295);
+            chips.Add(chip.GameObject);
         }
+
+        Layout.Row(chips, 0, -145, 20);
 
         // One sentence, wrapped on the card's foot (the warning that the settings were not saved joins it).
         script.Message = ui.Label(panel, "AccessMessage", HoldToggleHint, at: (0, -285), font: 34, Palette.InkSoft, width: 1200);
@@ -59,12 +74,14 @@ public static class AccessPanel
     }
 
     // A row's title and its on/off switch, as the settings screen draws them.
-    private static SwitchView Switch(Ui ui, GameObject panel, string control, string title, float y, Action onClick)
+    private static SwitchView Switch(Ui ui, GameObject panel, string control, string title, float y, Action onClick, List<(GameObject Caption, IReadOnlyList<GameObject> Controls, float Y)> rows)
     {
-        ui.Label(panel, "Row" + control, title, at: (-230, y), font: 52, Palette.InkSoft);
+        Text caption = ui.Label(panel, "Row" + control, title, at: (-230, y), font: 52, Palette.InkSoft);
         Button b = ui.Button(panel, control, string.Empty, at: (330, y), size: (300, 100), Palette.Panel, onClick);
         Text state = ui.Label(b.GameObject, "State", Off, at: (0, 0), font: 40, Palette.InkSoft);
         GameObject tick = ui.Picture(b.GameObject, "Tick", Pictures.Tick, at: (80, 0), size: (64, 64), Palette.Green).GameObject;
+        Layout.Pack(b.GameObject, widest: 420);
+        rows.Add((caption.GameObject, [b.GameObject], y));
         return new SwitchView(state, tick);
     }
 }

@@ -51,6 +51,8 @@ public static class GameSceneKit
     /// <summary>The gate, the main-menu control at the top centre, the pause panel and Esc.</summary>
     public static void AddCommon(Ui ui, GameObject canvas)
     {
+        // The match's own texts keep their size at a larger text size: larger, they would cover the play field.
+        canvas.AddComponent<FixedTextSize>();
         GameObject gateObject = ui.Group(canvas, "AdsManager");
         AdsManager gate = gateObject.AddComponent<AdsManager>();
         gate.LoadingAdsPrefab = LoadingOverlay(ui);
@@ -92,7 +94,7 @@ public static class GameSceneKit
         countdown.object3 = Step(ui, root, "3", Palette.Red);
         countdown.object2 = Step(ui, root, "2", Palette.Yellow);
         countdown.object1 = Step(ui, root, "1", Palette.Green);
-        countdown.objectStart = Step(ui, root, "GO!", Palette.Accent);
+        countdown.objectStart = Step(ui, root, Msg.N("GO!"), Palette.Accent);
         AudioSource sound = root.AddComponent<AudioSource>();
         sound.Clip = ui.Sounds.Countdown;
         countdown.soundCountdown = sound;
@@ -103,7 +105,9 @@ public static class GameSceneKit
     {
         GameObject o = ui.Group(root, "Countdown" + label, at: (0, 0), shown: false);
         ui.Picture(o, "Disc", Pictures.Circle, at: (0, 0), size: (380, 380), color);
-        Text t = ui.Label(o, "Digit", label, at: (0, 0), font: label.Length > 1 ? 130 : 230, Palette.Ink);
+        // The word keeps on its disc in every language ("ВПЕРЁД!" is longer than "GO!"): it shrinks, never wraps.
+        Text t = ui.Label(o, "Digit", label, at: (0, 0), font: label.Length > 1 ? 130 : 230, Palette.Ink, width: 330);
+        t.Wraps = false;
         t.Shadow = new Color(0, 0, 0, 90);
         return o;
     }

@@ -59,7 +59,9 @@ public static class HowToPlayCard
 
         go.Bind(InputBinding.Keyboard(Key.Enter)).Bind(InputBinding.Keyboard(Key.Space));
         go.GameObject.SortingOrder = -1;
-        ui.Label(root, "HowToPlayHint", Msg.N("Press any seat's key to start"), at: (0, -400), font: 48, Palette.InkSoft);
+        // With the computer on every seat nobody's key is waited for: the card goes by itself after a while.
+        string hint = ui.Engine.Session.Cpu.PlaysEverySeat(players) ? Msg.N("The computer plays every seat: the match starts by itself") : Msg.N("Press any seat's key to start");
+        ui.Label(root, "HowToPlayHint", hint, at: (0, -400), font: 48, Palette.InkSoft, width: 1700).Wraps = false;
         HowToPlayHold hold = root.AddComponent<HowToPlayHold>();
         go.OnPress += hold.Close;
         if (countdown != null)
@@ -185,13 +187,18 @@ public static class HowToPlayCard
         badge.Seat = seat;
         badge.MaxLength = 7;
         badge.GuestLabel = ui.Label(chip.GameObject, "GuestName", string.Empty, at: (-215, 0), font: 30, ink, width: 120);
-        if (!two && TextWidth.Of(how.Main, ActionFont) > ActionWidth)
+        // Measured at the size drawn (the text size in use): a longer action takes two lines rather than shrinking.
+        if (!two && TextWidth.Of(how.Main, ActionFont * Text.Grown(ActionFont, ui.Engine.Ui.TextScale)) > ActionWidth)
         {
-            string[] lines = Wrap(how.Main, 30, ActionWidth);
+            // One line stands in the chip's middle.
+            float grown = Text.Grown(30, ui.Engine.Ui.TextScale);
+            string[] lines = Wrap(how.Main, 30 * grown, ActionWidth);
             badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
+            float step = MathF.Min(52, 30 * grown * Text.LineSpacing);
             for (int i = 0; i < lines.Length && i < 2; i++)
             {
-                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, 20 - (i * 40)), font: FitFont(lines[i], 30, ActionWidth), ink, TextAlign.Left, width: ActionWidth).Wraps = false;
+                float lineY = lines.Length == 1 ? 0 : (step / 2f) - (i * step);
+                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, lineY), font: FitFont(lines[i], 30 * grown, ActionWidth) / grown, ink, TextAlign.Left, width: ActionWidth).Wraps = false;
             }
 
             return;

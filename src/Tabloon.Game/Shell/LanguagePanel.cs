@@ -47,14 +47,21 @@ public static class LanguagePanel
             name.Wraps = false;
         }
 
-        ui.Label(panel, "TextSizeCaption", Msg.N("Text size"), at: (-330, -250), font: 48, Palette.InkSoft, width: 360);
+        Text caption = ui.Label(panel, "TextSizeCaption", Msg.N("Text size"), at: (-330, -250), font: 48, Palette.InkSoft, width: 360);
+        caption.Wraps = false;
         float scale = engine.Ui.TextScale;
+        var sizes = new List<GameObject>();
         for (int i = 0; i < TextScales.Length; i++)
         {
             int percent = TextScales[i];
             bool chosen = MathF.Abs((percent / 100f) - scale) < 0.01f;
-            ui.Button(panel, "PickTextScale:" + percent.ToString(CultureInfo.InvariantCulture), percent.ToString(CultureInfo.InvariantCulture) + "%", at: (-20 + (i * 200), -250), size: (180, 100), chosen ? Palette.Action : Palette.Panel, () => PickTextScale(engine, percent), font: 44);
+            Button b = ui.Button(panel, "PickTextScale:" + percent.ToString(CultureInfo.InvariantCulture), percent.ToString(CultureInfo.InvariantCulture) + "%", at: (-20 + (i * 200), -250), size: (180, 100), chosen ? Palette.Action : Palette.Panel, () => PickTextScale(engine, percent), font: 44);
+            Layout.Pack(b.GameObject, widest: 230);
+            sizes.Add(b.GameObject);
         }
+
+        // The sizes side by side right of their caption, each as wide as its label at the size in use.
+        Layout.Form([(caption.GameObject, sizes, -250)], centreX: 0, gap: 30, controlGap: 20, widest: 1040);
 
         return panel;
     }

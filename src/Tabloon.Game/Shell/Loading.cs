@@ -29,7 +29,7 @@ public sealed class Loading : GameComponent
         if (!Services.Urls.Open(address))
         {
             Services.Log.Write($"Could not open the privacy policy at {address}");
-            Feedback.InfoNotice.Show(Engine, "Read our privacy policy at", address);
+            Feedback.InfoNotice.Show(Engine, Tabloon.Runtime.Language.Msg.N("Read our privacy policy at"), address);
         }
     }
 

@@ -17,6 +17,8 @@ namespace Tabloon.Game.Shell;
 /// </summary>
 public static class MainMenuScene
 {
+    private static readonly string s_quitWord = Msg.N("Quit");
+
     public static void Build(Engine engine)
     {
         var ui = new Ui(engine);
@@ -29,20 +31,23 @@ public static class MainMenuScene
         // ---- title (first, so in high contrast its plate lies under the settings gear beside it) ----
         Text title = ui.Label(canvas, "Title", Msg.N("TABLOON"), at: (0, 310), font: 190, Palette.Ink, width: 1000);
         title.Shadow = Palette.Accent.WithAlpha(160);
-        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft, width: 1200).Wraps = false;
+        ui.Label(canvas, "Tagline", Msg.N("Party games for 2 to 4 players on one screen"), at: (0, 185), font: 46, Palette.InkSoft, width: 1040).Wraps = false;
 
         // ---- the wallet and the store (top corners) ----
         Image wallet = ui.Panel(canvas, "Wallet", at: (720, 450), size: (360, 110), Palette.Panel.WithAlpha(230), radius: 55);
         ui.Picture(wallet.GameObject, "CoinIcon", Pictures.Coin, at: (-120, 0), size: (76, 76), Palette.Coin);
-        Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", at: (40, 0), font: 60, Palette.Coin);
+        Text money = ui.Label(wallet.GameObject, "ShowMoneyInMainMenu", "0", at: (45, 0), font: 60, Palette.Coin, width: 240);
         MoneySystem wallet_ = canvas.AddComponent<MoneySystem>();
         wallet_.ShowMoneyInMainMenu = money;
-        StorePanel.Build(ui, canvas, wallet_, -610, 450);
-        SettingsPanel.Build(ui, canvas, buttonAt: (-345, 450));
 
-        // ---- quit, in the top-left corner ----
+        // ---- quit in the top-left corner, then the store and the settings: a longer word for "Quit"
+        // widens its pill and moves the other two along ----
         GameObject quitQuestion = QuitQuestion(ui, canvas);
-        ui.Button(canvas, "QuitButton", Msg.N("Quit"), at: (-880, 450), size: (140, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
+        float quit = TextRoom.Width(ui.Engine, s_quitWord, 40, 14, 140);
+        ui.Button(canvas, "QuitButton", s_quitWord, at: (-950 + (quit / 2), 450), size: (quit, 90), Palette.PanelLight.WithAlpha(200), () => quitQuestion.SetActive(true), font: 40);
+        float storeX = -950 + quit + 20 + 180;
+        StorePanel.Build(ui, canvas, wallet_, storeX, 450);
+        SettingsPanel.Build(ui, canvas, buttonAt: (storeX + 265, 450));
 
         // ---- the play-time counter (the first one of the game stays for good) ----
         ui.Root("TimePlayedCounter").AddComponent<TimePlayedCounterscript>();
@@ -112,11 +117,19 @@ public static class MainMenuScene
         GameObject dialog = ui.Group(canvas, "QuitQuestion", shown: false);
         dialog.SortingOrder = 730;
         ui.Shade(dialog, "QuitShade", Palette.Shade);
-        ui.Panel(dialog, "QuitCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 48);
-        ui.Label(dialog, "QuitTitle", Msg.N("Quit Tabloon?"), at: (0, 120), font: 80, Palette.Ink);
-        ui.Label(dialog, "QuitLine", Msg.N("Your coins and progress are saved."), at: (0, 30), font: 42, Palette.InkSoft);
-        ui.Button(dialog, "ConfirmQuitButton", Msg.N("Quit"), at: (-190, -120), size: (340, 120), Palette.Accent, ui.Engine.RequestQuit, font: 56);
-        ui.Button(dialog, "StayButton", Msg.N("Stay"), at: (190, -120), size: (300, 110), Palette.PanelLight, () => dialog.SetActive(false), font: 52).IsBack = true;
+        // As wide as its line needs at the text size in use (up to the screen's width), the buttons sized to their words.
+        Image card = ui.Panel(dialog, "QuitCard", at: (0, 0), size: (900, 460), Palette.Panel, radius: 48);
+        Text title = ui.Label(dialog, "QuitTitle", Msg.N("Quit Tabloon?"), at: (0, 120), font: 80, Palette.Ink);
+        Text line = ui.Label(dialog, "QuitLine", Msg.N("Your coins and progress are saved."), at: (0, 30), font: 42, Palette.InkSoft);
+        line.Wraps = false;
+        Button quit = ui.Button(dialog, "ConfirmQuitButton", Msg.N("Quit"), at: (-190, -120), size: (340, 120), Palette.Accent, ui.Engine.RequestQuit, font: 56);
+        Button stay = ui.Button(dialog, "StayButton", Msg.N("Stay"), at: (190, -120), size: (300, 110), Palette.PanelLight, () => dialog.SetActive(false), font: 52);
+        stay.IsBack = true;
+        Layout.Pack(quit.GameObject, widest: 700);
+        Layout.Pack(stay.GameObject, widest: 700);
+        float width = MathF.Min(1800, MathF.Max(900, 80 + MathF.Max(MathF.Max(Layout.Need(title), Layout.Need(line)), Layout.Row([quit.GameObject, stay.GameObject], 0, -120, 40))));
+        Layout.Resize(card.GameObject, new(width, 460));
+        (title.MaxWidth, line.MaxWidth) = (width - 60, width - 60);
         return dialog;
     }
 }

@@ -129,6 +129,7 @@ public static class OnlinePanel
 
         // The reason a join or a room failed, or how the last online game ended.
         script.MessageText = ui.Label(panel, "OnlineMessage", string.Empty, at: (0, -400), font: 38, Palette.Coin, width: 1200);
+        script.MessageText.Literal = true;
     }
 
     /// <summary>Characters of an address and port: a name, an IPv4 or an IPv6 address in brackets.</summary>
@@ -210,7 +211,13 @@ public static class OnlinePanel
 public sealed class OnlinePanelScript : GameComponent
 {
     private readonly GuestMovePick _pick = new();
-    private string _message = string.Empty;
+    private static readonly Wording s_joining = new(OnlineTexts.Joining);
+    private static readonly Wording s_playing = new(OnlineTexts.Playing);
+
+    private Wording _message = Wording.None;
+
+    // The status line as last said, and in which language: made again only when either changes.
+    private (Wording Said, int Version) _shown = (Wording.None, -1);
     private bool _host = true;
     private bool _looked;
 
@@ -262,7 +269,7 @@ public sealed class OnlinePanelScript : GameComponent
     public void Open()
     {
         GameObject.SetActive(true);
-        _message = string.Empty;
+        _message = Wording.None;
         Show(_host || Online?.Mode == OnlineMode.Hosting);
     }
 
@@ -290,14 +297,14 @@ public sealed class OnlinePanelScript : GameComponent
             return;
         }
 
-        _message = Online.Host() ? string.Empty : Online.Message;
+        _message = Online.Host() ? Wording.None : Online.Said;
         Refresh();
     }
 
     public void StopHosting()
     {
         Online?.Stop();
-        _message = string.Empty;
+        _message = Wording.None;
         Refresh();
     }
 
@@ -311,15 +318,15 @@ public sealed class OnlinePanelScript : GameComponent
         Engine.Ui.Editing = null;
         if (!OnlinePanel.TryParseAddress(AddressField.Value, out string address, out int port))
         {
-            _message = OnlineTexts.BadAddress;
+            _message = new(OnlineTexts.BadAddress);
         }
         else if (CodeField.Value.Length != 6)
         {
-            _message = OnlineTexts.BadCode;
+            _message = new(OnlineTexts.BadCode);
         }
         else
         {
-            _message = Online.Join(address, port, CodeField.Value, NameField?.Value.Trim() ?? string.Empty) ? string.Empty : Online.Message;
+            _message = Online.Join(address, port, CodeField.Value, NameField?.Value.Trim() ?? string.Empty) ? Wording.None : Online.Said;
         }
 
         Refresh();
@@ -433,13 +440,19 @@ public sealed class OnlinePanelScript : GameComponent
         }
 
         NothingFoundText!.Value = _looked && found.Count == 0 ? OnlineTexts.NothingFound : string.Empty;
-        string status = mode switch
+        Wording status = mode switch
         {
-            OnlineMode.Joining => OnlineTexts.Joining,
-            OnlineMode.Guest => OnlineTexts.Playing,
-            _ when _message.Length > 0 => _message,
-            _ => Online.Message,
+            OnlineMode.Joining => s_joining,
+            OnlineMode.Guest => s_playing,
+            _ when !_message.IsEmpty => _message,
+            _ => Online.Said,
         };
-        MessageText!.Value = status;
+
+        // Said in the player's language (a refusal's reason came as a code and is worded here).
+        if (!ReferenceEquals(status, _shown.Said) || _shown.Version != Engine.Catalogue.Version)
+        {
+            _shown = (status, Engine.Catalogue.Version);
+            MessageText!.Value = status.In(Engine.Catalogue);
+        }
     }
 }

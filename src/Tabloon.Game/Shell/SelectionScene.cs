@@ -109,9 +109,17 @@ public static class SelectionScene
         {
             int scene = entries[i].Scene;
             Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, -40), size: (460, 420), Palette.Panel, () => picking.PickMapNumber(scene));
-            ui.Picture(b.GameObject, "Icon", game.Icon, at: (0, 60), size: (200, 200), game.Tint.Lighter(0.1f + (i * 0.12f)));
+            if (entries[i].Preview is { } preview)
+            {
+                ui.Picture(b.GameObject, "Preview", preview, at: (0, 30), size: (340, 210), Palette.Ink);
+            }
+            else
+            {
+                ui.Picture(b.GameObject, "Icon", game.Icon, at: (0, 60), size: (200, 200), game.Tint.Lighter(0.1f + (i * 0.12f)));
+            }
+
             ui.Label(b.GameObject, "Name", entries[i].Title, at: (0, -120), font: 52, Palette.Ink);
-            ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), at: (-180, 160), font: 44, Palette.InkSoft);
+            ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), at: (-195, 175), font: 40, Palette.InkSoft);
             x += step;
         }
 

@@ -20,12 +20,13 @@ public static class WinnerScene
         Runtime.Rendering.Color seat = Palette.Seat(winner);
         Runtime.Rendering.Color ink = Palette.OnSeat(winner);
         GameObject canvas = Canvas(ui, seat, seat.Darker(0.35f));
-        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 210), size: (420, 420), ink.WithAlpha(40));
-        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 210), size: (280, 280), ink);
-        Cpu.CpuBadge.Add(ui, canvas, winner, at: (200, 60), height: 64);
+        ui.Picture(canvas, "WinnerHalo", Pictures.Circle, at: (0, 235), size: (400, 400), ink.WithAlpha(40));
+        ui.Picture(canvas, "WinnerSymbol", Pictures.Symbol(winner), at: (0, 235), size: (270, 270), ink);
+        // Beside the halo, not over it.
+        Cpu.CpuBadge.Add(ui, canvas, winner, at: (340, 235), height: 64);
         Text title = ui.Label(canvas, "WinnerTitle", ui.Engine.Catalogue.TrFormat("{0} WINS!", ui.Engine.Catalogue.Tr(Seats.Name(winner)).ToUpperInvariant()), at: (0, -40), font: 150, ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 70);
-        Controls(ui, canvas, Seats.Name(winner), ink);
+        Controls(ui, canvas, winner, null, ink);
     }
 
     /// <summary>Scenes 20 and 21: a side of two colours wins (Pong), each with its symbol, the glow running from one colour to the other.</summary>
@@ -38,14 +39,14 @@ public static class WinnerScene
             Runtime.Rendering.Color ink = Palette.OnSeat(c);
             Image halo = ui.Picture(canvas, "WinnerHalo" + Seats.Name(c), Pictures.Circle, at: (x, 215), size: (340, 340), Palette.Seat(c).Darker(0.15f));
             ui.Picture(halo.GameObject, "WinnerSymbol", Pictures.Symbol(c), at: (0, 0), size: (210, 210), ink);
-            Cpu.CpuBadge.Add(ui, canvas, c, at: (x + 140, 75), height: 56);
+            Cpu.CpuBadge.Add(ui, canvas, c, at: (x + (x < 0 ? -280 : 280), 215), height: 56);
         }
 
         Catalogue t = ui.Engine.Catalogue;
         string names = t.TrFormat("{0} & {1} WIN!", t.Tr(Seats.Name(first)).ToUpperInvariant(), t.Tr(Seats.Name(second)).ToUpperInvariant());
         Text title = ui.Label(canvas, "WinnerTitle", names, at: (0, -40), font: 112, Palette.Ink);
         title.Shadow = new Runtime.Rendering.Color(0, 0, 0, 90);
-        Controls(ui, canvas, Seats.Name(first) + " & " + Seats.Name(second), Palette.Ink);
+        Controls(ui, canvas, first, second, Palette.Ink);
     }
 
     private static GameObject Canvas(Ui ui, Runtime.Rendering.Color top, Runtime.Rendering.Color bottom)
@@ -60,10 +61,11 @@ public static class WinnerScene
     }
 
     /// <summary>What the winner screen of a match with no person in it says.</summary>
-    public const string CpuMatchNote = "Computer players only: no coins, statistics or quests";
+    public static readonly string CpuMatchNote = Msg.N("Computer players only: no coins, statistics or quests");
 
     /// <summary>The purse, the collect button, then play again and the main menu; Esc collects or leaves.</summary>
-    private static void Controls(Ui ui, GameObject canvas, string winner, Runtime.Rendering.Color ink)
+    /// <param name="winner">Who won, with <paramref name="partner"/> when a side of two won.</param>
+    private static void Controls(Ui ui, GameObject canvas, PlayerColor winner, PlayerColor? partner, Runtime.Rendering.Color ink)
     {
         Engine engine = ui.Engine;
         PickingScript picking = canvas.AddComponent<PickingScript>();
@@ -74,14 +76,16 @@ public static class WinnerScene
 
         Image purse = ui.Panel(canvas, "Purse", at: (700, 450), size: (380, 110), Palette.NightDeep.WithAlpha(200), radius: 55);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-130, 0), size: (76, 76), Palette.Coin);
-        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (40, 0), font: 60, Palette.Coin);
+        wallet.MoneyTextShow = ui.Label(purse.GameObject, "MoneyTextShow", "0", at: (45, 0), font: 60, Palette.Coin, width: 250);
 
         // A match the computer played alone pays nothing and counts nowhere, and says so.
         bool computerOnly = engine.Session.Cpu.PlaysEverySeat(engine.Session.PickingScript.numberofplayers);
         Button collect = ui.Button(canvas, "ContinueButton", computerOnly ? Msg.N("Continue") : Msg.N("Collect 50 coins"), at: (0, -260), size: (640, 150), Palette.NightDeep, wallet.ContinueButton, font: 60, Palette.Coin);
+        Layout.Pack(collect.GameObject, widest: 1100);
         if (computerOnly)
         {
-            ui.Label(canvas, "CpuMatchNote", CpuMatchNote, at: (0, -370), font: 40, ink.WithAlpha(220), width: 1700);
+            // One line between the button and the session's wins: a longer one shrinks rather than wraps into them.
+            ui.Label(canvas, "CpuMatchNote", CpuMatchNote, at: (0, -375), font: 34, ink.WithAlpha(220), width: 1700).Wraps = false;
         }
         else
         {
@@ -100,9 +104,10 @@ public static class WinnerScene
         Catalogue texts = ui.Engine.Catalogue;
         string line = game.Length == 0 ? string.Empty
             : score.Length > 0 ? texts.TrFormat("{0}: {1}", texts.Tr(game), ShownScore(texts, score))
-            : texts.TrFormat("{0} won {1}", texts.Tr(winner), texts.Tr(game));
-        ui.Label(canvas, "MatchSummary", line, at: (0, -148), font: 46, ink.WithAlpha(230), width: 1700);
-        ui.Label(canvas, "SessionWins", SessionWins(engine.Session, texts), at: (0, -430), font: 38, ink.WithAlpha(200), width: 1700);
+            : partner is { } p ? texts.TrFormat("{0} & {1} won {2}", texts.Tr(Seats.Name(winner)), texts.Tr(Seats.Name(p)), texts.Tr(game))
+            : texts.TrFormat("{0} won {1}", texts.Tr(Seats.Name(winner)), texts.Tr(game));
+        ui.Label(canvas, "MatchSummary", line, at: (0, -148), font: 46, ink.WithAlpha(230), width: 1700).Wraps = false;
+        ui.Label(canvas, "SessionWins", SessionWins(engine.Session, texts), at: (0, -450), font: 38, ink.WithAlpha(200), width: 1700);
 
         // Confetti falls behind the buttons and the words, over the background.
         GameObject confetti = ui.Group(canvas, "Celebration");

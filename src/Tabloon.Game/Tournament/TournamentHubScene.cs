@@ -29,7 +29,8 @@ public static class TournamentHubScene
 
         int step = Math.Max(1, engine.Session.TournamentSceneScript.GameStepPosition);
         ui.Picture(canvas, "TrophyIcon", TournamentPictures.Trophy, at: (-430, 372), size: (100, 100), Palette.Coin);
-        Text title = ui.Label(canvas, "Title", Msg.N("TOURNAMENT"), at: (60, 372), font: 96, Palette.Ink);
+        Text title = ui.Label(canvas, "Title", Msg.N("TOURNAMENT"), at: (60, 372), font: 96, Palette.Ink, width: 840);
+        title.Wraps = false;
         title.Shadow = Palette.Accent.WithAlpha(140);
 
         if (step == 5)
@@ -51,12 +52,15 @@ public static class TournamentHubScene
             }
 
             Image card = ui.Panel(canvas, "HubBracket" + (i + 1), at: (x, 190), size: (310, 180), played ? Palette.Panel.Darker(0.25f) : Palette.Panel, radius: 30);
-            ui.Label(card.GameObject, "Order", s_gameLabels[i], at: (0, 62), font: 32, next ? Palette.Accent.Lighter(0.4f) : Palette.InkSoft);
-            ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(game), at: (0, 5), size: (80, 80), played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
-            ui.Label(card.GameObject, "Name", game?.Name ?? "?", at: (0, -60), font: 34, played ? Palette.InkSoft.WithAlpha(150) : Palette.Ink);
+            Text order = ui.Label(card.GameObject, "Order", s_gameLabels[i], at: (0, 62), font: 32, next ? Palette.Accent.Lighter(0.4f) : Palette.InkSoft, width: 280);
+            Image icon = ui.Picture(card.GameObject, "Icon", TournamentPictures.Game(game), at: (0, 5), size: (80, 80), played ? Palette.Ink.WithAlpha(110) : Palette.Ink);
+            Text name = ui.Label(card.GameObject, "Name", game?.Name ?? "?", at: (0, -60), font: 34, played ? Palette.InkSoft.WithAlpha(150) : Palette.Ink, width: 290);
+            (order.Wraps, name.Wraps) = (false, false);
+            Layout.Stack(card.GameObject, [order.GameObject, icon.GameObject, name.GameObject], gap: 4, pad: 8);
             if (played)
             {
-                ui.Picture(card.GameObject, "Played", TournamentPictures.Tick, at: (118, 55), size: (56, 56), Palette.Green);
+                // Beside the game's picture, clear of the order's words however long they are.
+                ui.Picture(card.GameObject, "Played", TournamentPictures.Tick, at: (118, icon.GameObject.LocalPosition.Y), size: (56, 56), Palette.Green);
             }
         }
 
@@ -70,7 +74,7 @@ public static class TournamentHubScene
             Color ink = Palette.OnSeat(color);
             Image card = ui.Panel(canvas, Seats.Name(color) + "Card", at: (x, -95), size: (420, 250), inPlay ? seat : seat.Darker(0.6f).WithAlpha(200), radius: 40);
             ui.Picture(card.GameObject, "Symbol", Pictures.Symbol(color), at: (-140, 55), size: (70, 70), ink.WithAlpha(inPlay ? (byte)230 : (byte)110));
-            ui.Label(card.GameObject, "Name", Seats.Name(color), at: (30, 55), font: 52, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
+            ui.Label(card.GameObject, "Name", Seats.Name(color), at: (30, 55), font: 52, ink.WithAlpha(inPlay ? (byte)255 : (byte)130), width: 250).Wraps = false;
             Text score = ui.Label(card.GameObject, Seats.Name(color) + "ScoreText", "0", at: (0, -45), font: 120, ink.WithAlpha(inPlay ? (byte)255 : (byte)130));
             score.Shadow = new Color(0, 0, 0, 50);
             ui.Label(card.GameObject, "Points", Msg.N("pts"), at: (120, -70), font: 36, ink.WithAlpha(inPlay ? (byte)200 : (byte)100));
@@ -82,7 +86,7 @@ public static class TournamentHubScene
             GameObject winner = ui.Group(card.GameObject, "Winner" + Seats.Name(color) + "Text", at: (0, 150), shown: false);
             ui.Panel(winner, "Ribbon", at: (0, 0), size: (320, 80), Palette.Coin, radius: 40);
             ui.Picture(winner, "Cup", TournamentPictures.Trophy, at: (-118, 0), size: (50, 50), Palette.InkDark);
-            ui.Label(winner, "Caption", Msg.N("WINNER!"), at: (28, 0), font: 44, Palette.InkDark, width: 230);
+            ui.Label(winner, "Caption", Msg.N("WINNER!"), at: (28, 0), font: 44, Palette.InkDark, width: 230).Wraps = false;
 
             (hub.ScoreTexts[color], hub.WinnerTexts[color]) = (score, winner);
         }
@@ -146,8 +150,9 @@ public static class TournamentHubScene
         float middle = (left + right) / 2f;
         string final = t.TrFormat("Final points: {0}", string.Join(" · ", points));
         Text headline = ui.Label(party, "ChampionTitle", names, at: (middle, 35), font: HowToPlayCard.FitFont(names, 64, right - left), Palette.OnSeat(first), width: right - left);
+        headline.Wraps = false;
         headline.Shadow = new Color(0, 0, 0, 60);
-        ui.Label(party, "FinalPoints", final, at: (middle, -55), font: HowToPlayCard.FitFont(final, 40, right - left), Palette.OnSeat(first).WithAlpha(220), width: right - left);
+        ui.Label(party, "FinalPoints", final, at: (middle, -55), font: HowToPlayCard.FitFont(final, 40, right - left), Palette.OnSeat(first).WithAlpha(220), width: right - left).Wraps = false;
         ui.Picture(party, "ChampionCup", TournamentPictures.Trophy, at: (660, 0), size: (130, 130), Palette.Coin);
 
         GameObject confetti = ui.Group(canvas, "Celebration");

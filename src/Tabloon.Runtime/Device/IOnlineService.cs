@@ -36,6 +36,9 @@ public interface IOnlineService
     /// <summary>Why the last join or host failed, or how the last online game ended; empty when all is well.</summary>
     string Message { get; }
 
+    /// <summary><see cref="Message"/> as the catalogue's message with its holes, which the panel says in the player's language.</summary>
+    Language.Wording Said => new(Message);
+
     /// <summary>The room's code while hosting (six letters); empty otherwise.</summary>
     string RoomCode { get; }
 

@@ -75,6 +75,9 @@ public sealed class InputState
     /// </summary>
     public long PersonPresses { get; private set; }
 
+    /// <summary>Counts the releases a person made, as <see cref="PersonPresses"/> counts the presses.</summary>
+    public long PersonReleases { get; private set; }
+
     /// <summary>A press of a control by name (a script, a test): a person's press like any other.</summary>
     internal void CountPress() => PersonPresses++;
 
@@ -103,7 +106,18 @@ public sealed class InputState
 
         if ((uint)i < (uint)_blockedKeys.Length && _blockedKeys[i])
         {
+            // A seat played from elsewhere: the person's release still shows someone is there.
+            if (!down)
+            {
+                PersonReleases++;
+            }
+
             return;
+        }
+
+        if (!down && (uint)i < (uint)_keys.Length && key != Key.None && _keys[i])
+        {
+            PersonReleases++;
         }
 
         SetKeyFromSeat(key, down);
@@ -164,6 +178,10 @@ public sealed class InputState
         {
             PersonPresses++;
         }
+        else if (!down && (_pads[i] || _blockedPads[i]))
+        {
+            PersonReleases++;
+        }
 
         if (_pads[i] == down || _blockedPads[i])
         {
@@ -216,6 +234,10 @@ public sealed class InputState
         if (down)
         {
             PersonPresses++;
+        }
+        else
+        {
+            PersonReleases++;
         }
 
         _pointerDown = down;

@@ -75,6 +75,12 @@ public sealed class SeatInput
     /// <summary>Counts changes of who plays the seats, so badges can tell when to look again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Counts the presses and releases the sources made (a guest's, the computer's) since the engine started;
+    /// one that changed nothing (a press of what is already held) is not counted.
+    /// </summary>
+    public long Applied { get; private set; }
+
     /// <summary>Whether a seat's control is held by its source now.</summary>
     public bool IsHeld(int seat, bool second) => (uint)seat < MaxSeats && _held[(seat * 2) + (second ? 1 : 0)];
 
@@ -133,6 +139,7 @@ public sealed class SeatInput
         }
 
         _held[slot] = e.Down;
+        Applied++;
         input.SetKeyFromSeat(KeyOf!(e.Seat, e.Second), e.Down);
         return 1;
     }

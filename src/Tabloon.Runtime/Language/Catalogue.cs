@@ -177,7 +177,7 @@ public sealed class Catalogue
         return Fill(form, all);
     }
 
-    private static string Fill(string text, object?[] args)
+    internal static string Fill(string text, object?[] args)
     {
         if (args.Length == 0)
         {

@@ -151,11 +151,13 @@ public sealed class Text : Graphic
     /// <summary>
     /// The room the text has: its <see cref="MaxWidth"/>, and the width and height left to it in the nearest
     /// panel or button it sits on (from where it sits, with a small margin; a panel its middle lies outside
-    /// of does not count). Infinite where nothing limits it.
+    /// of does not count). A dialog's card drawn just before its texts, beside them rather than under them in
+    /// the tree, is the panel they sit on too. Infinite where nothing limits it.
     /// </summary>
     public Vector2 Room() => Room(out _);
 
-    // The room, and whether a panel or button gives it.
+    // The room, and whether a panel or button under the text gives it (a card beside it only narrows it:
+    // its texts keep the lines they were given, as on the bare screen).
     private Vector2 Room(out bool boxed)
     {
         const float margin = 4f;
@@ -163,11 +165,21 @@ public sealed class Text : Graphic
         float h = float.PositiveInfinity;
         boxed = false;
         Vector2 at = GameObject.LocalPosition;
+        GameObject self = GameObject;
         GameObject? o = GameObject.Parent;
-        for (; o != null; at += o.LocalPosition, o = o.Parent)
+        for (; o != null; at += o.LocalPosition, self = o, o = o.Parent)
         {
             if (o.GetComponent<Image>() is not { Enabled: true } box || box.Color.A == 0)
             {
+                // A card among the text's elder siblings (the dialog's card, its texts beside it).
+                if (Sheet(o, self, at) is { } sheet)
+                {
+                    Vector2 on = at - sheet.GameObject.LocalPosition;
+                    Vector2 halfSheet = sheet.Size / 2f;
+                    w = MathF.Min(w, MathF.Max(0f, Across(on.X, halfSheet.X) - (2f * margin)));
+                    return new Vector2(w, h);
+                }
+
                 continue;
             }
 
@@ -193,6 +205,25 @@ public sealed class Text : Graphic
         return new Vector2(w, h);
     }
 
+    // The plain panel (no picture, no control, no shade) drawn before child among parent's children that
+    // holds the point at (in parent's space), or null.
+    private static Image? Sheet(GameObject parent, GameObject child, Vector2 at)
+    {
+        List<GameObject> children = parent.ChildList;
+        for (int i = children.IndexOf(child) - 1; i >= 0; i--)
+        {
+            GameObject c = children[i];
+            if (c.ActiveSelf && c.GetComponent<Image>() is { Enabled: true, Picture: null, Modal: false, BlocksPointer: false } card && card.Color.A > 0
+                && c.GetComponent<Button>() == null && c.LocalScale == Vector2.One
+                && MathF.Abs(at.X - c.LocalPosition.X) <= card.Size.X / 2f && MathF.Abs(at.Y - c.LocalPosition.Y) <= card.Size.Y / 2f)
+            {
+                return card;
+            }
+        }
+
+        return null;
+    }
+
     // The width the text has across a box of half-width half, from where it is anchored.
     private float Across(float atX, float half) => Align switch
     {
@@ -201,10 +232,36 @@ public sealed class Text : Graphic
         _ => 2f * (half - MathF.Abs(atX)),
     };
 
+    /// <summary>
+    /// The text size this text is drawn at: the larger-text setting, or 1 where it sits under a
+    /// <see cref="FixedTextSize"/> (a match's own texts, laid out around the play field) or in the world.
+    /// </summary>
+    public float TextScale
+    {
+        get
+        {
+            if (!ReferenceEquals(_fixedFor, GameObject.Parent) || !_fixedKnown)
+            {
+                (_fixedFor, _fixedKnown) = (GameObject.Parent, true);
+                _fixed = GameObject.Space == Space.World;
+                for (GameObject? o = GameObject; o != null && !_fixed; o = o.Parent)
+                {
+                    _fixed = o.GetComponent<FixedTextSize>() != null;
+                }
+            }
+
+            return _fixed ? 1f : Engine.Ui.TextScale;
+        }
+    }
+
+    private GameObject? _fixedFor;
+    private bool _fixedKnown;
+    private bool _fixed;
+
     private void Fit()
     {
         string shown = Shown;
-        float scale = Engine.Ui.TextScale;
+        float scale = TextScale;
         Vector2 room = Room(out bool boxed);
 
         // On the bare screen a text given a width may take a second line (titles and texts without one only shrink).
@@ -266,10 +323,11 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// How much a text of <paramref name="size"/> grows at text size <paramref name="scale"/>: small texts
-    /// (up to 50) by all of it, titles (90 and up) not at all, those between by a share.
+    /// How much a text of <paramref name="size"/> grows at text size <paramref name="scale"/>: texts up to 60
+    /// (labels, buttons, lines) by all of it, titles by a share that falls with their size, the giant ones
+    /// (150 and up: the game's name, a winner's) not at all.
     /// </summary>
-    public static float Grown(float size, float scale) => 1f + ((scale - 1f) * Math.Clamp((90f - size) / 40f, 0f, 1f));
+    public static float Grown(float size, float scale) => 1f + ((scale - 1f) * Math.Clamp((150f - size) / 90f, 0f, 1f));
 
     // How tall lines of a size stand: the middles' spacing between the first and the last, and a line's own height.
     private static float Tall(int lines, float font) => font * (((lines - 1) * LineSpacing) + 0.84f);

@@ -55,6 +55,13 @@ public sealed class ShootingEndsTests
         float last = pace.SpeedUp;
         while (pace.Played < 175f)
         {
+            // Nobody fires, but somebody is at the screen (a key no seat uses, once a minute), so the match
+            // is not stopped for idleness.
+            if (game.Engine.Time.FrameCount % 3600 == 0)
+            {
+                game.Engine.Input.TapKey(Key.A);
+            }
+
             game.RunFrames(1);
             if (pace.SpeedUp != last)
             {

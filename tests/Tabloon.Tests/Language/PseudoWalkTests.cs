@@ -22,13 +22,17 @@ public sealed class PseudoWalkTests
 
     public static TheoryData<string> Menus() => FocusMoveTests.Screens();
 
-    public static TheoryData<int, int> Games()
+    // Each game for two and for four, at the normal text size in a 1920x1080 window and the largest in a 1280x720 one.
+    public static TheoryData<int, int, int> Games()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int>();
         foreach (GameInfo g in GameCatalog.Standard.Games)
         {
-            data.Add(g.EntryScene, 2);
-            data.Add(g.EntryScene, 4);
+            foreach (int players in new[] { 2, 4 })
+            {
+                data.Add(g.EntryScene, players, 100);
+                data.Add(g.EntryScene, players, 150);
+            }
         }
 
         return data;
@@ -59,8 +63,8 @@ public sealed class PseudoWalkTests
         return true;
     }
 
-    internal static TestGame Pseudo(TextRecorder drawn, IKeyValueStore? store = null, bool howToPlay = false) =>
-        TestGame.Start(store: store, renderer: drawn, howToPlay: howToPlay, settings: GameSettings.Default with { Language = Languages.Pseudo });
+    internal static TestGame Pseudo(TextRecorder drawn, IKeyValueStore? store = null, bool howToPlay = false, int scale = 100) =>
+        TestGame.Start(store: store, renderer: drawn, howToPlay: howToPlay, settings: GameSettings.Default with { Language = Languages.Pseudo, TextScale = scale });
 
     [Theory]
     [MemberData(nameof(Menus))]
@@ -74,20 +78,38 @@ public sealed class PseudoWalkTests
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 
-    public static TheoryData<string> Others() =>
+    private static readonly string[] s_others =
     [
-        "consent", "no internet", "reward advert", "purchase question", "tournament hub", "tournament result",
+        "consent", "no internet", "reward advert", "reward advert watched", "reward advert cut short", "purchase question", "tournament hub", "tournament result",
         "language panel", "accessibility panel", "unsaved progress", "winner after a match", "match with the computer", "house advert", "online host", "online join",
+        "tapper tie", "house banner", "idle notice",
+        "share copied", "controls reset", "daily reward claimed",
     ];
+
+    // Every screen at every text size, in a 1280x720 and a 1920x1080 window.
+    public static TheoryData<string, int, int> Others()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string screen in s_others)
+        {
+            foreach (int scale in LanguagePanel.TextScales)
+            {
+                data.Add(screen, scale, 1280);
+                data.Add(screen, scale, 1920);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Others))]
-    public void Every_other_screen_dialog_and_notice_draws_only_catalogue_texts_that_fit(string screen)
+    public void Every_other_screen_dialog_and_notice_draws_only_catalogue_texts_that_fit(string screen, int scale, int width)
     {
-        var drawn = new TextRecorder();
+        var drawn = new TextRecorder(width, width * 9 / 16);
         var store = new MemoryKeyValueStore();
         store.SetInt(PrefsKeys.Money, 100000);
-        var settings = GameSettings.Default with { Language = Languages.Pseudo, CpuSeats = screen == "match with the computer" ? [PlayerColor.Red] : [] };
+        var settings = GameSettings.Default with { Language = Languages.Pseudo, TextScale = scale, CpuSeats = screen == "match with the computer" ? [PlayerColor.Red] : [] };
         using TestGame game = TestGame.Start(store: store, renderer: drawn, settings: settings, consentAnswered: screen != "consent");
         switch (screen)
         {
@@ -96,6 +118,18 @@ public sealed class PseudoWalkTests
                 game.Click("rewardAdButton").RunSeconds(0.5);
                 break;
             case "reward advert": game.Click("rewardAdButton").RunSeconds(0.5); break;
+            case "reward advert watched":
+            case "reward advert cut short":
+                game.Click("rewardAdButton").RunSeconds(0.3);
+                if (screen == "reward advert watched")
+                {
+                    game.Ads.EarnReward();
+                    game.RunFrames(1);
+                }
+
+                game.Ads.CloseShownAd();
+                game.RunFrames(2);
+                break;
             case "purchase question": game.Click("OpenStoreButton").RunFrames(1).Click("BuyTank3").RunFrames(1); break;
             case "tournament hub":
             case "tournament result":
@@ -108,6 +142,12 @@ public sealed class PseudoWalkTests
                 game.Session.TournamentSceneScript.BlueScore = 6;
                 game.Engine.LoadScene(SceneIds.TournamentHub);
                 game.RunSeconds(2);
+                break;
+            case "share copied": game.Click("OnAndroidTextSharingClick").RunFrames(3); break;
+            case "controls reset": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenControlsButton").RunFrames(1).Click("ResetControlsButton"); break;
+            case "daily reward claimed":
+                game.Clock.Advance(TimeSpan.FromHours(25));
+                game.Click("RewardsButton").RunSeconds(6).Click("ClaimButton").RunFrames(2);
                 break;
             case "language panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenLanguageButton"); break;
             case "accessibility panel": game.Click("OpenSettingsButton").RunFrames(1).Click("OpenAccessButton"); break;
@@ -123,6 +163,20 @@ public sealed class PseudoWalkTests
                 Tabloon.Game.Ads.HousePromotion promotion = Tabloon.Game.Ads.HousePromotions.Current(GameCatalog.Standard)[^1];
                 Tabloon.Game.Ads.HouseAdCard.Build(ui, ui.Root("HouseAdvert", 1000), promotion, Msg.N("A TABLOON GAME"), 5, () => { }, null, () => { });
                 game.RunSeconds(1.2);
+                break;
+            case "idle notice":
+                game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5 + IdleWatch.IdleSeconds + 1);
+                Assert.NotNull(game.Engine.FindObject("IdleNotice"));
+                break;
+            case "house banner":
+                game.Engine.Services.Ads = new Tabloon.Game.Ads.HouseAdService(game.Engine);
+                game.Click("PlayButton").RunFrames(1).Click("GoBackButton").RunFrames(3);
+                Assert.NotNull(game.Engine.FindObject("HouseBanner"));
+                break;
+            case "tapper tie":
+                // Both seats level when time runs out: the tie pill shows over the seats' controls.
+                game.StartSinglePlay(SceneIds.Tapper, 4).RunSeconds(4.5 + 12);
+                Assert.True(game.Engine.FindObject("TieOvertime")!.ActiveInHierarchy);
                 break;
             case "winner after a match":
                 game.StartSinglePlay(SceneIds.Tapper, 2).RunSeconds(4.5).Key(Key.P).Key(Key.P).RunSeconds(12);
@@ -141,7 +195,7 @@ public sealed class PseudoWalkTests
         Assert.NotEmpty(drawn.Texts);
         List<string> faults = Unmarked(drawn);
         faults.AddRange(Unfit(game));
-        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, screen + " at " + scale + "% in " + width + " wide:\n" + string.Join("\n", faults.Distinct()));
     }
 
     /// <summary>Texts of the screen's panels and buttons that leave their boxes.</summary>
@@ -151,10 +205,10 @@ public sealed class PseudoWalkTests
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void Every_games_card_and_play_draw_only_catalogue_texts(int entry, int players)
+    public void Every_games_card_and_play_draw_only_catalogue_texts(int entry, int players, int scale)
     {
-        var drawn = new TextRecorder();
-        using TestGame game = Pseudo(drawn, howToPlay: true);
+        var drawn = scale == 100 ? new TextRecorder() : new TextRecorder(1280, 720);
+        using TestGame game = Pseudo(drawn, howToPlay: true, scale: scale);
         GameInfo info = GameCatalog.Standard.Games.First(g => g.EntryScene == entry);
         game.StartSinglePlay(entry, players, info.Maps.Length > 0 ? info.Maps[0].Scene : null).RunFrames(3);
         var faults = Unmarked(drawn).Select(t => "card: " + t).ToList();
@@ -169,6 +223,6 @@ public sealed class PseudoWalkTests
         game.RunSeconds(5);
         faults.AddRange(Unmarked(drawn).Select(t => "match: " + t));
         faults.AddRange(Unfit(game).Select(t => "match: " + t));
-        Assert.True(faults.Count == 0, info.Name + " for " + players + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, info.Name + " for " + players + " at " + scale + "%:\n" + string.Join("\n", faults.Distinct()));
     }
 }

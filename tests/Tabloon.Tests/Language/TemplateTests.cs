@@ -40,6 +40,23 @@ public sealed class TemplateTests
         Assert.Equal(expected, found);
     }
 
+    [Fact]
+    public void A_translators_comment_above_a_text_goes_with_it_into_the_template()
+    {
+        const string code = """
+            // Translators: the play time: {0} the hours,
+            // {1} the minutes.
+            string a = t.TrFormat("{0} {1}", h, m);
+            // Not for translators.
+            string b = Msg.N("Play");
+            """;
+        var found = TextExtractor.FromSource(code).ToList();
+        Assert.Equal("the play time: {0} the hours, {1} the minutes.", found[0].Comment);
+        Assert.Null(found[1].Comment);
+        string template = TextExtractor.Template([new Message("{0} {1}", null, ["a.cs"]) { Comment = found[0].Comment }]);
+        Assert.Contains("#. the play time: {0} the hours, {1} the minutes.\nmsgid \"{0} {1}\"", template.Replace("#. Keep the holes in braces as they are: the game fills them in.\n", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
     /// <summary>Every catalogue in po/ translates every text of the template, in as many forms as its plural header says.</summary>
     [Fact]
     public void Every_shipped_catalogue_is_complete()

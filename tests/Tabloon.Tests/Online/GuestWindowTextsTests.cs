@@ -1,5 +1,6 @@
 using Tabloon.Game.Common;
 using Tabloon.Net;
+using Tabloon.Runtime.Language;
 using TextCatalogue = Tabloon.Runtime.Language.Catalogue;
 
 namespace Tabloon.Tests.Online;
@@ -28,10 +29,10 @@ public sealed class GuestWindowTextsTests
     {
         TextCatalogue t = In(language);
 
-        Assert.Equal(joining, GuestWindowTexts.Status(t, GuestState.Connecting, hasFrame: false, string.Empty));
-        Assert.Equal(waiting, GuestWindowTexts.Status(t, GuestState.Playing, hasFrame: false, string.Empty));
-        Assert.Equal(string.Empty, GuestWindowTexts.Status(t, GuestState.Playing, hasFrame: true, string.Empty));
-        Assert.Equal(left, GuestWindowTexts.Status(t, GuestState.HostLeft, hasFrame: true, NetGuest.HostLeftMessage));
+        Assert.Equal(joining, GuestWindowTexts.Status(t, GuestState.Connecting, hasFrame: false, Wording.None));
+        Assert.Equal(waiting, GuestWindowTexts.Status(t, GuestState.Playing, hasFrame: false, Wording.None));
+        Assert.Equal(string.Empty, GuestWindowTexts.Status(t, GuestState.Playing, hasFrame: true, Wording.None));
+        Assert.Equal(left, GuestWindowTexts.Status(t, GuestState.HostLeft, hasFrame: true, new Wording(NetGuest.HostLeftMessage)));
         Assert.Equal(foot, GuestWindowTexts.Foot(t, 1, "Q", "E"));
     }
 }

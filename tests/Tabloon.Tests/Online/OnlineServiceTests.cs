@@ -83,6 +83,25 @@ public sealed class OnlineServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_reaches_the_guest_s_panel_in_the_guest_s_language_and_the_logs_in_english()
+    {
+        GameTexts.Use(_guestGame.Engine, "pl");
+        _guestGame.Click("AddressField");
+        _guestGame.Engine.Input.Type($"127.0.0.1:{_host.Port}");
+        JoinWith("WRONGS");
+        Until(() => _guest.Mode == OnlineMode.Off);
+
+        Assert.Equal("Zły kod pokoju.", Shown(_guestGame, "OnlineMessage"));
+        Assert.Contains("Online: refused a guest: Wrong room code.", _hostGame.Log.Lines);
+        Assert.Contains("Online: Wrong room code.", _guestGame.Log.Lines);
+
+        // The player switches to Russian with the reason still up: it is said again.
+        GameTexts.Use(_guestGame.Engine, "ru");
+        _guestGame.RunFrames(1);
+        Assert.Equal("Неверный код комнаты.", Shown(_guestGame, "OnlineMessage"));
+    }
+
+    [Fact]
     public void A_game_found_by_the_search_is_joined_from_the_menu_and_played_with_the_guest_s_own_keys()
     {
         _guestGame.Click("LookButton");

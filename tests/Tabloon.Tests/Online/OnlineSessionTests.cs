@@ -183,20 +183,31 @@ public sealed class OnlineSessionTests
         Assert.True(room.Game.Engine.Input.IsDown(room.Game.Session.SeatControls.PrimaryKey(PlayerColor.Red)));
     }
 
+    // The host sends the reason's code alone: the guest words it in its own player's language, and both
+    // logs keep it in English.
     [Theory]
-    [InlineData("ROOMXY", null, null, Refusal.WrongRoomCode, "Wrong room code.")]
-    [InlineData("roomab!", null, null, Refusal.WrongRoomCode, "Wrong room code.")]
-    [InlineData(OnlineRoom.Code, "0.0.1-other", null, Refusal.OtherVersion, "The host plays another version of Tabloon")]
-    [InlineData(OnlineRoom.Code, null, 99, Refusal.OtherVersion, "The host plays another version of Tabloon")]
-    public void A_guest_with_the_wrong_code_or_another_version_is_refused_with_the_reason_on_both_sides(string code, string? version, int? protocol, Refusal why, string reason)
+    [InlineData("ROOMXY", null, null, Refusal.WrongRoomCode, "Wrong room code.", "Zły kod pokoju.")]
+    [InlineData("roomab!", null, null, Refusal.WrongRoomCode, "Wrong room code.", "Zły kod pokoju.")]
+    [InlineData(OnlineRoom.Code, "0.0.1-other", null, Refusal.OtherVersion, "The host plays another version of Tabloon", "Host gra w inną wersję Tabloon (")]
+    [InlineData(OnlineRoom.Code, null, 99, Refusal.OtherVersion, "The host plays another version of Tabloon", "Host gra w inną wersję Tabloon (")]
+    public void A_guest_with_the_wrong_code_or_another_version_is_refused_with_the_reason_on_both_sides(string code, string? version, int? protocol, Refusal why, string reason, string polish)
     {
         using var room = new OnlineRoom();
         NetGuest guest = room.JoinAndWait("Sam", code, version, protocol);
         Assert.Equal(GuestState.Refused, guest.State);
         Assert.Equal(why, guest.Refusal);
         Assert.StartsWith(reason, guest.Message);
+        Assert.StartsWith(polish, guest.Said.In(In("pl")));
         Assert.Contains(room.Game.Log.Lines, l => l.StartsWith("Online: refused Sam: " + reason, StringComparison.Ordinal));
+        Assert.Contains(room.GuestLog.Lines, l => l.StartsWith("Online: " + reason, StringComparison.Ordinal));
         Assert.Equal(GuestSeatState.Free, room.Host.Seats[0].State);
+    }
+
+    private static Tabloon.Runtime.Language.Catalogue In(string language)
+    {
+        var t = new Tabloon.Runtime.Language.Catalogue { Files = GameTexts.Read };
+        Assert.True(t.Use(language));
+        return t;
     }
 
     [Fact]
@@ -209,6 +220,39 @@ public sealed class OnlineSessionTests
         NetGuest fourth = room.JoinAndWait("Max");
         Assert.Equal(Refusal.RoomFull, fourth.Refusal);
         Assert.Equal("The room is full.", fourth.Message);
+        Assert.Equal("Комната заполнена.", fourth.Said.In(In("ru")));
+    }
+
+    [Fact]
+    public void The_host_window_s_foot_line_names_the_room_and_its_guests_in_the_player_s_language()
+    {
+        using var room = new OnlineRoom();
+        NetGuest sam = room.JoinAndWait("Sam");
+        room.JoinAndWait("Max");
+        int port = room.Host.Port;
+        Assert.Equal($"Online: port {port}, room ROOMAB  ·  Red: Sam  ·  Yellow: Max", HostWindowTexts.Status(In("en"), room.Host));
+
+        room.Leave(sam);
+        room.Until(() => room.Host.Seats[0].State == GuestSeatState.Waiting);
+        Assert.Equal($"Online: Port {port}, Raum ROOMAB  ·  Rot: Sam (getrennt, wartet)  ·  Gelb: Max", HostWindowTexts.Status(In("de"), room.Host));
+        Assert.Equal($"Онлайн: порт {port}, комната ROOMAB  ·  Красный: Sam (отключился, играет ИИ)  ·  Жёлтый: Max", HostWindowTexts.Status(In("ru"), room.Host, seat => seat == 1));
+    }
+
+    [Fact]
+    public void A_guest_that_no_game_answers_is_told_so_in_its_language()
+    {
+        using var room = new OnlineRoom();
+        int port;
+        using (var nobody = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+        {
+            port = ((System.Net.IPEndPoint)nobody.Client.LocalEndPoint!).Port;
+        }
+
+        NetGuest guest = room.JoinAndWait(port: port);
+        Assert.Equal(GuestState.Unreachable, guest.State);
+        Assert.Equal($"No game answered at 127.0.0.1 port {port}.", guest.Message);
+        Assert.Equal($"Kein Spiel hat unter 127.0.0.1, Port {port} geantwortet.", guest.Said.In(In("de")));
+        Assert.Contains("Online: " + guest.Message, room.GuestLog.Lines);
     }
 
     [Fact]

@@ -36,6 +36,21 @@ public sealed class StatsTests
         Assert.Equal(PlayTimeText.Format(seconds + 3600f), cached.Of(seconds + 3600f));
     }
 
+    // Each count takes its own plural form: Polish and Russian have three (1, 2-4, 5 and more).
+    [Theory]
+    [InlineData("pl", 3725f, "1 GODZINA 2 MINUTY 5 SEKUND")]
+    [InlineData("pl", 22 * 3600f + (25 * 60) + 1, "22 GODZINY 25 MINUT 1 SEKUNDA")]
+    [InlineData("ru", 3725f, "1 ЧАС 2 МИНУТЫ 5 СЕКУНД")]
+    [InlineData("ru", 21 * 3600f + (11 * 60) + 33, "21 ЧАС 11 МИНУТ 33 СЕКУНДЫ")]
+    [InlineData("de", 3661f, "1 STUNDE 1 MINUTE 1 SEKUNDE")]
+    [InlineData("en", 3661f, "1 HOURS 1 MINUTES 1 SECONDS")]
+    public void The_play_time_gives_each_count_its_own_plural_form(string language, float seconds, string line)
+    {
+        var texts = new Tabloon.Runtime.Language.Catalogue { Files = GameTexts.Read };
+        Assert.True(texts.Use(language));
+        Assert.Equal(line, new PlayTimeText().Of(seconds, texts));
+    }
+
     [Fact]
     public void A_fresh_install_shows_zeros_and_level_0()
     {

@@ -114,6 +114,19 @@ public sealed class HowToPlayCardTests
         Assert.True(Row(PlayerColor.Blue).Find("MainKey")!.ActiveSelf);
     }
 
+    // With the computer on every seat the card says the match starts by itself, and it does.
+    [Theory]
+    [InlineData(new[] { PlayerColor.Red }, "Press any seat's key to start")]
+    [InlineData(new[] { PlayerColor.Blue, PlayerColor.Red }, "The computer plays every seat: the match starts by itself")]
+    public void The_cards_hint_says_how_the_match_starts(PlayerColor[] computers, string hint)
+    {
+        using TestGame game = TestGame.Start(howToPlay: true, settings: new GameSettings { CpuSeats = computers }).StartSinglePlay(SceneIds.Tapper, 2);
+        game.RunFrames(2);
+        Assert.Equal(hint, game.Engine.FindObject("HowToPlayHint")!.GetComponent<Text>()!.Value);
+        game.RunSeconds(HowToPlayCard.ShowSeconds + 0.1);
+        Assert.False(game.Engine.FindObject("HowToPlay")!.ActiveSelf);
+    }
+
     [Fact]
     public void Tanks_holds_game_time_until_a_seat_key_and_that_key_does_not_drive()
     {

@@ -9,13 +9,15 @@ using Tabloon.Tests.Support;
 namespace Tabloon.Tests.Shell;
 
 /// <summary>
-/// No text runs out of its card, chip, button or panel: every how-to-play card, dialog and menu, in English
-/// and in the pseudo-language (every text longer), at the normal text size and the largest.
+/// No text runs out of its card, chip, button or panel, off the screen, or over another text or a picture it
+/// does not sit on: every how-to-play card, dialog and menu, in English and in the pseudo-language (every text
+/// longer), at every text size, in a 1280x720 and a 1920x1080 window.
 /// </summary>
 public sealed class TextFitsTests
 {
-    // English as written; the pseudo-language (40% longer, accented); the largest text size; both together.
-    private static readonly (string Language, int Scale)[] s_looks = [("en", 100), ("pseudo", 100), ("en", 150), ("pseudo", 150)];
+    // English as written and the pseudo-language (40% longer, accented), at every text size and both window sizes.
+    private static readonly (string Language, int Scale, int Width)[] s_looks =
+        [.. from language in new[] { "en", "pseudo" } from scale in LanguagePanel.TextScales from width in new[] { 1280, 1920 } select (language, scale, width)];
 
     internal static GameSettings Look(string language, int scale) => GameSettings.Default with { Language = language, TextScale = scale };
 
@@ -26,7 +28,8 @@ public sealed class TextFitsTests
         {
             foreach (int players in g.TwoOrFour ? new[] { 2, 4 } : new[] { 2, 3, 4 })
             {
-                foreach ((string language, int scale) in s_looks)
+                // The card is laid out in canvas units: one window size shows it.
+                foreach ((string language, int scale, _) in s_looks.Where(l => l.Width == 1280))
                 {
                     data.Add(g.Pick, players, language, scale);
                 }
@@ -36,14 +39,14 @@ public sealed class TextFitsTests
         return data;
     }
 
-    public static TheoryData<string, string, int> MenusInEveryLook()
+    public static TheoryData<string, string, int, int> MenusInEveryLook()
     {
-        var data = new TheoryData<string, string, int>();
+        var data = new TheoryData<string, string, int, int>();
         foreach (string screen in FocusMoveTests.Screens())
         {
-            foreach ((string language, int scale) in s_looks)
+            foreach ((string language, int scale, int width) in s_looks)
             {
-                data.Add(screen, language, scale);
+                data.Add(screen, language, scale, width);
             }
         }
 
@@ -95,20 +98,18 @@ public sealed class TextFitsTests
 
     [Theory]
     [MemberData(nameof(MenusInEveryLook))]
-    public void Every_text_of_the_menus_and_dialogs_stays_in_its_button_or_panel(string screen, string language, int scale)
+    public void Every_text_of_the_menus_and_dialogs_stays_in_its_button_or_panel(string screen, string language, int scale, int width)
     {
-        using TestGame game = FocusMoveTests.Open(screen, language: language, scale: scale);
+        using TestGame game = FocusMoveTests.Open(screen, new TextRecorder(width, width * 9 / 16), language: language, scale: scale);
         var faults = new List<string>();
-        IEnumerable<GameObject> roots = game.Engine.Ui.Buttons
-            .Select(b => { GameObject o = b.GameObject; while (o.Parent != null) { o = o.Parent; } return o; })
-            .Where(r => r.ActiveSelf && r.Space == Space.Canvas)
-            .Distinct();
+        // Every shown part of the screen: the menu, its dialogs, the banner along its foot.
+        IEnumerable<GameObject> roots = game.Engine.Objects.Where(o => o.Parent == null && o.ActiveSelf && o.Space == Space.Canvas);
         foreach (GameObject root in roots.ToList())
         {
             faults.AddRange(TextFit.Faults(game.Engine, root));
         }
 
-        Assert.True(faults.Count == 0, screen + " in " + language + " at " + scale + "%:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, screen + " in " + language + " at " + scale + "% in " + width + " wide:\n" + string.Join("\n", faults.Distinct()));
     }
 }
 

@@ -30,9 +30,10 @@ public static class ControlsPanel
         ui.Panel(panel, "ControlsCard", at: (0, 0), size: (1500, 920), Palette.Night, radius: 48);
         ui.Label(panel, "ControlsTitle", Msg.N("CONTROLS"), at: (0, 380), font: 84, Palette.Ink).Shadow = Palette.Accent.WithAlpha(140);
         ui.Button(panel, "CloseControlsButton", "X", at: (660, 380), size: (100, 100), Palette.PanelLight, script.Close, font: 56).IsBack = true;
-        ui.Label(panel, "MainKeyHeader", Msg.N("Main key"), at: (-110, 300), font: 40, Palette.InkSoft);
-        ui.Label(panel, "SecondKeyHeader", Msg.N("Second key"), at: (170, 300), font: 40, Palette.InkSoft);
-        ui.Label(panel, "PadHeader", Msg.N("Gamepad"), at: (480, 300), font: 40, Palette.InkSoft);
+        // Each header as wide as the column under it: a longer one shrinks.
+        ui.Label(panel, "MainKeyHeader", Msg.N("Main key"), at: (-110, 300), font: 40, Palette.InkSoft, width: 260).Wraps = false;
+        ui.Label(panel, "SecondKeyHeader", Msg.N("Second key"), at: (170, 300), font: 40, Palette.InkSoft, width: 260).Wraps = false;
+        ui.Label(panel, "PadHeader", Msg.N("Gamepad"), at: (480, 300), font: 40, Palette.InkSoft, width: 320).Wraps = false;
 
         for (int i = 0; i < Seats.All.Length; i++)
         {
@@ -42,6 +43,7 @@ public static class ControlsPanel
             Image chip = ui.Panel(panel, name + "Seat", at: (-500, y), size: (340, 110), Palette.Seat(seat), radius: 55);
             ui.Picture(chip.GameObject, "Symbol", Pictures.Symbol(seat), at: (-110, 0), size: (60, 60), Palette.OnSeat(seat));
             ui.Label(chip.GameObject, "Name", name, at: (30, 0), font: 46, Palette.OnSeat(seat));
+            Layout.Pack(chip.GameObject, widest: 340);
 
             Button main = ui.Button(panel, name + "MainKey", string.Empty, at: (-110, y), size: (220, 110), Palette.PanelLight, () => script.AskForKey(seat, second: false));
             ui.SeatKey(main.GameObject, seat, second: false, at: (0, 0), font: 56, Palette.Ink);
@@ -50,10 +52,13 @@ public static class ControlsPanel
             Button pad = ui.Button(panel, name + "Pad", string.Empty, at: (480, y), size: (300, 110), Palette.PanelLight, () => script.AskForPad(seat));
             ui.Picture(pad.GameObject, "PadGlyph", Pictures.PadGlyph(PadButton.South), at: (-100, 0), size: (60, 60), Palette.InkSoft);
             script.PadLabels[seat] = ui.Label(pad.GameObject, "PadName", ControlsPanelScript.PadName(ui.SeatControls.Pad(seat)), at: (30, 0), font: 44, Palette.Ink);
+            Layout.Pack(pad.GameObject, widest: 300);
         }
 
         script.Message = ui.Label(panel, "ControlsMessage", ControlsPanelScript.Hint, at: (0, -290), font: 38, Palette.InkSoft, width: 1400);
-        ui.Button(panel, "ResetControlsButton", Msg.N("Reset to defaults"), at: (0, -385), size: (520, 100), Palette.Action, script.ResetControlsButton, font: 44);
+        script.Message.Wraps = false;
+        Button reset = ui.Button(panel, "ResetControlsButton", Msg.N("Reset to defaults"), at: (0, -385), size: (520, 100), Palette.Action, script.ResetControlsButton, font: 44);
+        Layout.Pack(reset.GameObject, widest: 900);
 
         // The prompt over the panel while it waits for a key or a pad button.
         GameObject prompt = ui.Group(panel, "ControlsPrompt", shown: false);
@@ -139,7 +144,7 @@ public sealed class ControlsPanelScript : GameComponent
     {
         Session.SeatControls.ResetToDefaults();
         Save();
-        SetMessage("Every seat has its first keys and pad again.");
+        SetMessage(Msg.N("Every seat has its first keys and pad again."));
     }
 
     protected override void Update()

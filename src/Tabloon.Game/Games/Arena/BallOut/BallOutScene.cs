@@ -108,7 +108,7 @@ public static class BallOutScene
         outText.Shadow = new Runtime.Rendering.Color(0, 0, 0, 140);
         outText.GameObject.SetActive(false);
         SeatOut seatOut = seat.AddComponent<SeatOut>();
-        (seatOut.Tank, seatOut.Control, seatOut.OutLabel) = (tank, drive, outText.GameObject);
+        (seatOut.Tank, seatOut.Control, seatOut.OutLabel, seatOut.Lives) = (tank, drive, outText.GameObject, dots);
 
         return (tank, seat, dots);
     }
@@ -171,9 +171,20 @@ public sealed class SeatOut : GameComponent
 
     public GameObject? OutLabel { get; set; }
 
+    /// <summary>The seat's life dots: "OUT" stands in their place once the seat is out.</summary>
+    public Image[] Lives { get; set; } = [];
+
     protected override void Update()
     {
         bool isOut = Tank != null && !Tank.ActiveSelf;
+        if (isOut)
+        {
+            foreach (Image dot in Lives)
+            {
+                dot.GameObject.SetActive(false);
+            }
+        }
+
         if (Control != null)
         {
             Control.Interactable = !isOut;

@@ -329,7 +329,7 @@ public static class BallRunScene
         progress.Marker = marker.GameObject;
         progress.From = from;
         progress.To = to;
-        ui.Label(canvas, "CourseName", ui.Engine.Catalogue.TrFormat("{0}  {1}/3", ui.Engine.Catalogue.Tr(plan.Name), course), at: (700, 498), font: 48, look.Hud.WithAlpha((byte)210));
+        ui.Label(canvas, "CourseName", ui.Engine.Catalogue.TrFormat("{0}  {1}/3", ui.Engine.Catalogue.Tr(plan.Name), course), at: (700, 498), font: 48, look.Hud.WithAlpha((byte)210), width: 440).Wraps = false;
         // The hint stays in the top strip, right of the main-menu control, over the course's name until it
         // fades: the lanes stay in plain view from the first moment of the race.
         Image hint = ui.Panel(canvas, "Hint", at: (505, 492), size: (860, 70), Palette.InkDark.WithAlpha((byte)240), radius: 35);

@@ -30,6 +30,9 @@ public sealed class SeatOut : GameComponent
         if (Drive != null)
         {
             Drive.Interactable = false;
+
+            // The tag covers the control's middle: its symbol gives way to the tag's word.
+            Drive.GameObject.Find("Symbol")?.SetActive(false);
         }
 
         if (Fire != null)

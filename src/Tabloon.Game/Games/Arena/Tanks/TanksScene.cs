@@ -53,13 +53,16 @@ public static class TanksScene
         floor.Size = new Vector2(2f * engine.Camera.HalfWidth, 2f * engine.Camera.OrthographicSize);
 
         BuildBorder(engine, arena);
-        if (map == 2)
+        foreach (TankBlock block in TankMaps.For(map))
         {
-            BuildCrossfire(engine, arena);
-        }
-        else
-        {
-            BuildBunkers(engine, arena);
+            if (block.Breakable)
+            {
+                Bricks(engine, arena, block.X, block.Y);
+            }
+            else
+            {
+                Wall(engine, arena, block.Name, block.X, block.Y, block.Width, block.Height);
+            }
         }
 
         Prefab hitEffect = HitEffectPrefab();
@@ -160,46 +163,6 @@ public static class TanksScene
         Wall(engine, arena, "WallRight", hw, 0, WallThickness, h);
     }
 
-    /// <summary>Arena 1: four corner bunkers, brick columns beside the centre and brick rows above and below it.</summary>
-    private static void BuildBunkers(Engine engine, GameObject arena)
-    {
-        for (int qx = -1; qx <= 1; qx += 2)
-        {
-            for (int qy = -1; qy <= 1; qy += 2)
-            {
-                Wall(engine, arena, "Bunker", qx * 4.0f, qy * 2.2f, 2.6f, 0.35f);
-                Wall(engine, arena, "Bunker", qx * 5.12f, qy * 1.2f, 0.35f, 1.65f);
-            }
-        }
-
-        for (int i = -1; i <= 1; i++)
-        {
-            Bricks(engine, arena, -2.3f, i * 0.62f);
-            Bricks(engine, arena, 2.3f, i * 0.62f);
-            Bricks(engine, arena, i * 0.62f, 3.4f);
-            Bricks(engine, arena, i * 0.62f, -3.4f);
-        }
-    }
-
-    /// <summary>Arena 2: a cross of walls open at the middle, with brick blocks in the four gaps between its arms.</summary>
-    private static void BuildCrossfire(Engine engine, GameObject arena)
-    {
-        Wall(engine, arena, "Cross", 0, 2.7f, 0.35f, 1.8f);
-        Wall(engine, arena, "Cross", 0, -2.7f, 0.35f, 1.8f);
-        Wall(engine, arena, "Cross", -4.0f, 0, 3.0f, 0.35f);
-        Wall(engine, arena, "Cross", 4.0f, 0, 3.0f, 0.35f);
-        for (int qx = -1; qx <= 1; qx += 2)
-        {
-            for (int qy = -1; qy <= 1; qy += 2)
-            {
-                Bricks(engine, arena, qx * 1.6f, qy * 1.3f);
-                Bricks(engine, arena, qx * 2.22f, qy * 1.3f);
-                Bricks(engine, arena, qx * 1.6f, qy * 1.92f);
-                Wall(engine, arena, "Pillar", qx * 4.6f, qy * 3.0f, 0.6f, 0.6f);
-            }
-        }
-    }
-
     private static void Wall(Engine engine, GameObject arena, string name, float x, float y, float w, float h)
     {
         GameObject o = engine.CreateObject(name, arena);
@@ -216,8 +179,8 @@ public static class TanksScene
         o.LocalPosition = new Vector2(x, y);
         Image img = o.AddComponent<Image>();
         img.Picture = TankLook.BrickBlock;
-        img.Size = new Vector2(0.6f, 0.6f);
-        o.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.6f);
+        img.Size = new Vector2(TankMaps.BrickSize, TankMaps.BrickSize);
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(TankMaps.BrickSize, TankMaps.BrickSize);
         o.AddComponent<destroyWhenHit>();
     }
 

@@ -103,7 +103,8 @@ public static class BoatTapScene
         button.OnPress += rower.ClickButton;
         rower.StrokeSound = Ui.SoundSource(boat, BoatTapLook.Stroke, 0.5f);
         // The place in the control's top-left corner, clear of the key cap and pad glyph at the right.
-        Text place = ui.Label(button.GameObject, "Place", Msg.N("1ST"), at: (-25f, 160f), font: 52, Palette.OnSeat(color), Runtime.Rendering.TextAlign.Left, 200);
+        Text place = ui.Label(button.GameObject, "Place", Msg.N("1ST"), at: (-60f, 160f), font: 52, Palette.OnSeat(color), Runtime.Rendering.TextAlign.Left, 130);
+        place.Wraps = false;
         place.Shadow = new Runtime.Rendering.Color(0, 0, 0, 50);
 
         rower.IgnoredTap = IgnoredTapFlash.Over(ui, button, (290, 420), "WAIT", BoatTapLook.Ignored);

@@ -68,8 +68,11 @@ public static class JumpingOverScene
             (winning.Buttons[color], winning.Gauges[color], winning.Pieces[color]) = (button, moves, ball);
         }
 
-        ui.Label(canvas, "Hint", Msg.N("Tap to jump lanes  ·  a jump comes back after 7 s  ·  faster arrows after 1 min"), at: (0, -505), font: 30, Palette.InkSoft.WithAlpha(200));
+        ui.Label(canvas, "Hint", Msg.N("Tap to jump lanes  ·  a jump comes back after 7 s  ·  faster arrows after 1 min"), at: (0, -505), font: 30, Palette.InkSoft.WithAlpha(200), width: 1100).Wraps = false;
         arrows.SpeedUpText = ui.Label(canvas, "SpeedUpText", ArrowScript.SpeedUpCaption(engine.Catalogue, 1f), at: (0, 330), font: 48, JumpingOverLook.Warning);
+
+        // The caption is made already in the language in use: the widget must not look it up again.
+        arrows.SpeedUpText.Literal = true;
         arrows.SpeedUpText.GameObject.SetActive(false);
         GameSceneKit.AddCommon(ui, canvas);
         GameSceneKit.AddCountdown(ui);

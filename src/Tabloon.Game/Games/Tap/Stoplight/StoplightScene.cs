@@ -42,7 +42,7 @@ public static class StoplightScene
         light.SkullImg = StoplightLook.Skull;
 
         ui.Picture(canvas, "Track", StoplightLook.Track, at: (0, 0), size: (TrackWidth, TrackHeight), Palette.Ink);
-        ui.Label(canvas, "Hint", Msg.N("HOLD TO RUN  -  FREEZE ON RED"), at: (0, 330), font: 38, Palette.InkSoft);
+        ui.Label(canvas, "Hint", Msg.N("HOLD TO RUN  -  FREEZE ON RED"), at: (0, 330), font: 38, Palette.InkSoft, width: 1000).Wraps = false;
 
         GameObject finish = ui.Group(canvas, "FinishLine", at: (StoplightLook.FinishX, 0));
         BoxCollider2D line = finish.AddComponent<BoxCollider2D>();

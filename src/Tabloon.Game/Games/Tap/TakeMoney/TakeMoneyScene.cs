@@ -52,18 +52,27 @@ public static class TakeMoneyScene
             // move to the inner half, where the paw leaves them readable.
             grab.GameObject.Find("Symbol")?.SetActive(false);
             Move(grab.GameObject, "KeyCap", -sx * 160, -sy * 75);
-            Move(grab.GameObject, "Caption", -sx * 100, sy * 70);
+            Move(grab.GameObject, "Caption", -sx * 110, sy * 70);
+
+            // The pad glyph beside the key cap, clear of the caption.
+            Move(grab.GameObject, "PadGlyph", -sx * 95, -sy * 75);
             Text? captionText = grab.GameObject.Find("Caption")?.GetComponent<Text>();
             if (captionText != null)
             {
                 captionText.FontSize = 46;
+
+                // The inner half is all it has: a longer word shrinks.
+                captionText.MaxWidth = 150;
             }
 
             // The points ride on the mat, so they go with the seat.
             Image badge = ui.Picture(grab.GameObject, Seats.Name(color) + "Points", Pictures.Circle, at: (-sx * 330, sy * 15), size: (170, 170), Palette.Seat(color).Darker(0.45f));
             ui.Picture(badge.GameObject, "Symbol", Pictures.Symbol(color), at: (0, 52), size: (34, 34), Palette.Ink.WithAlpha(200));
             script.TextScores[color] = ui.Label(badge.GameObject, "Score", "0", at: (0, -12), font: 84, Palette.Ink);
-            table.SetPop(color, ui.Label(canvas, Seats.Name(color) + "Pop", "+5", at: (sx * 380, sy * 290), font: 56, Palette.Coin));
+            // Narrow enough to keep off the table as it floats in: a longer word ("TOO SOON!") shrinks.
+            Text pop = ui.Label(canvas, Seats.Name(color) + "Pop", "+5", at: (sx * 380, sy * 290), font: 56, Palette.Coin, width: 200);
+            pop.Wraps = false;
+            table.SetPop(color, pop);
             script.Buttons[color] = grab.GameObject;
         }
 

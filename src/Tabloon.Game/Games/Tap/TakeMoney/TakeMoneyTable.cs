@@ -80,7 +80,7 @@ public sealed class TakeMoneyTable : GameComponent, ITakeMoneyShow
     public void FalseStart(PlayerColor hand)
     {
         Services.Audio.Play(TakeMoneyLook.Buzz, 0.6f);
-        Pop(hand, "TOO SOON!", Palette.Ink);
+        Pop(hand, Msg.N("TOO SOON!"), Palette.Ink);
     }
 
     protected override void Update()

@@ -24,9 +24,10 @@ public static class TapperScene
         ui.Label(clock.GameObject, "ClockCaption", Msg.N("TAP!"), at: (0, 85), font: 40, Palette.InkSoft);
         tapper.TimeCountdownText = ui.Label(clock.GameObject, "TimeCountdownText", "10", at: (0, -10), font: 130, Palette.Ink);
 
-        // A tie when time runs out plays on: the clock stops at 0 and says so.
-        Image overtime = ui.Panel(canvas, "TieOvertime", at: (0, -215), size: (560, 90), Palette.Accent, radius: 45);
-        ui.Label(overtime.GameObject, "TieOvertimeText", Msg.N("TIE - next tap wins"), at: (0, 0), font: 44, Palette.Ink);
+        // A tie when time runs out plays on: the clock stops at 0 and says so, on a pill over the clock's
+        // foot, above the lower seats' scores and between their controls.
+        Image overtime = ui.Panel(canvas, "TieOvertime", at: (0, -140), size: (496, 88), Palette.Accent, radius: 44);
+        ui.Label(overtime.GameObject, "TieOvertimeText", Msg.N("TIE - next tap wins"), at: (0, 0), font: 44, Palette.Ink, width: 470).Wraps = false;
         overtime.GameObject.SetActive(false);
         tapper.TieOvertime = overtime.GameObject;
 
