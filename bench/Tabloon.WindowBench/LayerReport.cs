@@ -65,7 +65,7 @@ public static class LayerReport
                         noBase++;
                         example ??= Describe(layer, 6) + Outside(layer);
                     }
-                    else if (!extent.WorthKeeping(layer.Count))
+                    else if (!extent.WorthKeeping(layer.Count) && !extent.WorthCopying(layer.Count))
                     {
                         notWorth++;
                         example ??= $"base {extent.Base} {extent.Bounds} filled {extent.FilledPixels:0} of {extent.Bounds.Width * extent.Bounds.Height:0}, {layer.Count} calls";
