@@ -289,9 +289,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return true;
     }
 
-    // Lays a kept picture over the frame with raylib's usual shader and blending: the picture is opaque
-    // where it draws and clear around its base. (Any change of shader or blending for this one quad made
-    // the software renderer wait for the whole frame to rasterise first, some 13 ms a frame.)
+    // Lays a kept picture over the frame. A picture opaque throughout is copied: blending off and a shader
+    // that only reads it, which the software renderer does far faster than its shapes. Any other is laid
+    // on with raylib's usual shader and blending: it is opaque where it draws and clear around its base.
+    // (Blending of its own, premultiplied, made the software renderer wait for the frame drawn so far.)
     private void ShowLayer(RenderTexture2D target, RectF bounds, bool copied)
     {
         if (bounds.Width <= 0f || bounds.Height <= 0f)
