@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tabloon.Desktop;
@@ -38,7 +39,16 @@ public sealed unsafe class FontAtlas
     public Font Metrics { get; }
 
     /// <summary>Rasterises the game's face on a worker thread; the task's result is null when it does not load.</summary>
-    public static Task<FontAtlas?> StartLoading() => Task.Factory.StartNew(() => Load(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    public static Task<FontAtlas?> StartLoading() => Task.Factory.StartNew(
+        () =>
+        {
+            FontAtlas? atlas = Load();
+            StartTrace.Mark("font rasterised");
+            return atlas;
+        },
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
 
     /// <summary>
     /// Rasterises the game's face with the base glyphs (Latin with the accents of the game's Latin-script
@@ -80,6 +90,14 @@ public sealed unsafe class FontAtlas
         if (_image.Data != null)
         {
             font.Texture = Raylib.LoadTextureFromImage(_image);
+            if (_image.Format == PixelFormat.UncompressedGrayscale && font.Texture.Id != 0 && !GlSwizzle.WhiteWithAlpha(font.Texture.Id))
+            {
+                // The graphics library could not be told how to read it: grey and alpha after all.
+                Raylib.UnloadTexture(font.Texture);
+                WithWhite(ref _image);
+                font.Texture = Raylib.LoadTextureFromImage(_image);
+            }
+
             Raylib.UnloadImage(_image);
             _image = default;
             Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -148,8 +166,16 @@ public sealed unsafe class FontAtlas
             return null;
         }
 
+        // Each glyph's own picture is in the atlas now; measuring and drawing need only its place and sizes.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         // Mipmaps keep small text smooth when it is scaled far down from the atlas size. Made here, on the
         // worker thread: a software renderer takes over a hundred milliseconds to make them on upload.
+        AlphaOnly(ref image);
         Raylib.ImageMipmaps(&image);
         var metrics = new Font
         {
@@ -160,6 +186,65 @@ public sealed unsafe class FontAtlas
             Glyphs = glyphs,
         };
         return new FontAtlas(path, metrics, image, set);
+    }
+
+    // raylib makes the atlas grey and alpha with the grey always white: keeping the alpha alone halves what
+    // is mipmapped and sent to the graphics card (a software renderer's upload took some 18 ms, the start's
+    // largest step after the window), and the texture is then read as white with that alpha (GlSwizzle).
+    // An atlas with any other grey stays as it is.
+    private static void AlphaOnly(ref Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1)
+        {
+            return;
+        }
+
+        int pixels = image.Width * image.Height;
+        byte* source = (byte*)image.Data;
+        for (int i = 0; i < pixels; i++)
+        {
+            if (source[2 * i] != 255)
+            {
+                return;
+            }
+        }
+
+        byte* alpha = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (alpha == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < pixels; i++)
+        {
+            alpha[i] = source[(2 * i) + 1];
+        }
+
+        Raylib.MemFree(source);
+        image.Data = alpha;
+        image.Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    // Back from alpha alone to white with that alpha, every mipmap level with it (they lie one after another).
+    private static void WithWhite(ref Image image)
+    {
+        long bytes = 0;
+        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            bytes += (long)w * h;
+        }
+
+        byte* alpha = (byte*)image.Data;
+        byte* both = (byte*)Raylib.MemAlloc((uint)(bytes * 2));
+        for (long i = 0; i < bytes; i++)
+        {
+            both[2 * i] = 255;
+            both[(2 * i) + 1] = alpha[i];
+        }
+
+        Raylib.MemFree(alpha);
+        image.Data = both;
+        image.Format = PixelFormat.UncompressedGrayAlpha;
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A (Polish, and the pseudo-language's accents), the few signs the game's texts use, and the letters of every language's own name.</summary>
@@ -195,4 +280,72 @@ public sealed unsafe class FontAtlas
 
         return list.ToArray();
     }
+}
+
+/// <summary>
+/// Tells the graphics library to read a one-channel texture as white with the channel as its alpha, as
+/// raylib's own grey-and-alpha textures read. raylib leaves no call for it, so OpenGL is asked directly.
+/// </summary>
+internal static unsafe partial class GlSwizzle
+{
+    private const int Texture2D = 0x0DE1;
+    private const int TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
+    private const string LinuxGl = "libGL.so.1";
+    private const string WindowsGl = "opengl32.dll";
+    private const string MacGl = "/System/Library/Frameworks/OpenGL.framework/OpenGL";
+
+    /// <summary>False when it could not be told (no such call, or the library refused it).</summary>
+    public static bool WhiteWithAlpha(uint texture)
+    {
+        int* mask = stackalloc int[] { One, One, One, Red };
+        Rlgl.EnableTexture(texture);
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                _ = WindowsGetError();
+                WindowsTexParameteriv(Texture2D, TextureSwizzleRgba, mask);
+                return WindowsGetError() == 0;
+            }
+
+            if (OperatingSystem.IsMacOS())
+            {
+                _ = MacGetError();
+                MacTexParameteriv(Texture2D, TextureSwizzleRgba, mask);
+                return MacGetError() == 0;
+            }
+
+            _ = LinuxGetError();
+            LinuxTexParameteriv(Texture2D, TextureSwizzleRgba, mask);
+            return LinuxGetError() == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+        finally
+        {
+            Rlgl.DisableTexture();
+        }
+    }
+
+    [LibraryImport(LinuxGl, EntryPoint = "glTexParameteriv")]
+    private static partial void LinuxTexParameteriv(int target, int name, int* values);
+
+    [LibraryImport(LinuxGl, EntryPoint = "glGetError")]
+    private static partial int LinuxGetError();
+
+    [LibraryImport(WindowsGl, EntryPoint = "glTexParameteriv")]
+    private static partial void WindowsTexParameteriv(int target, int name, int* values);
+
+    [LibraryImport(WindowsGl, EntryPoint = "glGetError")]
+    private static partial int WindowsGetError();
+
+    [LibraryImport(MacGl, EntryPoint = "glTexParameteriv")]
+    private static partial void MacTexParameteriv(int target, int name, int* values);
+
+    [LibraryImport(MacGl, EntryPoint = "glGetError")]
+    private static partial int MacGetError();
 }

@@ -38,27 +38,95 @@ public static class WindowHost
     {
         // Before any worker thread starts: changing the environment is not safe while others read it.
         SoftwareRaster.Apply();
+        StartTrace.Mark("environment set");
 
-        // The code is compiled and the font rasterised on worker threads while the window opens.
-        Warmup warmup = Warmup.Start();
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Task<FontAtlas?> font = FontAtlas.StartLoading();
+        // What the window opens with comes first, before any worker thread competes with this one.
         string dataDirectory = DataPaths.ForCurrentProcess(options.DataDir).DataDirectory;
         GraphicsNote last = GraphicsNote.Read(dataDirectory);
-        using var window = new RaylibWindow(GraphicsStart.ForWindow(DesktopGraphicsQuality.LevelAt(last.QualityIndex), last.Renderer));
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+
+        // With nowhere to show a window nothing else starts (no data folder, no log).
+        X11Display? display = X11Display.Connect();
+        StartTrace.Mark("display found");
+
+        // Opening the window is most of the start-up. Meanwhile the code is compiled (where there is a
+        // JIT), the font rasterised, and the window's icon drawn and the game itself made on a worker (the
+        // guest window of --join makes its own game instead).
+        Warmup warmup = Warmup.Start();
+        Task<FontAtlas?> font = FontAtlas.StartLoading();
+        var renderer = new RaylibRenderer(font);
+        var displayMode = new LateDisplayMode();
+        var icon = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<GameStart>? early = options.JoinAddress == null ? GameStart.Begin(renderer, displayMode, options, icon) : null;
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(GraphicsStart.ForWindow(DesktopGraphicsQuality.LevelAt(last.QualityIndex), last.Renderer), display, early == null ? null : icon.Task);
+        }
+        catch
+        {
+            GameStart.Abandon(early);
+            throw;
+        }
+
+        using RaylibWindow shown = window;
+        StartTrace.Mark("window open");
         var graphics = new GraphicsNote(GraphicsStart.CurrentRenderer(), last.QualityIndex);
         try
         {
-            using var renderer = new RaylibRenderer(font);
-            renderer.OpenFont();
-            using var audio = new RaylibAudio();
-            using var input = new RaylibInput();
-            if (options.JoinAddress != null && GuestRun.InWindow(window, renderer, audio, input, options, script, stop) is { } guestExit)
+            using RaylibRenderer drawing = renderer;
+
+            // A failure in making the game (its data in use, a crash) is shown in the window below. The
+            // font goes to the graphics card only now: until then the worker measured text with it.
+            GameStart? game = early?.GetAwaiter().GetResult();
+            StartTrace.Mark("game made");
+            displayMode.Window = window;
+            RaylibInput opened;
+            try
             {
-                return guestExit;
+                if (game != null)
+                {
+                    // The first picture is the first scene's backdrop, at once; the scene itself, with the
+                    // font sent to the graphics card, follows in the next frame.
+                    window.ShowBackdrop(RaylibRenderer.ToRl(game.App.Engine.Camera.Background));
+                    StartTrace.FrameDrawn();
+                }
+
+                renderer.OpenFont();
+                StartTrace.Mark("font uploaded");
+                opened = new RaylibInput();
+            }
+            catch
+            {
+                game?.Close();
+                throw;
             }
 
-            return RunGame(window, renderer, audio, input, graphics, last, options with { JoinAddress = null }, script, stop, warmup);
+            using RaylibInput input = opened;
+            if (game == null)
+            {
+                var audio = new RaylibAudio();
+                int? guestExit;
+                try
+                {
+                    guestExit = GuestRun.InWindow(window, renderer, audio, input, options, script, stop);
+                }
+                catch
+                {
+                    audio.Dispose();
+                    throw;
+                }
+
+                if (guestExit is { } code)
+                {
+                    audio.Dispose();
+                    return code;
+                }
+
+                game = GameStart.Make(renderer, displayMode, options with { JoinAddress = null }, audio);
+            }
+
+            return RunGame(window, renderer, game, input, graphics, last, options with { JoinAddress = null }, script, stop, warmup);
         }
         catch (DataDirectoryInUseException e) when (script == null)
         {
@@ -99,19 +167,18 @@ public static class WindowHost
         return texts;
     }
 
-    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, RaylibInput input, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop, Warmup warmup)
+    private static int RunGame(RaylibWindow window, RaylibRenderer renderer, GameStart game, RaylibInput input, GraphicsNote graphics, GraphicsNote last, LaunchOptions options, string? script, StopSignal stop, Warmup warmup)
     {
-        GameApp app = GameApp.Create(Hosts.GameOptions(options), renderer, new AudioTap(audio), renderer.ApplyQuality, new RaylibClipboard());
-        app.Engine.Services.Add<IDisplayMode>(window);
+        using RaylibAudio audio = game.Audio;
+        GameApp app = game.App;
         bool closed = false;
-        using var online = Hosts.Online(app, audio, options);
+        using NetOnline online = game.Online;
         try
         {
             Engine engine = app.Engine;
             engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}" +
                 (GraphicsStart.IsSoftware(graphics.Renderer) ? $", {SoftwareRaster.Threads ?? "all"} drawing threads" : string.Empty));
             warmup.ReportTo(engine.Services.Log);
-            app.Boot();
             Hosts.HostFromCommandLine(online, options);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
             var notice = new SaveProblemNotice(engine.Services.Store, engine.Catalogue);
@@ -158,6 +225,7 @@ public static class WindowHost
                 OnlineHosting.DrawStatus(online.Room, renderer, engine.Catalogue, engine.Services.TryGet<Tabloon.Game.Cpu.CpuSeats>());
                 renderer.FinishFrame();
                 window.EndFrame();
+                StartTrace.FrameDrawn();
             }
 
             online.Stop();
@@ -231,6 +299,127 @@ public static class HeadlessHost
             {
                 online.Stop();
                 Hosts.Close(app);
+            }
+        }
+    }
+}
+
+/// <summary>
+/// The game made ready to run: the sound device, the log, the store, the settings, the catalogue, the
+/// online service and the main menu built. None of it needs the window, so the window host makes it on a
+/// worker thread while the window opens (<see cref="Begin"/>); the game's frames then run on the main thread.
+/// </summary>
+internal sealed class GameStart
+{
+    private GameStart(RaylibAudio audio, GameApp app, NetOnline online)
+    {
+        Audio = audio;
+        App = app;
+        Online = online;
+    }
+
+    public RaylibAudio Audio { get; }
+
+    public GameApp App { get; }
+
+    public NetOnline Online { get; }
+
+    /// <summary>
+    /// Draws the window's icon into <paramref name="icon"/>, then makes the game, on a worker thread; the
+    /// task ends with the game made, or with the reason it could not be.
+    /// </summary>
+    public static Task<GameStart> Begin(RaylibRenderer renderer, IDisplayMode display, LaunchOptions options, TaskCompletionSource<byte[]> icon) =>
+        Task.Factory.StartNew(
+            () =>
+            {
+                try
+                {
+                    icon.SetResult(RaylibWindow.IconPixels());
+                }
+                catch (Exception e)
+                {
+                    icon.SetException(e);
+                }
+
+                return Make(renderer, display, options, null);
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+
+    /// <summary>Makes the game: a sound device of its own unless <paramref name="audio"/> is given (it is then this game's to close).</summary>
+    public static GameStart Make(RaylibRenderer renderer, IDisplayMode display, LaunchOptions options, RaylibAudio? audio)
+    {
+        audio ??= new RaylibAudio();
+        GameApp? app = null;
+        NetOnline? online = null;
+        try
+        {
+            app = GameApp.Create(Hosts.GameOptions(options), renderer, new AudioTap(audio), renderer.ApplyQuality, new RaylibClipboard());
+            app.Engine.Services.Add(display);
+            online = Hosts.Online(app, audio, options);
+            app.Boot();
+            StartTrace.Mark("game made (worker)");
+            return new GameStart(audio, app, online);
+        }
+        catch
+        {
+            CloseParts(audio, app, online);
+            throw;
+        }
+    }
+
+    /// <summary>The window did not open: waits for the game being made and closes it again (its own failure, if any, is not the news).</summary>
+    public static void Abandon(Task<GameStart>? making)
+    {
+        if (making == null)
+        {
+            return;
+        }
+
+        try
+        {
+            making.GetAwaiter().GetResult().Close();
+        }
+        catch (Exception)
+        {
+            // The window's failure is what the player is told about.
+        }
+    }
+
+    /// <summary>Closes a game that never ran a frame.</summary>
+    public void Close() => CloseParts(Audio, App, Online);
+
+    private static void CloseParts(RaylibAudio audio, GameApp? app, NetOnline? online)
+    {
+        online?.Stop();
+        if (app != null)
+        {
+            Hosts.Close(app);
+        }
+
+        online?.Dispose();
+        audio.Dispose();
+    }
+}
+
+/// <summary>
+/// The window's full-screen switch for a game made before the window exists: it reads as windowed and
+/// ignores changes until <see cref="Window"/> is set (the first menu applies the stored choice in its
+/// first frame, by when it is).
+/// </summary>
+internal sealed class LateDisplayMode : IDisplayMode
+{
+    public RaylibWindow? Window { get; set; }
+
+    public bool Fullscreen
+    {
+        get => Window?.Fullscreen ?? false;
+        set
+        {
+            if (Window != null)
+            {
+                Window.Fullscreen = value;
             }
         }
     }

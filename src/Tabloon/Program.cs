@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         if (!CommandLine.TryParse(args, out LaunchOptions options, out string error))
         {
             Console.Error.WriteLine($"tabloon: {error}");

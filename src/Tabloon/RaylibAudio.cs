@@ -40,7 +40,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private bool _ready;
     private float _masterVolume = 1f;
     private bool _disposed;
-    private double _watchStart = -1;
+    private long _watchStart = -1;
     private uint _deviceRate;
 
     public RaylibAudio()
@@ -81,7 +81,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             return false;
         }
 
-        double elapsed = Raylib.GetTime() - _watchStart;
+        double elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(_watchStart).TotalSeconds;
         if (elapsed < WatchSeconds)
         {
             return false;
@@ -185,7 +185,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         _deviceRate = 48000;
         Interlocked.Exchange(ref s_mixedFrames, 0);
         Raylib.AttachAudioMixedProcessor(&CountMixed);
-        _watchStart = Raylib.GetTime();
+        // The wall clock, not raylib's: the device may open before the window, whose start raylib's time counts from.
+        _watchStart = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     private void StopWatching()

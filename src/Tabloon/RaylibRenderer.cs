@@ -84,7 +84,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(Task<FontAtlas?>? atlas = null)
     {
         _atlas = atlas ?? Task.FromResult(FontAtlas.Load());
+
+        // Made before the window opens, the renderer only measures (the game is built on a worker thread
+        // meanwhile) until OpenFont says the window is there, however soon raylib's own window is ready.
+        _beforeWindow = !Raylib.IsWindowReady();
     }
+
+    private bool _beforeWindow;
+
+    private bool WindowReady => !_beforeWindow && Raylib.IsWindowReady();
 
     private IReadOnlySet<int>? _wantedGlyphs;
     private IReadOnlySet<int>? _glyphs;
@@ -374,7 +382,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int CircleSegments => _circleSegments;
 
     /// <summary>The window's size; before it opens, the size it opens at.</summary>
-    public Vector2 ScreenSize => Raylib.IsWindowReady()
+    public Vector2 ScreenSize => WindowReady
         ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
         : new Vector2(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
 
@@ -382,7 +390,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void ApplyQuality(RenderQuality quality)
     {
         _circleSegments = Math.Max(8, quality.CircleSegments);
-        if (Raylib.IsWindowReady())
+        if (WindowReady)
         {
             Raylib.SetTargetFPS(quality.TargetFrameRate);
         }
@@ -858,6 +866,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void OpenFont()
     {
+        _beforeWindow = false;
         if (_ownsFont && _font.Texture.Id != 0)
         {
             return;
@@ -900,7 +909,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        if (Raylib.IsWindowReady())
+        if (WindowReady)
         {
             OpenFont();
             return;

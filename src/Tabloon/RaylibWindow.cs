@@ -15,9 +15,15 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
     /// <param name="startQuality">Multisampling can only be chosen before the window exists, so it follows the start level.</param>
     public RaylibWindow(RenderQuality startQuality)
+        : this(startQuality, X11Display.Connect(), icon: null)
     {
-        // Held open until raylib's window exists (see X11Display).
-        using X11Display? display = X11Display.Connect();
+    }
+
+    /// <param name="display">The display connection that was checked, held open until raylib's window exists (see X11Display); disposed here.</param>
+    /// <param name="icon">The icon's pixels being drawn meanwhile (<see cref="IconPixels"/>), else drawn here.</param>
+    internal RaylibWindow(RenderQuality startQuality, X11Display? display, Task<byte[]>? icon)
+    {
+        using X11Display? held = display;
         SoftwareRaster.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -28,6 +34,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        StartTrace.Mark("raylib window ready");
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException(
@@ -36,7 +43,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
         Multisampled = startQuality.AntiAliasSamples > 0;
         Raylib.SetWindowMinSize(640, 360);
-        SetIcon();
+        SetIcon(icon?.Result ?? IconPixels());
 
         // Esc belongs to the game (back, pause), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -92,6 +99,14 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
     public void BeginFrame() => Raylib.BeginDrawing();
 
+    /// <summary>A frame of one colour: the first scene's backdrop, shown while the scene's first frame is made ready.</summary>
+    public void ShowBackdrop(Color color)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(color);
+        Raylib.EndDrawing();
+    }
+
     public void EndFrame()
     {
         if (_pendingScreenshot != null)
@@ -122,15 +137,18 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         }
     }
 
+    /// <summary>The window icon's pixels (RGBA, <see cref="IconSize"/> square): no window needed, so they can be drawn while it opens.</summary>
+    public static byte[] IconPixels() => Tabloon.Game.Look.AppIcon.Render(IconSize).Pixels;
+
+    private const int IconSize = 64;
+
     /// <summary>The game's icon on the window (the taskbar's and the window switcher's picture).</summary>
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(byte[] pixels)
     {
-        const int Size = 64;
-        byte[] pixels = Tabloon.Game.Look.AppIcon.Render(Size).Pixels;
         fixed (byte* data = pixels)
         {
             // The window system copies the pixels before this returns.
-            Raylib.SetWindowIcon(new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetWindowIcon(new Image { Data = data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

@@ -135,6 +135,12 @@ public sealed class SideFileRunTests : IDisposable
         Assert.True(run.ExitCode == 6, run.Describe());
         Assert.Contains("no display", run.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain("the game stopped with an error", run.Stderr, StringComparison.Ordinal);
+
+        // The game is made while the window opens, but only once there is a display to open it on:
+        // without one, the saved data is not touched and no log is begun.
+        Assert.False(File.Exists(Path.Combine(_dir, "log.txt")), "a log was begun");
+        Assert.False(File.Exists(Path.Combine(_dir, "tabloon.lock")), "the data folder was locked");
+        Assert.False(File.Exists(Path.Combine(_dir, "store.json")), "a save was written");
     }
 
     [Fact]

@@ -38,10 +38,10 @@ public static class SettingsPanel
 
         // The language and the text size, at the foot of the card: the language named in itself.
         GameObject languages = LanguagePanel.Build(ui, panel);
-        Button language = ui.Button(panel, "OpenLanguageButton", string.Empty, at: (-355, -403), size: (330, 50), Palette.Action, () => languages.SetActive(true));
+        Button language = ui.Button(panel, "OpenLanguageButton", string.Empty, at: (-355, -403), size: (330, 60), Palette.Action, () => languages.SetActive(true));
         string code = ui.Engine.Catalogue.Language;
         string name = Runtime.Language.Languages.Shipped.FirstOrDefault(l => l.Code == code)?.Name ?? code;
-        ui.Label(language.GameObject, "LanguageName", ui.Engine.Catalogue.TrFormat("Language: {0}", name), at: (0, 0), font: 30, Palette.Ink, width: 310);
+        ui.Label(language.GameObject, "LanguageName", ui.Engine.Catalogue.TrFormat("Language: {0}", name), at: (0, 0), font: 32, Palette.Ink, width: 310);
         if (ui.Engine.Session.Carried<LanguagePanel.SettingsReopen>() is { Pending: true } reopen)
         {
             reopen.Pending = false;
@@ -143,10 +143,22 @@ public static class SettingsPanel
         close.GameObject.LocalPosition = new((width / 2f) - 20 - (Layout.SizeOf(close.GameObject).X / 2f), titleY);
         openAccess.GameObject.LocalPosition = new(close.GameObject.LocalPosition.X - 130, titleY);
         openControls.GameObject.LocalPosition = new((-width / 2f) + 20 + (Layout.SizeOf(openControls.GameObject).X / 2f), titleY);
-        float footY = MathF.Min(-403, linksFoot - 10 - (Layout.SizeOf(language.GameObject).Y / 2f));
+        // The language button has a line of its own under the links, with room above and below it.
+        float languageHalf = Layout.SizeOf(language.GameObject).Y / 2f;
+        float footY = MathF.Min(-400, linksFoot - 28 - languageHalf);
         language.GameObject.LocalPosition = new((-width / 2f) + 40 + (Layout.SizeOf(language.GameObject).X / 2f), footY);
         version.GameObject.LocalPosition = new((width / 2f) - 40 - (Layout.SizeOf(version.GameObject).X / 2f), footY);
-        float cardTop = titleY + 80, cardFoot = footY - 47;
+        float cardTop = titleY + 80, cardFoot = footY - languageHalf - 32;
+
+        // Where the screen has room above the card, it rises to keep clear of the banner's strip.
+        float lift = MathF.Min(MathF.Max(0f, -455f - cardFoot), MathF.Max(0f, 515f - cardTop));
+        if (lift > 0f)
+        {
+            Layout.Shift(panel.Children.Where(o => o != card.GameObject && o.GetComponent<Image>() is not { Modal: true } && o != languages), new(0, lift));
+            cardTop += lift;
+            cardFoot += lift;
+        }
+
         Layout.Resize(card.GameObject, new(width, cardTop - cardFoot));
         card.GameObject.LocalPosition = new(0, (cardTop + cardFoot) / 2f);
 

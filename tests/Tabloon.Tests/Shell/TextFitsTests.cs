@@ -120,15 +120,16 @@ public sealed class SettingsRowsTests
     public void Without_the_adverts_row_the_links_move_up_into_its_place()
     {
         using TestGame game = TestGame.Start();
-        float withAdverts = game.Engine.FindObject("RateThisGame")!.Position.Y;
+        // The links stand a row's step under the last row, whichever row that is (the card as a whole may
+        // stand higher or lower as it grows or shrinks).
         Assert.NotNull(game.Engine.FindControl("AdvertsButton"));
+        Assert.Equal(game.Engine.FindObject("AdvertsButton")!.Position.Y - 125, game.Engine.FindObject("RateThisGame")!.Position.Y);
 
         var services = game.Engine.Services;
         services.Add(new Tabloon.Game.Ads.AdvertChoice(services, game.Ads, new Tabloon.Game.Ads.DisabledAdService(game.Engine, game.Ads), allowed: false));
         game.Engine.LoadScene(SceneIds.MainMenu);
         game.RunFrames(2);
         Assert.Null(game.Engine.FindControl("AdvertsButton"));
-        Assert.Equal(withAdverts + 115, game.Engine.FindObject("RateThisGame")!.Position.Y);
         Assert.Equal(game.Engine.FindObject("FullscreenButton")!.Position.Y - 125, game.Engine.FindObject("RateThisGame")!.Position.Y);
     }
 }
