@@ -32,6 +32,12 @@ if (args.Length >= 2 && args[0] == "--first-frame")
     return Tabloon.Desktop.Program.Main(["--data-dir", args[2], "--script", args[3]]);
 }
 
+if (args.Length >= 1 && args[0] == "--layer-report")
+{
+    LayerReport.Print(args.Length >= 2 ? args[1] : string.Empty);
+    return 0;
+}
+
 string? shotsDir = args.SkipWhile(a => a != "--shots").Skip(1).FirstOrDefault();
 string? plainMinArg = args.SkipWhile(a => a != "--plain-min").Skip(1).FirstOrDefault();
 string filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && a != shotsDir && a != plainMinArg) ?? string.Empty;
@@ -67,6 +73,13 @@ using (var window = new RaylibWindow(quality))
     {
         renderer.PlainShapes = false;
     }
+
+    // --no-text-groups: text drawn where it comes, as before it waited for the shapes after it.
+    renderer.GroupsText = !args.Contains("--no-text-groups");
+
+    // --blended-layers: opaque layers kept only when worth it by their pixels and laid on with blending,
+    // as before they were copied.
+    renderer.CopiesOpaqueLayers = !args.Contains("--blended-layers");
 
     // --no-layers: every layer drawn call by call, as before layers were kept.
     renderer.CachesLayers = !args.Contains("--no-layers");
@@ -157,8 +170,28 @@ using (var window = new RaylibWindow(quality))
         string left = game.SceneIndex != scene ? "  (the scene ended while measured)" : string.Empty;
         Console.WriteLine($"{name,-20} {calls,6} {1000 / gameMs,8:0} {1000 / bareMs,8:0} {Percentile(gameTimes, 0.5),8:0.00} {Percentile(gameTimes, 0.99),8:0.00} " +
             $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x " +
-            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00} {recorder.ScreensFilled,7:0.00} {recorder.TextShare,5:P0} {(renderer.ShaderSwitches - switchesBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0} {(renderer.LayersReused - reusedBefore) / (double)gameTimes.Count,5:0.0} {(renderer.LayersRendered - renderedBefore) / (double)gameTimes.Count,5:0.00}{left}");
+            $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00} {recorder.ScreensFilled,7:0.00} {recorder.TextShare,5:P0} {(renderer.ShaderSwitches - switchesBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0} {(renderer.LayersReused - reusedBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0} {(renderer.LayersRendered - renderedBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.00}{left}");
         game.Quit();
+    }
+
+    // The floor: what a bare raylib window costs a frame drawing only a clear, and a clear with one
+    // full-screen rectangle, the least any scene draws.
+    if ("floor".Contains(filter, StringComparison.OrdinalIgnoreCase) || filter.Length == 0)
+    {
+        var clear = new Tabloon.WindowBench.DrawCall { Kind = DrawKind.Clear, Color = new Tabloon.Runtime.Rendering.Color(34, 32, 90) };
+        var fill = new Tabloon.WindowBench.DrawCall { Kind = DrawKind.Rect, Rect = new Tabloon.Runtime.Rendering.RectF(0, 0, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight), Color = new Tabloon.Runtime.Rendering.Color(47, 44, 120) };
+        foreach ((string name, List<Tabloon.WindowBench.DrawCall> frame) in new[] { ("Floor: clear only", new List<Tabloon.WindowBench.DrawCall> { clear }), ("Floor: clear + 1 fill", new List<Tabloon.WindowBench.DrawCall> { clear, fill }) })
+        {
+            var bare = new BareWindow([frame], bareFont);
+            var times = new List<double>();
+            double cpuMs = 0;
+            for (int round = 0; round < 4; round++)
+            {
+                cpuMs += Cpu(() => RunBare(bare, 1.5, times));
+            }
+
+            Console.WriteLine($"{name,-20} {frame.Count,6} {"",8} {1000 / times.Average(),8:0} {"",8} {"",8} {Percentile(times, 0.5),8:0.00} {Percentile(times, 0.99),8:0.00} {"",8} {"",8} {"",7} {"",8} {cpuMs / times.Count,8:0.00}");
+        }
     }
 
     if (ratios.Count > 0)

@@ -48,6 +48,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private Shader _plainShapes;
 
+    // A kept picture copied as it is: the texture alone, no colour to multiply.
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    private Shader _copy;
+
     // The first frames draw with raylib's shader alone: the software renderer compiles its code for each
     // new shader as it is first used, and the first frame is what a player waits for at start.
     private const int PlainShapesFromFrame = 3;
@@ -129,6 +140,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         get => _wantsPlainShapes;
         set
         {
+            DrawWaitingTexts();
             _wantsPlainShapes = value;
             PlainShapesOff();
             if (value && _plainShapes.Id == 0 && Raylib.IsWindowReady())
@@ -149,6 +161,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Whether layers that stay the same are shown from a kept picture (the benchmarks switch it off to compare).</summary>
     public bool CachesLayers { get; set; } = true;
+
+    /// <summary>
+    /// Whether a layer that is opaque throughout (a floor, a backdrop) is kept whatever it draws and its
+    /// picture copied over the frame, with no blending and a shader that only reads it: the software
+    /// renderer copies such a picture far faster than it fills shapes (the benchmarks switch it off).
+    /// </summary>
+    public bool CopiesOpaqueLayers { get; set; } = true;
 
     /// <summary>Layers shown from their kept picture, and layers drawn into it, for the benchmarks.</summary>
     public long LayersReused { get; private set; }
@@ -185,7 +204,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         LayerExtent extent = LayerExtent.Of(calls, this);
         LayerSlot slot = _layerSlots[index];
-        LayerUse use = slot.Next(calls, _circleSegments, extent.WorthKeeping(calls.Count));
+        bool copied = CopiesOpaqueLayers && extent.WorthCopying(calls.Count);
+        LayerUse use = slot.Next(calls, _circleSegments, copied || extent.WorthKeeping(calls.Count));
         if (use == LayerUse.Reuse && !TargetFits(_layerTargets[index]))
         {
             slot.Forget();
@@ -217,7 +237,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LayersReused++;
         }
 
-        ShowLayer(_layerTargets[index], extent.Bounds);
+        ShowLayer(_layerTargets[index], extent.Bounds, copied);
     }
 
     private bool TargetFits(RenderTexture2D target) =>
@@ -244,6 +264,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         }
 
+        DrawWaitingTexts();
         PlainShapesOff();
         int clips = _clipDepth;
         if (clips > 0)
@@ -257,6 +278,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         calls.Replay(this, from, calls.Count);
+        DrawWaitingTexts();
         PlainShapesOff();
         while (_clipDepth > 0)
         {
@@ -275,21 +297,50 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return true;
     }
 
-    // Lays a kept picture over the frame with raylib's usual shader and blending: the picture is opaque
-    // where it draws and clear around its base. (Any change of shader or blending for this one quad made
-    // the software renderer wait for the whole frame to rasterise first, some 13 ms a frame.)
-    private void ShowLayer(RenderTexture2D target, RectF bounds)
+    // Lays a kept picture over the frame. A picture opaque throughout is copied: blending off and a shader
+    // that only reads it, which the software renderer does far faster than its shapes. Any other is laid
+    // on with raylib's usual shader and blending: it is opaque where it draws and clear around its base.
+    // (Blending of its own, premultiplied, made the software renderer wait for the frame drawn so far.)
+    private void ShowLayer(RenderTexture2D target, RectF bounds, bool copied)
     {
         if (bounds.Width <= 0f || bounds.Height <= 0f)
         {
             return;
         }
 
+        if (_texts.Count > 0)
+        {
+            DrawTextsUnder(bounds);
+        }
+
         PlainShapesOff();
 
         // A render texture's rows run from the bottom up: read the bounds' rows upside down.
         var source = new Rectangle(bounds.X, target.Texture.Height - bounds.Y - bounds.Height, bounds.Width, -bounds.Height);
+        if (copied && _copy.Id == 0)
+        {
+            _copy = Raylib.LoadShaderFromMemory(null, CopyShader);
+            if (!Raylib.IsShaderValid(_copy))
+            {
+                _copy = default;
+                CopiesOpaqueLayers = false;
+            }
+        }
+
+        if (!copied || _copy.Id == 0)
+        {
+            Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+            return;
+        }
+
+        // Blending off: the picture replaces what lies under it. raylib takes the change only for what it
+        // sends after it, so the batch goes out before and after the copy.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_copy);
         Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Shapes of at least this many pixels switch to the plain shader (smaller ones keep the shader that is on).</summary>
@@ -311,6 +362,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             _layerIndex = 0;
         }
 
+        DrawWaitingTexts();
         PlainShapesOff();
     }
 
@@ -355,6 +407,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // A new frame: its layers count from the first again.
         _layerIndex = 0;
         _layerDepth = 0;
+        _texts.Clear();
         Raylib.ClearBackground(ToRl(color));
     }
 
@@ -371,7 +424,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(rect.Width * rect.Height);
+        Shapes(rect.Width * rect.Height, rect);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
     }
 
@@ -388,7 +441,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(rect.Width * rect.Height);
+        Shapes(rect.Width * rect.Height, rect);
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || shorter <= 1f)
         {
@@ -420,7 +473,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int y = (int)MathF.Floor(rect.Y);
         int w = (int)MathF.Ceiling(rect.X + rect.Width) - x;
         int h = (int)MathF.Ceiling(rect.Y + rect.Height) - y;
-        Shapes(w * h);
+        Shapes(w * h, new RectF(x, y, w, h));
         Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(top), ToRl(bottom));
     }
 
@@ -437,7 +490,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(3.2f * radius * radius);
+        Shapes(3.2f * radius * radius, new RectF(center.X - radius, center.Y - radius, 2f * radius, 2f * radius));
         Raylib.DrawCircleSector(center, radius, 0f, 360f, Tessellation.FullCircle(radius, _circleSegments), ToRl(color));
     }
 
@@ -480,7 +533,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // raylib measures angles as cos/sin in window space, where y points down: clockwise from +x, as we do.
         int segments = Tessellation.Arc(outerRadius, sweep, _circleSegments);
         innerRadius = MathF.Max(0f, innerRadius);
-        Shapes(3.2f * ((outerRadius * outerRadius) - (innerRadius * innerRadius)));
+        Shapes(3.2f * ((outerRadius * outerRadius) - (innerRadius * innerRadius)), new RectF(center.X - outerRadius, center.Y - outerRadius, 2f * outerRadius, 2f * outerRadius));
         Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
     }
 
@@ -530,7 +583,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        Shapes(MathF.Abs(twiceArea) / 2f);
+        Shapes(MathF.Abs(twiceArea) / 2f, Bounds(points));
         fixed (Vector2* p = _polygon)
         {
             Raylib.DrawTriangleFan(p, n, ToRl(color));
@@ -550,7 +603,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Shapes(Vector2.Distance(from, to) * thickness);
+        Shapes(Vector2.Distance(from, to) * thickness, new RectF(
+            MathF.Min(from.X, to.X) - thickness, MathF.Min(from.Y, to.Y) - thickness,
+            MathF.Abs(to.X - from.X) + (2f * thickness), MathF.Abs(to.Y - from.Y) + (2f * thickness)));
         Raylib.DrawLineEx(from, to, thickness, ToRl(color));
     }
 
@@ -586,6 +641,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             // The pivot is where the origin sits inside the text box; raylib rotates clockwise about it on screen.
             var pivot = new Vector2(pivotX, measured.Y / 2f);
+            if (_plainShapes.Id != 0 && GroupsText)
+            {
+                _texts.Hold(new WaitingText(text, origin, pivot, size, color, rotationDegrees), TextBox(origin, pivot, measured, size, rotationDegrees));
+                return;
+            }
+
             PlainShapesOff();
             Raylib.DrawTextPro(_font, (sbyte*)utf8, origin, pivot, rotationDegrees, size, spacing, ToRl(color));
         }
@@ -618,6 +679,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        DrawWaitingTexts();
         RectF clip = rect;
         if (_clipDepth > 0)
         {
@@ -646,6 +708,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        DrawWaitingTexts();
         _clipDepth--;
         if (_clipDepth == 0)
         {
@@ -668,6 +731,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (Raylib.IsWindowReady())
         {
             PlainShapes = false;
+            if (_copy.Id != 0)
+            {
+                Raylib.UnloadShader(_copy);
+            }
             foreach (RenderTexture2D target in _layerTargets)
             {
                 if (target.Id != 0)
@@ -688,15 +755,88 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // A large shape switches to the plain shader; smaller ones keep whichever shader is on, since each
-    // switch ends raylib's batch, and the pixels that count are the large shapes' anyway.
-    private void Shapes(float pixels)
+    // switch ends raylib's batch, and the pixels that count are the large shapes' anyway. Text waiting
+    // under the shape is drawn first.
+    private void Shapes(float pixels, RectF box)
     {
+        if (_texts.Count > 0)
+        {
+            DrawTextsUnder(box);
+        }
+
         if (!_shapesActive && _plainShapes.Id != 0 && pixels >= PlainShapeMinPixels)
         {
             Raylib.BeginShaderMode(_plainShapes);
             _shapesActive = true;
             ShaderSwitches++;
         }
+    }
+
+    // Text needs raylib's shader and the font's texture, shapes the plain shader: each change between them
+    // sends the batch. So text waits, in order, while the shapes after it keep clear of it, and goes out
+    // together when a shape would cover it, the clip changes, or the frame ends. Only calls that do not
+    // overlap change places, so the picture is the same.
+    private readonly record struct WaitingText(string Text, Vector2 Origin, Vector2 Pivot, float Size, TColor Color, float Rotation);
+
+    private readonly WaitingDraws<WaitingText> _texts = new();
+
+    /// <summary>Whether text waits for the shapes after it that keep clear of it (the benchmarks switch it off to compare).</summary>
+    public bool GroupsText { get; set; } = true;
+
+    // Draws the waiting text a shape inside the box would cover (and all that waits before it).
+    private void DrawTextsUnder(RectF box) => DrawWaitingTexts(_texts.Under(box));
+
+    private void DrawWaitingTexts() => DrawWaitingTexts(_texts.Count);
+
+    private void DrawWaitingTexts(int count)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        PlainShapesOff();
+        fixed (byte* utf8 = _textBuffer)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                WaitingText t = _texts[i];
+                if (Encode(t.Text))
+                {
+                    Raylib.DrawTextPro(_font, (sbyte*)utf8, t.Origin, t.Pivot, t.Rotation, t.Size, t.Size * _spacingPerSize, ToRl(t.Color));
+                }
+            }
+        }
+
+        _texts.Release(count);
+    }
+
+    // Where a line of text can put pixels: its measured box, a quarter of its size around for the glyphs'
+    // overhang; turned text anywhere its box can turn to about the origin.
+    private static RectF TextBox(Vector2 origin, Vector2 pivot, Vector2 measured, float size, float rotation)
+    {
+        float pad = (size / 4f) + 2f;
+        if (rotation != 0f)
+        {
+            float reach = measured.X + measured.Y + pad;
+            return new RectF(origin.X - reach, origin.Y - reach, 2f * reach, 2f * reach);
+        }
+
+        return new RectF(origin.X - pivot.X - pad, origin.Y - pivot.Y - pad, measured.X + (2f * pad), measured.Y + (2f * pad));
+    }
+
+    private static RectF Bounds(ReadOnlySpan<Vector2> points)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (Vector2 p in points)
+        {
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
     }
 
     internal static RlColor ToRl(TColor c) => new(c.R, c.G, c.B, c.A);

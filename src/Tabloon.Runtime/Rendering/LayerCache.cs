@@ -68,7 +68,7 @@ public sealed class LayerSlot
 /// a card, a floor) to its last call. The picture is opaque wherever those calls draw, so it lays over the
 /// frame exactly as the calls would; calls before the base (a dimming shade) are drawn as they come.
 /// </summary>
-public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPixels)
+public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPixels, bool Opaque = false)
 {
     private const int BaseSearch = 8;
     private const float Slack = 1f;
@@ -79,6 +79,13 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
     /// </summary>
     public bool WorthKeeping(int commands) =>
         Base >= 0 && (commands - Base >= 100 || FilledPixels >= 1.5f * Bounds.Width * Bounds.Height);
+
+    /// <summary>
+    /// An opaque layer's picture can be copied onto the frame unblended, which a software renderer does far
+    /// faster than it fills shapes: worth it for any such layer of more than its base (a single shape costs
+    /// no more to draw than its copy).
+    /// </summary>
+    public bool WorthCopying(int commands) => Opaque && Base >= 0 && commands - Base > 1;
 
     public static LayerExtent Of(DrawList layer, IRenderer measure)
     {
@@ -98,25 +105,43 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
             }
 
             var area = new RectF(c.A, c.B, c.C, c.D);
-            if (Holds(layer, b, area, measure, out float filled))
+            if (Holds(layer, b, Reach(area, layer.ScreenSize), measure, out float filled))
             {
                 // Whole pixels, rounded outwards, inside the screen: the pixels outside the base stay clear.
                 float x = MathF.Max(0f, MathF.Floor(area.X));
                 float y = MathF.Max(0f, MathF.Floor(area.Y));
                 float right = MathF.Min(layer.ScreenSize.X, MathF.Ceiling(area.X + area.Width));
                 float bottom = MathF.Min(layer.ScreenSize.Y, MathF.Ceiling(area.Y + area.Height));
-                return new LayerExtent(b, new RectF(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y)), filled);
+                var bounds = new RectF(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y));
+
+                // A square-cornered base that covers every pixel of the bounds leaves nothing see-through:
+                // its picture can replace what lies under it instead of blending over it.
+                bool solid = c.Op != DrawOp.FillRoundedRect || c.E <= 0f;
+                solid &= area.X <= bounds.X && area.Y <= bounds.Y && area.Right >= bounds.Right && area.Top >= bounds.Top;
+                return new LayerExtent(b, bounds, filled, solid);
             }
         }
 
         return new LayerExtent(-1, default, 0f);
     }
 
-    // Whether every call from the base on draws inside it, and the pixels they fill between them.
-    private static bool Holds(DrawList layer, int first, RectF area, IRenderer measure, out float filled)
+    // Where the calls after a base may draw: inside it, a pixel to spare, and anywhere past an edge of the
+    // screen that the base reaches (nothing shows there).
+    private static RectF Reach(RectF area, Vector2 screen)
+    {
+        const float Far = 1e6f;
+        RectF r = area.Inflate(Slack);
+        float left = area.X <= 0f ? -Far : r.X;
+        float top = area.Y <= 0f ? -Far : r.Y;
+        float right = area.Right >= screen.X ? Far : r.Right;
+        float bottom = area.Top >= screen.Y ? Far : r.Top;
+        return new RectF(left, top, right - left, bottom - top);
+    }
+
+    // Whether every call from the base on draws inside the reach, and the pixels they fill between them.
+    private static bool Holds(DrawList layer, int first, RectF inside, IRenderer measure, out float filled)
     {
         filled = 0f;
-        RectF inside = area.Inflate(Slack);
         for (int i = first; i < layer.Count; i++)
         {
             DrawCommand c = layer[i];
@@ -152,7 +177,7 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
                         twice += (p[k].X * q.Y) - (q.X * p[k].Y);
                     }
 
-                    box = p.Length == 0 ? area : new RectF(minX, minY, maxX - minX, maxY - minY);
+                    box = p.Length == 0 ? inside : new RectF(minX, minY, maxX - minX, maxY - minY);
                     filled += MathF.Abs(twice) / 2f;
                     break;
                 case DrawOp.DrawLine:

@@ -73,6 +73,47 @@ public class LayerTests
         Assert.Equal(-1, LayerExtent.Of(Frame(textX: 1150f), measure).Base);
     }
 
+    public static TheoryData<string, float, float, bool, bool> Floors() => new()
+    {
+        // name, the floor's width, where a line along the top starts (y), has a base, opaque
+        { "a full-screen floor, a line along its top edge half off the screen", 1280f, -1.4f, true, true },
+        { "a floor short of the right edge, the line inside it", 1200f, 2f, true, true },
+        { "a floor short of the right edge, a line past it", 1200f, 2f, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void A_square_floor_is_opaque_throughout_and_calls_past_the_screen_s_edge_do_not_leave_it(string floor, float width, float lineY, bool hasBase, bool opaque)
+    {
+        var f = new DrawList { ScreenSize = new Vector2(1280, 720) };
+        f.Add(new DrawCommand(DrawOp.FillRect, new Color(40, 60, 40), 0, 0, width, 720));
+        float lineWidth = floor.Contains("past it") ? 1240f : width;
+        f.Add(new DrawCommand(DrawOp.FillRect, new Color(90, 90, 90), 0, lineY, lineWidth, 3));
+        f.Add(new DrawCommand(DrawOp.FillCircle, Color.White, 640, 360, 40));
+
+        LayerExtent extent = LayerExtent.Of(f, new NullRenderer());
+
+        Assert.Equal(hasBase, extent.Base == 0);
+        Assert.Equal(opaque, extent.Opaque);
+        Assert.Equal(opaque, extent.WorthCopying(f.Count));
+
+        // The floor alone is one shape: no cheaper to copy than to draw.
+        Assert.False(extent.WorthCopying(1));
+        if (hasBase)
+        {
+            Assert.Equal(new RectF(0, 0, width, 720), extent.Bounds);
+        }
+    }
+
+    [Fact]
+    public void A_rounded_base_is_kept_but_not_opaque_throughout()
+    {
+        LayerExtent rounded = LayerExtent.Of(Frame(), new NullRenderer());
+
+        Assert.Equal(1, rounded.Base);
+        Assert.False(rounded.Opaque);
+    }
+
     public static TheoryData<string, LayerUse[]> Histories() => new()
     {
         { "the same every frame", [LayerUse.Draw, LayerUse.Render, LayerUse.Reuse, LayerUse.Reuse] },

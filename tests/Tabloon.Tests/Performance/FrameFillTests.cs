@@ -1,5 +1,7 @@
 using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
+using Tabloon.Runtime.Audio;
+using Tabloon.Runtime.Rendering;
 using Tabloon.Tests.Support;
 
 namespace Tabloon.Tests.Performance;
@@ -37,6 +39,67 @@ public sealed class FrameFillTests
         int allowed = screen == "store" ? 3 : 2;
         Assert.True(renderer.Layers <= allowed, $"{screen}: {renderer.Layers} shapes cover the whole screen ({renderer.Screens:0.00} screens of pixels)");
         Assert.True(renderer.Gradients <= 1, $"{screen}: {renderer.Gradients} shaded shapes");
+    }
+
+    // The arenas whose floor stays put: the floor and what lies on it come as one layer.
+    public static TheoryData<string> Floors() => new() { "Tanks", "Car Ball", "Color Tiles", "Ball Out" };
+
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void An_arena_s_floor_comes_as_an_opaque_layer_a_renderer_can_keep_and_copy(string screen)
+    {
+        var sink = new LastFrame();
+        using TestGame game = Open(screen, new CoverageRenderer());
+        game.Engine.FrameSink = sink;
+        game.RunFrames(2);
+
+        List<DrawList> layers = LayersOf(sink.Frame);
+
+        // The first layer is the floor: opaque over the whole screen, with more on it than the floor alone.
+        Assert.NotEmpty(layers);
+        LayerExtent floor = LayerExtent.Of(layers[0], new NullRenderer());
+        Assert.True(floor.Opaque, $"{screen}: the floor's layer has {(floor.Base < 0 ? "no base" : "a see-through base")}");
+        Assert.Equal(new RectF(0, 0, 1280, 720), floor.Bounds);
+        Assert.True(floor.WorthCopying(layers[0].Count));
+    }
+
+    private sealed class LastFrame : IFrameSink
+    {
+        public DrawList Frame { get; } = new();
+
+        public void FrameDrawn(DrawList frame) => Frame.CopyFrom(frame);
+
+        public void SoundPlayed(Sound sound, float volume)
+        {
+        }
+    }
+
+    private static List<DrawList> LayersOf(DrawList frame)
+    {
+        var layers = new List<DrawList>();
+        DrawList? layer = null;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            DrawCommand c = frame[i];
+            switch (c.Op)
+            {
+                case DrawOp.BeginLayer:
+                    layer = new DrawList { ScreenSize = frame.ScreenSize };
+                    break;
+                case DrawOp.EndLayer when layer != null:
+                    layers.Add(layer);
+                    layer = null;
+                    break;
+                case DrawOp.FillPolygon when layer != null:
+                    layer.AddPolygon(frame.PointsOf(c), c.Color);
+                    break;
+                default:
+                    layer?.Add(c);
+                    break;
+            }
+        }
+
+        return layers;
     }
 
     private static TestGame Open(string screen, CoverageRenderer renderer)

@@ -45,6 +45,9 @@ public static class TanksScene
 
         GameObject arena = engine.CreateObject("Arena", null, Space.World);
         arena.SortingOrder = -10;
+
+        // The floor, the walls and the bricks change only when a brick breaks: kept as one layer.
+        arena.CachedLayer = true;
         Image floor = arena.AddComponent<Image>();
         floor.Picture = TankLook.Floor;
         floor.Size = new Vector2(2f * engine.Camera.HalfWidth, 2f * engine.Camera.OrthographicSize);
