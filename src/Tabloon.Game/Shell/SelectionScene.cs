@@ -33,19 +33,20 @@ public static class SelectionScene
         GameObject games = ui.Group(canvas, "PickGameSection");
         ui.Label(games, "Heading", Msg.N("Pick a game"), at: (0, 440), font: 84);
         GridLayout grid = GridLayout.Fit(list.Count + 2, centre: (0, -40), area: (1760, 780), cell: (320, 240), gap: (40, 30));
+        TileSpots spots = TileSpots.In(grid, engine.Ui.TextScale, pictureY: 30, picture: 130, nameY: -82, font: 40);
         for (int i = 0; i < list.Count; i++)
         {
             GameInfo game = list[i];
             int scene = game.EntryScene;
             Button b = ui.Button(games, "PickGameVoid:" + scene.ToString(CultureInfo.InvariantCulture), "", at: grid.At(i), size: grid.Cell, Palette.Panel, () => picking.PickGameVoid(scene));
-            ui.Picture(b.GameObject, "Icon", game.Icon, at: grid.Of((0, 30)), size: grid.Of((130, 130)), game.Tint.Lighter(0.15f));
-            ui.Label(b.GameObject, "Name", game.Name, at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
+            ui.Picture(b.GameObject, "Icon", game.Icon, at: spots.PictureAt, size: (spots.Picture, spots.Picture), game.Tint.Lighter(0.15f));
+            ui.Label(b.GameObject, "Name", game.Name, at: spots.NameAt, font: spots.NameFont, Palette.Ink);
             random.Buttons.Add(b);
         }
 
         Button surprise = ui.Button(games, "PickRandomGameVoid", "", at: grid.At(list.Count), size: grid.Cell, Palette.Accent, random.PickRandomGameVoid);
-        ui.Label(surprise.GameObject, "Dice", "?", at: grid.Of((0, 25)), font: grid.Of(130), Palette.Ink);
-        ui.Label(surprise.GameObject, "Name", Msg.N("Surprise me"), at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
+        ui.Label(surprise.GameObject, "Dice", "?", at: spots.PictureAt, font: spots.Picture / Text.Grown(spots.Picture, engine.Ui.TextScale), Palette.Ink);
+        ui.Label(surprise.GameObject, "Name", Msg.N("Surprise me"), at: spots.NameAt, font: spots.NameFont, Palette.Ink);
         picking.PickGameSection = games;
 
         // Player counts.
@@ -68,7 +69,7 @@ public static class SelectionScene
         picking.BallRunMaps = picking.MapLists.GetValueOrDefault(SceneIds.BallRunCourse1);
 
         // The tournament: its button takes the game list's last cell, its sections sit beside the others.
-        TournamentSetupSection.Build(ui, canvas, picking, games, grid, list.Count + 1, catalog);
+        TournamentSetupSection.Build(ui, canvas, picking, games, grid, spots, list.Count + 1, catalog);
     }
 
     private static GameObject PlayerCounts(Ui ui, GameObject canvas, string name, int[] counts, string prefix, PickingScript picking)
@@ -105,20 +106,28 @@ public static class SelectionScene
         GameMap[] entries = game.Maps;
         float step = 520;
         float x = -(entries.Length - 1) * step / 2f;
+
+        // At larger text the name gets two lines' room along the card's foot and the picture gives way above it.
+        float scale = ui.Engine.Ui.TextScale;
+        float block = 52 * Text.Grown(52, scale) * (Text.LineSpacing + 0.84f);
+        float nameY = scale > 1f ? -210 + 12 + (block / 2f) : -120;
+        float pictureFoot = scale > 1f ? -210 + 24 + block : -75;
         for (int i = 0; i < entries.Length; i++)
         {
             int scene = entries[i].Scene;
             Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, -40), size: (460, 420), Palette.Panel, () => picking.PickMapNumber(scene));
             if (entries[i].Preview is { } preview)
             {
-                ui.Picture(b.GameObject, "Preview", preview, at: (0, 30), size: (340, 210), Palette.Ink);
+                float h = MathF.Min(210, 135 - pictureFoot);
+                ui.Picture(b.GameObject, "Preview", preview, at: (0, 135 - (h / 2f)), size: (340 * h / 210, h), Palette.Ink);
             }
             else
             {
-                ui.Picture(b.GameObject, "Icon", game.Icon, at: (0, 60), size: (200, 200), game.Tint.Lighter(0.1f + (i * 0.12f)));
+                float h = MathF.Min(200, 160 - pictureFoot);
+                ui.Picture(b.GameObject, "Icon", game.Icon, at: (0, 160 - (h / 2f)), size: (h, h), game.Tint.Lighter(0.1f + (i * 0.12f)));
             }
 
-            ui.Label(b.GameObject, "Name", entries[i].Title, at: (0, -120), font: 52, Palette.Ink);
+            ui.Label(b.GameObject, "Name", entries[i].Title, at: (0, nameY), font: 52, Palette.Ink);
             ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), at: (-195, 175), font: 40, Palette.InkSoft);
             x += step;
         }

@@ -18,7 +18,7 @@ public static class TournamentSetupSection
     private static readonly string[] s_bracketControls = { "Bracket1Void", "Bracket2Void", "Bracket3Void", "Bracket4Void" };
 
     /// <summary>Adds the tournament to scene 1: its button goes into cell <paramref name="cell"/> of the game list's grid.</summary>
-    public static PickingScriptInTournament Build(Ui ui, GameObject canvas, PickingScript picking, GameObject gameList, GridLayout grid, int cell, GameCatalog games)
+    public static PickingScriptInTournament Build(Ui ui, GameObject canvas, PickingScript picking, GameObject gameList, GridLayout grid, TileSpots spots, int cell, GameCatalog games)
     {
         GameObject players = ui.Group(canvas, "TournamentPickNumberOfPlayers", shown: false);
         GameObject brackets = ui.Group(canvas, "TournamentPickGame", shown: false);
@@ -28,8 +28,8 @@ public static class TournamentSetupSection
         setup.Picking = picking;
 
         Button entry = ui.Button(gameList, "TournamentButton", "", at: grid.At(cell), size: grid.Cell, Palette.Action, setup.TournamentButton);
-        ui.Picture(entry.GameObject, "Trophy", TournamentPictures.Trophy, at: grid.Of((0, 30)), size: grid.Of((130, 130)), Palette.Coin);
-        ui.Label(entry.GameObject, "Name", Msg.N("Tournament"), at: grid.Of((0, -82)), font: grid.Of(40), Palette.Ink);
+        ui.Picture(entry.GameObject, "Trophy", TournamentPictures.Trophy, at: spots.PictureAt, size: (spots.Picture, spots.Picture), Palette.Coin);
+        ui.Label(entry.GameObject, "Name", Msg.N("Tournament"), at: spots.NameAt, font: spots.NameFont, Palette.Ink);
 
         PlayerCount(ui, players, setup);
         BracketSection(ui, brackets, setup, games);
@@ -70,15 +70,20 @@ public static class TournamentSetupSection
         // The bracket pictures by tournament number (0 the empty frame), and a button per tournament game.
         IReadOnlyList<GameInfo> list = games.TournamentGames;
         setup.Icons.Add(TournamentPictures.IconFrame);
-        GridLayout grid = GridLayout.Fit(list.Count, centre: (0, 147.5f), area: (1780, 410), cell: (280, 195), gap: (20, 20));
+        // At larger text the tiles grow down towards the tray, to hold a name on two lines over the picture.
+        bool larger = ui.Engine.Ui.TextScale > 1f;
+        GridLayout grid = larger
+            ? GridLayout.Fit(list.Count, centre: (0, 115f), area: (1780, 470), cell: (280, 225), gap: (20, 20))
+            : GridLayout.Fit(list.Count, centre: (0, 147.5f), area: (1780, 410), cell: (280, 195), gap: (20, 20));
+        TileSpots spots = TileSpots.In(grid, ui.Engine.Ui.TextScale, pictureY: 22, picture: 100, nameY: -68, font: 36);
         for (int i = 0; i < list.Count; i++)
         {
             GameInfo info = list[i];
             int number = info.TournamentNumber;
             setup.Icons.Add(TournamentPictures.Game(info));
             Button b = ui.Button(section, "PickingScriptInTournament.PickGameVoid:" + number.ToString(CultureInfo.InvariantCulture), "", at: grid.At(i), size: grid.Cell, Palette.Panel, () => setup.PickGameVoid(number));
-            ui.Picture(b.GameObject, "Icon", setup.IconFor(number)!, at: grid.Of((0, 22)), size: grid.Of((100, 100)), Palette.Ink);
-            ui.Label(b.GameObject, "Name", info.Name, at: grid.Of((0, -68)), font: grid.Of(36), Palette.Ink);
+            ui.Picture(b.GameObject, "Icon", setup.IconFor(number)!, at: spots.PictureAt, size: (spots.Picture, spots.Picture), Palette.Ink);
+            ui.Label(b.GameObject, "Name", info.Name, at: spots.NameAt, font: spots.NameFont, Palette.Ink);
         }
 
         // The brackets: each shows its game; pressing one empties it.

@@ -214,3 +214,66 @@ public sealed class TextOverlapTests
         Assert.Empty(TextFit.Overlaps(game.Engine, hud));
     }
 }
+
+/// <summary>
+/// The game tiles (the selection grid, the tournament's pick grid, the map cards) give their names room at
+/// larger text: a name is drawn at about its larger size, on two lines where one is too narrow, rather than
+/// shrunk back to its normal size; only a single word wider than the tile itself is drawn smaller.
+/// </summary>
+public sealed class GameTileTextTests
+{
+    public static TheoryData<string, string, int> Grids()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (string grid in new[] { "selection", "tournament games", "maps" })
+        {
+            foreach (string language in new[] { "en", "de", "ru", "pl", "pseudo" })
+            {
+                foreach (int scale in new[] { 125, 150 })
+                {
+                    data.Add(grid, language, scale);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    internal static TestGame OpenGrid(string grid, string language, int scale)
+    {
+        TestGame game = FocusMoveTests.Open("selection", language: language, scale: scale);
+        switch (grid)
+        {
+            case "tournament games": game.Click("TournamentButton").RunFrames(1).Click("PickingScriptInTournament.PickNumberOfPlayers:2").RunFrames(2); break;
+            case "maps": game.Click("PickGameVoid:" + Tabloon.Game.Common.SceneIds.TanksEntry).RunFrames(1).Click("PickNumberOfPlayers:2").RunFrames(2); break;
+        }
+
+        return game;
+    }
+
+    [Theory]
+    [MemberData(nameof(Grids))]
+    public void Every_tiles_name_is_drawn_at_its_larger_size_and_stays_in_its_tile(string grid, string language, int scale)
+    {
+        using TestGame game = OpenGrid(grid, language, scale);
+        var faults = new List<string>();
+        List<Button> tiles = [.. game.Engine.Objects.Where(o => o.ActiveInHierarchy && o.Find("Name") != null && o.GetComponent<Button>() != null).Select(o => o.GetComponent<Button>()!)];
+        Assert.NotEmpty(tiles);
+        foreach (Button tile in tiles)
+        {
+            Text name = tile.GameObject.Find("Name")!.GetComponent<Text>()!;
+            float wanted = name.FontSize * Text.Grown(name.FontSize, scale / 100f);
+            float widestWord = name.Shown.Split(' ').Max(w => TextWidth.Of(w, wanted));
+            bool wordTooWide = widestWord > name.Room().X * 0.97f;
+            // The pseudo-language's padded names may take a third line: there only the fit counts.
+            if (language != "pseudo" && name.ShownFontSize < wanted * 0.9f && !wordTooWide)
+            {
+                faults.Add($"{tile.Name}: \"{string.Join(" / ", name.ShownLines)}\" drawn at {name.ShownFontSize:0} of {wanted:0}");
+            }
+
+            faults.AddRange(TextFit.Faults(game.Engine, tile.GameObject));
+        }
+
+        Assert.True(faults.Count == 0, grid + " in " + language + " at " + scale + "%:\n" + string.Join("\n", faults));
+    }
+}
