@@ -39,10 +39,13 @@ public static class StorePanel
 
         ui.Shade(panel, "StoreShade", Palette.Shade);
         ui.Panel(panel, "StoreCard", at: (0, -10), size: (1500, 960), Palette.Night, radius: 48);
-        Text title = ui.Label(panel, "StoreTitle", Msg.N("SKIN STORE"), at: (-440, 400), font: 84, Palette.Ink, width: 560);
+        // At larger text the purse moves up to the close button and the title takes the room it leaves.
+        float purseX = ui.Engine.Ui.TextScale > 1f ? 410 : 330;
+        float titleRight = purseX - 200;
+        Text title = ui.Label(panel, "StoreTitle", Msg.N("SKIN STORE"), at: ((-720 + titleRight) / 2f, 400), font: 84, Palette.Ink, width: titleRight + 720);
         title.Shadow = Palette.Accent.WithAlpha(140);
 
-        Image purse = ui.Panel(panel, "StorePurse", at: (330, 400), size: (340, 100), Palette.NightDeep, radius: 50);
+        Image purse = ui.Panel(panel, "StorePurse", at: (purseX, 400), size: (340, 100), Palette.NightDeep, radius: 50);
         ui.Picture(purse.GameObject, "CoinIcon", Pictures.Coin, at: (-115, 0), size: (70, 70), Palette.Coin);
         wallet.ShowMoneyInStore = ui.Label(purse.GameObject, "ShowMoneyInStore", "0", at: (35, 0), font: 58, Palette.Coin);
         // Back (Esc) closes the message first, then the store: each dialog's back control.
@@ -77,7 +80,8 @@ public static class StorePanel
     {
         GameObject row = ui.Group(panel, family + "Skins", at: (0, y));
         // The row's own title (the tank row is not the game Tanks), kept left of the first card.
-        ui.Label(row, "FamilyName", title, at: (-565, 0), font: 60, Palette.Ink, width: 260);
+        // Under 60 a text given a width may take a second line: a long name breaks in two rather than shrinking.
+        ui.Label(row, "FamilyName", title, at: (-565, 0), font: 58, Palette.Ink, width: 260);
         var locks = new GameObject[3];
         for (int skin = 1; skin <= 4; skin++)
         {

@@ -19,7 +19,7 @@ internal static class AchievementsWindow
     {
         GameObject holder = ui.Group(canvas, Msg.N("Achievements"));
         AchievementsScript achievements = holder.AddComponent<AchievementsScript>();
-        GameObject panel = ProgressionScreens.Window(ui, canvas, "AchievementsPanel", Msg.N("ACHIEVEMENTS"), ProgressionPictures.Trophy, 1820, 1010, "CloseAchievementsButton", menu.CloseAchievementsButton);
+        GameObject panel = ProgressionScreens.Window(ui, canvas, "AchievementsPanel", Msg.N("ACHIEVEMENTS"), ProgressionPictures.Trophy, 1820, 1010, "CloseAchievementsButton", menu.CloseAchievementsButton, titleWidest: 1100);
         menu.AchievementsPanel = panel;
         float scale = ui.Engine.Ui.TextScale;
         // The hint on a line of its own under the title; the rows grow taller with their texts, and those

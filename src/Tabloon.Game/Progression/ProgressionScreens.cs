@@ -38,8 +38,12 @@ public static class ProgressionScreens
     }
 
     /// <summary>A window over the menu: a shade, a card, a title with its icon and a close button.</summary>
-    internal static GameObject Window(Ui ui, GameObject canvas, string name, string title, Picture icon, float w, float h, string closeControl, Action close)
+    /// <remarks><paramref name="titleWidest"/> keeps the title off what a window sets in its head beside it (the achievements' pager).</remarks>
+    internal static GameObject Window(Ui ui, GameObject canvas, string name, string title, Picture icon, float w, float h, string closeControl, Action close, float titleWidest = float.PositiveInfinity)
     {
+        // At larger text a narrow window widens (up to the screen) until its title fits on its line beside
+        // the icon and the close button, rather than the title shrinking back to its normal size.
+        w = MathF.Max(w, MathF.Min(1860, TextRoom.Width(ui.Engine, title, 76, margin: 0, least: 0) / 0.95f + 340));
         GameObject panel = ui.Group(canvas, name, shown: false);
         panel.SortingOrder = 500;
         panel.AddComponent<BannerAside>();
@@ -48,7 +52,7 @@ public static class ProgressionScreens
         float top = (h / 2f) - 80;
         ui.Picture(panel, name + "Icon", icon, at: ((-w / 2f) + 100, top), size: (90, 90), Palette.Coin);
         // The title keeps clear of the close button however large it is drawn.
-        float titleWidth = MathF.Min(800, w - 170 - 170);
+        float titleWidth = MathF.Min(titleWidest, w - 170 - 170);
         Text t = ui.Label(panel, name + "Title", title, at: ((-w / 2f) + 170 + (titleWidth / 2f), top), font: 76, Palette.Ink, TextAlign.Left, titleWidth);
         t.Wraps = false;
         t.Shadow = Palette.Accent.WithAlpha(140);

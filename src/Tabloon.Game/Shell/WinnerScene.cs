@@ -94,8 +94,13 @@ public static class WinnerScene
         wallet.ContinueObject = collect.GameObject;
 
         GameObject after = ui.Group(canvas, "AfterContinue", shown: false);
-        ui.Button(after, "PlayAgainButton", Msg.N("Play again"), at: (-330, -260), size: (560, 150), Palette.NightDeep, picking.PlayAgainButton, font: 60);
-        ui.Button(after, "GoBackToMainMenu", Msg.N("Main menu"), at: (330, -260), size: (560, 150), Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, font: 60);
+        Button again = ui.Button(after, "PlayAgainButton", Msg.N("Play again"), at: (-330, -260), size: (560, 150), Palette.NightDeep, picking.PlayAgainButton, font: 60);
+        Button home = ui.Button(after, "GoBackToMainMenu", Msg.N("Main menu"), at: (330, -260), size: (560, 150), Palette.NightDeep.WithAlpha(180), picking.GoBackToMainMenu, font: 60);
+
+        // The two side by side, each as wide as its label needs at the text size in use (never narrower).
+        Layout.Pack(again.GameObject, widest: 860);
+        Layout.Pack(home.GameObject, widest: 860);
+        Layout.Row([again.GameObject, home.GameObject], centreX: 0, y: -260, gap: 100);
         wallet.AfterContinue = after;
 
         // The match in a line, and the wins so far this session.

@@ -277,3 +277,60 @@ public sealed class GameTileTextTests
         Assert.True(faults.Count == 0, grid + " in " + language + " at " + scale + "%:\n" + string.Join("\n", faults));
     }
 }
+
+/// <summary>
+/// Titles and labels that used to shrink back where their box had no room at larger text: the window widens,
+/// the buttons grow, the name breaks in two, so each is drawn at about its larger size in every language.
+/// (The store's title has no such room yet: long translations of it still shrink at 150%.)
+/// </summary>
+public sealed class RoomForLargerTitlesTests
+{
+    private static readonly (string Screen, string Owner, string? Child)[] s_texts =
+    [
+        ("daily reward", "DailyRewardPanelTitle", null),
+        ("statistics", "StatsPanelTitle", null),
+        ("achievements", "AchievementsPanelTitle", null),
+        ("quests", "QuestsPanelTitle", null),
+        ("winner after collect", "PlayAgainButton", "Label"),
+        ("winner after collect", "GoBackToMainMenu", "Label"),
+        ("store", "TankSkins", "FamilyName"),
+        ("store", "BallSkins", "FamilyName"),
+        ("store", "CarSkins", "FamilyName"),
+    ];
+
+    public static TheoryData<string, string, string?, string> Texts()
+    {
+        var data = new TheoryData<string, string, string?, string>();
+        foreach ((string screen, string owner, string? child) in s_texts)
+        {
+            foreach (string language in Tabloon.Runtime.Language.Languages.Shipped.Select(l => l.Code))
+            {
+                data.Add(screen, owner, child, language);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void At_150_percent_the_text_is_drawn_at_about_its_larger_size_and_fits(string screen, string owner, string? child, string language)
+    {
+        using TestGame game = FocusMoveTests.Open(screen, language: language, scale: 150);
+        GameObject o = game.Engine.FindControl(owner)?.GameObject ?? game.Engine.FindObject(owner)!;
+        Text t = (child == null ? o : o.Find(child)!).GetComponent<Text>()!;
+        float wanted = Layout.Font(t);
+
+        // A word wider than its box stays whole and is drawn smaller (the store's row names beside the cards).
+        bool oneWordTooWide = t.Shown.Split(' ').Max(w => TextWidth.Of(w, wanted)) > t.Room().X * 0.97f;
+        Assert.True(oneWordTooWide || t.ShownFontSize >= wanted * 0.85f, $"\"{string.Join(" / ", t.ShownLines)}\" drawn at {t.ShownFontSize:0} of {wanted:0}");
+
+        GameObject root = o;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+
+        Assert.Empty(TextFit.Faults(game.Engine, root));
+    }
+}
