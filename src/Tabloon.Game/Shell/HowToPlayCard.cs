@@ -191,14 +191,22 @@ public static class HowToPlayCard
         if (!two && TextWidth.Of(how.Main, ActionFont * Text.Grown(ActionFont, ui.Engine.Ui.TextScale)) > ActionWidth)
         {
             // One line stands in the chip's middle.
+            // Two lines at most, both at one size: smaller until the whole action goes into two.
             float grown = Text.Grown(30, ui.Engine.Ui.TextScale);
-            string[] lines = Wrap(how.Main, 30 * grown, ActionWidth);
+            float size = 30 * grown;
+            string[] lines = Wrap(how.Main, size, ActionWidth);
+            while (size > 20 && (lines.Length > 2 || TextWidth.Widest(lines, size) > ActionWidth))
+            {
+                size -= 1;
+                lines = Wrap(how.Main, size, ActionWidth);
+            }
+
             badge.KeyCap = KeyCap(ui, chip.GameObject, "MainKey", seat, second: false, -215, 0);
-            float step = MathF.Min(52, 30 * grown * Text.LineSpacing);
-            for (int i = 0; i < lines.Length && i < 2; i++)
+            float step = MathF.Min(52, size * Text.LineSpacing);
+            for (int i = 0; i < lines.Length; i++)
             {
                 float lineY = lines.Length == 1 ? 0 : (step / 2f) - (i * step);
-                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, lineY), font: FitFont(lines[i], 30 * grown, ActionWidth) / grown, ink, TextAlign.Left, width: ActionWidth).Wraps = false;
+                ui.Label(chip.GameObject, "MainAction" + (i == 0 ? string.Empty : "2"), lines[i], at: (ActionX, lineY), font: size / grown, ink, TextAlign.Left, width: ActionWidth).Wraps = false;
             }
 
             return;

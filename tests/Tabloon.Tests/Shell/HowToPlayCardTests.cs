@@ -160,3 +160,51 @@ public sealed class HowToPlayCardTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
     }
 }
+
+/// <summary>
+/// A seat chip's action words are all on the chip, in every game and language at every text size: a long
+/// action breaks into two lines (smaller where two lines at the size drawn are not enough), never cut.
+/// </summary>
+public sealed class HowToPlayChipWordsTests
+{
+    public static TheoryData<string, int> Looks()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string language in Tabloon.Runtime.Language.Languages.Shipped.Select(l => l.Code).Append("pseudo"))
+        {
+            foreach (int scale in LanguagePanel.TextScales)
+            {
+                data.Add(language, scale);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_games_chip_shows_its_whole_action_inside_the_chip(string language, int scale)
+    {
+        using TestGame game = TestGame.Start(settings: GameSettings.Default with { Language = language, TextScale = scale });
+        var faults = new List<string>();
+        foreach (GameInfo info in GameCatalog.Standard.Games.Where(g => g.HowToPlay.Main.Length > 0))
+        {
+            GameObject root = new Tabloon.Game.Look.Ui(game.Engine).Root("CardUnderTest" + info.Pick, 900);
+            HowToPlayCard.Build(new Tabloon.Game.Look.Ui(game.Engine), root, info, 2);
+            game.RunFrames(1);
+            GameObject chip = root.Find("HowToPlayBlue")!;
+            string Said(string part) => chip.Find(part)?.GetComponent<Text>() is { } t ? t.Shown : string.Empty;
+            string shown = string.Join(" ", new[] { Said("MainAction"), Said("MainAction2"), Said("SecondAction") }.Where(s => s.Length > 0));
+            string wanted = string.Join(" ", new[] { game.Engine.Catalogue.Tr(info.HowToPlay.Main), game.Engine.Catalogue.Tr(info.HowToPlay.Second) }.Where(s => s.Length > 0));
+            if (shown != wanted)
+            {
+                faults.Add($"{info.Name}: shows \"{shown}\" of \"{wanted}\"");
+            }
+
+            faults.AddRange(TextFit.Faults(game.Engine, chip).Select(f => info.Name + ": " + f));
+            root.SetActive(false);
+        }
+
+        Assert.True(faults.Count == 0, language + " at " + scale + "%:\n" + string.Join("\n", faults));
+    }
+}

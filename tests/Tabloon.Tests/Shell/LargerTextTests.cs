@@ -334,3 +334,35 @@ public sealed class RoomForLargerTitlesTests
         Assert.Empty(TextFit.Faults(game.Engine, root));
     }
 }
+
+/// <summary>The main menu's buttons keep their words off their pictures in every language at every text size.</summary>
+public sealed class MainMenuButtonsInEveryLanguageTests
+{
+    public static TheoryData<string, int> Looks()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string language in Tabloon.Runtime.Language.Languages.Shipped.Select(l => l.Code))
+        {
+            foreach (int scale in Tabloon.Game.Shell.LanguagePanel.TextScales)
+            {
+                data.Add(language, scale);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void No_buttons_label_is_drawn_over_its_picture(string language, int scale)
+    {
+        using TestGame game = FocusMoveTests.Open("main menu", new TextRecorder(1920, 1080), language: language, scale: scale);
+        var faults = new List<string>();
+        foreach (Button b in game.Engine.Objects.Where(o => o.ActiveInHierarchy && o.Space == Space.Canvas).Select(o => o.GetComponent<Button>()).OfType<Button>())
+        {
+            faults.AddRange(TextFit.Faults(game.Engine, b.GameObject));
+        }
+
+        Assert.True(faults.Count == 0, language + " at " + scale + "%:\n" + string.Join("\n", faults));
+    }
+}
