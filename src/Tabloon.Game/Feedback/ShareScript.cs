@@ -14,7 +14,10 @@ public sealed class ShareScript : GameComponent
 {
     public const int ShareCoins = 10;
 
-    public string subject { get; set; } = "Hey Check Out This Awesome Tabloon \n";
+    // The invitation's subject line; the share service receives it with a blank and a line feed after it.
+    private static readonly string s_subject = Msg.N("Hey Check Out This Awesome Tabloon");
+
+    public string subject { get; set; } = s_subject + " \n";
 
     public string body { get; set; } = string.Empty;
 
@@ -27,6 +30,11 @@ public sealed class ShareScript : GameComponent
 
     protected override void Awake()
     {
+        if (subject == s_subject + " \n")
+        {
+            subject = Engine.Catalogue.Tr(s_subject) + " \n";
+        }
+
         if (body.Length == 0)
         {
             body = Engine.Catalogue.TrFormat("Hey, Check Out This Tabloon, Here is the link: {0}", Services.Get<GameSettings>().AndroidStorePage);

@@ -104,18 +104,19 @@ public static class SelectionScene
     {
         GameObject list = ui.Group(maps, name, shown: false);
         GameMap[] entries = game.Maps;
-        float step = 520;
-        float x = -(entries.Length - 1) * step / 2f;
-
-        // At larger text the name gets two lines' room along the card's foot and the picture gives way above it.
+        // At larger text the cards widen (the lists hold three at most) and the name gets two lines' room
+        // along the card's foot, the picture giving way above it.
         float scale = ui.Engine.Ui.TextScale;
+        float wide = scale > 1f ? 560 : 460;
+        float step = wide + 60;
+        float x = -(entries.Length - 1) * step / 2f;
         float block = 52 * Text.Grown(52, scale) * (Text.LineSpacing + 0.84f);
         float nameY = scale > 1f ? -210 + 12 + (block / 2f) : -120;
         float pictureFoot = scale > 1f ? -210 + 24 + block : -75;
         for (int i = 0; i < entries.Length; i++)
         {
             int scene = entries[i].Scene;
-            Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, -40), size: (460, 420), Palette.Panel, () => picking.PickMapNumber(scene));
+            Button b = ui.Button(list, "PickMapNumber:" + scene.ToString(CultureInfo.InvariantCulture), "", at: (x, -40), size: (wide, 420), Palette.Panel, () => picking.PickMapNumber(scene));
             if (entries[i].Preview is { } preview)
             {
                 float h = MathF.Min(210, 135 - pictureFoot);
@@ -128,7 +129,7 @@ public static class SelectionScene
             }
 
             ui.Label(b.GameObject, "Name", entries[i].Title, at: (0, nameY), font: 52, Palette.Ink);
-            ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), at: (-195, 175), font: 40, Palette.InkSoft);
+            ui.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), at: ((-wide / 2f) + 35, 175), font: 40, Palette.InkSoft);
             x += step;
         }
 

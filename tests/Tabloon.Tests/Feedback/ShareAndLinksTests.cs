@@ -30,6 +30,33 @@ public sealed class ShareAndLinksTests
         Assert.Equal("Hey Check Out This Awesome Tabloon \n", game.Find<ShareScript>().subject);
     }
 
+    private sealed class RecordingShareSheet : Tabloon.Runtime.Device.IShareSheet
+    {
+        public List<Tabloon.Runtime.Device.ShareIntent> Sent { get; } = [];
+
+        public Tabloon.Runtime.Device.ShareResult Share(Tabloon.Runtime.Device.ShareIntent intent)
+        {
+            Sent.Add(intent);
+            return Tabloon.Runtime.Device.ShareResult.Shown;
+        }
+    }
+
+    [Theory]
+    [InlineData("en", "Hey Check Out This Awesome Tabloon \n")]
+    [InlineData("de", "Hey, schau dir dieses geniale Tabloon an \n")]
+    [InlineData("ru", "Привет, зацени этот классный Tabloon \n")]
+    public void The_share_service_receives_the_subject_in_the_language_in_use_with_its_blank_and_line_feed(string language, string subject)
+    {
+        using TestGame game = TestGame.Start(settings: Tabloon.Game.Shell.GameSettings.Default with { Language = language });
+        var sheet = new RecordingShareSheet();
+        game.Engine.Services.Add<Tabloon.Runtime.Device.IShareSheet>(sheet);
+        game.Click("OnAndroidTextSharingClick").RunFrames(2);
+
+        Tabloon.Runtime.Device.ShareIntent sent = Assert.Single(sheet.Sent);
+        Assert.Equal(subject, sent.Subject);
+        Assert.Equal(("TITLE", "Share Via"), (sent.Title, sent.ChooserTitle));
+    }
+
     [Fact]
     public void Without_a_clipboard_the_invitation_is_shown_to_copy_and_the_coins_are_still_paid()
     {
