@@ -23,6 +23,7 @@ public sealed class SoundBank
         Pop = new Sound("pop", Sweep(520, 1040, 0.06f, 0.3f));
         Bump = new Sound("bump", Concat(Tone(180, 0.05f, 0.5f, Wave.Triangle, 40f), Noise(0.04f, 0.3f)));
         Goal = new Sound("goal", Concat(Tone(392, 0.12f, 0.35f, Wave.Square, 6f), Tone(523.25f, 0.12f, 0.35f, Wave.Square, 6f), Tone(659.25f, 0.4f, 0.35f, Wave.Square, 4f)));
+        Attention = new Sound("attention", Concat(Tone(880, 0.18f, 0.4f, Wave.Sine, 7f), Tone(659.25f, 0.45f, 0.4f, Wave.Sine, 5f)));
     }
 
     /// <summary>The sound of that name (an online host names the sounds it plays); null when there is none.</summary>
@@ -37,6 +38,7 @@ public sealed class SoundBank
         "pop" => Pop,
         "bump" => Bump,
         "goal" => Goal,
+        "attention" => Attention,
         _ => null,
     };
 
@@ -61,6 +63,9 @@ public sealed class SoundBank
 
     /// <summary>A three-note horn: a goal.</summary>
     public Sound Goal { get; }
+
+    /// <summary>A soft two-note chime that calls someone back to the screen (the idle notice).</summary>
+    public Sound Attention { get; }
 
     /// <summary>Wave shapes for the synthesizers below (the games voice their own sounds with them).</summary>
     internal enum Wave

@@ -13,7 +13,7 @@ namespace Tabloon.Game.Progression;
 /// </summary>
 public static class ProgressionScreens
 {
-    public const float ButtonWidth = 410;
+    public const float ButtonWidth = 436;
     public const float ButtonHeight = 120;
 
     /// <summary>Builds everything; the row of buttons is centred on (0, <paramref name="rowY"/>).</summary>

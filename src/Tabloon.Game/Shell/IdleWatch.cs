@@ -175,6 +175,9 @@ public sealed class IdleWatch : IEngineSystem
         _engine.Services.Log.Write($"Idle: no press for {IdleSeconds:0} s in {_game?.Name ?? "?"}; asking whether anyone is still playing");
         Build();
         ShowCount();
+
+        // A chime, for players who have looked away from the screen.
+        _engine.Services.Audio.Play(SoundBank.Shared.Attention);
     }
 
     private void CountDown()

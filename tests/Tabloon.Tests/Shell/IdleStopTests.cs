@@ -232,6 +232,7 @@ public sealed class IdleNoticeTests
     {
         using TestGame game = TanksUntilNotice(seed: 3);
         int money = game.Session.MoneySystem.Money;
+        Assert.Equal(1, game.Audio.Played.Count(p => p == "attention"));
         game.RunSeconds(IdleWatch.NoticeSeconds - 0.5);
         Assert.True(Watch(game).NoticeShown);
         game.RunUntilScene(SceneIds.MainMenu, 5);
