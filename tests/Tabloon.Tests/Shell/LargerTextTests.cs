@@ -276,6 +276,32 @@ public sealed class GameTileTextTests
 
         Assert.True(faults.Count == 0, grid + " in " + language + " at " + scale + "%:\n" + string.Join("\n", faults));
     }
+    [Theory]
+    [InlineData("selection")]
+    [InlineData("tournament games")]
+    [InlineData("maps")]
+    public void At_150_percent_every_tile_is_reached_by_the_arrow_keys_from_the_first(string grid)
+    {
+        using TestGame game = OpenGrid(grid, "de", 150);
+        List<Button> tiles = [.. game.Engine.Objects.Where(o => o.ActiveInHierarchy && o.Find("Name") != null && o.GetComponent<Button>() is { Focusable: true }).Select(o => o.GetComponent<Button>()!)];
+        Assert.True(tiles.Count >= 2, grid);
+        var reached = new HashSet<Button> { tiles[0] };
+        var next = new Queue<Button>(reached);
+        while (next.TryDequeue(out Button? from))
+        {
+            foreach (Tabloon.Runtime.Input.Key key in new[] { Tabloon.Runtime.Input.Key.Left, Tabloon.Runtime.Input.Key.Right, Tabloon.Runtime.Input.Key.Up, Tabloon.Runtime.Input.Key.Down })
+            {
+                game.Engine.Ui.Focus.Focus(from);
+                game.Key(key);
+                if (game.Engine.Ui.Focus.Focused is { } to && reached.Add(to))
+                {
+                    next.Enqueue(to);
+                }
+            }
+        }
+
+        Assert.Empty(tiles.Where(t => !reached.Contains(t)).Select(t => t.Control));
+    }
 }
 
 /// <summary>
