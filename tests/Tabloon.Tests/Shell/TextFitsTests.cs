@@ -33,6 +33,12 @@ public sealed class TextFitsTests
                 {
                     data.Add(g.Pick, players, language, scale);
                 }
+
+                // And every other language at the largest text, where its longer words run short of room first.
+                foreach (string language in Tabloon.Runtime.Language.Languages.Shipped.Select(l => l.Code).Where(c => c != "en"))
+                {
+                    data.Add(g.Pick, players, language, 150);
+                }
             }
         }
 
