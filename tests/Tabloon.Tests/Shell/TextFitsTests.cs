@@ -54,6 +54,12 @@ public sealed class TextFitsTests
             {
                 data.Add(screen, language, scale, width);
             }
+
+            // And every other language at the largest text.
+            foreach (string language in Tabloon.Runtime.Language.Languages.Shipped.Select(l => l.Code).Where(c => c != "en"))
+            {
+                data.Add(screen, language, 150, 1280);
+            }
         }
 
         return data;
