@@ -2,7 +2,6 @@ using Tabloon.Game.Common;
 using Tabloon.Game.Scenes;
 using Tabloon.Game.Shell;
 using Tabloon.Runtime;
-using Tabloon.Runtime.Objects;
 
 namespace Tabloon.Game.Cpu;
 
@@ -163,29 +162,5 @@ public sealed class CpuDemo : IEngineSystem
         }
 
         return scene is SceneIds.PongBlueYellowWins or SceneIds.PongRedGreenWins;
-    }
-
-    public void FixedStep(float dt)
-    {
-    }
-
-    public void AfterFixedStep()
-    {
-    }
-
-    public void OnActiveChanged(GameObject obj, bool active)
-    {
-    }
-
-    public void OnDestroyed(GameObject obj)
-    {
-    }
-
-    public void OnComponentAdded(GameObject obj, Component component)
-    {
-    }
-
-    public void OnSceneLoading(int index)
-    {
     }
 }

@@ -296,26 +296,6 @@ public sealed class IdleWatch : IEngineSystem
         _line.Value = _engine.Catalogue.TrPlural("Back to the main menu in {0} second", "Back to the main menu in {0} seconds", second);
     }
 
-    public void FixedStep(float dt)
-    {
-    }
-
-    public void AfterFixedStep()
-    {
-    }
-
-    public void OnActiveChanged(GameObject obj, bool active)
-    {
-    }
-
-    public void OnDestroyed(GameObject obj)
-    {
-    }
-
-    public void OnComponentAdded(GameObject obj, Component component)
-    {
-    }
-
     public void OnSceneLoading(int index)
     {
         _notice = null;

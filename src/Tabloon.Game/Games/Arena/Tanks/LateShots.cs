@@ -7,8 +7,8 @@ namespace Tabloon.Game.Games.Arena.Tanks;
 
 /// <summary>
 /// Shots for tanks that have none. Players who never reach the crate never fire, and a match can go on for
-/// ever: after a minute of play every tank still in play that is out of shots gets one, then again after ten
-/// seconds, each wait a second shorter than the last, down to one every three seconds. A tank never gets more
+/// ever: after a minute of play every tank still in play that is out of shots gets one, then again after eight
+/// seconds, each wait a second shorter than the last, down to one every two seconds. A tank never gets more
 /// than the one shot this way, so nobody hoards them for the next match. The field says so once it starts.
 /// </summary>
 public sealed class LateShots : GameComponent

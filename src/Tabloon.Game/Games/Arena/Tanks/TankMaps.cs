@@ -46,11 +46,10 @@ public static class TankMaps
 
             // Each seat's symbol in its colour at the corner where its tank starts.
             Matrix3x2 m = dc.Transform;
-            float cx = TanksScene.InnerHalfWidth + TanksScene.WallThickness + 0.05f;
             foreach (PlayerColor seat in Seats.All)
             {
-                (float sx, float sy) = Seats.CornerSide(seat);
-                dc.Transform = Matrix3x2.CreateTranslation(sx * (cx - 1.5f) * scale, sy * 3.4f * scale) * m;
+                Vector2 start = TanksScene.StartOf(seat) * scale;
+                dc.Transform = Matrix3x2.CreateTranslation(start.X, start.Y) * m;
                 Pictures.Symbol(seat).Draw(dc, 0.9f * scale, 0.9f * scale, Fade(Palette.Seat(seat), c));
             }
 

@@ -28,6 +28,13 @@ public static class TanksScene
 
     public static readonly Vector2 TankSize = new(0.9f, 1.05f);
 
+    /// <summary>Where a seat's tank starts: near its seat's corner.</summary>
+    public static Vector2 StartOf(PlayerColor color)
+    {
+        (float sx, float sy) = Seats.CornerSide(color);
+        return new Vector2(sx * (InnerHalfWidth + WallThickness + 0.05f - 1.5f), sy * 3.4f);
+    }
+
     public static void Build(Engine engine, int map)
     {
         var ui = new Ui(engine);
@@ -79,12 +86,9 @@ public static class TanksScene
         late.FirePoints = shooting.FirePoints;
 
         GameObject canvas = ui.Root("TanksCanvas", 10);
-        float cx = InnerHalfWidth + WallThickness + 0.05f;
         foreach (PlayerColor color in Seats.All)
         {
-            // Each tank starts near its seat's corner.
-            (float sx, float sy) = Seats.CornerSide(color);
-            (winning.Pieces[color], shooting.FirePoints[color], winning.Buttons[color]) = Seat(engine, ui, canvas, color, new Vector2(sx * (cx - 1.5f), sy * 3.4f), () => shooting.Fire(color));
+            (winning.Pieces[color], shooting.FirePoints[color], winning.Buttons[color]) = Seat(engine, ui, canvas, color, StartOf(color), () => shooting.Fire(color));
         }
 
         // The tanks wear the skin picked in the store.
