@@ -51,7 +51,7 @@ public static class LayerReport
 
             game.Engine.FrameSink = null;
             var last = new Dictionary<int, DrawList>();
-            int layers = 0, noBase = 0, notWorth = 0, changed = 0;
+            int layers = 0, noBase = 0, notWorth = 0, changed = 0, copied = 0;
             string? example = null;
             foreach (DrawList frame in sink.Frames)
             {
@@ -65,7 +65,11 @@ public static class LayerReport
                         noBase++;
                         example ??= Describe(layer, 6) + Outside(layer);
                     }
-                    else if (!extent.WorthKeeping(layer.Count) && !extent.WorthCopying(layer.Count))
+                    else if (extent.WorthCopying(layer.Count))
+                    {
+                        copied++;
+                    }
+                    else if (!extent.WorthKeeping(layer.Count))
                     {
                         notWorth++;
                         example ??= $"base {extent.Base} {extent.Bounds} filled {extent.FilledPixels:0} of {extent.Bounds.Width * extent.Bounds.Height:0}, {layer.Count} calls";
@@ -86,7 +90,7 @@ public static class LayerReport
                 PrintFills(sink.Frames[^1], measure);
             }
 
-            Console.WriteLine($"{name,-20} layers {layers,4} no base {noBase,4} not worth {notWorth,4} changed {changed,4} {example}");
+            Console.WriteLine($"{name,-20} layers {layers,4} no base {noBase,4} not worth {notWorth,4} changed {changed,4} copied {copied,4} {example}");
             game.Quit();
         }
     }

@@ -40,7 +40,25 @@ if (args.Length >= 1 && args[0] == "--layer-report")
 
 string? shotsDir = args.SkipWhile(a => a != "--shots").Skip(1).FirstOrDefault();
 string? plainMinArg = args.SkipWhile(a => a != "--plain-min").Skip(1).FirstOrDefault();
-string filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && a != shotsDir && a != plainMinArg) ?? string.Empty;
+// --busy N: N threads spinning beside the measurement for the whole run, a busy machine on demand.
+string? busyArg = args.SkipWhile(a => a != "--busy").Skip(1).FirstOrDefault();
+int busy = busyArg == null ? 0 : int.Parse(busyArg, System.Globalization.CultureInfo.InvariantCulture);
+using var stopBusy = new CancellationTokenSource();
+for (int i = 0; i < busy; i++)
+{
+    new Thread(() =>
+    {
+        double x = 1;
+        while (!stopBusy.IsCancellationRequested)
+        {
+            x = Math.Sqrt(x + 1);
+        }
+    }) { IsBackground = true, Name = "busy" }.Start();
+}
+
+string? profileArg = args.SkipWhile(a => a != "--profile").Skip(1).FirstOrDefault();
+double profileSeconds = profileArg == null ? 0 : double.Parse(profileArg, System.Globalization.CultureInfo.InvariantCulture);
+string filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && a != shotsDir && a != plainMinArg && a != profileArg && a != busyArg) ?? string.Empty;
 
 // Keep a connection to the display for the whole run: a virtual display started without -noreset resets
 // when its last client leaves, and the next window would then fail to open.
@@ -103,6 +121,13 @@ using (var window = new RaylibWindow(quality))
         filter = "(none: key to screen only)";
     }
 
+    bool capped = args.Contains("--capped");
+    if (capped)
+    {
+        Console.WriteLine($"At the 60 Hz cap{(busy > 0 ? $", {busy} busy threads beside it" : string.Empty)}: frames a second, the share of frames later than 1/60 s (a missed refresh: over 17.7 ms), p99 frame in ms");
+        Console.WriteLine($"{"Scene",-20} {"game fps",8} {"late",7} {"game p99",8} {"bare fps",8} {"late",7} {"bare p99",8}");
+    }
+
     var ratios = new List<double>();
     foreach ((string name, Func<GameHost, Action<GameHost>?> setUp) in Scenes.All())
     {
@@ -116,6 +141,47 @@ using (var window = new RaylibWindow(quality))
         Action<GameHost>? perFrame = setUp(game);
         int scene = game.SceneIndex;
         RunGame(game, perFrame, 1.0);
+        if (capped)
+        {
+            // At the 60 Hz cap, taking turns with the bare window drawing the same frames: the frames a
+            // second each holds and the share of frames later than a 60 Hz display's next refresh.
+            var gameIntervals = new List<double>();
+            var bareIntervals = new List<double>();
+            double gameSeconds = 0;
+            double bareSeconds = 0;
+            Raylib.SetTargetFPS(60);
+            for (int round = 0; round < 2; round++)
+            {
+                recorder.Frames.Clear();
+                recorder.Recording = true;
+                RunGame(game, perFrame, 0.5);
+                recorder.Recording = false;
+                var bare = new BareWindow(recorder.Frames, bareFont);
+                var watch = Stopwatch.StartNew();
+                RunGame(game, perFrame, 3.0, gameIntervals);
+                gameSeconds += watch.Elapsed.TotalSeconds;
+                watch.Restart();
+                RunBare(bare, 3.0, bareIntervals);
+                bareSeconds += watch.Elapsed.TotalSeconds;
+            }
+
+            Raylib.SetTargetFPS(0);
+            Console.WriteLine($"{name,-20} {gameIntervals.Count / gameSeconds,8:0.0} {Late(gameIntervals),7:P1} {Percentile(gameIntervals, 0.99),8:0.00} {bareIntervals.Count / bareSeconds,8:0.0} {Late(bareIntervals),7:P1} {Percentile(bareIntervals, 0.99),8:0.00}");
+            game.Quit();
+            continue;
+        }
+
+        if (profileSeconds > 0)
+        {
+            // Only the game, for a profiler to watch: no bare window, no figures.
+            var profiled = new List<double>();
+            var profiledMain = new List<double>();
+            long reused = renderer.LayersReused;
+            RunGame(game, perFrame, profileSeconds, profiled, profiledMain);
+            Console.WriteLine($"{name,-20} game med {Percentile(profiled, 0.5):0.00} p99 {Percentile(profiled, 0.99):0.00} main med {Percentile(profiledMain, 0.5):0.00} p99 {Percentile(profiledMain, 0.99):0.00} kept {(renderer.LayersReused - reused) / (double)profiled.Count:0.00} a frame");
+            game.Quit();
+            continue;
+        }
 
         // Four rounds, taking turns, so a change in the machine's load falls on both: the game's frames
         // are recorded (untimed), then the game runs timed, then the bare window draws the recorded frames.
@@ -176,7 +242,7 @@ using (var window = new RaylibWindow(quality))
 
     // The floor: what a bare raylib window costs a frame drawing only a clear, and a clear with one
     // full-screen rectangle, the least any scene draws.
-    if ("floor".Contains(filter, StringComparison.OrdinalIgnoreCase) || filter.Length == 0)
+    if (!capped && ("floor".Contains(filter, StringComparison.OrdinalIgnoreCase) || filter.Length == 0))
     {
         var clear = new Tabloon.WindowBench.DrawCall { Kind = DrawKind.Clear, Color = new Tabloon.Runtime.Rendering.Color(34, 32, 90) };
         var fill = new Tabloon.WindowBench.DrawCall { Kind = DrawKind.Rect, Rect = new Tabloon.Runtime.Rendering.RectF(0, 0, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight), Color = new Tabloon.Runtime.Rendering.Color(47, 44, 120) };
@@ -202,6 +268,7 @@ using (var window = new RaylibWindow(quality))
     Raylib.UnloadFont(bareFont);
 }
 
+stopBusy.Cancel();
 X.XCloseDisplay(display);
 return 0;
 
@@ -236,6 +303,9 @@ static double Cpu(Action run)
     self.Refresh();
     return (self.TotalProcessorTime - before).TotalMilliseconds;
 }
+
+// The share of frames a 60 Hz display would show a refresh late: longer than 1/60 s and a millisecond to spare.
+static double Late(List<double> intervals) => intervals.Count == 0 ? double.NaN : intervals.Count(ms => ms > 17.7) / (double)intervals.Count;
 
 static double Percentile(List<double> values, double share)
 {

@@ -76,6 +76,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly FrameTap _layerCalls = new(new NullRenderer()) { RecordsAlways = true };
     private readonly LayerSlot[] _layerSlots = [new(), new(), new(), new()];
     private readonly RenderTexture2D[] _layerTargets = new RenderTexture2D[MaxLayers];
+    private readonly Texture2D[] _layerPictures = new Texture2D[MaxLayers];
     private bool _recording;
     private int _layerDepth;
     private int _layerIndex;
@@ -206,7 +207,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         LayerSlot slot = _layerSlots[index];
         bool copied = CopiesOpaqueLayers && extent.WorthCopying(calls.Count);
         LayerUse use = slot.Next(calls, _circleSegments, copied || extent.WorthKeeping(calls.Count));
-        if (use == LayerUse.Reuse && !TargetFits(_layerTargets[index]))
+        if (use == LayerUse.Reuse && (!TargetFits(_layerTargets[index]) || _layerPictures[index].Id == 0))
         {
             slot.Forget();
             use = slot.Next(calls, _circleSegments, worthKeeping: true);
@@ -218,8 +219,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        // What comes before the base (a shade over the whole screen) is drawn as it comes.
-        calls.Replay(this, 0, extent.Base);
+        // What comes before the base (a shade over the whole screen) is drawn as it comes; but for where a
+        // copied picture will replace it.
+        if (copied)
+        {
+            ReplayAround(calls, extent);
+        }
+        else
+        {
+            calls.Replay(this, 0, extent.Base);
+        }
+
         if (use == LayerUse.Render && !RenderLayer(index, calls, extent.Base))
         {
             slot.Forget();
@@ -237,7 +247,71 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LayersReused++;
         }
 
-        ShowLayer(_layerTargets[index], extent.Bounds, copied);
+        if (use == LayerUse.Render && !KeepPicture(index))
+        {
+            slot.Forget();
+            calls.Replay(this, from: extent.Base, to: calls.Count);
+            return;
+        }
+
+        ShowLayer(_layerPictures[index], extent, copied);
+    }
+
+    // Copies a layer's freshly drawn picture out of its render texture into a texture of its own. The
+    // software renderer finishes everything drawn so far in a frame before it reads a texture that can be
+    // drawn into, so showing the render texture itself would stall the frame there; a plain texture is
+    // read at once.
+    private bool KeepPicture(int index)
+    {
+        Image image = Raylib.LoadImageFromTexture(_layerTargets[index].Texture);
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        ref Texture2D picture = ref _layerPictures[index];
+        if (picture.Id != 0 && (picture.Width != image.Width || picture.Height != image.Height))
+        {
+            Raylib.UnloadTexture(picture);
+            picture = default;
+        }
+
+        if (picture.Id == 0)
+        {
+            picture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(picture, TextureFilter.Point);
+        }
+        else
+        {
+            Raylib.UpdateTexture(picture, image.Data);
+        }
+
+        Raylib.UnloadImage(image);
+        return picture.Id != 0;
+    }
+
+    // The calls before an opaque layer's base. A flat shade over all of its picture is filled only around
+    // the part the copy replaces (the bounds, but for a rounded base's corners): the same pixels in the
+    // end, the shade's fill mostly saved.
+    private void ReplayAround(DrawList calls, LayerExtent extent)
+    {
+        Span<RectF> pieces = stackalloc RectF[8];
+        for (int i = 0; i < extent.Base; i++)
+        {
+            DrawCommand c = calls[i];
+            var shade = new RectF(c.A, c.B, c.C, c.D);
+            if (c.Op != DrawOp.FillRect || !extent.Covers(shade))
+            {
+                calls.Replay(this, i, i + 1);
+                continue;
+            }
+
+            int n = extent.Around(shade, ScreenSize, pieces);
+            for (int k = 0; k < n; k++)
+            {
+                FillRect(pieces[k], c.Color);
+            }
+        }
     }
 
     private bool TargetFits(RenderTexture2D target) =>
@@ -301,8 +375,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // that only reads it, which the software renderer does far faster than its shapes. Any other is laid
     // on with raylib's usual shader and blending: it is opaque where it draws and clear around its base.
     // (Blending of its own, premultiplied, made the software renderer wait for the frame drawn so far.)
-    private void ShowLayer(RenderTexture2D target, RectF bounds, bool copied)
+    private void ShowLayer(Texture2D picture, LayerExtent extent, bool copied)
     {
+        RectF bounds = extent.Bounds;
         if (bounds.Width <= 0f || bounds.Height <= 0f)
         {
             return;
@@ -315,8 +390,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         PlainShapesOff();
 
-        // A render texture's rows run from the bottom up: read the bounds' rows upside down.
-        var source = new Rectangle(bounds.X, target.Texture.Height - bounds.Y - bounds.Height, bounds.Width, -bounds.Height);
         if (copied && _copy.Id == 0)
         {
             _copy = Raylib.LoadShaderFromMemory(null, CopyShader);
@@ -329,18 +402,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         if (!copied || _copy.Id == 0)
         {
-            Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+            DrawPicture(picture, bounds);
             return;
         }
 
         // Blending off: the picture replaces what lies under it. raylib takes the change only for what it
-        // sends after it, so the batch goes out before and after the copy.
+        // sends after it, so the batch goes out before and after the copy. A rounded base's corners (and a
+        // rim the base covers only in part) can be see-through: they are laid on blended after the copy.
+        Span<RectF> parts = stackalloc RectF[8];
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_copy);
-        Raylib.DrawTextureRec(target.Texture, source, new Vector2(bounds.X, bounds.Y), RlColor.White);
+        int copiedParts = extent.CopiedParts(parts);
+        for (int i = 0; i < copiedParts; i++)
+        {
+            DrawPicture(picture, parts[i]);
+        }
+
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+        int blendedParts = extent.BlendedParts(parts);
+        for (int i = 0; i < blendedParts; i++)
+        {
+            DrawPicture(picture, parts[i]);
+        }
+    }
+
+    // The part of a kept picture inside the rectangle, where it lies on the screen. The picture's rows run
+    // from the bottom up, as its render texture's did: the rows are read upside down.
+    private static void DrawPicture(Texture2D picture, RectF part)
+    {
+        var source = new Rectangle(part.X, picture.Height - part.Y - part.Height, part.Width, -part.Height);
+        Raylib.DrawTextureRec(picture, source, new Vector2(part.X, part.Y), RlColor.White);
     }
 
     /// <summary>Shapes of at least this many pixels switch to the plain shader (smaller ones keep the shader that is on).</summary>
@@ -740,6 +833,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 if (target.Id != 0)
                 {
                     Raylib.UnloadRenderTexture(target);
+                }
+            }
+
+            foreach (Texture2D picture in _layerPictures)
+            {
+                if (picture.Id != 0)
+                {
+                    Raylib.UnloadTexture(picture);
                 }
             }
         }

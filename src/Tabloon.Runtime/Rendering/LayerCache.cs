@@ -67,11 +67,17 @@ public sealed class LayerSlot
 /// Where a layer's kept picture lies: from its base (the first opaque rectangle that holds every later call:
 /// a card, a floor) to its last call. The picture is opaque wherever those calls draw, so it lays over the
 /// frame exactly as the calls would; calls before the base (a dimming shade) are drawn as they come.
+/// <see cref="Solid"/> is the part of the bounds whose pixels the base covers whole (none for a
+/// see-through base), but for squares of <see cref="Corner"/> pixels in its corners where a rounded base
+/// curves away: there the picture can replace what lies under it.
 /// </summary>
-public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPixels, bool Opaque = false)
+public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPixels, RectF Solid = default, float Corner = 0f)
 {
     private const int BaseSearch = 8;
     private const float Slack = 1f;
+
+    /// <summary>Whether any of the picture is opaque throughout, so a copy can replace what lies under it.</summary>
+    public bool Opaque => Solid.Width > 2f * Corner && Solid.Height > 2f * Corner;
 
     /// <summary>
     /// A kept picture costs about one textured fill of its bounds; the calls cost their pixels (and their
@@ -83,9 +89,82 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
     /// <summary>
     /// An opaque layer's picture can be copied onto the frame unblended, which a software renderer does far
     /// faster than it fills shapes: worth it for any such layer of more than its base (a single shape costs
-    /// no more to draw than its copy).
+    /// no more to draw than its copy). One that is not opaque to its edges (a rounded base, a base off the
+    /// pixel grid) is copied but for its rim, which is laid on blended: several pieces in place of one, so
+    /// only when the layer is worth keeping anyway.
     /// </summary>
-    public bool WorthCopying(int commands) => Opaque && Base >= 0 && commands - Base > 1;
+    public bool WorthCopying(int commands) =>
+        Opaque && Base >= 0 && commands - Base > 1 && (Solid == Bounds && Corner <= 0f || WorthKeeping(commands));
+
+    /// <summary>The parts a copy replaces: the solid part, but for its corners (one part, or three).</summary>
+    public int CopiedParts(Span<RectF> parts)
+    {
+        RectF s = Solid;
+        float r = Corner;
+        if (r <= 0f)
+        {
+            parts[0] = s;
+            return 1;
+        }
+
+        parts[0] = new RectF(s.X + r, s.Y, s.Width - (2f * r), s.Height);
+        parts[1] = new RectF(s.X, s.Y + r, r, s.Height - (2f * r));
+        parts[2] = new RectF(s.Right - r, s.Y + r, r, s.Height - (2f * r));
+        return 3;
+    }
+
+    /// <summary>The rest of the picture, laid on blended after the copy: its rim and corners (at most eight pieces).</summary>
+    public int BlendedParts(Span<RectF> parts) => Outside(Bounds, parts);
+
+    /// <summary>
+    /// Whether a flat shade drawn before the base lies over everything a copy replaces: then it needs filling
+    /// only around it (<see cref="Around"/>), as the copy overwrites the rest.
+    /// </summary>
+    public bool Covers(RectF shade) =>
+        shade.X <= Solid.X && shade.Y <= Solid.Y && shade.Right >= Solid.Right && shade.Top >= Solid.Top;
+
+    /// <summary>The pieces of a shade, inside the screen, that a copy of the picture does not replace (at most eight).</summary>
+    public int Around(RectF shade, Vector2 screen, Span<RectF> pieces)
+    {
+        float left = MathF.Max(shade.X, 0f);
+        float top = MathF.Max(shade.Y, 0f);
+        float right = MathF.Min(shade.Right, screen.X);
+        float bottom = MathF.Min(shade.Top, screen.Y);
+        return Outside(new RectF(left, top, right - left, bottom - top), pieces);
+    }
+
+    // What of an area holding the solid part lies outside the parts a copy replaces: above, below and beside
+    // the solid part, and its corners.
+    private int Outside(RectF area, Span<RectF> pieces)
+    {
+        RectF s = Solid;
+        int n = 0;
+        n = Add(pieces, n, new RectF(area.X, area.Y, area.Width, s.Y - area.Y));
+        n = Add(pieces, n, new RectF(area.X, s.Top, area.Width, area.Top - s.Top));
+        n = Add(pieces, n, new RectF(area.X, s.Y, s.X - area.X, s.Height));
+        n = Add(pieces, n, new RectF(s.Right, s.Y, area.Right - s.Right, s.Height));
+        float r = Corner;
+        if (r > 0f)
+        {
+            n = Add(pieces, n, new RectF(s.X, s.Y, r, r));
+            n = Add(pieces, n, new RectF(s.Right - r, s.Y, r, r));
+            n = Add(pieces, n, new RectF(s.X, s.Top - r, r, r));
+            n = Add(pieces, n, new RectF(s.Right - r, s.Top - r, r, r));
+        }
+
+        return n;
+
+        static int Add(Span<RectF> into, int count, RectF piece)
+        {
+            if (piece.Width <= 0f || piece.Height <= 0f)
+            {
+                return count;
+            }
+
+            into[count] = piece;
+            return count + 1;
+        }
+    }
 
     public static LayerExtent Of(DrawList layer, IRenderer measure)
     {
@@ -114,11 +193,18 @@ public readonly record struct LayerExtent(int Base, RectF Bounds, float FilledPi
                 float bottom = MathF.Min(layer.ScreenSize.Y, MathF.Ceiling(area.Y + area.Height));
                 var bounds = new RectF(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y));
 
-                // A square-cornered base that covers every pixel of the bounds leaves nothing see-through:
-                // its picture can replace what lies under it instead of blending over it.
-                bool solid = c.Op != DrawOp.FillRoundedRect || c.E <= 0f;
-                solid &= area.X <= bounds.X && area.Y <= bounds.Y && area.Right >= bounds.Right && area.Top >= bounds.Top;
-                return new LayerExtent(b, bounds, filled, solid);
+                // The pixels the base covers whole, inside the screen: there the picture can replace what
+                // lies under it instead of blending over it. A rounded base does so but for its corners,
+                // squares as wide as its curve in whole pixels (the curve stays inside them).
+                float solidX = MathF.Max(0f, MathF.Ceiling(area.X));
+                float solidY = MathF.Max(0f, MathF.Ceiling(area.Y));
+                float solidRight = MathF.Min(layer.ScreenSize.X, MathF.Floor(area.X + area.Width));
+                float solidBottom = MathF.Min(layer.ScreenSize.Y, MathF.Floor(area.Y + area.Height));
+                var solid = new RectF(solidX, solidY, MathF.Max(0f, solidRight - solidX), MathF.Max(0f, solidBottom - solidY));
+                float corner = c.Op == DrawOp.FillRoundedRect && c.E > 0f
+                    ? MathF.Ceiling(MathF.Min(c.E, MathF.Min(area.Width, area.Height) / 2f))
+                    : 0f;
+                return new LayerExtent(b, bounds, filled, solid, corner);
             }
         }
 

@@ -105,13 +105,102 @@ public class LayerTests
         }
     }
 
-    [Fact]
-    public void A_rounded_base_is_kept_but_not_opaque_throughout()
+    public static TheoryData<string, float, float, float, float, float, bool> Panels() => new()
     {
-        LayerExtent rounded = LayerExtent.Of(Frame(), new NullRenderer());
+        // name, the base (x, y, width, height, corner), copied
+        { "the store's panel, a third of a pixel off the grid", 140f, 46.666656f, 1000f, 640f, 32f, true },
+        { "a square floor on the grid", 0f, 0f, 1280f, 720f, 0f, true },
+        { "a square card off the grid", 300.5f, 200.25f, 400f, 300f, 0f, true },
+        { "a rounded card past the screen's left and top edges", -200f, -30f, 600f, 400f, 40f, true },
+        { "a pill, its curve as tall as it is", 100f, 100f, 600f, 60f, 30f, false },
+    };
 
-        Assert.Equal(1, rounded.Base);
-        Assert.False(rounded.Opaque);
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void An_opaque_picture_is_copied_where_its_base_covers_every_pixel_and_blended_elsewhere(string panel, float x, float y, float width, float height, float corner, bool copied)
+    {
+        var screen = new Vector2(1280, 720);
+        var f = new DrawList { ScreenSize = screen };
+        var shade = new RectF(-133, -133, 1547, 987);
+        f.Add(new DrawCommand(DrawOp.FillRect, new Color(10, 8, 30, 170), shade.X, shade.Y, shade.Width, shade.Height));
+        DrawOp op = corner > 0f ? DrawOp.FillRoundedRect : DrawOp.FillRect;
+        f.Add(new DrawCommand(op, new Color(34, 32, 90), x, y, width, height, corner));
+        for (int i = 0; i < 120; i++)
+        {
+            f.Add(new DrawCommand(DrawOp.FillCircle, Color.White, x + (width / 2f), y + (height / 2f), MathF.Min(width, height) / 4f));
+        }
+
+        LayerExtent extent = LayerExtent.Of(f, new NullRenderer());
+        Assert.Equal(1, extent.Base);
+        Assert.Equal(copied, extent.WorthCopying(f.Count));
+        if (!copied)
+        {
+            return;
+        }
+
+        Span<RectF> pieces = stackalloc RectF[8];
+        var copiedParts = pieces[..extent.CopiedParts(pieces)].ToArray();
+        var blendedParts = pieces[..extent.BlendedParts(pieces)].ToArray();
+        var around = pieces[..extent.Around(shade, screen, pieces)].ToArray();
+        var area = new RectF(x, y, width, height);
+
+        // What is copied lies where the base covers every pixel whole: nothing see-through is copied.
+        foreach (RectF part in copiedParts)
+        {
+            for (int py = (int)part.Y; py < part.Top; py++)
+            {
+                for (int px = (int)part.X; px < part.Right; px++)
+                {
+                    Assert.True(Covers(area, corner, px, py), $"{panel}: pixel {px},{py} copied but not covered whole by the base");
+                }
+            }
+        }
+
+        // The copy and the blended rest lay the picture's bounds once; the shade's pieces and the copy fill
+        // the shade on the screen once.
+        AssertTiles(Intersect(extent.Bounds, screen), [.. copiedParts, .. blendedParts], panel + ", the picture");
+        AssertTiles(Intersect(shade, screen), [.. copiedParts, .. around], panel + ", the shade");
+    }
+
+    // Whether the pixel at (px, py) lies whole inside a rectangle with rounded corners.
+    private static bool Covers(RectF area, float corner, int px, int py)
+    {
+        foreach ((float cx, float cy) in new[] { (px, py), (px + 1f, py), (px, py + 1f), (px + 1f, py + 1f) })
+        {
+            float nx = Math.Clamp(cx, area.X + corner, area.Right - corner);
+            float ny = Math.Clamp(cy, area.Y + corner, area.Top - corner);
+            if (cx < area.X || cx > area.Right || cy < area.Y || cy > area.Top || ((cx - nx) * (cx - nx)) + ((cy - ny) * (cy - ny)) > corner * corner)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static RectF Intersect(RectF r, Vector2 screen)
+    {
+        float left = MathF.Max(0f, r.X), top = MathF.Max(0f, r.Y);
+        return new RectF(left, top, MathF.Min(screen.X, r.Right) - left, MathF.Min(screen.Y, r.Top) - top);
+    }
+
+    private static void AssertTiles(RectF whole, RectF[] pieces, string what)
+    {
+        var count = new int[(int)whole.Width * (int)whole.Height];
+        foreach (RectF piece in pieces)
+        {
+            Assert.True(piece.X >= whole.X && piece.Y >= whole.Y && piece.Right <= whole.Right && piece.Top <= whole.Top, $"{what}: {piece} reaches past {whole}");
+            for (int py = (int)piece.Y; py < piece.Top; py++)
+            {
+                for (int px = (int)piece.X; px < piece.Right; px++)
+                {
+                    count[((py - (int)whole.Y) * (int)whole.Width) + (px - (int)whole.X)]++;
+                }
+            }
+        }
+
+        int gaps = count.Count(c => c == 0), overlaps = count.Count(c => c > 1);
+        Assert.True(gaps == 0 && overlaps == 0, $"{what}: {gaps} pixels left out, {overlaps} laid twice");
     }
 
     public static TheoryData<string, LayerUse[]> Histories() => new()
