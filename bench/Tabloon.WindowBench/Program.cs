@@ -82,7 +82,7 @@ using (var window = new RaylibWindow(quality))
     Console.WriteLine($"Frames per second uncapped, {rendererName}, multisampling {(window.Multisampled ? "4x" : "off")}, {RaylibWindow.DefaultWidth}x{RaylibWindow.DefaultHeight}");
     Console.WriteLine("Frame times in ms, median and 99th percentile; main = the game's own frame (update and building the draw calls), before raylib's end of frame");
     Console.WriteLine("cpu = processor time of the whole process per frame, the renderer's threads included: the work a frame costs, whatever else the machine runs");
-    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8} {"screens",7} {"text",5} {"switch",5} {"kept",5} {"redrawn",5}");
+    Console.WriteLine($"{"Scene",-20} {"calls",6} {"game fps",8} {"bare fps",8} {"game med",8} {"game p99",8} {"bare med",8} {"bare p99",8} {"main med",8} {"main p99",8} {"own med",8} {"own p99",8} {"ratio",6} {"game cpu",8} {"bare cpu",8} {"screens",7} {"text",5} {"switch",5} {"kept",5} {"redrawn",5}");
     using var renderer = new RaylibRenderer();
     renderer.OpenFont();
 
@@ -176,9 +176,10 @@ using (var window = new RaylibWindow(quality))
             // Only the game, for a profiler to watch: no bare window, no figures.
             var profiled = new List<double>();
             var profiledMain = new List<double>();
+            var profiledOwn = new List<double>();
             long reused = renderer.LayersReused;
-            RunGame(game, perFrame, profileSeconds, profiled, profiledMain);
-            Console.WriteLine($"{name,-20} game med {Percentile(profiled, 0.5):0.00} p99 {Percentile(profiled, 0.99):0.00} main med {Percentile(profiledMain, 0.5):0.00} p99 {Percentile(profiledMain, 0.99):0.00} kept {(renderer.LayersReused - reused) / (double)profiled.Count:0.00} a frame");
+            RunGame(game, perFrame, profileSeconds, profiled, profiledMain, profiledOwn);
+            Console.WriteLine($"{name,-20} game med {Percentile(profiled, 0.5):0.00} p99 {Percentile(profiled, 0.99):0.00} main med {Percentile(profiledMain, 0.5):0.00} p99 {Percentile(profiledMain, 0.99):0.00} own med {Percentile(profiledOwn, 0.5):0.00} p99 {Percentile(profiledOwn, 0.99):0.00} kept {(renderer.LayersReused - reused) / (double)profiled.Count:0.00} a frame");
             game.Quit();
             continue;
         }
@@ -188,6 +189,7 @@ using (var window = new RaylibWindow(quality))
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
         var mainTimes = new List<double>();
+        var mainCpuTimes = new List<double>();
         var cpu = new double[2];
         int calls = 0;
         long switchesBefore = renderer.ShaderSwitches;
@@ -208,7 +210,7 @@ using (var window = new RaylibWindow(quality))
                 cpu[1] += Cpu(() => RunBare(bare, 1.5, bareTimes));
             }
 
-            cpu[0] += Cpu(() => RunGame(game, perFrame, 1.5, gameTimes, mainTimes));
+            cpu[0] += Cpu(() => RunGame(game, perFrame, 1.5, gameTimes, mainTimes, mainCpuTimes));
             if (round % 2 == 0)
             {
                 cpu[1] += Cpu(() => RunBare(bare, 1.5, bareTimes));
@@ -235,7 +237,7 @@ using (var window = new RaylibWindow(quality))
         ratios.Add(gameMs / bareMs);
         string left = game.SceneIndex != scene ? "  (the scene ended while measured)" : string.Empty;
         Console.WriteLine($"{name,-20} {calls,6} {1000 / gameMs,8:0} {1000 / bareMs,8:0} {Percentile(gameTimes, 0.5),8:0.00} {Percentile(gameTimes, 0.99),8:0.00} " +
-            $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x " +
+            $"{Percentile(bareTimes, 0.5),8:0.00} {Percentile(bareTimes, 0.99),8:0.00} {Percentile(mainTimes, 0.5),8:0.00} {Percentile(mainTimes, 0.99),8:0.00} {Percentile(mainCpuTimes, 0.5),8:0.00} {Percentile(mainCpuTimes, 0.99),8:0.00} {gameMs / bareMs,6:0.00}x " +
             $"{cpu[0] / gameTimes.Count,8:0.00} {cpu[1] / bareTimes.Count,8:0.00} {recorder.ScreensFilled,7:0.00} {recorder.TextShare,5:P0} {(renderer.ShaderSwitches - switchesBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0} {(renderer.LayersReused - reusedBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.0} {(renderer.LayersRendered - renderedBefore) / (double)(gameTimes.Count + (recorder.Frames.Count * 4)),5:0.00}{left}");
         game.Quit();
     }
@@ -273,11 +275,14 @@ X.XCloseDisplay(display);
 return 0;
 
 // Times each frame from its start to the end of the swap; the main thread's share is the game's frame
-// (its update and the raylib calls that build the vertices), before raylib's end of frame sends them.
-static void RunGame(GameHost game, Action<GameHost>? perFrame, double seconds, List<double>? frameMs = null, List<double>? mainMs = null)
+// (its update and the raylib calls that build the vertices), before raylib's end of frame sends them: by
+// the clock, and by the processor time the main thread spent on it (which leaves out the time the machine
+// gave to other work, and the waits for the renderer's threads).
+static void RunGame(GameHost game, Action<GameHost>? perFrame, double seconds, List<double>? frameMs = null, List<double>? mainMs = null, List<double>? mainCpuMs = null)
 {
     var sw = Stopwatch.StartNew();
     long last = Stopwatch.GetTimestamp();
+    double lastCpu = ThreadCpu.Milliseconds();
     do
     {
         perFrame?.Invoke(game);
@@ -285,11 +290,14 @@ static void RunGame(GameHost game, Action<GameHost>? perFrame, double seconds, L
         game.Engine.Frame(Math.Min(Raylib.GetFrameTime(), 0.1f));
         FrameRecorder.Finish(game.Engine.Renderer);
         long built = Stopwatch.GetTimestamp();
+        double builtCpu = ThreadCpu.Milliseconds();
         Raylib.EndDrawing();
         long now = Stopwatch.GetTimestamp();
         mainMs?.Add(Stopwatch.GetElapsedTime(last, built).TotalMilliseconds);
+        mainCpuMs?.Add(builtCpu - lastCpu);
         frameMs?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
         last = now;
+        lastCpu = ThreadCpu.Milliseconds();
     }
     while (sw.Elapsed.TotalSeconds < seconds);
 }
@@ -337,6 +345,27 @@ static void RunBare(BareWindow bare, double seconds, List<double> frameMs)
         last = now;
     }
     while (sw.Elapsed.TotalSeconds < seconds);
+}
+
+// The processor time the calling thread has spent, in milliseconds.
+internal static partial class ThreadCpu
+{
+    private const int ClockThreadCpuTime = 3;
+
+    public static double Milliseconds()
+    {
+        ClockGetTime(ClockThreadCpuTime, out TimeSpec t);
+        return (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6);
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
 }
 
 internal static partial class X
