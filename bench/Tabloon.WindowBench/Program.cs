@@ -13,6 +13,8 @@ using Tabloon.WindowBench;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tabloon.WindowBench [--msaa] [--no-start-up] [--latency] [filter]
 // --raylib-shader draws shapes with raylib's shader, as the bare window does; --shots DIR saves screenshots instead.
 // --latency measures key to screen (a key sent through the X server, the screen read back) instead of the scenes.
+// --capped measures at the 60 Hz cap instead (frames later than a refresh); --busy N keeps N threads spinning
+// beside the run; --profile S runs only the game, S seconds a scene, for a profiler to watch.
 bool msaa = args.Contains("--msaa");
 if (args.Length >= 2 && args[0] == "--first-frame")
 {

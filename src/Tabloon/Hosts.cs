@@ -177,7 +177,7 @@ public static class WindowHost
         {
             Engine engine = app.Engine;
             engine.Services.Log.Write($"Graphics: {graphics.Renderer}, multisampling {(window.Multisampled ? "4x" : "off")}" +
-                (GraphicsStart.IsSoftware(graphics.Renderer) ? $", {SoftwareRaster.Threads ?? "all"} drawing threads" : string.Empty));
+                (GraphicsStart.IsSoftware(graphics.Renderer) ? $", {SoftwareRaster.Threads ?? "all"} drawing threads{(SoftwareRaster.CallThread ? ", drawing calls on Mesa's own thread" : string.Empty)}" : string.Empty));
             warmup.ReportTo(engine.Services.Log);
             Hosts.HostFromCommandLine(online, options);
             engine.Services.Log.Write(input.SeesQuickClicks ? "Mouse: raw X input, quick clicks counted" : "Mouse: held state only");
