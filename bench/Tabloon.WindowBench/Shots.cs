@@ -12,7 +12,7 @@ namespace Tabloon.WindowBench;
 /// </summary>
 public static class Shots
 {
-    private static readonly string[] s_scenes = ["Main menu", "Selection", "Store", "Color Tiles", "Tanks", "Car Ball"];
+    private static readonly string[] s_scenes = ["Main menu", "Selection", "Store", "Color Tiles", "Tanks", "Car Ball", "Boat Tap"];
 
     public static void Take(RaylibRenderer renderer, string directory, string filter)
     {

@@ -41,8 +41,8 @@ public sealed class FrameFillTests
         Assert.True(renderer.Gradients <= 1, $"{screen}: {renderer.Gradients} shaded shapes");
     }
 
-    // The arenas whose floor stays put: the floor and what lies on it come as one layer.
-    public static TheoryData<string> Floors() => new() { "Tanks", "Car Ball", "Color Tiles", "Ball Out" };
+    // The arenas whose floor stays put, and Boat Tap's water: the floor and what lies on it come as one layer.
+    public static TheoryData<string> Floors() => new() { "Tanks", "Car Ball", "Color Tiles", "Ball Out", "Boat Tap" };
 
     [Theory]
     [MemberData(nameof(Floors))]

@@ -14,6 +14,9 @@ public static class BoatTapLook
     public static readonly Color Wood = Color.Hex("#C8924A");
     public static readonly Color WoodDark = Color.Hex("#80592A");
 
+    /// <summary>The water of the whole course, lighter at the top.</summary>
+    public static readonly Picture Water = new DelegatePicture("water", (dc, w, h, c) =>
+        dc.GradientRect(0, 0, w, h, WaterTop.WithAlpha(c.A), WaterBottom.WithAlpha(c.A)));
 
     /// <summary>A rowing boat seen from above, its bow towards +x.</summary>
     public static readonly Picture Hull = new DelegatePicture("boat hull", (dc, w, h, c) =>

@@ -6,6 +6,7 @@ using Tabloon.Runtime;
 using Tabloon.Runtime.Language;
 using Tabloon.Runtime.Objects;
 using Tabloon.Runtime.Physics;
+using Tabloon.Runtime.Rendering;
 using Tabloon.Runtime.UI;
 
 namespace Tabloon.Game.Games.Tap.BoatTap;
@@ -39,11 +40,15 @@ public static class BoatTapScene
         GameSceneKit.UseCanvasPhysics(engine);
 
         GameObject canvas = ui.Root("BoatTapCanvas");
-        Backdrop.On(canvas, BoatTapLook.WaterTop, BoatTapLook.WaterBottom, 0f);
         SetActiveButtonsAndPlayers seats = canvas.AddComponent<SetActiveButtonsAndPlayers>();
         BoatRacePlaces places = canvas.AddComponent<BoatRacePlaces>();
 
-        GameObject course = ui.Group(canvas, "Course");
+        // The water and the course on it (lane ropes, start and finish lines) never change during a race:
+        // one layer, on the water's opaque base, that a renderer keeps and copies.
+        GameObject scenery = ui.Group(canvas, "Scenery");
+        scenery.CachedLayer = true;
+        ui.Picture(scenery, "Water", BoatTapLook.Water, at: (0, 0), size: (Viewport.ReferenceWidth, Viewport.ReferenceHeight), Color.White);
+        GameObject course = ui.Group(scenery, "Course");
         for (int i = 0; i <= 4; i++)
         {
             ui.Picture(course, "LaneRope", BoatTapLook.LaneRope, at: (0, 380 - (i * 190)), size: (LaneHalfWidth * 2f, 18), BoatTapLook.Foam.WithAlpha(200));
