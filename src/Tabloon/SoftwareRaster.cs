@@ -57,8 +57,8 @@ public static partial class SoftwareRaster
         }
     }
 
-    /// <summary>How Mesa reads a true setting.</summary>
-    public static bool IsTrue(string? value) =>
+    // How Mesa reads a true setting.
+    private static bool IsTrue(string? value) =>
         value != null && (value == "1" || value.Equals("true", StringComparison.OrdinalIgnoreCase) || value.Equals("yes", StringComparison.OrdinalIgnoreCase));
 
     // Mesa reads the C library's environment, which .NET's own setter does not change on Linux.
